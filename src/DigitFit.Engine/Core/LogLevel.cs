@@ -1,0 +1,8 @@
+namespace DigitFit.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,30 @@
+namespace DigitFit.Engine;
+
+/// <summary>A store that lives in memory only; counts saves so tests can see that a write was saved.</summary>
+public sealed class MemoryKeyValueStore : IKeyValueStore
+{
+    private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+
+    public int SaveCount { get; private set; }
+
+    /// <summary>Every SetInt and Save in order, as "key=value" and "save".</summary>
+    public List<string> Journal { get; } = new();
+
+    public IReadOnlyDictionary<string, int> Values => values;
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public int GetInt(string key) => values.TryGetValue(key, out int v) ? v : 0;
+
+    public void SetInt(string key, int value)
+    {
+        values[key] = value;
+        Journal.Add($"{key}={value}");
+    }
+
+    public void Save()
+    {
+        SaveCount++;
+        Journal.Add("save");
+    }
+}
