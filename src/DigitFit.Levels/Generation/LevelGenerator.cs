@@ -11,7 +11,9 @@ namespace DigitFit.Levels.Generation;
 /// </summary>
 public static class LevelGenerator
 {
-    public const int MaxAttempts = 2000;
+    /// <summary>No digit may fill more than this share of the open cells.</summary>
+    public const double MaxDigitShare = 0.35;
+    public const int MaxAttempts = 3000;
     /// <summary>A generous budget: a level the solver cannot settle quickly is not worth shipping.</summary>
     public const int NodeBudget = 20_000;
 
@@ -45,6 +47,9 @@ public static class LevelGenerator
         var digits = new sbyte[open.Length];
         var pickDigit = DigitPicker(rng, plan.DigitSkew);
         for (int i = 0; i < open.Length; i++) digits[i] = open[i] ? pickDigit() : (sbyte)-1;
+        // A board that is mostly one digit is dull to look at, however hard it is.
+        int openCells = open.Count(o => o);
+        if (Enumerable.Range(0, 10).Max(d => digits.Count(x => x == d)) > MaxDigitShare * openCells) return null;
         var puzzle = Puzzle.FromDigits(rows, cols, digits);
         if (puzzle.SlotCount < plan.MinSlots || puzzle.SlotCount > plan.MaxSlots) return null;
         // A length with a single slot hands the player a free start; harder packs allow few of them.

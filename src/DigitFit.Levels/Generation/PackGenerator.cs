@@ -11,7 +11,7 @@ namespace DigitFit.Levels.Generation;
 public static class PackGenerator
 {
     /// <summary>Candidates drawn per shipped level.</summary>
-    public const double PoolFactor = 4.0;
+    public const double PoolFactor = 3.0;
     /// <summary>The hardest few of a pool are outliers; leaving them out keeps the last steps of a pack smooth.</summary>
     public const double TopTrim = 0.03;
 
@@ -46,7 +46,13 @@ public static class PackGenerator
         for (int p = 0; p < packs; p++)
         {
             // End about where the next pack's easier half lies, so the next pack can start there.
-            double end = p + 1 < packs ? sorted[p + 1][sorted[p + 1].Count / 3].Grade.Score : double.PositiveInfinity;
+            // but never so high that the next pack has fewer than a pack's worth of levels above it.
+            double end = double.PositiveInfinity;
+            if (p + 1 < packs)
+            {
+                var next = sorted[p + 1];
+                end = Math.Min(next[next.Count / 3].Grade.Score, next[Math.Max(0, next.Count - levelsPerPack)].Grade.Score);
+            }
             result[p] = Select(sorted[p], levelsPerPack, previousEnd, end);
             previousEnd = result[p][^1].Grade.Score;
         }
@@ -69,8 +75,9 @@ public static class PackGenerator
         int start = sorted.FindIndex(l => l.Grade.Score >= from);
         if (start < 0) start = sorted.Count - count;
         int end = sorted.FindLastIndex(l => l.Grade.Score <= to);
+        // Too few in range: reach a little below the start first, so this pack's end still leaves room for the next.
+        if (end - start + 1 < count) start = Math.Max(0, end - count + 1);
         if (end - start + 1 < count) end = Math.Min(sorted.Count - 1, start + count - 1);
-        if (end - start + 1 < count) start = end - count + 1;
         var picked = new GeneratedLevel[count];
         for (int k = 0; k < count; k++)
             picked[k] = sorted[start + (count == 1 ? 0 : (int)Math.Round((double)k * (end - start) / (count - 1)))];

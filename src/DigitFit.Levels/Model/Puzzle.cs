@@ -53,7 +53,7 @@ public sealed class Puzzle
     public int SlotCount => SlotCells.Length;
     public int AnswerCount => Answers.Length;
 
-    private Puzzle(int rows, int cols, sbyte[] digits)
+    private Puzzle(int rows, int cols, sbyte[] digits, IReadOnlyList<int>? order = null)
     {
         Rows = rows;
         Cols = cols;
@@ -67,6 +67,13 @@ public sealed class Puzzle
         for (int c = 0; c < cols; c++) ScanLine(cells, horizontal, c, false);
         if (cells.Count > MaxAnswers)
             throw new ArgumentException($"a level can hold at most {MaxAnswers} slots, this one has {cells.Count}");
+        if (order != null)
+        {
+            if (order.Count != cells.Count || order.Distinct().Count() != cells.Count || order.Any(i => i < 0 || i >= cells.Count))
+                throw new ArgumentException("the order must be a permutation of the slots", nameof(order));
+            cells = order.Select(i => cells[i]).ToList();
+            horizontal = order.Select(i => horizontal[i]).ToList();
+        }
         SlotCells = cells.ToArray();
         SlotHorizontal = horizontal.ToArray();
 
@@ -137,6 +144,9 @@ public sealed class Puzzle
 
     /// <summary>A puzzle from a digit grid: -1 marks a blocked cell.</summary>
     public static Puzzle FromDigits(int rows, int cols, sbyte[] digits) => new(rows, cols, (sbyte[])digits.Clone());
+
+    /// <summary>The same board with its slots listed in another order (a permutation of the slot indices).</summary>
+    public Puzzle Reordered(IReadOnlyList<int> order) => new(Rows, Cols, Digits, order);
 
     /// <summary>A puzzle from a parsed level; every open cell must hold one digit.</summary>
     public static Puzzle FromLevel(LevelData level, out sbyte[] givens)
