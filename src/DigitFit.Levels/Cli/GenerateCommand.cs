@@ -26,14 +26,22 @@ public static class GenerateCommand
             return ShowCommand.Fail(console, $"--packs must be 1 to {PackPlans.PackCount} and --levels at least 1");
         var watch = Stopwatch.StartNew();
         GeneratedLevel[][] levels = Array.Empty<GeneratedLevel[]>();
-        console.Progress()
-            .Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new ElapsedTimeColumn())
-            .Start(ctx =>
-            {
-                var tasks = Enumerable.Range(0, packs)
-                    .Select(p => ctx.AddTask($"Pack {p + 1}", maxValue: PackGenerator.PoolSize(perPack))).ToArray();
-                levels = PackGenerator.GenerateAll(seed, perPack, p => tasks[p].Increment(1), packs);
-            });
+        var stats = new GenerationStats();
+        try
+        {
+            console.Progress()
+                .Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new ElapsedTimeColumn())
+                .Start(ctx =>
+                {
+                    var tasks = Enumerable.Range(0, packs)
+                        .Select(p => ctx.AddTask($"Pack {p + 1}", maxValue: PackGenerator.PoolSize(perPack))).ToArray();
+                    levels = PackGenerator.GenerateAll(seed, perPack, p => tasks[p].Increment(1), packs, stats);
+                });
+        }
+        catch (AggregateException e) when (e.InnerExceptions.All(x => x is InvalidOperationException))
+        {
+            return ShowCommand.Fail(console, $"{e.InnerExceptions[0].Message} (rejected: {stats})");
+        }
         try
         {
             for (int p = 0; p < packs; p++)
@@ -48,6 +56,7 @@ public static class GenerateCommand
         {
             return ShowCommand.Fail(console, $"{dir}: cannot write the levels ({e.Message})");
         }
+        console.MarkupLine($"Rejected candidates: {stats}");
         console.MarkupLine($"Wrote {packs * perPack} levels to {Markup.Escape(dir)} in {watch.Elapsed.TotalSeconds:0.0} s on {Environment.ProcessorCount} cores (seed {seed}).");
         return 0;
     }

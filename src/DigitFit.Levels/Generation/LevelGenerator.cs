@@ -17,13 +17,15 @@ public static class LevelGenerator
     /// <summary>A generous budget: a level the solver cannot settle quickly is not worth shipping.</summary>
     public const int NodeBudget = 20_000;
 
-    public static GeneratedLevel Generate(PackPlan plan, int index, int levelCount, ulong seed, int salt = 0)
+    public static GeneratedLevel Generate(PackPlan plan, int index, int levelCount, ulong seed, int salt = 0, GenerationStats? stats = null)
     {
         double t = levelCount <= 1 ? 0 : (double)index / (levelCount - 1);
         for (int attempt = 0; attempt < MaxAttempts; attempt++)
         {
             var rng = new Rng(Rng.Derive(seed, plan.Pack, index, salt, attempt));
-            var level = TryOnce(plan, t, rng, attempt);
+            // A board at the top of the pack's range can be hard to grow; after many misses, aim a little smaller.
+            double aim = t / (1 + attempt / 100.0);
+            var level = TryOnce(plan, aim, rng, attempt, stats ?? new GenerationStats());
             if (level != null) return level;
         }
         throw new InvalidOperationException($"pack {plan.Pack + 1}, level {index + 1}: no level after {MaxAttempts} attempts");
@@ -36,25 +38,28 @@ public static class LevelGenerator
         return Math.Clamp((int)Math.Round(v), lo, hi);
     }
 
-    private static GeneratedLevel? TryOnce(PackPlan plan, double t, Rng rng, int attempt)
+    private static GeneratedLevel? TryOnce(PackPlan plan, double t, Rng rng, int attempt, GenerationStats stats)
     {
         int cols = Lerp(rng, plan.MinCols, plan.MaxCols, t);
         int rows = Lerp(rng, plan.MinRows, plan.MaxRows, t);
         int target = Lerp(rng, plan.MinSlots, plan.MaxSlots, t);
         var open = ShapeGenerator.Generate(rng, rows, cols, target, plan.MaxSlots, plan.MaxLength, plan.BlockChance);
-        if (open == null) return null;
+        if (open == null) { stats.Reject(0); return null; }
 
         var digits = new sbyte[open.Length];
         var pickDigit = DigitPicker(rng, plan.DigitSkew);
         for (int i = 0; i < open.Length; i++) digits[i] = open[i] ? pickDigit() : (sbyte)-1;
+        var puzzle0 = Puzzle.FromDigits(rows, cols, digits);
+        if (plan.Echo > 0) Echo(puzzle0, digits, plan.Echo, rng);
+
         // A board that is mostly one digit is dull to look at, however hard it is.
         int openCells = open.Count(o => o);
-        if (Enumerable.Range(0, 10).Max(d => digits.Count(x => x == d)) > MaxDigitShare * openCells) return null;
+        if (Enumerable.Range(0, 10).Max(d => digits.Count(x => x == d)) > MaxDigitShare * openCells) { stats.Reject(3); return null; }
         var puzzle = Puzzle.FromDigits(rows, cols, digits);
-        if (puzzle.SlotCount < plan.MinSlots || puzzle.SlotCount > plan.MaxSlots) return null;
+        if (puzzle.SlotCount < plan.MinSlots || puzzle.SlotCount > plan.MaxSlots) { stats.Reject(1); return null; }
         // A length with a single slot hands the player a free start; harder packs allow few of them.
         int lone = Enumerable.Range(3, puzzle.MaxLength - 2).Count(len => puzzle.SlotsOfLength[len].Length == 1);
-        if (lone > plan.MaxLoneLengths) return null;
+        if (lone > plan.MaxLoneLengths) { stats.Reject(2); return null; }
 
         var givens = new sbyte[open.Length];
         Array.Fill(givens, (sbyte)-1);
@@ -74,7 +79,7 @@ public static class LevelGenerator
         {
             var r = Solver.Solve(puzzle, givens, 2, NodeBudget);
             if (r.Status == SolveStatus.Unique) break;
-            if (r.Status != SolveStatus.Multiple) return null;
+            if (r.Status != SolveStatus.Multiple) { stats.Reject(4); return null; }
             var diff = new List<int>();
             for (int c = 0; c < digits.Length; c++)
                 if (digits[c] >= 0 && givens[c] < 0 && (r.Solutions[0][c] != digits[c] || r.Solutions[1][c] != digits[c]))
@@ -90,7 +95,7 @@ public static class LevelGenerator
         int next = 0;
         while (!plan.Allows(GradeWithin(plan, puzzle, givens)))
         {
-            if (next >= hidden.Count) return null;
+            if (next >= hidden.Count) { stats.Reject(5); return null; }
             int c = hidden[next++];
             givens[c] = digits[c];
         }
@@ -107,8 +112,35 @@ public static class LevelGenerator
         }
 
         var grade = Grader.Grade(puzzle, givens);
-        if (!plan.Fits(grade)) return null;
+        if (!plan.Fits(grade)) { stats.Reject(6); return null; }
         return new GeneratedLevel(puzzle, givens, grade, attempt + 1);
+    }
+
+    /// <summary>
+    /// Makes slots resemble others of their length: each slot, in random order, copies some digits of
+    /// another slot of the same length. A shown digit then leaves several sequences possible, so the
+    /// player has to reason across crossings rather than read answers off one digit.
+    /// </summary>
+    private static void Echo(Puzzle shape, sbyte[] digits, double share, Rng rng)
+    {
+        var order = Enumerable.Range(0, shape.SlotCount).ToList();
+        rng.Shuffle(order);
+        foreach (int s in order)
+        {
+            var same = shape.SlotsOfLength[shape.SlotCells[s].Length];
+            if (same.Length < 2) continue;
+            int other = same[rng.Next(same.Length)];
+            if (other == s) continue;
+            var cells = shape.SlotCells[s];
+            for (int i = 0; i < cells.Length; i++)
+                if (rng.NextDouble() < share) digits[cells[i]] = digits[shape.SlotCells[other][i]];
+            // Alike, not equal: an exact copy would only lengthen the list with a repeat.
+            if (cells.Select(c => digits[c]).SequenceEqual(shape.SlotCells[other].Select(c => digits[c])))
+            {
+                int i = rng.Next(cells.Length);
+                digits[cells[i]] = (sbyte)((digits[cells[i]] + 1 + rng.Next(9)) % 10);
+            }
+        }
     }
 
     /// <summary>

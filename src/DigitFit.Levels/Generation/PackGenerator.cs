@@ -15,10 +15,13 @@ public static class PackGenerator
     /// <summary>The hardest few of a pool are outliers; leaving them out keeps the last steps of a pack smooth.</summary>
     public const double TopTrim = 0.03;
 
+    /// <summary>How much of the allowed step between neighbours a pack's first level may fall below the last one's score.</summary>
+    public const double StartSlack = 0.7;
+
     public static int PoolSize(int levels) => (int)Math.Ceiling(levels * PoolFactor);
 
     /// <summary>All packs; <paramref name="progress"/> is called (from any thread) with the pack index after each candidate.</summary>
-    public static GeneratedLevel[][] GenerateAll(ulong seed, int levelsPerPack, Action<int>? progress = null, int packs = PackPlans.PackCount)
+    public static GeneratedLevel[][] GenerateAll(ulong seed, int levelsPerPack, Action<int>? progress = null, int packs = PackPlans.PackCount, GenerationStats? stats = null)
     {
         int pool = PoolSize(levelsPerPack);
         var candidates = new GeneratedLevel[packs][];
@@ -26,10 +29,12 @@ public static class PackGenerator
 
         // Biggest boards first, so the last items to finish are the quick ones.
         var work = Enumerable.Range(0, packs * pool).OrderByDescending(k => k / pool).ToArray();
-        Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, k =>
+        // One item at a time: candidate costs vary a lot, and chunks would leave cores idle at the end.
+        var items = System.Collections.Concurrent.Partitioner.Create(work, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering);
+        Parallel.ForEach(items, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, k =>
         {
             int p = k / pool, i = k % pool;
-            candidates[p][i] = LevelGenerator.Generate(PackPlans.All[p], i, pool, seed);
+            candidates[p][i] = LevelGenerator.Generate(PackPlans.All[p], i, pool, seed, 0, stats);
             progress?.Invoke(p);
         });
 
@@ -38,7 +43,7 @@ public static class PackGenerator
         for (int p = 0; p < packs; p++)
             for (int i = 0; i < pool; i++)
                 for (int salt = 1; !seen.Add(candidates[p][i].Puzzle.ShapeKey()); salt++)
-                    candidates[p][i] = LevelGenerator.Generate(PackPlans.All[p], i, pool, seed, salt);
+                    candidates[p][i] = LevelGenerator.Generate(PackPlans.All[p], i, pool, seed, salt, stats);
 
         var sorted = candidates.Select(Sorted).ToArray();
         var result = new GeneratedLevel[packs][];
@@ -53,7 +58,9 @@ public static class PackGenerator
                 var next = sorted[p + 1];
                 end = Math.Min(next[next.Count / 3].Grade.Score, next[Math.Max(0, next.Count - levelsPerPack)].Grade.Score);
             }
-            result[p] = Select(sorted[p], levelsPerPack, previousEnd, end);
+            // A pack may open a little below where the last one ended, well inside the allowed step.
+            double from = p == 0 ? previousEnd : previousEnd - StartSlack * Checking.LevelChecker.JumpMargin(previousEnd, previousEnd);
+            result[p] = Select(sorted[p], levelsPerPack, from, end);
             previousEnd = result[p][^1].Grade.Score;
         }
         return result;
@@ -75,9 +82,10 @@ public static class PackGenerator
         int start = sorted.FindIndex(l => l.Grade.Score >= from);
         if (start < 0) start = sorted.Count - count;
         int end = sorted.FindLastIndex(l => l.Grade.Score <= to);
-        // Too few in range: reach a little below the start first, so this pack's end still leaves room for the next.
-        if (end - start + 1 < count) start = Math.Max(0, end - count + 1);
+        // Too few in range: take the next ones up, packed tight, so the pack still starts where the last ended;
+        // reach below the start only when the pool runs out at the top.
         if (end - start + 1 < count) end = Math.Min(sorted.Count - 1, start + count - 1);
+        if (end - start + 1 < count) start = Math.Max(0, end - count + 1);
         var picked = new GeneratedLevel[count];
         for (int k = 0; k < count; k++)
             picked[k] = sorted[start + (count == 1 ? 0 : (int)Math.Round((double)k * (end - start) / (count - 1)))];

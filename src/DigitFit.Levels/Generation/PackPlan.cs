@@ -11,10 +11,11 @@ public sealed record PackPlan(
     int MaxLength,
     int MinTier, int MaxTier,
     int MinTrials, int MaxTrials,
-    int MaxCrossings,
+    int MinCrossings, int MaxCrossings,
     bool Starter,
     double BlockChance,
     double DigitSkew,
+    double Echo,
     int MaxLoneLengths)
 {
     /// <summary>True when a player can solve the level with no technique beyond the band.</summary>
@@ -22,7 +23,8 @@ public sealed record PackPlan(
         g.Solved && g.Tier <= MaxTier && g.Count(Technique.Trial) <= MaxTrials && g.Count(Technique.Crossing) <= MaxCrossings;
 
     /// <summary>True when the level also needs what the band asks for at least.</summary>
-    public bool Fits(GradeResult g) => Allows(g) && g.Tier >= MinTier && g.Count(Technique.Trial) >= MinTrials;
+    public bool Fits(GradeResult g) =>
+        Allows(g) && g.Tier >= MinTier && g.Count(Technique.Trial) >= MinTrials && g.Count(Technique.Crossing) >= MinCrossings;
 
     public string BandText => MinTier == MaxTier
         ? Techniques.TierNames[MaxTier]

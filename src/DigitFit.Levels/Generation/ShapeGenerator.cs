@@ -7,6 +7,10 @@ namespace DigitFit.Levels.Generation;
 public static class ShapeGenerator
 {
     private const int GrowAttempts = 3000;
+    /// <summary>A shape that has not grown for this many tries is stuck; starting afresh is cheaper.</summary>
+    private const int StaleLimit = 150;
+    /// <summary>At most this share of the board's 2 x 2 windows may be solid open cells.</summary>
+    public const double MaxBlockShare = 0.25;
 
     /// <summary>An open-cell mask of exactly rows x cols (every edge row and column used), or null when the growth failed.</summary>
     public static bool[]? Generate(Rng rng, int rows, int cols, int targetSlots, int maxSlots, int maxLength, double blockChance)
@@ -18,9 +22,10 @@ public static class ShapeGenerator
             int r = rng.Next(rows), c = rng.Next(cols - len + 1);
             for (int k = 0; k < len; k++) open[r * cols + c + k] = true;
         }
-        int slots = 1;
-        for (int attempt = 0; attempt < GrowAttempts && !(slots >= targetSlots && SpansBoard(open, rows, cols)); attempt++)
+        int slots = 1, stale = 0;
+        for (int attempt = 0; attempt < GrowAttempts && stale < StaleLimit && !(slots >= targetSlots && SpansBoard(open, rows, cols)); attempt++)
         {
+            stale++;
             // Grow from a random open cell, leaning toward rows and columns not reached yet.
             int cell = PickCell(rng, open, rows, cols);
             bool horizontal = rng.Next(2) == 0;
@@ -42,10 +47,12 @@ public static class ShapeGenerator
             int n = CountSlots(trial, rows, cols, maxLength);
             if (n < 0 || n > maxSlots || SameAs(open, trial)) continue;
             // Solid blocks of open cells read as a wall of digits; allow few of them.
-            int blocks = Blocks(trial, rows, cols) - Blocks(open, rows, cols);
-            if (blocks > 0 && rng.NextDouble() > blockChance) continue;
+            int blocks = Blocks(trial, rows, cols);
+            int added = blocks - Blocks(open, rows, cols);
+            if (added > 0 && (blocks > MaxBlockShare * rows * cols || rng.NextDouble() > blockChance)) continue;
             Array.Copy(trial, open, open.Length);
             slots = n;
+            stale = 0;
         }
         if (slots < targetSlots || slots > maxSlots || !SpansBoard(open, rows, cols)) return null;
         if (rows == cols && IsDiagonalSymmetric(open, rows)) return null;

@@ -11,8 +11,12 @@ public sealed class GradeResult
     /// <summary>Steps per technique, indexed by <see cref="Technique"/>.</summary>
     public int[] Counts { get; }
 
-    public GradeResult(bool solved, IReadOnlyList<DeductionStep> steps)
+    /// <summary>The digits the player has written when done (-1 where nothing is known); empty when stuck.</summary>
+    public sbyte[] Grid { get; }
+
+    public GradeResult(bool solved, IReadOnlyList<DeductionStep> steps, sbyte[]? grid = null)
     {
+        Grid = grid ?? Array.Empty<sbyte>();
         Solved = solved;
         Steps = steps;
         Counts = new int[Enum.GetValues<Technique>().Length];

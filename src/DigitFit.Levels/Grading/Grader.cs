@@ -48,7 +48,7 @@ public sealed class Grader
             steps.Add(new DeductionStep(move.Technique, Describe(st, move), moves.Count, weight * (1 + 3.0 / moves.Count)));
             Apply(st, move);
         }
-        return new GradeResult(true, steps);
+        return new GradeResult(true, steps, st.Known);
     }
 
     /// <summary>Fills <paramref name="moves"/> with the moves of the easiest tier that has any; false on a contradiction.</summary>

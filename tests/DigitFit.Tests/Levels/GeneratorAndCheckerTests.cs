@@ -1,0 +1,85 @@
+using DigitFit.Levels.Checking;
+using DigitFit.Levels.Generation;
+
+namespace DigitFit.Tests.Levels;
+
+public class GeneratorAndCheckerTests : IClassFixture<GeneratedPacksFixture>
+{
+    private readonly GeneratedPacksFixture _packs;
+
+    public GeneratorAndCheckerTests(GeneratedPacksFixture packs) => _packs = packs;
+
+    private static CheckReport Check(string dir) => LevelChecker.Check(dir, GeneratedPacksFixture.Levels, GeneratedPacksFixture.Packs);
+
+    [Fact]
+    public void GeneratedLevelsPassTheChecker()
+    {
+        var report = Check(_packs.Dir);
+        Assert.True(report.Ok, string.Join("\n", report.AllProblems.Select(p => $"{p.File}: {p.Problem}")));
+        // The first pack opens gently: a starter sequence and nothing past singles.
+        Assert.All(report.Files.Where(f => f.Pack == 0), f => Assert.Equal(0, f.Grade!.Tier));
+    }
+
+    [Fact]
+    public void TheSameSeedGivesTheSameLevels()
+    {
+        var again = PackGenerator.GenerateAll(GeneratedPacksFixture.Seed, GeneratedPacksFixture.Levels, packs: GeneratedPacksFixture.Packs);
+        Assert.Equal(_packs.Generated.SelectMany(p => p).Select(l => l.ToText()), again.SelectMany(p => p).Select(l => l.ToText()));
+    }
+
+    [Fact]
+    public void ScoresRiseWithinEachPack()
+    {
+        foreach (var pack in _packs.Generated)
+            Assert.Equal(pack.Select(l => l.Grade.Score).OrderBy(s => s), pack.Select(l => l.Grade.Score));
+    }
+
+    public static TheoryData<string, string, string> Faults => new()
+    {
+        // damage, file to name, problem
+        { "delete", "Pack0/lst_3.txt", "missing" },
+        { "crlf", "Pack0/lst_2.txt", "not in the shipped form" },
+        { "header", "Pack1/lst_4.txt", "line 1" },
+        { "duplicate", "Pack1/lst_5.txt", "same shape and solution as" },
+        { "two solutions", "Pack0/lst_6.txt", "more than one solution" },
+        { "symmetric", "Pack0/lst_7.txt", "symmetric about the main diagonal" },
+        { "disconnected", "Pack1/lst_1.txt", "not connected" },
+        { "lonely cell", "Pack1/lst_2.txt", "lies in no slot" },
+        { "too big", "Pack1/lst_3.txt", "must be 3 x 3 to 10 x 12" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void EachBrokenRuleIsReportedAgainstItsFile(string damage, string file, string problem)
+    {
+        string dir = _packs.Copy();
+        string path = Path.Combine(dir, file);
+        switch (damage)
+        {
+            case "delete": File.Delete(path); break;
+            case "crlf": File.WriteAllText(path, File.ReadAllText(path).Replace("\n", "\r\n")); break;
+            case "header": File.WriteAllText(path, "x,7\n" + string.Join("\n", File.ReadAllText(path).Split('\n').Skip(1))); break;
+            case "duplicate": File.Copy(Path.Combine(dir, "Pack0", "lst_0.txt"), path, overwrite: true); break;
+            // Two rows that cross nothing: the sequences can swap.
+            case "two solutions": File.WriteAllText(path, "3,3\n1_0,2_0,3_0\n-_0,-_0,-_0\n4_0,5_0,6_0\n"); break;
+            case "symmetric": File.WriteAllText(path, "3,3\n1_1,2_0,3_0\n4_0,5_0,6_0\n7_0,8_0,9_0\n"); break;
+            case "disconnected": File.WriteAllText(path, "3,7\n1_1,2_1,3_1,-_0,4_1,5_1,6_1\n-_0,-_0,-_0,-_0,-_0,-_0,-_0\n-_0,-_0,-_0,-_0,-_0,-_0,-_0\n"); break;
+            case "lonely cell": File.WriteAllText(path, "3,3\n1_1,2_1,3_1\n-_0,-_0,4_1\n-_0,-_0,-_0\n"); break;
+            case "too big": File.WriteAllText(path, "3,11\n" + string.Join(",", Enumerable.Repeat("-_0", 11)) + "\n1_1,2_1,3_1," + string.Join(",", Enumerable.Repeat("-_0", 8)) + "\n" + string.Join(",", Enumerable.Repeat("-_0", 11)) + "\n"); break;
+        }
+        var report = Check(dir);
+        Assert.False(report.Ok);
+        var named = report.AllProblems.Where(p => p.File == path).Select(p => p.Problem).ToList();
+        Assert.Contains(named, p => p.Contains(problem, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AJumpBetweenNeighboursIsReported()
+    {
+        string dir = _packs.Copy();
+        // The hardest level of pack 2 in the middle of pack 1.
+        File.Copy(Path.Combine(dir, "Pack1", $"lst_{GeneratedPacksFixture.Levels - 1}.txt"), Path.Combine(dir, "Pack0", "lst_5.txt"), overwrite: true);
+        var report = Check(dir);
+        Assert.Contains(report.CrossProblems, p => p.File.EndsWith(Path.Combine("Pack0", "lst_5.txt"), StringComparison.Ordinal) && p.Problem.Contains("jumps", StringComparison.Ordinal));
+    }
+}

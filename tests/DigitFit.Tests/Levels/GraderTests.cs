@@ -1,0 +1,53 @@
+using DigitFit.Levels.Grading;
+using DigitFit.Levels.Model;
+using DigitFit.Levels.Solving;
+
+namespace DigitFit.Tests.Levels;
+
+public class GraderTests
+{
+    [Fact]
+    public void WhatTheGraderSolvesIsTheOneSolution()
+    {
+        int solved = 0, hard = 0;
+        for (int seed = 0; seed < 400; seed++)
+        {
+            var (p, givens) = RandomBoards.Make(seed, maxSide: 7, digitsUsed: 4);
+            var grade = Grader.Grade(p, givens);
+            if (!grade.Solved) continue;
+            solved++;
+            if (grade.Tier >= 2) hard++;
+            // Sound deductions can only finish on a level with one solution, and only on that solution.
+            Assert.Equal(SolveStatus.Unique, Solver.Solve(p, givens).Status);
+            for (int c = 0; c < p.CellCount; c++)
+                if (p.CellSlotH[c] >= 0 || p.CellSlotV[c] >= 0) Assert.Equal(p.Digits[c], grade.Grid[c]);
+        }
+        Assert.True(solved > 50 && hard > 5, $"{solved} solved, {hard} needing crossings or more");
+    }
+
+    [Fact]
+    public void ASequenceWithOneFittingSlotIsFoundBeforeGettingStuck()
+    {
+        // Three separate rows; two show a 1 first, so 678 can only go in the third; 123 and 145 stay open.
+        var digits = new sbyte[] { 1, 2, 3, -1, -1, -1, 1, 4, 5, -1, -1, -1, 6, 7, 8 };
+        var p = Puzzle.FromDigits(5, 3, digits);
+        var givens = new sbyte[] { 1, -1, -1, -1, -1, -1, 1, -1, -1, -1, -1, -1, -1, -1, -1 };
+        var grade = Grader.Grade(p, givens);
+        Assert.False(grade.Solved);
+        Assert.Equal(Technique.SequenceSingle, Assert.Single(grade.Steps).Technique);
+        Assert.Equal(SolveStatus.Multiple, Solver.Solve(p, givens).Status);
+    }
+
+    [Fact]
+    public void LimitsStopTheGraderInsteadOfReachingForHarderTechniques()
+    {
+        for (int seed = 0; seed < 300; seed++)
+        {
+            var (p, givens) = RandomBoards.Make(seed, maxSide: 7, digitsUsed: 4);
+            var full = Grader.Grade(p, givens);
+            if (!full.Solved || full.Tier < 1) continue;
+            Assert.False(Grader.Grade(p, givens, maxTier: full.Tier - 1).Solved);
+            Assert.True(Grader.Grade(p, givens, maxTier: full.Tier).Solved);
+        }
+    }
+}
