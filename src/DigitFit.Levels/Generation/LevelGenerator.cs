@@ -44,29 +44,28 @@ public static class LevelGenerator
         int rows = Lerp(rng, plan.MinRows, plan.MaxRows, t);
         int target = Lerp(rng, plan.MinSlots, plan.MaxSlots, t);
         var open = ShapeGenerator.Generate(rng, rows, cols, target, plan.MaxSlots, plan.MaxLength, plan.BlockChance);
-        if (open == null) { stats.Reject(0); return null; }
+        if (open == null) { stats.Reject(Rejection.Shape); return null; }
 
         var digits = new sbyte[open.Length];
         var pickDigit = DigitPicker(rng, plan.DigitSkew);
         for (int i = 0; i < open.Length; i++) digits[i] = open[i] ? pickDigit() : (sbyte)-1;
-        var puzzle0 = Puzzle.FromDigits(rows, cols, digits);
-        if (plan.Echo > 0) Echo(puzzle0, digits, plan.Echo, rng);
+        if (plan.Echo > 0) Echo(Puzzle.FromDigits(rows, cols, digits), digits, plan.Echo, rng);
 
         // A board that is mostly one digit is dull to look at, however hard it is.
         int openCells = open.Count(o => o);
-        if (Enumerable.Range(0, 10).Max(d => digits.Count(x => x == d)) > MaxDigitShare * openCells) { stats.Reject(3); return null; }
+        if (Enumerable.Range(0, 10).Max(d => digits.Count(x => x == d)) > MaxDigitShare * openCells) { stats.Reject(Rejection.CommonDigit); return null; }
         var puzzle = Puzzle.FromDigits(rows, cols, digits);
-        if (puzzle.SlotCount < plan.MinSlots || puzzle.SlotCount > plan.MaxSlots) { stats.Reject(1); return null; }
+        if (puzzle.SlotCount < plan.MinSlots || puzzle.SlotCount > plan.MaxSlots) { stats.Reject(Rejection.SlotCount); return null; }
         // A length with a single slot hands the player a free start; harder packs allow few of them.
         int lone = Enumerable.Range(3, puzzle.MaxLength - 2).Count(len => puzzle.SlotsOfLength[len].Length == 1);
-        if (lone > plan.MaxLoneLengths) { stats.Reject(2); return null; }
+        if (lone > plan.MaxLoneLengths) { stats.Reject(Rejection.LoneLengths); return null; }
 
         var givens = new sbyte[open.Length];
         Array.Fill(givens, (sbyte)-1);
         var fixedCells = new HashSet<int>();
         if (plan.Starter)
         {
-            // The longest slot with the most crossings shows all its digits: the first move is plain.
+            // The slot with the most crossings (the longest of those) shows all its digits: the first move is plain.
             int best = Enumerable.Range(0, puzzle.SlotCount)
                 .OrderByDescending(s => puzzle.SlotCells[s].Count(c => puzzle.CellSlotH[c] >= 0 && puzzle.CellSlotV[c] >= 0))
                 .ThenByDescending(s => puzzle.SlotCells[s].Length)
@@ -79,7 +78,7 @@ public static class LevelGenerator
         {
             var r = Solver.Solve(puzzle, givens, 2, NodeBudget);
             if (r.Status == SolveStatus.Unique) break;
-            if (r.Status != SolveStatus.Multiple) { stats.Reject(4); return null; }
+            if (r.Status != SolveStatus.Multiple) { stats.Reject(Rejection.SolverBudget); return null; }
             var diff = new List<int>();
             for (int c = 0; c < digits.Length; c++)
                 if (digits[c] >= 0 && givens[c] < 0 && (r.Solutions[0][c] != digits[c] || r.Solutions[1][c] != digits[c]))
@@ -95,7 +94,7 @@ public static class LevelGenerator
         int next = 0;
         while (!plan.Allows(GradeWithin(plan, puzzle, givens)))
         {
-            if (next >= hidden.Count) { stats.Reject(5); return null; }
+            if (next >= hidden.Count) { stats.Reject(Rejection.Band); return null; }
             int c = hidden[next++];
             givens[c] = digits[c];
         }
@@ -112,7 +111,7 @@ public static class LevelGenerator
         }
 
         var grade = Grader.Grade(puzzle, givens);
-        if (!plan.Fits(grade)) { stats.Reject(6); return null; }
+        if (!plan.Fits(grade)) { stats.Reject(Rejection.BelowBand); return null; }
         return new GeneratedLevel(puzzle, givens, grade, attempt + 1);
     }
 

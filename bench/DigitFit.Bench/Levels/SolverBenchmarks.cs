@@ -1,0 +1,39 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+using DigitFit.Levels.Cli;
+using DigitFit.Levels.Solving;
+
+namespace DigitFit.Bench.Levels;
+
+/// <summary>
+/// Proving uniqueness of one shipped level: the typical (median) and the slowest (max) of all 1,750,
+/// picked by a timing pass over every level in the setup.
+/// </summary>
+[MemoryDiagnoser]
+[ShortRunJob]
+public class SolverBenchmarks
+{
+    private LevelFile _level = null!;
+
+    [Params("median", "max")]
+    public string Level { get; set; } = "median";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var all = ShippedLevels.LoadAll();
+        // Rank by a quick timing of each level, best of five, so "max" is the slowest one to prove.
+        var ranked = all.Select(l => (l, t: Enumerable.Range(0, 5).Min(_ => Time(l)))).OrderBy(x => x.t).ToList();
+        _level = Level == "max" ? ranked[^1].l : ranked[ranked.Count / 2].l;
+    }
+
+    private static long Time(LevelFile l)
+    {
+        long start = Stopwatch.GetTimestamp();
+        Solver.Solve(l.Puzzle, l.Givens);
+        return Stopwatch.GetTimestamp() - start;
+    }
+
+    [Benchmark]
+    public SolveStatus ProveOneLevel() => Solver.Solve(_level.Puzzle, _level.Givens).Status;
+}

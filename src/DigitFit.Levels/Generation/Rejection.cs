@@ -1,0 +1,13 @@
+namespace DigitFit.Levels.Generation;
+
+/// <summary>Why a candidate level was thrown away.</summary>
+public enum Rejection
+{
+    Shape,
+    SlotCount,
+    LoneLengths,
+    CommonDigit,
+    SolverBudget,
+    Band,
+    BelowBand,
+}
