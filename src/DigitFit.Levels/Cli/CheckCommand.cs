@@ -47,9 +47,9 @@ public static class CheckCommand
         table.AddColumn("levels");
         table.AddColumn("cols x rows");
         table.AddColumn("slots");
-        table.AddColumn("givens");
+        table.AddColumn("givens min/med/max");
         foreach (var name in Techniques.TierNames) table.AddColumn(new TableColumn(name).RightAligned());
-        table.AddColumn("trials");
+        table.AddColumn("trial steps");
         table.AddColumn("score min / median / max");
         table.AddColumn("band");
         for (int p = 0; p < packs; p++)

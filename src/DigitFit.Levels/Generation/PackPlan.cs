@@ -26,7 +26,18 @@ public sealed record PackPlan(
     public bool Fits(GradeResult g) =>
         Allows(g) && g.Tier >= MinTier && g.Count(Technique.Trial) >= MinTrials && g.Count(Technique.Crossing) >= MinCrossings;
 
-    public string BandText => MinTier == MaxTier
-        ? Techniques.TierNames[MaxTier]
-        : $"{Techniques.TierNames[MinTier]} to {Techniques.TierNames[MaxTier]}";
+    public string BandText
+    {
+        get
+        {
+            string tiers = MinTier == MaxTier
+                ? Techniques.TierNames[MaxTier]
+                : $"{Techniques.TierNames[MinTier]} to {Techniques.TierNames[MaxTier]}";
+            var limits = new List<string>();
+            if (MaxTier >= 2 && (MinCrossings > 0 || MaxCrossings != int.MaxValue))
+                limits.Add(MaxCrossings == int.MaxValue ? $"{MinCrossings}+ crossing steps" : $"{MinCrossings}-{MaxCrossings} crossing steps");
+            if (MaxTier >= 4) limits.Add(MinTrials > 0 ? $"{MinTrials}-{MaxTrials} trials" : $"up to {MaxTrials} trials");
+            return limits.Count == 0 ? tiers : $"{tiers} ({string.Join(", ", limits)})";
+        }
+    }
 }
