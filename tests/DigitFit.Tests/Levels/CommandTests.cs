@@ -69,4 +69,20 @@ public class CommandTests
         Assert.Contains("2 given cells", output, StringComparison.Ordinal);
         Assert.Contains(" 1  ·  · ███", output, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void CheckExitsWithOneAndNamesTheOffendingFile()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), $"digitfit-check-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(Path.Combine(dir, "Pack0"));
+        string good = Path.Combine(dir, "Pack0", "lst_0.txt"), bad = Path.Combine(dir, "Pack0", "lst_1.txt");
+        File.WriteAllText(good, "3,4\n1_1,2_0,3_0,-_0\n4_0,-_0,5_0,6_0\n7_0,8_0,9_1,0_0\n");
+        File.WriteAllText(bad, "3,4\n1_1,2_0,3_0,-_0\n4_0,-_0,5_0,6_0");
+        var (code, output) = Run(c => CheckCommand.Run(dir, 2, 1, c));
+        Assert.Equal(1, code);
+        Assert.Contains(bad + ": the header announces 3 rows", output, StringComparison.Ordinal);
+        // The small example breaks the first pack's size rules too; the table still counts it.
+        Assert.Contains(good, output, StringComparison.Ordinal);
+        Directory.Delete(dir, recursive: true);
+    }
 }
