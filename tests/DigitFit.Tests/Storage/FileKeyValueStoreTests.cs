@@ -176,6 +176,27 @@ public class FileKeyValueStoreTests
         Assert.Equal(2, new FileKeyValueStore(dir.Path, new LogCapture().Log).GetInt("TOTAL_COIN"));
     }
 
+    [UnlessWritesIgnorePermissionsFact]
+    [UnsupportedOSPlatform("windows")]
+    public void ADamagedFileThatCouldNotBeMovedAsideNeverBecomesTheBackup()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File(Main), "{ broken");
+        File.WriteAllText(dir.File(Backup), "{\"TOTAL_COIN\": 7}");
+        var log = new LogCapture();
+
+        File.SetUnixFileMode(dir.Path, (UnixFileMode)0b101_101_101);
+        var store = new FileKeyValueStore(dir.Path, log.Log);
+        File.SetUnixFileMode(dir.Path, (UnixFileMode)0b111_101_101);
+        Assert.Equal(7, store.GetInt("TOTAL_COIN"));
+        Assert.Contains(log.Errors, e => e.Contains("could not be moved aside"));
+
+        store.SetInt("TOTAL_COIN", 8);
+        store.Save();
+        Assert.Equal("{\"TOTAL_COIN\": 7}", File.ReadAllText(dir.File(Backup)));
+        Assert.Equal(8, new FileKeyValueStore(dir.Path, new LogCapture().Log).GetInt("TOTAL_COIN"));
+    }
+
     [Fact]
     public void TheFolderSyncWorksOnThisMachine()
     {
