@@ -1,0 +1,31 @@
+using DigitFit.Engine;
+
+namespace DigitFit.Game;
+
+/// <summary>The board's object templates as authored: the cell, the selected cell and the board's backing plate.</summary>
+public static class BoardTemplates
+{
+    public static readonly Prefab Cell = new("cell", Art.Cell, static (runtime, parent) =>
+    {
+        var node = parent is null ? new Node(runtime, "cell") : new Node(runtime, "cell", parent);
+        node.AddComponent(new Sprite { Asset = Art.Cell });
+        node.AddComponent(new BoxCollider { Size = new System.Numerics.Vector2(1, 1) });
+        var label = new Node(runtime, "Label", node);
+        label.AddComponent(new TextMesh { Size = 0.62f, Color = Art.Ink });
+        return node;
+    });
+
+    public static readonly Prefab CellTouch = new("cellTouch", Art.CellSelected, static (runtime, parent) =>
+    {
+        var node = parent is null ? new Node(runtime, "cellTouch") : new Node(runtime, "cellTouch", parent);
+        node.AddComponent(new Sprite { Asset = Art.CellSelected });
+        return node;
+    });
+
+    public static readonly Prefab Background = new("underground", Art.Board, static (runtime, parent) =>
+    {
+        var node = parent is null ? new Node(runtime, "underground") : new Node(runtime, "underground", parent);
+        node.AddComponent(new Sprite { Asset = Art.Board, Color = new Color32(255, 255, 255, 56) });
+        return node;
+    });
+}

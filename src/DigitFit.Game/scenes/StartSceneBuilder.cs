@@ -1,0 +1,13 @@
+using DigitFit.Engine;
+
+namespace DigitFit.Game;
+
+/// <summary>The title scene as authored.</summary>
+public static class StartSceneBuilder
+{
+    public static void Build(Runtime runtime)
+    {
+        var canvas = UiKit.Canvas(runtime, "Canvas", 0);
+        UiKit.AddImage(UiKit.Stretch(canvas, "Background"), Color32.White, Art.Background, raycast: false);
+    }
+}
