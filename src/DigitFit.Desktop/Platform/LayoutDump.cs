@@ -46,7 +46,7 @@ public sealed class LayoutDump
         // FNV-1a over what the file would say; the frame number is left out on purpose.
         ulong h = 14695981039346656037UL;
         h = Mix(h, scene);
-        h = Mix(h, (ulong)box.WindowWidth << 32 | (uint)box.WindowHeight);
+        h = Mix(h, (ulong)(uint)box.WindowWidth << 32 | (uint)box.WindowHeight);
         for (int i = 0; i < elements.Count; i++)
         {
             var e = elements[i];
@@ -68,7 +68,7 @@ public sealed class LayoutDump
     private static ulong Mix(ulong h, string s)
     {
         for (int i = 0; i < s.Length; i++) h = Mix(h, s[i]);
-        return Mix(h, (ulong)s.Length | 1UL << 40);
+        return Mix(h, (ulong)(uint)s.Length | 1UL << 40);
     }
 
     private void Write(string scene, long frame, in Letterbox box)

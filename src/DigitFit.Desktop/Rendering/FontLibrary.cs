@@ -1,6 +1,6 @@
 using FontStashSharp;
+using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Graphics;
 
 namespace DigitFit.Desktop;
 
@@ -60,7 +60,7 @@ public sealed class FontLibrary : IDisposable
     }
 
     /// <summary>The font at a whole pixel size (clamped to 1..<see cref="MaxPixels"/>), warmed through the batch on first use.</summary>
-    public DynamicSpriteFont Get(bool isBold, int pixels, SpriteBatch batch)
+    public DynamicSpriteFont Get(bool isBold, int pixels, IFontStashRenderer batch)
     {
         pixels = Math.Clamp(pixels, 1, MaxPixels);
         var sizes = isBold ? boldSizes : regularSizes;

@@ -18,6 +18,7 @@ public sealed class Renderer
 
     private readonly GraphicsDevice device;
     private readonly SpriteBatch batch;
+    private readonly GlyphBatch glyphs;
     private readonly SpriteTextures textures;
     private readonly FontLibrary fonts;
     private readonly RasterizerState scissorState = new() { ScissorTestEnable = true, CullMode = CullMode.None };
@@ -30,6 +31,7 @@ public sealed class Renderer
         this.textures = textures;
         this.fonts = fonts;
         batch = new SpriteBatch(device);
+        glyphs = new GlyphBatch(batch);
     }
 
     private readonly record struct TextKey(string Text, int Pixels, bool Bold, int WrapWidth);
@@ -134,7 +136,7 @@ public sealed class Renderer
         if (string.IsNullOrEmpty(text)) return;
         int px = (int)MathF.Round(item.FontPixels * box.Scale);
         if (px < 1) return;
-        var font = fonts.Get(item.Bold, px, batch);
+        var font = fonts.Get(item.Bold, px, glyphs);
         var (x, y, w, h) = box.RectToWindow(item.Rect.x, item.Rect.y, item.Rect.width, item.Rect.height);
         var layout = Layout(font, text, px, item.Bold, item.Wrap ? (int)MathF.Floor(w) : -1);
         int lineHeight = font.LineHeight;
@@ -148,7 +150,7 @@ public sealed class Renderer
                 TextAlign.Right => x + w - layout.Widths[i],
                 _ => x + (w - layout.Widths[i]) * 0.5f,
             };
-            font.DrawText(batch, layout.Lines[i], new Vector2(MathF.Round(lineX), top + i * lineHeight), color);
+            font.DrawText(glyphs, layout.Lines[i], new Vector2(MathF.Round(lineX), top + i * lineHeight), color);
         }
     }
 
@@ -157,11 +159,17 @@ public sealed class Renderer
         var key = new TextKey(text, px, bold, wrapWidth);
         if (layouts.TryGetValue(key, out var layout)) return layout;
         if (layouts.Count >= LayoutCacheLimit) layouts.Clear();
+        layout = Measure(font, text, wrapWidth);
+        layouts[key] = layout;
+        return layout;
+    }
+
+    // Apart from the lookup above: the measuring lambda's closure would otherwise be allocated on every call.
+    private static TextLayout Measure(DynamicSpriteFont font, string text, int wrapWidth)
+    {
         var lines = TextWrapper.Wrap(text, wrapWidth, wrapWidth >= 0, s => font.MeasureString(s).X);
         var widths = new float[lines.Count];
         for (int i = 0; i < lines.Count; i++) widths[i] = font.MeasureString(lines[i]).X;
-        layout = new TextLayout(lines.ToArray(), widths);
-        layouts[key] = layout;
-        return layout;
+        return new TextLayout(lines.ToArray(), widths);
     }
 }

@@ -71,7 +71,8 @@ public static class SpritePixels
         float stroke = asset.Shape == SpriteShape.RoundedOutline ? (asset.Stroke > 0 ? asset.Stroke : DefaultStroke) : 0f;
         if (radius <= 0 && stroke <= 0) return 0;
         int corner = (int)MathF.Ceiling(MathF.Max(radius, stroke)) + 1;
-        return Math.Min(corner, Math.Min(w, h) / 2);
+        // Leave the middle at least two texels, so edge slices always have a stretch of edge to draw from.
+        return Math.Max(0, Math.Min(corner, (Math.Min(w, h) - 2) / 2));
     }
 
     /// <summary>Signed distance from a point (relative to the centre) to a rounded box: negative inside.</summary>
