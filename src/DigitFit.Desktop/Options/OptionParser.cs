@@ -27,6 +27,10 @@ public static class OptionParser
 
     public static OptionParseResult Parse(IReadOnlyList<string> args)
     {
+        // Asking for help is answered even when the rest of the line is wrong.
+        for (int i = 0; i < args.Count; i++)
+            if (args[i] is "--help" or "-h") return OptionParseResult.Help();
+
         var o = new HostOptions();
         for (int i = 0; i < args.Count; i++)
         {
@@ -42,8 +46,6 @@ public static class OptionParser
 
             switch (name)
             {
-                case "--help" or "-h":
-                    return OptionParseResult.Help();
                 case "--fullscreen":
                     if (inline is not null) return OptionParseResult.Fail("--fullscreen takes no value");
                     o = o with { FullScreen = true };
