@@ -7,6 +7,7 @@ public sealed partial class GameScene
     {
         Common.CreateAds();
         Common.CheckRewards();
+        DecideBanner();
     }
 
     public void ShowBanner()

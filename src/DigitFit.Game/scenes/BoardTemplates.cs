@@ -10,6 +10,8 @@ public static class BoardTemplates
         var node = parent is null ? new Node(runtime, "cell") : new Node(runtime, "cell", parent);
         node.AddComponent(new Sprite { Asset = Art.Cell });
         node.AddComponent(new BoxCollider { Size = new System.Numerics.Vector2(1, 1) });
+        node.AddComponent(new TouchOnCell());
+        node.AddComponent(new TxtFloatUp());
         var label = new Node(runtime, "Label", node);
         label.AddComponent(new TextMesh { Size = 0.62f, Color = Art.Ink });
         return node;

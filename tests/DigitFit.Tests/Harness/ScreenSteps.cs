@@ -24,6 +24,4 @@ public static class ScreenSteps
 
     public static void TapPack(this TestGame game, int pack) => game.Tap(game.PackButton(pack));
 
-    public static IEnumerable<string> InfoLines(this TestGame game) =>
-        game.Lines.Where(l => l.level == LogLevel.Info).Select(l => l.line);
 }

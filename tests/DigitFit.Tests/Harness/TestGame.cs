@@ -51,6 +51,8 @@ public sealed class TestGame : IDisposable
     public List<(LogLevel level, string line)> Lines { get; } = new();
     public List<string> Opened { get; }
 
+    public IEnumerable<string> InfoLines => Lines.Where(l => l.level == LogLevel.Info).Select(l => l.line);
+
     public IEnumerable<string> Errors => Lines.Where(l => l.level == LogLevel.Error).Select(l => l.line);
 
     /// <summary>Loads a scene the way the game does and runs one frame so everything has started.</summary>

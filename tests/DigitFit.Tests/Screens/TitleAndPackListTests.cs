@@ -95,7 +95,7 @@ public class TitleAndPackListTests
         game.Advance(1);
 
         Assert.Equal(new[] { "click", "click" }, game.Audio.Played);
-        Assert.Equal(2, game.InfoLines().Count(l => l == "Completed."));
+        Assert.Equal(2, game.InfoLines.Count(l => l == "Completed."));
         Assert.Equal(Scenes.LevelScene, game.Runtime.Scenes.Current);
         Assert.Empty(game.Memory.Journal);
         Assert.Equal(1, Common.GetCurrPack());
