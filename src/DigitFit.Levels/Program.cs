@@ -1,10 +1,21 @@
+using System.CommandLine;
+using DigitFit.Levels.Cli;
+
 namespace DigitFit.Levels;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("usage: levels <generate|check|solve|show> ...");
-        return 2;
+        // Piped output (CI logs) has no width; give the tables room instead of wrapping every cell.
+        if (Console.IsOutputRedirected) Spectre.Console.AnsiConsole.Profile.Width = 180;
+        var root = new RootCommand("The level tool: generate, check, solve and show levels")
+        {
+            GenerateCommand.Create(),
+            CheckCommand.Create(),
+            SolveCommand.Create(),
+            ShowCommand.Create(),
+        };
+        return root.Parse(args).Invoke();
     }
 }

@@ -14,6 +14,19 @@ public static class Art
     public static readonly Color32 Shade = new(8, 10, 30, 170);
     public static readonly Color32 Soft = new(255, 255, 255, 40);
 
+    /// <summary>Secondary text and icons on the background: white, a little see-through.</summary>
+    public static readonly Color32 Mist = new(255, 255, 255, 190);
+
+    /// <summary>A faint light behind the title.</summary>
+    public static readonly Color32 Glow = new(255, 255, 255, 22);
+
+    /// <summary>One tile colour per pack: mid tones, so white captions read on them and the pressed black shows.</summary>
+    public static readonly Color32[] PackColors =
+    {
+        new(232, 86, 86, 255), new(226, 122, 28, 255), new(46, 160, 98, 255), new(28, 150, 190, 255),
+        new(70, 110, 230, 255), new(140, 82, 220, 255), new(214, 70, 150, 255),
+    };
+
     /// <summary>The screen's background, stretched over the whole screen.</summary>
     public static readonly SpriteAsset Background = new("background", 64, 256, SpriteShape.Gradient, Top: BackTop, Bottom: BackBottom);
 
@@ -36,9 +49,17 @@ public static class Art
     /// <summary>A small rounded tile: sequence buttons, frames, pack buttons.</summary>
     public static readonly SpriteAsset Tile = new("tile", 80, 80, SpriteShape.RoundedRect, Radius: 14);
 
+    /// <summary>A pack tile: white, shading a little towards the bottom, tinted with the pack's colour.</summary>
+    public static readonly SpriteAsset PackTile = new("pack-tile", 124, 124, SpriteShape.RoundedRect, Radius: 28,
+        Top: Color32.White, Bottom: new Color32(214, 214, 222, 255));
+
+    /// <summary>The title's play button: a warm yellow pill.</summary>
+    public static readonly SpriteAsset PlayButton = new("play-button", 220, 68, SpriteShape.RoundedRect, Radius: 34,
+        Top: new Color32(255, 216, 96, 255), Bottom: new Color32(246, 158, 38, 255));
+
     public static readonly SpriteAsset Disc = new("disc", 96, 96, SpriteShape.Circle);
 
     public static readonly SpriteAsset Ring = new("ring", 96, 96, SpriteShape.RoundedOutline, Radius: 48, Stroke: 6);
 
-    public static readonly IReadOnlyList<SpriteAsset> All = new[] { Background, Cell, CellSelected, Board, PanelShape, Pill, Tile, Disc, Ring };
+    public static readonly IReadOnlyList<SpriteAsset> All = new[] { Background, Cell, CellSelected, Board, PanelShape, Pill, Tile, Disc, Ring, PackTile, PlayButton };
 }

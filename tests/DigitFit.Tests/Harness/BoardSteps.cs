@@ -108,8 +108,6 @@ public static class BoardSteps
         game.Advance(0.15);
     }
 
-    public static IEnumerable<string> InfoLines(this TestGame game) =>
-        game.Lines.Where(l => l.level == LogLevel.Info).Select(l => l.line);
 
     public static Vector2 ScreenOfWorld(this TestGame game, Vector2 world) => game.Runtime.Camera.WorldToScreen(world);
 }

@@ -6,7 +6,8 @@ namespace DigitFit.Tests;
 
 /// <summary>
 /// The real game on the real engine, headless: a fake clock, a seeded random, an in-memory store, a silent
-/// recording audio device and a captured log. Steps read like a player's: tap this, wait that long.
+/// recording audio device and a captured log. Steps read like a player's: tap this, wait that long. Like the
+/// game, it opens on the title scene.
 /// </summary>
 public sealed class TestGame : IDisposable
 {
@@ -37,6 +38,8 @@ public sealed class TestGame : IDisposable
         Runtime = new Runtime(new Screen(width, height, dpi), Log, Store, Audio, new TextResources(root, Log), Random);
         Opened = new List<string>();
         GameApp.Install(Runtime, new GameServices { OpenUrl = url => { Opened.Add(url); return true; } });
+        // The game opens on its title, which brings the sound player every later scene relies on.
+        GameApp.Start(Runtime);
     }
 
     public Runtime Runtime { get; }
@@ -47,6 +50,8 @@ public sealed class TestGame : IDisposable
     public GameRandom Random { get; }
     public List<(LogLevel level, string line)> Lines { get; } = new();
     public List<string> Opened { get; }
+
+    public IEnumerable<string> InfoLines => Lines.Where(l => l.level == LogLevel.Info).Select(l => l.line);
 
     public IEnumerable<string> Errors => Lines.Where(l => l.level == LogLevel.Error).Select(l => l.line);
 

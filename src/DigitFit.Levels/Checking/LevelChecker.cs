@@ -1,0 +1,174 @@
+using DigitFit.Game;
+using DigitFit.Levels.Generation;
+using DigitFit.Levels.Model;
+using DigitFit.Levels.Solving;
+
+namespace DigitFit.Levels.Checking;
+
+/// <summary>
+/// Checks a folder of shipped levels against every rule: exact format, board size, connected open cells,
+/// every open cell in a slot, no diagonal symmetry, exactly one solution (the stored one), difficulty
+/// inside the pack's band, no jump between neighbours and no two levels with the same shape and solution.
+/// </summary>
+public static class LevelChecker
+{
+    /// <summary>Neighbouring levels may differ in score by this much, or by <see cref="JumpRatio"/> of the easier one if more.</summary>
+    public const double JumpFloor = 6;
+    public const double JumpRatio = 0.15;
+    /// <summary>A proof of uniqueness that needs more nodes than this is not accepted.</summary>
+    public const int NodeBudget = 200_000;
+
+    public static string LevelPath(string dir, int pack, int level) =>
+        System.IO.Path.Combine(dir, $"Pack{pack}", $"lst_{level}.txt");
+
+    public static double JumpMargin(double a, double b) => Math.Max(JumpFloor, JumpRatio * Math.Min(a, b));
+
+    public static CheckReport Check(string dir, int levelsPerPack = PackPlans.LevelsPerPack, int packs = PackPlans.PackCount)
+    {
+        var files = new FileReport[packs * levelsPerPack];
+        Parallel.For(0, files.Length, k =>
+        {
+            int p = k / levelsPerPack, l = k % levelsPerPack;
+            files[k] = CheckFile(LevelPath(dir, p, l), PackPlans.All[p], p, l);
+        });
+        var report = new CheckReport(files);
+
+        var byKey = new Dictionary<string, string>();
+        foreach (var f in files.Where(f => f.Readable))
+        {
+            if (byKey.TryGetValue(f.ShapeKey, out var first))
+                report.CrossProblems.Add((f.Path, $"same shape and solution as {first}"));
+            else
+                byKey[f.ShapeKey] = f.Path;
+        }
+
+        for (int k = 1; k < files.Length; k++)
+        {
+            var a = files[k - 1].Grade;
+            var b = files[k].Grade;
+            if (a == null || b == null) continue;
+            double margin = JumpMargin(a.Score, b.Score);
+            if (Math.Abs(b.Score - a.Score) > margin)
+            {
+                string where = files[k].Level == 0 ? "the last level of the previous pack" : "the level before";
+                report.CrossProblems.Add((files[k].Path, $"score {b.Score} jumps from {a.Score} of {where} (margin {margin:0.#})"));
+            }
+        }
+        return report;
+    }
+
+    public static FileReport CheckFile(string path, PackPlan plan, int pack, int level)
+    {
+        var f = new FileReport { Pack = pack, Level = level, Path = path };
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            f.Problems.Add(e is FileNotFoundException or DirectoryNotFoundException ? "missing" : $"cannot be read: {e.Message}");
+            return f;
+        }
+
+        LevelData data;
+        Puzzle puzzle;
+        sbyte[] givens;
+        try
+        {
+            data = LevelText.Parse(text);
+            puzzle = Puzzle.FromLevel(data, out givens);
+        }
+        catch (LevelFormatException e)
+        {
+            f.Problems.Add(e.Message);
+            return f;
+        }
+        catch (ArgumentException e)
+        {
+            f.Problems.Add(e.Message);
+            return f;
+        }
+
+        f.Readable = true;
+        f.Rows = data.Rows;
+        f.Cols = data.Cols;
+        f.Slots = puzzle.SlotCount;
+        f.Givens = givens.Count(g => g >= 0);
+        f.ShapeKey = puzzle.ShapeKey();
+
+        for (int r = 0; r < data.Rows; r++)
+            for (int c = 0; c < data.Cols; c++)
+                if (data.State[r, c] is not (0 or 1) || (data.Solution[r, c] == LevelText.Blocked && data.State[r, c] != 0))
+                    f.Problems.Add($"line {r + 2}: cell {c} has state {data.State[r, c]}, shipped cells are 0 or 1 (blocked cells 0)");
+        if (LevelText.Format(data.Solution, data.State) != text)
+            f.Problems.Add("not in the shipped form: \"rows,cols\" header, \"digit_state\" or \"-_0\" cells, LF line ends, nothing else");
+
+        if (data.Cols > PackPlans.MaxCols || data.Rows > PackPlans.MaxRows || data.Cols < PackPlans.MinSide || data.Rows < PackPlans.MinSide)
+            f.Problems.Add($"{data.Cols} x {data.Rows} board: must be {PackPlans.MinSide} x {PackPlans.MinSide} to {PackPlans.MaxCols} x {PackPlans.MaxRows}");
+        if (data.Cols < plan.MinCols || data.Cols > plan.MaxCols || data.Rows < plan.MinRows || data.Rows > plan.MaxRows)
+            f.Problems.Add($"{data.Cols} x {data.Rows} board outside the pack's {plan.MinCols}-{plan.MaxCols} x {plan.MinRows}-{plan.MaxRows}");
+        if (puzzle.SlotCount < plan.MinSlots || puzzle.SlotCount > plan.MaxSlots)
+            f.Problems.Add($"{puzzle.SlotCount} slots, the pack has {plan.MinSlots} to {plan.MaxSlots}");
+        int longest = puzzle.SlotCells.Length == 0 ? 0 : puzzle.SlotCells.Max(s => s.Length);
+        if (longest > plan.MaxLength)
+            f.Problems.Add($"a slot of length {longest}, the pack's longest is {plan.MaxLength}");
+
+        CheckShape(puzzle, f);
+
+        var solved = Solver.Solve(puzzle, givens, 2, NodeBudget);
+        switch (solved.Status)
+        {
+            case SolveStatus.None: f.Problems.Add("has no solution"); break;
+            case SolveStatus.Multiple: f.Problems.Add($"has more than one solution ({Differences(puzzle, solved)})"); break;
+            case SolveStatus.Unknown: f.Problems.Add($"uniqueness not settled within {NodeBudget} nodes"); break;
+            default:
+                if (!solved.Solutions[0].AsSpan().SequenceEqual(puzzle.Digits))
+                    f.Problems.Add("its one solution is not the stored one");
+                break;
+        }
+
+        if (solved.Status == SolveStatus.Unique)
+        {
+            f.Grade = Grading.Grader.Grade(puzzle, givens);
+            if (!plan.Fits(f.Grade))
+                f.Problems.Add(f.Grade.Solved
+                    ? $"needs {Grading.Techniques.TierNames[Math.Max(0, f.Grade.Tier)]} ({f.Grade.Count(Grading.Technique.Trial)} trials, {f.Grade.Count(Grading.Technique.Crossing)} crossings), the pack's band is {plan.BandText}"
+                    : "cannot be solved without guessing or nested trials");
+        }
+        return f;
+    }
+
+    private static string Differences(Puzzle p, SolveResult r)
+    {
+        var cells = Enumerable.Range(0, p.CellCount).Where(c => r.Solutions[0][c] != r.Solutions[1][c]).Take(4).Select(p.CellName);
+        return "they differ at " + string.Join("; ", cells);
+    }
+
+    private static void CheckShape(Puzzle p, FileReport f)
+    {
+        int open = p.Open.Count(o => o);
+        if (open == 0) { f.Problems.Add("has no open cell"); return; }
+        int start = Array.IndexOf(p.Open, true);
+        var seen = new bool[p.CellCount];
+        var stack = new Stack<int>();
+        stack.Push(start);
+        seen[start] = true;
+        int reached = 0;
+        while (stack.Count > 0)
+        {
+            int c = stack.Pop();
+            reached++;
+            int r = c / p.Cols, col = c % p.Cols;
+            foreach (int n in new[] { r > 0 ? c - p.Cols : -1, r + 1 < p.Rows ? c + p.Cols : -1, col > 0 ? c - 1 : -1, col + 1 < p.Cols ? c + 1 : -1 })
+                if (n >= 0 && p.Open[n] && !seen[n]) { seen[n] = true; stack.Push(n); }
+        }
+        if (reached != open) f.Problems.Add($"open cells are not connected ({reached} of {open} reached from {p.CellName(start)})");
+
+        var lonely = Enumerable.Range(0, p.CellCount).Where(c => p.Open[c] && p.CellSlotH[c] < 0 && p.CellSlotV[c] < 0).ToList();
+        if (lonely.Count > 0) f.Problems.Add($"open cell at {p.CellName(lonely[0])} lies in no slot ({lonely.Count} such cells)");
+
+        if (p.Rows == p.Cols && ShapeGenerator.IsDiagonalSymmetric(p.Open, p.Rows))
+            f.Problems.Add("shape is symmetric about the main diagonal");
+    }
+}

@@ -1,0 +1,54 @@
+using System.CommandLine;
+using System.Diagnostics;
+using DigitFit.Levels.Generation;
+using Spectre.Console;
+
+namespace DigitFit.Levels.Cli;
+
+/// <summary>levels generate --seed S [--out DIR]: every pack, in parallel on all cores, written as Pack{p}/lst_{l}.txt.</summary>
+public static class GenerateCommand
+{
+    public static Command Create()
+    {
+        var seed = new Option<ulong>("--seed") { Description = "the seed; the same seed gives the same files", Required = true };
+        var output = new Option<string?>("--out") { Description = "the level folder (default: the game's Data folder)" };
+        var perPack = new Option<int>("--levels") { Description = "levels per pack", DefaultValueFactory = _ => PackPlans.LevelsPerPack };
+        var packs = new Option<int>("--packs") { Description = "number of packs", DefaultValueFactory = _ => PackPlans.PackCount };
+        var command = new Command("generate", "Generate all packs of levels") { seed, output, perPack, packs };
+        command.SetAction(parse => Run(parse.GetValue(seed), parse.GetValue(output) ?? DataFolder.Default(),
+            parse.GetValue(perPack), parse.GetValue(packs), AnsiConsole.Console));
+        return command;
+    }
+
+    public static int Run(ulong seed, string dir, int perPack, int packs, IAnsiConsole console)
+    {
+        if (packs < 1 || packs > PackPlans.PackCount || perPack < 1)
+            return ShowCommand.Fail(console, $"--packs must be 1 to {PackPlans.PackCount} and --levels at least 1");
+        var watch = Stopwatch.StartNew();
+        GeneratedLevel[][] levels = Array.Empty<GeneratedLevel[]>();
+        console.Progress()
+            .Columns(new TaskDescriptionColumn(), new ProgressBarColumn(), new PercentageColumn(), new ElapsedTimeColumn())
+            .Start(ctx =>
+            {
+                var tasks = Enumerable.Range(0, packs)
+                    .Select(p => ctx.AddTask($"Pack {p + 1}", maxValue: PackGenerator.PoolSize(perPack))).ToArray();
+                levels = PackGenerator.GenerateAll(seed, perPack, p => tasks[p].Increment(1), packs);
+            });
+        try
+        {
+            for (int p = 0; p < packs; p++)
+            {
+                string packDir = Path.Combine(dir, $"Pack{p}");
+                Directory.CreateDirectory(packDir);
+                for (int l = 0; l < perPack; l++)
+                    File.WriteAllText(Path.Combine(packDir, $"lst_{l}.txt"), levels[p][l].ToText());
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return ShowCommand.Fail(console, $"{dir}: cannot write the levels ({e.Message})");
+        }
+        console.MarkupLine($"Wrote {packs * perPack} levels to {Markup.Escape(dir)} in {watch.Elapsed.TotalSeconds:0.0} s on {Environment.ProcessorCount} cores (seed {seed}).");
+        return 0;
+    }
+}

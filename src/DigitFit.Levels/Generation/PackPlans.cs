@@ -1,0 +1,40 @@
+namespace DigitFit.Levels.Generation;
+
+/// <summary>
+/// The seven packs, from first steps to the hardest boards. Later packs draw digits less evenly and allow
+/// fewer lengths held by a single slot, so fewer moves are handed to the player.
+/// </summary>
+public static class PackPlans
+{
+    public const int PackCount = 7;
+    public const int LevelsPerPack = 250;
+    public const int MaxCols = 10;
+    public const int MaxRows = 12;
+    public const int MinSide = 3;
+    private const int Any = int.MaxValue;
+
+    public static readonly IReadOnlyList<PackPlan> All = new[]
+    {
+        new PackPlan(0, MinCols: 7, MaxCols: 7, MinRows: 7, MaxRows: 9, MinSlots: 8, MaxSlots: 12, MaxLength: 5,
+            MinTier: 0, MaxTier: 0, MinTrials: 0, MaxTrials: 0, MaxCrossings: 0, Starter: true,
+            BlockChance: 0.1, DigitSkew: 0, MaxLoneLengths: Any),
+        new PackPlan(1, MinCols: 7, MaxCols: 8, MinRows: 9, MaxRows: 10, MinSlots: 11, MaxSlots: 16, MaxLength: 6,
+            MinTier: 0, MaxTier: 1, MinTrials: 0, MaxTrials: 0, MaxCrossings: 0, Starter: false,
+            BlockChance: 0.1, DigitSkew: 0.2, MaxLoneLengths: Any),
+        new PackPlan(2, MinCols: 8, MaxCols: 8, MinRows: 10, MaxRows: 11, MinSlots: 14, MaxSlots: 20, MaxLength: 7,
+            MinTier: 2, MaxTier: 2, MinTrials: 0, MaxTrials: 0, MaxCrossings: 3, Starter: false,
+            BlockChance: 0.15, DigitSkew: 0.4, MaxLoneLengths: 3),
+        new PackPlan(3, MinCols: 8, MaxCols: 9, MinRows: 11, MaxRows: 11, MinSlots: 18, MaxSlots: 24, MaxLength: 8,
+            MinTier: 2, MaxTier: 2, MinTrials: 0, MaxTrials: 0, MaxCrossings: Any, Starter: false,
+            BlockChance: 0.2, DigitSkew: 0.6, MaxLoneLengths: 2),
+        new PackPlan(4, MinCols: 9, MaxCols: 9, MinRows: 11, MaxRows: 12, MinSlots: 20, MaxSlots: 26, MaxLength: 9,
+            MinTier: 2, MaxTier: 3, MinTrials: 0, MaxTrials: 0, MaxCrossings: Any, Starter: false,
+            BlockChance: 0.2, DigitSkew: 0.8, MaxLoneLengths: 1),
+        new PackPlan(5, MinCols: 9, MaxCols: 9, MinRows: 12, MaxRows: 12, MinSlots: 24, MaxSlots: 29, MaxLength: 9,
+            MinTier: 2, MaxTier: 4, MinTrials: 0, MaxTrials: 2, MaxCrossings: Any, Starter: false,
+            BlockChance: 0.25, DigitSkew: 0.9, MaxLoneLengths: 0),
+        new PackPlan(6, MinCols: 9, MaxCols: 10, MinRows: 12, MaxRows: 12, MinSlots: 26, MaxSlots: 32, MaxLength: 10,
+            MinTier: 2, MaxTier: 4, MinTrials: 0, MaxTrials: 4, MaxCrossings: Any, Starter: false,
+            BlockChance: 0.3, DigitSkew: 1.0, MaxLoneLengths: 0),
+    };
+}

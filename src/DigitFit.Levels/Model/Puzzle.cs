@@ -1,0 +1,211 @@
+using System.Numerics;
+using DigitFit.Game;
+
+namespace DigitFit.Levels.Model;
+
+/// <summary>
+/// A level reduced to what solving needs: the open cells, the slots as cell indices, the distinct answers
+/// with their counts, and a bit index of answers by (length, position, digit).
+/// Cells are numbered row * Cols + col. Digits are 0..9; -1 means blocked or unknown.
+/// </summary>
+public sealed class Puzzle
+{
+    /// <summary>Answers are bits of a ulong, so a level can hold at most this many distinct answers.</summary>
+    public const int MaxAnswers = 64;
+    public const int AllDigits = 0x3FF;
+
+    public int Rows { get; }
+    public int Cols { get; }
+    public int CellCount => Rows * Cols;
+
+    /// <summary>Per cell: true when open.</summary>
+    public bool[] Open { get; }
+
+    /// <summary>The solution digit of every open cell, -1 for blocked cells.</summary>
+    public sbyte[] Digits { get; }
+
+    /// <summary>Slots in the game's order, each as its cell indices in reading order.</summary>
+    public int[][] SlotCells { get; }
+    public bool[] SlotHorizontal { get; }
+
+    /// <summary>Distinct answers as digit arrays, ordered by length and then text.</summary>
+    public sbyte[][] Answers { get; }
+    public string[] AnswerTexts { get; }
+    /// <summary>How many slots hold each distinct answer.</summary>
+    public int[] AnswerCounts { get; }
+    /// <summary>The distinct answer of each slot in the stored solution.</summary>
+    public int[] SlotAnswer { get; }
+
+    /// <summary>Per cell: the horizontal and vertical slot through it (-1 when none) and the cell's position in each.</summary>
+    public int[] CellSlotH { get; }
+    public int[] CellSlotV { get; }
+    public int[] CellPosH { get; }
+    public int[] CellPosV { get; }
+
+    /// <summary>Bit mask of the answers of each length.</summary>
+    public ulong[] LengthMask { get; }
+    /// <summary>[length][position * 10 + digit]: the answers of that length with that digit at that position.</summary>
+    public ulong[][] DigitMask { get; }
+    /// <summary>Slot indices grouped by length.</summary>
+    public int[][] SlotsOfLength { get; }
+    public int MaxLength { get; }
+
+    public int SlotCount => SlotCells.Length;
+    public int AnswerCount => Answers.Length;
+
+    private Puzzle(int rows, int cols, sbyte[] digits)
+    {
+        Rows = rows;
+        Cols = cols;
+        Digits = digits;
+        Open = new bool[rows * cols];
+        for (int i = 0; i < Open.Length; i++) Open[i] = digits[i] >= 0;
+
+        var cells = new List<int[]>();
+        var horizontal = new List<bool>();
+        for (int r = 0; r < rows; r++) ScanLine(cells, horizontal, r, true);
+        for (int c = 0; c < cols; c++) ScanLine(cells, horizontal, c, false);
+        if (cells.Count > MaxAnswers)
+            throw new ArgumentException($"a level can hold at most {MaxAnswers} slots, this one has {cells.Count}");
+        SlotCells = cells.ToArray();
+        SlotHorizontal = horizontal.ToArray();
+
+        var texts = SlotCells.Select(AnswerOf).ToArray();
+        AnswerTexts = texts.Distinct().OrderBy(t => t.Length).ThenBy(t => t, StringComparer.Ordinal).ToArray();
+        if (AnswerTexts.Length > MaxAnswers)
+            throw new ArgumentException($"a level can hold at most {MaxAnswers} different sequences, this one has {AnswerTexts.Length}");
+        var id = new Dictionary<string, int>();
+        for (int i = 0; i < AnswerTexts.Length; i++) id[AnswerTexts[i]] = i;
+        Answers = AnswerTexts.Select(t => t.Select(ch => (sbyte)(ch - '0')).ToArray()).ToArray();
+        AnswerCounts = new int[AnswerTexts.Length];
+        SlotAnswer = new int[SlotCells.Length];
+        for (int s = 0; s < SlotCells.Length; s++)
+        {
+            SlotAnswer[s] = id[texts[s]];
+            AnswerCounts[SlotAnswer[s]]++;
+        }
+
+        CellSlotH = Enumerable.Repeat(-1, CellCount).ToArray();
+        CellSlotV = Enumerable.Repeat(-1, CellCount).ToArray();
+        CellPosH = new int[CellCount];
+        CellPosV = new int[CellCount];
+        for (int s = 0; s < SlotCells.Length; s++)
+        {
+            for (int i = 0; i < SlotCells[s].Length; i++)
+            {
+                int cell = SlotCells[s][i];
+                if (SlotHorizontal[s]) { CellSlotH[cell] = s; CellPosH[cell] = i; }
+                else { CellSlotV[cell] = s; CellPosV[cell] = i; }
+            }
+        }
+
+        MaxLength = Math.Max(rows, cols);
+        LengthMask = new ulong[MaxLength + 1];
+        DigitMask = new ulong[MaxLength + 1][];
+        for (int len = 0; len <= MaxLength; len++) DigitMask[len] = new ulong[len * 10];
+        for (int a = 0; a < Answers.Length; a++)
+        {
+            int len = Answers[a].Length;
+            LengthMask[len] |= 1UL << a;
+            for (int i = 0; i < len; i++) DigitMask[len][i * 10 + Answers[a][i]] |= 1UL << a;
+        }
+        SlotsOfLength = new int[MaxLength + 1][];
+        for (int len = 0; len <= MaxLength; len++)
+            SlotsOfLength[len] = Enumerable.Range(0, SlotCells.Length).Where(s => SlotCells[s].Length == len).ToArray();
+    }
+
+    private void ScanLine(List<int[]> slots, List<bool> horizontal, int line, bool isRow)
+    {
+        int length = isRow ? Cols : Rows;
+        int b = 0;
+        while (b < length)
+        {
+            int e = b;
+            while (e < length && Open[isRow ? line * Cols + e : e * Cols + line]) e++;
+            if (e - b >= SlotFinder.MinLength)
+            {
+                var run = new int[e - b];
+                for (int k = b; k < e; k++) run[k - b] = isRow ? line * Cols + k : k * Cols + line;
+                slots.Add(run);
+                horizontal.Add(isRow);
+            }
+            b = e + 1;
+        }
+    }
+
+    private string AnswerOf(int[] cells) => string.Concat(cells.Select(c => (char)('0' + Digits[c])));
+
+    /// <summary>A puzzle from a digit grid: -1 marks a blocked cell.</summary>
+    public static Puzzle FromDigits(int rows, int cols, sbyte[] digits) => new(rows, cols, (sbyte[])digits.Clone());
+
+    /// <summary>A puzzle from a parsed level; every open cell must hold one digit.</summary>
+    public static Puzzle FromLevel(LevelData level, out sbyte[] givens)
+    {
+        var digits = new sbyte[level.Rows * level.Cols];
+        givens = new sbyte[digits.Length];
+        for (int r = 0; r < level.Rows; r++)
+        {
+            for (int c = 0; c < level.Cols; c++)
+            {
+                string v = level.Solution[r, c];
+                int i = r * level.Cols + c;
+                if (v == LevelText.Blocked) { digits[i] = -1; givens[i] = -1; continue; }
+                if (v.Length != 1 || v[0] < '0' || v[0] > '9')
+                    throw new LevelFormatException(r + 1, $"cell {c} holds \"{v}\", an open cell must hold one digit");
+                digits[i] = (sbyte)(v[0] - '0');
+                givens[i] = level.State[r, c] == 1 ? digits[i] : (sbyte)-1;
+            }
+        }
+        return new Puzzle(level.Rows, level.Cols, digits);
+    }
+
+    /// <summary>The answers of a slot's length that agree with the digit masks of its cells.</summary>
+    public ulong Fit(int slot, ReadOnlySpan<ushort> domains)
+    {
+        var cells = SlotCells[slot];
+        var masks = DigitMask[cells.Length];
+        ulong result = LengthMask[cells.Length];
+        for (int i = 0; i < cells.Length && result != 0; i++)
+        {
+            int dom = domains[cells[i]];
+            if (dom == AllDigits) continue;
+            ulong any = 0;
+            int baseIndex = i * 10;
+            while (dom != 0)
+            {
+                int d = BitOperations.TrailingZeroCount(dom);
+                any |= masks[baseIndex + d];
+                dom &= dom - 1;
+            }
+            result &= any;
+        }
+        return result;
+    }
+
+    /// <summary>The digits that the given answers allow at one position of a slot of this length.</summary>
+    public ushort AllowedDigits(int length, int position, ulong answers)
+    {
+        var masks = DigitMask[length];
+        int baseIndex = position * 10;
+        int allowed = 0;
+        for (int d = 0; d < 10; d++)
+            if ((masks[baseIndex + d] & answers) != 0) allowed |= 1 << d;
+        return (ushort)allowed;
+    }
+
+    public string SlotName(int slot)
+    {
+        int cell = SlotCells[slot][0];
+        return $"{SlotCells[slot].Length}-slot at row {cell / Cols + 1}, column {cell % Cols + 1} {(SlotHorizontal[slot] ? "across" : "down")}";
+    }
+
+    public string CellName(int cell) => $"row {cell / Cols + 1}, column {cell % Cols + 1}";
+
+    /// <summary>The key two levels share when they have the same shape and solution.</summary>
+    public string ShapeKey()
+    {
+        var chars = new char[CellCount];
+        for (int i = 0; i < chars.Length; i++) chars[i] = Digits[i] < 0 ? '-' : (char)('0' + Digits[i]);
+        return $"{Rows},{Cols}:{new string(chars)}";
+    }
+}
