@@ -24,7 +24,7 @@ public class CompletionTests
         SolveExample(game);
 
         Assert.Equal("4/4", game.TextOf("txtFitCount"));
-        Assert.Equal("Completed.", game.InfoLines().Last());
+        Assert.Equal("Completed.", game.InfoLines.Last());
         Assert.False(game.Board().touchAllowed);
         game.TapCell(0, 1);
         Assert.Equal(-1, game.Board().selectedSlot);

@@ -24,7 +24,7 @@ public class PlacingTests
         Assert.True(b.detected);
         Assert.True(b.imgDash.Node.ActiveSelf);
         Assert.Equal("1/4", game.TextOf("txtFitCount"));
-        Assert.Equal("Fit in.", game.InfoLines().Last(l => l.Contains("Fit")));
+        Assert.Equal("Fit in.", game.InfoLines.Last(l => l.Contains("Fit")));
         Assert.True(game.Board().touchAllowed);
         Assert.Equal(-1, game.Board().selectedSlot);
         // Placing keeps the given digit's colour.
@@ -86,11 +86,11 @@ public class PlacingTests
         using var game = Open(BoardLevels.DoubleFit);
         game.Place(0, 1, "123");
 
-        Assert.Contains("Double Fit !", game.InfoLines());
+        Assert.Contains("Double Fit !", game.InfoLines);
         Assert.Equal("147", game.Board().slots[1].filled);
         Assert.True(game.SequenceButton("147").detected);
         Assert.Equal("2/2", game.TextOf("txtFitCount"));
-        Assert.Contains("Completed.", game.InfoLines());
+        Assert.Contains("Completed.", game.InfoLines);
     }
 
     [Fact]
@@ -101,7 +101,7 @@ public class PlacingTests
         game.Board().cellState[1, 0] = 1;
         game.Board().SetCellText(1, 0, "4");
         game.Place(0, 1, "123");
-        Assert.DoesNotContain("Double Fit !", game.InfoLines());
+        Assert.DoesNotContain("Double Fit !", game.InfoLines);
         Assert.Equal("1/2", game.TextOf("txtFitCount"));
     }
 
@@ -164,7 +164,7 @@ public class PlacingTests
         game.TapCell(0, 1);
         game.TapSequence(copies[0]);
         game.Advance(0.05);
-        Assert.Contains("Empty - Fit in.", game.InfoLines());
+        Assert.Contains("Empty - Fit in.", game.InfoLines);
         Assert.Equal("1/3", game.TextOf("txtFitCount"));
         Assert.True(copies[0].detected);
         Assert.False(copies[1].detected);
@@ -181,7 +181,7 @@ public class PlacingTests
         // The last slot other than row 2 does not complete the level while row 2 is empty.
         game.Place(1, 2, "343");
         Assert.Equal("2/3", game.TextOf("txtFitCount"));
-        Assert.DoesNotContain("Completed.", game.InfoLines());
+        Assert.DoesNotContain("Completed.", game.InfoLines);
         Assert.True(board.touchAllowed);
 
         game.TapCell(2, 0);
@@ -189,7 +189,7 @@ public class PlacingTests
         game.Advance(0.05);
         Assert.Equal("3/3", game.TextOf("txtFitCount"));
         Assert.All(copies, b => Assert.True(b.detected));
-        Assert.Contains("Completed.", game.InfoLines());
+        Assert.Contains("Completed.", game.InfoLines);
 
         // Removing one of the equal answers frees exactly one copy.
         board.touchAllowed = true;

@@ -48,7 +48,7 @@ public class SelectionTests
         Assert.Equal(4, board.currLength);
         Assert.All(new[] { 0, 1, 2, 3 }, c => Assert.True(LooksSelected(game, 2, c)));
         Assert.False(LooksSelected(game, 0, 0));
-        Assert.Equal("7890", game.InfoLines().Last());
+        Assert.Equal("7890", game.InfoLines.Last());
         var frames = board.scrContent.Children;
         Assert.Equal(Common.bgNormalColor, frames[0].GetRequired<Image>().Color);
         Assert.Equal(Common.bgHighLightColor, frames[1].GetRequired<Image>().Color);
