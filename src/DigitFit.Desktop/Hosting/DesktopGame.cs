@@ -32,6 +32,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, SdlMouseWatch.IM
     private bool mouseDown;
     private int lastMouseX, lastMouseY;
     private bool screenshotWanted, fullScreenWanted, backWanted, sizeChanged;
+    private bool fullScreen;
+    private Rectangle windowedBounds;
     private Color[]? screenshotPixels;
     private long updateTicks, allocatedAtUpdate;
     private double firstFrameMs = -1;
@@ -50,9 +52,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, SdlMouseWatch.IM
         {
             PreferredBackBufferWidth = options.WindowWidth,
             PreferredBackBufferHeight = options.WindowHeight,
-            IsFullScreen = options.FullScreen,
-            // A borderless full-screen window: no video mode switch, which virtual displays cannot do anyway.
-            HardwareModeSwitch = false,
             SynchronizeWithVerticalRetrace = !bench,
         };
         IsFixedTimeStep = !bench;
@@ -82,6 +81,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, SdlMouseWatch.IM
         mouseWatch = SdlMouseWatch.TryInstall(this, out string? failure);
         if (mouseWatch is null) runtime.Log.Warning($"Mouse events are polled once a frame (no SDL event watch: {failure}); very quick clicks may be lost");
         base.Initialize();
+        if (options.FullScreen) SetFullScreen(true);
         UpdateLetterbox();
     }
 
@@ -161,7 +161,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, SdlMouseWatch.IM
         if (fullScreenWanted)
         {
             fullScreenWanted = false;
-            graphics.ToggleFullScreen();
+            SetFullScreen(!fullScreen);
             UpdateLetterbox();
         }
         if (backWanted)
@@ -176,6 +176,36 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, SdlMouseWatch.IM
         base.Update(gameTime);
         updateTicks = Stopwatch.GetTimestamp() - start;
         allocatedAtUpdate = allocated;
+    }
+
+    /// <summary>
+    /// Full screen as a borderless window over the whole display. The framework's own full screen asks the window
+    /// manager, and with none (a bare X server) the window keeps its size while the back buffer takes the
+    /// display's, which draws the picture off to one side; sizing the window ourselves works everywhere.
+    /// </summary>
+    public void SetFullScreen(bool on)
+    {
+        if (on == fullScreen) return;
+        var pp = GraphicsDevice.PresentationParameters;
+        if (on)
+        {
+            windowedBounds = new Rectangle(Window.Position.X, Window.Position.Y, pp.BackBufferWidth, pp.BackBufferHeight);
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            Window.IsBorderless = true;
+            Window.Position = Point.Zero;
+            graphics.PreferredBackBufferWidth = mode.Width;
+            graphics.PreferredBackBufferHeight = mode.Height;
+        }
+        else
+        {
+            Window.IsBorderless = false;
+            graphics.PreferredBackBufferWidth = windowedBounds.Width;
+            graphics.PreferredBackBufferHeight = windowedBounds.Height;
+        }
+        graphics.ApplyChanges();
+        if (!on) Window.Position = windowedBounds.Location;
+        fullScreen = on;
+        runtime.Log.Info(on ? "Full screen" : "Windowed");
     }
 
     private void Back()

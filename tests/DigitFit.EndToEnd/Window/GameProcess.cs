@@ -169,6 +169,18 @@ public sealed class GameProcess : IAsyncDisposable
         await Xdotool("key", key);
     }
 
+    /// <summary>Resizes the game's window as a player dragging its edge would.</summary>
+    public Task Resize(int width, int height) => Xdotool("windowsize", windowId!, width.ToString(), height.ToString());
+
+    /// <summary>The X display's size in pixels.</summary>
+    public async Task<(int width, int height)> DisplaySize()
+    {
+        var (code, stdout, error) = await Run("xdotool", "getdisplaygeometry");
+        var parts = stdout.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (code != 0 || parts.Length != 2) throw Fail($"xdotool getdisplaygeometry failed ({code}): {error}");
+        return (int.Parse(parts[0]), int.Parse(parts[1]));
+    }
+
     /// <summary>Asks the game for a screenshot (F12) and returns the PNG it saved in the data folder.</summary>
     public async Task<string> Screenshot()
     {

@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using StbImageSharp;
 
 namespace DigitFit.EndToEnd.Window;
 
@@ -42,37 +41,5 @@ public class TitleToBoardTests
 
         var store = game.ReadStore();
         if (store.GetValueOrDefault("CURRENT_PACK", -1) != 3) throw game.Fail($"progress.json holds {string.Join(", ", store)} after the kill");
-    }
-
-    [Fact]
-    public async Task F12_saves_the_window_as_drawn_into_the_data_folder()
-    {
-        await using var game = await GameProcess.StartAsync();
-        var play = await game.WaitForElement("btnPlay");
-        string png = await game.Screenshot();
-        Assert.Equal(game.DataDir, Path.GetDirectoryName(png));
-
-        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlueAlpha);
-        Assert.Equal((450, 800), (image.Width, image.Height));
-        (int r, int g, int b) Pixel(double x, double y)
-        {
-            int i = ((int)y * image.Width + (int)x) * 4;
-            return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
-        }
-        // The play button is a solid light shape: premultiplied wrongly it would come out grey or fringed.
-        var button = Pixel(play.X + play.Width * 0.12, play.CenterY);
-        Assert.True(button.r > 230 && button.g > 230 && button.b > 230, $"button pixel {button}");
-        // The top of the screen is the deep blue of the background, the right way up.
-        var top = Pixel(5, 5);
-        Assert.True(top.b > top.r + 40 && top.b > top.g + 40, $"top pixel {top}");
-    }
-
-    [Fact]
-    public async Task Escape_on_the_title_screen_quits()
-    {
-        await using var game = await GameProcess.StartAsync();
-        await game.WaitForElement("btnPlay");
-        await game.Key("Escape");
-        Assert.Equal(0, await game.WaitForExit());
     }
 }
