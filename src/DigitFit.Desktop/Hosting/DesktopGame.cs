@@ -10,7 +10,7 @@ namespace DigitFit.Desktop;
 /// The window and the frame loop: steps the engine with real time, draws its draw list letterboxed, feeds it
 /// the mouse as events arrive, and handles the host's keys (F11 full screen, F12 screenshot, Escape back).
 /// </summary>
-public sealed class DesktopGame : Microsoft.Xna.Framework.Game, SdlMouseWatch.IMouseSink
+public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
 {
     public const string Title = "DigitFit";
 
@@ -23,6 +23,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, SdlMouseWatch.IM
     private readonly List<DrawItem> drawList = new();
     private readonly LayoutDump? dump;
     private readonly FrameStats? stats;
+    private readonly FrameStats? bareStats;
+    private BareFrameLoop? bare;
+    private string? gameFigures;
     private readonly Stopwatch sinceStart;
     private SpriteTextures? textures;
     private Renderer? renderer;
@@ -61,7 +64,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, SdlMouseWatch.IM
         Window.AllowUserResizing = true;
         Window.Title = Title;
         if (options.DumpLayout is string file) dump = new LayoutDump(file, runtime.Log);
-        if (options.BenchFrames is int n) stats = new FrameStats(n);
+        if (options.BenchFrames is int n)
+        {
+            stats = new FrameStats(n);
+            bareStats = new FrameStats(n);
+        }
     }
 
     /// <summary>
@@ -78,11 +85,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, SdlMouseWatch.IM
     {
         Window.ClientSizeChanged += (_, _) => sizeChanged = true;
         Window.KeyDown += OnKeyDown;
-        mouseWatch = SdlMouseWatch.TryInstall(this, out string? failure);
-        if (mouseWatch is null) runtime.Log.Warning($"Mouse events are polled once a frame (no SDL event watch: {failure}); very quick clicks may be lost");
         base.Initialize();
         if (options.FullScreen) SetFullScreen(true);
         UpdateLetterbox();
+        // Only once the letterbox is known: the watch maps every event through it.
+        mouseWatch = SdlMouseWatch.TryInstall(this, out string? failure);
+        if (mouseWatch is null) runtime.Log.Warning($"Mouse events are polled once a frame (no SDL event watch: {failure}); very quick clicks may be lost");
     }
 
     protected override void LoadContent()
@@ -117,14 +125,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, SdlMouseWatch.IM
         }
     }
 
-    void SdlMouseWatch.IMouseSink.MouseMoved(int x, int y)
+    void IMouseSink.MouseMoved(int x, int y)
     {
         lastMouseX = x;
         lastMouseY = y;
         runtime.Input.Enqueue(new PointerEvent(PointerEventKind.Move, box.WindowToLogical(x, y)));
     }
 
-    void SdlMouseWatch.IMouseSink.MouseButton(bool down, int x, int y)
+    void IMouseSink.MouseButton(bool down, int x, int y)
     {
         lastMouseX = x;
         lastMouseY = y;
@@ -132,7 +140,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, SdlMouseWatch.IM
         runtime.Input.Enqueue(new PointerEvent(down ? PointerEventKind.Down : PointerEventKind.Up, box.WindowToLogical(x, y)));
     }
 
-    void SdlMouseWatch.IMouseSink.MouseWheel(int notches) =>
+    void IMouseSink.MouseWheel(int notches) =>
         runtime.Input.Enqueue(new PointerEvent(PointerEventKind.Wheel, box.WindowToLogical(lastMouseX, lastMouseY), notches));
 
     // Without the event watch: the mouse as seen once a frame.
@@ -171,8 +179,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, SdlMouseWatch.IM
         }
         if (mouseWatch is null) PollMouse();
 
-        runtime.Step(gameTime.ElapsedGameTime.TotalSeconds);
-        dump?.Update(runtime, box);
+        // While the benchmark runs its yardstick loop the game stands still.
+        if (bare is null)
+        {
+            runtime.Step(gameTime.ElapsedGameTime.TotalSeconds);
+            dump?.Update(runtime, box);
+        }
         base.Update(gameTime);
         updateTicks = Stopwatch.GetTimestamp() - start;
         allocatedAtUpdate = allocated;
@@ -221,6 +233,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, SdlMouseWatch.IM
     protected override void Draw(GameTime gameTime)
     {
         long start = Stopwatch.GetTimestamp();
+        if (bare is not null)
+        {
+            bare.Draw(box);
+            base.Draw(gameTime);
+            bareStats!.Add(updateTicks, Stopwatch.GetTimestamp() - start, GC.GetAllocatedBytesForCurrentThread() - allocatedAtUpdate);
+            if (bareStats.Full) FinishBench();
+            return;
+        }
         runtime.CollectDrawList(drawList);
         renderer!.Draw(drawList, box);
         if (screenshotWanted)
@@ -240,7 +260,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, SdlMouseWatch.IM
         {
             // The first frame builds the atlas and is reported as the start-up time instead.
             stats.Add(updateTicks, drawTicks, GC.GetAllocatedBytesForCurrentThread() - allocatedAtUpdate);
-            if (stats.Full) FinishBench();
+            if (stats.Full) StartBareLoop();
         }
     }
 
@@ -268,19 +288,34 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, SdlMouseWatch.IM
         }
     }
 
-    private void FinishBench()
+    private void StartBareLoop()
     {
         var s = stats!;
         int gen0 = GC.CollectionCount(0) - gen0AtStart;
-        BenchReport =
+        gameFigures =
             $"""
-            frames measured: {s.Count} (after the first)
+            frames measured: {s.Count} (after the first), scene {runtime.Scenes.Current}, {renderer!.Quads} quads and {renderer.Glyphs} glyphs a frame
             update+draw CPU per frame: median {s.CpuMicros(0.5)} us, 95th percentile {s.CpuMicros(0.95)} us
               update: median {s.UpdateMicros(0.5)} us, 95th percentile {s.UpdateMicros(0.95)} us
               draw:   median {s.DrawMicros(0.5)} us, 95th percentile {s.DrawMicros(0.95)} us
             allocated per frame: median {s.AllocatedBytes(0.5)} bytes, 95th percentile {s.AllocatedBytes(0.95)} bytes, mean {s.MeanAllocatedBytes():F1} bytes
             gen-0 collections: {gen0}
             first frame: {firstFrameMs:F0} ms after start
+            """;
+        bare = new BareFrameLoop(GraphicsDevice, textures!.White, fonts, renderer.Quads, renderer.Glyphs);
+        gen0AtStart = GC.CollectionCount(0);
+    }
+
+    private void FinishBench()
+    {
+        var g = stats!;
+        var b = bareStats!;
+        int gen0 = GC.CollectionCount(0) - gen0AtStart;
+        double ratio = b.CpuMicros(0.5) == 0 ? double.NaN : (double)g.CpuMicros(0.5) / b.CpuMicros(0.5);
+        BenchReport = gameFigures + "\n" +
+            $"""
+            bare SpriteBatch loop, same quads and glyphs: median {b.CpuMicros(0.5)} us, 95th percentile {b.CpuMicros(0.95)} us, allocated median {b.AllocatedBytes(0.5)} bytes, gen-0 collections {gen0}
+            game / bare (medians): {ratio:F2}
             """;
         Exit();
     }
