@@ -162,6 +162,21 @@ public sealed class GameProcess : IAsyncDisposable
         await Xdotool("mousemove", "--window", windowId!, x.ToString(), y.ToString(), "click", "1");
     }
 
+    /// <summary>Turns the mouse wheel over a point in window pixels: positive notches away from the player.</summary>
+    public async Task Wheel(int x, int y, int notches)
+    {
+        // X reports the wheel as buttons 4 (away) and 5 (towards).
+        string button = notches > 0 ? "4" : "5";
+        await Xdotool("mousemove", "--window", windowId!, x.ToString(), y.ToString(), "click", "--repeat", Math.Abs(notches).ToString(), button);
+    }
+
+    /// <summary>Presses at one point, moves to another and releases there: a drag.</summary>
+    public async Task Drag(int fromX, int fromY, int toX, int toY)
+    {
+        await Xdotool("mousemove", "--window", windowId!, fromX.ToString(), fromY.ToString(), "mousedown", "1",
+            "mousemove", "--window", windowId!, toX.ToString(), toY.ToString(), "mouseup", "1");
+    }
+
     /// <summary>Presses and releases a key (an X key name: F12, Escape) in the game's window.</summary>
     public async Task Key(string key)
     {
