@@ -39,7 +39,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     private Rectangle windowedBounds;
     private Color[]? screenshotPixels;
     private long updateTicks, allocatedAtUpdate;
-    private double firstFrameMs = -1;
+    private double firstFrameMs = -1, firstFrameSinceProcessMs = -1;
     private int gen0AtStart;
 
     public DesktopGame(HostOptions options, Runtime runtime, FontLibrary fonts, IReadOnlyList<SpriteAsset> sprites, string dataFolder, Stopwatch sinceStart)
@@ -254,7 +254,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         if (firstFrameMs < 0)
         {
             firstFrameMs = sinceStart.Elapsed.TotalMilliseconds;
-            runtime.Log.Info($"First frame after {firstFrameMs:F0} ms");
+            // The runtime's own start-up comes before Main; the process's start time includes it.
+            using (var self = Process.GetCurrentProcess())
+                firstFrameSinceProcessMs = (DateTime.Now - self.StartTime).TotalMilliseconds;
+            runtime.Log.Info($"First frame after {firstFrameMs:F0} ms ({firstFrameSinceProcessMs:F0} ms after the process started)");
         }
         else if (stats is not null)
         {
@@ -300,7 +303,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
               draw:   median {s.DrawMicros(0.5)} us, 95th percentile {s.DrawMicros(0.95)} us
             allocated per frame: median {s.AllocatedBytes(0.5)} bytes, 95th percentile {s.AllocatedBytes(0.95)} bytes, mean {s.MeanAllocatedBytes():F1} bytes
             gen-0 collections: {gen0}
-            first frame: {firstFrameMs:F0} ms after start
+            first frame: {firstFrameMs:F0} ms after Main, {firstFrameSinceProcessMs:F0} ms after the process started
             """;
         bare = new BareFrameLoop(GraphicsDevice, textures!.White, fonts, renderer.Quads, renderer.Glyphs);
         gen0AtStart = GC.CollectionCount(0);
