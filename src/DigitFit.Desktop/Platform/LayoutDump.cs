@@ -5,8 +5,10 @@ namespace DigitFit.Desktop;
 
 /// <summary>
 /// Keeps a JSON file describing what is on screen, in window pixels (origin top-left, what an X client clicks),
-/// for tests that drive the real window. The file is rewritten only in frames where something changed, through
-/// a temp file and a rename so a reader never sees half of it.
+/// for tests that drive the real window. The file is rewritten in frames where something changed, through a temp
+/// file and a rename so a reader never sees half of it; also in the two frames after a change and every
+/// <see cref="HeartbeatFrames"/> frames, so a reader can tell that the game has run on since what it saw (a button
+/// that has just appeared may get its listener in its first Start, one frame later).
 /// </summary>
 public sealed class LayoutDump
 {
@@ -15,7 +17,11 @@ public sealed class LayoutDump
     private readonly Log log;
     private readonly List<ElementInfo> elements = new();
     private readonly MemoryStream buffer = new();
+    public const int SettleFrames = 2;
+    public const int HeartbeatFrames = 10;
+
     private ulong lastHash;
+    private int sinceChange, sinceWrite;
     private bool written;
     private bool failed;
 
@@ -35,9 +41,13 @@ public sealed class LayoutDump
         runtime.Describe(elements);
         string scene = runtime.Scenes.Current ?? "";
         ulong h = Hash(scene, box, elements);
-        if (written && h == lastHash) return;
+        bool changed = !written || h != lastHash;
+        sinceChange = changed ? 0 : sinceChange + 1;
+        sinceWrite++;
+        if (!changed && sinceChange > SettleFrames && sinceWrite < HeartbeatFrames) return;
         lastHash = h;
         written = true;
+        sinceWrite = 0;
         Write(scene, runtime.Frame, box);
     }
 

@@ -68,30 +68,45 @@ public sealed class LayoutDumpTests : IDisposable
     }
 
     [Fact]
-    public void The_file_is_rewritten_only_when_something_on_screen_changed()
+    public void The_file_is_rewritten_when_something_changed_then_settles_to_a_heartbeat()
     {
         string file = Path.Combine(folder, "layout.json");
         var dump = new LayoutDump(file, runtime.Log);
         var box = Letterbox.Fit(750, 1334, 450, 800);
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                runtime.Step(0.016);
+                dump.Update(runtime, box);
+            }
+        }
+
         dump.Update(runtime, box);
-        runtime.Step(0.016);
-        dump.Update(runtime, box);
-        Assert.Equal(1, dump.Writes);
+        Frames(LayoutDump.SettleFrames + LayoutDump.HeartbeatFrames - 1);
+        // The first picture, then the frames that show it has settled, then nothing while nothing changes.
+        Assert.Equal(1 + LayoutDump.SettleFrames, dump.Writes);
 
         label.Text = "Went";
-        runtime.Step(0.016);
-        dump.Update(runtime, box);
-        Assert.Equal(2, dump.Writes);
+        Frames(1);
+        Assert.Equal(2 + LayoutDump.SettleFrames, dump.Writes);
         Assert.Equal("Went", Element(file, "btnProbe").GetProperty("text").GetString());
 
+        Frames(LayoutDump.SettleFrames);
         runtime.Find("btnProbe")!.SetActive(false);
-        runtime.Step(0.016);
-        dump.Update(runtime, box);
-        Assert.Equal(3, dump.Writes);
+        Frames(1);
+        Assert.Equal(3 + 2 * LayoutDump.SettleFrames, dump.Writes);
         Assert.False(Element(file, "btnProbe").GetProperty("visible").GetBoolean());
 
+        // A long still stretch is marked by one write every heartbeat, so readers see the frames go by.
+        Frames(LayoutDump.SettleFrames + LayoutDump.HeartbeatFrames);
+        Assert.Equal(4 + 3 * LayoutDump.SettleFrames, dump.Writes);
+
         // A resize moves everything in window pixels.
-        dump.Update(runtime, Letterbox.Fit(750, 1334, 900, 600));
-        Assert.Equal(4, dump.Writes);
+        int before = dump.Writes;
+        box = Letterbox.Fit(750, 1334, 900, 600);
+        Frames(1);
+        Assert.Equal(before + 1, dump.Writes);
+        Assert.Equal(Math.Round(281 + 100 * (600f / 1334), 1), Element(file, "btnProbe").GetProperty("x").GetDouble());
     }
 }

@@ -13,7 +13,7 @@ namespace DigitFit.EndToEnd.Window;
 public sealed class GameProcess : IAsyncDisposable
 {
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(20);
-    private static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(50);
+    private static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(20);
 
     private readonly Process process;
     private readonly StringBuilder output = new();
@@ -149,10 +149,15 @@ public sealed class GameProcess : IAsyncDisposable
         return s.Visible(name)!;
     }
 
-    /// <summary>Left-clicks the centre of a visible element, as a player would.</summary>
+    /// <summary>
+    /// Left-clicks the centre of a visible element, as a player would, once the game has run two frames past the
+    /// first dump that showed it: a button gets its listeners as late as its first Start, a frame after it appears.
+    /// </summary>
     public async Task Click(string name)
     {
-        var e = await WaitForElement(name);
+        var seen = await WaitFor(d => d.Visible(name) is not null, $"a visible {name}");
+        var settled = await WaitFor(d => d.Visible(name) is not null && d.Frame >= seen.Frame + 2, $"{name} to settle");
+        var e = settled.Visible(name)!;
         await ClickAt(e.CenterX, e.CenterY);
     }
 

@@ -12,11 +12,11 @@ public class TitleToBoardTests
         await game.WaitForScene("StartScene");
         await game.Click("btnPlay");
 
-        var list = await game.WaitFor(s => s.Scene == "LevelScene" && Enumerable.Range(0, 7).All(i => s.Visible("btnPack" + i) is not null),
-            "the pack list with seven packs");
+        // The captions are filled in on the list's first frame, one frame after its buttons appear.
+        var list = await game.WaitFor(s => s.Scene == "LevelScene" && Enumerable.Range(0, 7).All(i => s.Visible("btnPack" + i) is not null && Caption(s, i) is not null),
+            "the pack list with seven captioned packs");
         // A fresh player has done nothing in any pack.
-        for (int i = 0; i < 7; i++)
-            Assert.Contains(list.Elements, e => e.Path.Contains("/btnPack" + i + "/", StringComparison.Ordinal) && e.Text is string t && t.StartsWith("0/", StringComparison.Ordinal));
+        for (int i = 0; i < 7; i++) Assert.Equal("0/250", Caption(list, i));
 
         await game.Click("btnPack0");
         var board = await game.WaitFor(s => s.Scene == "GameScene" && s.Text("txtPackInfo") is { Length: > 0 } && s.Text("txtFitCount") is { Length: > 0 },
@@ -27,6 +27,15 @@ public class TitleToBoardTests
         Assert.Equal(0, game.ReadStore().GetValueOrDefault("CURRENT_PACK", -1));
         var errors = game.ErrorLines();
         if (errors.Count > 0) throw game.Fail("the log has errors:\n" + string.Join('\n', errors));
+    }
+
+    /// <summary>A pack tile's progress caption ("12/250", "COMPLETED"), or null before it is set.</summary>
+    private static string? Caption(LayoutSnapshot s, int pack)
+    {
+        foreach (var e in s.Elements)
+            if (e.Path.Contains("/btnPack" + pack + "/", StringComparison.Ordinal) && e.Text is string t && (t.Contains('/') || t == "COMPLETED"))
+                return t;
+        return null;
     }
 
     [Fact]
