@@ -4,7 +4,7 @@ using DigitFit.EndToEnd.Window;
 namespace DigitFit.EndToEnd;
 
 /// <summary>
-/// A player solving the first level of the first pack in the real window, from the title screen on, with real
+/// A player solving levels in the real window, from the title screen on, with real
 /// clicks at the positions of the layout dump. The board is read from the dump: every cell is named
 /// row_col_digit, so the dump alone gives the solution; the slots follow from the open cells.
 /// </summary>
@@ -19,25 +19,54 @@ public class SolveLevelTests
     public async Task The_first_level_is_solved_with_clicks_and_the_panel_and_the_store_say_so()
     {
         await using var game = await GameProcess.StartAsync();
+        await Solve(game, pack: 0, level: 0);
+
+        await game.Click("btnNext");
+        var next = await game.WaitFor(s => s.Scene == "GameScene" && s.Text("txtPackInfo") == "Pack 1.Level 2", "the second level");
+        Assert.StartsWith("0/", next.Text("txtFitCount"));
+    }
+
+    /// <summary>The largest shipped board (12 × 10, 32 slots): its list runs past the screen and is scrolled by its bar.</summary>
+    [Fact]
+    public async Task A_big_level_is_solved_scrolling_the_list_by_its_bar()
+    {
+        string dataDir = Directory.CreateTempSubdirectory("digitfit-e2e-big-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dataDir, "progress.json"), "{\"PACK_6_LEVEL\": 80}");
+            await using var game = await GameProcess.StartAsync(dataDir: dataDir);
+            int scrolls = await Solve(game, pack: 6, level: 80);
+            Assert.True(scrolls > 0, "the list never had to be scrolled");
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    /// <summary>From the title screen: the pack's tile, every slot filled by a cell click and a sequence click, then the panel and the store.</summary>
+    private static async Task<int> Solve(GameProcess game, int pack, int level)
+    {
         await game.WaitForScene("StartScene");
         await game.Click("btnPlay");
         await game.WaitForScene("LevelScene");
-        await game.Click("btnPack0");
+        await game.Click("btnPack" + pack);
         var board = await game.WaitFor(s => s.Scene == "GameScene" && s.Text("txtFitCount") is { Length: > 0 }
             && s.Elements.Any(e => e.Name.StartsWith("seq_", StringComparison.Ordinal) && e.Visible), "the board and its list");
-        Assert.Equal("Pack 1.Level 1", board.Text("txtPackInfo"));
+        Assert.Equal($"Pack {pack + 1}.Level {level + 1}", board.Text("txtPackInfo"));
 
         var (digits, slots) = ReadBoard(board);
         Assert.Equal("0/" + slots.Count, board.Text("txtFitCount"));
 
         var filled = new HashSet<int>();
         var usedButtons = new HashSet<string>();
-        int count = 0;
+        int count = 0, scrolls = 0;
         while (filled.Count < slots.Count)
         {
             int target = Enumerable.Range(0, slots.Count).First(i => !filled.Contains(i));
             await Select(game, slots, filled, target);
-            string button = await RevealButton(game, slots[target].Answer, usedButtons);
+            var (button, scrolled) = await RevealButton(game, slots[target].Answer, usedButtons);
+            if (scrolled) scrolls++;
             await game.Click(button);
             var after = await game.WaitFor(s => FitCount(s) > count, $"the counter to move past {count} after {slots[target].Answer}");
             usedButtons.Add(button);
@@ -56,22 +85,19 @@ public class SolveLevelTests
         }
 
         var done = await game.WaitFor(s => s.Visible("txtSuccessContent") is not null, "the level-complete panel", TimeSpan.FromSeconds(10));
-        Assert.Equal("YOU'VE COMPLETED THE LEVEL 1 OF PACK 1.", done.Text("txtSuccessContent"));
+        Assert.Equal($"YOU'VE COMPLETED THE LEVEL {level + 1} OF PACK {pack + 1}.", done.Text("txtSuccessContent"));
         Assert.Equal(slots.Count + "/" + slots.Count, done.Text("txtFitCount"));
         foreach (var (pos, digit) in digits)
             Assert.Equal(digit.ToString(), done.Find(pos.row + "_" + pos.col + "_" + digit)!.Text);
 
         var store = game.ReadStore();
-        Assert.Equal(1, store.GetValueOrDefault("PACK_0_LEVEL"));
+        Assert.Equal(level + 1, store.GetValueOrDefault($"PACK_{pack}_LEVEL"));
         Assert.Equal(5, store.GetValueOrDefault("TOTAL_COIN"));
-        Assert.Equal(0, store.GetValueOrDefault("CURRENT_PACK", -1));
+        Assert.Equal(pack, store.GetValueOrDefault("CURRENT_PACK", -1));
         Assert.Contains("Completed.", game.ReadLog());
         var errors = game.ErrorLines();
         if (errors.Count > 0) throw game.Fail("the log has errors:\n" + string.Join('\n', errors));
-
-        await game.Click("btnNext");
-        var next = await game.WaitFor(s => s.Scene == "GameScene" && s.Text("txtPackInfo") == "Pack 1.Level 2", "the second level");
-        Assert.StartsWith("0/", next.Text("txtFitCount"));
+        return scrolls;
     }
 
     /// <summary>The solution digit of every open cell and the slots in the board's order: across row by row, then down column by column.</summary>
@@ -130,12 +156,12 @@ public class SolveLevelTests
     }
 
     /// <summary>Finds a free button with the sequence and, when the list has it out of view, moves the scroll bar to it.</summary>
-    private static async Task<string> RevealButton(GameProcess game, string answer, HashSet<string> used)
+    private static async Task<(string name, bool scrolled)> RevealButton(GameProcess game, string answer, HashSet<string> used)
     {
         var s = game.Read()!;
         var button = SequenceButtons(s).First(b => b.Text == answer && !used.Contains(b.Name));
         var view = s.Find("scrView")!;
-        if (button.CenterX > view.X + 8 && button.CenterX < view.X + view.Width - 8 && button.Visible) return button.Name;
+        if (button.CenterX > view.X + 8 && button.CenterX < view.X + view.Width - 8 && button.Visible) return (button.Name, false);
 
         var content = s.Find("Content")!;
         var bar = s.Find("scrBar")!;
@@ -146,7 +172,7 @@ public class SolveLevelTests
         await game.ClickAt((int)Math.Round(bar.X + handle.Width / 2 + value * travel), bar.CenterY);
         await game.WaitFor(d => d.Find(button.Name) is { } b && b.CenterX > view.X + 8 && b.CenterX < view.X + view.Width - 8,
             $"the list to show {answer}");
-        return button.Name;
+        return (button.Name, true);
     }
 
     private static IEnumerable<Window.LayoutElement> SequenceButtons(LayoutSnapshot s) =>
