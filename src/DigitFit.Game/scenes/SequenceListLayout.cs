@@ -10,9 +10,12 @@ public static class SequenceListLayout
     /// <summary>Design pixels under the frames kept for the scroll bar.</summary>
     public const float BarStrip = 16;
 
+    public const int SequenceFontSize = 32;
+    public const int LongSequenceFontSize = 28;
+
     public static readonly Color32 ButtonFill = new(255, 255, 255, 34);
     public static readonly Color32 BarTrack = new(255, 255, 255, 36);
-    public static readonly Color32 BarHandle = new(255, 255, 255, 170);
+    public static readonly Color32 BarHandle = new(255, 255, 255, 130);
 
     public static (Node scrView, Node scrContent) Build(Node canvas)
     {
@@ -62,7 +65,7 @@ public static class SequenceListLayout
         var node = Rect(frame, "seq_" + index, V(0, 1), V(0, 1), V(0.5f, 0.5f), V(0, 0), V(Common.CellSize_W_3NUMS, Common.CellSize_H));
         AddImage(node, ButtonFill, Art.Tile);
         var button = node.AddComponent(new Button());
-        var txt = Text(node, "txt", "", 32, Common.txtNormalColor, bold: true);
+        var txt = Text(node, "txt", "", SequenceFontSize, Common.txtNormalColor, bold: true);
         var dash = Box(node, "imgDash", V(0.5f, 0.5f), V(0, 0), V(Common.CellSize_W_3NUMS, 4));
         var imgDash = AddImage(dash, Common.dashNormalColor, raycast: false);
         dash.SetActive(false);
