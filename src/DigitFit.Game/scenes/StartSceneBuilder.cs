@@ -20,9 +20,6 @@ public static class StartSceneBuilder
         var canvas = Canvas(runtime, "Canvas", 0);
         AddImage(Stretch(canvas, "Background"), Color32.White, Art.Background, raycast: false);
 
-        var glow = Box(canvas, "TitleGlow", V(0.5f, 0.5f), V(0, 300), V(680, 420));
-        AddImage(glow, Art.Glow, Art.Disc, raycast: false);
-
         var title = Box(canvas, "txtTitle", V(0.5f, 0.5f), V(0, 330), V(700, 170));
         AddLabel(title, "DigitFit", 128, Color32.White, bold: true);
         var tagline = Box(canvas, "txtTagline", V(0.5f, 0.5f), V(0, 225), V(700, 50));
@@ -33,11 +30,14 @@ public static class StartSceneBuilder
         {
             var (digit, given, selected) = LogoCells[i];
             var cell = Rect(logo, "logoCell" + i, V(0, 0.5f), V(0, 0.5f), V(0, 0.5f), V(i * 118, 0), V(104, 104));
-            AddImage(cell, Color32.White, selected ? Art.CellSelected : Art.Cell, raycast: false);
+            AddImage(cell, selected ? Art.Selected : Color32.White, Art.Cell, raycast: false);
             AddLabel(cell, digit, 56, given ? Common.exposingColor : Art.Ink, bold: true);
         }
 
-        var play = Button(canvas, "btnPlay", "PLAY", V(0.5f, 0.5f), V(0, -230), V(440, 136), Color32.White, Art.Ink, 56, Art.PlayButton);
+        var play = Button(canvas, "btnPlay", "PLAY", V(0.5f, 0.5f), V(0, -230), V(440, 136), Art.Accent, Art.Ink, 56, Art.PlayButton);
+
+        var footer = Box(canvas, "txtFooter", V(0.5f, 0), V(0, 110), V(700, 50));
+        AddLabel(footer, "7 PACKS  ·  1750 LEVELS", 28, Art.Mist, bold: true);
         var controller = new Node(runtime, "StartScene");
         var scene = controller.AddComponent(new StartScene());
         play.AddListener(scene.BtnPlayClick);
