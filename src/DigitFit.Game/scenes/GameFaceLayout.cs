@@ -48,10 +48,12 @@ public static class GameFaceLayout
     {
         var root = Stretch(canvas, "alertCanvas");
         AddImage(root, Art.Shade);
-        var panel = Box(root, "Panel", V(0.5f, 0.5f), V(0, 40), V(600, 360));
+        // Narrow (tall) phones have fewer design pixels across; keep a margin either side.
+        float width = MathF.Min(600, canvas.GetRequired<Canvas>().DesignRect.width - 60);
+        var panel = Box(root, "Panel", V(0.5f, 0.5f), V(0, 40), V(width, 360));
         AddImage(panel, Art.Panel, Art.PanelShape);
         // The message is centred in the space above the button.
-        var content = Box(panel, "txtContent", V(0.5f, 1), V(0, -125), V(520, 190));
+        var content = Box(panel, "txtContent", V(0.5f, 1), V(0, -125), V(width - 80, 190));
         var txt = AddLabel(content, "", 36, Art.Ink, bold: true);
         txt.Wrap = true;
         var close = Button(panel, "btnClose", "OK", V(0.5f, 0), V(0, 70), V(260, 88), Art.Accent, Art.Ink, 36);

@@ -25,13 +25,14 @@ public static class StartSceneBuilder
         var tagline = Box(canvas, "txtTagline", V(0.5f, 0.5f), V(0, 225), V(700, 50));
         AddLabel(tagline, "FIT EVERY NUMBER IN ITS PLACE", 28, Art.Mist, bold: true);
 
-        var logo = Box(canvas, "Logo", V(0.5f, 0.5f), V(0, 40), V(5 * 104 + 4 * 14, 104));
+        const float cellSize = 96, gap = 12;
+        var logo = Box(canvas, "Logo", V(0.5f, 0.5f), V(0, 40), V(5 * cellSize + 4 * gap, cellSize));
         for (int i = 0; i < LogoCells.Length; i++)
         {
             var (digit, given, selected) = LogoCells[i];
-            var cell = Rect(logo, "logoCell" + i, V(0, 0.5f), V(0, 0.5f), V(0, 0.5f), V(i * 118, 0), V(104, 104));
+            var cell = Rect(logo, "logoCell" + i, V(0, 0.5f), V(0, 0.5f), V(0, 0.5f), V(i * (cellSize + gap), 0), V(cellSize, cellSize));
             AddImage(cell, selected ? Art.Selected : Color32.White, Art.Cell, raycast: false);
-            AddLabel(cell, digit, 56, given ? Common.exposingColor : Art.Ink, bold: true);
+            AddLabel(cell, digit, 52, given ? Common.exposingColor : Art.Ink, bold: true);
         }
 
         var play = Button(canvas, "btnPlay", "PLAY", V(0.5f, 0.5f), V(0, -230), V(440, 136), Art.Accent, Art.Ink, 56, Art.PlayButton);
