@@ -62,6 +62,8 @@ public static class BoardSteps
     /// <summary>Scrolls the list until the button shows (as a player would drag it), then taps it.</summary>
     public static void TapSequence(this TestGame game, BtnInside button)
     {
+        // The frames bind their buttons in their first frame; a player's hand is never quicker than that.
+        game.Frame();
         var view = game.Board().scrView;
         var scroll = view.GetRequired<ScrollView>();
         var viewRect = view.Rect!.GetRect();
