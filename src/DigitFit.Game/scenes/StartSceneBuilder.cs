@@ -6,7 +6,7 @@ namespace DigitFit.Game;
 /// <summary>The title scene as authored: the sound player, the game's name over a small board motif, and the play button.</summary>
 public static class StartSceneBuilder
 {
-    // A row of the board as the logo: two given digits, the selected slot in yellow, one still open.
+    // A row of the board as the logo: given digits in blue at both ends, the three between them a selected slot.
     private static readonly (string digit, bool given, bool selected)[] LogoCells =
     {
         ("3", true, false), ("1", false, true), ("4", false, true), ("1", false, true), ("5", true, false),
@@ -38,7 +38,8 @@ public static class StartSceneBuilder
         var play = Button(canvas, "btnPlay", "PLAY", V(0.5f, 0.5f), V(0, -230), V(440, 136), Art.Accent, Art.Ink, 56, Art.PlayButton);
 
         var footer = Box(canvas, "txtFooter", V(0.5f, 0), V(0, 110), V(700, 50));
-        AddLabel(footer, "7 PACKS  ·  1750 LEVELS", 28, Art.Mist, bold: true);
+        AddLabel(footer, Common.maxLevels.Length + " PACKS  ·  " + Common.maxLevels.Sum() + " LEVELS", 28, Art.Mist, bold: true);
+
         var controller = new Node(runtime, "StartScene");
         var scene = controller.AddComponent(new StartScene());
         play.AddListener(scene.BtnPlayClick);
