@@ -19,11 +19,11 @@ public static class SequenceListLayout
         var view = Rect(canvas, "scrView", V(0, 1), V(1, 1), V(0.5f, 0.5f),
             V(0, -Common.TOP_BAR_HEIGHT - Common.SCR_VIEW_HEIGHT * 0.5f), V(0, Common.SCR_VIEW_HEIGHT));
         AddImage(view, Art.Soft);
-        // The frames fill the view's height above the bar strip.
-        var content = Rect(view, "Content", V(0, 0), V(0, 1), V(0, 0.5f), V(0, BarStrip * 0.5f), V(0, -BarStrip));
+        // The frames stand above the bar strip, a little clear of the top bar.
+        var content = Rect(view, "Content", V(0, 0), V(0, 1), V(0, 0.5f), V(0, 2), V(0, -BarStrip));
         content.AddComponent(new HorizontalLayout { PaddingLeft = 12, PaddingRight = 12, Spacing = 12, FitWidth = true });
 
-        var bar = Rect(view, "scrBar", V(0, 0), V(1, 0), V(0.5f, 0), V(0, 3), V(-24, 10));
+        var bar = Rect(view, "scrBar", V(0, 0), V(1, 0), V(0.5f, 0), V(0, 1), V(-24, 8));
         AddImage(bar, BarTrack, Art.Pill);
         var handle = Rect(bar, "Handle", V(0, 0), V(1, 1), V(0.5f, 0.5f), V(0, 0), V(0, 0));
         AddImage(handle, BarHandle, Art.Pill);
