@@ -10,7 +10,7 @@ namespace DigitFit.Desktop;
 /// The window and the frame loop: steps the engine with real time, draws its draw list letterboxed, feeds it
 /// the mouse as events arrive, and handles the host's keys (F11 full screen, F12 screenshot, Escape back).
 /// </summary>
-public sealed class DesktopGame : Microsoft.Xna.Framework.Game, SdlMouseWatch.IMouseSink
+public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
 {
     public const string Title = "DigitFit";
 
@@ -23,6 +23,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, SdlMouseWatch.IM
     private readonly List<DrawItem> drawList = new();
     private readonly LayoutDump? dump;
     private readonly FrameStats? stats;
+    private readonly FrameStats? bareStats;
+    private BareFrameLoop? bare;
+    private string? gameFigures;
     private readonly Stopwatch sinceStart;
     private SpriteTextures? textures;
     private Renderer? renderer;
@@ -32,9 +35,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, SdlMouseWatch.IM
     private bool mouseDown;
     private int lastMouseX, lastMouseY;
     private bool screenshotWanted, fullScreenWanted, backWanted, sizeChanged;
+    private bool fullScreen;
+    private Rectangle windowedBounds;
     private Color[]? screenshotPixels;
     private long updateTicks, allocatedAtUpdate;
-    private double firstFrameMs = -1;
+    private double firstFrameMs = -1, firstFrameSinceProcessMs = -1;
     private int gen0AtStart;
 
     public DesktopGame(HostOptions options, Runtime runtime, FontLibrary fonts, IReadOnlyList<SpriteAsset> sprites, string dataFolder, Stopwatch sinceStart)
@@ -50,9 +55,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, SdlMouseWatch.IM
         {
             PreferredBackBufferWidth = options.WindowWidth,
             PreferredBackBufferHeight = options.WindowHeight,
-            IsFullScreen = options.FullScreen,
-            // A borderless full-screen window: no video mode switch, which virtual displays cannot do anyway.
-            HardwareModeSwitch = false,
             SynchronizeWithVerticalRetrace = !bench,
         };
         IsFixedTimeStep = !bench;
@@ -62,7 +64,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, SdlMouseWatch.IM
         Window.AllowUserResizing = true;
         Window.Title = Title;
         if (options.DumpLayout is string file) dump = new LayoutDump(file, runtime.Log);
-        if (options.BenchFrames is int n) stats = new FrameStats(n);
+        if (options.BenchFrames is int n)
+        {
+            stats = new FrameStats(n);
+            bareStats = new FrameStats(n);
+        }
     }
 
     /// <summary>
@@ -79,10 +85,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, SdlMouseWatch.IM
     {
         Window.ClientSizeChanged += (_, _) => sizeChanged = true;
         Window.KeyDown += OnKeyDown;
+        base.Initialize();
+        if (options.FullScreen) SetFullScreen(true);
+        UpdateLetterbox();
+        // Only once the letterbox is known: the watch maps every event through it.
         mouseWatch = SdlMouseWatch.TryInstall(this, out string? failure);
         if (mouseWatch is null) runtime.Log.Warning($"Mouse events are polled once a frame (no SDL event watch: {failure}); very quick clicks may be lost");
-        base.Initialize();
-        UpdateLetterbox();
     }
 
     protected override void LoadContent()
@@ -117,14 +125,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, SdlMouseWatch.IM
         }
     }
 
-    void SdlMouseWatch.IMouseSink.MouseMoved(int x, int y)
+    void IMouseSink.MouseMoved(int x, int y)
     {
         lastMouseX = x;
         lastMouseY = y;
         runtime.Input.Enqueue(new PointerEvent(PointerEventKind.Move, box.WindowToLogical(x, y)));
     }
 
-    void SdlMouseWatch.IMouseSink.MouseButton(bool down, int x, int y)
+    void IMouseSink.MouseButton(bool down, int x, int y)
     {
         lastMouseX = x;
         lastMouseY = y;
@@ -132,7 +140,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, SdlMouseWatch.IM
         runtime.Input.Enqueue(new PointerEvent(down ? PointerEventKind.Down : PointerEventKind.Up, box.WindowToLogical(x, y)));
     }
 
-    void SdlMouseWatch.IMouseSink.MouseWheel(int notches) =>
+    void IMouseSink.MouseWheel(int notches) =>
         runtime.Input.Enqueue(new PointerEvent(PointerEventKind.Wheel, box.WindowToLogical(lastMouseX, lastMouseY), notches));
 
     // Without the event watch: the mouse as seen once a frame.
@@ -161,7 +169,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, SdlMouseWatch.IM
         if (fullScreenWanted)
         {
             fullScreenWanted = false;
-            graphics.ToggleFullScreen();
+            SetFullScreen(!fullScreen);
             UpdateLetterbox();
         }
         if (backWanted)
@@ -171,11 +179,45 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, SdlMouseWatch.IM
         }
         if (mouseWatch is null) PollMouse();
 
-        runtime.Step(gameTime.ElapsedGameTime.TotalSeconds);
-        dump?.Update(runtime, box);
+        // While the benchmark runs its yardstick loop the game stands still.
+        if (bare is null)
+        {
+            runtime.Step(gameTime.ElapsedGameTime.TotalSeconds);
+            dump?.Update(runtime, box);
+        }
         base.Update(gameTime);
         updateTicks = Stopwatch.GetTimestamp() - start;
         allocatedAtUpdate = allocated;
+    }
+
+    /// <summary>
+    /// Full screen as a borderless window over the whole display. The framework's own full screen asks the window
+    /// manager, and with none (a bare X server) the window keeps its size while the back buffer takes the
+    /// display's, which draws the picture off to one side; sizing the window ourselves works everywhere.
+    /// </summary>
+    public void SetFullScreen(bool on)
+    {
+        if (on == fullScreen) return;
+        var pp = GraphicsDevice.PresentationParameters;
+        if (on)
+        {
+            windowedBounds = new Rectangle(Window.Position.X, Window.Position.Y, pp.BackBufferWidth, pp.BackBufferHeight);
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            Window.IsBorderless = true;
+            Window.Position = Point.Zero;
+            graphics.PreferredBackBufferWidth = mode.Width;
+            graphics.PreferredBackBufferHeight = mode.Height;
+        }
+        else
+        {
+            Window.IsBorderless = false;
+            graphics.PreferredBackBufferWidth = windowedBounds.Width;
+            graphics.PreferredBackBufferHeight = windowedBounds.Height;
+        }
+        graphics.ApplyChanges();
+        if (!on) Window.Position = windowedBounds.Location;
+        fullScreen = on;
+        runtime.Log.Info(on ? "Full screen" : "Windowed");
     }
 
     private void Back()
@@ -191,6 +233,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, SdlMouseWatch.IM
     protected override void Draw(GameTime gameTime)
     {
         long start = Stopwatch.GetTimestamp();
+        if (bare is not null)
+        {
+            bare.Draw(box);
+            base.Draw(gameTime);
+            bareStats!.Add(updateTicks, Stopwatch.GetTimestamp() - start, GC.GetAllocatedBytesForCurrentThread() - allocatedAtUpdate);
+            if (bareStats.Full) FinishBench();
+            return;
+        }
         runtime.CollectDrawList(drawList);
         renderer!.Draw(drawList, box);
         if (screenshotWanted)
@@ -204,13 +254,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, SdlMouseWatch.IM
         if (firstFrameMs < 0)
         {
             firstFrameMs = sinceStart.Elapsed.TotalMilliseconds;
-            runtime.Log.Info($"First frame after {firstFrameMs:F0} ms");
+            // The runtime's own start-up comes before Main; the process's start time includes it.
+            using (var self = Process.GetCurrentProcess())
+                firstFrameSinceProcessMs = (DateTime.Now - self.StartTime).TotalMilliseconds;
+            runtime.Log.Info($"First frame after {firstFrameMs:F0} ms ({firstFrameSinceProcessMs:F0} ms after the process started)");
         }
         else if (stats is not null)
         {
             // The first frame builds the atlas and is reported as the start-up time instead.
             stats.Add(updateTicks, drawTicks, GC.GetAllocatedBytesForCurrentThread() - allocatedAtUpdate);
-            if (stats.Full) FinishBench();
+            if (stats.Full) StartBareLoop();
         }
     }
 
@@ -238,19 +291,34 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, SdlMouseWatch.IM
         }
     }
 
-    private void FinishBench()
+    private void StartBareLoop()
     {
         var s = stats!;
         int gen0 = GC.CollectionCount(0) - gen0AtStart;
-        BenchReport =
+        gameFigures =
             $"""
-            frames measured: {s.Count} (after the first)
+            frames measured: {s.Count} (after the first), scene {runtime.Scenes.Current}, {renderer!.Quads} quads and {renderer.Glyphs} glyphs a frame
             update+draw CPU per frame: median {s.CpuMicros(0.5)} us, 95th percentile {s.CpuMicros(0.95)} us
               update: median {s.UpdateMicros(0.5)} us, 95th percentile {s.UpdateMicros(0.95)} us
               draw:   median {s.DrawMicros(0.5)} us, 95th percentile {s.DrawMicros(0.95)} us
             allocated per frame: median {s.AllocatedBytes(0.5)} bytes, 95th percentile {s.AllocatedBytes(0.95)} bytes, mean {s.MeanAllocatedBytes():F1} bytes
             gen-0 collections: {gen0}
-            first frame: {firstFrameMs:F0} ms after start
+            first frame: {firstFrameMs:F0} ms after Main, {firstFrameSinceProcessMs:F0} ms after the process started
+            """;
+        bare = new BareFrameLoop(GraphicsDevice, textures!.White, fonts, renderer.Quads, renderer.Glyphs);
+        gen0AtStart = GC.CollectionCount(0);
+    }
+
+    private void FinishBench()
+    {
+        var g = stats!;
+        var b = bareStats!;
+        int gen0 = GC.CollectionCount(0) - gen0AtStart;
+        double ratio = b.CpuMicros(0.5) == 0 ? double.NaN : (double)g.CpuMicros(0.5) / b.CpuMicros(0.5);
+        BenchReport = gameFigures + "\n" +
+            $"""
+            bare SpriteBatch loop, same quads and glyphs: median {b.CpuMicros(0.5)} us, 95th percentile {b.CpuMicros(0.95)} us, allocated median {b.AllocatedBytes(0.5)} bytes, gen-0 collections {gen0}
+            game / bare (medians): {ratio:F2}
             """;
         Exit();
     }

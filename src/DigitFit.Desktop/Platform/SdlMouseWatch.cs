@@ -30,14 +30,6 @@ public sealed unsafe class SdlMouseWatch : IDisposable
     private GCHandle self;
     private bool installed;
 
-    /// <summary>What the watch reports: window pixel positions, as SDL gives them (origin top-left, y down).</summary>
-    public interface IMouseSink
-    {
-        void MouseMoved(int x, int y);
-        void MouseButton(bool down, int x, int y);
-        void MouseWheel(int notches);
-    }
-
     private SdlMouseWatch(IMouseSink sink) => this.sink = sink;
 
     static SdlMouseWatch()

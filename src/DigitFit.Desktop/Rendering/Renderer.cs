@@ -36,11 +36,17 @@ public sealed class Renderer
 
     private readonly record struct TextKey(string Text, int Pixels, bool Bold, int WrapWidth);
 
+    /// <summary>Sprite quads and glyph quads in the last frame drawn.</summary>
+    public int Quads { get; private set; }
+    public int Glyphs => glyphs.Count;
+
     /// <summary>Drops laid-out texts, e.g. after a resize changed every font size.</summary>
     public void ForgetLayouts() => layouts.Clear();
 
     public void Draw(List<DrawItem> items, in Letterbox box)
     {
+        Quads = 0;
+        glyphs.ResetCount();
         device.Clear(BarColor);
         var view = new Rectangle(box.OffsetX, box.OffsetY, box.ViewWidth, box.ViewHeight);
         currentClip = view;
@@ -95,6 +101,7 @@ public sealed class Renderer
         if (item.Asset is null)
         {
             batch.Draw(textures.White, new Rectangle(x0, y0, x3 - x0, y3 - y0), color);
+            Quads++;
             return;
         }
         var entry = textures.Get(item.Asset);
@@ -107,6 +114,7 @@ public sealed class Renderer
         if (corner == 0 || c <= 0 || sMax - s < s * 0.01f)
         {
             batch.Draw(tex, new Rectangle(x0, y0, x3 - x0, y3 - y0), color);
+            Quads++;
             return;
         }
         // Nine slices on whole pixels: corners keep their shape, edges and middle stretch, no gaps between slices.
@@ -128,6 +136,7 @@ public sealed class Renderer
     {
         if (dx1 <= dx0 || dy1 <= dy0 || sx1 <= sx0 || sy1 <= sy0) return;
         batch.Draw(tex, new Rectangle(dx0, dy0, dx1 - dx0, dy1 - dy0), new Rectangle(sx0, sy0, sx1 - sx0, sy1 - sy0), color);
+        Quads++;
     }
 
     private void DrawText(in DrawItem item, in Letterbox box)

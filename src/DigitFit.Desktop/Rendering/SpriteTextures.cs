@@ -8,8 +8,8 @@ public sealed class SpriteTextures : IDisposable
 {
     private readonly GraphicsDevice device;
     // Looked up by reference every draw (cheap); equal assets made twice still share one texture.
-    private readonly Dictionary<SpriteAsset, Entry> byReference = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<SpriteAsset, Entry> byValue = new();
+    private readonly Dictionary<SpriteAsset, SpriteTexture> byReference = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<SpriteAsset, SpriteTexture> byValue = new();
 
     public SpriteTextures(GraphicsDevice device)
     {
@@ -20,21 +20,19 @@ public sealed class SpriteTextures : IDisposable
 
     public Texture2D White { get; }
 
-    public readonly record struct Entry(Texture2D Texture, int Corner);
-
     public void Prepare(IEnumerable<SpriteAsset> assets)
     {
         foreach (var a in assets) Get(a);
     }
 
-    public Entry Get(SpriteAsset asset)
+    public SpriteTexture Get(SpriteAsset asset)
     {
         if (byReference.TryGetValue(asset, out var e)) return e;
         if (!byValue.TryGetValue(asset, out e))
         {
             var tex = new Texture2D(device, Math.Max(1, asset.Width), Math.Max(1, asset.Height), false, SurfaceFormat.Color);
             tex.SetData(SpritePixels.Render(asset));
-            e = new Entry(tex, SpritePixels.CornerSize(asset));
+            e = new SpriteTexture(tex, SpritePixels.CornerSize(asset));
             byValue[asset] = e;
         }
         byReference[asset] = e;

@@ -21,8 +21,11 @@ public sealed class GameProcess : IAsyncDisposable
     private LayoutSnapshot? last;
     private string? windowId;
 
-    private GameProcess(Process process, string dataDir, string dumpFile, bool ownsDataDir)
+    private readonly string? scratch;
+
+    private GameProcess(Process process, string dataDir, string dumpFile, bool ownsDataDir, string? scratch)
     {
+        this.scratch = scratch;
         this.process = process;
         DataDir = dataDir;
         DumpFile = dumpFile;
@@ -48,6 +51,7 @@ public sealed class GameProcess : IAsyncDisposable
     /// <summary>
     /// Starts the game with a fresh data folder (or the given one, kept afterwards) and a layout dump, and waits
     /// until its window is up and it has written a first dump. Extra arguments and environment go to the game.
+    /// The dump goes into the data folder unless a data folder is given; then into a temporary folder of its own.
     /// </summary>
     public static async Task<GameProcess> StartAsync(string[]? args = null, IDictionary<string, string>? environment = null, string? dataDir = null)
     {
@@ -57,15 +61,16 @@ public sealed class GameProcess : IAsyncDisposable
         RequireTool("xdotool");
 
         bool owns = dataDir is null;
+        string? scratch = owns ? null : Directory.CreateTempSubdirectory("digitfit-e2e-dump-").FullName;
         dataDir ??= Directory.CreateTempSubdirectory("digitfit-e2e-").FullName;
-        string dump = Path.Combine(dataDir, "layout.json");
+        string dump = Path.Combine(scratch ?? dataDir, "layout.json");
         var start = new ProcessStartInfo("dotnet")
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
-            WorkingDirectory = dataDir,
+            WorkingDirectory = Path.GetTempPath(),
         };
         start.ArgumentList.Add(GameBinary.Locate());
         start.ArgumentList.Add("--data-dir");
@@ -79,7 +84,7 @@ public sealed class GameProcess : IAsyncDisposable
             foreach (var (k, v) in environment) start.Environment[k] = v;
 
         var p = Process.Start(start) ?? throw new XunitException("dotnet did not start");
-        var game = new GameProcess(p, dataDir, dump, owns);
+        var game = new GameProcess(p, dataDir, dump, owns, scratch);
         p.OutputDataReceived += (_, e) => game.Append(e.Data);
         p.ErrorDataReceived += (_, e) => game.Append(e.Data);
         p.BeginOutputReadLine();
@@ -157,11 +162,38 @@ public sealed class GameProcess : IAsyncDisposable
         await Xdotool("mousemove", "--window", windowId!, x.ToString(), y.ToString(), "click", "1");
     }
 
+    /// <summary>Turns the mouse wheel over a point in window pixels: positive notches away from the player.</summary>
+    public async Task Wheel(int x, int y, int notches)
+    {
+        // X reports the wheel as buttons 4 (away) and 5 (towards).
+        string button = notches > 0 ? "4" : "5";
+        await Xdotool("mousemove", "--window", windowId!, x.ToString(), y.ToString(), "click", "--repeat", Math.Abs(notches).ToString(), button);
+    }
+
+    /// <summary>Presses at one point, moves to another and releases there: a drag.</summary>
+    public async Task Drag(int fromX, int fromY, int toX, int toY)
+    {
+        await Xdotool("mousemove", "--window", windowId!, fromX.ToString(), fromY.ToString(), "mousedown", "1",
+            "mousemove", "--window", windowId!, toX.ToString(), toY.ToString(), "mouseup", "1");
+    }
+
     /// <summary>Presses and releases a key (an X key name: F12, Escape) in the game's window.</summary>
     public async Task Key(string key)
     {
         await Xdotool("windowfocus", windowId!);
         await Xdotool("key", key);
+    }
+
+    /// <summary>Resizes the game's window as a player dragging its edge would.</summary>
+    public Task Resize(int width, int height) => Xdotool("windowsize", windowId!, width.ToString(), height.ToString());
+
+    /// <summary>The X display's size in pixels.</summary>
+    public async Task<(int width, int height)> DisplaySize()
+    {
+        var (code, stdout, error) = await Run("xdotool", "getdisplaygeometry");
+        var parts = stdout.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (code != 0 || parts.Length != 2) throw Fail($"xdotool getdisplaygeometry failed ({code}): {error}");
+        return (int.Parse(parts[0]), int.Parse(parts[1]));
     }
 
     /// <summary>Asks the game for a screenshot (F12) and returns the PNG it saved in the data folder.</summary>
@@ -326,9 +358,10 @@ public sealed class GameProcess : IAsyncDisposable
             // Already gone, or refused to die within the timeout; the folder is still worth removing.
         }
         process.Dispose();
-        if (ownsDataDir)
+        foreach (string? folder in new[] { ownsDataDir ? DataDir : null, scratch })
         {
-            try { Directory.Delete(DataDir, recursive: true); }
+            if (folder is null) continue;
+            try { Directory.Delete(folder, recursive: true); }
             catch (IOException) { }
         }
     }

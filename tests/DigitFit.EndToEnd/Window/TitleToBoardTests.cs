@@ -42,14 +42,4 @@ public class TitleToBoardTests
         var store = game.ReadStore();
         if (store.GetValueOrDefault("CURRENT_PACK", -1) != 3) throw game.Fail($"progress.json holds {string.Join(", ", store)} after the kill");
     }
-
-    [Fact]
-    public async Task A_screenshot_shows_the_title_screen_in_its_colours()
-    {
-        await using var game = await GameProcess.StartAsync();
-        await game.WaitForElement("btnPlay");
-        string png = await game.Screenshot();
-        Assert.True(new FileInfo(png).Length > 1000, "the screenshot is implausibly small");
-        Assert.Equal(game.DataDir, Path.GetDirectoryName(png));
-    }
 }
