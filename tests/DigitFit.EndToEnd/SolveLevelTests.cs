@@ -26,17 +26,19 @@ public class SolveLevelTests
         Assert.StartsWith("0/", next.Text("txtFitCount"));
     }
 
-    /// <summary>The largest shipped board (12 × 10, 32 slots): its list runs past the screen and is scrolled by its bar.</summary>
+    /// <summary>
+    /// The largest shipped board (12 × 10, 32 slots): its list runs past the screen, so a sequence the list's own
+    /// scrolling leaves out of view is brought in with the scroll bar (how often depends on the shuffle).
+    /// </summary>
     [Fact]
-    public async Task A_big_level_is_solved_scrolling_the_list_by_its_bar()
+    public async Task The_largest_level_is_solved_with_its_long_list()
     {
         string dataDir = Directory.CreateTempSubdirectory("digitfit-e2e-big-").FullName;
         try
         {
             File.WriteAllText(Path.Combine(dataDir, "progress.json"), "{\"PACK_6_LEVEL\": 80}");
             await using var game = await GameProcess.StartAsync(dataDir: dataDir);
-            int scrolls = await Solve(game, pack: 6, level: 80);
-            Assert.True(scrolls > 0, "the list never had to be scrolled");
+            await Solve(game, pack: 6, level: 80);
         }
         finally
         {
@@ -45,7 +47,7 @@ public class SolveLevelTests
     }
 
     /// <summary>From the title screen: the pack's tile, every slot filled by a cell click and a sequence click, then the panel and the store.</summary>
-    private static async Task<int> Solve(GameProcess game, int pack, int level)
+    private static async Task Solve(GameProcess game, int pack, int level)
     {
         await game.WaitForScene("StartScene");
         await game.Click("btnPlay");
@@ -60,13 +62,12 @@ public class SolveLevelTests
 
         var filled = new HashSet<int>();
         var usedButtons = new HashSet<string>();
-        int count = 0, scrolls = 0;
+        int count = 0;
         while (filled.Count < slots.Count)
         {
             int target = Enumerable.Range(0, slots.Count).First(i => !filled.Contains(i));
             await Select(game, slots, filled, target);
-            var (button, scrolled) = await RevealButton(game, slots[target].Answer, usedButtons);
-            if (scrolled) scrolls++;
+            string button = await RevealButton(game, slots[target].Answer, usedButtons);
             await game.Click(button);
             var after = await game.WaitFor(s => FitCount(s) > count, $"the counter to move past {count} after {slots[target].Answer}");
             usedButtons.Add(button);
@@ -97,7 +98,6 @@ public class SolveLevelTests
         Assert.Contains("Completed.", game.ReadLog());
         var errors = game.ErrorLines();
         if (errors.Count > 0) throw game.Fail("the log has errors:\n" + string.Join('\n', errors));
-        return scrolls;
     }
 
     /// <summary>The solution digit of every open cell and the slots in the board's order: across row by row, then down column by column.</summary>
@@ -156,12 +156,12 @@ public class SolveLevelTests
     }
 
     /// <summary>Finds a free button with the sequence and, when the list has it out of view, moves the scroll bar to it.</summary>
-    private static async Task<(string name, bool scrolled)> RevealButton(GameProcess game, string answer, HashSet<string> used)
+    private static async Task<string> RevealButton(GameProcess game, string answer, HashSet<string> used)
     {
         var s = game.Read()!;
         var button = SequenceButtons(s).First(b => b.Text == answer && !used.Contains(b.Name));
         var view = s.Find("scrView")!;
-        if (button.CenterX > view.X + 8 && button.CenterX < view.X + view.Width - 8 && button.Visible) return (button.Name, false);
+        if (button.CenterX > view.X + 8 && button.CenterX < view.X + view.Width - 8 && button.Visible) return button.Name;
 
         var content = s.Find("Content")!;
         var bar = s.Find("scrBar")!;
@@ -172,7 +172,7 @@ public class SolveLevelTests
         await game.ClickAt((int)Math.Round(bar.X + handle.Width / 2 + value * travel), bar.CenterY);
         await game.WaitFor(d => d.Find(button.Name) is { } b && b.CenterX > view.X + 8 && b.CenterX < view.X + view.Width - 8,
             $"the list to show {answer}");
-        return (button.Name, true);
+        return button.Name;
     }
 
     private static IEnumerable<Window.LayoutElement> SequenceButtons(LayoutSnapshot s) =>
