@@ -65,7 +65,10 @@ public sealed class Runtime
     internal List<Canvas> Canvases => canvases;
     internal List<BoxCollider> Colliders => colliders;
 
-    /// <summary>One frame: main-thread queue, pointer events, updates, timed steps, tweens, a pending scene load, layout.</summary>
+    /// <summary>
+    /// One frame: main-thread queue, pointer events, updates, timed steps, tweens, a pending scene load, layout.
+    /// A scene loaded this frame is started before it is laid out, so its first drawn frame is not half set up.
+    /// </summary>
     public void Step(double dt)
     {
         if (dt < 0 || double.IsNaN(dt)) dt = 0;
@@ -76,7 +79,7 @@ public sealed class Runtime
         UpdateComponents();
         Scheduler.RunDue(Log);
         Tweens.Advance(dt);
-        Scenes.RunPending();
+        if (Scenes.RunPending()) StartComponents();
         Layout();
         Compact();
     }
@@ -195,9 +198,8 @@ public sealed class Runtime
         catch (Exception e) { Log.Error($"Awake of {c.GetType().Name} on {c.Node.Name} failed: {e}"); }
     }
 
-    private static bool Runs(Component c) => !c.IsDestroyed && c.awoken && c.Enabled && c.Node.ActiveInHierarchy;
-
-    private void UpdateComponents()
+    /// <summary>Starts every running component not started yet; returns how many components it looked at.</summary>
+    private int StartComponents()
     {
         int n = components.Count;
         for (int i = 0; i < n; i++)
@@ -208,6 +210,14 @@ public sealed class Runtime
             try { c.Start(); }
             catch (Exception e) { Log.Error($"Start of {c.GetType().Name} on {c.Node.Name} failed: {e}"); }
         }
+        return n;
+    }
+
+    private static bool Runs(Component c) => !c.IsDestroyed && c.awoken && c.Enabled && c.Node.ActiveInHierarchy;
+
+    private void UpdateComponents()
+    {
+        int n = StartComponents();
         for (int i = 0; i < n; i++)
         {
             var c = components[i];

@@ -40,8 +40,11 @@ public sealed class SceneManager
         Loaded?.Invoke(name);
     }
 
-    internal void RunPending()
+    /// <summary>Loads the scene asked for during the frame, if any; true when one was loaded.</summary>
+    internal bool RunPending()
     {
-        if (pending is string name) LoadNow(name);
+        if (pending is not string name) return false;
+        LoadNow(name);
+        return true;
     }
 }

@@ -91,6 +91,8 @@ public sealed partial class GameScene
         {
             var b = frame.Children[i].GetRequired<BtnInside>();
             b.SetTxt(sequences[i]);
+            // Nine digits and more would touch the button's edges at the usual size.
+            if (length >= 9) b.txt.FontSize = SequenceListLayout.LongSequenceFontSize;
             b.ShowObj(true);
             b.SetUsedState(true);
             b.DashScale(bw);

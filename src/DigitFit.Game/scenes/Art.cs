@@ -17,8 +17,11 @@ public static class Art
     /// <summary>Secondary text and icons on the background: white, a little see-through.</summary>
     public static readonly Color32 Mist = new(255, 255, 255, 190);
 
-    /// <summary>A faint light behind the title.</summary>
-    public static readonly Color32 Glow = new(255, 255, 255, 22);
+    /// <summary>The warm yellow of a selected slot, as a tint of a plain cell.</summary>
+    public static readonly Color32 Selected = new(255, 212, 84, 255);
+
+    /// <summary>A faint white backing for small badges on the background.</summary>
+    public static readonly Color32 Badge = new(255, 255, 255, 34);
 
     /// <summary>One tile colour per pack: mid tones, so white captions read on them and the pressed black shows.</summary>
     public static readonly Color32[] PackColors =
@@ -53,9 +56,9 @@ public static class Art
     public static readonly SpriteAsset PackTile = new("pack-tile", 124, 124, SpriteShape.RoundedRect, Radius: 28,
         Top: Color32.White, Bottom: new Color32(214, 214, 222, 255));
 
-    /// <summary>The title's play button: a warm yellow pill.</summary>
+    /// <summary>The title's play button: a pill shading a little towards the bottom, tinted with the accent.</summary>
     public static readonly SpriteAsset PlayButton = new("play-button", 220, 68, SpriteShape.RoundedRect, Radius: 34,
-        Top: new Color32(255, 216, 96, 255), Bottom: new Color32(246, 158, 38, 255));
+        Top: Color32.White, Bottom: new Color32(240, 214, 200, 255));
 
     public static readonly SpriteAsset Disc = new("disc", 96, 96, SpriteShape.Circle);
 

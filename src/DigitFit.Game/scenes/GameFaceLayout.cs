@@ -11,8 +11,10 @@ public static class GameFaceLayout
         var top = Rect(canvas, "TopBar", V(0, 1), V(1, 1), V(0.5f, 1), V(0, 0), V(0, Common.TOP_BAR_HEIGHT));
         var packInfo = Box(top, "txtPackInfo", V(0, 0.5f), V(200, 0), V(360, 60));
         var txtPackInfo = AddLabel(packInfo, "", 34, Color32.White, bold: true, align: TextAlign.Left);
-        var fit = Box(top, "txtFitCount", V(1, 0.5f), V(-110, 0), V(180, 60));
-        var txtFitCount = AddLabel(fit, "", 34, Art.Accent, bold: true, align: TextAlign.Right);
+        // The counter sits on a faint pill so it reads as the screen's score.
+        var fit = Box(top, "txtFitCount", V(1, 0.5f), V(-96, 0), V(160, 52));
+        AddImage(fit, Art.Badge, Art.Pill, raycast: false);
+        var txtFitCount = AddLabel(fit, "", 34, Art.Accent, bold: true);
         var settings = Button(top, "btnSetting", "", V(0.5f, 0.5f), V(0, 0), V(1, 1), Color32.Clear, Color32.White);
         settings.Node.SetActive(false);
 
@@ -46,12 +48,15 @@ public static class GameFaceLayout
     {
         var root = Stretch(canvas, "alertCanvas");
         AddImage(root, Art.Shade);
-        var panel = Box(root, "Panel", V(0.5f, 0.5f), V(0, 40), V(600, 380));
+        // Narrow (tall) phones have fewer design pixels across; keep a margin either side.
+        float width = MathF.Min(600, canvas.GetRequired<Canvas>().DesignRect.width - 60);
+        var panel = Box(root, "Panel", V(0.5f, 0.5f), V(0, 40), V(width, 360));
         AddImage(panel, Art.Panel, Art.PanelShape);
-        var content = Box(panel, "txtContent", V(0.5f, 1), V(0, -130), V(520, 200));
+        // The message is centred in the space above the button.
+        var content = Box(panel, "txtContent", V(0.5f, 1), V(0, -125), V(width - 80, 190));
         var txt = AddLabel(content, "", 36, Art.Ink, bold: true);
         txt.Wrap = true;
-        var close = Button(panel, "btnClose", "OK", V(0.5f, 0), V(0, 80), V(260, 88), Art.Accent, Art.Ink, 36);
+        var close = Button(panel, "btnClose", "OK", V(0.5f, 0), V(0, 70), V(260, 88), Art.Accent, Art.Ink, 36);
         root.AddComponent(new Alert { btnClose = close, txtContent = txt });
         root.SetActive(false);
         return root;

@@ -10,20 +10,23 @@ public static class SequenceListLayout
     /// <summary>Design pixels under the frames kept for the scroll bar.</summary>
     public const float BarStrip = 16;
 
+    public const int SequenceFontSize = 32;
+    public const int LongSequenceFontSize = 28;
+
     public static readonly Color32 ButtonFill = new(255, 255, 255, 34);
     public static readonly Color32 BarTrack = new(255, 255, 255, 36);
-    public static readonly Color32 BarHandle = new(255, 255, 255, 170);
+    public static readonly Color32 BarHandle = new(255, 255, 255, 130);
 
     public static (Node scrView, Node scrContent) Build(Node canvas)
     {
         var view = Rect(canvas, "scrView", V(0, 1), V(1, 1), V(0.5f, 0.5f),
             V(0, -Common.TOP_BAR_HEIGHT - Common.SCR_VIEW_HEIGHT * 0.5f), V(0, Common.SCR_VIEW_HEIGHT));
         AddImage(view, Art.Soft);
-        // The frames fill the view's height above the bar strip.
-        var content = Rect(view, "Content", V(0, 0), V(0, 1), V(0, 0.5f), V(0, BarStrip * 0.5f), V(0, -BarStrip));
+        // The frames stand above the bar strip, a little clear of the top bar.
+        var content = Rect(view, "Content", V(0, 0), V(0, 1), V(0, 0.5f), V(0, 2), V(0, -BarStrip));
         content.AddComponent(new HorizontalLayout { PaddingLeft = 12, PaddingRight = 12, Spacing = 12, FitWidth = true });
 
-        var bar = Rect(view, "scrBar", V(0, 0), V(1, 0), V(0.5f, 0), V(0, 3), V(-24, 10));
+        var bar = Rect(view, "scrBar", V(0, 0), V(1, 0), V(0.5f, 0), V(0, 1), V(-24, 8));
         AddImage(bar, BarTrack, Art.Pill);
         var handle = Rect(bar, "Handle", V(0, 0), V(1, 1), V(0.5f, 0.5f), V(0, 0), V(0, 0));
         AddImage(handle, BarHandle, Art.Pill);
@@ -62,7 +65,7 @@ public static class SequenceListLayout
         var node = Rect(frame, "seq_" + index, V(0, 1), V(0, 1), V(0.5f, 0.5f), V(0, 0), V(Common.CellSize_W_3NUMS, Common.CellSize_H));
         AddImage(node, ButtonFill, Art.Tile);
         var button = node.AddComponent(new Button());
-        var txt = Text(node, "txt", "", 32, Common.txtNormalColor, bold: true);
+        var txt = Text(node, "txt", "", SequenceFontSize, Common.txtNormalColor, bold: true);
         var dash = Box(node, "imgDash", V(0.5f, 0.5f), V(0, 0), V(Common.CellSize_W_3NUMS, 4));
         var imgDash = AddImage(dash, Common.dashNormalColor, raycast: false);
         dash.SetActive(false);

@@ -20,6 +20,7 @@ public static class SuccessPanel
         AddImage(inner, Art.Accent, Art.Disc, raycast: false);
         var ring = Box(medal, "medalRing", V(0.5f, 0.5f), V(0, 0), V(96, 96));
         AddImage(ring, Color32.White.WithAlpha(200), Art.Ring, raycast: false);
+        Text(medal, "medalStar", "\u2605", 80, Color32.White, bold: true);
 
         var content = Box(panel, "txtSuccessContent", V(0.5f, 1), V(0, -300), V(540, 140));
         var txt = AddLabel(content, "", 38, Art.Ink, bold: true);

@@ -34,7 +34,10 @@ public class SceneLoadTests
         runtime.Scenes.LoadScene("second");
         Assert.Equal("first", runtime.Scenes.Current);
         engine.Frame();
-        Assert.Equal(new[] { "update keep", "update a", "update aChild", "destroy aChild", "destroy a", "awake b1", "awake b2" }, calls);
+        Assert.Equal(new[]
+        {
+            "update keep", "update a", "update aChild", "destroy aChild", "destroy a", "awake b1", "awake b2", "start b1", "start b2",
+        }, calls);
         Assert.Equal("b2", seenFromB1);
         Assert.Equal(new[] { "keep", "b1", "b2" }, runtime.Roots.Select(n => n.Name));
         Assert.True(a.IsDestroyed);
@@ -42,7 +45,7 @@ public class SceneLoadTests
 
         calls.Clear();
         engine.Frame();
-        Assert.Equal(new[] { "start b1", "start b2", "update keep", "update b1", "update b2" }, calls);
+        Assert.Equal(new[] { "update keep", "update b1", "update b2" }, calls);
         Assert.Empty(engine.Errors);
     }
 
@@ -70,6 +73,32 @@ public class SceneLoadTests
         panel.SetActive(true);
         engine.Frame();
         Assert.Equal(new[] { "awake panel", "start panel", "update panel", "update panel" }, calls);
+    }
+
+    [Fact]
+    public void TheFirstDrawnFrameOfANewSceneShowsWhatItsStartSetUp()
+    {
+        var engine = new BareRuntime();
+        var runtime = engine.Runtime;
+        runtime.Scenes.Register("list", r =>
+        {
+            var canvas = new Node(r, "canvas");
+            canvas.AddComponent(new Canvas());
+            var caption = BareRuntime.Box(canvas, "caption", 0, 0, 200, 50, image: false);
+            caption.AddComponent(new Label());
+            caption.AddComponent(new CaptionWriter());
+        });
+        runtime.Scenes.LoadScene("list");
+        engine.Frame();
+
+        var items = new List<DrawItem>();
+        runtime.CollectDrawList(items);
+        Assert.Contains(items, i => i.Text == "12/250");
+    }
+
+    private sealed class CaptionWriter : Component
+    {
+        public override void Start() => Node.GetRequired<Label>().Text = "12/250";
     }
 
     [Fact]

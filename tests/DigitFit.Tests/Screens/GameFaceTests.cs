@@ -66,32 +66,39 @@ public class GameFaceTests
     }
 
     [Fact]
-    public void ClosingTheDialogClicksAtOnceAndGivesInputBackATenthOfASecondLater()
+    public void ClosingTheDialogClicksAtOnceAndATenthOfASecondLaterGivesInputBackWithoutTheSelection()
     {
         using var game = Board();
         game.OpenBoard();
-        var board = GameScene.Live!;
+        var board = game.Board();
         var face = GameFace.Live!;
 
         for (int round = 0; round < 2; round++)
         {
-            board.touchAllowed = false;
-            face.OpenAlertPanel("THIS SEQUENCE DOES NOT FIT HERE !");
-            game.Frame();
+            // Row 0 starts with a given 1, so 359 cannot go there.
+            game.Place(0, 1, "359");
+            game.Advance(0.2);
+            Assert.True(game.AlertShown());
+            Assert.Equal("THIS SEQUENCE DOES NOT FIT HERE !", game.TextOf("txtContent"));
+            Assert.False(board.touchAllowed);
+            Assert.Equal(0, board.selectedSlot);
             game.Audio.Played.Clear();
 
             game.Tap("btnClose");
             Assert.Equal(new[] { "click" }, game.Audio.Played);
             game.Advance(0.07);
             Assert.False(board.touchAllowed);
-            Assert.True(face.alertCanvas.ActiveSelf);
+            Assert.True(game.AlertShown());
+            Assert.Equal(0, board.selectedSlot);
 
             game.Advance(0.04);
             Assert.True(board.touchAllowed);
-            Assert.False(face.alertCanvas.ActiveSelf);
+            Assert.False(game.AlertShown());
+            Assert.Equal(-1, board.selectedSlot);
         }
         // Reopening does not bind the handler a second time.
         Assert.Equal(1, game.Find("btnClose").GetRequired<Button>().ListenerCount);
+        Assert.Empty(game.Errors);
     }
 
     [Fact]
