@@ -20,12 +20,21 @@ public class WindowTests
             int i = ((int)y * image.Width + (int)x) * 4;
             return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
         }
-        // The play button is a solid light shape: premultiplied wrongly it would come out grey or fringed.
-        var button = Pixel(play.X + play.Width * 0.12, play.CenterY);
-        Assert.True(button.r > 230 && button.g > 230 && button.b > 230, $"button pixel {button}");
-        // The top of the screen is the deep blue of the background, the right way up.
+        // The play button is drawn solid: a patch of its face is one colour, clearly not the background beside it.
+        var face = Pixel(play.X + play.Width * 0.12, play.CenterY);
+        for (int dx = -2; dx <= 2; dx++)
+            for (int dy = -2; dy <= 2; dy++)
+            {
+                var p = Pixel(play.X + play.Width * 0.12 + dx, play.CenterY + dy);
+                Assert.True(Math.Abs(p.r - face.r) + Math.Abs(p.g - face.g) + Math.Abs(p.b - face.b) <= 6, $"button face {p} next to {face}");
+            }
+        var beside = Pixel(play.X - 6, play.CenterY);
+        Assert.True(Math.Abs(beside.r - face.r) + Math.Abs(beside.g - face.g) + Math.Abs(beside.b - face.b) > 90, $"button {face} against background {beside}");
+        // The background runs from deep blue at the top to violet at the bottom: the picture is the right way up.
         var top = Pixel(5, 5);
+        var bottom = Pixel(5, image.Height - 5);
         Assert.True(top.b > top.r + 40 && top.b > top.g + 40, $"top pixel {top}");
+        Assert.True(bottom.r > top.r + 20, $"bottom pixel {bottom} against top {top}");
     }
 
     [Fact]
