@@ -76,8 +76,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     /// </summary>
     public Action? OnBack { get; set; }
 
-    public Letterbox Letterbox => box;
-
     /// <summary>The benchmark's summary once the frames have run; null in normal play.</summary>
     public string? BenchReport { get; private set; }
 

@@ -17,7 +17,6 @@ public sealed class FrameStats
     }
 
     public int Count { get; private set; }
-    public int Capacity => cpuTicks.Length;
     public bool Full => Count == cpuTicks.Length;
 
     public void Add(long updateTicks, long drawTicks, long allocatedBytes)

@@ -32,7 +32,6 @@ public sealed class LayoutDump
         this.log = log;
     }
 
-    public string FilePath => path;
     public int Writes { get; private set; }
 
     /// <summary>Describes the frame and rewrites the file if anything moved, appeared, disappeared or changed text.</summary>
