@@ -1,6 +1,25 @@
+using System.Diagnostics;
+
 namespace DigitFit.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var sinceStart = Stopwatch.StartNew();
+        var parsed = OptionParser.Parse(args);
+        if (parsed.ShowHelp)
+        {
+            Console.Out.WriteLine(OptionParser.Usage);
+            return parsed.ExitCode;
+        }
+        if (parsed.Error is string error)
+        {
+            Console.Error.WriteLine($"DigitFit: {error}");
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(OptionParser.Usage);
+            return parsed.ExitCode;
+        }
+        return HostRunner.Run(parsed.Options!, sinceStart);
+    }
 }

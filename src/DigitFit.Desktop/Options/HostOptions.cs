@@ -1,0 +1,17 @@
+namespace DigitFit.Desktop;
+
+/// <summary>What the command line asked of the host; the defaults are the design phone in a 450 x 800 window.</summary>
+public sealed record HostOptions
+{
+    public int ScreenWidth { get; init; } = 750;
+    public int ScreenHeight { get; init; } = 1334;
+    public float Dpi { get; init; } = 326f;
+    public int WindowWidth { get; init; } = 450;
+    public int WindowHeight { get; init; } = 800;
+    public string? DataDir { get; init; }
+    public bool FullScreen { get; init; }
+    public string? DumpLayout { get; init; }
+
+    /// <summary>Frames to run in benchmark mode before printing the figures and exiting; null for normal play.</summary>
+    public int? BenchFrames { get; init; }
+}

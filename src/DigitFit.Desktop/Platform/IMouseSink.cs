@@ -1,0 +1,11 @@
+namespace DigitFit.Desktop;
+
+/// <summary>Where the mouse watch reports to: window pixel positions as SDL gives them (origin top-left, y down).</summary>
+public interface IMouseSink
+{
+    void MouseMoved(int x, int y);
+    void MouseButton(bool down, int x, int y);
+
+    /// <summary>Positive notches turn the wheel away from the player.</summary>
+    void MouseWheel(int notches);
+}

@@ -1,0 +1,134 @@
+using System.Text.Json;
+using DigitFit.Engine;
+
+namespace DigitFit.Desktop;
+
+/// <summary>
+/// Keeps a JSON file describing what is on screen, in window pixels (origin top-left, what an X client clicks),
+/// for tests that drive the real window. The file is rewritten in frames where something changed, through a temp
+/// file and a rename so a reader never sees half of it; also in the two frames after a change and every
+/// <see cref="HeartbeatFrames"/> frames, so a reader can tell that the game has run on since what it saw (a button
+/// that has just appeared may get its listener in its first Start, one frame later).
+/// </summary>
+public sealed class LayoutDump
+{
+    private readonly string path;
+    private readonly string tempPath;
+    private readonly Log log;
+    private readonly List<ElementInfo> elements = new();
+    private readonly MemoryStream buffer = new();
+    public const int SettleFrames = 2;
+    public const int HeartbeatFrames = 10;
+
+    private ulong lastHash;
+    private int sinceChange, sinceWrite;
+    private bool written;
+    private bool failed;
+
+    public LayoutDump(string path, Log log)
+    {
+        this.path = Path.GetFullPath(path);
+        tempPath = this.path + ".tmp";
+        this.log = log;
+    }
+
+    public int Writes { get; private set; }
+
+    /// <summary>Describes the frame and rewrites the file if anything moved, appeared, disappeared or changed text.</summary>
+    public void Update(Runtime runtime, in Letterbox box)
+    {
+        runtime.Describe(elements);
+        string scene = runtime.Scenes.Current ?? "";
+        ulong h = Hash(scene, box, elements);
+        bool changed = !written || h != lastHash;
+        sinceChange = changed ? 0 : sinceChange + 1;
+        sinceWrite++;
+        if (!changed && sinceChange > SettleFrames && sinceWrite < HeartbeatFrames) return;
+        lastHash = h;
+        written = true;
+        sinceWrite = 0;
+        Write(scene, runtime.Frame, box);
+    }
+
+    private static ulong Hash(string scene, in Letterbox box, List<ElementInfo> elements)
+    {
+        // FNV-1a over what the file would say; the frame number is left out on purpose.
+        ulong h = 14695981039346656037UL;
+        h = Mix(h, scene);
+        h = Mix(h, (ulong)(uint)box.WindowWidth << 32 | (uint)box.WindowHeight);
+        for (int i = 0; i < elements.Count; i++)
+        {
+            var e = elements[i];
+            h = Mix(h, e.Name);
+            h = Mix(h, (ulong)BitConverter.SingleToUInt32Bits(e.Rect.x) << 32 | BitConverter.SingleToUInt32Bits(e.Rect.y));
+            h = Mix(h, (ulong)BitConverter.SingleToUInt32Bits(e.Rect.width) << 32 | BitConverter.SingleToUInt32Bits(e.Rect.height));
+            h = Mix(h, e.Visible ? 1UL : 2UL);
+            h = e.Text is null ? Mix(h, 3UL) : Mix(h, e.Text);
+        }
+        return h;
+    }
+
+    private static ulong Mix(ulong h, ulong v)
+    {
+        h ^= v;
+        return h * 1099511628211UL;
+    }
+
+    private static ulong Mix(ulong h, string s)
+    {
+        for (int i = 0; i < s.Length; i++) h = Mix(h, s[i]);
+        return Mix(h, (ulong)(uint)s.Length | 1UL << 40);
+    }
+
+    private void Write(string scene, long frame, in Letterbox box)
+    {
+        buffer.SetLength(0);
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteString("scene", scene);
+            w.WriteNumber("frame", frame);
+            w.WriteStartObject("window");
+            w.WriteNumber("width", box.WindowWidth);
+            w.WriteNumber("height", box.WindowHeight);
+            w.WriteEndObject();
+            w.WriteStartArray("elements");
+            for (int i = 0; i < elements.Count; i++)
+            {
+                var e = elements[i];
+                var (x, y, width, height) = box.RectToWindow(e.Rect.x, e.Rect.y, e.Rect.width, e.Rect.height);
+                w.WriteStartObject();
+                w.WriteString("name", e.Name);
+                w.WriteString("path", e.Path);
+                w.WriteNumber("x", Round(x));
+                w.WriteNumber("y", Round(y));
+                w.WriteNumber("width", Round(width));
+                w.WriteNumber("height", Round(height));
+                w.WriteBoolean("visible", e.Visible);
+                if (e.Text is not null) w.WriteString("text", e.Text);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        try
+        {
+            string? folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            using (var f = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+                f.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
+            File.Move(tempPath, path, overwrite: true);
+            Writes++;
+            failed = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Said once per failing stretch, not once a frame.
+            if (!failed) log.Warning($"The layout dump {path} cannot be written: {e.Message}");
+            failed = true;
+            written = false;
+        }
+    }
+
+    private static double Round(float v) => Math.Round(v, 1);
+}

@@ -1,0 +1,116 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace DigitFit.Desktop;
+
+/// <summary>
+/// Sees SDL's mouse events the moment SDL queues them, through an event watch on the SDL2 library that the
+/// framework ships. Polling the mouse once a frame loses a press and release that fall inside one frame
+/// (a synthetic click, a quick tap on a touchpad); this does not.
+/// </summary>
+public sealed unsafe class SdlMouseWatch : IDisposable
+{
+    private const string Sdl = "SDL2";
+    private const uint MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402, MouseWheel = 0x403;
+    private const byte LeftButton = 1;
+    private const uint WheelFlipped = 1;
+
+    private static readonly string[] LibraryNames =
+    [
+        "libSDL2-2.0.so.0",
+        Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libSDL2-2.0.so.0"),
+        Path.Combine(AppContext.BaseDirectory, "libSDL2-2.0.so.0"),
+        "libSDL2-2.0.so",
+        "SDL2.dll",
+        "libSDL2.dylib",
+    ];
+
+    private readonly IMouseSink sink;
+    private GCHandle self;
+    private bool installed;
+
+    private SdlMouseWatch(IMouseSink sink) => this.sink = sink;
+
+    static SdlMouseWatch()
+    {
+        NativeLibrary.SetDllImportResolver(typeof(SdlMouseWatch).Assembly, Resolve);
+    }
+
+    // The plain soname first: the dynamic loader hands back the copy the framework already loaded.
+    private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? path)
+    {
+        if (name != Sdl) return IntPtr.Zero;
+        foreach (string candidate in LibraryNames)
+            if (NativeLibrary.TryLoad(candidate, assembly, path, out var handle)) return handle;
+        return IntPtr.Zero;
+    }
+
+    /// <summary>Installs the watch, or returns null with the reason when SDL cannot be reached.</summary>
+    public static SdlMouseWatch? TryInstall(IMouseSink sink, out string? failure)
+    {
+        var watch = new SdlMouseWatch(sink);
+        try
+        {
+            watch.self = GCHandle.Alloc(watch);
+            SDL_AddEventWatch(&OnEvent, GCHandle.ToIntPtr(watch.self));
+            watch.installed = true;
+            failure = null;
+            return watch;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            if (watch.self.IsAllocated) watch.self.Free();
+            failure = e.Message;
+            return null;
+        }
+    }
+
+    [DllImport(Sdl, CallingConvention = CallingConvention.Cdecl)]
+    private static extern void SDL_AddEventWatch(delegate* unmanaged[Cdecl]<IntPtr, byte*, int> filter, IntPtr userdata);
+
+    [DllImport(Sdl, CallingConvention = CallingConvention.Cdecl)]
+    private static extern void SDL_DelEventWatch(delegate* unmanaged[Cdecl]<IntPtr, byte*, int> filter, IntPtr userdata);
+
+    // Field offsets in SDL2's SDL_Event union: type at 0; motion and button events carry x, y at 20 and 24,
+    // the button number at 16; the wheel event carries its vertical notches at 20 and its direction at 24.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static int OnEvent(IntPtr userdata, byte* e)
+    {
+        try
+        {
+            if (GCHandle.FromIntPtr(userdata).Target is not SdlMouseWatch watch) return 0;
+            uint type = *(uint*)e;
+            switch (type)
+            {
+                case MouseMotion:
+                    watch.sink.MouseMoved(*(int*)(e + 20), *(int*)(e + 24));
+                    break;
+                case MouseButtonDown or MouseButtonUp:
+                    if (e[16] == LeftButton) watch.sink.MouseButton(type == MouseButtonDown, *(int*)(e + 20), *(int*)(e + 24));
+                    break;
+                case MouseWheel:
+                    int notches = *(int*)(e + 20);
+                    if (*(uint*)(e + 24) == WheelFlipped) notches = -notches;
+                    if (notches != 0) watch.sink.MouseWheel(notches);
+                    break;
+            }
+        }
+        catch (Exception)
+        {
+            // An exception must not cross into SDL's C code; a lost event is the lesser harm.
+        }
+        return 0;
+    }
+
+    public void Dispose()
+    {
+        if (installed)
+        {
+            try { SDL_DelEventWatch(&OnEvent, GCHandle.ToIntPtr(self)); }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+            installed = false;
+        }
+        if (self.IsAllocated) self.Free();
+    }
+}

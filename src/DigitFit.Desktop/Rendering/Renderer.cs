@@ -1,0 +1,184 @@
+using DigitFit.Engine;
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace DigitFit.Desktop;
+
+/// <summary>
+/// Draws the engine's draw list into the letterboxed picture: sprites stretched over their rectangles (rounded
+/// shapes keep their corners), text at whole pixel sizes on whole pixels, each item clipped by its scissor.
+/// Nothing is allocated per frame once the screen's texts have been laid out.
+/// </summary>
+public sealed class Renderer
+{
+    public static readonly Color BarColor = new(12, 10, 24);
+    private const float PressedShade = 0.85f;
+    private const int LayoutCacheLimit = 1024;
+
+    private readonly GraphicsDevice device;
+    private readonly SpriteBatch batch;
+    private readonly GlyphBatch glyphs;
+    private readonly SpriteTextures textures;
+    private readonly FontLibrary fonts;
+    private readonly RasterizerState scissorState = new() { ScissorTestEnable = true, CullMode = CullMode.None };
+    private readonly Dictionary<TextKey, TextLayout> layouts = new();
+    private Rectangle currentClip;
+
+    public Renderer(GraphicsDevice device, SpriteTextures textures, FontLibrary fonts)
+    {
+        this.device = device;
+        this.textures = textures;
+        this.fonts = fonts;
+        batch = new SpriteBatch(device);
+        glyphs = new GlyphBatch(batch);
+    }
+
+    private readonly record struct TextKey(string Text, int Pixels, bool Bold, int WrapWidth);
+
+    /// <summary>Sprite quads and glyph quads in the last frame drawn.</summary>
+    public int Quads { get; private set; }
+    public int Glyphs => glyphs.Count;
+
+    /// <summary>Drops laid-out texts, e.g. after a resize changed every font size.</summary>
+    public void ForgetLayouts() => layouts.Clear();
+
+    public void Draw(List<DrawItem> items, in Letterbox box)
+    {
+        Quads = 0;
+        glyphs.ResetCount();
+        device.Clear(BarColor);
+        var view = new Rectangle(box.OffsetX, box.OffsetY, box.ViewWidth, box.ViewHeight);
+        currentClip = view;
+        device.ScissorRectangle = view;
+        Begin();
+        batch.Draw(textures.White, view, Color.Black);
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            var clip = ClipRect(item.Clip, box, view);
+            if (clip.Width <= 0 || clip.Height <= 0) continue;
+            if (clip != currentClip)
+            {
+                // The scissor applies when the batch flushes, so flush what was queued under the old one first.
+                batch.End();
+                currentClip = clip;
+                device.ScissorRectangle = clip;
+                Begin();
+            }
+            if (item.Kind == DrawKind.Sprite) DrawSprite(item, box);
+            else DrawText(item, box);
+        }
+        batch.End();
+    }
+
+    private void Begin() => batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp,
+        DepthStencilState.None, scissorState);
+
+    private static Rectangle ClipRect(RectF clip, in Letterbox box, Rectangle view)
+    {
+        if (clip.width >= RectF.Infinite.width) return view;
+        var (x, y, w, h) = box.RectToWindow(clip.x, clip.y, clip.width, clip.height);
+        int x0 = (int)MathF.Round(x), y0 = (int)MathF.Round(y);
+        var r = new Rectangle(x0, y0, (int)MathF.Round(x + w) - x0, (int)MathF.Round(y + h) - y0);
+        return Rectangle.Intersect(r, view);
+    }
+
+    /// <summary>Straight RGBA to the premultiplied colour SpriteBatch's blend expects, darkened for a held button.</summary>
+    public static Color Premultiplied(Color32 c, bool pressed)
+    {
+        float a = c.a / 255f;
+        float shade = pressed ? PressedShade : 1f;
+        return new Color((byte)MathF.Round(c.r * a * shade), (byte)MathF.Round(c.g * a * shade), (byte)MathF.Round(c.b * a * shade), c.a);
+    }
+
+    private void DrawSprite(in DrawItem item, in Letterbox box)
+    {
+        var (x, y, w, h) = box.RectToWindow(item.Rect.x, item.Rect.y, item.Rect.width, item.Rect.height);
+        int x0 = (int)MathF.Round(x), y0 = (int)MathF.Round(y), x3 = (int)MathF.Round(x + w), y3 = (int)MathF.Round(y + h);
+        if (x3 <= x0 || y3 <= y0) return;
+        var color = Premultiplied(item.Color, item.Pressed);
+        if (item.Asset is null)
+        {
+            batch.Draw(textures.White, new Rectangle(x0, y0, x3 - x0, y3 - y0), color);
+            Quads++;
+            return;
+        }
+        var entry = textures.Get(item.Asset);
+        var tex = entry.Texture;
+        int corner = entry.Corner;
+        float s = MathF.Min(w / tex.Width, h / tex.Height);
+        int c = (int)MathF.Round(corner * s);
+        float sMax = MathF.Max(w / tex.Width, h / tex.Height);
+        // Stretched evenly (or nothing to keep): one quad is exact.
+        if (corner == 0 || c <= 0 || sMax - s < s * 0.01f)
+        {
+            batch.Draw(tex, new Rectangle(x0, y0, x3 - x0, y3 - y0), color);
+            Quads++;
+            return;
+        }
+        // Nine slices on whole pixels: corners keep their shape, edges and middle stretch, no gaps between slices.
+        c = Math.Min(c, Math.Min((x3 - x0) / 2, (y3 - y0) / 2));
+        int x1 = x0 + c, x2 = x3 - c, y1 = y0 + c, y2 = y3 - c;
+        int tw = tex.Width, th = tex.Height, tc = corner;
+        Slice(tex, x0, y0, x1, y1, 0, 0, tc, tc, color);
+        Slice(tex, x1, y0, x2, y1, tc, 0, tw - tc, tc, color);
+        Slice(tex, x2, y0, x3, y1, tw - tc, 0, tw, tc, color);
+        Slice(tex, x0, y1, x1, y2, 0, tc, tc, th - tc, color);
+        Slice(tex, x1, y1, x2, y2, tc, tc, tw - tc, th - tc, color);
+        Slice(tex, x2, y1, x3, y2, tw - tc, tc, tw, th - tc, color);
+        Slice(tex, x0, y2, x1, y3, 0, th - tc, tc, th, color);
+        Slice(tex, x1, y2, x2, y3, tc, th - tc, tw - tc, th, color);
+        Slice(tex, x2, y2, x3, y3, tw - tc, th - tc, tw, th, color);
+    }
+
+    private void Slice(Texture2D tex, int dx0, int dy0, int dx1, int dy1, int sx0, int sy0, int sx1, int sy1, Color color)
+    {
+        if (dx1 <= dx0 || dy1 <= dy0 || sx1 <= sx0 || sy1 <= sy0) return;
+        batch.Draw(tex, new Rectangle(dx0, dy0, dx1 - dx0, dy1 - dy0), new Rectangle(sx0, sy0, sx1 - sx0, sy1 - sy0), color);
+        Quads++;
+    }
+
+    private void DrawText(in DrawItem item, in Letterbox box)
+    {
+        string? text = item.Text;
+        if (string.IsNullOrEmpty(text)) return;
+        int px = (int)MathF.Round(item.FontPixels * box.Scale);
+        if (px < 1) return;
+        var font = fonts.Get(item.Bold, px, glyphs);
+        var (x, y, w, h) = box.RectToWindow(item.Rect.x, item.Rect.y, item.Rect.width, item.Rect.height);
+        var layout = Layout(font, text, px, item.Bold, item.Wrap ? (int)MathF.Floor(w) : -1);
+        int lineHeight = font.LineHeight;
+        float top = MathF.Round(y + (h - layout.Lines.Length * lineHeight) * 0.5f);
+        var color = Premultiplied(item.Color, item.Pressed);
+        for (int i = 0; i < layout.Lines.Length; i++)
+        {
+            float lineX = item.Align switch
+            {
+                TextAlign.Left => x,
+                TextAlign.Right => x + w - layout.Widths[i],
+                _ => x + (w - layout.Widths[i]) * 0.5f,
+            };
+            font.DrawText(glyphs, layout.Lines[i], new Vector2(MathF.Round(lineX), top + i * lineHeight), color);
+        }
+    }
+
+    private TextLayout Layout(DynamicSpriteFont font, string text, int px, bool bold, int wrapWidth)
+    {
+        var key = new TextKey(text, px, bold, wrapWidth);
+        if (layouts.TryGetValue(key, out var layout)) return layout;
+        if (layouts.Count >= LayoutCacheLimit) layouts.Clear();
+        layout = Measure(font, text, wrapWidth);
+        layouts[key] = layout;
+        return layout;
+    }
+
+    // Apart from the lookup above: the measuring lambda's closure would otherwise be allocated on every call.
+    private static TextLayout Measure(DynamicSpriteFont font, string text, int wrapWidth)
+    {
+        var lines = TextWrapper.Wrap(text, wrapWidth, wrapWidth >= 0, s => font.MeasureString(s).X);
+        var widths = new float[lines.Count];
+        for (int i = 0; i < lines.Count; i++) widths[i] = font.MeasureString(lines[i]).X;
+        return new TextLayout(lines.ToArray(), widths);
+    }
+}

@@ -1,0 +1,9 @@
+namespace DigitFit.Engine;
+
+public enum PointerEventKind
+{
+    Down,
+    Move,
+    Up,
+    Wheel,
+}

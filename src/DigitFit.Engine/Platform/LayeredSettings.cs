@@ -1,0 +1,119 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace DigitFit.Engine;
+
+/// <summary>
+/// Flat settings of strings, numbers and booleans: the built-in defaults, then each JSON file in turn, a later
+/// file overriding single values of the earlier ones. A file that cannot be read or parsed is reported and
+/// skipped as a whole; a value of the wrong kind is reported and skipped on its own; keys without a default are kept.
+/// </summary>
+public sealed class LayeredSettings
+{
+    public const string FileName = "settings.json";
+
+    private static readonly JsonDocumentOptions JsonOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    // Each value is a string, a double or a bool.
+    private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    private readonly Log log;
+
+    /// <param name="defaults">values of type string, bool or any number type</param>
+    /// <param name="files">lowest layer first; missing files are passed over quietly</param>
+    public LayeredSettings(IReadOnlyDictionary<string, object> defaults, IEnumerable<string> files, Log log)
+    {
+        this.log = log;
+        foreach (var pair in defaults) values[pair.Key] = Normalise(pair.Key, pair.Value);
+        foreach (var file in files) ApplyFile(file);
+    }
+
+    /// <summary>The game's layers: <c>settings.json</c> beside the executable, then the one in the data folder.</summary>
+    public static LayeredSettings Load(IReadOnlyDictionary<string, object> defaults, string executableFolder, string dataFolder, Log log) =>
+        new(defaults, [Path.Combine(executableFolder, FileName), Path.Combine(dataFolder, FileName)], log);
+
+    public IReadOnlyCollection<string> Keys => values.Keys;
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public string GetString(string key) => Get<string>(key, "a string");
+
+    public double GetDouble(string key) => Get<double>(key, "a number");
+
+    public bool GetBool(string key) => Get<bool>(key, "a boolean");
+
+    private T Get<T>(string key, string kind)
+    {
+        if (!values.TryGetValue(key, out var value)) throw new KeyNotFoundException($"No setting \"{key}\".");
+        if (value is T typed) return typed;
+        throw new InvalidOperationException($"The setting \"{key}\" is {Describe(value)}, not {kind}.");
+    }
+
+    private void ApplyFile(string path)
+    {
+        if (!File.Exists(path)) return;
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(File.ReadAllBytes(path), JsonOptions);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            log.Error($"Settings file {path} is not used: {e.Message}");
+            return;
+        }
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                log.Error($"Settings file {path} is not used: the top level is {document.RootElement.ValueKind}, not an object.");
+                return;
+            }
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                ApplyValue(path, property.Name, property.Value);
+            }
+        }
+    }
+
+    private void ApplyValue(string path, string key, JsonElement element)
+    {
+        object? value = element.ValueKind switch
+        {
+            JsonValueKind.String => element.GetString()!,
+            JsonValueKind.Number when element.TryGetDouble(out double d) && double.IsFinite(d) => d,
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => null,
+        };
+        if (value == null)
+        {
+            log.Warning($"Settings file {path}: \"{key}\" is ignored, its value must be a string, a finite number or a boolean.");
+            return;
+        }
+        if (values.TryGetValue(key, out var current) && current.GetType() != value.GetType())
+        {
+            log.Warning($"Settings file {path}: \"{key}\" is ignored, it must be {Describe(current)}, not {Describe(value)}.");
+            return;
+        }
+        values[key] = value;
+    }
+
+    private static object Normalise(string key, object value) => value switch
+    {
+        string or bool => value,
+        double d => d,
+        int or long or float or decimal or short or byte or uint or ulong => Convert.ToDouble(value, CultureInfo.InvariantCulture),
+        _ => throw new ArgumentException($"The default of \"{key}\" is a {value.GetType().Name}; settings hold strings, numbers and booleans.", nameof(value)),
+    };
+
+    private static string Describe(object value) => value switch
+    {
+        string => "a string",
+        bool => "a boolean",
+        _ => "a number",
+    };
+}

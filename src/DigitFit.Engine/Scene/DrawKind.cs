@@ -1,0 +1,7 @@
+namespace DigitFit.Engine;
+
+public enum DrawKind
+{
+    Sprite,
+    Text,
+}

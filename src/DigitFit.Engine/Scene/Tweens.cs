@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace DigitFit.Engine;
+
+/// <summary>Uniform scale tweens with yoyo loops, eased out (fast start, soft landing); dropped with their node.</summary>
+public sealed class Tweens
+{
+    private readonly List<ScaleTween> running = new();
+
+    private sealed class ScaleTween
+    {
+        public required Node Node;
+        public Vector2 From;
+        public Vector2 To;
+        public float Duration;
+        public int Loops;
+        public bool Yoyo;
+        public double Elapsed;
+    }
+
+    public int Count => running.Count;
+
+    /// <summary>Scales the node from its current scale to target over each loop; a yoyo loop runs back on the odd loops.</summary>
+    public void Scale(Node node, Vector2 target, float duration, int loops = 1, bool yoyo = false)
+    {
+        running.RemoveAll(t => t.Node == node);
+        running.Add(new ScaleTween { Node = node, From = node.LocalScale, To = target, Duration = MathF.Max(duration, 1e-4f), Loops = Math.Max(1, loops), Yoyo = yoyo });
+    }
+
+    internal void Advance(double dt)
+    {
+        for (int i = running.Count - 1; i >= 0; i--)
+        {
+            var t = running[i];
+            if (t.Node.IsDestroyed) { running.RemoveAt(i); continue; }
+            t.Elapsed += dt;
+            double total = (double)t.Duration * t.Loops;
+            bool done = t.Elapsed >= total;
+            double e = done ? total : t.Elapsed;
+            int loop = done ? t.Loops - 1 : (int)(e / t.Duration);
+            float f = done ? 1f : (float)((e - loop * (double)t.Duration) / t.Duration);
+            float k = EaseOutQuad(f);
+            bool back = t.Yoyo && loop % 2 == 1;
+            t.Node.LocalScale = back ? Vector2.Lerp(t.To, t.From, k) : Vector2.Lerp(t.From, t.To, k);
+            if (done) running.RemoveAt(i);
+        }
+    }
+
+    private static float EaseOutQuad(float x) => 1f - (1f - x) * (1f - x);
+}

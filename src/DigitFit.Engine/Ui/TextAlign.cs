@@ -1,0 +1,8 @@
+namespace DigitFit.Engine;
+
+public enum TextAlign
+{
+    Center,
+    Left,
+    Right,
+}

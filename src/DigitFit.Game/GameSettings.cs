@@ -1,0 +1,34 @@
+using DigitFit.Engine;
+
+namespace DigitFit.Game;
+
+/// <summary>The game's configured values: settings.json beside the executable, overridden by one in the data folder.</summary>
+public static class GameSettings
+{
+    public const string StoreUrl = "storeUrl";
+    public const string BannerAdUnit = "bannerAdUnit";
+    public const string InterstitialAdUnit0 = "interstitialAdUnit0";
+    public const string InterstitialAdUnit1 = "interstitialAdUnit1";
+    public const string RewardedAdUnit = "rewardedAdUnit";
+    public const string SecondaryGameId = "secondaryGameId";
+    public const string AdLoadSeconds = "adLoadSeconds";
+    public const string AdFillRate = "adFillRate";
+    public const string VideoSeconds = "videoSeconds";
+
+    /// <summary>What the game uses when no file says otherwise (the same values the shipped file holds).</summary>
+    public static readonly IReadOnlyDictionary<string, object> Defaults = new Dictionary<string, object>
+    {
+        [StoreUrl] = "https://store.digitfit.example/apps/digitfit",
+        [BannerAdUnit] = "digitfit-banner-unit",
+        [InterstitialAdUnit0] = "digitfit-interstitial-unit-a",
+        [InterstitialAdUnit1] = "digitfit-interstitial-unit-b",
+        [RewardedAdUnit] = "digitfit-rewarded-unit",
+        [SecondaryGameId] = "digitfit-game-id",
+        [AdLoadSeconds] = 1.0,
+        [AdFillRate] = 1.0,
+        [VideoSeconds] = 5.0,
+    };
+
+    public static LayeredSettings Load(string executableFolder, string dataFolder, Log log) =>
+        LayeredSettings.Load(Defaults, executableFolder, dataFolder, log);
+}

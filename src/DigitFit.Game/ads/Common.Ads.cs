@@ -1,0 +1,18 @@
+namespace DigitFit.Game;
+
+/// <summary>
+/// The ad layer the rest of the game calls. The ad controllers are not in the game yet, so these requests are
+/// accepted and do nothing; the callers already make them where the game asks for ads.
+/// </summary>
+public static partial class Common
+{
+    public static void CreateAds() { }
+
+    public static void CheckRewards() { }
+
+    public static void ShowAds() { }
+
+    public static void ShowBanner() { }
+
+    public static void HideBanner() { }
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using DigitFit.Engine;
+
+namespace DigitFit.Game;
+
+/// <summary>The board's layout constants (design pixels unless said otherwise) and the colour table.</summary>
+public static partial class Common
+{
+    public static float TOP_BAR_HEIGHT = 68;
+    public static float BOTTOM_BAR_HEIGHT = 72;
+    public static float DESIGN_SCR_WIDTH = 750;
+    public static float DESIGN_SCR_HEIGHT = 1334;
+    public static float SCR_VIEW_WIDTH_3NUMS = 100;
+    public static float SCR_VIEW_HEIGHT = 256;
+    public static float FRAME_HEIGHT = 240;
+    public static int FRAME_PADDING_LEFT = 16;
+    public static int FRAME_PADDING_TOP = 12;
+    public static int FRAME_SPACING = 10;
+    public static int CellSize_W_3NUMS = 80;
+    public static int CellSize_H = 50;
+    public static int WIDTH_STEP = 20;
+    public static int MAX_ROW_PER_FRAME = 4;
+    public static float CELL_R = 0.94f;
+    public static int Z_ORDER = 10;
+
+    public static readonly Color32 dashNormalColor = new(0, 0, 0, 255);
+    public static readonly Color32 dashHighLightColor = new(0, 0, 0, 255);
+    public static readonly Color32 txtNormalColor = new(255, 255, 255, 255);
+    public static readonly Color32 txtHighLightColor = new(0, 0, 0, 255);
+    public static readonly Color32 bgNormalColor = new(255, 255, 255, 48);
+    public static readonly Color32 bgHighLightColor = new(255, 255, 255, 192);
+    public static readonly Color32 normalColor = new(255, 255, 255, 255);
+    public static readonly Color32 candidateColor = new(229, 186, 34, 255);
+    public static readonly Color32 exposingColor = new(0, 0, 255, 255);
+    public static readonly Color32 hintColor = new(255, 0, 0, 255);
+    public static readonly Color32 txtSelectedColor = new(13, 255, 0, 255);
+    public static readonly Color32 blackColor = new(0, 0, 0, 255);
+    public static readonly Color32 whiteColor = new(255, 255, 255, 255);
+
+    /// <summary>
+    /// A new object from a template at a world point, scaled uniformly so its sprite is <paramref name="size"/>
+    /// screen pixels wide, its sprite drawn at <paramref name="order"/>.
+    /// </summary>
+    public static Node InstGO(Prefab template, float x, float y, float size, int order)
+    {
+        var node = template.Instantiate(Runtime);
+        node.WorldPosition = new Vector2(x, y);
+        var sprite = node.GetRequired<Sprite>();
+        float scale = size / sprite.Asset!.Width;
+        node.LocalScale = new Vector2(scale, scale);
+        sprite.Order = order;
+        return node;
+    }
+}

@@ -1,0 +1,144 @@
+using DigitFit.Engine;
+
+namespace DigitFit.Game;
+
+public sealed partial class GameScene
+{
+    /// <summary>A cell's name is "row_col_value"; any other shape of name is not a cell and is ignored.</summary>
+    public void TouchOnACell(string name)
+    {
+        var parts = name.Split('_');
+        if (parts.Length != 3) return;
+        if (!int.TryParse(parts[0], out int row) || !int.TryParse(parts[1], out int col)) return;
+        SelectSlotAt(row, col);
+    }
+
+    /// <summary>
+    /// Selects a slot through the cell: of a crossing pair, an empty across slot before a filled one's down slot,
+    /// a coin toss when both are empty; marks its cells and highlights and scrolls to its length in the list.
+    /// </summary>
+    public void SelectSlotAt(int row, int col)
+    {
+        int across = -1, down = -1;
+        for (int i = 0; i < slots.Count; i++)
+        {
+            if (!Contains(slots[i], row, col)) continue;
+            if (across < 0) across = i;
+            else if (down < 0) down = i;
+        }
+        if (across < 0) return;
+
+        int chosen;
+        if (down < 0) chosen = across;
+        else if (slots[across].filled.Length == 0 && slots[down].filled.Length == 0)
+            chosen = Runtime.Random.Draw(0, 2) == 0 ? across : down;
+        else if (slots[across].filled.Length == 0) chosen = across;
+        else chosen = down;
+
+        if (selectedSlot >= 0 && selectedSlot != chosen)
+        {
+            SetSlotSprite(selectedSlot, cellPrefab);
+            ClearCandidates();
+        }
+        SetSlotSprite(chosen, cellTouchPrefab);
+        int n = slots[chosen].cells.Count;
+        HighlightCandidates(n);
+        selectedSlot = chosen;
+        currLength = slots[chosen].answer.Length;
+        Runtime.Log.Info(slots[chosen].answer);
+        ScrollToLength(currLength);
+    }
+
+    private static bool Contains(Slot slot, int row, int col)
+    {
+        var cells = slot.cells;
+        for (int i = 0; i < cells.Count; i++)
+            if (cells[i].row == row && cells[i].col == col) return true;
+        return false;
+    }
+
+    public void SetSlotSprite(int slot, Prefab template)
+    {
+        var cells = slots[slot].cells;
+        for (int i = 0; i < cells.Count; i++) SetCellSprite(cells[i].row, cells[i].col, template);
+    }
+
+    /// <summary>Shows the template's sprite on the cell; position, scale, colour and label stay.</summary>
+    public void SetCellSprite(int row, int col, Prefab template)
+    {
+        if (cellObjects[row, col]?.GetComponent<Sprite>() is Sprite sprite) sprite.Asset = template.Sprite;
+    }
+
+    public void HighlightCandidates(int length)
+    {
+        int count = GetFrameCount();
+        for (int i = 0; i < count; i++)
+        {
+            var frame = FrameAt(i);
+            if (frame.length != length) continue;
+            frame.Node.GetRequired<Image>().Color = Common.bgHighLightColor;
+            var children = frame.Node.Children;
+            for (int c = 0; c < children.Count; c++) children[c].GetComponent<BtnInside>()?.SetColorHighLight();
+        }
+    }
+
+    public void ClearCandidates()
+    {
+        int count = GetFrameCount();
+        for (int i = 0; i < count; i++)
+        {
+            var frame = FrameAt(i);
+            frame.Node.GetRequired<Image>().Color = Common.bgNormalColor;
+            var children = frame.Node.Children;
+            for (int c = 0; c < children.Count; c++) children[c].GetComponent<BtnInside>()?.SetColorToNormal();
+        }
+    }
+
+    public void ScrollToLength(int length)
+    {
+        int count = GetFrameCount();
+        for (int i = 0; i < count; i++)
+        {
+            if (FrameAt(i).length != length) continue;
+            ScrollToFrame(i, length);
+            return;
+        }
+    }
+
+    public void ScrollToFrame(int index, int length)
+    {
+        float p = 0;
+        if (index != 0)
+        {
+            var frame = scrContent.Children[index].Rect!;
+            float x = frame.AnchoredPosition.X;
+            float w = frame.GetRect().width;
+            float contentWidth = scrContent.Rect!.GetRect().width;
+            p = (x - 0.5f * w) / contentWidth;
+        }
+        scrView.GetRequired<ScrollView>().Value = p;
+        ClearCandidates();
+        HighlightCandidates(length);
+    }
+
+    /// <summary>Drops the selection and the highlighting of the list.</summary>
+    public void Reset()
+    {
+        if (selectedSlot >= 0)
+        {
+            SetSlotSprite(selectedSlot, cellPrefab);
+            selectedSlot = -1;
+        }
+        ClearCandidates();
+    }
+
+    /// <summary>A press on the board that hits no cell (a blocked square, the plate's edge) drops the selection.</summary>
+    public override void Update()
+    {
+        var input = Runtime.Input;
+        if (!input.WentDownThisFrame || !touchAllowed || Runtime.Ui.IsPointerOverElement()) return;
+        var p = input.DownPosition;
+        if (Runtime.Physics.OverlapPoint(Runtime.Camera.ScreenToWorld(p)) is not null) return;
+        if (boardRect.Contains(p)) Reset();
+    }
+}

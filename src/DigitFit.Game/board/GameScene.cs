@@ -1,0 +1,122 @@
+using System.Numerics;
+using DigitFit.Engine;
+
+namespace DigitFit.Game;
+
+/// <summary>
+/// The board controller of the game screen: the board model of the current level and its start-up.
+/// Layout, the sequence list, selection, placing and completion live in the other GameScene files.
+/// </summary>
+public sealed partial class GameScene : Component
+{
+    public Node scrView = null!;
+    public Node scrContent = null!;
+    public Prefab cellPrefab = null!;
+    public Prefab bgPrefab = null!;
+    public Prefab cellTouchPrefab = null!;
+    public Prefab scrContentItemPrefab = null!;
+    public int rowCount = 5;
+    public int colCount = 5;
+    public float cellSize = 1;
+    public Vector2[,] cellCenters = new Vector2[0, 0];
+    public Node?[,] cellObjects = new Node?[0, 0];
+    public string[,] solution = new string[0, 0];
+    public int[,] cellKind = new int[0, 0];
+    public int[,] cellState = new int[0, 0];
+    public List<Slot> slots = new();
+    public float boardTopY = 1;
+    public bool touchAllowed = true;
+    public int selectedSlot = -1;
+    public int currLength = 0;
+    public List<List<string>> sequenceGroups = new();
+    public int fitCount = 0;
+    public float cellScale = 1;
+    public Node? boardBackground;
+    public RectF boardRect;
+    public bool bannerShown = false;
+
+    public static GameScene? Inst;
+
+    /// <summary>The live board controller; one destroyed with an earlier game screen counts as none.</summary>
+    public static GameScene? Live => Inst is { IsDestroyed: false } g ? g : null;
+
+    /// <summary>The level's resource path, kept for error messages.</summary>
+    public string LevelPath { get; private set; } = "";
+
+    /// <summary>False when the level could not be read and the screen is on its way back to the pack list.</summary>
+    public bool LevelLoaded { get; private set; }
+
+    public override void Awake()
+    {
+        Runtime.Screen.TargetFrameRate = 60;
+        Runtime.Camera.Orthographic = true;
+        Runtime.Camera.OrthographicSize = Runtime.Screen.Height / 100f * 0.5f;
+        if (Live is null) Inst = this;
+        else if (Inst != this) Destroy();
+    }
+
+    public override void Start()
+    {
+        if (Inst != this) return;
+        float screenH = Runtime.Screen.Height;
+        boardTopY = ScreenPositionOf(scrView).Y - Common.SCR_VIEW_HEIGHT * 0.5f * (screenH / 1334f);
+
+        int l = Common.GetCurrLevel();
+        int p = Common.GetInt(Common.KEY_CURR_PACK);
+        GameFace.Live?.SetTxtPackInfo("Pack " + (p + 1) + ".Level " + (l + 1));
+
+        LevelPath = "Data/Pack" + p + "/lst_" + l;
+        try
+        {
+            solution = ReadLevelFile(LevelPath, out rowCount, out colCount, out cellState);
+        }
+        catch (LevelFormatException e)
+        {
+            // Without a model there is no board to show: back to the pack list rather than a broken screen.
+            touchAllowed = false;
+            Runtime.Log.Error($"Level {LevelPath} cannot be played: {e.Message}");
+            Runtime.Scenes.LoadScene(Scenes.LevelScene);
+            return;
+        }
+        LevelLoaded = true;
+
+        cellKind = new int[rowCount, colCount];
+        for (int r = 0; r < rowCount; r++)
+            for (int c = 0; c < colCount; c++)
+                cellKind[r, c] = solution[r, c] == LevelText.Blocked ? -1 : 1;
+
+        LayOutBoard();
+        FindSlots();
+        ShowFitCount("0/" + slots.Count);
+        BuildSequenceList();
+        StartAdsAndAnalytics();
+    }
+
+    /// <summary>Loads and parses a level resource; throws <see cref="LevelFormatException"/> when it is missing or malformed.</summary>
+    public string[,] ReadLevelFile(string path, out int rows, out int cols, out int[,] state)
+    {
+        string text = Runtime.Text.Load(path) ?? throw new LevelFormatException(-1, "the level file is missing");
+        var level = LevelText.Parse(text);
+        rows = level.Rows;
+        cols = level.Cols;
+        state = level.State;
+        return level.Solution;
+    }
+
+    public void FindSlots() => SlotFinder.AppendSlots(slots, cellKind, solution, rowCount, colCount);
+
+    public void ShowFitCount(string text) => GameFace.Live?.SetTxtFitCount(text);
+
+    public void SetTouchAllowedState(bool allowed) => touchAllowed = allowed;
+
+    public bool GetTouchAllowedState() => touchAllowed;
+
+    /// <summary>The screen point, in pixels, of a UI object's pivot.</summary>
+    public static Vector2 ScreenPositionOf(Node uiNode)
+    {
+        var rt = uiNode.Rect ?? throw new InvalidOperationException($"{uiNode.Path} is not a UI object");
+        var r = rt.GetRect();
+        var pivot = new Vector2(r.x + r.width * rt.Pivot.X, r.y + r.height * rt.Pivot.Y);
+        return pivot * (rt.Canvas?.ScaleFactor ?? 1f);
+    }
+}

@@ -1,0 +1,16 @@
+using DigitFit.Engine;
+
+namespace DigitFit.Game;
+
+/// <summary>A board cell's press receiver: hands the cell's name to the board controller when input is open.</summary>
+public sealed class TouchOnCell : Component, IPointerDownHandler
+{
+    public void OnPointerDown()
+    {
+        // A dialog or the list in front of the cell takes the press, not the cell behind it.
+        if (Runtime.Ui.IsPointerOverElement()) return;
+        if (GameScene.Live is not GameScene board || !board.touchAllowed) return;
+        Common.CellTouchSound();
+        board.TouchOnACell(Node.Name);
+    }
+}

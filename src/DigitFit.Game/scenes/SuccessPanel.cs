@@ -1,0 +1,37 @@
+using DigitFit.Engine;
+using static DigitFit.Game.UiKit;
+
+namespace DigitFit.Game;
+
+/// <summary>The level-complete panel as authored; hidden until a level is solved.</summary>
+public static class SuccessPanel
+{
+    public static Node Build(Node canvas)
+    {
+        var root = Stretch(canvas, "successCanvas");
+        AddImage(root, Art.Shade);
+        var panel = Box(root, "successPanel", V(0.5f, 0.5f), V(0, 20), V(620, 640));
+        AddImage(panel, Art.Panel, Art.PanelShape);
+
+        // A gold medal drawn from two discs and a ring: the panel's emblem, no words needed.
+        var medal = Box(panel, "medal", V(0.5f, 1), V(0, -120), V(150, 150));
+        AddImage(medal, Art.AccentDark, Art.Disc, raycast: false);
+        var inner = Box(medal, "medalInner", V(0.5f, 0.5f), V(0, 0), V(118, 118));
+        AddImage(inner, Art.Accent, Art.Disc, raycast: false);
+        var ring = Box(medal, "medalRing", V(0.5f, 0.5f), V(0, 0), V(96, 96));
+        AddImage(ring, Color32.White.WithAlpha(200), Art.Ring, raycast: false);
+        Text(medal, "medalStar", "\u2605", 80, Color32.White, bold: true);
+
+        var content = Box(panel, "txtSuccessContent", V(0.5f, 1), V(0, -300), V(540, 140));
+        var txt = AddLabel(content, "", 38, Art.Ink, bold: true);
+        txt.Wrap = true;
+
+        var next = Button(panel, "btnNext", "NEXT", V(0.5f, 0), V(0, 190), V(420, 96), Art.Accent, Art.Ink, 40);
+        var home = Button(panel, "btnHome", "HOME", V(0.5f, 0), V(-110, 76), V(200, 84), Art.Ink, Color32.White, 32);
+        var rate = Button(panel, "btnRate", "RATE", V(0.5f, 0), V(110, 76), V(200, 84), Art.Ink, Color32.White, 32);
+
+        root.AddComponent(new Success { btnRate = rate, btnNext = next, btnHome = home, txtContent = txt });
+        root.SetActive(false);
+        return root;
+    }
+}

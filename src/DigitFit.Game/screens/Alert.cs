@@ -1,0 +1,28 @@
+using DigitFit.Engine;
+
+namespace DigitFit.Game;
+
+/// <summary>The message dialog through which the board reports a touch it cannot serve; closing it gives input back.</summary>
+public sealed class Alert : Component
+{
+    public Button btnClose = null!;
+    public Label txtContent = null!;
+
+    public override void Awake() => btnClose.AddListener(BtnCloseClick);
+
+    public void SetTxtContent(string text) => txtContent.Text = text;
+
+    public void BtnCloseClick()
+    {
+        Common.ClickSound();
+        After(0.1f, () =>
+        {
+            if (GameScene.Live is GameScene board)
+            {
+                board.touchAllowed = true;
+                board.Reset();
+            }
+            Node.SetActive(false);
+        });
+    }
+}

@@ -1,0 +1,42 @@
+using DigitFit.Engine;
+
+namespace DigitFit.Game;
+
+/// <summary>The sound player: one for the whole run, kept across scene loads; later copies remove themselves.</summary>
+public sealed class AudioPlay : Component
+{
+    public static AudioPlay? Inst;
+
+    public AudioClip? clickClip;
+    public AudioClip? cellTouchClip;
+    public AudioClip? txtTouchClip;
+    private IAudioDevice? myAudio;
+
+    /// <summary>The live player, or null when none exists (or it went with an earlier game).</summary>
+    public static AudioPlay? Live => Inst is { IsDestroyed: false } p ? p : null;
+
+    public override void Awake()
+    {
+        if (Live is null)
+        {
+            Inst = this;
+            Node.MarkSurvivesSceneLoad();
+        }
+        else if (Inst != this)
+        {
+            Destroy();
+        }
+    }
+
+    public override void Start() => myAudio = Runtime.Audio;
+
+    public void PlayClick() => Play(clickClip);
+    public void PlayCellTouchSound() => Play(cellTouchClip);
+    public void PlayTxtTouchSound() => Play(txtTouchClip);
+
+    private void Play(AudioClip? clip)
+    {
+        if (clip is null) return;
+        (myAudio ?? Runtime.Audio).PlayOneShot(clip);
+    }
+}

@@ -1,0 +1,11 @@
+namespace DigitFit.Game;
+
+/// <summary>The three sound effects, through the one sound player that outlives scene loads; silent when it is missing.</summary>
+public static partial class Common
+{
+    public static void ClickSound() => AudioPlay.Live?.PlayClick();
+
+    public static void CellTouchSound() => AudioPlay.Live?.PlayCellTouchSound();
+
+    public static void TxtTouchSound() => AudioPlay.Live?.PlayTxtTouchSound();
+}

@@ -1,0 +1,32 @@
+using DigitFit.Engine;
+
+namespace DigitFit.Game;
+
+/// <summary>The pack list: one button per pack showing its progress; a pack not yet completed opens the board on its next level.</summary>
+public sealed class LevelScene : Component
+{
+    public List<Button> myBtnLst = new();
+
+    public override void Awake() => CameraSetup.HundredPixelsPerUnit(Runtime);
+
+    public override void Start()
+    {
+        for (int i = 0; i < myBtnLst.Count; i++)
+        {
+            var record = new PackButton { myI = i };
+            bool completed = Common.WasThisPackCompleted(i);
+            record.doneLevel = Common.GetDoneLevel(i);
+            string text = record.doneLevel + "/" + Common.maxLevels[i];
+            if (completed)
+            {
+                record.doneLevel = Common.maxLevels[i];
+                text = "COMPLETED";
+            }
+            record.scrPackInfo = myBtnLst[i].Node.GetComponentInChildren<PackInfo>()
+                ?? throw new InvalidOperationException($"{myBtnLst[i].Node.Path} carries no pack caption");
+            record.scrPackInfo.SetTxtLevel(text);
+            record.scrPackInfo.SetColorToWhite();
+            myBtnLst[i].AddListener(record.BtnPackClick);
+        }
+    }
+}

@@ -1,0 +1,15 @@
+using DigitFit.Engine;
+
+namespace DigitFit.Game;
+
+/// <summary>The title screen: one play button that leads to the pack list. Nothing comes back here.</summary>
+public sealed class StartScene : Component
+{
+    public override void Awake() => CameraSetup.HundredPixelsPerUnit(Runtime);
+
+    public void BtnPlayClick()
+    {
+        Common.ClickSound();
+        Runtime.Scenes.LoadScene(Scenes.LevelScene);
+    }
+}

@@ -1,0 +1,41 @@
+using DigitFit.Engine;
+
+namespace DigitFit.Game;
+
+/// <summary>The level-complete panel: the congratulation and three ways on (rate, next level, pack list).</summary>
+public sealed class Success : Component
+{
+    public Button btnRate = null!;
+    public Button btnNext = null!;
+    public Button btnHome = null!;
+    public Label txtContent = null!;
+
+    public override void Awake()
+    {
+        btnRate.AddListener(BtnRateClick);
+        btnNext.AddListener(BtnNextClick);
+        btnHome.AddListener(BtnHomeClick);
+    }
+
+    public void SetTxtContent(string text) => txtContent.Text = text;
+
+    public void BtnRateClick()
+    {
+        Common.ClickSound();
+        After(0.2f, Common.Rate);
+    }
+
+    /// <summary>The next level, or the pack list once the pack has just been finished.</summary>
+    public void BtnNextClick()
+    {
+        Common.ClickSound();
+        After(0.2f, () => Runtime.Scenes.LoadScene(
+            Common.WasThisPackCompleted(Common.GetCurrPack()) ? Scenes.LevelScene : Scenes.GameScene));
+    }
+
+    public void BtnHomeClick()
+    {
+        Common.ClickSound();
+        After(0.2f, () => Runtime.Scenes.LoadScene(Scenes.LevelScene));
+    }
+}

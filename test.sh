@@ -1,0 +1,30 @@
+#!/usr/bin/env bash
+# Runs every test: builds the solution, checks the shipped levels, then runs the unit and window tests,
+# the window tests on a virtual X display.
+set -euo pipefail
+cd "$(dirname "$0")"
+
+need=()
+command -v Xvfb >/dev/null 2>&1 || need+=(xvfb)
+command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb)
+command -v xauth >/dev/null 2>&1 || need+=(xauth)
+command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
+ls /usr/lib/*/dri/swrast_dri.so /usr/lib/dri/swrast_dri.so >/dev/null 2>&1 || need+=(libgl1-mesa-dri)
+dpkg -s libgl1 >/dev/null 2>&1 || need+=(libgl1)
+
+if [ ${#need[@]} -gt 0 ]; then
+  mapfile -t need < <(printf '%s\n' "${need[@]}" | sort -u)
+  if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
+    echo "Installing ${need[*]}"
+    apt-get update -qq
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${need[@]}" >/dev/null
+  else
+    echo "The window tests need these packages: ${need[*]}" >&2
+    echo "Install them (sudo apt-get install ${need[*]}) and run ./test.sh again." >&2
+    exit 1
+  fi
+fi
+
+dotnet build DigitFit.slnx -c Release -v quiet -nologo
+dotnet run --project src/DigitFit.Levels -c Release --no-build -- check
+xvfb-run -a -s "-screen 0 1280x1024x24" dotnet test DigitFit.slnx -c Release --no-build -v quiet -nologo

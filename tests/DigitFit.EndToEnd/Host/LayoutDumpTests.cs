@@ -1,0 +1,112 @@
+using System.Numerics;
+using System.Text.Json;
+using DigitFit.Desktop;
+using DigitFit.Engine;
+
+namespace DigitFit.EndToEnd.Host;
+
+public sealed class LayoutDumpTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("digitfit-dump-").FullName;
+    private readonly Runtime runtime;
+    private readonly Label label;
+
+    public LayoutDumpTests()
+    {
+        var log = new Log();
+        runtime = new Runtime(new Screen(), log, new MemoryKeyValueStore(), new SilentAudioDevice(), new TextResources(folder, log), new GameRandom(1));
+        runtime.Scenes.Register("Probe", rt =>
+        {
+            var canvas = new Node(rt, "Canvas");
+            canvas.AddComponent(new Canvas());
+            // 200 x 100 design pixels, its lower-left corner at (100, 50) from the screen's lower-left corner.
+            var button = new Node(rt, "btnProbe", canvas);
+            button.AddComponent(new RectTransform { AnchorMin = Vector2.Zero, AnchorMax = Vector2.Zero, Pivot = Vector2.Zero, AnchoredPosition = new Vector2(100, 50), SizeDelta = new Vector2(200, 100) });
+            button.AddComponent(new Image());
+            button.AddComponent(new Label { Text = "Go" });
+        });
+        runtime.Scenes.LoadNow("Probe");
+        label = runtime.Find("btnProbe")!.GetRequired<Label>();
+        runtime.Step(0.016);
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private JsonElement Element(string file, string name)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(file));
+        foreach (var e in doc.RootElement.GetProperty("elements").EnumerateArray())
+            if (e.GetProperty("name").GetString() == name) return e.Clone();
+        throw new InvalidOperationException($"{name} not in the dump");
+    }
+
+    [Fact]
+    public void Rectangles_are_written_in_window_pixels_from_the_top_left()
+    {
+        string file = Path.Combine(folder, "sub", "layout.json");
+        var dump = new LayoutDump(file, runtime.Log);
+        var box = Letterbox.Fit(750, 1334, 900, 600);
+        dump.Update(runtime, box);
+
+        using (var doc = JsonDocument.Parse(File.ReadAllText(file)))
+        {
+            var root = doc.RootElement;
+            Assert.Equal("Probe", root.GetProperty("scene").GetString());
+            Assert.Equal(900, root.GetProperty("window").GetProperty("width").GetInt32());
+            Assert.Equal(600, root.GetProperty("window").GetProperty("height").GetInt32());
+        }
+        var e = Element(file, "btnProbe");
+        float s = 600f / 1334;
+        Assert.Equal(Math.Round(281 + 100 * s, 1), e.GetProperty("x").GetDouble());
+        Assert.Equal(Math.Round((1334 - 150) * s, 1), e.GetProperty("y").GetDouble());
+        Assert.Equal(Math.Round(200 * s, 1), e.GetProperty("width").GetDouble());
+        Assert.Equal(Math.Round(100 * s, 1), e.GetProperty("height").GetDouble());
+        Assert.True(e.GetProperty("visible").GetBoolean());
+        Assert.Equal("Go", e.GetProperty("text").GetString());
+        Assert.Equal("Canvas/btnProbe", e.GetProperty("path").GetString());
+        Assert.False(File.Exists(file + ".tmp"));
+    }
+
+    [Fact]
+    public void The_file_is_rewritten_when_something_changed_then_settles_to_a_heartbeat()
+    {
+        string file = Path.Combine(folder, "layout.json");
+        var dump = new LayoutDump(file, runtime.Log);
+        var box = Letterbox.Fit(750, 1334, 450, 800);
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                runtime.Step(0.016);
+                dump.Update(runtime, box);
+            }
+        }
+
+        dump.Update(runtime, box);
+        Frames(LayoutDump.SettleFrames + LayoutDump.HeartbeatFrames - 1);
+        // The first picture, then the frames that show it has settled, then nothing while nothing changes.
+        Assert.Equal(1 + LayoutDump.SettleFrames, dump.Writes);
+
+        label.Text = "Went";
+        Frames(1);
+        Assert.Equal(2 + LayoutDump.SettleFrames, dump.Writes);
+        Assert.Equal("Went", Element(file, "btnProbe").GetProperty("text").GetString());
+
+        Frames(LayoutDump.SettleFrames);
+        runtime.Find("btnProbe")!.SetActive(false);
+        Frames(1);
+        Assert.Equal(3 + 2 * LayoutDump.SettleFrames, dump.Writes);
+        Assert.False(Element(file, "btnProbe").GetProperty("visible").GetBoolean());
+
+        // A long still stretch is marked by one write every heartbeat, so readers see the frames go by.
+        Frames(LayoutDump.SettleFrames + LayoutDump.HeartbeatFrames);
+        Assert.Equal(4 + 3 * LayoutDump.SettleFrames, dump.Writes);
+
+        // A resize moves everything in window pixels.
+        int before = dump.Writes;
+        box = Letterbox.Fit(750, 1334, 900, 600);
+        Frames(1);
+        Assert.Equal(before + 1, dump.Writes);
+        Assert.Equal(Math.Round(281 + 100 * (600f / 1334), 1), Element(file, "btnProbe").GetProperty("x").GetDouble());
+    }
+}

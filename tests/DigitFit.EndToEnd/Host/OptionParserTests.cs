@@ -1,0 +1,79 @@
+using DigitFit.Desktop;
+
+namespace DigitFit.EndToEnd.Host;
+
+public class OptionParserTests
+{
+    [Fact]
+    public void No_arguments_give_the_design_phone_in_a_450_by_800_window()
+    {
+        var r = OptionParser.Parse([]);
+        Assert.Null(r.Error);
+        Assert.Equal(new HostOptions(), r.Options);
+        Assert.Equal((750, 1334, 326f, 450, 800), (r.Options!.ScreenWidth, r.Options.ScreenHeight, r.Options.Dpi, r.Options.WindowWidth, r.Options.WindowHeight));
+        Assert.Null(r.Options.BenchFrames);
+        Assert.False(r.Options.FullScreen);
+    }
+
+    [Fact]
+    public void Every_option_is_read_in_both_spellings()
+    {
+        var r = OptionParser.Parse(["--screen", "1080x1920", "--dpi=440", "--window", "600X900", "--data-dir", "d",
+            "--fullscreen", "--dump-layout=out/l.json", "--bench-frames", "300"]);
+        Assert.Null(r.Error);
+        Assert.Equal(new HostOptions
+        {
+            ScreenWidth = 1080, ScreenHeight = 1920, Dpi = 440, WindowWidth = 600, WindowHeight = 900, DataDir = "d",
+            FullScreen = true, DumpLayout = "out/l.json", BenchFrames = 300,
+        }, r.Options);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--screen", "bad", "--help")]
+    public void Help_wins_and_exits_0(params string[] args)
+    {
+        var r = OptionParser.Parse(args);
+        Assert.True(r.ShowHelp);
+        Assert.Equal(0, r.ExitCode);
+    }
+
+    [Theory]
+    [InlineData("unknown option --windowed", "--windowed")]
+    [InlineData("unexpected argument play", "play")]
+    [InlineData("--screen needs a value", "--screen")]
+    [InlineData("--screen needs WIDTHxHEIGHT", "--screen", "750")]
+    [InlineData("--screen needs WIDTHxHEIGHT", "--screen", "x1334")]
+    [InlineData("--screen needs WIDTHxHEIGHT", "--screen", "750x")]
+    [InlineData("--screen needs WIDTHxHEIGHT", "--screen", "0x1334")]
+    [InlineData("--screen needs WIDTHxHEIGHT", "--screen", "-750x1334")]
+    [InlineData("--window needs WIDTHxHEIGHT", "--window", "450x800x2")]
+    [InlineData("--window needs WIDTHxHEIGHT", "--window", "99999x800")]
+    [InlineData("--window needs WIDTHxHEIGHT", "--window", " 450x800")]
+    [InlineData("--dpi needs a positive number", "--dpi", "0")]
+    [InlineData("--dpi needs a positive number", "--dpi", "NaN")]
+    [InlineData("--dpi needs a positive number", "--dpi", "high")]
+    [InlineData("--bench-frames needs a positive whole number", "--bench-frames", "0")]
+    [InlineData("--bench-frames needs a positive whole number", "--bench-frames", "1.5")]
+    [InlineData("--bench-frames needs a positive whole number", "--bench-frames", "+10")]
+    [InlineData("--data-dir needs a folder", "--data-dir=")]
+    [InlineData("--fullscreen takes no value", "--fullscreen=yes")]
+    public void Bad_command_lines_name_the_problem_and_exit_2(string message, params string[] args)
+    {
+        var r = OptionParser.Parse(args);
+        Assert.Null(r.Options);
+        Assert.False(r.ShowHelp);
+        Assert.NotNull(r.Error);
+        Assert.StartsWith(message, r.Error);
+        Assert.Equal(2, r.ExitCode);
+    }
+
+    [Fact]
+    public void A_value_that_looks_like_an_option_is_still_the_value()
+    {
+        // A data folder may start with dashes; the option that takes a value takes the next word whatever it is.
+        var r = OptionParser.Parse(["--data-dir", "--odd-folder"]);
+        Assert.Equal("--odd-folder", r.Options!.DataDir);
+    }
+}

@@ -1,0 +1,373 @@
+using System.Diagnostics;
+using System.Text;
+using System.Text.Json;
+using Xunit.Sdk;
+
+namespace DigitFit.EndToEnd.Window;
+
+/// <summary>
+/// The real game in its own process on the X display, driven the way a player would: real X pointer and key
+/// events from xdotool, at positions read from the game's layout dump. Every wait has a timeout, and a failure
+/// carries the last dump and the game's log. Disposing kills the game and removes its temporary data folder.
+/// </summary>
+public sealed class GameProcess : IAsyncDisposable
+{
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(20);
+    private static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(20);
+
+    private readonly Process process;
+    private readonly StringBuilder output = new();
+    private readonly bool ownsDataDir;
+    private LayoutSnapshot? last;
+    private string? windowId;
+
+    private readonly string? scratch;
+
+    private GameProcess(Process process, string dataDir, string dumpFile, bool ownsDataDir, string? scratch)
+    {
+        this.scratch = scratch;
+        this.process = process;
+        DataDir = dataDir;
+        DumpFile = dumpFile;
+        this.ownsDataDir = ownsDataDir;
+    }
+
+    public string DataDir { get; }
+    public string DumpFile { get; }
+    public string LogFile => Path.Combine(DataDir, "digitfit.log");
+    public string StoreFile => Path.Combine(DataDir, "progress.json");
+    public bool HasExited => process.HasExited;
+    public int ExitCode => process.ExitCode;
+
+    /// <summary>The game's standard output and error so far.</summary>
+    public string Output
+    {
+        get { lock (output) return output.ToString(); }
+    }
+
+    /// <summary>The last layout dump read, or null before the first.</summary>
+    public LayoutSnapshot? Last => last;
+
+    /// <summary>
+    /// Starts the game with a fresh data folder (or the given one, kept afterwards) and a layout dump, and waits
+    /// until its window is up and it has written a first dump. Extra arguments and environment go to the game.
+    /// The dump goes into the data folder unless a data folder is given; then into a temporary folder of its own.
+    /// </summary>
+    public static async Task<GameProcess> StartAsync(string[]? args = null, IDictionary<string, string>? environment = null, string? dataDir = null)
+    {
+        string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+        if (display.Length == 0)
+            throw new XunitException("DISPLAY is not set: the window tests need an X display (run them under xvfb-run -a).");
+        RequireTool("xdotool");
+
+        bool owns = dataDir is null;
+        string? scratch = owns ? null : Directory.CreateTempSubdirectory("digitfit-e2e-dump-").FullName;
+        dataDir ??= Directory.CreateTempSubdirectory("digitfit-e2e-").FullName;
+        string dump = Path.Combine(scratch ?? dataDir, "layout.json");
+        var start = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        start.ArgumentList.Add(GameBinary.Locate());
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(dataDir);
+        start.ArgumentList.Add("--dump-layout");
+        start.ArgumentList.Add(dump);
+        foreach (string a in args ?? []) start.ArgumentList.Add(a);
+        // No sound card here; OpenAL's null device keeps the game's audio path real and quiet.
+        start.Environment["ALSOFT_DRIVERS"] = "null";
+        if (environment is not null)
+            foreach (var (k, v) in environment) start.Environment[k] = v;
+
+        var p = Process.Start(start) ?? throw new XunitException("dotnet did not start");
+        var game = new GameProcess(p, dataDir, dump, owns, scratch);
+        p.OutputDataReceived += (_, e) => game.Append(e.Data);
+        p.ErrorDataReceived += (_, e) => game.Append(e.Data);
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        try
+        {
+            await game.WaitFor(_ => true, "the first layout dump");
+            await game.FindWindow();
+        }
+        catch
+        {
+            await game.DisposeAsync();
+            throw;
+        }
+        return game;
+    }
+
+    private void Append(string? line)
+    {
+        if (line is null) return;
+        lock (output) output.AppendLine(line);
+    }
+
+    /// <summary>Reads the dump now; null when there is none yet.</summary>
+    public LayoutSnapshot? Read()
+    {
+        try
+        {
+            // The game replaces the file by rename, so a read sees a whole file, old or new.
+            var snapshot = LayoutSnapshot.Parse(File.ReadAllText(DumpFile));
+            last = snapshot;
+            return snapshot;
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException or JsonException or IOException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Waits until a dump satisfies the condition and returns it; fails with the last dump and the log.</summary>
+    public async Task<LayoutSnapshot> WaitFor(Func<LayoutSnapshot, bool> condition, string what, TimeSpan? timeout = null)
+    {
+        var deadline = Stopwatch.StartNew();
+        var limit = timeout ?? DefaultTimeout;
+        while (true)
+        {
+            var s = Read();
+            if (s is not null && condition(s)) return s;
+            if (process.HasExited) throw Fail($"the game exited (code {process.ExitCode}) while waiting for {what}");
+            if (deadline.Elapsed > limit) throw Fail($"timed out after {limit.TotalSeconds:F0} s waiting for {what}");
+            await Task.Delay(Poll);
+        }
+    }
+
+    public Task<LayoutSnapshot> WaitForScene(string scene, TimeSpan? timeout = null) =>
+        WaitFor(s => s.Scene == scene, $"scene {scene}", timeout);
+
+    /// <summary>Waits for a visible element and returns it.</summary>
+    public async Task<LayoutElement> WaitForElement(string name, TimeSpan? timeout = null)
+    {
+        var s = await WaitFor(d => d.Visible(name) is not null, $"a visible {name}", timeout);
+        return s.Visible(name)!;
+    }
+
+    /// <summary>
+    /// Left-clicks the centre of a visible element, as a player would, once the game has run two frames past the
+    /// first dump that showed it: a button gets its listeners as late as its first Start, a frame after it appears.
+    /// </summary>
+    public async Task Click(string name)
+    {
+        var seen = await WaitFor(d => d.Visible(name) is not null, $"a visible {name}");
+        var settled = await WaitFor(d => d.Visible(name) is not null && d.Frame >= seen.Frame + 2, $"{name} to settle");
+        var e = settled.Visible(name)!;
+        await ClickAt(e.CenterX, e.CenterY);
+    }
+
+    /// <summary>Left-clicks a point in window pixels (origin top-left).</summary>
+    public async Task ClickAt(int x, int y)
+    {
+        await Xdotool("mousemove", "--window", windowId!, x.ToString(), y.ToString(), "click", "1");
+    }
+
+    /// <summary>Turns the mouse wheel over a point in window pixels: positive notches away from the player.</summary>
+    public async Task Wheel(int x, int y, int notches)
+    {
+        // X reports the wheel as buttons 4 (away) and 5 (towards).
+        string button = notches > 0 ? "4" : "5";
+        await Xdotool("mousemove", "--window", windowId!, x.ToString(), y.ToString(), "click", "--repeat", Math.Abs(notches).ToString(), button);
+    }
+
+    /// <summary>Presses at one point, moves to another and releases there: a drag.</summary>
+    public async Task Drag(int fromX, int fromY, int toX, int toY)
+    {
+        await Xdotool("mousemove", "--window", windowId!, fromX.ToString(), fromY.ToString(), "mousedown", "1",
+            "mousemove", "--window", windowId!, toX.ToString(), toY.ToString(), "mouseup", "1");
+    }
+
+    /// <summary>Presses and releases a key (an X key name: F12, Escape) in the game's window.</summary>
+    public async Task Key(string key)
+    {
+        await Xdotool("windowfocus", windowId!);
+        await Xdotool("key", key);
+    }
+
+    /// <summary>Resizes the game's window as a player dragging its edge would.</summary>
+    public Task Resize(int width, int height) => Xdotool("windowsize", windowId!, width.ToString(), height.ToString());
+
+    /// <summary>The X display's size in pixels.</summary>
+    public async Task<(int width, int height)> DisplaySize()
+    {
+        var (code, stdout, error) = await Run("xdotool", "getdisplaygeometry");
+        var parts = stdout.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (code != 0 || parts.Length != 2) throw Fail($"xdotool getdisplaygeometry failed ({code}): {error}");
+        return (int.Parse(parts[0]), int.Parse(parts[1]));
+    }
+
+    /// <summary>Asks the game for a screenshot (F12) and returns the PNG it saved in the data folder.</summary>
+    public async Task<string> Screenshot()
+    {
+        var before = new HashSet<string>(Directory.GetFiles(DataDir, "screenshot-*.png"));
+        await Key("F12");
+        var deadline = Stopwatch.StartNew();
+        while (deadline.Elapsed < DefaultTimeout)
+        {
+            foreach (string f in Directory.GetFiles(DataDir, "screenshot-*.png"))
+                if (!before.Contains(f) && IsComplete(f)) return f;
+            await Task.Delay(Poll);
+        }
+        throw Fail("no screenshot appeared after F12");
+    }
+
+    private static bool IsComplete(string png)
+    {
+        try
+        {
+            var bytes = File.ReadAllBytes(png);
+            // A PNG ends with its IEND chunk; before that the game is still writing it.
+            return bytes.Length > 12 && Encoding.ASCII.GetString(bytes, bytes.Length - 8, 4) == "IEND";
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The game's log file so far (empty when there is none).</summary>
+    public string ReadLog()
+    {
+        try
+        {
+            using var f = new FileStream(LogFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var r = new StreamReader(f);
+            return r.ReadToEnd();
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return "";
+        }
+    }
+
+    /// <summary>The log lines at ERROR level.</summary>
+    public IReadOnlyList<string> ErrorLines() =>
+        ReadLog().Split('\n').Where(l => l.Contains(" ERROR ", StringComparison.Ordinal)).ToList();
+
+    /// <summary>The saved store as the file says it now.</summary>
+    public IReadOnlyDictionary<string, int> ReadStore()
+    {
+        var values = new Dictionary<string, int>();
+        if (!File.Exists(StoreFile)) return values;
+        using var doc = JsonDocument.Parse(File.ReadAllText(StoreFile));
+        foreach (var p in doc.RootElement.EnumerateObject())
+            if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int v)) values[p.Name] = v;
+        return values;
+    }
+
+    /// <summary>Kills the game at once (no chance to save or clean up) and waits until it is gone.</summary>
+    public async Task Kill()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            using var cts = new CancellationTokenSource(DefaultTimeout);
+            await process.WaitForExitAsync(cts.Token);
+        }
+    }
+
+    /// <summary>Waits for the game to end by itself and returns its exit code.</summary>
+    public async Task<int> WaitForExit(TimeSpan? timeout = null)
+    {
+        using var cts = new CancellationTokenSource(timeout ?? DefaultTimeout);
+        try
+        {
+            await process.WaitForExitAsync(cts.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            throw Fail("the game did not exit");
+        }
+        return process.ExitCode;
+    }
+
+    /// <summary>A test failure that shows where the game was: the last dump, its log and its output.</summary>
+    public XunitException Fail(string what)
+    {
+        var s = Read() ?? last;
+        var text = new StringBuilder();
+        text.AppendLine(what);
+        text.AppendLine("--- last layout dump ---");
+        text.AppendLine(s?.Json ?? "(none)");
+        text.AppendLine("--- digitfit.log ---");
+        text.AppendLine(ReadLog());
+        text.AppendLine("--- game output ---");
+        text.AppendLine(Output);
+        return new XunitException(text.ToString());
+    }
+
+    private async Task FindWindow()
+    {
+        var deadline = Stopwatch.StartNew();
+        while (deadline.Elapsed < DefaultTimeout)
+        {
+            var (code, stdout, _) = await Run("xdotool", "search", "--all", "--pid", process.Id.ToString(), "--name", "^DigitFit$");
+            string? id = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault();
+            if (code == 0 && id is not null)
+            {
+                windowId = id;
+                return;
+            }
+            if (process.HasExited) throw Fail($"the game exited (code {process.ExitCode}) before its window appeared");
+            await Task.Delay(Poll);
+        }
+        throw Fail("the game's window did not appear");
+    }
+
+    private async Task Xdotool(params string[] args)
+    {
+        var (code, _, error) = await Run("xdotool", args);
+        if (code != 0) throw Fail($"xdotool {string.Join(' ', args)} failed ({code}): {error}");
+    }
+
+    private static void RequireTool(string tool)
+    {
+        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
+            if (dir.Length > 0 && File.Exists(Path.Combine(dir, tool))) return;
+        throw new XunitException($"{tool} is not installed: the window tests need it.");
+    }
+
+    private static async Task<(int code, string stdout, string stderr)> Run(string file, params string[] args)
+    {
+        var start = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string a in args) start.ArgumentList.Add(a);
+        using var p = Process.Start(start) ?? throw new XunitException($"{file} did not start");
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        using var cts = new CancellationTokenSource(DefaultTimeout);
+        try
+        {
+            await p.WaitForExitAsync(cts.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            p.Kill(entireProcessTree: true);
+            throw new XunitException($"{file} {string.Join(' ', args)} did not finish");
+        }
+        return (p.ExitCode, await stdout, await stderr);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        try
+        {
+            await Kill();
+        }
+        catch (Exception)
+        {
+            // Already gone, or refused to die within the timeout; the folder is still worth removing.
+        }
+        process.Dispose();
+        foreach (string? folder in new[] { ownsDataDir ? DataDir : null, scratch })
+        {
+            if (folder is null) continue;
+            try { Directory.Delete(folder, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+}

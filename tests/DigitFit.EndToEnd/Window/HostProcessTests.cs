@@ -1,0 +1,78 @@
+using System.Diagnostics;
+
+namespace DigitFit.EndToEnd.Window;
+
+/// <summary>The built program's exits that need no window: a bad command line, help, a missing font.</summary>
+public class HostProcessTests
+{
+    private static async Task<(int code, string stdout, string stderr)> RunGame(string dll, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(dll);
+        foreach (string a in args) start.ArgumentList.Add(a);
+        // Whatever happens, no window: these exits come before the display is touched.
+        start.Environment["DISPLAY"] = "";
+        using var p = Process.Start(start)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        using var cts = new CancellationTokenSource(GameProcess.DefaultTimeout);
+        try
+        {
+            await p.WaitForExitAsync(cts.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            p.Kill(entireProcessTree: true);
+            throw new Xunit.Sdk.XunitException($"DigitFit {string.Join(' ', args)} did not exit");
+        }
+        return (p.ExitCode, await stdout, await stderr);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--window", "wide")]
+    [InlineData("--bench-frames")]
+    public async Task A_bad_command_line_prints_the_problem_and_the_usage_and_exits_2(params string[] args)
+    {
+        var (code, stdout, stderr) = await RunGame(GameBinary.Locate(), args);
+        Assert.Equal(2, code);
+        Assert.StartsWith("DigitFit: ", stderr);
+        Assert.Contains("Usage: DigitFit [options]", stderr);
+        Assert.Equal("", stdout);
+    }
+
+    [Fact]
+    public async Task Help_prints_the_usage_and_exits_0()
+    {
+        var (code, stdout, _) = await RunGame(GameBinary.Locate(), "--help");
+        Assert.Equal(0, code);
+        Assert.Contains("--dump-layout FILE", stdout);
+    }
+
+    [Fact]
+    public async Task A_missing_font_stops_the_game_with_a_message_not_a_stack_trace()
+    {
+        // The built game without its Fonts folder: the program itself copied, everything else linked.
+        string built = Path.GetDirectoryName(GameBinary.Locate())!;
+        var copy = Directory.CreateTempSubdirectory("digitfit-nofont-");
+        try
+        {
+            foreach (string f in Directory.GetFiles(built)) File.Copy(f, Path.Combine(copy.FullName, Path.GetFileName(f)));
+            foreach (string d in Directory.GetDirectories(built))
+                if (Path.GetFileName(d) != "Fonts") Directory.CreateSymbolicLink(Path.Combine(copy.FullName, Path.GetFileName(d)), d);
+            string data = Path.Combine(copy.FullName, "data");
+
+            var (code, _, stderr) = await RunGame(Path.Combine(copy.FullName, GameBinary.FileName), "--data-dir", data);
+
+            Assert.Equal(1, code);
+            Assert.Contains("DejaVuSans.ttf", stderr);
+            Assert.Contains("ERROR", stderr);
+            Assert.DoesNotContain("   at ", stderr);
+            Assert.Contains("DejaVuSans.ttf", File.ReadAllText(Path.Combine(data, "digitfit.log")));
+        }
+        finally
+        {
+            copy.Delete(recursive: true);
+        }
+    }
+}

@@ -1,0 +1,62 @@
+using System.Text.Json;
+
+namespace DigitFit.EndToEnd.Window;
+
+/// <summary>The game's layout dump as read at one moment: the scene, the frame, the window and every element.</summary>
+public sealed class LayoutSnapshot
+{
+    private LayoutSnapshot(string scene, long frame, int windowWidth, int windowHeight, IReadOnlyList<LayoutElement> elements, string json)
+    {
+        Scene = scene;
+        Frame = frame;
+        WindowWidth = windowWidth;
+        WindowHeight = windowHeight;
+        Elements = elements;
+        Json = json;
+    }
+
+    public string Scene { get; }
+    public long Frame { get; }
+    public int WindowWidth { get; }
+    public int WindowHeight { get; }
+    public IReadOnlyList<LayoutElement> Elements { get; }
+    public string Json { get; }
+
+    /// <summary>The first element with the name, or null.</summary>
+    public LayoutElement? Find(string name)
+    {
+        foreach (var e in Elements)
+            if (e.Name == name) return e;
+        return null;
+    }
+
+    /// <summary>The first visible element with the name, or null.</summary>
+    public LayoutElement? Visible(string name)
+    {
+        foreach (var e in Elements)
+            if (e.Name == name && e.Visible) return e;
+        return null;
+    }
+
+    /// <summary>The text of the first element with the name, or null.</summary>
+    public string? Text(string name) => Find(name)?.Text;
+
+    public static LayoutSnapshot Parse(string json)
+    {
+        using var doc = JsonDocument.Parse(json);
+        var root = doc.RootElement;
+        var window = root.GetProperty("window");
+        var elements = new List<LayoutElement>();
+        foreach (var e in root.GetProperty("elements").EnumerateArray())
+        {
+            elements.Add(new LayoutElement(
+                e.GetProperty("name").GetString()!, e.GetProperty("path").GetString()!,
+                e.GetProperty("x").GetDouble(), e.GetProperty("y").GetDouble(),
+                e.GetProperty("width").GetDouble(), e.GetProperty("height").GetDouble(),
+                e.GetProperty("visible").GetBoolean(),
+                e.TryGetProperty("text", out var t) ? t.GetString() : null));
+        }
+        return new LayoutSnapshot(root.GetProperty("scene").GetString() ?? "", root.GetProperty("frame").GetInt64(),
+            window.GetProperty("width").GetInt32(), window.GetProperty("height").GetInt32(), elements, json);
+    }
+}

@@ -1,0 +1,80 @@
+using StbImageSharp;
+
+namespace DigitFit.EndToEnd.Window;
+
+/// <summary>The window itself: its keys, resizing and full screen, with clicks landing where the picture is.</summary>
+public class WindowTests
+{
+    [Fact]
+    public async Task F12_saves_the_window_as_drawn_into_the_data_folder()
+    {
+        await using var game = await GameProcess.StartAsync();
+        var play = await game.WaitForElement("btnPlay");
+        string png = await game.Screenshot();
+        Assert.Equal(game.DataDir, Path.GetDirectoryName(png));
+
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((450, 800), (image.Width, image.Height));
+        (int r, int g, int b) Pixel(double x, double y)
+        {
+            int i = ((int)y * image.Width + (int)x) * 4;
+            return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
+        }
+        // The play button is drawn solid: a patch of its face is one colour, clearly not the background beside it.
+        var face = Pixel(play.X + play.Width * 0.12, play.CenterY);
+        for (int dx = -2; dx <= 2; dx++)
+            for (int dy = -2; dy <= 2; dy++)
+            {
+                var p = Pixel(play.X + play.Width * 0.12 + dx, play.CenterY + dy);
+                Assert.True(Math.Abs(p.r - face.r) + Math.Abs(p.g - face.g) + Math.Abs(p.b - face.b) <= 6, $"button face {p} next to {face}");
+            }
+        var beside = Pixel(play.X - 6, play.CenterY);
+        Assert.True(Math.Abs(beside.r - face.r) + Math.Abs(beside.g - face.g) + Math.Abs(beside.b - face.b) > 90, $"button {face} against background {beside}");
+        // The background runs from deep blue at the top to violet at the bottom: the picture is the right way up.
+        var top = Pixel(5, 5);
+        var bottom = Pixel(5, image.Height - 5);
+        Assert.True(top.b > top.r + 40 && top.b > top.g + 40, $"top pixel {top}");
+        Assert.True(bottom.r > top.r + 20, $"bottom pixel {bottom} against top {top}");
+    }
+
+    [Fact]
+    public async Task Escape_on_the_title_screen_quits()
+    {
+        await using var game = await GameProcess.StartAsync();
+        await game.WaitForElement("btnPlay");
+        await game.Key("Escape");
+        Assert.Equal(0, await game.WaitForExit());
+    }
+
+    [Fact]
+    public async Task After_a_resize_the_picture_is_letterboxed_and_clicks_still_land()
+    {
+        await using var game = await GameProcess.StartAsync();
+        await game.WaitForElement("btnPlay");
+        await game.Resize(900, 600);
+        var wide = await game.WaitFor(s => s.WindowWidth == 900 && s.WindowHeight == 600, "the 900 x 600 window");
+        var background = wide.Visible("Background")!;
+        // 600 / 1334 of the logical screen, centred between two bars.
+        Assert.Equal(337, background.Width, 1.0);
+        Assert.Equal(281, background.X, 1.0);
+        Assert.Equal(0, background.Y, 0.5);
+        await game.Click("btnPlay");
+        await game.WaitForScene("LevelScene");
+    }
+
+    [Fact]
+    public async Task F11_fills_the_display_and_back_with_clicks_landing_in_both()
+    {
+        await using var game = await GameProcess.StartAsync();
+        await game.WaitForElement("btnPlay");
+        var (w, h) = await game.DisplaySize();
+        await game.Key("F11");
+        await game.WaitFor(s => s.WindowWidth == w && s.WindowHeight == h, $"a full-screen {w} x {h} window");
+        await game.Click("btnPlay");
+        await game.WaitForScene("LevelScene");
+        await game.Key("F11");
+        await game.WaitFor(s => s.WindowWidth == 450 && s.WindowHeight == 800, "the 450 x 800 window again");
+        await game.Click("btnPack1");
+        await game.WaitForScene("GameScene");
+    }
+}

@@ -1,0 +1,32 @@
+// Saves the store in a loop and prints each value once its save has returned, so a test that kills this
+// process at a random moment knows the least value the file must still hold.
+using DigitFit.Engine;
+
+if (args.Length != 1)
+{
+    Console.Error.WriteLine("usage: DigitFit.StoreProbe DATA_FOLDER");
+    return 2;
+}
+
+var log = new Log();
+bool failed = false;
+log.AddSink((level, line) =>
+{
+    Console.Error.WriteLine(Log.Prefix(level) + line);
+    if (level == LogLevel.Error) failed = true;
+});
+
+var store = new FileKeyValueStore(args[0], log);
+if (failed) return 1;
+
+while (true)
+{
+    int next = store.GetInt("counter") + 1;
+    // A few more keys make each file long enough that a torn write would show.
+    for (int i = 0; i < 40; i++) store.SetInt($"PACK_{i}_LEVEL", next);
+    store.SetInt("counter", next);
+    store.Save();
+    if (failed) return 1;
+    Console.Out.WriteLine(next);
+    Console.Out.Flush();
+}

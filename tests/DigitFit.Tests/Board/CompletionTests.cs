@@ -1,0 +1,130 @@
+using DigitFit.Engine;
+using DigitFit.Game;
+
+namespace DigitFit.Tests.Board;
+
+[Collection(GameCollection.Name)]
+public class CompletionTests
+{
+    /// <summary>Solves the example level: four placements, none filled automatically.</summary>
+    private static void SolveExample(TestGame game)
+    {
+        game.Place(2, 3, "7890");
+        game.Place(0, 1, "123");
+        game.Place(1, 0, "147");
+        game.Place(1, 2, "359");
+    }
+
+    [Fact]
+    public void TwoSecondsAfterTheLastPlacementTheLevelIsRecordedAndThePanelOpens()
+    {
+        using var game = new TestGame(BoardLevels.At(0, 11, BoardLevels.Example));
+        game.OpenBoard(pack: 0, level: 11);
+        game.Memory.Journal.Clear();
+        SolveExample(game);
+
+        Assert.Equal("4/4", game.TextOf("txtFitCount"));
+        Assert.Equal("Completed.", game.InfoLines.Last());
+        Assert.False(game.Board().touchAllowed);
+        game.TapCell(0, 1);
+        Assert.Equal(-1, game.Board().selectedSlot);
+
+        game.Advance(1.9);
+        Assert.Empty(game.Memory.Journal);
+        Assert.False(game.Find("successCanvas").ActiveSelf);
+
+        game.Advance(0.15);
+        Assert.Equal(new[] { "PACK_0_LEVEL=12", "save", "TOTAL_COIN=5", "save" }, game.Memory.Journal);
+        Assert.True(game.Find("successCanvas").ActiveSelf);
+        Assert.Equal("YOU'VE COMPLETED THE LEVEL 12 OF PACK 1.", game.TextOf("txtSuccessContent"));
+        Assert.False(game.Board().touchAllowed);
+    }
+
+    [Fact]
+    public void TheLastLevelOfAPackMarksItCompletedFirstAndNextGoesToThePackList()
+    {
+        using var game = new TestGame(BoardLevels.At(3, 249, BoardLevels.DoubleFit));
+        game.Store.SetInt(Common.KEY_TOTAL_COIN, 40);
+        game.OpenBoard(pack: 3, level: 249);
+        game.Memory.Journal.Clear();
+        game.Place(0, 1, "123");
+        game.Advance(2.1);
+
+        Assert.Equal(new[] { "PACK_3_COMPLETED=1", "save", "PACK_3_LEVEL=250", "save", "TOTAL_COIN=45", "save" }, game.Memory.Journal);
+        Assert.Equal("YOU'VE COMPLETED THE LEVEL 250 OF PACK 4.", game.TextOf("txtSuccessContent"));
+
+        game.Tap("btnNext");
+        game.Advance(0.25);
+        Assert.Equal(Scenes.LevelScene, game.Runtime.Scenes.Current);
+    }
+
+    [Fact]
+    public void NextPlaysTheFollowingLevel()
+    {
+        var levels = BoardLevels.At(0, 0, BoardLevels.DoubleFit);
+        levels[(0, 1)] = BoardLevels.Example;
+        using var game = new TestGame(levels);
+        game.OpenBoard();
+        game.Place(0, 1, "123");
+        game.Advance(2.1);
+        game.Tap("btnNext");
+        game.Advance(0.15);
+        Assert.Equal(Scenes.GameScene, game.Runtime.Scenes.Current);
+        Assert.True(game.Find("successCanvas").ActiveSelf);
+        game.Advance(0.1);
+        game.Frame();
+        Assert.Equal("Pack 1.Level 2", game.TextOf("txtPackInfo"));
+        Assert.Equal("0/4", game.TextOf("txtFitCount"));
+        Assert.False(game.Find("successCanvas").ActiveSelf);
+    }
+
+    [Fact]
+    public void HomeGoesToThePackListAndRateOpensTheStorePageWithThePanelStayingUp()
+    {
+        using var game = new TestGame(BoardLevels.First(BoardLevels.DoubleFit));
+        game.OpenBoard();
+        game.Place(0, 1, "123");
+        game.Advance(2.1);
+
+        game.Tap("btnRate");
+        Assert.Empty(game.Opened);
+        game.Advance(0.25);
+        Assert.Equal(new[] { GameApp.Services.StoreUrl }, game.Opened);
+        Assert.True(game.Find("successCanvas").ActiveSelf);
+
+        game.Tap("btnHome");
+        game.Advance(0.25);
+        Assert.Equal(Scenes.LevelScene, game.Runtime.Scenes.Current);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("not an address")]
+    public void AStorePageAddressThatIsNotHttpIsNeverHandedOn(string url)
+    {
+        using var game = new TestGame(BoardLevels.First(BoardLevels.DoubleFit));
+        var opened = new List<string>();
+        GameApp.Install(game.Runtime, new GameServices { StoreUrl = url, OpenUrl = u => { opened.Add(u); return true; } });
+        Common.Rate();
+        Assert.Empty(opened);
+        Assert.Contains(game.Lines, l => l.level == LogLevel.Warning && l.line.Contains(url));
+    }
+
+    [Fact]
+    public void LeavingDuringTheWaitRecordsNothing()
+    {
+        using var game = new TestGame(BoardLevels.First(BoardLevels.Example));
+        game.OpenBoard();
+        game.Memory.Journal.Clear();
+        SolveExample(game);
+        game.Advance(1.0);
+        game.Runtime.Scenes.LoadScene(Scenes.GameScene); // the restart button
+        game.Advance(3.0);
+
+        Assert.Empty(game.Memory.Journal);
+        Assert.Equal("0/4", game.TextOf("txtFitCount"));
+        Assert.False(game.Find("successCanvas").ActiveSelf);
+        Assert.True(game.Board().touchAllowed);
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using DigitFit.Engine;
+using DigitFit.Game;
+
+namespace DigitFit.Tests.Board;
+
+[Collection(GameCollection.Name)]
+public class SelectionTests
+{
+    private static TestGame Example()
+    {
+        var game = new TestGame(BoardLevels.First(BoardLevels.Example));
+        game.OpenBoard();
+        return game;
+    }
+
+    private static bool LooksSelected(TestGame game, int row, int col) =>
+        game.Cell(row, col).GetRequired<Sprite>().Asset == BoardTemplates.CellTouch.Sprite;
+
+    // Cell [0, 0] lies in slot 0 (123 across) and slot 2 (147 down).
+    [Theory]
+    [InlineData(false, false, 0, 0)]
+    [InlineData(false, false, 1, 2)]
+    [InlineData(false, true, -1, 0)]
+    [InlineData(true, false, -1, 2)]
+    [InlineData(true, true, -1, 2)]
+    public void ACrossingCellPrefersAnEmptyAcrossSlotAndTossesACoinWhenBothAreEmpty(bool acrossFilled, bool downFilled, int coin, int expected)
+    {
+        using var game = Example();
+        var board = game.Board();
+        if (acrossFilled) board.slots[0].filled = "123";
+        if (downFilled) board.slots[2].filled = "147";
+        if (coin >= 0) game.Random.Forced.Enqueue(coin);
+        game.TapCell(0, 0);
+        Assert.Empty(game.Random.Forced);
+        Assert.Equal(expected, board.selectedSlot);
+        Assert.Equal(3, board.currLength);
+    }
+
+    [Fact]
+    public void SelectingMarksTheSlotHighlightsItsLengthAndLogsItsAnswer()
+    {
+        using var game = Example();
+        var board = game.Board();
+        game.TapCell(2, 3);
+
+        Assert.Equal(1, board.selectedSlot);
+        Assert.Equal(4, board.currLength);
+        Assert.All(new[] { 0, 1, 2, 3 }, c => Assert.True(LooksSelected(game, 2, c)));
+        Assert.False(LooksSelected(game, 0, 0));
+        Assert.Equal("7890", game.InfoLines.Last());
+        var frames = board.scrContent.Children;
+        Assert.Equal(Common.bgNormalColor, frames[0].GetRequired<Image>().Color);
+        Assert.Equal(Common.bgHighLightColor, frames[1].GetRequired<Image>().Color);
+        Assert.Equal(Common.txtHighLightColor, frames[1].Children[0].GetRequired<BtnInside>().txt.Color);
+        Assert.Equal(Common.txtNormalColor, frames[0].Children[0].GetRequired<BtnInside>().txt.Color);
+
+        // Another slot takes over: the old cells and highlight go back to normal.
+        game.TapCell(1, 2);
+        Assert.Equal(3, board.selectedSlot);
+        Assert.True(LooksSelected(game, 2, 2));
+        Assert.False(LooksSelected(game, 2, 3));
+        Assert.Equal(Common.bgNormalColor, frames[1].GetRequired<Image>().Color);
+        Assert.Equal(Common.bgHighLightColor, frames[0].GetRequired<Image>().Color);
+    }
+
+    [Fact]
+    public void TheListScrollsToTheFirstFrameOfTheSelectedLength()
+    {
+        // Lengths 5 (twelve across, three frames of 140) and 12 (five down, two frames of 280).
+        using var game = new TestGame(BoardLevels.First(BoardLevels.Tall12x5));
+        game.OpenBoard();
+        var board = game.Board();
+        var scroll = board.scrView.GetRequired<ScrollView>();
+
+        game.Random.Forced.Enqueue(1);
+        game.TapCell(4, 1);
+        float left = 12 + 3 * (140 + 12);
+        float contentWidth = 12 + 3 * 140 + 2 * 280 + 4 * 12 + 12;
+        Assert.Equal(left / contentWidth, scroll.Value, 4);
+        Assert.Equal(Common.bgHighLightColor, board.scrContent.Children[3].GetRequired<Image>().Color);
+        Assert.Equal(Common.bgHighLightColor, board.scrContent.Children[4].GetRequired<Image>().Color);
+
+        game.Random.Forced.Enqueue(0);
+        game.TapCell(4, 1);
+        Assert.Equal(0f, scroll.Value);
+    }
+
+    [Fact]
+    public void APressOnTheBoardThatHitsNoCellClearsTheSelectionAndOneOutsideDoesNot()
+    {
+        using var game = Example();
+        var board = game.Board();
+        game.TapCell(2, 3);
+        var beside = new Vector2(board.boardRect.x - 20, game.ScreenOfWorld(board.cellCenters[1, 0]).Y);
+        game.TapAt(beside);
+        Assert.Equal(1, board.selectedSlot);
+
+        game.TapAt(game.ScreenOfWorld(board.cellCenters[0, 3]));
+        Assert.Equal(-1, board.selectedSlot);
+        Assert.False(LooksSelected(game, 2, 3));
+        Assert.All(board.scrContent.Children, f => Assert.Equal(Common.bgNormalColor, f.GetRequired<Image>().Color));
+    }
+
+    [Fact]
+    public void ACellInNoSlotOrAMisnamedCellChangesNothing()
+    {
+        using var game = Example();
+        var board = game.Board();
+        game.TapCell(2, 3);
+        game.TapCell(1, 3);
+        Assert.Equal(1, board.selectedSlot);
+        board.TouchOnACell("0_1");
+        board.TouchOnACell("0_1_2_3");
+        Assert.Equal(1, board.selectedSlot);
+    }
+
+    [Fact]
+    public void WhileInputIsClosedOrADialogIsUpCellsIgnorePresses()
+    {
+        using var game = Example();
+        var board = game.Board();
+        game.TapCell(2, 3);
+        board.touchAllowed = false;
+        game.TapCell(0, 1);
+        game.TapAt(game.ScreenOfWorld(board.cellCenters[0, 3]));
+        Assert.Equal(1, board.selectedSlot);
+
+        board.touchAllowed = true;
+        GameFace.Live!.OpenAlertPanel("x");
+        game.TapCell(0, 1);
+        Assert.Equal(1, board.selectedSlot);
+    }
+
+    [Fact]
+    public void ResetReturnsEverySelectedCellAndFrameToNormal()
+    {
+        using var game = Example();
+        var board = game.Board();
+        game.TapCell(0, 1);
+        board.Reset();
+        Assert.Equal(-1, board.selectedSlot);
+        Assert.Equal(3, board.currLength);
+        Assert.False(LooksSelected(game, 0, 1));
+        board.Reset();
+        Assert.Equal(-1, board.selectedSlot);
+    }
+}

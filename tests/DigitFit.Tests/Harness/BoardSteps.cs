@@ -1,0 +1,113 @@
+using System.Numerics;
+using DigitFit.Engine;
+using DigitFit.Game;
+
+namespace DigitFit.Tests;
+
+/// <summary>A player's steps on the board: tap a cell, tap a sequence in the list, dismiss a message.</summary>
+public static class BoardSteps
+{
+    public static GameScene Board(this TestGame game) => GameScene.Live ?? throw new InvalidOperationException("no board is open");
+
+    public static Node Cell(this TestGame game, int row, int col) =>
+        game.Board().cellObjects[row, col] ?? throw new InvalidOperationException($"no cell at [{row}, {col}]");
+
+    /// <summary>What a cell shows.</summary>
+    public static string CellText(this TestGame game, int row, int col) => game.Cell(row, col).Children[0].GetRequired<TextMesh>().Text;
+
+    public static Color32 CellTextColor(this TestGame game, int row, int col) => game.Cell(row, col).Children[0].GetRequired<TextMesh>().Color;
+
+    /// <summary>The board's digits row by row, "." for an empty open cell and "#" for a blocked one.</summary>
+    public static string[] BoardRows(this TestGame game)
+    {
+        var board = game.Board();
+        var rows = new string[board.rowCount];
+        for (int r = 0; r < board.rowCount; r++)
+        {
+            var chars = new char[board.colCount];
+            for (int c = 0; c < board.colCount; c++)
+            {
+                if (board.cellObjects[r, c] is null) chars[c] = '#';
+                else
+                {
+                    string t = game.CellText(r, c);
+                    chars[c] = t.Length == 0 ? '.' : t[0];
+                }
+            }
+            rows[r] = new string(chars);
+        }
+        return rows;
+    }
+
+    public static void TapCell(this TestGame game, int row, int col) => game.Tap(game.Cell(row, col));
+
+    /// <summary>Every sequence button that holds a sequence, in list order.</summary>
+    public static List<BtnInside> SequenceButtons(this TestGame game)
+    {
+        var list = new List<BtnInside>();
+        foreach (var frame in game.Board().scrContent.Children)
+            foreach (var child in frame.Children)
+                if (child.GetComponent<BtnInside>() is { used: true } b) list.Add(b);
+        return list;
+    }
+
+    /// <summary>The first button with the text that is not struck through (or the first at all when every copy is).</summary>
+    public static BtnInside SequenceButton(this TestGame game, string text)
+    {
+        var all = game.SequenceButtons().Where(b => b.GetTxtStr() == text).ToList();
+        if (all.Count == 0) throw new InvalidOperationException($"no sequence {text} in the list");
+        return all.FirstOrDefault(b => !b.detected) ?? all[0];
+    }
+
+    /// <summary>Scrolls the list until the button shows (as a player would drag it), then taps it.</summary>
+    public static void TapSequence(this TestGame game, BtnInside button)
+    {
+        // The frames bind their buttons in their first frame; a player's hand is never quicker than that.
+        game.Frame();
+        var view = game.Board().scrView;
+        var scroll = view.GetRequired<ScrollView>();
+        var viewRect = view.Rect!.GetRect();
+        var frame = button.Node.Parent!.Rect!;
+        float overflow = scroll.Overflow;
+        if (overflow > 0)
+        {
+            float left = frame.AnchoredPosition.X - frame.GetRect().width * 0.5f;
+            float visibleLeft = scroll.Value * overflow;
+            float right = left + frame.GetRect().width;
+            if (left < visibleLeft || right > visibleLeft + viewRect.width)
+            {
+                scroll.Value = Math.Clamp((left - 12) / overflow, 0f, 1f);
+                game.Frame();
+            }
+        }
+        game.Tap(button.Node);
+    }
+
+    public static void TapSequence(this TestGame game, string text) => game.TapSequence(game.SequenceButton(text));
+
+    /// <summary>Taps a sequence and waits for the board to act on it.</summary>
+    public static void Place(this TestGame game, string text)
+    {
+        game.TapSequence(text);
+        game.Advance(0.05);
+    }
+
+    /// <summary>Taps a cell, then a sequence: the usual move.</summary>
+    public static void Place(this TestGame game, int row, int col, string text)
+    {
+        game.TapCell(row, col);
+        game.Place(text);
+    }
+
+    public static bool AlertShown(this TestGame game) => game.Find("alertCanvas").ActiveSelf;
+
+    /// <summary>Closes the message dialog and waits until input is back.</summary>
+    public static void CloseAlert(this TestGame game)
+    {
+        game.Tap("btnClose");
+        game.Advance(0.15);
+    }
+
+
+    public static Vector2 ScreenOfWorld(this TestGame game, Vector2 world) => game.Runtime.Camera.WorldToScreen(world);
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using DigitFit.Engine;
+using DigitFit.Game;
+
+namespace DigitFit.Tests;
+
+/// <summary>
+/// The real game on the real engine, headless: a fake clock, a seeded random, an in-memory store, a silent
+/// recording audio device and a captured log. Steps read like a player's: tap this, wait that long. Like the
+/// game, it opens on the title scene.
+/// </summary>
+public sealed class TestGame : IDisposable
+{
+    public const double FrameTime = 1.0 / 60;
+
+    private readonly string? tempRoot;
+
+    public TestGame(IDictionary<(int pack, int level), string>? levels = null, int seed = 1, int width = 750, int height = 1334, float dpi = 326,
+        IKeyValueStore? store = null)
+    {
+        string root = AppContext.BaseDirectory;
+        if (levels is not null)
+        {
+            tempRoot = Directory.CreateTempSubdirectory("digitfit-test-").FullName;
+            root = tempRoot;
+            foreach (var ((pack, level), text) in levels)
+            {
+                string dir = Path.Combine(root, "Data", "Pack" + pack);
+                Directory.CreateDirectory(dir);
+                File.WriteAllText(Path.Combine(dir, "lst_" + level + ".txt"), text);
+            }
+        }
+        Log = new Log();
+        Log.AddSink((level, line) => { lock (Lines) Lines.Add((level, line)); });
+        Store = store ?? new MemoryKeyValueStore();
+        Audio = new SilentAudioDevice();
+        Random = new GameRandom(seed);
+        Runtime = new Runtime(new Screen(width, height, dpi), Log, Store, Audio, new TextResources(root, Log), Random);
+        Opened = new List<string>();
+        GameApp.Install(Runtime, new GameServices { OpenUrl = url => { Opened.Add(url); return true; } });
+        // The game opens on its title, which brings the sound player every later scene relies on.
+        GameApp.Start(Runtime);
+    }
+
+    public Runtime Runtime { get; }
+    public Log Log { get; }
+    public IKeyValueStore Store { get; }
+    public MemoryKeyValueStore Memory => (MemoryKeyValueStore)Store;
+    public SilentAudioDevice Audio { get; }
+    public GameRandom Random { get; }
+    public List<(LogLevel level, string line)> Lines { get; } = new();
+    public List<string> Opened { get; }
+
+    public IEnumerable<string> InfoLines => Lines.Where(l => l.level == LogLevel.Info).Select(l => l.line);
+
+    public IEnumerable<string> Errors => Lines.Where(l => l.level == LogLevel.Error).Select(l => l.line);
+
+    /// <summary>Loads a scene the way the game does and runs one frame so everything has started.</summary>
+    public TestGame Load(string scene)
+    {
+        Runtime.Scenes.LoadScene(scene);
+        Frame();
+        Frame();
+        return this;
+    }
+
+    /// <summary>Stores the pack and level, then opens the board on it.</summary>
+    public TestGame OpenBoard(int pack = 0, int level = 0)
+    {
+        Store.SetInt(Common.KEY_CURR_PACK, pack);
+        Store.SetInt(Common.GetLevelKeyStr(pack), level);
+        return Load(Scenes.GameScene);
+    }
+
+    public void Frame() => Runtime.Step(FrameTime);
+
+    /// <summary>Runs frames of 1/60 s until the given time has passed (the last frame may be shorter).</summary>
+    public void Advance(double seconds)
+    {
+        double left = seconds;
+        while (left > 1e-9)
+        {
+            double dt = Math.Min(FrameTime, left);
+            Runtime.Step(dt);
+            left -= dt;
+        }
+    }
+
+    public Node Find(string name) => Runtime.Find(name) ?? throw new InvalidOperationException($"no object named {name} in {Runtime.Scenes.Current}");
+
+    public Node? TryFind(string name) => Runtime.Find(name);
+
+    public string TextOf(string name)
+    {
+        var node = Find(name);
+        return node.GetComponent<Label>()?.Text ?? node.GetComponentInChildren<Label>()?.Text
+            ?? throw new InvalidOperationException($"{name} shows no text");
+    }
+
+    /// <summary>The centre of a UI element or world object, in screen pixels.</summary>
+    public Vector2 CentreOf(Node node)
+    {
+        var list = new List<ElementInfo>();
+        Runtime.Describe(list);
+        foreach (var e in list)
+            if (e.Node == node) return e.Rect.center;
+        throw new InvalidOperationException($"{node.Path} is not on screen");
+    }
+
+    /// <summary>A press and release at a screen point within one frame, as a quick click is.</summary>
+    public void TapAt(Vector2 screenPoint)
+    {
+        Runtime.Input.Enqueue(new PointerEvent(PointerEventKind.Down, screenPoint));
+        Runtime.Input.Enqueue(new PointerEvent(PointerEventKind.Up, screenPoint));
+        Frame();
+    }
+
+    public void Tap(string name) => TapAt(CentreOf(Find(name)));
+
+    public void Tap(Node node) => TapAt(CentreOf(node));
+
+    /// <summary>Presses at one point, drags to another in steps and releases, one frame per step.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 6)
+    {
+        Runtime.Input.Enqueue(new PointerEvent(PointerEventKind.Down, from));
+        Frame();
+        for (int i = 1; i <= steps; i++)
+        {
+            Runtime.Input.Enqueue(new PointerEvent(PointerEventKind.Move, Vector2.Lerp(from, to, i / (float)steps)));
+            Frame();
+        }
+        Runtime.Input.Enqueue(new PointerEvent(PointerEventKind.Up, to));
+        Frame();
+    }
+
+    public void Dispose()
+    {
+        if (tempRoot is not null)
+        {
+            try { Directory.Delete(tempRoot, recursive: true); } catch (IOException) { }
+        }
+    }
+}
