@@ -28,13 +28,13 @@ public static class PackPlans
             MinTier: 2, MaxTier: 2, MinTrials: 0, MaxTrials: 0, MinCrossings: 1, MaxCrossings: Any, Starter: false,
             BlockChance: 0.15, DigitSkew: 0.3, Echo: 0.3, MaxLoneLengths: 2),
         new PackPlan(4, MinCols: 9, MaxCols: 9, MinRows: 11, MaxRows: 12, MinSlots: 20, MaxSlots: 26, MaxLength: 9,
-            MinTier: 2, MaxTier: 3, MinTrials: 0, MaxTrials: 0, MinCrossings: 1, MaxCrossings: Any, Starter: false,
+            MinTier: 2, MaxTier: 3, MinTrials: 0, MaxTrials: 0, MinCrossings: 2, MaxCrossings: Any, Starter: false,
             BlockChance: 0.2, DigitSkew: 0.35, Echo: 0.4, MaxLoneLengths: 1),
         new PackPlan(5, MinCols: 9, MaxCols: 9, MinRows: 12, MaxRows: 12, MinSlots: 22, MaxSlots: 27, MaxLength: 9,
             MinTier: 2, MaxTier: 4, MinTrials: 0, MaxTrials: 2, MinCrossings: 2, MaxCrossings: Any, Starter: false,
             BlockChance: 0.2, DigitSkew: 0.4, Echo: 0.55, MaxLoneLengths: 0),
         new PackPlan(6, MinCols: 9, MaxCols: 10, MinRows: 12, MaxRows: 12, MinSlots: 24, MaxSlots: 29, MaxLength: 10,
-            MinTier: 2, MaxTier: 4, MinTrials: 0, MaxTrials: 4, MinCrossings: 2, MaxCrossings: Any, Starter: false,
+            MinTier: 2, MaxTier: 4, MinTrials: 0, MaxTrials: 4, MinCrossings: 3, MaxCrossings: Any, Starter: false,
             BlockChance: 0.2, DigitSkew: 0.45, Echo: 0.7, MaxLoneLengths: 0),
     };
 }
