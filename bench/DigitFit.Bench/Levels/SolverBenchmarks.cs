@@ -22,10 +22,14 @@ public class SolverBenchmarks
     public void Setup()
     {
         var all = ShippedLevels.LoadAll();
-        // Rank by a quick timing of each level, best of five, so "max" is the slowest one to prove.
-        var ranked = all.Select(l => (l, t: Enumerable.Range(0, 5).Min(_ => Time(l)))).OrderBy(x => x.t).ToList();
+        // Rank by each level's best of 20 timings after a warm-up pass, so "max" is the slowest one to prove.
+        foreach (var l in all) Time(l);
+        var ranked = all.Select(l => (l, t: Enumerable.Range(0, 20).Min(_ => Time(l)))).OrderBy(x => x.t).ToList();
+        Console.WriteLine($"// per-level best times: median {Micro(ranked[ranked.Count / 2].t)} us, max {Micro(ranked[^1].t)} us");
         _level = Level == "max" ? ranked[^1].l : ranked[ranked.Count / 2].l;
     }
+
+    private static double Micro(long ticks) => Math.Round(ticks * 1e6 / Stopwatch.Frequency, 1);
 
     private static long Time(LevelFile l)
     {
