@@ -18,6 +18,7 @@ public static class GameApp
         GameScene.Inst = null;
         GameFace.Inst = null;
         AudioPlay.Inst = null;
+        runtime.Back = () => BackKey.Handle(runtime);
         runtime.Scenes.Register(Scenes.StartScene, StartSceneBuilder.Build);
         runtime.Scenes.Register(Scenes.LevelScene, LevelSceneBuilder.Build);
         runtime.Scenes.Register(Scenes.GameScene, GameSceneBuilder.Build);

@@ -72,9 +72,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     }
 
     /// <summary>
-    /// What Escape does: the game sets this to close whatever is on top. Unset, Escape on the title screen quits.
+    /// What Escape does when set (tests); otherwise the game's back key decides, and Escape quits when it
+    /// has nothing to close.
     /// </summary>
-    public Action? OnBack { get; set; }
+    public Func<bool>? OnBack { get; set; }
 
     /// <summary>The benchmark's summary once the frames have run; null in normal play.</summary>
     public string? BenchReport { get; private set; }
@@ -220,12 +221,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
 
     private void Back()
     {
-        if (OnBack is Action back)
-        {
-            try { back(); }
-            catch (Exception e) { runtime.Log.Error($"Back failed: {e}"); }
-        }
-        else if (runtime.Scenes.Current == DigitFit.Game.Scenes.StartScene) Exit();
+        bool handled = false;
+        try { handled = (OnBack ?? runtime.Back)?.Invoke() ?? false; }
+        catch (Exception e) { runtime.Log.Error($"Back failed: {e}"); handled = true; }
+        if (!handled) Exit();
     }
 
     protected override void Draw(GameTime gameTime)

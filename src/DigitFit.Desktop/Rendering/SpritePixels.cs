@@ -28,7 +28,8 @@ public static class SpritePixels
             {
                 var p = new Vector2(x + 0.5f, y + 0.5f) - half;
                 float coverage;
-                Color32 c = Color32.White;
+                // Every shape is filled top to bottom; a colour left at default counts as white.
+                Color32 c = Lerp(OrWhite(asset.Top), OrWhite(asset.Bottom), t);
                 switch (asset.Shape)
                 {
                     case SpriteShape.Circle:
@@ -42,7 +43,6 @@ public static class SpritePixels
                     }
                     case SpriteShape.Gradient:
                         coverage = radius > 0 ? Coverage(RoundedBoxDistance(p, half, radius)) : 1f;
-                        c = Lerp(asset.Top, asset.Bottom, t);
                         break;
                     default:
                         coverage = radius > 0 ? Coverage(RoundedBoxDistance(p, half, radius)) : 1f;
@@ -58,6 +58,8 @@ public static class SpritePixels
         }
         return pixels;
     }
+
+    private static Color32 OrWhite(Color32 c) => c == default ? Color32.White : c;
 
     /// <summary>
     /// How many texture pixels from each corner must keep their shape when the sprite is stretched: the radius

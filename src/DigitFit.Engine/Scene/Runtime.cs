@@ -57,6 +57,12 @@ public sealed class Runtime
     public Ui Ui { get; }
     public Physics2D Physics { get; }
 
+    /// <summary>
+    /// The back key (Escape on the desktop): the game closes what is on top and returns true, or returns false
+    /// when there is nothing left to go back to, which ends the game.
+    /// </summary>
+    public Func<bool>? Back { get; set; }
+
     /// <summary>Seconds since the start, summed frame times.</summary>
     public double Time { get; private set; }
     public long Frame { get; private set; }

@@ -52,14 +52,23 @@ public class SpritePixelsTests
         Assert.Equal(0, At(p, 96, 48, 10).a);
     }
 
-    [Fact]
-    public void A_gradient_runs_from_the_top_colour_to_the_bottom_colour()
+    [Theory]
+    [InlineData(SpriteShape.Gradient)]
+    [InlineData(SpriteShape.RoundedRect)]
+    public void A_fill_runs_from_the_top_colour_to_the_bottom_colour(SpriteShape shape)
     {
         var top = new Color32(28, 36, 102, 255);
         var bottom = new Color32(86, 38, 132, 255);
-        var p = SpritePixels.Render(new SpriteAsset("g", 4, 64, SpriteShape.Gradient, Top: top, Bottom: bottom));
-        Assert.Equal((top.r, top.g, top.b, top.a), At(p, 4, 1, 0));
-        Assert.Equal((bottom.r, bottom.g, bottom.b, bottom.a), At(p, 4, 1, 63));
+        var p = SpritePixels.Render(new SpriteAsset("g", 40, 64, shape, Radius: 4, Top: top, Bottom: bottom));
+        Assert.Equal((top.r, top.g, top.b, top.a), At(p, 40, 20, 0));
+        Assert.Equal((bottom.r, bottom.g, bottom.b, bottom.a), At(p, 40, 20, 63));
+    }
+
+    [Fact]
+    public void A_gradient_left_without_colours_is_white()
+    {
+        var p = SpritePixels.Render(new SpriteAsset("w", 8, 8, SpriteShape.Gradient));
+        Assert.Equal((255, 255, 255, 255), At(p, 8, 4, 4));
     }
 
     [Theory]

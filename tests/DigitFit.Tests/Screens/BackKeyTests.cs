@@ -1,0 +1,54 @@
+using DigitFit.Game;
+
+namespace DigitFit.Tests.Screens;
+
+[Collection(GameCollection.Name)]
+public class BackKeyTests
+{
+    private const string Example = "3,4\n1_1,2_0,3_0,-_0\n4_0,-_0,5_0,6_0\n7_0,8_0,9_1,0_0";
+
+    private static TestGame Board()
+    {
+        var game = new TestGame(new Dictionary<(int, int), string> { [(0, 0)] = Example });
+        game.OpenBoard();
+        return game;
+    }
+
+    [Fact]
+    public void OnTheTitleAndThePackListTheBackKeyEndsTheGame()
+    {
+        using var game = new TestGame();
+        Assert.False(game.Runtime.Back!());
+        game.OpenPackList();
+        Assert.False(game.Runtime.Back!());
+    }
+
+    [Fact]
+    public void OnTheBoardItClosesTheMessageFirstThenGoesToThePackList()
+    {
+        using var game = Board();
+        game.TapSequence("7890");
+        game.Advance(0.5);
+        Assert.True(game.AlertShown());
+
+        Assert.True(game.Runtime.Back!());
+        game.Advance(0.2);
+        Assert.False(game.AlertShown());
+        Assert.True(game.Board().touchAllowed);
+        Assert.Equal(Scenes.GameScene, game.Runtime.Scenes.Current);
+
+        Assert.True(game.Runtime.Back!());
+        game.Advance(0.3);
+        Assert.Equal(Scenes.LevelScene, game.Runtime.Scenes.Current);
+    }
+
+    [Fact]
+    public void WhileInputIsClosedTheBackKeyIsIgnored()
+    {
+        using var game = Board();
+        game.Board().touchAllowed = false;
+        Assert.True(game.Runtime.Back!());
+        game.Advance(0.5);
+        Assert.Equal(Scenes.GameScene, game.Runtime.Scenes.Current);
+    }
+}
