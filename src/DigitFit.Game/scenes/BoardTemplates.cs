@@ -14,7 +14,7 @@ public static class BoardTemplates
 
     public static readonly Prefab Cell = new("cell", Art.Cell, static (runtime, parent) =>
     {
-        var node = parent is null ? new Node(runtime, "cell") : new Node(runtime, "cell", parent);
+        var node = new Node(runtime, "cell", parent);
         node.AddComponent(new Sprite { Asset = Art.Cell });
         node.AddComponent(new BoxCollider { Size = new System.Numerics.Vector2(1, 1) });
         node.AddComponent(new TouchOnCell());
@@ -26,14 +26,14 @@ public static class BoardTemplates
 
     public static readonly Prefab CellTouch = new("cellTouch", SelectedCell, static (runtime, parent) =>
     {
-        var node = parent is null ? new Node(runtime, "cellTouch") : new Node(runtime, "cellTouch", parent);
+        var node = new Node(runtime, "cellTouch", parent);
         node.AddComponent(new Sprite { Asset = SelectedCell });
         return node;
     });
 
     public static readonly Prefab Background = new("underground", Art.Board, static (runtime, parent) =>
     {
-        var node = parent is null ? new Node(runtime, "underground") : new Node(runtime, "underground", parent);
+        var node = new Node(runtime, "underground", parent);
         node.AddComponent(new Sprite { Asset = Art.Board, Color = new Color32(255, 255, 255, 56) });
         return node;
     });

@@ -39,7 +39,7 @@ public static class SequenceListLayout
     /// <summary>One frame: a translucent column holding up to four hidden sequence buttons.</summary>
     public static readonly Prefab Frame = new("scrContentItem", Art.Tile, static (runtime, parent) =>
     {
-        var node = parent is null ? new Node(runtime, "scrContentItem") : new Node(runtime, "scrContentItem", parent);
+        var node = new Node(runtime, "scrContentItem", parent);
         node.AddComponent(new RectTransform { SizeDelta = V(Common.SCR_VIEW_WIDTH_3NUMS, Common.FRAME_HEIGHT) });
         AddImage(node, Common.bgNormalColor, Art.Tile);
         float rows = Common.MAX_ROW_PER_FRAME;
