@@ -49,10 +49,14 @@ public static class LevelGenerator
         int cols = Lerp(rng, plan.MinCols, plan.MaxCols, t);
         int rows = Lerp(rng, plan.MinRows, plan.MaxRows, t);
         int target = Lerp(rng, plan.MinSlots, plan.MaxSlots, t);
-        // Other candidates of such a pack take a longest slot anywhere between the two, so the pool's scores run
-        // on without a gap from the plain levels up to those that reach the target.
-        int maxLength = minTier >= 0 ? plan.TargetLength : rng.Between(plan.TargetLength, plan.MaxLength);
-        var open = ShapeGenerator.Generate(rng, rows, cols, target, plan.MaxSlots, maxLength, plan.BlockChance);
+        // Every other attempt at the target may lay a long slot among the short ones: such boards reach the target
+        // less often, but a pack of short slots alone would look alike from level to level. Other candidates of such
+        // a pack take a longest slot anywhere between the two lengths, so the pool's scores run on without a gap
+        // from the plain levels up to those that reach the target.
+        int longSlots = minTier >= 0 && attempt % 2 == 0 ? plan.TargetLongSlots : 0;
+        var open = minTier >= 0
+            ? ShapeGenerator.Generate(rng, rows, cols, target, plan.MaxSlots, plan.MaxLength, plan.BlockChance, plan.TargetLength, longSlots)
+            : ShapeGenerator.Generate(rng, rows, cols, target, plan.MaxSlots, rng.Between(plan.TargetLength, plan.MaxLength), plan.BlockChance);
         if (open == null) { stats.Reject(Rejection.Shape); return null; }
 
         // Digits are drawn evenly: difficulty comes from alike sequences, not from a small alphabet.
@@ -65,7 +69,8 @@ public static class LevelGenerator
         if (puzzle.SlotCount < plan.MinSlots || puzzle.SlotCount > plan.MaxSlots) { stats.Reject(Rejection.SlotCount); return null; }
         // A length with a single slot hands the player a free start; harder packs allow few of them.
         int lone = Enumerable.Range(3, puzzle.MaxLength - 2).Count(len => puzzle.SlotsOfLength[len].Length == 1);
-        if (lone > plan.MaxLoneLengths) { stats.Reject(Rejection.LoneLengths); return null; }
+        // A long slot among short ones may be alone in its length.
+        if (lone > plan.MaxLoneLengths + longSlots) { stats.Reject(Rejection.LoneLengths); return null; }
 
         var givens = new sbyte[open.Length];
         Array.Fill(givens, (sbyte)-1);

@@ -18,11 +18,13 @@ public sealed record PackPlan(
     int MaxLoneLengths,
     int TargetTier = -1,
     double TargetShare = 0,
-    int TargetMaxLength = 0)
+    int TargetMaxLength = 0,
+    int TargetLongSlots = 0)
 {
     /// <summary>
-    /// The longest slot of a candidate aiming at the target tier. Short slots make large classes of one
-    /// length whose sequences compete, which is where subsets and trials arise; long slots settle too early.
+    /// The longest slot of a candidate aiming at the target tier, but for <see cref="TargetLongSlots"/> slots up to
+    /// <see cref="MaxLength"/>. Short slots make large classes of one length whose sequences compete, which is where
+    /// subsets and trials arise; a board of long slots settles too early.
     /// </summary>
     public int TargetLength => TargetMaxLength > 0 ? Math.Min(TargetMaxLength, MaxLength) : MaxLength;
 
