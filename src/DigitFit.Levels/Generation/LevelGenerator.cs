@@ -14,6 +14,8 @@ public static class LevelGenerator
     public const int MaxAttempts = 3000;
     /// <summary>Attempts a candidate makes at its pack's target tier before settling for the band.</summary>
     public const int MaxTargetAttempts = 400;
+    /// <summary>Attempts at the target that all may lay a long slot, before only every other one may.</summary>
+    public const int LongFirstAttempts = 60;
     /// <summary>A generous budget: a level the solver cannot settle quickly is not worth shipping.</summary>
     public const int NodeBudget = 20_000;
 
@@ -53,7 +55,7 @@ public static class LevelGenerator
         // less often, but a pack of short slots alone would look alike from level to level. Other candidates of such
         // a pack take a longest slot anywhere between the two lengths, so the pool's scores run on without a gap
         // from the plain levels up to those that reach the target.
-        int longSlots = minTier >= 0 && attempt % 2 == 0 ? plan.TargetLongSlots : 0;
+        int longSlots = minTier >= 0 && (attempt < LongFirstAttempts || attempt % 2 == 0) ? plan.TargetLongSlots : 0;
         var open = minTier >= 0
             ? ShapeGenerator.Generate(rng, rows, cols, target, plan.MaxSlots, plan.MaxLength, plan.BlockChance, plan.TargetLength, longSlots)
             : ShapeGenerator.Generate(rng, rows, cols, target, plan.MaxSlots, rng.Between(plan.TargetLength, plan.MaxLength), plan.BlockChance);
