@@ -1,8 +1,9 @@
 namespace DigitFit.Levels.Generation;
 
 /// <summary>
-/// The seven packs, from first steps to the hardest boards. Later packs draw digits less evenly and allow
-/// fewer lengths held by a single slot, so fewer moves are handed to the player.
+/// The seven packs, from first steps to the hardest boards. Later packs make sequences of one length more alike
+/// and allow fewer lengths held by a single slot, so fewer moves are handed to the player; pack 2 aims most of its
+/// candidates at hidden singles, pack 5 at subsets and packs 6 and 7 at trials, on boards of mostly short slots.
 /// </summary>
 public static class PackPlans
 {
