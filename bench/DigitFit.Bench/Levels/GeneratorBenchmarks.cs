@@ -4,7 +4,7 @@ using DigitFit.Levels.Generation;
 
 namespace DigitFit.Bench.Levels;
 
-/// <summary>Generating levels as the tool does, on all cores: the first pack alone, the last pack alone, and all seven.</summary>
+/// <summary>Generating levels as the tool does, on all cores: the first pack alone, the subset pack and the last pack alone, and all seven.</summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 3)]
 public class GeneratorBenchmarks
 {
@@ -12,6 +12,10 @@ public class GeneratorBenchmarks
 
     [Benchmark]
     public int FirstPack() => PackGenerator.GenerateAll(Seed, PackPlans.LevelsPerPack, packs: 1).Length;
+
+    /// <summary>Most of this pool must need a subset, the rarest target to hit.</summary>
+    [Benchmark]
+    public int SubsetPack() => GenerateOne(4);
 
     [Benchmark]
     public int LastPack() => GenerateOne(PackPlans.PackCount - 1);

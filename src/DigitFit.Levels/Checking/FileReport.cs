@@ -1,4 +1,5 @@
 using DigitFit.Levels.Grading;
+using DigitFit.Levels.Model;
 
 namespace DigitFit.Levels.Checking;
 
@@ -14,6 +15,7 @@ public sealed class FileReport
     public int Cols { get; set; }
     public int Slots { get; set; }
     public int Givens { get; set; }
+    public DigitVariety Variety { get; set; }
     public string ShapeKey { get; set; } = "";
     public GradeResult? Grade { get; set; }
 }

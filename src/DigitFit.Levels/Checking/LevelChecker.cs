@@ -7,7 +7,7 @@ namespace DigitFit.Levels.Checking;
 
 /// <summary>
 /// Checks a folder of shipped levels against every rule: exact format, board size, connected open cells,
-/// every open cell in a slot, no diagonal symmetry, exactly one solution (the stored one), difficulty
+/// every open cell in a slot, no diagonal symmetry, a spread of digits, exactly one solution (the stored one), difficulty
 /// inside the pack's band, no jump between neighbours and no two levels with the same shape and solution.
 /// </summary>
 public static class LevelChecker
@@ -115,6 +115,10 @@ public static class LevelChecker
             f.Problems.Add($"a slot of length {longest}, the pack's longest is {plan.MaxLength}");
 
         CheckShape(puzzle, f);
+
+        f.Variety = DigitVariety.Of(puzzle.Digits);
+        if (!f.Variety.Varied)
+            f.Problems.Add($"{f.Variety.Text}: a level needs at least {DigitVariety.MinDistinct} distinct digits and at most {DigitVariety.MaxTopThreeShare * 100:0}% for the three most frequent");
 
         var solved = Solver.Solve(puzzle, givens, 2, NodeBudget);
         switch (solved.Status)

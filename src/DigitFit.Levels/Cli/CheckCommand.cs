@@ -48,6 +48,8 @@ public static class CheckCommand
         table.AddColumn("cols x rows");
         table.AddColumn("slots");
         table.AddColumn("givens min/med/max");
+        table.AddColumn("digits min");
+        table.AddColumn("top 3 med/max");
         foreach (var name in Techniques.TierNames) table.AddColumn(new TableColumn(name).RightAligned());
         table.AddColumn("trial steps");
         table.AddColumn("score min / median / max");
@@ -66,6 +68,8 @@ public static class CheckCommand
                 files.Count == 0 ? "-" : $"{files.Min(f => f.Cols)}-{files.Max(f => f.Cols)} x {files.Min(f => f.Rows)}-{files.Max(f => f.Rows)}",
                 Range(f => f.Slots),
                 files.Count == 0 ? "-" : $"{files.Min(f => f.Givens)}/{Median(files.Select(f => (double)f.Givens))}/{files.Max(f => f.Givens)}",
+                files.Count == 0 ? "-" : files.Min(f => f.Variety.Distinct).ToString(CultureInfo.InvariantCulture),
+                files.Count == 0 ? "-" : $"{Median(files.Select(f => f.Variety.TopThreeShare)) * 100:0}%/{files.Max(f => f.Variety.TopThreeShare) * 100:0}%",
             };
             for (int t = 0; t <= Techniques.MaxTier; t++)
                 row.Add(graded.Count(g => Math.Max(0, g.Tier) == t && g.Solved).ToString(CultureInfo.InvariantCulture));

@@ -11,22 +11,30 @@ namespace DigitFit.Levels.Generation;
 /// </summary>
 public static class LevelGenerator
 {
-    /// <summary>No digit may fill more than this share of the open cells.</summary>
-    public const double MaxDigitShare = 0.35;
     public const int MaxAttempts = 3000;
+    /// <summary>Attempts a candidate makes at its pack's target tier before settling for the band.</summary>
+    public const int MaxTargetAttempts = 400;
+    /// <summary>Attempts at the target that all may lay a long slot, before only every other one may.</summary>
+    public const int LongFirstAttempts = 60;
     /// <summary>A generous budget: a level the solver cannot settle quickly is not worth shipping.</summary>
     public const int NodeBudget = 20_000;
 
     public static GeneratedLevel Generate(PackPlan plan, int index, int levelCount, ulong seed, int salt = 0, GenerationStats? stats = null)
     {
         double t = levelCount <= 1 ? 0 : (double)index / (levelCount - 1);
+        bool targeted = plan.Targets(index);
         for (int attempt = 0; attempt < MaxAttempts; attempt++)
         {
             var rng = new Rng(Rng.Derive(seed, plan.Pack, index, salt, attempt));
             // A board at the top of the pack's range can be hard to grow; after many misses, aim a little smaller.
             double aim = t / (1 + attempt / 100.0);
-            var level = TryOnce(plan, aim, rng, attempt, stats ?? new GenerationStats());
-            if (level != null) return level;
+            // A target still missed after many attempts is dropped rather than stalling the pack.
+            int minTier = targeted && attempt < MaxTargetAttempts ? plan.TargetTier : -1;
+            stats ??= new GenerationStats();
+            var level = TryOnce(plan, aim, rng, attempt, minTier, stats);
+            if (level == null) continue;
+            if (targeted) stats.Target(level.Grade.Tier >= plan.TargetTier);
+            return level;
         }
         throw new InvalidOperationException($"pack {plan.Pack + 1}, level {index + 1}: no level after {MaxAttempts} attempts");
     }
@@ -38,27 +46,33 @@ public static class LevelGenerator
         return Math.Clamp((int)Math.Round(v), lo, hi);
     }
 
-    private static GeneratedLevel? TryOnce(PackPlan plan, double t, Rng rng, int attempt, GenerationStats stats)
+    private static GeneratedLevel? TryOnce(PackPlan plan, double t, Rng rng, int attempt, int minTier, GenerationStats stats)
     {
         int cols = Lerp(rng, plan.MinCols, plan.MaxCols, t);
         int rows = Lerp(rng, plan.MinRows, plan.MaxRows, t);
         int target = Lerp(rng, plan.MinSlots, plan.MaxSlots, t);
-        var open = ShapeGenerator.Generate(rng, rows, cols, target, plan.MaxSlots, plan.MaxLength, plan.BlockChance);
+        // Every other attempt at the target may lay a long slot among the short ones: such boards reach the target
+        // less often, but a pack of short slots alone would look alike from level to level. Other candidates of such
+        // a pack take a longest slot anywhere between the two lengths, so the pool's scores run on without a gap
+        // from the plain levels up to those that reach the target.
+        int longSlots = minTier >= 0 && (attempt < LongFirstAttempts || attempt % 2 == 0) ? plan.TargetLongSlots : 0;
+        var open = minTier >= 0
+            ? ShapeGenerator.Generate(rng, rows, cols, target, plan.MaxSlots, plan.MaxLength, plan.BlockChance, plan.TargetLength, longSlots)
+            : ShapeGenerator.Generate(rng, rows, cols, target, plan.MaxSlots, rng.Between(plan.TargetLength, plan.MaxLength), plan.BlockChance);
         if (open == null) { stats.Reject(Rejection.Shape); return null; }
 
+        // Digits are drawn evenly: difficulty comes from alike sequences, not from a small alphabet.
         var digits = new sbyte[open.Length];
-        var pickDigit = DigitPicker(rng, plan.DigitSkew);
-        for (int i = 0; i < open.Length; i++) digits[i] = open[i] ? pickDigit() : (sbyte)-1;
+        for (int i = 0; i < open.Length; i++) digits[i] = open[i] ? (sbyte)rng.Next(10) : (sbyte)-1;
         if (plan.Echo > 0) Echo(Puzzle.FromDigits(rows, cols, digits), digits, plan.Echo, rng);
 
-        // A board that is mostly one digit is dull to look at, however hard it is.
-        int openCells = open.Count(o => o);
-        if (Enumerable.Range(0, 10).Max(d => digits.Count(x => x == d)) > MaxDigitShare * openCells) { stats.Reject(Rejection.CommonDigit); return null; }
+        if (!DigitVariety.Of(digits).Varied) { stats.Reject(Rejection.Monotonous); return null; }
         var puzzle = Puzzle.FromDigits(rows, cols, digits);
         if (puzzle.SlotCount < plan.MinSlots || puzzle.SlotCount > plan.MaxSlots) { stats.Reject(Rejection.SlotCount); return null; }
         // A length with a single slot hands the player a free start; harder packs allow few of them.
         int lone = Enumerable.Range(3, puzzle.MaxLength - 2).Count(len => puzzle.SlotsOfLength[len].Length == 1);
-        if (lone > plan.MaxLoneLengths) { stats.Reject(Rejection.LoneLengths); return null; }
+        // A long slot among short ones may be alone in its length.
+        if (lone > plan.MaxLoneLengths + longSlots) { stats.Reject(Rejection.LoneLengths); return null; }
 
         var givens = new sbyte[open.Length];
         Array.Fill(givens, (sbyte)-1);
@@ -112,6 +126,7 @@ public static class LevelGenerator
 
         var grade = Grader.Grade(puzzle, givens);
         if (!plan.Fits(grade)) { stats.Reject(Rejection.BelowBand); return null; }
+        if (grade.Tier < minTier) { stats.Reject(Rejection.BelowTarget); return null; }
         return new GeneratedLevel(puzzle, givens, grade, attempt + 1);
     }
 
@@ -140,26 +155,6 @@ public static class LevelGenerator
                 digits[cells[i]] = (sbyte)((digits[cells[i]] + 1 + rng.Next(9)) % 10);
             }
         }
-    }
-
-    /// <summary>
-    /// Digits drawn with some more frequent than others (which ones differs per level): sequences then share
-    /// digits more often, a shown digit tells less, and the player must look further.
-    /// </summary>
-    private static Func<sbyte> DigitPicker(Rng rng, double skew)
-    {
-        var order = Enumerable.Range(0, 10).Select(d => (sbyte)d).ToArray();
-        rng.Shuffle(order);
-        var cumulative = new double[10];
-        double total = 0;
-        for (int i = 0; i < 10; i++) { total += Math.Exp(-skew * i); cumulative[i] = total; }
-        return () =>
-        {
-            double x = rng.NextDouble() * total;
-            int i = 0;
-            while (i < 9 && x >= cumulative[i]) i++;
-            return order[i];
-        };
     }
 
     private static GradeResult GradeWithin(PackPlan plan, Puzzle puzzle, sbyte[] givens) =>

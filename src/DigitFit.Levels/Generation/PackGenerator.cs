@@ -18,6 +18,9 @@ public static class PackGenerator
     /// <summary>How much of the allowed step between neighbours a pack's first level may fall below the last one's score.</summary>
     public const double StartSlack = 0.7;
 
+    /// <summary>Share of the checker's allowed step that picks aim to stay within.</summary>
+    private const double SmoothMargin = 0.9;
+
     public static int PoolSize(int levels) => (int)Math.Ceiling(levels * PoolFactor);
 
     /// <summary>All packs; <paramref name="progress"/> is called (from any thread) with the pack index after each candidate.</summary>
@@ -86,9 +89,48 @@ public static class PackGenerator
         // reach below the start only when the pool runs out at the top.
         if (end - start + 1 < count) end = Math.Min(sorted.Count - 1, start + count - 1);
         if (end - start + 1 < count) start = Math.Max(0, end - count + 1);
-        var picked = new GeneratedLevel[count];
+        var picks = new List<int>(count);
         for (int k = 0; k < count; k++)
-            picked[k] = sorted[start + (count == 1 ? 0 : (int)Math.Round((double)k * (end - start) / (count - 1)))];
-        return picked;
+            picks.Add(start + (count == 1 ? 0 : (int)Math.Round((double)k * (end - start) / (count - 1))));
+        Smooth(sorted, picks, start, end);
+        return picks.Select(i => sorted[i]).ToArray();
+    }
+
+    /// <summary>
+    /// Even picks can straddle a thin stretch of the pool and jump. Each jump takes a level from inside it,
+    /// or when there is none and the jump is the pack's last step, drops the top level; the pick given up
+    /// is the one whose neighbours lie closest, so the rest of the curve barely moves.
+    /// </summary>
+    private static void Smooth(List<GeneratedLevel> sorted, List<int> picks, int start, int end)
+    {
+        double Score(int i) => sorted[i].Grade.Score;
+        bool Jumps(int a, int b) => Score(b) - Score(a) > SmoothMargin * Checking.LevelChecker.JumpMargin(Score(a), Score(b));
+        for (int round = 0; round < 4 * picks.Count; round++)
+        {
+            int k = Enumerable.Range(1, picks.Count - 1).FirstOrDefault(k => Jumps(picks[k - 1], picks[k]));
+            if (k == 0) return;
+            int lo = picks[k - 1], hi = picks[k];
+            int add;
+            if (hi - lo > 1) add = Enumerable.Range(lo + 1, hi - lo - 1).MinBy(i => Math.Abs(Score(i) - (Score(lo) + Score(hi)) / 2));
+            else if (k == picks.Count - 1)
+            {
+                // Nothing between: the pack ends one step lower, and the freed place goes to the widest gap that has a level inside.
+                picks.RemoveAt(k);
+                var gaps = Enumerable.Range(1, picks.Count - 1).Where(j => picks[j] - picks[j - 1] > 1).ToList();
+                if (gaps.Count == 0) { picks.Add(hi); return; }
+                int g = gaps.MaxBy(j => Score(picks[j]) - Score(picks[j - 1]));
+                picks.Insert(g, (picks[g - 1] + picks[g]) / 2);
+                continue;
+            }
+            else return;
+            // Give up the pick whose removal leaves its neighbours closest, never one next to the jump.
+            int drop = Enumerable.Range(1, picks.Count - 2)
+                .Where(j => j != k - 1 && j != k && !Jumps(picks[j - 1], picks[j + 1]))
+                .DefaultIfEmpty(-1)
+                .MinBy(j => j < 0 ? double.MaxValue : Score(picks[j + 1]) - Score(picks[j - 1]));
+            if (drop < 0) return;
+            picks.Insert(k, add);
+            picks.RemoveAt(drop < k ? drop : drop + 1);
+        }
     }
 }

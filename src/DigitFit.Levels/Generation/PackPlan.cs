@@ -14,10 +14,27 @@ public sealed record PackPlan(
     int MinCrossings, int MaxCrossings,
     bool Starter,
     double BlockChance,
-    double DigitSkew,
     double Echo,
-    int MaxLoneLengths)
+    int MaxLoneLengths,
+    int TargetTier = -1,
+    double TargetShare = 0,
+    int TargetMaxLength = 0,
+    int TargetLongSlots = 0)
 {
+    /// <summary>
+    /// The longest slot of a candidate aiming at the target tier, but for <see cref="TargetLongSlots"/> slots up to
+    /// <see cref="MaxLength"/>. Short slots make large classes of one length whose sequences compete, which is where
+    /// subsets and trials arise; a board of long slots settles too early.
+    /// </summary>
+    public int TargetLength => TargetMaxLength > 0 ? Math.Min(TargetMaxLength, MaxLength) : MaxLength;
+
+    /// <summary>
+    /// True when candidate <paramref name="index"/> of the pool must need <see cref="TargetTier"/> at least:
+    /// an even spread of <see cref="TargetShare"/> of the candidates, so the pack holds that share at every size.
+    /// </summary>
+    public bool Targets(int index) =>
+        TargetShare > 0 && Math.Floor((index + 1) * TargetShare) > Math.Floor(index * TargetShare);
+
     /// <summary>True when a player can solve the level with no technique beyond the band.</summary>
     public bool Allows(GradeResult g) =>
         g.Solved && g.Tier <= MaxTier && g.Count(Technique.Trial) <= MaxTrials && g.Count(Technique.Crossing) <= MaxCrossings;

@@ -6,8 +6,9 @@ public enum Rejection
     Shape,
     SlotCount,
     LoneLengths,
-    CommonDigit,
+    Monotonous,
     SolverBudget,
     Band,
     BelowBand,
+    BelowTarget,
 }

@@ -11,14 +11,23 @@ public static class ShapeGenerator
     private const int StaleLimit = 150;
     /// <summary>At most this share of the board's 2 x 2 windows may be solid open cells.</summary>
     public const double MaxBlockShare = 0.25;
+    private const double LongRunChance = 0.15;
 
-    /// <summary>An open-cell mask of exactly rows x cols (every edge row and column used), or null when the growth failed.</summary>
-    public static bool[]? Generate(Rng rng, int rows, int cols, int targetSlots, int maxSlots, int maxLength, double blockChance)
+    /// <summary>
+    /// An open-cell mask of exactly rows x cols (every edge row and column used), or null when the growth failed.
+    /// With <paramref name="shortLength"/> below <paramref name="maxLength"/>, at most <paramref name="longSlots"/>
+    /// slots run past it: a board of many short slots with a few long ones.
+    /// </summary>
+    public static bool[]? Generate(Rng rng, int rows, int cols, int targetSlots, int maxSlots, int maxLength, double blockChance,
+        int shortLength = int.MaxValue, int longSlots = 0)
     {
+        shortLength = Math.Min(shortLength, maxLength);
+        // The long slots share one length, so none of them is alone in its length and handed to the player.
+        int longLength = shortLength < maxLength ? rng.Between(shortLength + 1, maxLength) : maxLength;
         var open = new bool[rows * cols];
         var trial = new bool[rows * cols];
         {
-            int len = rng.Between(3, Math.Min(maxLength, cols));
+            int len = rng.Between(3, Math.Min(shortLength, cols));
             int r = rng.Next(rows), c = rng.Next(cols - len + 1);
             for (int k = 0; k < len; k++) open[r * cols + c + k] = true;
         }
@@ -30,7 +39,10 @@ public static class ShapeGenerator
             int cell = PickCell(rng, open, rows, cols);
             bool horizontal = rng.Next(2) == 0;
             int lineLength = horizontal ? cols : rows;
-            int len = PickLength(rng, Math.Min(maxLength, lineLength));
+            int len = PickLength(rng, Math.Min(shortLength, lineLength));
+            // Now and then a long run, while the board has room for more of them.
+            if (longLength > shortLength && longLength <= lineLength && rng.NextDouble() < LongRunChance)
+                len = longLength;
             int at = horizontal ? cell % cols : cell / cols;
             int start = rng.Between(Math.Max(0, at - len + 1), Math.Min(at, lineLength - len));
             // A run that runs on into open cells past its ends merges into a longer run instead of adding a slot.
@@ -46,6 +58,7 @@ public static class ShapeGenerator
             }
             int n = CountSlots(trial, rows, cols, maxLength);
             if (n < 0 || n > maxSlots || SameAs(open, trial)) continue;
+            if (shortLength < maxLength && CountSlots(trial, rows, cols, shortLength, countLong: true) > longSlots) continue;
             // Solid blocks of open cells read as a wall of digits; allow few of them.
             int blocks = Blocks(trial, rows, cols);
             int added = blocks - Blocks(open, rows, cols);
@@ -120,9 +133,10 @@ public static class ShapeGenerator
     public static bool SpansBoard(bool[] open, int rows, int cols) =>
         RowUsed(open, 0, cols) && RowUsed(open, rows - 1, cols) && ColUsed(open, 0, rows, cols) && ColUsed(open, cols - 1, rows, cols);
 
-    /// <summary>The number of slots, or -1 when a run is longer than allowed.</summary>
-    public static int CountSlots(bool[] open, int rows, int cols, int maxLength)
+    /// <summary>The number of slots, or -1 when a run is longer than allowed; with <paramref name="countLong"/>, the number of runs longer than <paramref name="maxLength"/>.</summary>
+    public static int CountSlots(bool[] open, int rows, int cols, int maxLength, bool countLong = false)
     {
+        int longer = 0;
         int n = 0;
         for (int pass = 0; pass < 2; pass++)
         {
@@ -134,13 +148,17 @@ public static class ShapeGenerator
                 {
                     bool o = k < length && open[pass == 0 ? line * cols + k : k * cols + line];
                     if (o) { run++; continue; }
-                    if (run > maxLength) return -1;
+                    if (run > maxLength)
+                    {
+                        if (!countLong) return -1;
+                        longer++;
+                    }
                     if (run >= 3) n++;
                     run = 0;
                 }
             }
         }
-        return n;
+        return countLong ? longer : n;
     }
 
     public static bool IsDiagonalSymmetric(bool[] open, int n)

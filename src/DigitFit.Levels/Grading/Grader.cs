@@ -214,7 +214,7 @@ public sealed class Grader
                 : $"{_p.AnswerTexts[m.Answer]} fits exactly its {BitOperations.PopCount(m.Slots)} slots",
             Technique.Crossing => $"{_p.CellName(m.Cell)} must be {m.Digit}: the only digit both of its slots allow",
             Technique.Subset => $"{m.TrialSteps} slots of length {_p.Answers[BitOperations.TrailingZeroCount(m.Answers)].Length} take {Answers(m.Answers)}; ruled out of {BitOperations.PopCount(m.Slots)} other slots",
-            _ => $"{Answers(m.Answers)} in the {_p.SlotName(first)} leads to a contradiction in {m.TrialSteps} steps",
+            _ => $"{Answers(m.Answers)} in the {_p.SlotName(first)} leads to a contradiction in {m.TrialSteps} step{(m.TrialSteps == 1 ? "" : "s")}",
         };
     }
 }

@@ -46,6 +46,7 @@ public class GeneratorAndCheckerTests : IClassFixture<GeneratedPacksFixture>
         { "disconnected", "Pack1/lst_1.txt", "not connected" },
         { "lonely cell", "Pack1/lst_2.txt", "lies in no slot" },
         { "too big", "Pack1/lst_3.txt", "must be 3 x 3 to 10 x 12" },
+        { "one digit", "Pack1/lst_6.txt", "distinct digits" },
     };
 
     [Theory]
@@ -65,6 +66,7 @@ public class GeneratorAndCheckerTests : IClassFixture<GeneratedPacksFixture>
             case "symmetric": File.WriteAllText(path, "3,3\n1_1,2_0,3_0\n4_0,5_0,6_0\n7_0,8_0,9_0\n"); break;
             case "disconnected": File.WriteAllText(path, "3,7\n1_1,2_1,3_1,-_0,4_1,5_1,6_1\n-_0,-_0,-_0,-_0,-_0,-_0,-_0\n-_0,-_0,-_0,-_0,-_0,-_0,-_0\n"); break;
             case "lonely cell": File.WriteAllText(path, "3,3\n1_1,2_1,3_1\n-_0,-_0,4_1\n-_0,-_0,-_0\n"); break;
+            case "one digit": File.WriteAllText(path, System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(path), "[0-9]_", "5_")); break;
             case "too big": File.WriteAllText(path, "3,11\n" + string.Join(",", Enumerable.Repeat("-_0", 11)) + "\n1_1,2_1,3_1," + string.Join(",", Enumerable.Repeat("-_0", 8)) + "\n" + string.Join(",", Enumerable.Repeat("-_0", 11)) + "\n"); break;
         }
         var report = Check(dir);
