@@ -27,7 +27,7 @@ public class SolveLevelTests
     }
 
     /// <summary>
-    /// The largest shipped board (12 × 10, 32 slots): its list runs past the screen, so a sequence the list's own
+    /// The largest shipped board (12 × 10, 29 slots): its list runs past the screen, so a sequence the list's own
     /// scrolling leaves out of view is brought in with the scroll bar (how often depends on the shuffle).
     /// </summary>
     [Fact]
@@ -36,9 +36,9 @@ public class SolveLevelTests
         string dataDir = Directory.CreateTempSubdirectory("digitfit-e2e-big-").FullName;
         try
         {
-            File.WriteAllText(Path.Combine(dataDir, "progress.json"), "{\"PACK_6_LEVEL\": 80}");
+            File.WriteAllText(Path.Combine(dataDir, "progress.json"), "{\"PACK_6_LEVEL\": 88}");
             await using var game = await GameProcess.StartAsync(dataDir: dataDir);
-            await Solve(game, pack: 6, level: 80);
+            await Solve(game, pack: 6, level: 88);
         }
         finally
         {

@@ -9,9 +9,9 @@ public sealed class BoardScene
 {
     public const double FrameTime = 1.0 / 60;
 
-    /// <summary>The largest shipped level: 12 × 10 cells, 32 slots.</summary>
+    /// <summary>The largest shipped level: 12 × 10 cells, 29 slots.</summary>
     public const int LargestPack = 6;
-    public const int LargestLevel = 80;
+    public const int LargestLevel = 88;
 
     public BoardScene(int pack = LargestPack, int level = LargestLevel)
     {
