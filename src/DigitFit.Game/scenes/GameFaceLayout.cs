@@ -15,6 +15,7 @@ public static class GameFaceLayout
         var fit = Box(top, "txtFitCount", V(1, 0.5f), V(-96, 0), V(160, 52));
         AddImage(fit, Art.Badge, Art.Pill, raycast: false);
         var txtFitCount = AddLabel(fit, "", 34, Art.Accent, bold: true);
+        // Bound but hidden: the settings button and its panel come with the game screen's controls.
         var settings = Button(top, "btnSetting", "", V(0.5f, 0.5f), V(0, 0), V(1, 1), Color32.Clear, Color32.White);
         settings.Node.SetActive(false);
 
