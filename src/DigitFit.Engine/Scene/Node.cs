@@ -11,11 +11,14 @@ public sealed class Node
     private readonly List<Node> children = new();
     private readonly List<Component> components = new();
     private bool activeSelf = true;
+    private string name;
+    // The layout dump asks every element for its path each frame; cached until a rename or a move.
+    private string? path;
 
     public Node(Runtime runtime, string name, Node? parent = null)
     {
         Runtime = runtime;
-        Name = name;
+        this.name = name;
         if (parent is null) runtime.AddRoot(this);
         else
         {
@@ -25,7 +28,16 @@ public sealed class Node
     }
 
     public Runtime Runtime { get; }
-    public string Name { get; set; }
+
+    public string Name
+    {
+        get => name;
+        set
+        {
+            name = value;
+            InvalidatePath();
+        }
+    }
     public Node? Parent { get; private set; }
     public IReadOnlyList<Node> Children => children;
     public IReadOnlyList<Component> Components => components;
@@ -63,7 +75,15 @@ public sealed class Node
 
     public Vector2 WorldScale => Parent is null ? LocalScale : Parent.WorldScale * LocalScale;
 
-    public string Path => Parent is null ? Name : Parent.Path + "/" + Name;
+    public string Path => path ??= Parent is null ? name : Parent.Path + "/" + name;
+
+    /// <summary>Drops the cached paths of this subtree; a child's path is only cached once its parent's is.</summary>
+    private void InvalidatePath()
+    {
+        if (path is null) return;
+        path = null;
+        for (int i = 0; i < children.Count; i++) children[i].InvalidatePath();
+    }
 
     public int SiblingIndex => Parent is null ? Runtime.Roots.IndexOf(this) : Parent.children.IndexOf(this);
 
@@ -123,6 +143,7 @@ public sealed class Node
         Parent = parent;
         if (parent is null) Runtime.AddRoot(this);
         else parent.children.Add(this);
+        InvalidatePath();
         if (ActiveInHierarchy) Runtime.AwakeTree(this);
     }
 
