@@ -1,3 +1,5 @@
+using DigitFit.Engine;
+
 namespace DigitFit.Game;
 
 public static partial class Common
@@ -6,7 +8,7 @@ public static partial class Common
     public static void Rate()
     {
         string url = GameApp.Services.StoreUrl;
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!WebAddress.TryParse(url, out _))
         {
             Log.Warning($"The store page address \"{url}\" is not an http or https address; not opened");
             return;
