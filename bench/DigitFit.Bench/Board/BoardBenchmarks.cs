@@ -1,6 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using DigitFit.Game;
+using DigitFit.Game.Board;
 
 namespace DigitFit.Bench.Board;
 

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using DigitFit.Game;
+using DigitFit.Game.Board;
 
 namespace DigitFit.Bench.Engine;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using DigitFit.Engine;
 using DigitFit.Game;
+using DigitFit.Game.Layouts;
 
 namespace DigitFit.Desktop;
 

@@ -1,3 +1,7 @@
+using DigitFit.Game.Board;
+using DigitFit.Game.Screens;
+using DigitFit.Game.Layouts;
+
 namespace DigitFit.Game;
 
 /// <summary>

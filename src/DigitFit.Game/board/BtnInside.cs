@@ -1,7 +1,9 @@
 using System.Numerics;
 using DigitFit.Engine;
+using DigitFit.Game.Screens;
+using DigitFit.Game.Layouts;
 
-namespace DigitFit.Game;
+namespace DigitFit.Game.Board;
 
 /// <summary>One sequence button of the list: its text, its strike-through dash and whether its sequence is on the board.</summary>
 public sealed class BtnInside : Component

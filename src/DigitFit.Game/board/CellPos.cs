@@ -1,4 +1,7 @@
-namespace DigitFit.Game;
+using DigitFit.Game.Screens;
+using DigitFit.Game.Layouts;
+
+namespace DigitFit.Game.Board;
 
 /// <summary>The position of one board cell; row 0 is the top row, col 0 the leftmost column.</summary>
 public sealed class CellPos

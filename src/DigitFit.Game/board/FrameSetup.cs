@@ -1,6 +1,8 @@
 using DigitFit.Engine;
+using DigitFit.Game.Screens;
+using DigitFit.Game.Layouts;
 
-namespace DigitFit.Game;
+namespace DigitFit.Game.Board;
 
 /// <summary>One frame of the sequence list: up to four buttons holding sequences of one length.</summary>
 public sealed class FrameSetup : Component

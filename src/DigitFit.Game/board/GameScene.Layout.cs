@@ -1,7 +1,9 @@
 using System.Numerics;
 using DigitFit.Engine;
+using DigitFit.Game.Screens;
+using DigitFit.Game.Layouts;
 
-namespace DigitFit.Game;
+namespace DigitFit.Game.Board;
 
 public sealed partial class GameScene
 {

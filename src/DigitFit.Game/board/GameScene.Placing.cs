@@ -1,6 +1,8 @@
 using DigitFit.Engine;
+using DigitFit.Game.Screens;
+using DigitFit.Game.Layouts;
 
-namespace DigitFit.Game;
+namespace DigitFit.Game.Board;
 
 public sealed partial class GameScene
 {

@@ -1,4 +1,7 @@
-namespace DigitFit.Game;
+using DigitFit.Game.Screens;
+using DigitFit.Game.Layouts;
+
+namespace DigitFit.Game.Board;
 
 /// <summary>A parsed level: its size, the solution value of every cell ("-" when blocked) and every cell's state number.</summary>
 public sealed class LevelData

@@ -1,4 +1,7 @@
-namespace DigitFit.Game;
+using DigitFit.Game.Screens;
+using DigitFit.Game.Layouts;
+
+namespace DigitFit.Game.Board;
 
 /// <summary>A level text that cannot be turned into a board; says which line and why.</summary>
 public sealed class LevelFormatException : Exception

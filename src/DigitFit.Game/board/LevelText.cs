@@ -1,6 +1,8 @@
 using System.Globalization;
+using DigitFit.Game.Screens;
+using DigitFit.Game.Layouts;
 
-namespace DigitFit.Game;
+namespace DigitFit.Game.Board;
 
 /// <summary>
 /// Reads the level text format: a "rows,cols" header, then one line per row of "value_state" cells,

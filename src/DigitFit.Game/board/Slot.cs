@@ -1,4 +1,7 @@
-namespace DigitFit.Game;
+using DigitFit.Game.Screens;
+using DigitFit.Game.Layouts;
+
+namespace DigitFit.Game.Board;
 
 /// <summary>One horizontal or vertical run of at least three open cells, its answer and what the player put in it.</summary>
 public sealed class Slot

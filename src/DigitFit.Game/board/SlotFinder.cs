@@ -1,4 +1,7 @@
-namespace DigitFit.Game;
+using DigitFit.Game.Screens;
+using DigitFit.Game.Layouts;
+
+namespace DigitFit.Game.Board;
 
 /// <summary>
 /// Finds the slots of a board: every horizontal, then every vertical run of three or more open cells.

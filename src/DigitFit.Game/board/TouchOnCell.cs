@@ -1,6 +1,8 @@
 using DigitFit.Engine;
+using DigitFit.Game.Screens;
+using DigitFit.Game.Layouts;
 
-namespace DigitFit.Game;
+namespace DigitFit.Game.Board;
 
 /// <summary>A board cell's press receiver: hands the cell's name to the board controller when input is open.</summary>
 public sealed class TouchOnCell : Component, IPointerDownHandler

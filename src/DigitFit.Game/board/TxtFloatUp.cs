@@ -1,6 +1,8 @@
 using DigitFit.Engine;
+using DigitFit.Game.Screens;
+using DigitFit.Game.Layouts;
 
-namespace DigitFit.Game;
+namespace DigitFit.Game.Board;
 
 /// <summary>Draws the text labels of a sprite object's children just in front of the sprite.</summary>
 public sealed class TxtFloatUp : Component

@@ -1,6 +1,8 @@
 using DigitFit.Engine;
+using DigitFit.Game.Board;
+using DigitFit.Game.Layouts;
 
-namespace DigitFit.Game;
+namespace DigitFit.Game.Screens;
 
 /// <summary>The message dialog through which the board reports a touch it cannot serve; closing it gives input back.</summary>
 public sealed class Alert : Component

@@ -1,6 +1,8 @@
 using DigitFit.Engine;
+using DigitFit.Game.Board;
+using DigitFit.Game.Layouts;
 
-namespace DigitFit.Game;
+namespace DigitFit.Game.Screens;
 
 /// <summary>The sound player: one for the whole run, kept across scene loads; later copies remove themselves.</summary>
 public sealed class AudioPlay : Component

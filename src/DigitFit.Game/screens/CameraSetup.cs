@@ -1,6 +1,8 @@
 using DigitFit.Engine;
+using DigitFit.Game.Board;
+using DigitFit.Game.Layouts;
 
-namespace DigitFit.Game;
+namespace DigitFit.Game.Screens;
 
 /// <summary>The main camera as every screen wants it: one world unit spans 100 screen pixels.</summary>
 public static class CameraSetup

@@ -1,3 +1,7 @@
+using DigitFit.Game.Board;
+using DigitFit.Game.Screens;
+using DigitFit.Game.Layouts;
+
 namespace DigitFit.Game;
 
 /// <summary>The three sound effects, through the one sound player that outlives scene loads; silent when it is missing.</summary>

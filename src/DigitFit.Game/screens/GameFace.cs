@@ -1,6 +1,8 @@
 using DigitFit.Engine;
+using DigitFit.Game.Board;
+using DigitFit.Game.Layouts;
 
-namespace DigitFit.Game;
+namespace DigitFit.Game.Screens;
 
 /// <summary>The game screen's interface: its two captions and the overlays it holds (all hidden until used).</summary>
 public sealed class GameFace : Component

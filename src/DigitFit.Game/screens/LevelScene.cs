@@ -1,6 +1,8 @@
 using DigitFit.Engine;
+using DigitFit.Game.Board;
+using DigitFit.Game.Layouts;
 
-namespace DigitFit.Game;
+namespace DigitFit.Game.Screens;
 
 /// <summary>The pack list: one button per pack showing its progress; a pack not yet completed opens the board on its next level.</summary>
 public sealed class LevelScene : Component

@@ -1,4 +1,7 @@
-namespace DigitFit.Game;
+using DigitFit.Game.Board;
+using DigitFit.Game.Layouts;
+
+namespace DigitFit.Game.Screens;
 
 /// <summary>What one pack button knows when it is pressed; kept alive by the button's click listener.</summary>
 public sealed class PackButton

@@ -1,6 +1,8 @@
 using DigitFit.Engine;
+using DigitFit.Game.Board;
+using DigitFit.Game.Layouts;
 
-namespace DigitFit.Game;
+namespace DigitFit.Game.Screens;
 
 /// <summary>The caption of one pack button: the pack's title and its progress.</summary>
 public sealed class PackInfo : Component

@@ -1,6 +1,8 @@
 using DigitFit.Engine;
+using DigitFit.Game.Board;
+using DigitFit.Game.Layouts;
 
-namespace DigitFit.Game;
+namespace DigitFit.Game.Screens;
 
 /// <summary>
 /// The game's three sound effects, synthesised once: short, soft sine tones with a quick attack and an

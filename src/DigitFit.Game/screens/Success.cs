@@ -1,6 +1,8 @@
 using DigitFit.Engine;
+using DigitFit.Game.Board;
+using DigitFit.Game.Layouts;
 
-namespace DigitFit.Game;
+namespace DigitFit.Game.Screens;
 
 /// <summary>The level-complete panel: the congratulation and three ways on (rate, next level, pack list).</summary>
 public sealed class Success : Component

@@ -1,4 +1,5 @@
-using DigitFit.Game;
+using DigitFit.Game.Board;
+using DigitFit.Game.Layouts;
 using DigitFit.Levels.Generation;
 using DigitFit.Levels.Model;
 using DigitFit.Levels.Solving;

@@ -1,4 +1,4 @@
-using DigitFit.Game;
+using DigitFit.Game.Board;
 using DigitFit.Levels.Model;
 
 namespace DigitFit.Levels.Cli;

@@ -1,4 +1,4 @@
-using DigitFit.Game;
+using DigitFit.Game.Board;
 using DigitFit.Levels.Grading;
 using DigitFit.Levels.Model;
 

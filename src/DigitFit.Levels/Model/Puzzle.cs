@@ -1,5 +1,6 @@
 using System.Numerics;
-using DigitFit.Game;
+using DigitFit.Game.Board;
+using DigitFit.Game.Layouts;
 
 namespace DigitFit.Levels.Model;
 

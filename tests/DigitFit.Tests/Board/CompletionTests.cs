@@ -1,5 +1,8 @@
 using DigitFit.Engine;
 using DigitFit.Game;
+using DigitFit.Game.Board;
+using DigitFit.Game.Screens;
+using DigitFit.Game.Layouts;
 
 namespace DigitFit.Tests.Board;
 

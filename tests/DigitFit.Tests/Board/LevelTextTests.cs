@@ -1,4 +1,4 @@
-using DigitFit.Game;
+using DigitFit.Game.Board;
 
 namespace DigitFit.Tests.Board;
 

@@ -1,4 +1,6 @@
 using DigitFit.Game;
+using DigitFit.Game.Board;
+using DigitFit.Game.Layouts;
 
 namespace DigitFit.Tests.Board;
 

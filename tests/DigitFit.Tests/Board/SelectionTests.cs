@@ -1,6 +1,9 @@
 using System.Numerics;
 using DigitFit.Engine;
 using DigitFit.Game;
+using DigitFit.Game.Board;
+using DigitFit.Game.Screens;
+using DigitFit.Game.Layouts;
 
 namespace DigitFit.Tests.Board;
 

@@ -1,5 +1,6 @@
 using DigitFit.Engine;
 using DigitFit.Game;
+using DigitFit.Game.Board;
 
 namespace DigitFit.Tests.Board;
 

@@ -1,5 +1,5 @@
 using DigitFit.Engine;
-using DigitFit.Game;
+using DigitFit.Game.Screens;
 
 namespace DigitFit.Tests;
 

@@ -1,4 +1,4 @@
-using DigitFit.Game;
+using DigitFit.Game.Board;
 using DigitFit.Levels.Generation;
 using DigitFit.Levels.Model;
 using DigitFit.Levels.Solving;

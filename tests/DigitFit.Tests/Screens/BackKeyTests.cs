@@ -1,4 +1,6 @@
-using DigitFit.Game;
+using DigitFit.Game.Board;
+using DigitFit.Game.Screens;
+using DigitFit.Game.Layouts;
 
 namespace DigitFit.Tests.Screens;
 

@@ -1,5 +1,5 @@
 using DigitFit.Engine;
-using DigitFit.Game;
+using DigitFit.Game.Screens;
 using DigitFit.Tests.Game;
 
 namespace DigitFit.Tests.Screens;

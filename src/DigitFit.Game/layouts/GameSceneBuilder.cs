@@ -1,7 +1,9 @@
 using System.Numerics;
 using DigitFit.Engine;
+using DigitFit.Game.Board;
+using DigitFit.Game.Screens;
 
-namespace DigitFit.Game;
+namespace DigitFit.Game.Layouts;
 
 /// <summary>The board scene as authored: background, the main canvas with its captions, list view and overlays, and the board controller.</summary>
 public static class GameSceneBuilder

@@ -1,8 +1,10 @@
 using System.Numerics;
 using DigitFit.Engine;
-using static DigitFit.Game.UiKit;
+using static DigitFit.Game.Layouts.UiKit;
+using DigitFit.Game.Board;
+using DigitFit.Game.Screens;
 
-namespace DigitFit.Game;
+namespace DigitFit.Game.Layouts;
 
 /// <summary>The sequence list as authored: the scroll view under the top bar, its content and scroll bar, and the frame template.</summary>
 public static class SequenceListLayout

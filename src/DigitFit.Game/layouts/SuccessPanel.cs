@@ -1,7 +1,9 @@
 using DigitFit.Engine;
-using static DigitFit.Game.UiKit;
+using static DigitFit.Game.Layouts.UiKit;
+using DigitFit.Game.Board;
+using DigitFit.Game.Screens;
 
-namespace DigitFit.Game;
+namespace DigitFit.Game.Layouts;
 
 /// <summary>The level-complete panel as authored; hidden until a level is solved.</summary>
 public static class SuccessPanel

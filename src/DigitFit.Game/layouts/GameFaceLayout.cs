@@ -1,7 +1,9 @@
 using DigitFit.Engine;
-using static DigitFit.Game.UiKit;
+using static DigitFit.Game.Layouts.UiKit;
+using DigitFit.Game.Board;
+using DigitFit.Game.Screens;
 
-namespace DigitFit.Game;
+namespace DigitFit.Game.Layouts;
 
 /// <summary>The game screen's interface as authored: the top bar with the two captions, and the hidden overlays.</summary>
 public static class GameFaceLayout

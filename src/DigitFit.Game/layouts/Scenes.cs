@@ -1,4 +1,7 @@
-namespace DigitFit.Game;
+using DigitFit.Game.Board;
+using DigitFit.Game.Screens;
+
+namespace DigitFit.Game.Layouts;
 
 /// <summary>The scene names the game loads.</summary>
 public static class Scenes

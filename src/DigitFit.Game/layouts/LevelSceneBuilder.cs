@@ -1,7 +1,9 @@
 using DigitFit.Engine;
-using static DigitFit.Game.UiKit;
+using static DigitFit.Game.Layouts.UiKit;
+using DigitFit.Game.Board;
+using DigitFit.Game.Screens;
 
-namespace DigitFit.Game;
+namespace DigitFit.Game.Layouts;
 
 /// <summary>The pack list scene as authored: a heading over a column of seven coloured pack tiles.</summary>
 public static class LevelSceneBuilder

@@ -1,7 +1,9 @@
 using DigitFit.Engine;
-using static DigitFit.Game.UiKit;
+using static DigitFit.Game.Layouts.UiKit;
+using DigitFit.Game.Board;
+using DigitFit.Game.Screens;
 
-namespace DigitFit.Game;
+namespace DigitFit.Game.Layouts;
 
 /// <summary>The title scene as authored: the sound player, the game's name over a small board motif, and the play button.</summary>
 public static class StartSceneBuilder

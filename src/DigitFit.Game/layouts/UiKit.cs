@@ -1,7 +1,9 @@
 using System.Numerics;
 using DigitFit.Engine;
+using DigitFit.Game.Board;
+using DigitFit.Game.Screens;
 
-namespace DigitFit.Game;
+namespace DigitFit.Game.Layouts;
 
 /// <summary>Small builders for authoring the scenes' UI trees.</summary>
 public static class UiKit

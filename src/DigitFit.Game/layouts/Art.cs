@@ -1,6 +1,8 @@
 using DigitFit.Engine;
+using DigitFit.Game.Board;
+using DigitFit.Game.Screens;
 
-namespace DigitFit.Game;
+namespace DigitFit.Game.Layouts;
 
 /// <summary>The game's look: the procedural sprites the host draws and the palette the screens share.</summary>
 public static class Art
