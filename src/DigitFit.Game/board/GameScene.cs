@@ -67,7 +67,7 @@ public sealed partial class GameScene : Component
         int p = Common.GetInt(Common.KEY_CURR_PACK);
         GameFace.Live?.SetTxtPackInfo("Pack " + (p + 1) + ".Level " + (l + 1));
 
-        LevelPath = "Data/Pack" + p + "/lst_" + l;
+        LevelPath = Board.LevelPath.Resource(p, l);
         try
         {
             solution = ReadLevelFile(LevelPath, out rowCount, out colCount, out cellState);

@@ -20,7 +20,7 @@ public static class LevelChecker
     public const int NodeBudget = 200_000;
 
     public static string LevelPath(string dir, int pack, int level) =>
-        System.IO.Path.Combine(dir, $"Pack{pack}", $"lst_{level}.txt");
+        Game.Board.LevelPath.File(dir, pack, level);
 
     public static double JumpMargin(double a, double b) => Math.Max(JumpFloor, JumpRatio * Math.Min(a, b));
 

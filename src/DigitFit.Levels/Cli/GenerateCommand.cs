@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Diagnostics;
+using DigitFit.Game.Board;
 using DigitFit.Levels.Generation;
 using Spectre.Console;
 
@@ -46,10 +47,9 @@ public static class GenerateCommand
         {
             for (int p = 0; p < packs; p++)
             {
-                string packDir = Path.Combine(dir, $"Pack{p}");
-                Directory.CreateDirectory(packDir);
+                Directory.CreateDirectory(Path.GetDirectoryName(LevelPath.File(dir, p, 0))!);
                 for (int l = 0; l < perPack; l++)
-                    File.WriteAllText(Path.Combine(packDir, $"lst_{l}.txt"), levels[p][l].ToText());
+                    File.WriteAllText(LevelPath.File(dir, p, l), levels[p][l].ToText());
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

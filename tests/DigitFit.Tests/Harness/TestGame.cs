@@ -27,9 +27,9 @@ public sealed class TestGame : IDisposable
             root = tempRoot;
             foreach (var ((pack, level), text) in levels)
             {
-                string dir = Path.Combine(root, "Data", "Pack" + pack);
-                Directory.CreateDirectory(dir);
-                File.WriteAllText(Path.Combine(dir, "lst_" + level + ".txt"), text);
+                string file = LevelPath.File(Path.Combine(root, "Data"), pack, level);
+                Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+                File.WriteAllText(file, text);
             }
         }
         Log = new Log();
