@@ -23,9 +23,16 @@ public sealed class Log
     public void Warning(string line) => Write(LogLevel.Warning, line);
     public void Error(string line) => Write(LogLevel.Error, line);
 
+    /// <summary>The longest line a sink receives; anything a file or a setting hands in is cut to this.</summary>
+    public const int MaxLine = 16_000;
+
+    /// <summary>How much of an outside value a line quotes.</summary>
+    public const int MaxQuote = 200;
+
     // Callbacks of the ad and analytics stand-ins log from worker threads, so writing is locked.
     public void Write(LogLevel level, string line)
     {
+        if (line.Length > MaxLine) line = string.Concat(line.AsSpan(0, MaxLine), $"... ({line.Length - MaxLine} more characters)");
         lock (gate)
         {
             for (int i = sinks.Count - 1; i >= 0; i--)
@@ -34,6 +41,26 @@ public sealed class Log
                 catch (Exception) { sinks.RemoveAt(i); }
             }
         }
+    }
+
+    /// <summary>
+    /// An outside value in double quotes for a log line, cut after <see cref="MaxQuote"/> characters and with
+    /// control characters escaped, so a 10 MB address or a line break in a key cannot flood or forge the log.
+    /// </summary>
+    public static string Quote(string value)
+    {
+        var sb = new System.Text.StringBuilder(Math.Min(value.Length, MaxQuote) + 2);
+        sb.Append('"');
+        int shown = Math.Min(value.Length, MaxQuote);
+        for (int i = 0; i < shown; i++)
+        {
+            char c = value[i];
+            if (char.IsControl(c)) sb.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+            else sb.Append(c);
+        }
+        sb.Append('"');
+        if (value.Length > shown) sb.Append($" (cut, {value.Length} characters in all)");
+        return sb.ToString();
     }
 
     /// <summary>A sink that writes "LEVEL line" to standard error.</summary>

@@ -7,7 +7,7 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 
     public int SaveCount { get; private set; }
 
-    /// <summary>Every SetInt and Save in order, as "key=value" and "save".</summary>
+    /// <summary>Every SetInt, Reject and Save in order, as "key=value", "reject key" and "save".</summary>
     public List<string> Journal { get; } = new();
 
     public IReadOnlyDictionary<string, int> Values => values;
@@ -20,6 +20,16 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     {
         values[key] = value;
         Journal.Add($"{key}={value}");
+    }
+
+    /// <summary>Every rejected key with its reason, in order.</summary>
+    public List<string> Rejected { get; } = new();
+
+    public void Reject(string key, string reason)
+    {
+        values.Remove(key);
+        Rejected.Add($"{key}: {reason}");
+        Journal.Add($"reject {key}");
     }
 
     public void Save()

@@ -13,9 +13,13 @@ public sealed partial class GameScene
     {
         int level = Common.GetCurrLevel();
         int pack = Common.GetCurrPack();
-        if (Common.maxLevels[pack] == level + 1) Common.SetThisPackCompleted(pack);
-        Common.SetCurrLevel(level + 1);
-        Common.SetInt(Common.KEY_TOTAL_COIN, Common.GetInt(Common.KEY_TOTAL_COIN) + Common.COIN_BONUS);
+        // One save for the three, so a kill between them cannot keep the level and lose the bonus.
+        Common.InOneSave(() =>
+        {
+            if (Common.maxLevels[pack] == level + 1) Common.SetThisPackCompleted(pack);
+            Common.SetCurrLevel(level + 1);
+            Common.AddCoin(Common.COIN_BONUS);
+        });
 
         string text = "YOU'VE COMPLETED THE LEVEL " + (level + 1) + " OF PACK " + (pack + 1) + ".";
         if (GameFace.Live is GameFace face)

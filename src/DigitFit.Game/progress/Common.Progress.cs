@@ -23,19 +23,94 @@ public static partial class Common
 
     private static IKeyValueStore? store;
 
+    // Above zero while writes that belong together are made; their one save comes at the end.
+    private static int oneSaveDepth;
+
+    // Each pack's keys, spelled once, for telling what a stored value is meant to be.
+    private static readonly string[] levelKeys = Enumerable.Range(0, maxLevels.Length).Select(GetLevelKeyStr).ToArray();
+    private static readonly string[] completedKeys = Enumerable.Range(0, maxLevels.Length).Select(GetPackCompletedStr).ToArray();
+
     /// <summary>The store of the game being built; tests point it at a fresh one with every game.</summary>
     public static IKeyValueStore Store
     {
         get => store ?? throw new InvalidOperationException("no game has been installed");
-        set => store = value;
+        set
+        {
+            store = value;
+            oneSaveDepth = 0;
+        }
     }
 
-    public static int GetInt(string key) => Store.HasKey(key) ? Store.GetInt(key) : 0;
+    /// <summary>
+    /// The stored value, 0 when absent. A value the game cannot mean (a level beyond its pack, a pack that does not
+    /// exist, a flag other than 0 or 1, a negative balance) is rejected with a warning, and the answer comes from
+    /// what the other values of its pack say, so a damaged pack plays on instead of showing "-250/250" for ever.
+    /// </summary>
+    public static int GetInt(string key)
+    {
+        if (!Store.HasKey(key)) return 0;
+        int value = Store.GetInt(key);
+        if (Unsound(key, value) is not string why) return value;
+        Store.Reject(key, why);
+        int instead = SoundValueInstead(key);
+        // Absent reads as 0; any other answer is kept (unsaved until the next save) so the next read gives it too.
+        if (instead != 0) Store.SetInt(key, instead);
+        return instead;
+    }
 
     public static void SetInt(string key, int value)
     {
         Store.SetInt(key, value);
-        Store.Save();
+        if (oneSaveDepth == 0) Store.Save();
+    }
+
+    /// <summary>
+    /// Runs writes that belong together and saves once after the last of them, so a kill keeps all of them or none
+    /// (a level's completion: its flag, its level pointer and its bonus).
+    /// </summary>
+    public static void InOneSave(Action writes)
+    {
+        oneSaveDepth++;
+        try
+        {
+            writes();
+        }
+        finally
+        {
+            if (--oneSaveDepth == 0) Store.Save();
+        }
+    }
+
+    /// <summary>Adds to the balance (a negative amount takes away), held between 0 and the largest integer rather than wrapping.</summary>
+    public static void AddCoin(int amount) =>
+        SetInt(KEY_TOTAL_COIN, (int)Math.Clamp((long)GetInt(KEY_TOTAL_COIN) + amount, 0, int.MaxValue));
+
+    private static string? Unsound(string key, int value)
+    {
+        switch (key)
+        {
+            case KEY_TOTAL_COIN or KEY_REWARD_COUNT when value < 0:
+                return $"\"{key}\" holds {value}, and it counts up from 0";
+            case KEY_CURR_PACK when value < 0 || value >= maxLevels.Length:
+                return $"\"{key}\" holds {value}, and the packs are 0 to {maxLevels.Length - 1}";
+        }
+        int pack = Array.IndexOf(levelKeys, key);
+        if (pack >= 0 && (value < 0 || value > maxLevels[pack]))
+            return $"\"{key}\" holds {value}, and pack {pack + 1} has levels 0 to {maxLevels[pack]}";
+        pack = Array.IndexOf(completedKeys, key);
+        if (pack >= 0 && value is not (0 or 1))
+            return $"\"{key}\" holds {value}, and a pack is completed (1) or not (0)";
+        return null;
+    }
+
+    // Asked once the unsound value is gone, so the two questions about a pack cannot ask each other for ever.
+    private static int SoundValueInstead(string key)
+    {
+        int pack = Array.IndexOf(levelKeys, key);
+        if (pack >= 0) return WasThisPackCompleted(pack) ? maxLevels[pack] : 0;
+        pack = Array.IndexOf(completedKeys, key);
+        if (pack >= 0) return GetDoneLevel(pack) == maxLevels[pack] ? 1 : 0;
+        return 0;
     }
 
     public static int GetCurrPack() => GetInt(KEY_CURR_PACK);

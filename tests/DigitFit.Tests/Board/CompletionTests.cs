@@ -37,7 +37,7 @@ public class CompletionTests
         Assert.False(game.Find("successCanvas").ActiveSelf);
 
         game.Advance(0.15);
-        Assert.Equal(new[] { "PACK_0_LEVEL=12", "save", "TOTAL_COIN=5", "save" }, game.Memory.Journal);
+        Assert.Equal(new[] { "PACK_0_LEVEL=12", "TOTAL_COIN=5", "save" }, game.Memory.Journal);
         Assert.True(game.Find("successCanvas").ActiveSelf);
         Assert.Equal("YOU'VE COMPLETED THE LEVEL 12 OF PACK 1.", game.TextOf("txtSuccessContent"));
         Assert.False(game.Board().touchAllowed);
@@ -53,7 +53,7 @@ public class CompletionTests
         game.Place(0, 1, "123");
         game.Advance(2.1);
 
-        Assert.Equal(new[] { "PACK_3_COMPLETED=1", "save", "PACK_3_LEVEL=250", "save", "TOTAL_COIN=45", "save" }, game.Memory.Journal);
+        Assert.Equal(new[] { "PACK_3_COMPLETED=1", "PACK_3_LEVEL=250", "TOTAL_COIN=45", "save" }, game.Memory.Journal);
         Assert.Equal("YOU'VE COMPLETED THE LEVEL 250 OF PACK 4.", game.TextOf("txtSuccessContent"));
 
         game.Tap("btnNext");

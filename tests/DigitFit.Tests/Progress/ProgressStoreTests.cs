@@ -37,17 +37,77 @@ public class ProgressStoreTests
         Assert.Equal("PACK_6_COMPLETED", Common.GetPackCompletedStr(6));
     }
 
+    public static TheoryData<string, string, string, string> StoredValues => new()
+    {
+        // case; stored "KEY=value" pairs; what the game reads: "pack, level of pack 3, pack 3 completed, coins, rewards";
+        // the keys rejected as values the game cannot mean
+        { "sound values stand", "CURRENT_PACK=3 PACK_3_LEVEL=250 PACK_3_COMPLETED=1 TOTAL_COIN=0 REWARD_COUNT=2", "3 250 True 0 2", "" },
+        { "a flag holding 0", "PACK_3_LEVEL=17 PACK_3_COMPLETED=0", "0 17 False 0 0", "" },
+        { "a negative level pointer", "PACK_3_LEVEL=-250", "0 0 False 0 0", "PACK_3_LEVEL" },
+        { "a pointer past the pack", "PACK_3_LEVEL=2147483647", "0 0 False 0 0", "PACK_3_LEVEL" },
+        { "a pointer past a completed pack", "PACK_3_LEVEL=251 PACK_3_COMPLETED=1", "0 250 True 0 0", "PACK_3_LEVEL" },
+        { "a flag of 2 on a pack in play", "PACK_3_LEVEL=12 PACK_3_COMPLETED=2", "0 12 False 0 0", "PACK_3_COMPLETED" },
+        { "a flag of -1 on a finished pack", "PACK_3_LEVEL=250 PACK_3_COMPLETED=-1", "0 250 True 0 0", "PACK_3_COMPLETED" },
+        { "both unsound", "PACK_3_LEVEL=-1 PACK_3_COMPLETED=9", "0 0 False 0 0", "PACK_3_COMPLETED PACK_3_LEVEL" },
+        { "a pack that does not exist", "CURRENT_PACK=7", "0 0 False 0 0", "CURRENT_PACK" },
+        { "a negative pack", "CURRENT_PACK=-1", "0 0 False 0 0", "CURRENT_PACK" },
+        { "a negative balance", "TOTAL_COIN=-5", "0 0 False 0 0", "TOTAL_COIN" },
+        { "a negative reward count", "REWARD_COUNT=-2147483648", "0 0 False 0 0", "REWARD_COUNT" },
+        { "keys the game does not know are left alone", "PACK_9_LEVEL=-4 OTHER=-1", "0 0 False 0 0", "" },
+    };
+
     [Theory]
-    [InlineData(0, false)]
-    [InlineData(1, true)]
-    [InlineData(2, true)]
-    [InlineData(-1, true)]
-    public void ACompletedKeyCountsWhenItHoldsAnythingButZero(int value, bool completed)
+    [MemberData(nameof(StoredValues))]
+    public void ValuesTheGameCannotMeanAreRejectedAndTheOtherValuesOfThePackSayWhereItStands(string name, string stored, string reads, string rejected)
     {
         using var game = new TestGame();
-        game.Store.SetInt("PACK_3_COMPLETED", value);
-        Assert.Equal(completed, Common.WasThisPackCompleted(3));
-        Assert.False(Common.WasThisPackCompleted(2));
+        foreach (var pair in stored.Split(' '))
+        {
+            var kv = pair.Split('=');
+            game.Store.SetInt(kv[0], int.Parse(kv[1]));
+        }
+
+        string read = $"{Common.GetCurrPack()} {Common.GetDoneLevel(3)} {Common.WasThisPackCompleted(3)} " +
+            $"{Common.GetInt(Common.KEY_TOTAL_COIN)} {Common.GetInt(Common.KEY_REWARD_COUNT)}";
+
+        Assert.True(reads == read, $"{name}: read {read}");
+        Assert.Equal(rejected, string.Join(' ', game.Memory.Rejected.Select(r => r.Split(':')[0]).Order()));
+        Assert.All(game.Memory.Rejected, r => Assert.Matches(@"holds -?\d+, and ", r));
+        // Asked again, the answer stays and nothing more is rejected.
+        Assert.Equal(read, $"{Common.GetCurrPack()} {Common.GetDoneLevel(3)} {Common.WasThisPackCompleted(3)} " +
+            $"{Common.GetInt(Common.KEY_TOTAL_COIN)} {Common.GetInt(Common.KEY_REWARD_COUNT)}");
+        Assert.Equal(rejected.Length == 0 ? 0 : rejected.Split(' ').Length, game.Memory.Rejected.Count);
+    }
+
+    [Fact]
+    public void TheBalanceSaturatesAndWritesThatBelongTogetherAreSavedOnce()
+    {
+        using var game = new TestGame();
+        game.Store.SetInt(Common.KEY_TOTAL_COIN, int.MaxValue - 3);
+        Common.AddCoin(Common.COIN_BONUS);
+        Assert.Equal(int.MaxValue, Common.GetInt(Common.KEY_TOTAL_COIN));
+        Common.AddCoin(-int.MaxValue);
+        Common.AddCoin(-Common.COIN_PER_HINT);
+        Assert.Equal(0, Common.GetInt(Common.KEY_TOTAL_COIN));
+
+        game.Memory.Journal.Clear();
+        Common.InOneSave(() =>
+        {
+            Common.SetCurrPack(2);
+            Common.InOneSave(() => Common.SetCurrLevel(4));
+            Common.AddCoin(5);
+        });
+        Assert.Equal(new[] { "CURRENT_PACK=2", "PACK_2_LEVEL=4", "TOTAL_COIN=5", "save" }, game.Memory.Journal);
+
+        // A throw inside still saves what was written, and later writes save at once again.
+        game.Memory.Journal.Clear();
+        Assert.Throws<InvalidOperationException>(() => Common.InOneSave(() =>
+        {
+            Common.SetCurrPack(1);
+            throw new InvalidOperationException();
+        }));
+        Common.SetCurrPack(0);
+        Assert.Equal(new[] { "CURRENT_PACK=1", "save", "CURRENT_PACK=0", "save" }, game.Memory.Journal);
     }
 
     [Fact]

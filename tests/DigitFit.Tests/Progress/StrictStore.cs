@@ -14,5 +14,7 @@ public sealed class StrictStore : IKeyValueStore
 
     public void SetInt(string key, int value) => Inner.SetInt(key, value);
 
+    public void Reject(string key, string reason) => Inner.Reject(key, reason);
+
     public void Save() => Inner.Save();
 }

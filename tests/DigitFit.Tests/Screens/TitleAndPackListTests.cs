@@ -41,7 +41,10 @@ public class TitleAndPackListTests
         { "one short of the end", 249, null, "249/250" },
         { "completed", 250, 1, "COMPLETED" },
         { "completed flag holding zero", 17, 0, "17/250" },
-        { "any non-zero flag completes", 5, -3, "COMPLETED" },
+        { "a flag other than 0 or 1 is ignored, the pointer says where", 5, -3, "5/250" },
+        { "a negative pointer plays from the start", -250, null, "0/250" },
+        { "a pointer past the pack plays from the start", int.MaxValue, null, "0/250" },
+        { "a pointer past a completed pack", 260, 1, "COMPLETED" },
     };
 
     [Theory]
@@ -79,6 +82,19 @@ public class TitleAndPackListTests
         game.Frame();
         Assert.Equal("Pack 3.Level 250", game.TextOf("txtPackInfo"));
         Assert.Equal("0/4", game.TextOf("txtFitCount"));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void APackWhosePointerWasDamagedPlaysAgainFromItsFirstLevel()
+    {
+        using var game = new TestGame();
+        game.Store.SetInt("PACK_2_LEVEL", -250);
+        game.OpenPackList();
+        game.TapPack(2);
+        game.Advance(0.25);
+        Assert.Equal("Pack 3.Level 1", game.TextOf("txtPackInfo"));
+        Assert.Contains(game.Memory.Rejected, r => r.StartsWith("PACK_2_LEVEL: \"PACK_2_LEVEL\" holds -250"));
         Assert.Empty(game.Errors);
     }
 

@@ -121,7 +121,61 @@ public class FileKeyValueStoreTests
         Assert.Equal(ignored.Length, log.Warnings.Count);
         Assert.All(ignored, key => Assert.Single(log.Warnings, w => w.Contains($"\"{key}\"")));
         Assert.Empty(log.Errors);
-        Assert.Empty(Directory.GetFiles(dir.Path, "*.corrupt-*"));
+
+        // The file as it was is kept aside once, and named, before the saves that follow drop those values for good.
+        var aside = Assert.Single(Directory.GetFiles(dir.Path, Main + ".corrupt-*"));
+        Assert.All(log.Warnings, w => Assert.EndsWith($"kept as {aside}.", w));
+        byte[] original = File.ReadAllBytes(dir.File(Main));
+        store.Save();
+        store.Save();
+        Assert.Equal(original, File.ReadAllBytes(aside));
+        Assert.DoesNotContain("fraction", File.ReadAllText(dir.File(Main)));
+    }
+
+    [Fact]
+    public void ARejectedValueKeepsTheFileAsLoadedAsideOnce()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File(Main), """{ "PACK_1_LEVEL": -250, "CURRENT_PACK": 9, "TOTAL_COIN": 5 }""");
+        byte[] original = File.ReadAllBytes(dir.File(Main));
+        var log = new LogCapture();
+        var store = new FileKeyValueStore(dir.Path, log.Log);
+        store.Save();
+
+        store.Reject("PACK_1_LEVEL", "\"PACK_1_LEVEL\" holds -250");
+        store.Reject("CURRENT_PACK", "\"CURRENT_PACK\" holds 9");
+        store.Save();
+
+        var aside = Assert.Single(Directory.GetFiles(dir.Path, Main + ".corrupt-*"));
+        Assert.Equal(original, File.ReadAllBytes(aside));
+        Assert.Equal(2, log.Warnings.Count);
+        Assert.All(log.Warnings, w => Assert.Contains($"ignored, the progress file as loaded is kept as {aside}", w));
+        var reloaded = new FileKeyValueStore(dir.Path, new LogCapture().Log);
+        Assert.False(reloaded.HasKey("PACK_1_LEVEL") || reloaded.HasKey("CURRENT_PACK"));
+        Assert.Equal(5, reloaded.GetInt("TOTAL_COIN"));
+    }
+
+    [Fact]
+    public void AFailedSyncOfTheTemporaryFileIsAFailedSaveThatKeepsTheOldFile()
+    {
+        using var dir = new TempFolder();
+        var log = new LogCapture();
+        bool syncWorks = true;
+        var store = new FileKeyValueStore(dir.Path, log.Log, f => syncWorks && FileSync.Flush(f));
+        store.SetInt("TOTAL_COIN", 1);
+        store.Save();
+
+        syncWorks = false;
+        store.SetInt("TOTAL_COIN", 2);
+        store.Save();
+        Assert.Contains("could not be flushed to disk", Assert.Single(log.Errors));
+        Assert.Equal(1, new FileKeyValueStore(dir.Path, new LogCapture().Log).GetInt("TOTAL_COIN"));
+        Assert.False(File.Exists(dir.File(Main + ".tmp")));
+
+        syncWorks = true;
+        store.Save();
+        Assert.Single(log.Errors);
+        Assert.Equal(2, new FileKeyValueStore(dir.Path, new LogCapture().Log).GetInt("TOTAL_COIN"));
     }
 
     [Fact]
