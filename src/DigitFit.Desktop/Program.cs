@@ -13,12 +13,16 @@ public static class Program
             Console.Out.WriteLine(OptionParser.Usage);
             return parsed.ExitCode;
         }
-        if (parsed.Error is string error)
+        // The dump's path is checked before the window opens, so a wrong one costs an exit code, not a running game.
+        string? error = parsed.Error;
+        if (error is null && parsed.Options!.DumpLayout is string dump && LayoutDump.ProblemWith(dump) is string problem)
+            error = $"--dump-layout cannot write there: {problem}";
+        if (error is not null)
         {
             Console.Error.WriteLine($"DigitFit: {error}");
             Console.Error.WriteLine();
             Console.Error.WriteLine(OptionParser.Usage);
-            return parsed.ExitCode;
+            return 2;
         }
         return HostRunner.Run(parsed.Options!, sinceStart);
     }

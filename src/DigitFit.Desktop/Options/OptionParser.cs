@@ -5,16 +5,27 @@ namespace DigitFit.Desktop;
 /// <summary>Reads the host's command line. Pure: no console, no files, so every case can be tested.</summary>
 public static class OptionParser
 {
-    // Larger than any screen or texture the GPU would accept; keeps a typo from asking for a gigantic window.
-    public const int MaxPixels = 16384;
+    // A 4K display's side; past it the software renderer crawls and the fonts' glyph atlas overflows.
+    public const int MaxPixels = 4096;
+
+    // Below these the buttons and texts are too small to press or read.
+    public const int MinScreenPixels = 240;
+    public const int MinWindowPixels = 200;
+
+    // The screens lay themselves out on a height of 1334 design pixels and need 700 of width (the title and the
+    // PLAY button): a logical screen narrower than 53 % of its height would cut them off at the sides. Up to
+    // twice as wide as high every screen fits.
+    public const int MinScreenWidthPercent = 53;
+    public const int MaxScreenWidthPercent = 200;
 
     public const string Usage =
         """
         Usage: DigitFit [options]
 
-          --screen WxH        logical screen in pixels (default 750x1334)
+          --screen WxH        logical screen in pixels (default 750x1334); each side
+                              240 to 4096, the width 53% to 200% of the height
           --dpi N             logical screen density (default 326)
-          --window WxH        window size in pixels (default 450x800)
+          --window WxH        window size in pixels (default 450x800); each side 200 to 4096
           --data-dir DIR      folder for progress, log and screenshots
                               (default $DIGITFIT_DATA_DIR, else $XDG_DATA_HOME/digitfit,
                               else ~/.local/share/digitfit)
@@ -27,9 +38,13 @@ public static class OptionParser
 
     public static OptionParseResult Parse(IReadOnlyList<string> args)
     {
-        // Asking for help is answered even when the rest of the line is wrong.
+        // Asking for help is answered even when the rest of the line is wrong, but not where it stands as
+        // another option's value ("--data-dir --help" is refused below, not taken for a question).
         for (int i = 0; i < args.Count; i++)
+        {
             if (args[i] is "--help" or "-h") return OptionParseResult.Help();
+            if (TakesValue(args[i])) i++;
+        }
 
         var o = new HostOptions();
         for (int i = 0; i < args.Count; i++)
@@ -53,7 +68,7 @@ public static class OptionParser
                 case "--screen" or "--window" or "--dpi" or "--data-dir" or "--dump-layout" or "--bench-frames":
                     break;
                 default:
-                    return OptionParseResult.Fail(arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument {arg}");
+                    return OptionParseResult.Fail(arg.StartsWith('-') ? $"unknown option {Shown(arg)}" : $"unexpected argument {Shown(arg)}");
             }
 
             string? value = inline;
@@ -61,22 +76,29 @@ public static class OptionParser
             {
                 if (i + 1 >= args.Count) return OptionParseResult.Fail($"{name} needs a value");
                 value = args[++i];
+                // A value that looks like an option is almost always a forgotten value; a folder really named
+                // like that can still be given as ./--name or with "=".
+                if (value.Length > 1 && value[0] == '-' && (value[1] == '-' || char.IsLetter(value[1])))
+                    return OptionParseResult.Fail($"{name} needs a value, not the option {value}");
             }
 
             switch (name)
             {
                 case "--screen":
-                    if (!TryParseSize(value, out int sw, out int sh)) return BadSize(name, value);
+                    if (!TryParseSize(value, MinScreenPixels, out int sw, out int sh)) return BadSize(name, value, MinScreenPixels);
+                    if (100L * sw < MinScreenWidthPercent * (long)sh || 100L * sw > MaxScreenWidthPercent * (long)sh)
+                        return OptionParseResult.Fail(
+                            $"--screen {sw}x{sh} cannot be laid out: the width must be {MinScreenWidthPercent}% to {MaxScreenWidthPercent}% of the height");
                     o = o with { ScreenWidth = sw, ScreenHeight = sh };
                     break;
                 case "--window":
-                    if (!TryParseSize(value, out int ww, out int wh)) return BadSize(name, value);
+                    if (!TryParseSize(value, MinWindowPixels, out int ww, out int wh)) return BadSize(name, value, MinWindowPixels);
                     o = o with { WindowWidth = ww, WindowHeight = wh };
                     break;
                 case "--dpi":
                     if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float dpi)
                         || !float.IsFinite(dpi) || dpi <= 0 || dpi > 10000)
-                        return OptionParseResult.Fail($"--dpi needs a positive number, not '{value}'");
+                        return OptionParseResult.Fail($"--dpi needs a positive number up to 10000, not '{Shown(value)}'");
                     o = o with { Dpi = dpi };
                     break;
                 case "--data-dir":
@@ -89,7 +111,7 @@ public static class OptionParser
                     break;
                 case "--bench-frames":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)
-                        return OptionParseResult.Fail($"--bench-frames needs a positive whole number, not '{value}'");
+                        return OptionParseResult.Fail($"--bench-frames needs a positive whole number, not '{Shown(value)}'");
                     o = o with { BenchFrames = frames };
                     break;
             }
@@ -97,17 +119,23 @@ public static class OptionParser
         return OptionParseResult.Run(o);
     }
 
-    /// <summary>"WxH" with two positive whole numbers ("750x1334"; an upper-case X is accepted too).</summary>
-    public static bool TryParseSize(string text, out int width, out int height)
+    private static bool TakesValue(string arg) =>
+        arg is "--screen" or "--window" or "--dpi" or "--data-dir" or "--dump-layout" or "--bench-frames";
+
+    /// <summary>"WxH" with two whole numbers from min to <see cref="MaxPixels"/> ("750x1334"; an upper-case X is accepted too).</summary>
+    public static bool TryParseSize(string text, int min, out int width, out int height)
     {
         width = height = 0;
         int x = text.IndexOfAny(['x', 'X']);
         if (x <= 0 || x == text.Length - 1) return false;
         return int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width > 0 && height > 0 && width <= MaxPixels && height <= MaxPixels;
+            && width >= min && height >= min && width <= MaxPixels && height <= MaxPixels;
     }
 
-    private static OptionParseResult BadSize(string name, string value) =>
-        OptionParseResult.Fail($"{name} needs WIDTHxHEIGHT in pixels (1 to {MaxPixels}), not '{value}'");
+    private static OptionParseResult BadSize(string name, string value, int min) =>
+        OptionParseResult.Fail($"{name} needs WIDTHxHEIGHT in pixels ({min} to {MaxPixels} each), not '{Shown(value)}'");
+
+    // A value quoted back in full could be megabytes long.
+    private static string Shown(string value) => value.Length <= 80 ? value : value[..80] + "...";
 }

@@ -34,6 +34,35 @@ public sealed class LayoutDump
 
     public int Writes { get; private set; }
 
+    /// <summary>
+    /// Null when the dump may be written at the path, else why not: it must name a regular file or a new one in a
+    /// folder that exists. The dump replaces the file by a rename, which would as well replace a device node or a
+    /// FIFO, and a mistyped folder should be refused rather than made.
+    /// </summary>
+    public static string? ProblemWith(string path)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"{path} is not a usable path ({e.Message})";
+        }
+        string? folder = Path.GetDirectoryName(full);
+        if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder)) return $"the folder of {full} does not exist";
+        foreach (string target in new[] { full, full + ".tmp" })
+        {
+            switch (RegularFile.KindOf(target))
+            {
+                case FileKind.Folder: return $"{target} is a folder";
+                case FileKind.Other: return $"{target} is not a regular file";
+            }
+        }
+        return null;
+    }
+
     /// <summary>Describes the frame and rewrites the file if anything moved, appeared, disappeared or changed text.</summary>
     public void Update(Runtime runtime, in Letterbox box)
     {
@@ -113,8 +142,8 @@ public sealed class LayoutDump
         }
         try
         {
-            string? folder = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            // Checked again before each write: what stands at the path may have changed since the start.
+            if (ProblemWith(path) is string problem) throw new IOException(problem);
             using (var f = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
                 f.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
             File.Move(tempPath, path, overwrite: true);

@@ -12,6 +12,9 @@ public sealed class LayeredSettings
 {
     public const string FileName = "settings.json";
 
+    /// <summary>Settings are a few short values; a larger file is a mistake, not configuration.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     private static readonly JsonDocumentOptions JsonOptions = new()
     {
         CommentHandling = JsonCommentHandling.Skip,
@@ -54,13 +57,18 @@ public sealed class LayeredSettings
 
     private void ApplyFile(string path)
     {
-        if (!File.Exists(path)) return;
+        if (RegularFile.KindOf(path) == FileKind.Missing) return;
+        if (!RegularFile.TryRead(path, MaxFileBytes, out byte[] bytes, out string problem))
+        {
+            log.Error($"Settings file {path} is not used: {problem}.");
+            return;
+        }
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(File.ReadAllBytes(path), JsonOptions);
+            document = JsonDocument.Parse(RegularFile.WithoutBom(bytes), JsonOptions);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (JsonException e)
         {
             log.Error($"Settings file {path} is not used: {e.Message}");
             return;
@@ -91,12 +99,12 @@ public sealed class LayeredSettings
         };
         if (value == null)
         {
-            log.Warning($"Settings file {path}: \"{key}\" is ignored, its value must be a string, a finite number or a boolean.");
+            log.Warning($"Settings file {path}: {Log.Quote(key)} is ignored, its value must be a string, a finite number or a boolean.");
             return;
         }
         if (values.TryGetValue(key, out var current) && current.GetType() != value.GetType())
         {
-            log.Warning($"Settings file {path}: \"{key}\" is ignored, it must be {Describe(current)}, not {Describe(value)}.");
+            log.Warning($"Settings file {path}: {Log.Quote(key)} is ignored, it must be {Describe(current)}, not {Describe(value)}.");
             return;
         }
         values[key] = value;

@@ -22,7 +22,7 @@ public sealed class SystemUrlOpener : IUrlOpener
     {
         if (!WebAddress.TryParse(url, out var uri))
         {
-            log.Error($"Refused to open \"{url}\": not an absolute http or https address.");
+            log.Error($"Refused to open {Log.Quote(url)}: not an absolute http or https address.");
             return false;
         }
         var start = new ProcessStartInfo(command) { UseShellExecute = false };
@@ -32,13 +32,13 @@ public sealed class SystemUrlOpener : IUrlOpener
             var process = Process.Start(start);
             if (process == null)
             {
-                log.Error($"Could not open {uri.AbsoluteUri}: {command} did not start.");
+                log.Error($"Could not open {Log.Quote(uri.AbsoluteUri)}: {command} did not start.");
                 return false;
             }
             // The opener reports a missing browser only through its exit code, after we have returned.
             process.Exited += (_, _) =>
             {
-                if (process.ExitCode != 0) log.Error($"Could not open {uri.AbsoluteUri}: {command} exited with code {process.ExitCode}.");
+                if (process.ExitCode != 0) log.Error($"Could not open {Log.Quote(uri.AbsoluteUri)}: {command} exited with code {process.ExitCode}.");
                 process.Dispose();
             };
             process.EnableRaisingEvents = true;
@@ -46,7 +46,7 @@ public sealed class SystemUrlOpener : IUrlOpener
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
         {
-            log.Error($"Could not open {uri.AbsoluteUri}: {command} failed to start ({e.Message}).");
+            log.Error($"Could not open {Log.Quote(uri.AbsoluteUri)}: {command} failed to start ({e.Message}).");
             return false;
         }
     }

@@ -13,7 +13,7 @@ public static partial class Common
         string url = GameApp.Services.StoreUrl;
         if (!WebAddress.TryParse(url, out _))
         {
-            Log.Warning($"The store page address \"{url}\" is not an http or https address; not opened");
+            Log.Warning($"The store page address {Engine.Log.Quote(url)} is not an http or https address; not opened");
             return;
         }
         // The opener checks the address again and logs its own failures.

@@ -43,7 +43,7 @@ public sealed class LayoutDumpTests : IDisposable
     [Fact]
     public void Rectangles_are_written_in_window_pixels_from_the_top_left()
     {
-        string file = Path.Combine(folder, "sub", "layout.json");
+        string file = Path.Combine(Directory.CreateDirectory(Path.Combine(folder, "sub")).FullName, "layout.json");
         var dump = new LayoutDump(file, runtime.Log);
         var box = Letterbox.Fit(750, 1334, 900, 600);
         dump.Update(runtime, box);
@@ -108,5 +108,35 @@ public sealed class LayoutDumpTests : IDisposable
         Frames(1);
         Assert.Equal(before + 1, dump.Writes);
         Assert.Equal(Math.Round(281 + 100 * (600f / 1334), 1), Element(file, "btnProbe").GetProperty("x").GetDouble());
+    }
+
+    [Theory]
+    [InlineData("a regular file", "file", null)]
+    [InlineData("a new file in a folder that exists", "new.json", null)]
+    [InlineData("a new file in a folder that does not", "missing/new.json", "the folder of ")]
+    [InlineData("a folder", "folder", " is a folder")]
+    [InlineData("a FIFO", "fifo", " is not a regular file")]
+    [InlineData("a FIFO where the temporary file goes", "file-with-fifo-tmp", ".tmp is not a regular file")]
+    [InlineData("a device", "/dev/null", " is not a regular file")]
+    [InlineData("a link to a device", "link-to-null", " is not a regular file")]
+    public void The_dump_writes_only_a_regular_file_or_a_new_one_in_an_existing_folder(string name, string target, string? problem)
+    {
+        File.WriteAllText(Path.Combine(folder, "file"), "old");
+        File.WriteAllText(Path.Combine(folder, "file-with-fifo-tmp"), "old");
+        Directory.CreateDirectory(Path.Combine(folder, "folder"));
+        File.CreateSymbolicLink(Path.Combine(folder, "link-to-null"), "/dev/null");
+        foreach (string fifo in new[] { "fifo", "file-with-fifo-tmp.tmp" })
+            System.Diagnostics.Process.Start("mkfifo", Path.Combine(folder, fifo))!.WaitForExit();
+        string path = Path.Combine(folder, target);
+
+        string? found = LayoutDump.ProblemWith(path);
+
+        if (problem is null) Assert.True(found is null, $"{name}: {found}");
+        else Assert.True(found?.Contains(problem) == true, $"{name}: {found}");
+        if (problem is null)
+        {
+            new LayoutDump(path, runtime.Log).Update(runtime, Letterbox.Fit(750, 1334, 450, 800));
+            Assert.Equal("Probe", JsonDocument.Parse(File.ReadAllText(path)).RootElement.GetProperty("scene").GetString());
+        }
     }
 }

@@ -59,6 +59,15 @@ public class OptionParserTests
     [InlineData("--bench-frames needs a positive whole number", "--bench-frames", "+10")]
     [InlineData("--data-dir needs a folder", "--data-dir=")]
     [InlineData("--fullscreen takes no value", "--fullscreen=yes")]
+    [InlineData("--window needs WIDTHxHEIGHT in pixels (200 to 4096 each)", "--window", "16384x16384")]
+    [InlineData("--window needs WIDTHxHEIGHT in pixels (200 to 4096 each)", "--window", "1x1")]
+    [InlineData("--screen needs WIDTHxHEIGHT in pixels (240 to 4096 each)", "--screen", "200x400")]
+    [InlineData("--screen 300x2000 cannot be laid out: the width must be 53% to 200% of the height", "--screen", "300x2000")]
+    [InlineData("--screen 2000x300 cannot be laid out", "--screen", "2000x300")]
+    [InlineData("--data-dir needs a value, not the option --help", "--data-dir", "--help")]
+    [InlineData("--data-dir needs a value, not the option --data-dir", "--data-dir", "--data-dir")]
+    [InlineData("--dump-layout needs a value, not the option -h", "--dump-layout", "-h")]
+    [InlineData("--dpi needs a positive number", "--dpi", "-5")]
     public void Bad_command_lines_name_the_problem_and_exit_2(string message, params string[] args)
     {
         var r = OptionParser.Parse(args);
@@ -70,10 +79,11 @@ public class OptionParserTests
     }
 
     [Fact]
-    public void A_value_that_looks_like_an_option_is_still_the_value()
+    public void A_folder_named_like_an_option_is_given_with_an_equals_sign_and_the_extreme_sizes_are_accepted()
     {
-        // A data folder may start with dashes; the option that takes a value takes the next word whatever it is.
-        var r = OptionParser.Parse(["--data-dir", "--odd-folder"]);
+        var r = OptionParser.Parse(["--data-dir=--odd-folder", "--screen", "240x452", "--window", "4096x200"]);
         Assert.Equal("--odd-folder", r.Options!.DataDir);
+        r = OptionParser.Parse(["--screen", "4096x2048", "--window", "200x4096"]);
+        Assert.Null(r.Error);
     }
 }
