@@ -80,10 +80,23 @@ public sealed class LayeredSettings
                 log.Error($"Settings file {path} is not used: the top level is {document.RootElement.ValueKind}, not an object.");
                 return;
             }
-            foreach (var property in document.RootElement.EnumerateObject())
+            // Invalid UTF-8 inside a name or a string passes the parser and throws only when the text is read, so
+            // the values are gathered first and applied only when the whole file could be read.
+            var read = new List<(string Key, JsonElement Value)>();
+            try
             {
-                ApplyValue(path, property.Name, property.Value);
+                foreach (var property in document.RootElement.EnumerateObject())
+                {
+                    if (property.Value.ValueKind == JsonValueKind.String) property.Value.GetString();
+                    read.Add((property.Name, property.Value));
+                }
             }
+            catch (InvalidOperationException e)
+            {
+                log.Error($"Settings file {path} is not used: {e.Message}");
+                return;
+            }
+            foreach (var (key, value) in read) ApplyValue(path, key, value);
         }
     }
 

@@ -127,7 +127,8 @@ public sealed class FileKeyValueStore : IKeyValueStore
             loadedPath = path;
             loadedBytes = bytes;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException)
+        // Invalid UTF-8 inside a name or a string passes the parser and throws only when the text is read.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException or InvalidOperationException)
         {
             string aside = SetAside(path);
             log.Error($"Progress file {path} could not be read ({e.Message}); {aside}");
