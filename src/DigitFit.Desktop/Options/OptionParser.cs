@@ -18,6 +18,9 @@ public static class OptionParser
     public const int MinScreenWidthPercent = 53;
     public const int MaxScreenWidthPercent = 200;
 
+    // Some minutes of frames; a larger count is a typo, not a measurement.
+    public const int MaxBenchFrames = 1_000_000;
+
     public const string Usage =
         """
         Usage: DigitFit [options]
@@ -32,7 +35,8 @@ public static class OptionParser
           --fullscreen        start in full screen (F11 toggles)
           --dump-layout FILE  rewrite FILE as JSON with every element's window rectangle
                               whenever the screen changes
-          --bench-frames N    run N frames as fast as possible, print frame figures, exit
+          --bench-frames N    run N frames (1 to 1000000) as fast as possible, print frame
+                              figures, exit
           --help              print this text and exit
         """;
 
@@ -96,7 +100,7 @@ public static class OptionParser
                     o = o with { WindowWidth = ww, WindowHeight = wh };
                     break;
                 case "--dpi":
-                    if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float dpi)
+                    if (!float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float dpi)
                         || !float.IsFinite(dpi) || dpi <= 0 || dpi > 10000)
                         return OptionParseResult.Fail($"--dpi needs a positive number up to 10000, not '{Shown(value)}'");
                     o = o with { Dpi = dpi };
@@ -110,8 +114,8 @@ public static class OptionParser
                     o = o with { DumpLayout = value };
                     break;
                 case "--bench-frames":
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)
-                        return OptionParseResult.Fail($"--bench-frames needs a positive whole number, not '{Shown(value)}'");
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0 || frames > MaxBenchFrames)
+                        return OptionParseResult.Fail($"--bench-frames needs a whole number from 1 to {MaxBenchFrames}, not '{Shown(value)}'");
                     o = o with { BenchFrames = frames };
                     break;
             }

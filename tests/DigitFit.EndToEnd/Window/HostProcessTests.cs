@@ -32,6 +32,10 @@ public class HostProcessTests
     [InlineData("--bogus")]
     [InlineData("--window", "wide")]
     [InlineData("--bench-frames")]
+    [InlineData("--data-dir", "--help")]
+    [InlineData("--screen", "300x2000")]
+    [InlineData("--dump-layout", "/dev/null")]
+    [InlineData("--dump-layout", "/nonexistent-folder/layout.json")]
     public async Task A_bad_command_line_prints_the_problem_and_the_usage_and_exits_2(params string[] args)
     {
         var (code, stdout, stderr) = await RunGame(GameBinary.Locate(), args);
