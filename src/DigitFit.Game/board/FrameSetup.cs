@@ -11,6 +11,9 @@ public sealed class FrameSetup : Component
     public int length = 3;
     public int num = 0;
 
+    /// <summary>The board that made this frame.</summary>
+    public GameScene board = null!;
+
     public void SetLength(int value) => length = value;
 
     public int GetLength() => length;
@@ -30,7 +33,7 @@ public sealed class FrameSetup : Component
 
     public void SequenceButtonClick(int newI)
     {
-        if (GameScene.Live is not GameScene board || !board.touchAllowed) return;
+        if (!board.touchAllowed) return;
         var b = btnLst[newI].Node.GetRequired<BtnInside>();
         if (b.detected) return;
         // Closed until the placement is done or its refusal is dismissed, so a second press cannot start another.
@@ -41,5 +44,5 @@ public sealed class FrameSetup : Component
     }
 
     /// <summary>Lets the pressed colour show for a moment before the board acts on the press.</summary>
-    public void DelayedTxtTouch(float wTime, BtnInside scr) => After(wTime, () => GameScene.Live?.TxtTouch(scr));
+    public void DelayedTxtTouch(float wTime, BtnInside scr) => After(wTime, () => board.TxtTouch(scr));
 }

@@ -79,6 +79,7 @@ public sealed partial class GameScene
                 var centre = cellCenters[r, k];
                 var cell = Common.InstGO(cellPrefab, centre.X, centre.Y, cellSize * Common.CELL_R, Common.Z_ORDER);
                 cellObjects[r, k] = cell;
+                cell.GetRequired<TouchOnCell>().board = this;
                 if (cellState[r, k] == 1)
                 {
                     SetCellLabel(cell, value);

@@ -78,6 +78,7 @@ public sealed partial class GameScene
     {
         var frame = scrContentItemPrefab.Instantiate(Runtime);
         var setup = frame.GetRequired<FrameSetup>();
+        setup.board = this;
         setup.SetLength(length);
         setup.SetNum(num);
         frame.SetParent(scrContent);

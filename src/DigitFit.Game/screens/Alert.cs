@@ -10,6 +10,9 @@ public sealed class Alert : Component
     public Button btnClose = null!;
     public Label txtContent = null!;
 
+    /// <summary>The board whose input the dialog gives back, handed over by the scene's builder.</summary>
+    public GameScene board = null!;
+
     public override void Awake() => btnClose.AddListener(BtnCloseClick);
 
     public void SetTxtContent(string text) => txtContent.Text = text;
@@ -19,11 +22,8 @@ public sealed class Alert : Component
         Common.ClickSound();
         After(0.1f, () =>
         {
-            if (GameScene.Live is GameScene board)
-            {
-                board.touchAllowed = true;
-                board.Reset();
-            }
+            board.touchAllowed = true;
+            board.Reset();
             Node.SetActive(false);
         });
     }

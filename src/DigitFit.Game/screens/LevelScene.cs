@@ -9,7 +9,7 @@ public sealed class LevelScene : Component
 {
     public List<Button> myBtnLst = new();
 
-    public override void Awake() => CameraSetup.HundredPixelsPerUnit(Runtime);
+    public override void Awake() => Runtime.Camera.SetPixelsPerUnit(Camera.DesignPixelsPerUnit);
 
     public override void Start()
     {
