@@ -1,5 +1,4 @@
 using DigitFit.Game.Screens;
-using DigitFit.Game.Layouts;
 
 namespace DigitFit.Game.Board;
 
