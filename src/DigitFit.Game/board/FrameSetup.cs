@@ -18,6 +18,7 @@ public sealed class FrameSetup : Component
 
     public void SetNum(int value) => num = value;
 
+    // Nothing reads a frame's number back yet; it names the frame for the layout dump and the tests.
     public int GetNum() => num;
 
     public override void Start()

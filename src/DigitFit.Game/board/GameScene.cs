@@ -110,6 +110,7 @@ public sealed partial class GameScene : Component
 
     public void ShowFitCount(string text) => face.SetTxtFitCount(text);
 
+    // The flag's accessor pair for code outside the board; the game's own screens read and write the field directly.
     public void SetTouchAllowedState(bool allowed) => touchAllowed = allowed;
 
     public bool GetTouchAllowedState() => touchAllowed;

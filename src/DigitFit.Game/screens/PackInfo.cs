@@ -9,6 +9,7 @@ public sealed class PackInfo : Component
     public Label txtPack = null!;
     public Label txtLevel = null!;
 
+    // The title comes from the authored scene; a screen that renames a pack would call this.
     public void SetTxtPack(string text) => txtPack.Text = text;
 
     public void SetTxtLevel(string text) => txtLevel.Text = text;
