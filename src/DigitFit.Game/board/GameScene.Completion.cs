@@ -1,5 +1,4 @@
 using DigitFit.Game.Screens;
-using DigitFit.Game.Layouts;
 
 namespace DigitFit.Game.Board;
 
@@ -22,11 +21,8 @@ public sealed partial class GameScene
         });
 
         string text = "YOU'VE COMPLETED THE LEVEL " + (level + 1) + " OF PACK " + (pack + 1) + ".";
-        if (GameFace.Live is GameFace face)
-        {
-            face.successCanvas.GetRequired<Success>().SetTxtContent(text);
-            face.successCanvas.SetActive(true);
-        }
+        face.successCanvas.GetRequired<Success>().SetTxtContent(text);
+        face.successCanvas.SetActive(true);
         HideBanner();
         ShowInterstitialAfter(0.1f);
     });
