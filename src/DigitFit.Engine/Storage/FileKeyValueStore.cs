@@ -199,7 +199,9 @@ public sealed class FileKeyValueStore : IKeyValueStore
         string aside = AsideName(path);
         try
         {
-            File.Move(path, aside);
+            // A folder in the file's place is moved too, or no save could ever put the file there.
+            if (RegularFile.KindOf(path) == FileKind.Folder) Directory.Move(path, aside);
+            else File.Move(path, aside);
             return $"kept as {aside}.";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -251,6 +251,26 @@ public class FileKeyValueStoreTests
         Assert.Equal(8, new FileKeyValueStore(dir.Path, new LogCapture().Log).GetInt("TOTAL_COIN"));
     }
 
+    [Theory]
+    [InlineData("a FIFO", "is not a regular file")]
+    [InlineData("a folder", "is a folder, not a file")]
+    public void AMainFileThatIsNoFileFallsBackToTheBackupWithoutWaiting(string kind, string problem)
+    {
+        using var dir = new TempFolder();
+        if (kind == "a folder") Directory.CreateDirectory(dir.File(Main));
+        else System.Diagnostics.Process.Start("mkfifo", dir.File(Main))!.WaitForExit();
+        File.WriteAllText(dir.File(Backup), "{\"TOTAL_COIN\": 7}");
+        var log = new LogCapture();
+
+        var store = new FileKeyValueStore(dir.Path, log.Log);
+
+        Assert.Equal(7, store.GetInt("TOTAL_COIN"));
+        Assert.Contains(problem, log.Errors[0]);
+        store.SetInt("TOTAL_COIN", 8);
+        store.Save();
+        Assert.Equal(8, new FileKeyValueStore(dir.Path, new LogCapture().Log).GetInt("TOTAL_COIN"));
+    }
+
     [Fact]
     public void TheFolderSyncWorksOnThisMachine()
     {
