@@ -58,6 +58,8 @@ public class SoakTests(ITestOutputHelper output)
         }),
         // The panel covers the game screen's restart button; what a load does with the panel up is the panel's to say.
         ("restart in the middle of whatever runs", 4, s => s.Board is not null && !GameFace.Live!.successCanvas.ActiveSelf, s => Load(s, Scenes.GameScene)),
+        ("restart or back during the completion wait", 5, s => s.Board is { } b && b.fitCount == b.slots.Count && !GameFace.Live!.successCanvas.ActiveSelf,
+            s => Load(s, s.Random.Next(2) == 0 ? Scenes.GameScene : Scenes.LevelScene)),
         ("back to the pack list in the middle of whatever runs", 3, s => s.Scene == Scenes.GameScene, s => Load(s, Scenes.LevelScene)),
         ("a scene load with a dialog up", 3, s => s.Scene == Scenes.GameScene && GameFace.Live is { } f && (f.alertCanvas.ActiveSelf || f.successCanvas.ActiveSelf),
             s => Load(s, s.Random.Next(2) == 0 && !Common.WasThisPackCompleted(Common.GetCurrPack()) ? Scenes.GameScene : Scenes.LevelScene)),
