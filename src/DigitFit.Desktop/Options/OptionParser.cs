@@ -27,14 +27,15 @@ public static class OptionParser
 
           --screen WxH        logical screen in pixels (default 750x1334); each side
                               240 to 4096, the width 53% to 200% of the height
-          --dpi N             logical screen density (default 326)
+          --dpi N             logical screen density (default 326, at most 10000)
           --window WxH        window size in pixels (default 450x800); each side 200 to 4096
           --data-dir DIR      folder for progress, log and screenshots
                               (default $DIGITFIT_DATA_DIR, else $XDG_DATA_HOME/digitfit,
                               else ~/.local/share/digitfit)
           --fullscreen        start in full screen (F11 toggles)
           --dump-layout FILE  rewrite FILE as JSON with every element's window rectangle
-                              whenever the screen changes
+                              whenever the screen changes (a regular file, or a new
+                              one in a folder that exists)
           --bench-frames N    run N frames (1 to 1000000) as fast as possible, print frame
                               figures, exit
           --help              print this text and exit
