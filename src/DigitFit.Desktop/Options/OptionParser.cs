@@ -18,6 +18,9 @@ public static class OptionParser
     public const int MinScreenWidthPercent = 53;
     public const int MaxScreenWidthPercent = 200;
 
+    // Linux's PATH_MAX: a longer path cannot be opened anyway, and would only flood the messages that name it.
+    public const int MaxPathLength = 4096;
+
     // Some minutes of frames; a larger count is a typo, not a measurement.
     public const int MaxBenchFrames = 1_000_000;
 
@@ -108,10 +111,12 @@ public static class OptionParser
                     break;
                 case "--data-dir":
                     if (value.Length == 0) return OptionParseResult.Fail("--data-dir needs a folder");
+                    if (value.Length > MaxPathLength) return TooLong(name, value);
                     o = o with { DataDir = value };
                     break;
                 case "--dump-layout":
                     if (value.Length == 0) return OptionParseResult.Fail("--dump-layout needs a file");
+                    if (value.Length > MaxPathLength) return TooLong(name, value);
                     o = o with { DumpLayout = value };
                     break;
                 case "--bench-frames":
@@ -140,6 +145,9 @@ public static class OptionParser
 
     private static OptionParseResult BadSize(string name, string value, int min) =>
         OptionParseResult.Fail($"{name} needs WIDTHxHEIGHT in pixels ({min} to {MaxPixels} each), not '{Shown(value)}'");
+
+    private static OptionParseResult TooLong(string name, string value) =>
+        OptionParseResult.Fail($"{name} takes a path of at most {MaxPathLength} characters, not one of {value.Length}");
 
     // A value quoted back in full could be megabytes long.
     private static string Shown(string value) => value.Length <= 80 ? value : value[..80] + "...";

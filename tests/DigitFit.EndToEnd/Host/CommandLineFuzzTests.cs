@@ -28,7 +28,7 @@ public class CommandLineFuzzTests
         ("screen too wide", "wfl", _ => "2000x300"),
         ("malformed", "fl", r => new[] { "x", "12x", "x12", "1x2x3", " 750x1334", "7 50x1334", "NaN", "Infinity", "٣٤٥", "１２３", "0x10", "5 ", "1e3", "+5" }[r.Next(14)]),
         ("option-like", "", r => new[] { "--help", "-h", "--data-dir", "--fullscreen", "--bogus", "-x" }[r.Next(6)]),
-        ("a megabyte of text", "fl", _ => new string('9', 1 << 20)),
+        ("a megabyte of text", "", _ => new string('9', 1 << 20)),
     ];
 
     [Fact]
