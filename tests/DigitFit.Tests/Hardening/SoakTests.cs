@@ -73,6 +73,8 @@ public class SoakTests(ITestOutputHelper output)
             if (!Common.WasThisPackCompleted(pack)) s.Store.Poke(Common.GetLevelKeyStr(pack), Common.maxLevels[pack] - 1 - s.Random.Next(2));
             s.Game.Load(Scenes.LevelScene);
         }),
+        // Coins from outside the rules (a player's earlier rewards), so the paths that cost coins are reached too.
+        ("a player with coins", 1, s => s.Scene != Scenes.GameScene, s => s.Store.Poke(Common.KEY_TOTAL_COIN, s.Random.Next(0, 2000))),
         ("quit and start again", 1, _ => true, Restart),
     ];
 
