@@ -73,7 +73,7 @@ public static class OptionParser
                     if (inline is not null) return OptionParseResult.Fail("--fullscreen takes no value");
                     o = o with { FullScreen = true };
                     continue;
-                case "--screen" or "--window" or "--dpi" or "--data-dir" or "--dump-layout" or "--bench-frames":
+                case var valued when TakesValue(valued):
                     break;
                 default:
                     return OptionParseResult.Fail(arg.StartsWith('-') ? $"unknown option {Shown(arg)}" : $"unexpected argument {Shown(arg)}");
@@ -87,7 +87,7 @@ public static class OptionParser
                 // A value that looks like an option is almost always a forgotten value; a folder really named
                 // like that can still be given as ./--name or with "=".
                 if (value.Length > 1 && value[0] == '-' && (value[1] == '-' || char.IsLetter(value[1])))
-                    return OptionParseResult.Fail($"{name} needs a value, not the option {value}");
+                    return OptionParseResult.Fail($"{name} needs a value, not the option {Shown(value)}");
             }
 
             switch (name)
@@ -129,6 +129,7 @@ public static class OptionParser
         return OptionParseResult.Run(o);
     }
 
+    // The options that take a value, as the next word or after "=".
     private static bool TakesValue(string arg) =>
         arg is "--screen" or "--window" or "--dpi" or "--data-dir" or "--dump-layout" or "--bench-frames";
 
