@@ -87,7 +87,7 @@ public sealed class LayeredSettings
             {
                 foreach (var property in document.RootElement.EnumerateObject())
                 {
-                    if (property.Value.ValueKind == JsonValueKind.String) property.Value.GetString();
+                    if (property.Value.ValueKind == JsonValueKind.String) _ = property.Value.GetString();
                     read.Add((property.Name, property.Value));
                 }
             }
