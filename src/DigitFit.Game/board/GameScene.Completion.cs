@@ -21,11 +21,15 @@ public sealed partial class GameScene
         if (GameFace.Live is GameFace face)
         {
             face.successCanvas.GetRequired<Success>().SetTxtContent(text);
+            face.successCanvas.GetRequired<Success>().SetTxtCoins("+" + Common.COIN_BONUS + " COINS");
             face.successCanvas.SetActive(true);
         }
         HideBanner();
         ShowInterstitialAfter(0.1f);
     });
+
+    /// <summary>The cells flash in a wave while the board waits to show the panel; nothing of the level changes.</summary>
+    public void Celebrate() => Node.AddComponent(new CelebrationWave { cells = cellObjects, normalScale = cellScale * Common.CELL_R });
 
     public void ShowInterstitialAfter(float w) => After(w, Common.ShowAds);
 }

@@ -92,6 +92,7 @@ public sealed partial class GameScene : Component
         ShowFitCount("0/" + slots.Count);
         BuildSequenceList();
         StartAdsAndAnalytics();
+        GameFace.Live?.PlaceBottomBar(bannerShown);
     }
 
     /// <summary>Loads and parses a level resource; throws <see cref="LevelFormatException"/> when it is missing or malformed.</summary>

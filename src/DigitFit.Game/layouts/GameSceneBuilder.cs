@@ -16,9 +16,9 @@ public static class GameSceneBuilder
         background.LocalScale = new Vector2(screen.Width / (float)Art.Background.Width, screen.Height / (float)Art.Background.Height);
 
         var canvas = UiKit.Canvas(runtime, "Canvas", 0);
-        var face = GameFaceLayout.Build(canvas);
+        var face = GameFaceLayout.Build(canvas, out var named);
         var (scrView, scrContent) = SequenceListLayout.Build(canvas);
-        GameFaceLayout.BuildOverlays(face, canvas);
+        GameFaceLayout.BuildOverlays(face, canvas, named);
 
         var board = new Node(runtime, "GameScene");
         board.AddComponent(new GameScene
