@@ -18,7 +18,7 @@ public sealed class TestGame : IDisposable
     private readonly string? tempRoot;
 
     public TestGame(IDictionary<(int pack, int level), string>? levels = null, int seed = 1, int width = 750, int height = 1334, float dpi = 326,
-        IKeyValueStore? store = null)
+        IKeyValueStore? store = null, bool storePageOpens = true)
     {
         string root = AppContext.BaseDirectory;
         if (levels is not null)
@@ -39,7 +39,7 @@ public sealed class TestGame : IDisposable
         Random = new GameRandom(seed);
         Runtime = new Runtime(new Screen(width, height, dpi), Log, Store, Audio, new TextResources(root, Log), Random);
         Opened = new List<string>();
-        GameApp.Install(Runtime, new GameServices { OpenUrl = url => { Opened.Add(url); return true; } });
+        GameApp.Install(Runtime, new GameServices { OpenUrl = url => { Opened.Add(url); return storePageOpens; } });
         // The game opens on its title, which brings the sound player every later scene relies on.
         GameApp.Start(Runtime);
     }
