@@ -12,7 +12,7 @@ public static class SuccessPanel
     {
         var root = Stretch(canvas, "successCanvas");
         AddImage(root, Art.Shade);
-        var panel = Box(root, "successPanel", V(0.5f, 0.5f), V(0, 20), V(620, 640));
+        var panel = Box(root, "successPanel", V(0.5f, 0.5f), V(0, 20), V(620, 700));
         AddImage(panel, Art.Panel, Art.PanelShape);
 
         // A gold medal drawn from two discs and a ring: the panel's emblem, no words needed.
@@ -28,10 +28,10 @@ public static class SuccessPanel
         var txt = AddLabel(content, "", 38, Art.Ink, bold: true);
         txt.Wrap = true;
         // What the level paid: a coin and the amount.
-        var paid = Box(panel, "coinsPaid", V(0.5f, 1), V(0, -378), V(220, 60));
+        var paid = Box(panel, "coinsPaid", V(0.5f, 1), V(0, -384), V(240, 60));
         AddImage(paid, Art.Accent.WithAlpha(60), Art.Pill, raycast: false);
-        AddImage(Box(paid, "coinIcon", V(0, 0.5f), V(36, 0), V(40, 40)), Color32.White, Art.Coin, raycast: false);
-        var txtCoins = AddLabel(Box(paid, "txtCoinsPaid", V(0, 0.5f), V(128, 0), V(160, 60)), "", 32, Art.AccentDark, bold: true);
+        AddImage(Box(paid, "coinIcon", V(0, 0.5f), V(38, 0), V(40, 40)), Color32.White, Art.Coin, raycast: false);
+        var txtCoins = AddLabel(Box(paid, "txtCoinsPaid", V(0, 0.5f), V(142, 0), V(170, 60)), "", 32, Art.AccentDark, bold: true);
         // Under the buttons, where nothing is pressed.
         var noticeNode = Box(panel, "txtNotice", V(0.5f, 0), V(0, 22), V(560, 36));
         var notice = noticeNode.AddComponent(new FadingNotice { txt = AddLabel(noticeNode, "", 24, new Color32(200, 40, 40, 255), bold: true) });
