@@ -171,6 +171,29 @@ public class HintTests
         Assert.Equal(2, game.Board().cellState[0, 1]);
     }
 
+    [DigitFit.Tests.Storage.UnlessWritesIgnorePermissionsFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void AStoreThatCannotBeWrittenStillSellsTheHintInThisRun()
+    {
+        using var dir = new DigitFit.Tests.Storage.TempFolder();
+        var storeLog = new DigitFit.Tests.Storage.LogCapture();
+        var file = new FileKeyValueStore(dir.Path, storeLog.Log);
+        file.SetInt(Common.KEY_TOTAL_COIN, 150);
+        file.Save();
+        using var game = new TestGame(BoardLevels.First(BoardLevels.Example), store: file);
+        game.OpenBoard();
+        File.SetUnixFileMode(dir.Path, (UnixFileMode)0b101_101_101);
+
+        game.OpenHintDialog(150);
+        game.TapOk();
+        game.Advance(0.25);
+        Assert.Equal(0, game.Coins());
+        Assert.Single(Hinted(game));
+        Assert.True(game.Board().touchAllowed);
+        Assert.NotEmpty(storeLog.Errors);
+        File.SetUnixFileMode(dir.Path, (UnixFileMode)0b111_101_101);
+    }
+
     [Fact]
     public void RestartAfterAHintStartsTheLevelOverWithTheCoinsStillSpent()
     {
