@@ -20,9 +20,10 @@ public static class GameSceneBuilder
         var (scrView, scrContent) = SequenceListLayout.Build(canvas);
         GameFaceLayout.BuildOverlays(face, canvas, named);
 
-        var board = new Node(runtime, "GameScene");
-        board.AddComponent(new GameScene
+        var boardNode = new Node(runtime, "GameScene");
+        var board = boardNode.AddComponent(new GameScene
         {
+            face = face,
             scrView = scrView,
             scrContent = scrContent,
             cellPrefab = BoardTemplates.Cell,
@@ -30,5 +31,11 @@ public static class GameSceneBuilder
             bgPrefab = BoardTemplates.Background,
             scrContentItemPrefab = SequenceListLayout.Frame,
         });
+        face.board = board;
+        face.alertCanvas.GetRequired<Alert>().board = board;
+        face.alertCanvas2.GetRequired<Alert2>().board = board;
+        var settings = face.canvasSetting.GetRequired<Settings>();
+        settings.board = board;
+        settings.face = face;
     }
 }

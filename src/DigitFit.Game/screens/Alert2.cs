@@ -17,6 +17,9 @@ public sealed class Alert2 : Component
     public Label txtContent = null!;
     public AlertOption option = AlertOption.Hint;
 
+    /// <summary>The board whose input the dialog gives back, handed over by the scene's builder.</summary>
+    public GameScene board = null!;
+
     private bool answered;
 
     public const float STEP_SECONDS = 0.2f;
@@ -51,11 +54,8 @@ public sealed class Alert2 : Component
         Common.ClickSound();
         After(STEP_SECONDS, () =>
         {
-            if (GameScene.Live is GameScene board)
-            {
-                board.touchAllowed = true;
-                board.ShowBanner();
-            }
+            board.touchAllowed = true;
+            board.ShowBanner();
             Hide();
         });
     }
@@ -70,13 +70,13 @@ public sealed class Alert2 : Component
             switch (option)
             {
                 case AlertOption.HowToPlay:
-                    if (GameScene.Live is GameScene board) board.touchAllowed = true;
+                    board.touchAllowed = true;
                     break;
                 case AlertOption.MoreCoin:
                     Common.CallReward();
                     break;
                 case AlertOption.Hint:
-                    GameScene.Live?.ShowHint();
+                    board.ShowHint();
                     break;
             }
             Hide();

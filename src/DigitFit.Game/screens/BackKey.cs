@@ -6,8 +6,8 @@ namespace DigitFit.Game.Screens;
 
 /// <summary>
 /// The back key acts as the close or back button of whatever is on top, and on the board drops a selection before
-/// it goes back. On the title and the pack list there is
-/// nothing to go back to, so it ends the game there, as a phone's back does at the root of an app.
+/// it goes back. On the title and the pack list there is nothing to go back to, so it ends the game there, as a
+/// phone's back does at the root of an app.
 /// </summary>
 public static class BackKey
 {

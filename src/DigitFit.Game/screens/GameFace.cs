@@ -1,3 +1,4 @@
+using System.Numerics;
 using DigitFit.Engine;
 using DigitFit.Game.Board;
 using DigitFit.Game.Layouts;
@@ -15,6 +16,9 @@ public sealed class GameFace : Component
     public Node alertCanvas2 = null!;
     public Node successCanvas = null!;
     public Node canvasSetting = null!;
+
+    /// <summary>The board this screen serves, handed over by the scene's builder.</summary>
+    public GameScene board = null!;
 
     /// <summary>The bar of the six buttons under the board; it stands on the banner's strip when the board leaves room for one.</summary>
     public Node bottomBar = null!;
@@ -44,12 +48,10 @@ public sealed class GameFace : Component
         if (Inst == this) btnSetting.AddListener(BtnSettingClick);
     }
 
-    /// <summary>The board when it takes input; every button but restart does nothing (not even a click) otherwise.</summary>
-    private static GameScene? OpenBoard => GameScene.Live is { touchAllowed: true } board ? board : null;
-
+    // Every button but restart does nothing (not even a click) while the board takes no input.
     public void BtnHintClick()
     {
-        if (OpenBoard is not GameScene board) return;
+        if (!board.touchAllowed) return;
         Common.ClickSound();
         board.touchAllowed = false;
         ShowHintOffer(0.2f);
@@ -57,7 +59,7 @@ public sealed class GameFace : Component
 
     public void BtnHowClick()
     {
-        if (OpenBoard is not GameScene board) return;
+        if (!board.touchAllowed) return;
         Common.ClickSound();
         board.touchAllowed = false;
         ShowHowToPlay(0.2f);
@@ -65,7 +67,7 @@ public sealed class GameFace : Component
 
     public void BtnSettingClick()
     {
-        if (OpenBoard is not GameScene board) return;
+        if (!board.touchAllowed) return;
         Common.ClickSound();
         board.touchAllowed = false;
         board.HideBanner();
@@ -74,14 +76,14 @@ public sealed class GameFace : Component
 
     public void BtnDeleteClick()
     {
-        if (OpenBoard is null) return;
+        if (!board.touchAllowed) return;
         Common.ClickSound();
         DeleteAfter(0.2f);
     }
 
     public void BtnBackClick()
     {
-        if (OpenBoard is null) return;
+        if (!board.touchAllowed) return;
         Common.ClickSound();
         LoadSceneAfter(0.2f, Scenes.LevelScene);
     }
@@ -111,7 +113,7 @@ public sealed class GameFace : Component
         canvasSetting.SetActive(true);
     });
 
-    public void DeleteAfter(float w) => After(w, () => GameScene.Live?.DeleteFillStr());
+    public void DeleteAfter(float w) => After(w, board.DeleteFillStr);
 
     public void LoadSceneAfter(float w, string name) => After(w, () => Runtime.Scenes.LoadScene(name));
 
@@ -148,7 +150,7 @@ public sealed class GameFace : Component
     {
         var canvas = mainCanvas.GetRequired<Canvas>();
         float lift = bannerRoom ? Common.BannerHeightPixels(Runtime.Screen) / canvas.ScaleFactor : 0;
-        bottomBar.Rect!.AnchoredPosition = new System.Numerics.Vector2(0, lift);
+        bottomBar.Rect!.AnchoredPosition = new Vector2(0, lift);
     }
 
     public float GetCanvasWidth() => mainCanvas.Rect!.GetRect().width;

@@ -14,6 +14,10 @@ public sealed class Settings : Component
     public Button btnHome = null!;
     public Button btnClose = null!;
 
+    /// <summary>The board and its screen, handed over by the scene's builder.</summary>
+    public GameScene board = null!;
+    public GameFace face = null!;
+
     public const float STEP_SECONDS = 0.1f;
 
     public override void Awake()
@@ -32,11 +36,8 @@ public sealed class Settings : Component
         Common.ClickSound();
         After(STEP_SECONDS, () =>
         {
-            if (GameScene.Live is GameScene board)
-            {
-                board.touchAllowed = true;
-                board.ShowBanner();
-            }
+            board.touchAllowed = true;
+            board.ShowBanner();
             Node.SetActive(false);
         });
     }
@@ -44,13 +45,13 @@ public sealed class Settings : Component
     public void BtnMoreCoinClick()
     {
         Common.ClickSound();
-        After(STEP_SECONDS, () => GameFace.Live?.MoreCoinRequest());
+        After(STEP_SECONDS, face.MoreCoinRequest);
     }
 
     public void BtnHowToPlayClick()
     {
         Common.ClickSound();
-        After(STEP_SECONDS, () => GameFace.Live?.HowToPlayRequest());
+        After(STEP_SECONDS, face.HowToPlayRequest);
     }
 
     public void BtnResetGameClick()
