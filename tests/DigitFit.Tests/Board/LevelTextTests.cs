@@ -33,19 +33,32 @@ public class LevelTextTests
     }
 
     [Theory]
-    [InlineData("", 0)]
-    [InlineData("3", 0)]
-    [InlineData("x,4\n", 0)]
-    [InlineData("0,4\n", 0)]
-    [InlineData("2,2\n1_0,2_0", -1)]
-    [InlineData("2,2\n1_0,2_0\n3_0", 2)]
-    [InlineData("1,2\n1_0,2", 1)]
-    [InlineData("1,2\n1_0,2_a", 1)]
-    [InlineData("100000,100000\n1_0", -1)]
-    public void MalformedTextNamesTheLine(string text, int line)
+    [InlineData("", 0, "must be \"rows,cols\"")]
+    [InlineData("3", 0, "must be \"rows,cols\"")]
+    [InlineData("x,4\n", 0, "row count \"x\" is not an integer")]
+    [InlineData("0,4\n", 0, "at least 1 row")]
+    [InlineData("99999999999,4\n", 0, "is not an integer")]
+    [InlineData("2147483647,4\n1_0", 0, "larger than the game shows")]
+    [InlineData("100000,100000\n1_0", 0, "larger than the game shows")]
+    [InlineData("13,3\n", 0, "12 rows and 10 columns at most")]
+    [InlineData("3,11\n", 0, "12 rows and 10 columns at most")]
+    [InlineData("2,2\n1_0,2_0", -1, "only 1 board lines")]
+    [InlineData("2,2\n1_0,2_0\n3_0", 2, "row 1 has 1 cells")]
+    [InlineData("1,2\n1_0,2", 1, "cell 1 \"2\" must be value_state")]
+    [InlineData("1,2\n1_0,2_a", 1, "the state of cell 1")]
+    [InlineData("1,3\n10_1,2_0,3_0", 1, "holds \"10\"")]
+    [InlineData("1,3\n1_0,x_1,3_0", 1, "cell 1 \"x_1\" holds \"x\"")]
+    [InlineData("1,3\n1_0,2_0,_1", 1, "cell 2 \"_1\" holds \"\"")]
+    [InlineData("1,3\n1_0,\u0663_0,3_0", 1, "not one digit")]
+    [InlineData("1,3\n1_0,\uFF12_0,3_0", 1, "not one digit")]
+    [InlineData("1,3\n1_0,-_0,3_0", -1, "no slot")]
+    [InlineData("2,2\n1_0,2_0\n3_0,4_0", -1, "no slot")]
+    public void MalformedTextNamesTheLineAndTheFault(string text, int line, string fault)
     {
         var e = Assert.Throws<LevelFormatException>(() => LevelText.Parse(text));
         Assert.Equal(line, e.Line);
+        Assert.Contains(fault, e.Message, StringComparison.Ordinal);
+        if (line >= 0) Assert.StartsWith($"line {line + 1}: ", e.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -45,7 +45,7 @@ public class GeneratorAndCheckerTests : IClassFixture<GeneratedPacksFixture>
         { "symmetric", "Pack0/lst_7.txt", "symmetric about the main diagonal" },
         { "disconnected", "Pack1/lst_1.txt", "not connected" },
         { "lonely cell", "Pack1/lst_2.txt", "lies in no slot" },
-        { "too big", "Pack1/lst_3.txt", "must be 3 x 3 to 10 x 12" },
+        { "too big", "Pack1/lst_3.txt", "larger than the game shows" },
         { "one digit", "Pack1/lst_6.txt", "distinct digits" },
     };
 
