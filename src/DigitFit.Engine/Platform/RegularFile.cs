@@ -51,9 +51,11 @@ public static class RegularFile
     }
 
     /// <summary>The file as text: UTF-8 unless a byte order mark says otherwise; the mark itself is dropped.</summary>
-    public static string ReadAllText(string path, int maxBytes)
+    public static string ReadAllText(string path, int maxBytes) => Decode(ReadAllBytes(path, maxBytes));
+
+    /// <summary>Bytes read from a file as text, the way <see cref="ReadAllText"/> reads them; bad bytes become U+FFFD.</summary>
+    public static string Decode(byte[] bytes)
     {
-        byte[] bytes = ReadAllBytes(path, maxBytes);
         using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
         return reader.ReadToEnd();
     }

@@ -50,8 +50,7 @@ public class LevelFileFuzzTests
     {
         byte[] bytes = LevelFileMutator.Make(seed, index);
         int pack = index % 7, level = index % 250;
-        // Decoded as the game reads a resource: a byte order mark picks the encoding, bad bytes become U+FFFD.
-        string text = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true).ReadToEnd();
+        string text = RegularFile.Decode(bytes);
         LevelData? board = null;
         Exception? refusal = null;
         try { board = LevelText.Parse(text); }
