@@ -15,6 +15,7 @@ public static class Program
             CheckCommand.Create(),
             SolveCommand.Create(),
             ShowCommand.Create(),
+            ReportCommand.Create(),
         };
         return root.Parse(args).Invoke();
     }

@@ -18,7 +18,7 @@ public static class RegularFile
     /// <summary>The file's bytes; throws <see cref="IOException"/> when it is missing, not a regular file, or larger than the cap.</summary>
     public static byte[] ReadAllBytes(string path, int maxBytes)
     {
-        CheckType(path);
+        CheckIsRegular(path);
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 4096, FileOptions.SequentialScan);
@@ -60,7 +60,8 @@ public static class RegularFile
         return reader.ReadToEnd();
     }
 
-    private static void CheckType(string path)
+    /// <summary>Throws <see cref="IOException"/> saying why unless the path names a regular file (through links).</summary>
+    public static void CheckIsRegular(string path)
     {
         if (Directory.Exists(path)) throw new IOException("the path names a folder, not a file");
         if (!File.Exists(path)) throw new IOException("the file is missing");

@@ -8,7 +8,7 @@ public class CommandTests
 {
     private const string Example = "3,4\n1_1,2_0,3_0,-_0\n4_0,-_0,5_0,6_0\n7_0,8_0,9_1,0_0\n";
 
-    private static (int Code, string Output) Run(Func<IAnsiConsole, int> command, int width = 200)
+    internal static (int Code, string Output) Run(Func<IAnsiConsole, int> command, int width = 200)
     {
         var writer = new StringWriter();
         var console = AnsiConsole.Create(new AnsiConsoleSettings

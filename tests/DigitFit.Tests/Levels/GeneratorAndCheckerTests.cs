@@ -96,4 +96,43 @@ public class GeneratorAndCheckerTests : IClassFixture<GeneratedPacksFixture>
         var report = Check(dir);
         Assert.Contains(report.CrossProblems, p => p.File.EndsWith(Path.Combine("Pack0", "lst_5.txt"), StringComparison.Ordinal) && p.Problem.Contains("jumps", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void TheReportDrawsThePacksIntoAPng()
+    {
+        string png = Path.Combine(_packs.Copy(), "levels.png");
+        var (code, output) = CommandTests.Run(c => DigitFit.Levels.Cli.ReportCommand.Run(_packs.Dir, png, GeneratedPacksFixture.Levels, GeneratedPacksFixture.Packs, c));
+        Assert.Equal(0, code);
+        Assert.Contains($"Drew {GeneratedPacksFixture.Levels * GeneratedPacksFixture.Packs} levels of 2 packs", output, StringComparison.Ordinal);
+        byte[] bytes = File.ReadAllBytes(png);
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
+        // The PNG header holds the picture's width and height, big-endian, at bytes 16 and 20.
+        Assert.Equal(DigitFit.Levels.Reporting.QualityReport.Width, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16)));
+        Assert.Equal(DigitFit.Levels.Reporting.QualityReport.Height, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20)));
+    }
+
+    [Theory]
+    [InlineData("folder", "names a folder, not a file")]
+    [InlineData("missing folder", "its folder does not exist")]
+    [InlineData("fifo", "not a regular file but a FIFO")]
+    [InlineData("no packs", "not a folder of packs")]
+    public void TheReportWritesOnlyARegularOrNewFile(string target, string refusal)
+    {
+        string dir = _packs.Copy();
+        string out_ = Path.Combine(dir, "out.png");
+        string levels = _packs.Dir;
+        switch (target)
+        {
+            case "folder": Directory.CreateDirectory(out_); break;
+            case "missing folder": out_ = Path.Combine(dir, "none", "out.png"); break;
+            case "fifo":
+                if (OperatingSystem.IsWindows()) return;
+                using (var mk = System.Diagnostics.Process.Start("mkfifo", new[] { out_ })) mk.WaitForExit();
+                break;
+            default: levels = Path.Combine(dir, "Pack0"); break;
+        }
+        var (code, output) = CommandTests.Run(c => DigitFit.Levels.Cli.ReportCommand.Run(levels, out_, GeneratedPacksFixture.Levels, GeneratedPacksFixture.Packs, c));
+        Assert.Equal(1, code);
+        Assert.Contains(refusal, output, StringComparison.Ordinal);
+    }
 }
