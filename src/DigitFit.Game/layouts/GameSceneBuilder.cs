@@ -20,9 +20,10 @@ public static class GameSceneBuilder
         var (scrView, scrContent) = SequenceListLayout.Build(canvas);
         GameFaceLayout.BuildOverlays(face, canvas);
 
-        var board = new Node(runtime, "GameScene");
-        board.AddComponent(new GameScene
+        var boardNode = new Node(runtime, "GameScene");
+        var board = boardNode.AddComponent(new GameScene
         {
+            face = face,
             scrView = scrView,
             scrContent = scrContent,
             cellPrefab = BoardTemplates.Cell,
@@ -30,5 +31,6 @@ public static class GameSceneBuilder
             bgPrefab = BoardTemplates.Background,
             scrContentItemPrefab = SequenceListLayout.Frame,
         });
+        face.alertCanvas.GetRequired<Alert>().board = board;
     }
 }

@@ -1,6 +1,4 @@
 using DigitFit.Engine;
-using DigitFit.Game.Board;
-using DigitFit.Game.Layouts;
 
 namespace DigitFit.Game.Screens;
 
@@ -12,7 +10,7 @@ public sealed class LevelScene : Component
     /// <summary>Says why the player was sent back here (a level that cannot be played); empty otherwise.</summary>
     public Label? txtNotice;
 
-    public override void Awake() => CameraSetup.HundredPixelsPerUnit(Runtime);
+    public override void Awake() => Runtime.Camera.SetPixelsPerUnit(Camera.DesignPixelsPerUnit);
 
     public override void Start()
     {

@@ -3,6 +3,7 @@ using DigitFit.Engine;
 using DigitFit.Game;
 using DigitFit.Game.Board;
 using DigitFit.Game.Layouts;
+using DigitFit.Tests.Platform;
 
 namespace DigitFit.Tests;
 
@@ -16,6 +17,7 @@ public sealed class TestGame : IDisposable
     public const double FrameTime = 1.0 / 60;
 
     private readonly string? tempRoot;
+    private readonly RecordingUrlOpener urlOpener = new();
 
     public TestGame(IDictionary<(int pack, int level), string>? levels = null, int seed = 1, int width = 750, int height = 1334, float dpi = 326,
         IKeyValueStore? store = null)
@@ -38,8 +40,7 @@ public sealed class TestGame : IDisposable
         Audio = new SilentAudioDevice();
         Random = new GameRandom(seed);
         Runtime = new Runtime(new Screen(width, height, dpi), Log, Store, Audio, new TextResources(root, Log), Random);
-        Opened = new List<string>();
-        GameApp.Install(Runtime, new GameServices { OpenUrl = url => { Opened.Add(url); return true; } });
+        GameApp.Install(Runtime, new GameServices { OpenUrl = urlOpener.Open });
         // The game opens on its title, which brings the sound player every later scene relies on.
         GameApp.Start(Runtime);
     }
@@ -55,7 +56,8 @@ public sealed class TestGame : IDisposable
     public SilentAudioDevice Audio { get; }
     public GameRandom Random { get; }
     public List<(LogLevel level, string line)> Lines { get; } = new();
-    public List<string> Opened { get; }
+    /// <summary>The addresses the game handed to the platform to open.</summary>
+    public List<string> Opened => urlOpener.Opened;
 
     public IEnumerable<string> InfoLines => Lines.Where(l => l.level == LogLevel.Info).Select(l => l.line);
 
