@@ -33,7 +33,7 @@ public static class LevelSceneBuilder
         for (int i = 0; i < count; i++) buttons.Add(PackTile(list, i, tileWidth));
 
         // Under the tiles: why the last board could not open, if it could not.
-        var notice = Rect(canvas, "txtNotice", V(0, 0), V(1, 0), V(0.5f, 0), V(0, 14), V(-2 * SideMargin, 100));
+        var notice = Rect(canvas, "txtNotice", V(0, 0), V(1, 0), V(0.5f, 0), V(0, 20), V(-2 * SideMargin, 100));
         var txtNotice = AddLabel(notice, "", 26, Color32.White);
         txtNotice.Wrap = true;
 

@@ -10,8 +10,12 @@ public sealed class PackListNotice : Component
 {
     public string text = "";
 
+    /// <summary>Two or three lines under the tiles; the log keeps the whole reason.</summary>
+    public const int MaxLength = 110;
+
     public static void Leave(Runtime runtime, string text)
     {
+        if (text.Length > MaxLength) text = text[..(MaxLength - 1)] + "…";
         var node = new Node(runtime, nameof(PackListNotice));
         node.MarkSurvivesSceneLoad();
         node.AddComponent(new PackListNotice { text = text });

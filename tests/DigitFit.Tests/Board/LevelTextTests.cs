@@ -20,10 +20,18 @@ public class LevelTextTests
         Assert.Equal(new[] { (0, 2), (1, 2), (2, 2) }, slots[3].cells.Select(p => (p.row, p.col)));
     }
 
+    // A row of a million cells, and a million lines after the board: only what the header announces is read.
+    public static TheoryData<string> HugeExtras => new()
+    {
+        Example.Replace("-_0\n", "-_0" + string.Concat(Enumerable.Repeat(",9_9", 1_000_000)) + "\n", StringComparison.Ordinal),
+        Example + string.Concat(Enumerable.Repeat("\nnoise", 1_000_000)),
+    };
+
     [Theory]
     [InlineData("3,4\r\n1_1,2_0,3_0,-_0\r\n4_0,-_0,5_0,6_0\r\n7_0,8_0,9_1,0_0\r\n")]
     [InlineData("3,4,extra\n1_1,2_0,3_0,-_0,9_9\n4_0,-_0,5_0,6_0\n7_0,8_0,9_1_x,0_0\nnoise\n\n")]
     [InlineData(" 3 , +4 \n1_1,2\r_0,3_0,-_0\n4_0,-_0,5_0,6_ 0 \n7_0,8_0,9_1,0_0")]
+    [MemberData(nameof(HugeExtras))]
     public void LineEndsCarriageReturnsAndExtrasReadLikeThePlainText(string text)
     {
         var plain = LevelText.Parse(Example);

@@ -33,6 +33,7 @@ public class CommandTests
     {
         { null, "the file is missing" },
         { "fifo", "not a regular file but a FIFO" },
+        { "2147483647,4\n1_0,2_0,3_0,4_0\n", "line 1: a board of 2147483647 rows and 4 columns is larger than the game shows" },
         { "3,4\n" + new string('1', 70_000), "larger than 65,536 bytes" },
         { "3,4\n1_1,2_0,3_0,-_0\n4_0,-_0,5_0\n7_0,8_0,9_1,0_0\n", "line 3" },
         { "3,4\n1_1,2_0,3_0,-_0\n4_0,-_0,5_0,6_0\n7_0,8_0,x_1,0_0\n", "line 4" },
