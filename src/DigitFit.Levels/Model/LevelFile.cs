@@ -26,6 +26,8 @@ public sealed class LevelFile
     public string? ByteOrderMark => Bytes switch
     {
         [0xEF, 0xBB, 0xBF, ..] => "UTF-8",
+        [0xFF, 0xFE, 0x00, 0x00, ..] => "UTF-32 (little-endian)",
+        [0x00, 0x00, 0xFE, 0xFF, ..] => "UTF-32 (big-endian)",
         [0xFF, 0xFE, ..] => "UTF-16 (little-endian)",
         [0xFE, 0xFF, ..] => "UTF-16 (big-endian)",
         _ => null,
