@@ -46,6 +46,10 @@ public sealed class TestGame : IDisposable
         GameApp.Start(Runtime);
     }
 
+    /// <summary>Where a level's file lies for this game (only when it was given levels); tests may write anything there.</summary>
+    public string LevelFile(int pack, int level) =>
+        LevelPath.File(Path.Combine(tempRoot ?? throw new InvalidOperationException("this game reads the shipped levels"), "Data"), pack, level);
+
     public Runtime Runtime { get; }
     public Log Log { get; }
     public IKeyValueStore Store { get; }
