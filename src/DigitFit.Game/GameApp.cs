@@ -20,6 +20,8 @@ public static class GameApp
         GameFace.Inst = null;
         AudioPlay.Inst = null;
         runtime.Back = () => BackKey.Handle(runtime);
+        runtime.KeyPressed = key => BoardKeys.Handle(runtime, key);
+        runtime.SecondaryPress = point => BoardKeys.SecondaryPress(runtime, point);
         runtime.Scenes.Register(Scenes.StartScene, StartSceneBuilder.Build);
         runtime.Scenes.Register(Scenes.LevelScene, LevelSceneBuilder.Build);
         runtime.Scenes.Register(Scenes.GameScene, GameSceneBuilder.Build);

@@ -58,9 +58,14 @@ public sealed class LayeredSettings
     private void ApplyFile(string path)
     {
         if (RegularFile.KindOf(path) == FileKind.Missing) return;
-        if (!RegularFile.TryRead(path, MaxFileBytes, out byte[] bytes, out string problem))
+        byte[] bytes;
+        try
         {
-            log.Error($"Settings file {path} is not used: {problem}.");
+            bytes = RegularFile.ReadAllBytes(path, MaxFileBytes);
+        }
+        catch (IOException e)
+        {
+            log.Error($"Settings file {path} is not used: {e.Message}.");
             return;
         }
         JsonDocument document;

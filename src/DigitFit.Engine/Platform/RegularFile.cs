@@ -4,61 +4,75 @@ using System.Text;
 namespace DigitFit.Engine;
 
 /// <summary>
-/// Reads outside files only when they are regular files of a bounded size: a FIFO or a device named like a
-/// settings or progress file would otherwise hang the game on open or feed it without end. .NET reports every
-/// such node as an ordinary file, so the type comes from <c>statx</c>, whose layout is the same on every
-/// Linux architecture; elsewhere the type is unknown and only the size bound holds.
+/// Reads a file from outside only when it is a regular file of bounded size. Opening a FIFO blocks until a
+/// writer comes, and a device can stream for ever, so the type is checked before the file is opened (through
+/// links) and the read stops at the cap. Failures are <see cref="IOException"/>s whose message says why in a
+/// few words ("the file is missing", "the file is not a regular file but a FIFO").
 /// </summary>
 public static class RegularFile
 {
-    /// <summary>What is at the path, following links.</summary>
-    public static FileKind KindOf(string path)
-    {
-        if (Directory.Exists(path)) return FileKind.Folder;
-        if (!File.Exists(path)) return FileKind.Missing;
-        return StatMode(path) is int mode && (mode & 0xF000) != 0x8000 ? FileKind.Other : FileKind.Regular;
-    }
+    // File type bits of the runtime's own portable stat record (the same values on every Unix).
+    private const int TypeMask = 0xF000;
+    private const int Fifo = 0x1000, CharDevice = 0x2000, Folder = 0x4000, BlockDevice = 0x6000, Regular = 0x8000, Socket = 0xC000;
 
-    /// <summary>The whole file, or false with the reason: missing, not a regular file, larger than the bound, unreadable.</summary>
-    public static bool TryRead(string path, int maxBytes, out byte[] bytes, out string problem)
+    /// <summary>The file's bytes; throws <see cref="IOException"/> when it is missing, not a regular file, or larger than the cap.</summary>
+    public static byte[] ReadAllBytes(string path, int maxBytes)
     {
-        bytes = [];
-        switch (KindOf(path))
-        {
-            case FileKind.Missing: problem = "it does not exist"; return false;
-            case FileKind.Folder: problem = "it is a folder, not a file"; return false;
-            case FileKind.Other: problem = "it is not a regular file"; return false;
-        }
+        CheckIsRegular(path);
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.None);
-            // Read one byte past the bound: a file that grows or reports no length still cannot slip through.
-            var buffer = new byte[Math.Min(maxBytes + 1L, Math.Max(stream.Length + 1, 4096))];
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 4096, FileOptions.SequentialScan);
+            // One byte past the cap tells a file of exactly the cap from a larger one, whatever its length claims.
+            long expected = stream.CanSeek ? stream.Length + 1 : 4096;
+            var buffer = new byte[Math.Clamp(expected, 1, maxBytes + 1L)];
             int total = 0;
             while (true)
             {
                 if (total == buffer.Length)
                 {
-                    if (buffer.Length > maxBytes) break;
+                    if (buffer.Length > maxBytes) throw new IOException($"the file is larger than {maxBytes:N0} bytes");
                     Array.Resize(ref buffer, (int)Math.Min(maxBytes + 1L, buffer.Length * 2L));
                 }
                 int n = stream.Read(buffer, total, buffer.Length - total);
                 if (n == 0) break;
                 total += n;
             }
-            if (total > maxBytes)
-            {
-                problem = $"it is larger than {maxBytes} bytes";
-                return false;
-            }
-            bytes = buffer.AsSpan(0, total).ToArray();
-            problem = "";
-            return true;
+            if (total > maxBytes) throw new IOException($"the file is larger than {maxBytes:N0} bytes");
+            return buffer.AsSpan(0, total).ToArray();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
-            problem = e.Message;
-            return false;
+            throw new IOException("the file is missing", e);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new IOException($"the file cannot be read ({e.Message})", e);
+        }
+    }
+
+    /// <summary>The file as text: UTF-8 unless a byte order mark says otherwise; the mark itself is dropped.</summary>
+    public static string ReadAllText(string path, int maxBytes) => Decode(ReadAllBytes(path, maxBytes));
+
+    /// <summary>Bytes read from a file as text, the way <see cref="ReadAllText"/> reads them; bad bytes become U+FFFD.</summary>
+    public static string Decode(byte[] bytes)
+    {
+        using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
+    /// <summary>What is at the path (through links), for a writer that must not replace a device or a FIFO.</summary>
+    public static FileKind KindOf(string path)
+    {
+        if (Directory.Exists(path)) return FileKind.Folder;
+        if (!File.Exists(path)) return FileKind.Missing;
+        try
+        {
+            CheckIsRegular(path);
+            return FileKind.Regular;
+        }
+        catch (IOException)
+        {
+            return File.Exists(path) ? FileKind.Other : FileKind.Missing;
         }
     }
 
@@ -66,23 +80,38 @@ public static class RegularFile
     public static ReadOnlyMemory<byte> WithoutBom(byte[] bytes) =>
         bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? bytes.AsMemory(3) : bytes;
 
-    private static int? StatMode(string path)
+    /// <summary>Throws <see cref="IOException"/> saying why unless the path names a regular file (through links).</summary>
+    public static void CheckIsRegular(string path)
     {
-        if (!OperatingSystem.IsLinux()) return null;
-        var buffer = new byte[256];
-        byte[] name = Encoding.UTF8.GetBytes(Path.GetFullPath(path) + "\0");
+        if (Directory.Exists(path)) throw new IOException("the path names a folder, not a file");
+        if (!File.Exists(path)) throw new IOException("the file is missing");
+        if (OperatingSystem.IsWindows()) return; // no FIFOs or device nodes among its files; the cap bounds the rest
+        int mode;
         try
         {
-            // AT_FDCWD, follow links, ask for the type only (STATX_TYPE); stx_mode is the 16-bit field at offset 28.
-            if (statx(-100, name, 0, 1, buffer) != 0) return null;
-            return buffer[28] | buffer[29] << 8;
+            var status = new byte[256];
+            // Stat follows links, so a link to a device is judged by the device.
+            if (Stat(path, status) != 0) throw new IOException("the file is missing");
+            mode = BitConverter.ToInt32(status, 4);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return null;
+            return; // a runtime without its native shim: the bounded read still stops a device that streams
         }
+        string? kind = (mode & TypeMask) switch
+        {
+            Regular => null,
+            Fifo => "a FIFO",
+            CharDevice => "a character device",
+            BlockDevice => "a block device",
+            Socket => "a socket",
+            Folder => "a folder",
+            _ => "a special file",
+        };
+        if (kind is not null) throw new IOException($"the file is not a regular file but {kind}");
     }
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int statx(int dirfd, byte[] path, int flags, uint mask, byte[] buffer);
+    // The runtime's portable stat: its record starts with flags and the mode, in the same layout on every architecture.
+    [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat")]
+    private static extern int Stat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, byte[] status);
 }

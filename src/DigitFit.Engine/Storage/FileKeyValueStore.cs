@@ -122,7 +122,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         var dropped = new List<string>();
         try
         {
-            if (!RegularFile.TryRead(path, MaxFileBytes, out byte[] bytes, out string problem)) throw new IOException(problem);
+            byte[] bytes = RegularFile.ReadAllBytes(path, MaxFileBytes);
             read = Parse(bytes, dropped);
             loadedPath = path;
             loadedBytes = bytes;

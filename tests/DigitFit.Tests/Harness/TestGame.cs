@@ -20,7 +20,7 @@ public sealed class TestGame : IDisposable
     private readonly RecordingUrlOpener urlOpener = new();
 
     public TestGame(IDictionary<(int pack, int level), string>? levels = null, int seed = 1, int width = 750, int height = 1334, float dpi = 326,
-        IKeyValueStore? store = null)
+        IKeyValueStore? store = null, bool storePageOpens = true)
     {
         string root = AppContext.BaseDirectory;
         if (levels is not null)
@@ -40,10 +40,15 @@ public sealed class TestGame : IDisposable
         Audio = new SilentAudioDevice();
         Random = new GameRandom(seed);
         Runtime = new Runtime(new Screen(width, height, dpi), Log, Store, Audio, new TextResources(root, Log), Random);
-        GameApp.Install(Runtime, new GameServices { OpenUrl = urlOpener.Open });
+        // A machine whose desktop cannot open the store page still records the attempt.
+        GameApp.Install(Runtime, new GameServices { OpenUrl = url => urlOpener.Open(url) && storePageOpens });
         // The game opens on its title, which brings the sound player every later scene relies on.
         GameApp.Start(Runtime);
     }
+
+    /// <summary>Where a level's file lies for this game (only when it was given levels); tests may write anything there.</summary>
+    public string LevelFile(int pack, int level) =>
+        LevelPath.File(Path.Combine(tempRoot ?? throw new InvalidOperationException("this game reads the shipped levels"), "Data"), pack, level);
 
     public Runtime Runtime { get; }
     public Log Log { get; }

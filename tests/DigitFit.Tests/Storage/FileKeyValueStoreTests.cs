@@ -253,7 +253,7 @@ public class FileKeyValueStoreTests
 
     [Theory]
     [InlineData("a FIFO", "is not a regular file")]
-    [InlineData("a folder", "is a folder, not a file")]
+    [InlineData("a folder", "names a folder, not a file")]
     public void AMainFileThatIsNoFileFallsBackToTheBackupWithoutWaiting(string kind, string problem)
     {
         using var dir = new TempFolder();
