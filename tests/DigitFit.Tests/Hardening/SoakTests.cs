@@ -57,11 +57,27 @@ public class SoakTests(ITestOutputHelper output)
             else s.Game.Frame();
         }),
         // The panel covers the game screen's restart button; what a load does with the panel up is the panel's to say.
+        ("a shortcut key", 8, _ => true, s =>
+        {
+            // The keys the host hands on: delete, hint, restart, the other slot through a cell.
+            var keys = Enum.GetValues<HostKey>();
+            s.Game.Runtime.KeyPressed?.Invoke(keys[s.Random.Next(keys.Length)]);
+            s.Game.Frame();
+        }),
+        ("a right click", 4, _ => true, s =>
+        {
+            var at = s.Board is { } b && s.Random.Next(3) > 0
+                ? s.Game.CentreOf(Pick(s, b.cellObjects.Cast<Node?>().Where(c => c is not null).ToList())!)
+                : s.AnyPoint();
+            s.Game.Runtime.SecondaryPress?.Invoke(at);
+            s.Game.Frame();
+        }),
         ("restart in the middle of whatever runs", 4, s => s.Board is not null && !GameFace.Live!.successCanvas.ActiveSelf, s => Load(s, Scenes.GameScene)),
         ("restart or back during the completion wait", 5, s => s.Board is { } b && b.fitCount == b.slots.Count && !GameFace.Live!.successCanvas.ActiveSelf,
             s => Load(s, s.Random.Next(2) == 0 ? Scenes.GameScene : Scenes.LevelScene)),
         ("back to the pack list in the middle of whatever runs", 3, s => s.Scene == Scenes.GameScene, s => Load(s, Scenes.LevelScene)),
-        ("a scene load with a dialog up", 3, s => s.Scene == Scenes.GameScene && GameFace.Live is { } f && (f.alertCanvas.ActiveSelf || f.successCanvas.ActiveSelf),
+        ("a scene load with a dialog up", 3, s => s.Scene == Scenes.GameScene && GameFace.Live is { } f
+            && (f.alertCanvas.ActiveSelf || f.alertCanvas2.ActiveSelf || f.successCanvas.ActiveSelf || f.canvasSetting.ActiveSelf),
             s => Load(s, s.Random.Next(2) == 0 && !Common.WasThisPackCompleted(Common.GetCurrPack()) ? Scenes.GameScene : Scenes.LevelScene)),
         ("wait a moment", 12, _ => true, s => s.Game.Advance(s.Random.NextDouble() * 0.3)),
         ("wait through a timed step", 6, _ => true, s => s.Game.Advance(s.Random.NextDouble() * 2.5)),
@@ -112,11 +128,11 @@ public class SoakTests(ITestOutputHelper output)
             seen[e.Name] = seen.GetValueOrDefault(e.Name) + 1;
         }
 
-        output.WriteLine($"{count} events in {clock.Elapsed.TotalSeconds:0.0} s: {store.Saves} saves, {store.Bonuses} levels and {store.PacksCompleted} packs completed");
+        output.WriteLine($"{count} events in {clock.Elapsed.TotalSeconds:0.0} s: {store.Saves} saves, {store.Bonuses} levels and {store.PacksCompleted} packs completed, {store.Hints} hints bought");
         foreach (var (name, times) in seen.OrderBy(p => p.Key)) output.WriteLine($"  {name}: {times}");
         // Every row of the table must have had its turn, or the soak is not testing what it says.
         Assert.All(Events, e => Assert.True(seen.ContainsKey(e.Name), $"{e.Name} never happened"));
-        Assert.True(store.Bonuses > 0 && store.PacksCompleted > 0, "the soak never reached a level's or a pack's completion");
+        Assert.True(store.Bonuses > 0 && store.PacksCompleted > 0 && store.Hints > 0, "the soak never reached a level's or a pack's completion or a hint");
     }
 
     private static (string Name, int Weight, Func<Soak, bool> Applies, Action<Soak> Act) Draw(Soak s, int totalWeight)
