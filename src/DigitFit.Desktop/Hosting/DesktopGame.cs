@@ -22,10 +22,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     private readonly GraphicsDeviceManager graphics;
     private readonly List<DrawItem> drawList = new();
     private readonly LayoutDump? dump;
-    private readonly FrameStats? stats;
-    private readonly FrameStats? bareStats;
-    private BareFrameLoop? bare;
-    private string? gameFigures;
+    private readonly FrameBench? bench;
+    private readonly RedrawGate gate = new();
+    private readonly FramePacer pacer = new();
     private readonly Stopwatch sinceStart;
     private SpriteTextures? textures;
     private Renderer? renderer;
@@ -38,9 +37,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     private bool fullScreen;
     private Rectangle windowedBounds;
     private Color[]? screenshotPixels;
-    private long updateTicks, allocatedAtUpdate;
+    private long updateTicks, allocatedAtUpdate, drawStart, drawTicks;
+    private int gen0AtUpdate;
+    private bool minimised;
     private double firstFrameMs = -1, firstFrameSinceProcessMs = -1;
-    private int gen0AtStart;
 
     public DesktopGame(HostOptions options, Runtime runtime, FontLibrary fonts, IReadOnlyList<SpriteAsset> sprites, string dataFolder, Stopwatch sinceStart)
     {
@@ -50,25 +50,23 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         this.sprites = sprites;
         this.dataFolder = dataFolder;
         this.sinceStart = sinceStart;
-        bool bench = options.BenchFrames is not null;
+        bool benchMode = options.BenchFrames is not null;
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.WindowWidth,
             PreferredBackBufferHeight = options.WindowHeight,
-            SynchronizeWithVerticalRetrace = !bench,
+            SynchronizeWithVerticalRetrace = !benchMode,
         };
-        IsFixedTimeStep = !bench;
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Math.Max(1, runtime.Screen.TargetFrameRate));
-        if (bench) InactiveSleepTime = TimeSpan.Zero;
+        // The pacer keeps the frame rate (see FramePacer); the framework's fixed step would spin, and its
+        // inactive sleep would slow the rules' clock in an unfocused window.
+        IsFixedTimeStep = false;
+        InactiveSleepTime = TimeSpan.Zero;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = Title;
         if (options.DumpLayout is string file) dump = new LayoutDump(file, runtime.Log);
         if (options.BenchFrames is int n)
-        {
-            stats = new FrameStats(n);
-            bareStats = new FrameStats(n);
-        }
+            bench = new FrameBench(runtime, n, () => new BareFrameLoop(GraphicsDevice, textures!.White, fonts, renderer!.Quads, renderer.Glyphs));
     }
 
     /// <summary>
@@ -97,7 +95,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         textures = new SpriteTextures(GraphicsDevice);
         textures.Prepare(sprites);
         renderer = new Renderer(GraphicsDevice, textures, fonts);
-        gen0AtStart = GC.CollectionCount(0);
     }
 
     private void UpdateLetterbox()
@@ -112,6 +109,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
             renderer?.ForgetLayouts();
         }
         box = next;
+        gate.Invalidate();
     }
 
     private void OnKeyDown(object? sender, InputKeyEventArgs e)
@@ -139,6 +137,21 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         runtime.Input.Enqueue(new PointerEvent(down ? PointerEventKind.Down : PointerEventKind.Up, box.WindowToLogical(x, y)));
     }
 
+    // SDL's window event numbers: shown 1, hidden 2, exposed 3, size changed 6, minimised 7, maximised 8, restored 9.
+    void IMouseSink.WindowEvent(byte sdlWindowEvent)
+    {
+        switch (sdlWindowEvent)
+        {
+            case 2 or 7:
+                minimised = true;
+                break;
+            case 1 or 3 or 6 or 8 or 9:
+                minimised = false;
+                gate.Invalidate();
+                break;
+        }
+    }
+
     void IMouseSink.MouseWheel(int notches) =>
         runtime.Input.Enqueue(new PointerEvent(PointerEventKind.Wheel, box.WindowToLogical(lastMouseX, lastMouseY), notches));
 
@@ -159,7 +172,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     protected override void Update(GameTime gameTime)
     {
         long allocated = GC.GetAllocatedBytesForCurrentThread();
+        gen0AtUpdate = GC.CollectionCount(0);
         long start = Stopwatch.GetTimestamp();
+        bench?.BeforeUpdate();
         if (sizeChanged)
         {
             sizeChanged = false;
@@ -179,7 +194,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         if (mouseWatch is null) PollMouse();
 
         // While the benchmark runs its yardstick loop the game stands still.
-        if (bare is null)
+        if (bench is not { BareTurn: true })
         {
             runtime.Step(gameTime.ElapsedGameTime.TotalSeconds);
             dump?.Update(runtime, box);
@@ -227,18 +242,34 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         if (!handled) Exit();
     }
 
+    /// <summary>
+    /// Draws only a frame whose picture can differ from the one on screen; otherwise nothing is drawn or presented
+    /// and the frame just waits for its time. Updates run either way, so timed steps keep their deadlines.
+    /// </summary>
+    protected override bool BeginDraw()
+    {
+        drawStart = Stopwatch.GetTimestamp();
+        if (bench is not null) return base.BeginDraw();
+        runtime.CollectDrawList(drawList);
+        if (screenshotWanted) gate.Invalidate();
+        if (minimised || !gate.NeedsDraw(drawList, box))
+        {
+            pacer.Wait(runtime.Screen.TargetFrameRate);
+            return false;
+        }
+        return base.BeginDraw();
+    }
+
     protected override void Draw(GameTime gameTime)
     {
-        long start = Stopwatch.GetTimestamp();
-        if (bare is not null)
+        if (bench?.Bare is BareFrameLoop bare)
         {
             bare.Draw(box);
             base.Draw(gameTime);
-            bareStats!.Add(updateTicks, Stopwatch.GetTimestamp() - start, GC.GetAllocatedBytesForCurrentThread() - allocatedAtUpdate);
-            if (bareStats.Full) FinishBench();
+            drawTicks = Stopwatch.GetTimestamp() - drawStart;
             return;
         }
-        runtime.CollectDrawList(drawList);
+        if (bench is not null) runtime.CollectDrawList(drawList);
         renderer!.Draw(drawList, box);
         if (screenshotWanted)
         {
@@ -246,23 +277,35 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
             SaveScreenshot();
         }
         base.Draw(gameTime);
-        long drawTicks = Stopwatch.GetTimestamp() - start;
+        // Up to the present, as the yardstick is measured: what the frame costs to make, not to show.
+        drawTicks = Stopwatch.GetTimestamp() - drawStart;
+    }
 
+    protected override void EndDraw()
+    {
+        base.EndDraw();
         if (firstFrameMs < 0)
         {
+            // The first frame builds the atlas and is reported as the start-up time instead of a frame.
             firstFrameMs = sinceStart.Elapsed.TotalMilliseconds;
             // The runtime's own start-up comes before Main; the process's start time includes it.
             using (var self = Process.GetCurrentProcess())
                 firstFrameSinceProcessMs = (DateTime.Now - self.StartTime).TotalMilliseconds;
             runtime.Log.Info($"First frame after {firstFrameMs:F0} ms ({firstFrameSinceProcessMs:F0} ms after the process started)");
+            FirstFramePresented?.Invoke();
         }
-        else if (stats is not null)
+        else if (bench is not null)
         {
-            // The first frame builds the atlas and is reported as the start-up time instead.
-            stats.Add(updateTicks, drawTicks, GC.GetAllocatedBytesForCurrentThread() - allocatedAtUpdate);
-            if (stats.Full) StartBareLoop();
+            bool bareTurn = bench.BareTurn;
+            bench.Frame(updateTicks, drawTicks, GC.GetAllocatedBytesForCurrentThread() - allocatedAtUpdate,
+                GC.CollectionCount(0) - gen0AtUpdate, bareTurn ? 0 : renderer!.Quads, bareTurn ? 0 : renderer!.Glyphs);
+            if (bench.Done) FinishBench();
         }
+        if (bench is null) pacer.Wait(runtime.Screen.TargetFrameRate);
     }
+
+    /// <summary>Called once, right after the first frame is on screen (the start-up probe reports then).</summary>
+    public Action? FirstFramePresented { get; set; }
 
     // Read back after drawing and before the frame is shown: afterwards the back buffer is undefined.
     private void SaveScreenshot()
@@ -288,35 +331,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         }
     }
 
-    private void StartBareLoop()
-    {
-        var s = stats!;
-        int gen0 = GC.CollectionCount(0) - gen0AtStart;
-        gameFigures =
-            $"""
-            frames measured: {s.Count} (after the first), scene {runtime.Scenes.Current}, {renderer!.Quads} quads and {renderer.Glyphs} glyphs a frame
-            update+draw CPU per frame: median {s.CpuMicros(0.5)} us, 95th percentile {s.CpuMicros(0.95)} us
-              update: median {s.UpdateMicros(0.5)} us, 95th percentile {s.UpdateMicros(0.95)} us
-              draw:   median {s.DrawMicros(0.5)} us, 95th percentile {s.DrawMicros(0.95)} us
-            allocated per frame: median {s.AllocatedBytes(0.5)} bytes, 95th percentile {s.AllocatedBytes(0.95)} bytes, mean {s.MeanAllocatedBytes():F1} bytes
-            gen-0 collections: {gen0}
-            first frame: {firstFrameMs:F0} ms after Main, {firstFrameSinceProcessMs:F0} ms after the process started
-            """;
-        bare = new BareFrameLoop(GraphicsDevice, textures!.White, fonts, renderer.Quads, renderer.Glyphs);
-        gen0AtStart = GC.CollectionCount(0);
-    }
-
     private void FinishBench()
     {
-        var g = stats!;
-        var b = bareStats!;
-        int gen0 = GC.CollectionCount(0) - gen0AtStart;
-        double ratio = b.CpuMicros(0.5) == 0 ? double.NaN : (double)g.CpuMicros(0.5) / b.CpuMicros(0.5);
-        BenchReport = gameFigures + "\n" +
-            $"""
-            bare SpriteBatch loop, same quads and glyphs: median {b.CpuMicros(0.5)} us, 95th percentile {b.CpuMicros(0.95)} us, allocated median {b.AllocatedBytes(0.5)} bytes, gen-0 collections {gen0}
-            game / bare (medians): {ratio:F2}
-            """;
+        BenchReport = bench!.Report + $"first frame: {firstFrameMs:F0} ms after Main, {firstFrameSinceProcessMs:F0} ms after the process started\n";
         Exit();
     }
 

@@ -56,7 +56,8 @@ public static class HostRunner
             var runtime = new Runtime(
                 new Screen(options.ScreenWidth, options.ScreenHeight, options.Dpi),
                 log,
-                new FileKeyValueStore(dataFolder, log),
+                // The benchmark moves through the packs on a store of its own: the player's progress stays as it was.
+                options.BenchFrames is null ? new FileKeyValueStore(dataFolder, log) : new MemoryKeyValueStore(),
                 audio,
                 new TextResources(gameFolder, log),
                 new GameRandom());
