@@ -20,10 +20,11 @@ public sealed class BareFrameLoop
     private readonly string[] lines;
     private readonly int quads;
 
-    public BareFrameLoop(GraphicsDevice device, Texture2D white, FontLibrary fonts, int quads, int glyphs)
+    public BareFrameLoop(GraphicsDevice device, FontLibrary fonts, int quads, int glyphs)
     {
         this.device = device;
-        this.white = white;
+        white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
+        white.SetData(new byte[] { 255, 255, 255, 255 });
         this.quads = quads;
         batch = new SpriteBatch(device);
         var warm = new GlyphBatch(batch);

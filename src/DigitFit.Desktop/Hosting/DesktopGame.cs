@@ -17,7 +17,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     private readonly HostOptions options;
     private readonly Runtime runtime;
     private readonly FontLibrary fonts;
-    private readonly IReadOnlyList<SpriteAsset> sprites;
     private readonly string dataFolder;
     private readonly GraphicsDeviceManager graphics;
     private readonly List<DrawItem> drawList = new();
@@ -42,12 +41,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     private bool minimised;
     private double firstFrameMs = -1, firstFrameSinceProcessMs = -1;
 
-    public DesktopGame(HostOptions options, Runtime runtime, FontLibrary fonts, IReadOnlyList<SpriteAsset> sprites, string dataFolder, Stopwatch sinceStart)
+    public DesktopGame(HostOptions options, Runtime runtime, FontLibrary fonts, string dataFolder, Stopwatch sinceStart)
     {
         this.options = options;
         this.runtime = runtime;
         this.fonts = fonts;
-        this.sprites = sprites;
         this.dataFolder = dataFolder;
         this.sinceStart = sinceStart;
         bool benchMode = options.BenchFrames is not null;
@@ -66,7 +64,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         Window.Title = Title;
         if (options.DumpLayout is string file) dump = new LayoutDump(file, runtime.Log);
         if (options.BenchFrames is int n)
-            bench = new FrameBench(runtime, n, () => new BareFrameLoop(GraphicsDevice, textures!.White, fonts, renderer!.Quads, renderer.Glyphs));
+            bench = new FrameBench(runtime, n, () => new BareFrameLoop(GraphicsDevice, fonts, renderer!.Quads, renderer.Glyphs));
     }
 
     /// <summary>
@@ -92,8 +90,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
 
     protected override void LoadContent()
     {
+        // Sprites are drawn into the atlas as they are first shown: start-up makes only what the title needs.
         textures = new SpriteTextures(GraphicsDevice);
-        textures.Prepare(sprites);
+        fonts.UseAtlas(textures.Atlas, SpriteTextures.SpriteArea);
         renderer = new Renderer(GraphicsDevice, textures, fonts);
     }
 

@@ -68,7 +68,7 @@ public static class HostRunner
                 OpenUrl = opener.Open,
             });
 
-            using var game = new DesktopGame(options, runtime, fonts, GameApp.Sprites, dataFolder, sinceStart);
+            using var game = new DesktopGame(options, runtime, fonts, dataFolder, sinceStart);
             GameApp.Start(runtime);
             game.Run();
             if (game.BenchReport is string report) Console.Out.WriteLine(report);

@@ -52,7 +52,7 @@ public sealed class Renderer
         currentClip = view;
         device.ScissorRectangle = view;
         Begin();
-        batch.Draw(textures.White, view, Color.Black);
+        batch.Draw(textures.Atlas, view, textures.WhiteSource, Color.Black);
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
@@ -100,42 +100,43 @@ public sealed class Renderer
         var color = Premultiplied(item.Color, item.Pressed);
         if (item.Asset is null)
         {
-            batch.Draw(textures.White, new Rectangle(x0, y0, x3 - x0, y3 - y0), color);
+            batch.Draw(textures.Atlas, new Rectangle(x0, y0, x3 - x0, y3 - y0), textures.WhiteSource, color);
             Quads++;
             return;
         }
         var entry = textures.Get(item.Asset);
         var tex = entry.Texture;
+        var src = entry.Source;
         int corner = entry.Corner;
-        float s = MathF.Min(w / tex.Width, h / tex.Height);
+        float s = MathF.Min(w / src.Width, h / src.Height);
         int c = (int)MathF.Round(corner * s);
-        float sMax = MathF.Max(w / tex.Width, h / tex.Height);
+        float sMax = MathF.Max(w / src.Width, h / src.Height);
         // Stretched evenly (or nothing to keep): one quad is exact.
         if (corner == 0 || c <= 0 || sMax - s < s * 0.01f)
         {
-            batch.Draw(tex, new Rectangle(x0, y0, x3 - x0, y3 - y0), color);
+            batch.Draw(tex, new Rectangle(x0, y0, x3 - x0, y3 - y0), src, color);
             Quads++;
             return;
         }
         // Nine slices on whole pixels: corners keep their shape, edges and middle stretch, no gaps between slices.
         c = Math.Min(c, Math.Min((x3 - x0) / 2, (y3 - y0) / 2));
         int x1 = x0 + c, x2 = x3 - c, y1 = y0 + c, y2 = y3 - c;
-        int tw = tex.Width, th = tex.Height, tc = corner;
-        Slice(tex, x0, y0, x1, y1, 0, 0, tc, tc, color);
-        Slice(tex, x1, y0, x2, y1, tc, 0, tw - tc, tc, color);
-        Slice(tex, x2, y0, x3, y1, tw - tc, 0, tw, tc, color);
-        Slice(tex, x0, y1, x1, y2, 0, tc, tc, th - tc, color);
-        Slice(tex, x1, y1, x2, y2, tc, tc, tw - tc, th - tc, color);
-        Slice(tex, x2, y1, x3, y2, tw - tc, tc, tw, th - tc, color);
-        Slice(tex, x0, y2, x1, y3, 0, th - tc, tc, th, color);
-        Slice(tex, x1, y2, x2, y3, tc, th - tc, tw - tc, th, color);
-        Slice(tex, x2, y2, x3, y3, tw - tc, th - tc, tw, th, color);
+        int tw = src.Width, th = src.Height, tc = corner;
+        Slice(tex, src, x0, y0, x1, y1, 0, 0, tc, tc, color);
+        Slice(tex, src, x1, y0, x2, y1, tc, 0, tw - tc, tc, color);
+        Slice(tex, src, x2, y0, x3, y1, tw - tc, 0, tw, tc, color);
+        Slice(tex, src, x0, y1, x1, y2, 0, tc, tc, th - tc, color);
+        Slice(tex, src, x1, y1, x2, y2, tc, tc, tw - tc, th - tc, color);
+        Slice(tex, src, x2, y1, x3, y2, tw - tc, tc, tw, th - tc, color);
+        Slice(tex, src, x0, y2, x1, y3, 0, th - tc, tc, th, color);
+        Slice(tex, src, x1, y2, x2, y3, tc, th - tc, tw - tc, th, color);
+        Slice(tex, src, x2, y2, x3, y3, tw - tc, th - tc, tw, th, color);
     }
 
-    private void Slice(Texture2D tex, int dx0, int dy0, int dx1, int dy1, int sx0, int sy0, int sx1, int sy1, Color color)
+    private void Slice(Texture2D tex, in Rectangle src, int dx0, int dy0, int dx1, int dy1, int sx0, int sy0, int sx1, int sy1, Color color)
     {
         if (dx1 <= dx0 || dy1 <= dy0 || sx1 <= sx0 || sy1 <= sy0) return;
-        batch.Draw(tex, new Rectangle(dx0, dy0, dx1 - dx0, dy1 - dy0), new Rectangle(sx0, sy0, sx1 - sx0, sy1 - sy0), color);
+        batch.Draw(tex, new Rectangle(dx0, dy0, dx1 - dx0, dy1 - dy0), new Rectangle(src.X + sx0, src.Y + sy0, sx1 - sx0, sy1 - sy0), color);
         Quads++;
     }
 
@@ -168,17 +169,23 @@ public sealed class Renderer
         var key = new TextKey(text, px, bold, wrapWidth);
         if (layouts.TryGetValue(key, out var layout)) return layout;
         if (layouts.Count >= LayoutCacheLimit) layouts.Clear();
-        layout = Measure(font, text, wrapWidth);
+        layout = Measure(font, text, bold, wrapWidth);
         layouts[key] = layout;
         return layout;
     }
 
     // Apart from the lookup above: the measuring lambda's closure would otherwise be allocated on every call.
-    private static TextLayout Measure(DynamicSpriteFont font, string text, int wrapWidth)
+    // Bold lines are kept as the bold face's characters, ready to draw.
+    private static TextLayout Measure(DynamicSpriteFont font, string text, bool bold, int wrapWidth)
     {
-        var lines = TextWrapper.Wrap(text, wrapWidth, wrapWidth >= 0, s => font.MeasureString(s).X);
+        var lines = TextWrapper.Wrap(text, wrapWidth, wrapWidth >= 0, s => font.MeasureString(bold ? FontLibrary.BoldText(s) : s).X);
+        var drawn = new string[lines.Count];
         var widths = new float[lines.Count];
-        for (int i = 0; i < lines.Count; i++) widths[i] = font.MeasureString(lines[i]).X;
-        return new TextLayout(lines.ToArray(), widths);
+        for (int i = 0; i < lines.Count; i++)
+        {
+            drawn[i] = bold ? FontLibrary.BoldText(lines[i]) : lines[i];
+            widths[i] = font.MeasureString(drawn[i]).X;
+        }
+        return new TextLayout(drawn, widths);
     }
 }
