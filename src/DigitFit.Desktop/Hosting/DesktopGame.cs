@@ -64,7 +64,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         Window.Title = Title;
         if (options.DumpLayout is string file) dump = new LayoutDump(file, runtime.Log);
         if (options.BenchFrames is int n)
-            bench = new FrameBench(runtime, n, () => new BareFrameLoop(GraphicsDevice, fonts, renderer!.Quads, renderer.Glyphs));
+            bench = new FrameBench(runtime, n, drawn =>
+            [
+                BareFrameLoop.Replay(GraphicsDevice, drawn),
+                BareFrameLoop.SameCount(GraphicsDevice, fonts, box, renderer!.Quads, renderer.Glyphs),
+            ]);
     }
 
     /// <summary>
@@ -193,7 +197,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         if (mouseWatch is null) PollMouse();
 
         // While the benchmark runs its yardstick loop the game stands still.
-        if (bench is not { BareTurn: true })
+        if (bench?.Bare is null)
         {
             runtime.Step(gameTime.ElapsedGameTime.TotalSeconds);
             dump?.Update(runtime, box);
@@ -263,12 +267,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     {
         if (bench?.Bare is BareFrameLoop bare)
         {
-            bare.Draw(box);
+            bare.Draw();
             base.Draw(gameTime);
             drawTicks = Stopwatch.GetTimestamp() - drawStart;
             return;
         }
-        if (bench is not null) runtime.CollectDrawList(drawList);
+        if (bench is not null)
+        {
+            runtime.CollectDrawList(drawList);
+            renderer!.RecordInto = bench.RecordThisFrame;
+        }
         renderer!.Draw(drawList, box);
         if (screenshotWanted)
         {
@@ -295,7 +303,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         }
         else if (bench is not null)
         {
-            bool bareTurn = bench.BareTurn;
+            bool bareTurn = bench.Bare is not null;
             bench.Frame(updateTicks, drawTicks, GC.GetAllocatedBytesForCurrentThread() - allocatedAtUpdate,
                 GC.CollectionCount(0) - gen0AtUpdate, bareTurn ? 0 : renderer!.Quads, bareTurn ? 0 : renderer!.Glyphs);
             if (bench.Done) FinishBench();

@@ -8,9 +8,9 @@ using DigitFit.Game.Screens;
 namespace DigitFit.Desktop;
 
 /// <summary>
-/// The frame benchmark: opens each measured screen in turn, lets it settle, then alternates blocks of the game's
-/// frames with blocks of the bare loop drawing the same quads and glyphs, so both see the same machine load.
-/// The game stands still while the bare loop runs. Prints one line per screen and the medians' ratio.
+/// The frame benchmark: opens each measured screen in turn, lets it settle, records one of its frames, then
+/// alternates blocks of the game's frames with blocks of each bare loop (<see cref="BareFrameLoop"/>), so all of
+/// them see the same machine load. The game stands still while a bare loop runs. Prints a line per screen.
 /// </summary>
 public sealed class FrameBench
 {
@@ -33,106 +33,114 @@ public sealed class FrameBench
 
     private readonly Runtime runtime;
     private readonly int frames;
-    private readonly Func<BareFrameLoop> makeBare;
+    private readonly Func<DrawnFrame, IReadOnlyList<BareFrameLoop>> makeLoops;
     private readonly StringBuilder report = new();
-    private FrameStats game, bare;
-    private BareFrameLoop? bareLoop;
+    private IReadOnlyList<BareFrameLoop> loops = [];
+    private FrameStats[] stats = [];
+    private int[] collections = [];
     private int screen = -1;
     private int warm;
+    private int turn;
     private int inBlock;
-    private int gameCollections, bareCollections;
     private int quads, glyphs;
 
-    public FrameBench(Runtime runtime, int frames, Func<BareFrameLoop> makeBare)
+    /// <param name="makeLoops">The bare loops for a screen, made from one of its recorded frames.</param>
+    public FrameBench(Runtime runtime, int frames, Func<DrawnFrame, IReadOnlyList<BareFrameLoop>> makeLoops)
     {
         this.runtime = runtime;
         this.frames = frames;
-        this.makeBare = makeBare;
-        game = new FrameStats(frames);
-        bare = new FrameStats(frames);
-        report.AppendLine($"{frames} frames each, update + draw CPU in microseconds (median / 95th percentile), bytes allocated per frame (median / mean), gen-0 collections");
-        report.AppendLine($"{"screen",-18} {"quads",5} {"glyphs",6}  {"game",11} {"update",6} {"draw",6}  {"bare",11}  {"ratio",5}  {"bytes",10}  {"gen0",4} {"bare gen0",9}");
+        this.makeLoops = makeLoops;
+        report.AppendLine($"{frames} frames each; update + draw CPU per frame in microseconds, median / 95th percentile; ratio = game median / bare median");
     }
 
-    /// <summary>True while the bare loop has the frame: the game does not step or draw.</summary>
-    public bool BareTurn { get; private set; }
+    /// <summary>The bare loop that has this frame, or null when the game has it.</summary>
+    public BareFrameLoop? Bare => turn > 0 ? loops[turn - 1] : null;
 
-    /// <summary>The bare loop of the current screen while it runs.</summary>
-    public BareFrameLoop? Bare => BareTurn ? bareLoop : null;
+    /// <summary>Set on the frame whose drawing the bare loops copy: the host has the renderer record it here.</summary>
+    public DrawnFrame? RecordThisFrame => turn == 0 && warm == WarmFrames - 1 ? recorded : null;
+
+    private readonly DrawnFrame recorded = new();
 
     public bool Done => screen >= Screens.Length;
 
     public string Report => report.ToString();
 
-    /// <summary>Before the frame's update: opens the next screen when the last one is measured.</summary>
+    /// <summary>Before the frame's update: opens the first screen.</summary>
     public void BeforeUpdate()
     {
         if (screen < 0) Next();
     }
 
-    /// <summary>After the frame is drawn, with its cost; the quads and glyphs are the game's frame's, when it drew.</summary>
-    public void Frame(long updateTicks, long drawTicks, long allocated, int collections, int gameQuads, int gameGlyphs)
+    /// <summary>After the frame is drawn, with its cost; the quads and glyphs are the game's, when it drew.</summary>
+    public void Frame(long updateTicks, long drawTicks, long allocated, int gen0, int gameQuads, int gameGlyphs)
     {
         if (Done) return;
-        if (!BareTurn)
+        if (turn == 0 && warm < WarmFrames)
         {
             quads = gameQuads;
             glyphs = gameGlyphs;
-            if (warm < WarmFrames)
-            {
-                warm++;
-                return;
-            }
-            if (bareLoop is null)
-            {
-                // Made once the screen has settled, so it draws what the settled frames draw.
-                bareLoop = makeBare();
-                SwitchTo(bare: true);
-                warm = -BareWarmFrames;
-                return;
-            }
-            game.Add(updateTicks, drawTicks, allocated);
-            gameCollections += collections;
+            if (++warm < WarmFrames) return;
+            loops = makeLoops(recorded);
+            stats = new FrameStats[loops.Count + 1];
+            for (int i = 0; i < stats.Length; i++) stats[i] = new FrameStats(frames);
+            collections = new int[stats.Length];
+            warm = WarmFrames + BareWarmFrames * loops.Count;
+            Switch(1);
+            return;
         }
-        else
+        if (warm > WarmFrames)
         {
-            if (warm < 0)
-            {
-                warm++;
-                if (warm == 0) SwitchTo(bare: false);
-                return;
-            }
-            bare.Add(updateTicks, drawTicks, allocated);
-            bareCollections += collections;
+            // Each bare loop's first frames: its code and glyphs warming up, not measured.
+            warm--;
+            int spent = WarmFrames + BareWarmFrames * loops.Count - warm;
+            if (spent % BareWarmFrames == 0) Switch((turn + 1) % stats.Length);
+            return;
         }
-        if (++inBlock >= BlockFrames || (BareTurn ? bare.Full : game.Full)) SwitchTo(!BareTurn);
-        if (game.Full && bare.Full) Finish();
+        stats[turn].Add(updateTicks, drawTicks, allocated);
+        collections[turn] += gen0;
+        if (++inBlock >= BlockFrames || stats[turn].Full) Switch(NextTurn());
+        if (stats.All(s => s.Full)) Finish();
     }
 
-    private void SwitchTo(bool bare)
+    private int NextTurn()
     {
-        BareTurn = bare;
+        for (int step = 1; step <= stats.Length; step++)
+        {
+            int t = (turn + step) % stats.Length;
+            if (!stats[t].Full) return t;
+        }
+        return 0;
+    }
+
+    private void Switch(int next)
+    {
+        turn = next;
         inBlock = 0;
     }
 
     private void Finish()
     {
-        double ratio = bare.CpuMicros(0.5) == 0 ? double.NaN : (double)game.CpuMicros(0.5) / bare.CpuMicros(0.5);
-        report.AppendLine(
-            $"{Screens[screen].Name,-18} {quads,5} {glyphs,6}  {game.CpuMicros(0.5),5} / {game.CpuMicros(0.95),-5} {game.UpdateMicros(0.5),6} {game.DrawMicros(0.5),6}  " +
-            $"{bare.CpuMicros(0.5),5} / {bare.CpuMicros(0.95),-5}  {ratio,5:F2}  {game.AllocatedBytes(0.5),4} / {game.MeanAllocatedBytes(),-5:F1}  {gameCollections,4} {bareCollections,9}");
+        var g = stats[0];
+        report.AppendLine($"{Screens[screen].Name}: {quads} quads, {glyphs} glyphs");
+        report.AppendLine($"  game                 {g.CpuMicros(0.5),5} / {g.CpuMicros(0.95),-5}  (update {g.UpdateMicros(0.5)}, draw {g.DrawMicros(0.5)})  " +
+            $"allocated {g.AllocatedBytes(0.5)} bytes median, {g.MeanAllocatedBytes():F1} mean; gen-0 collections {collections[0]}");
+        for (int i = 0; i < loops.Count; i++)
+        {
+            var b = stats[i + 1];
+            double ratio = b.CpuMicros(0.5) == 0 ? double.NaN : (double)g.CpuMicros(0.5) / b.CpuMicros(0.5);
+            report.AppendLine($"  {loops[i].Name,-20} {b.CpuMicros(0.5),5} / {b.CpuMicros(0.95),-5}  ratio {ratio:F2}");
+        }
+        foreach (var loop in loops) loop.Dispose();
         Next();
     }
 
     private void Next()
     {
         screen++;
-        game = new FrameStats(frames);
-        bare = new FrameStats(frames);
-        bareLoop = null;
-        gameCollections = bareCollections = 0;
+        loops = [];
+        stats = [];
         warm = 0;
-        SwitchTo(bare: false);
+        Switch(0);
         if (!Done) Screens[screen].Open(runtime);
     }
 

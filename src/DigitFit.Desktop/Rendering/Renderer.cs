@@ -24,6 +24,7 @@ public sealed class Renderer
     private readonly RasterizerState scissorState = new() { ScissorTestEnable = true, CullMode = CullMode.None };
     private readonly Dictionary<TextKey, TextLayout> layouts = new();
     private Rectangle currentClip;
+    private DrawnFrame? recording;
 
     public Renderer(GraphicsDevice device, SpriteTextures textures, FontLibrary fonts)
     {
@@ -40,6 +41,9 @@ public sealed class Renderer
     public int Quads { get; private set; }
     public int Glyphs => glyphs.Count;
 
+    /// <summary>When set, the next frame drawn is written into it (the benchmark's replayed yardstick) and it is cleared.</summary>
+    public DrawnFrame? RecordInto { get; set; }
+
     /// <summary>Drops laid-out texts, e.g. after a resize changed every font size.</summary>
     public void ForgetLayouts() => layouts.Clear();
 
@@ -47,17 +51,33 @@ public sealed class Renderer
     {
         Quads = 0;
         glyphs.ResetCount();
+        recording = RecordInto;
+        RecordInto = null;
+        recording?.Clear();
         device.Clear(BarColor);
         var view = new Rectangle(box.OffsetX, box.OffsetY, box.ViewWidth, box.ViewHeight);
         currentClip = view;
         device.ScissorRectangle = view;
         Begin();
-        batch.Draw(textures.Atlas, view, textures.WhiteSource, Color.Black);
+        // Black under the picture, unless its first item (the background) hides it anyway: a layer less to fill.
+        if (items.Count == 0 || !CoversOpaquely(items[0], box, view))
+        {
+            batch.Draw(textures.Atlas, view, textures.WhiteSource, Color.Black);
+            recording?.Quads.Add((view, Color.Black));
+        }
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
             var clip = ClipRect(item.Clip, box, view);
             if (clip.Width <= 0 || clip.Height <= 0) continue;
+            if (clip != view)
+            {
+                // Clipped away entirely (a list item scrolled out of view): nothing to draw. Wholly inside its clip:
+                // drawn under the picture's own scissor, so it does not cost a flush to change the scissor.
+                var bounds = WindowBounds(item, box);
+                if (!bounds.Intersects(clip)) continue;
+                if (clip.Contains(bounds)) clip = view;
+            }
             if (clip != currentClip)
             {
                 // The scissor applies when the batch flushes, so flush what was queued under the old one first.
@@ -70,10 +90,31 @@ public sealed class Renderer
             else DrawText(item, box);
         }
         batch.End();
+        recording = null;
     }
 
     private void Begin() => batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp,
         DepthStencilState.None, scissorState);
+
+    /// <summary>
+    /// Where an item can paint, in window pixels: a sprite's rectangle; a text's with half its size to spare on every
+    /// side, since glyphs may reach a little past the box they are centred in.
+    /// </summary>
+    private static Rectangle WindowBounds(in DrawItem item, in Letterbox box)
+    {
+        var (x, y, w, h) = box.RectToWindow(item.Rect.x, item.Rect.y, item.Rect.width, item.Rect.height);
+        float margin = item.Kind == DrawKind.Text ? item.FontPixels * box.Scale * 0.5f + 1 : 1;
+        int x0 = (int)MathF.Floor(x - margin), y0 = (int)MathF.Floor(y - margin);
+        return new Rectangle(x0, y0, (int)MathF.Ceiling(x + w + margin) - x0, (int)MathF.Ceiling(y + h + margin) - y0);
+    }
+
+    private bool CoversOpaquely(in DrawItem item, in Letterbox box, Rectangle view)
+    {
+        if (item.Kind != DrawKind.Sprite || item.Color.a < 255 || item.Clip.width < RectF.Infinite.width) return false;
+        if (item.Asset is SpriteAsset a && !SpritePixels.IsOpaque(a)) return false;
+        var (x, y, w, h) = box.RectToWindow(item.Rect.x, item.Rect.y, item.Rect.width, item.Rect.height);
+        return MathF.Round(x) <= view.X && MathF.Round(y) <= view.Y && MathF.Round(x + w) >= view.Right && MathF.Round(y + h) >= view.Bottom;
+    }
 
     private static Rectangle ClipRect(RectF clip, in Letterbox box, Rectangle view)
     {
@@ -101,6 +142,7 @@ public sealed class Renderer
         if (item.Asset is null)
         {
             batch.Draw(textures.Atlas, new Rectangle(x0, y0, x3 - x0, y3 - y0), textures.WhiteSource, color);
+            recording?.Quads.Add((new Rectangle(x0, y0, x3 - x0, y3 - y0), color));
             Quads++;
             return;
         }
@@ -115,6 +157,7 @@ public sealed class Renderer
         if (corner == 0 || c <= 0 || sMax - s < s * 0.01f)
         {
             batch.Draw(tex, new Rectangle(x0, y0, x3 - x0, y3 - y0), src, color);
+            recording?.Quads.Add((new Rectangle(x0, y0, x3 - x0, y3 - y0), color));
             Quads++;
             return;
         }
@@ -137,6 +180,7 @@ public sealed class Renderer
     {
         if (dx1 <= dx0 || dy1 <= dy0 || sx1 <= sx0 || sy1 <= sy0) return;
         batch.Draw(tex, new Rectangle(dx0, dy0, dx1 - dx0, dy1 - dy0), new Rectangle(src.X + sx0, src.Y + sy0, sx1 - sx0, sy1 - sy0), color);
+        recording?.Quads.Add((new Rectangle(dx0, dy0, dx1 - dx0, dy1 - dy0), color));
         Quads++;
     }
 
@@ -160,7 +204,9 @@ public sealed class Renderer
                 TextAlign.Right => x + w - layout.Widths[i],
                 _ => x + (w - layout.Widths[i]) * 0.5f,
             };
-            font.DrawText(glyphs, layout.Lines[i], new Vector2(MathF.Round(lineX), top + i * lineHeight), color);
+            var at = new Vector2(MathF.Round(lineX), top + i * lineHeight);
+            font.DrawText(glyphs, layout.Lines[i], at, color);
+            recording?.Texts.Add((font, layout.Lines[i], at, color));
         }
     }
 
