@@ -305,7 +305,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         {
             bool bareTurn = bench.Bare is not null;
             bench.Frame(updateTicks, drawTicks, GC.GetAllocatedBytesForCurrentThread() - allocatedAtUpdate,
-                GC.CollectionCount(0) - gen0AtUpdate, bareTurn ? 0 : renderer!.Quads, bareTurn ? 0 : renderer!.Glyphs);
+                GC.CollectionCount(0) - gen0AtUpdate, bareTurn ? 0 : renderer!.Quads, bareTurn ? 0 : renderer!.Glyphs, bareTurn ? 0 : renderer!.Batches);
             if (bench.Done) FinishBench();
         }
         if (bench is null) pacer.Wait(runtime.Screen.TargetFrameRate);

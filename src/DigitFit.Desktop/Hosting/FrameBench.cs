@@ -42,7 +42,7 @@ public sealed class FrameBench
     private int warm;
     private int turn;
     private int inBlock;
-    private int quads, glyphs;
+    private int quads, glyphs, batches;
 
     /// <param name="makeLoops">The bare loops for a screen, made from one of its recorded frames.</param>
     public FrameBench(Runtime runtime, int frames, Func<DrawnFrame, IReadOnlyList<BareFrameLoop>> makeLoops)
@@ -72,13 +72,14 @@ public sealed class FrameBench
     }
 
     /// <summary>After the frame is drawn, with its cost; the quads and glyphs are the game's, when it drew.</summary>
-    public void Frame(long updateTicks, long drawTicks, long allocated, int gen0, int gameQuads, int gameGlyphs)
+    public void Frame(long updateTicks, long drawTicks, long allocated, int gen0, int gameQuads, int gameGlyphs, int gameBatches)
     {
         if (Done) return;
         if (turn == 0 && warm < WarmFrames)
         {
             quads = gameQuads;
             glyphs = gameGlyphs;
+            batches = gameBatches;
             if (++warm < WarmFrames) return;
             loops = makeLoops(recorded);
             stats = new FrameStats[loops.Count + 1];
@@ -121,7 +122,7 @@ public sealed class FrameBench
     private void Finish()
     {
         var g = stats[0];
-        report.AppendLine($"{Screens[screen].Name}: {quads} quads, {glyphs} glyphs");
+        report.AppendLine($"{Screens[screen].Name}: {quads} quads, {glyphs} glyphs, {batches} batches");
         report.AppendLine($"  game                 {g.CpuMicros(0.5),5} / {g.CpuMicros(0.95),-5}  (update {g.UpdateMicros(0.5)}, draw {g.DrawMicros(0.5)})  " +
             $"allocated {g.AllocatedBytes(0.5)} bytes median, {g.MeanAllocatedBytes():F1} mean; gen-0 collections {collections[0]}");
         for (int i = 0; i < loops.Count; i++)

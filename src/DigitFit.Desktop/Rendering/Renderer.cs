@@ -41,6 +41,9 @@ public sealed class Renderer
     public int Quads { get; private set; }
     public int Glyphs => glyphs.Count;
 
+    /// <summary>Batches sent to the GPU in the last frame drawn: one, plus two for each run of items under a scissor.</summary>
+    public int Batches { get; private set; }
+
     /// <summary>When set, the next frame drawn is written into it (the benchmark's replayed yardstick) and it is cleared.</summary>
     public DrawnFrame? RecordInto { get; set; }
 
@@ -50,6 +53,7 @@ public sealed class Renderer
     public void Draw(List<DrawItem> items, in Letterbox box)
     {
         Quads = 0;
+        Batches = 0;
         glyphs.ResetCount();
         recording = RecordInto;
         RecordInto = null;
@@ -70,42 +74,46 @@ public sealed class Renderer
             var item = items[i];
             var clip = ClipRect(item.Clip, box, view);
             if (clip.Width <= 0 || clip.Height <= 0) continue;
+            var placed = default(PlacedText);
+            if (item.Kind == DrawKind.Text && !Place(item, box, out placed)) continue;
             if (clip != view)
             {
                 // Clipped away entirely (a list item scrolled out of view): nothing to draw. Wholly inside its clip:
                 // drawn under the picture's own scissor, so it does not cost a flush to change the scissor.
-                var bounds = WindowBounds(item, box);
+                var bounds = item.Kind == DrawKind.Text ? placed.Bounds() : SpriteBounds(item, box);
                 if (!bounds.Intersects(clip)) continue;
                 if (clip.Contains(bounds)) clip = view;
             }
             if (clip != currentClip)
             {
                 // The scissor applies when the batch flushes, so flush what was queued under the old one first.
-                batch.End();
+                End();
                 currentClip = clip;
                 device.ScissorRectangle = clip;
                 Begin();
             }
             if (item.Kind == DrawKind.Sprite) DrawSprite(item, box);
-            else DrawText(item, box);
+            else DrawText(placed, Premultiplied(item.Color, item.Pressed));
         }
-        batch.End();
+        End();
         recording = null;
+    }
+
+    private void End()
+    {
+        batch.End();
+        Batches++;
     }
 
     private void Begin() => batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp,
         DepthStencilState.None, scissorState);
 
-    /// <summary>
-    /// Where an item can paint, in window pixels: a sprite's rectangle; a text's with half its size to spare on every
-    /// side, since glyphs may reach a little past the box they are centred in.
-    /// </summary>
-    private static Rectangle WindowBounds(in DrawItem item, in Letterbox box)
+    /// <summary>Where a sprite can paint, in window pixels, with a pixel to spare for its soft edge.</summary>
+    private static Rectangle SpriteBounds(in DrawItem item, in Letterbox box)
     {
         var (x, y, w, h) = box.RectToWindow(item.Rect.x, item.Rect.y, item.Rect.width, item.Rect.height);
-        float margin = item.Kind == DrawKind.Text ? item.FontPixels * box.Scale * 0.5f + 1 : 1;
-        int x0 = (int)MathF.Floor(x - margin), y0 = (int)MathF.Floor(y - margin);
-        return new Rectangle(x0, y0, (int)MathF.Ceiling(x + w + margin) - x0, (int)MathF.Ceiling(y + h + margin) - y0);
+        int x0 = (int)MathF.Floor(x - 1), y0 = (int)MathF.Floor(y - 1);
+        return new Rectangle(x0, y0, (int)MathF.Ceiling(x + w + 1) - x0, (int)MathF.Ceiling(y + h + 1) - y0);
     }
 
     private bool CoversOpaquely(in DrawItem item, in Letterbox box, Rectangle view)
@@ -184,29 +192,55 @@ public sealed class Renderer
         Quads++;
     }
 
-    private void DrawText(in DrawItem item, in Letterbox box)
+    /// <summary>A text laid out at its place in the window: its font, its lines, where each goes.</summary>
+    private readonly record struct PlacedText(DynamicSpriteFont Font, TextLayout Layout, float X, float Width, float Top, int LineHeight, TextAlign Align)
     {
+        public float LineX(int i) => Align switch
+        {
+            TextAlign.Left => X,
+            TextAlign.Right => X + Width - Layout.Widths[i],
+            _ => X + (Width - Layout.Widths[i]) * 0.5f,
+        };
+
+        /// <summary>The lines' box with a pixel to spare; glyphs stay inside their line's height and width.</summary>
+        public Rectangle Bounds()
+        {
+            float left = float.MaxValue, right = float.MinValue;
+            for (int i = 0; i < Layout.Lines.Length; i++)
+            {
+                float lx = MathF.Round(LineX(i));
+                left = MathF.Min(left, lx);
+                right = MathF.Max(right, lx + Layout.Widths[i]);
+            }
+            int x0 = (int)MathF.Floor(left) - 1, y0 = (int)Top - 1;
+            return new Rectangle(x0, y0, (int)MathF.Ceiling(right) + 1 - x0, Layout.Lines.Length * LineHeight + 2);
+        }
+    }
+
+    private bool Place(in DrawItem item, in Letterbox box, out PlacedText placed)
+    {
+        placed = default;
         string? text = item.Text;
-        if (string.IsNullOrEmpty(text)) return;
+        if (string.IsNullOrEmpty(text)) return false;
         int px = (int)MathF.Round(item.FontPixels * box.Scale);
-        if (px < 1) return;
+        if (px < 1) return false;
         var font = fonts.Get(item.Bold, px, glyphs);
         var (x, y, w, h) = box.RectToWindow(item.Rect.x, item.Rect.y, item.Rect.width, item.Rect.height);
         var layout = Layout(font, text, px, item.Bold, item.Wrap ? (int)MathF.Floor(w) : -1);
         int lineHeight = font.LineHeight;
         float top = MathF.Round(y + (h - layout.Lines.Length * lineHeight) * 0.5f);
-        var color = Premultiplied(item.Color, item.Pressed);
-        for (int i = 0; i < layout.Lines.Length; i++)
+        placed = new PlacedText(font, layout, x, w, top, lineHeight, item.Align);
+        return layout.Lines.Length > 0;
+    }
+
+    private void DrawText(in PlacedText placed, Color color)
+    {
+        var lines = placed.Layout.Lines;
+        for (int i = 0; i < lines.Length; i++)
         {
-            float lineX = item.Align switch
-            {
-                TextAlign.Left => x,
-                TextAlign.Right => x + w - layout.Widths[i],
-                _ => x + (w - layout.Widths[i]) * 0.5f,
-            };
-            var at = new Vector2(MathF.Round(lineX), top + i * lineHeight);
-            font.DrawText(glyphs, layout.Lines[i], at, color);
-            recording?.Texts.Add((font, layout.Lines[i], at, color));
+            var at = new Vector2(MathF.Round(placed.LineX(i)), placed.Top + i * placed.LineHeight);
+            placed.Font.DrawText(glyphs, lines[i], at, color);
+            recording?.Texts.Add((placed.Font, lines[i], at, color));
         }
     }
 
