@@ -69,6 +69,15 @@ public static class HostRunner
             });
 
             using var game = new DesktopGame(options, runtime, fonts, dataFolder, sinceStart);
+            if (options.StartupProbe == "game")
+            {
+                game.FirstFramePresented = () =>
+                {
+                    Console.Out.WriteLine(StartupBench.FirstFrameLine);
+                    Console.Out.Flush();
+                    game.Exit();
+                };
+            }
             GameApp.Start(runtime);
             game.Run();
             if (game.BenchReport is string report) Console.Out.WriteLine(report);
