@@ -42,10 +42,9 @@ public sealed class BareFrameLoop : IDisposable
     public static BareFrameLoop SameCount(GraphicsDevice device, FontLibrary fonts, in Letterbox box, int quads, int glyphs)
     {
         var loop = new BareFrameLoop(device) { Name = "bare, as many small" };
-        var warm = new GlyphBatch(loop.batch);
-        loop.batch.Begin();
-        var font = fonts.Get(false, FontPixels, warm);
-        loop.batch.End();
+        var font = fonts.Get(false, FontPixels);
+        var sink = new GlyphSink(device);
+        while (fonts.WarmPending) fonts.WarmNext(sink);
         for (int i = 0; i < quads; i++)
             loop.frame.Quads.Add((new Rectangle(box.OffsetX + i % 10 * 20, box.OffsetY + i / 10 % 40 * 20, 18, 18), Color.White));
         int line = 0;

@@ -27,6 +27,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     private readonly Stopwatch sinceStart;
     private SpriteTextures? textures;
     private Renderer? renderer;
+    private GlyphSink? glyphSink;
     private SdlMouseWatch? mouseWatch;
     private Letterbox box;
     private MouseState lastMouse;
@@ -202,6 +203,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
             runtime.Step(gameTime.ElapsedGameTime.TotalSeconds);
             dump?.Update(runtime, box);
         }
+        // One text size a frame, and only once the first frame is on screen: start-up waits for no glyph it does not show.
+        if (firstFrameMs >= 0 && fonts.WarmPending) fonts.WarmNext(glyphSink ??= new GlyphSink(GraphicsDevice));
         base.Update(gameTime);
         updateTicks = Stopwatch.GetTimestamp() - start;
         allocatedAtUpdate = allocated;

@@ -9,8 +9,9 @@ namespace DigitFit.Desktop;
 /// <summary>
 /// The bundled font family, regular and bold, at whole pixel sizes, rasterised into the lower part of the sprite
 /// atlas. Both faces live in one font system, the bold one under its own codepoints (<see cref="BoldText"/>), so
-/// every glyph of a frame comes from the same texture as the sprites. Every size is warmed with the characters the
-/// game shows the first time it is asked for, so a scene's first frame does not stall on glyph rasterising.
+/// every glyph of a frame comes from the same texture as the sprites. A size's first frame rasterises only the
+/// glyphs it shows; the rest of the characters the game shows are warmed in the frames after (<see cref="WarmNext"/>),
+/// so neither the first frame nor a later change of text (a counter, a placed sequence) stalls.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
@@ -30,6 +31,7 @@ public sealed class FontLibrary : IDisposable
     private readonly DynamicSpriteFont?[] regularSizes = new DynamicSpriteFont?[MaxPixels + 1];
     private readonly DynamicSpriteFont?[] boldSizes = new DynamicSpriteFont?[MaxPixels + 1];
     private readonly string boldWarmText = BoldText(WarmText);
+    private readonly Queue<(DynamicSpriteFont Font, string Text)> toWarm = new();
     private FontSystem? system;
 
     private FontLibrary(byte[] regularData, byte[] boldData)
@@ -97,10 +99,10 @@ public sealed class FontLibrary : IDisposable
     }
 
     /// <summary>
-    /// The font at a whole pixel size (clamped to 1..<see cref="MaxPixels"/>), warmed through the batch on first use.
-    /// Bold text is drawn with this font too, once passed through <see cref="BoldText"/>.
+    /// The font at a whole pixel size (clamped to 1..<see cref="MaxPixels"/>); a size asked for the first time is
+    /// queued for warming. Bold text is drawn with this font too, once passed through <see cref="BoldText"/>.
     /// </summary>
-    public DynamicSpriteFont Get(bool isBold, int pixels, IFontStashRenderer batch)
+    public DynamicSpriteFont Get(bool isBold, int pixels)
     {
         var fs = system ?? throw new InvalidOperationException("the fonts have no atlas yet");
         pixels = Math.Clamp(pixels, 1, MaxPixels);
@@ -110,10 +112,24 @@ public sealed class FontLibrary : IDisposable
         {
             font = fs.GetFont(pixels);
             sizes[pixels] = font;
-            // Drawn far outside the viewport: the glyphs go into the atlas now, nothing shows.
-            font.DrawText(batch, isBold ? boldWarmText : WarmText, new Vector2(-100000, -100000), Color.White);
+            toWarm.Enqueue((font, isBold ? boldWarmText : WarmText));
         }
         return font;
+    }
+
+    /// <summary>True while some size still has characters to warm.</summary>
+    public bool WarmPending => toWarm.Count > 0;
+
+    /// <summary>
+    /// Rasterises the characters of one queued size into the atlas, drawing them nowhere. Called between frames; the
+    /// picture does not change, only what the next frames find ready.
+    /// </summary>
+    public void WarmNext(IFontStashRenderer sink)
+    {
+        if (!toWarm.TryDequeue(out var next)) return;
+        // A size forgotten by a reset since it was queued would be warmed for nothing.
+        if (Array.IndexOf(regularSizes, next.Font) < 0 && Array.IndexOf(boldSizes, next.Font) < 0) return;
+        next.Font.DrawText(sink, next.Text, Vector2.Zero, Color.White);
     }
 
     /// <summary>The text as the bold face's characters: each character moved onto <see cref="BoldPlane"/>.</summary>
@@ -129,6 +145,7 @@ public sealed class FontLibrary : IDisposable
     {
         Array.Clear(regularSizes);
         Array.Clear(boldSizes);
+        toWarm.Clear();
         system?.Reset();
     }
 

@@ -224,7 +224,7 @@ public sealed class Renderer
         if (string.IsNullOrEmpty(text)) return false;
         int px = (int)MathF.Round(item.FontPixels * box.Scale);
         if (px < 1) return false;
-        var font = fonts.Get(item.Bold, px, glyphs);
+        var font = fonts.Get(item.Bold, px);
         var (x, y, w, h) = box.RectToWindow(item.Rect.x, item.Rect.y, item.Rect.width, item.Rect.height);
         var layout = Layout(font, text, px, item.Bold, item.Wrap ? (int)MathF.Floor(w) : -1);
         int lineHeight = font.LineHeight;
