@@ -15,13 +15,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     public const string Title = "DigitFit";
 
     private readonly HostOptions options;
-    private readonly Runtime runtime;
+    private readonly Task<Runtime> runtimeReady;
+    private Runtime runtime = null!;
+    private readonly Log log;
     private readonly FontLibrary fonts;
     private readonly string dataFolder;
     private readonly GraphicsDeviceManager graphics;
     private readonly List<DrawItem> drawList = new();
     private readonly LayoutDump? dump;
-    private readonly FrameBench? bench;
+    private FrameBench? bench;
     private readonly RedrawGate gate = new();
     private readonly FramePacer pacer = new();
     private readonly Stopwatch sinceStart;
@@ -42,10 +44,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     private bool minimised;
     private double firstFrameMs = -1, firstFrameSinceProcessMs = -1;
 
-    public DesktopGame(HostOptions options, Runtime runtime, FontLibrary fonts, string dataFolder, Stopwatch sinceStart)
+    /// <param name="runtimeReady">
+    /// The game on its runtime, being built on another thread while the window opens; the window waits for it
+    /// just before its first frame and touches nothing of the game before then.
+    /// </param>
+    public DesktopGame(HostOptions options, Log log, Task<Runtime> runtimeReady, FontLibrary fonts, string dataFolder, Stopwatch sinceStart)
     {
         this.options = options;
-        this.runtime = runtime;
+        this.log = log;
+        this.runtimeReady = runtimeReady;
         this.fonts = fonts;
         this.dataFolder = dataFolder;
         this.sinceStart = sinceStart;
@@ -63,13 +70,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = Title;
-        if (options.DumpLayout is string file) dump = new LayoutDump(file, runtime.Log);
-        if (options.BenchFrames is int n)
-            bench = new FrameBench(runtime, n, drawn =>
-            [
-                BareFrameLoop.Replay(GraphicsDevice, drawn),
-                BareFrameLoop.SameCount(GraphicsDevice, fonts, box, renderer!.Quads, renderer.Glyphs),
-            ]);
+        if (options.DumpLayout is string file) dump = new LayoutDump(file, log);
     }
 
     /// <summary>
@@ -90,7 +91,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         UpdateLetterbox();
         // Only once the letterbox is known: the watch maps every event through it.
         mouseWatch = SdlMouseWatch.TryInstall(this, out string? failure);
-        if (mouseWatch is null) runtime.Log.Warning($"Mouse events are polled once a frame (no SDL event watch: {failure}); very quick clicks may be lost");
+        if (mouseWatch is null) log.Warning($"Mouse events are polled once a frame (no SDL event watch: {failure}); very quick clicks may be lost");
     }
 
     protected override void LoadContent()
@@ -99,13 +100,21 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         textures = new SpriteTextures(GraphicsDevice);
         fonts.UseAtlas(textures.Atlas, SpriteTextures.SpriteArea);
         renderer = new Renderer(GraphicsDevice, textures, fonts);
+        // GetResult rather than Result: a failure comes out as itself, not wrapped.
+        runtime = runtimeReady.GetAwaiter().GetResult();
+        if (options.BenchFrames is int n)
+            bench = new FrameBench(runtime, n, drawn =>
+            [
+                BareFrameLoop.Replay(GraphicsDevice, drawn),
+                BareFrameLoop.SameCount(GraphicsDevice, fonts, box, renderer.Quads, renderer.Glyphs),
+            ]);
     }
 
     private void UpdateLetterbox()
     {
         // After a user resize only the back buffer knows the new size.
         var pp = GraphicsDevice.PresentationParameters;
-        var next = Letterbox.Fit(runtime.Screen.Width, runtime.Screen.Height, pp.BackBufferWidth, pp.BackBufferHeight);
+        var next = Letterbox.Fit(options.ScreenWidth, options.ScreenHeight, pp.BackBufferWidth, pp.BackBufferHeight);
         if (next.Scale != box.Scale && box.Scale != 0)
         {
             // Every text size changes with the scale; start the atlas afresh rather than filling it with stale sizes.
@@ -237,7 +246,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         graphics.ApplyChanges();
         if (!on) Window.Position = windowedBounds.Location;
         fullScreen = on;
-        runtime.Log.Info(on ? "Full screen" : "Windowed");
+        log.Info(on ? "Full screen" : "Windowed");
     }
 
     private void Back()

@@ -47,28 +47,19 @@ public static class HostRunner
             return 1;
         }
 
-        var audio = SoundEffectAudioDevice.Open(log);
+        // The game is built on a worker while the main thread opens the window: the two are independent until the
+        // first frame, and each takes a good part of the start-up.
+        IAudioDevice? audio = null;
+        var runtimeReady = Task.Run(() =>
+        {
+            audio = SoundEffectAudioDevice.Open(log);
+            var runtime = BuildGame(options, log, dataFolder, audio);
+            GameApp.Start(runtime);
+            return runtime;
+        });
         try
         {
-            string gameFolder = AppContext.BaseDirectory;
-            var settings = GameSettings.Load(gameFolder, dataFolder, log);
-            var opener = new SystemUrlOpener(log);
-            var runtime = new Runtime(
-                new Screen(options.ScreenWidth, options.ScreenHeight, options.Dpi),
-                log,
-                // The benchmark moves through the packs on a store of its own: the player's progress stays as it was.
-                options.BenchFrames is null ? new FileKeyValueStore(dataFolder, log) : new MemoryKeyValueStore(),
-                audio,
-                new TextResources(gameFolder, log),
-                new GameRandom());
-            GameApp.Install(runtime, new GameServices
-            {
-                StoreUrl = settings.GetString(GameSettings.StoreUrl),
-                Settings = settings,
-                OpenUrl = opener.Open,
-            });
-
-            using var game = new DesktopGame(options, runtime, fonts, dataFolder, sinceStart);
+            using var game = new DesktopGame(options, log, runtimeReady, fonts, dataFolder, sinceStart);
             if (options.StartupProbe == "game")
             {
                 game.FirstFramePresented = () =>
@@ -78,7 +69,6 @@ public static class HostRunner
                     game.Exit();
                 };
             }
-            GameApp.Start(runtime);
             game.Run();
             if (game.BenchReport is string report) Console.Out.WriteLine(report);
             log.Info("DigitFit closed");
@@ -91,8 +81,33 @@ public static class HostRunner
         }
         finally
         {
+            // The worker may still be running when the window failed to open; the sound device is its to close.
+            try { runtimeReady.Wait(); }
+            catch (AggregateException) { }
             (audio as IDisposable)?.Dispose();
             fonts.Dispose();
         }
+    }
+
+    private static Runtime BuildGame(HostOptions options, Log log, string dataFolder, IAudioDevice audio)
+    {
+        string gameFolder = AppContext.BaseDirectory;
+        var settings = GameSettings.Load(gameFolder, dataFolder, log);
+        var opener = new SystemUrlOpener(log);
+        var runtime = new Runtime(
+            new Screen(options.ScreenWidth, options.ScreenHeight, options.Dpi),
+            log,
+            // The benchmark moves through the packs on a store of its own: the player's progress stays as it was.
+            options.BenchFrames is null ? new FileKeyValueStore(dataFolder, log) : new MemoryKeyValueStore(),
+            audio,
+            new TextResources(gameFolder, log),
+            new GameRandom());
+        GameApp.Install(runtime, new GameServices
+        {
+            StoreUrl = settings.GetString(GameSettings.StoreUrl),
+            Settings = settings,
+            OpenUrl = opener.Open,
+        });
+        return runtime;
     }
 }
