@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Xunit.Abstractions;
 
 namespace DigitFit.EndToEnd.Window;
 
@@ -6,7 +7,7 @@ namespace DigitFit.EndToEnd.Window;
 /// A game left open: an unchanged screen is not drawn again, so it costs next to no CPU, and the picture still
 /// comes back whenever the window was covered, resized or put in full screen.
 /// </summary>
-public class IdleTests
+public class IdleTests(ITestOutputHelper output)
 {
     private const double CeilingPercentOfCore = 5;
     private static readonly TimeSpan Settle = TimeSpan.FromSeconds(2);
@@ -24,6 +25,7 @@ public class IdleTests
             await Task.Delay(Settle);
             double percent = await CpuPercent(game.Pid, Measure);
             used.Add($"{screen} {percent:F1} %");
+            output.WriteLine($"idle {screen}: {percent:F2} % of one core over {Measure.TotalSeconds:F0} s");
             if (percent > CeilingPercentOfCore) throw game.Fail($"idle {screen} used {percent:F1} % of a core ({string.Join(", ", used)})");
         }
 
