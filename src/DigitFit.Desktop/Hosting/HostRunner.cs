@@ -22,19 +22,9 @@ public static class HostRunner
         }
 
         var log = new Log();
-        string? folderProblem = null;
-        try
-        {
-            Directory.CreateDirectory(dataFolder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            folderProblem = e.Message;
-        }
-        using var logFile = LogFile.Attach(log, dataFolder, Console.Error);
-        if (folderProblem is not null)
-            log.Warning($"The data folder {dataFolder} cannot be created ({folderProblem}); progress will not be kept");
-        log.Info($"DigitFit starting: screen {options.ScreenWidth}x{options.ScreenHeight} at {options.Dpi} dpi, data folder {dataFolder}");
+        // The console and the log file take a good part of the start-up to open; a worker does it while the main
+        // thread reads the fonts and opens the window. Nothing on the main thread logs before it is done.
+        var logReady = Task.Run(() => OpenLog(log, dataFolder, options));
 
         FontLibrary fonts;
         try
@@ -43,6 +33,7 @@ public static class HostRunner
         }
         catch (FontMissingException e)
         {
+            using var logFile = logReady.GetAwaiter().GetResult();
             log.Error($"Cannot start: {e.Message}");
             return 1;
         }
@@ -52,6 +43,7 @@ public static class HostRunner
         IAudioDevice? audio = null;
         var runtimeReady = Task.Run(() =>
         {
+            logReady.Wait();
             audio = SoundEffectAudioDevice.Open(log);
             var runtime = BuildGame(options, log, dataFolder, audio);
             GameApp.Start(runtime);
@@ -76,6 +68,8 @@ public static class HostRunner
         }
         catch (Exception e)
         {
+            // The window can fail before the log is open (no display): wait for it, so the reason is kept.
+            logReady.Wait();
             log.Error($"DigitFit stopped: {e}");
             return 1;
         }
@@ -86,7 +80,26 @@ public static class HostRunner
             catch (AggregateException) { }
             (audio as IDisposable)?.Dispose();
             fonts.Dispose();
+            logReady.GetAwaiter().GetResult().Dispose();
         }
+    }
+
+    private static LogFile OpenLog(Log log, string dataFolder, HostOptions options)
+    {
+        string? folderProblem = null;
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            folderProblem = e.Message;
+        }
+        var logFile = LogFile.Attach(log, dataFolder, Console.Error);
+        if (folderProblem is not null)
+            log.Warning($"The data folder {dataFolder} cannot be created ({folderProblem}); progress will not be kept");
+        log.Info($"DigitFit starting: screen {options.ScreenWidth}x{options.ScreenHeight} at {options.Dpi} dpi, data folder {dataFolder}");
+        return logFile;
     }
 
     private static Runtime BuildGame(HostOptions options, Log log, string dataFolder, IAudioDevice audio)
