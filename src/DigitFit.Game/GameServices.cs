@@ -1,7 +1,5 @@
 using DigitFit.Engine;
 using DigitFit.Game.Board;
-using DigitFit.Game.Screens;
-using DigitFit.Game.Layouts;
 
 namespace DigitFit.Game;
 
@@ -9,7 +7,7 @@ namespace DigitFit.Game;
 public sealed class GameServices
 {
     /// <summary>The game's page in the application store, opened by the rate button.</summary>
-    public string StoreUrl { get; init; } = (string)GameSettings.Defaults[GameSettings.StoreUrl];
+    public string StorePageUrl { get; init; } = (string)GameSettings.Defaults[GameSettings.StorePageUrl];
 
     /// <summary>Every configured value (ad identifiers, the ad stand-ins' behaviour); null means the defaults.</summary>
     public LayeredSettings? Settings { get; init; }

@@ -117,7 +117,7 @@ public static class HostRunner
             new GameRandom());
         GameApp.Install(runtime, new GameServices
         {
-            StoreUrl = settings.GetString(GameSettings.StoreUrl),
+            StorePageUrl = settings.GetString(GameSettings.StorePageUrl),
             Settings = settings,
             OpenUrl = opener.Open,
         });

@@ -63,6 +63,12 @@ public sealed class Runtime
     /// </summary>
     public Func<bool>? Back { get; set; }
 
+    /// <summary>A key press the host hands on (<see cref="HostKey"/>); the game acts on it or ignores it.</summary>
+    public Action<HostKey>? KeyPressed { get; set; }
+
+    /// <summary>A press of the secondary (right) mouse button at a screen point, in pixels.</summary>
+    public Action<Vector2>? SecondaryPress { get; set; }
+
     /// <summary>Seconds since the start, summed frame times.</summary>
     public double Time { get; private set; }
     public long Frame { get; private set; }
@@ -115,21 +121,6 @@ public sealed class Runtime
         for (int i = 0; i < roots.Count; i++)
         {
             var n = roots[i].FindDeep(name);
-            if (n is not null) return n;
-        }
-        return null;
-    }
-
-    /// <summary>An object by its path of names from a root.</summary>
-    public Node? FindPath(string path)
-    {
-        int slash = path.IndexOf('/');
-        string root = slash < 0 ? path : path[..slash];
-        for (int i = 0; i < roots.Count; i++)
-        {
-            if (roots[i].Name != root) continue;
-            if (slash < 0) return roots[i];
-            var n = roots[i].Find(path[(slash + 1)..]);
             if (n is not null) return n;
         }
         return null;
@@ -234,15 +225,15 @@ public sealed class Runtime
     }
 
     /// <summary>A press that no UI element took: the collider under it, if any, hears it.</summary>
-    internal void PressWorld(Vector2 screenPoint)
+    internal void PressWorld(PointerPress press)
     {
-        var hit = Physics.OverlapPoint(Camera.ScreenToWorld(screenPoint));
+        var hit = Physics.OverlapPoint(Camera.ScreenToWorld(press.Position));
         if (hit is null) return;
         var list = hit.Node.Components;
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] is not IPointerDownHandler h || !list[i].Enabled) continue;
-            try { h.OnPointerDown(); }
+            try { h.OnPointerDown(press); }
             catch (Exception e) { Log.Error($"Press on {hit.Node.Name} failed: {e}"); }
         }
     }

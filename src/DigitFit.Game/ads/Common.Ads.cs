@@ -1,6 +1,4 @@
 using DigitFit.Game.Board;
-using DigitFit.Game.Screens;
-using DigitFit.Game.Layouts;
 
 namespace DigitFit.Game;
 
@@ -19,4 +17,13 @@ public static partial class Common
     public static void ShowBanner() { }
 
     public static void HideBanner() { }
+
+    /// <summary>No network yet: nothing can play, so input and the banner come back as the dialog's close gives them.</summary>
+    public static void CallReward()
+    {
+        Log.Info("No RewardAds available.");
+        if (GameScene.Live is not GameScene board) return;
+        board.touchAllowed = true;
+        board.ShowBanner();
+    }
 }

@@ -1,6 +1,4 @@
 using DigitFit.Engine;
-using DigitFit.Game.Screens;
-using DigitFit.Game.Layouts;
 
 namespace DigitFit.Game.Board;
 
@@ -35,7 +33,7 @@ public sealed partial class GameScene
     }
 
     /// <summary>Opens the message dialog after a short wait; input stays closed until the player dismisses it.</summary>
-    public void ShowMessageAfter(float w, string mess) => After(w, () => GameFace.Live?.OpenAlertPanel(mess));
+    public void ShowMessageAfter(float w, string mess) => After(w, () => face.OpenAlertPanel(mess));
 
     /// <summary>
     /// Writes the button's sequence into the selected slot's cells and strikes the button through. A slot that
@@ -48,7 +46,11 @@ public sealed partial class GameScene
         string t = button.GetTxtStr();
         string previous = slot.filled;
         slot.filled = t;
-        for (int i = 0; i < cells.Count; i++) SetCellText(cells[i].row, cells[i].col, t[i].ToString());
+        for (int i = 0; i < cells.Count; i++)
+        {
+            SetCellText(cells[i].row, cells[i].col, t[i].ToString());
+            PopCell(cells[i].row, cells[i].col);
+        }
         Reset();
         // Released before the new button is marked, so equal texts release the old holder, never the new one.
         if (previous.Length > 0) UnmarkSequence(previous);
@@ -61,6 +63,7 @@ public sealed partial class GameScene
         {
             touchAllowed = false;
             Runtime.Log.Info("Completed.");
+            Celebrate();
             CompleteLevelAfter(2.0f);
         }
         else

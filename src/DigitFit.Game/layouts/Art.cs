@@ -1,6 +1,5 @@
 using DigitFit.Engine;
 using DigitFit.Game.Board;
-using DigitFit.Game.Screens;
 
 namespace DigitFit.Game.Layouts;
 
@@ -38,9 +37,12 @@ public static class Art
     /// <summary>A board cell: 100 texture pixels wide, one world unit at scale 1.</summary>
     public static readonly SpriteAsset Cell = new("cell", 100, 100, SpriteShape.RoundedRect, Radius: 16);
 
-    /// <summary>A cell of the selected slot, warm yellow.</summary>
-    public static readonly SpriteAsset CellSelected = new("cell-selected", 100, 100, SpriteShape.RoundedRect, Radius: 16,
-        Top: new Color32(255, 222, 110, 255), Bottom: new Color32(250, 186, 52, 255));
+    /// <summary>
+    /// A cell of the selected slot, warm yellow: a rounded gradient, so the colour lives in the texture itself (the
+    /// cell's tint stays white, and only the sprite is swapped on selection).
+    /// </summary>
+    public static readonly SpriteAsset CellSelected = new("cell-selected", Cell.Width, Cell.Height, SpriteShape.Gradient,
+        Radius: Cell.Radius, Top: new Color32(255, 224, 112, 255), Bottom: new Color32(248, 180, 46, 255));
 
     /// <summary>The board's backing plate.</summary>
     public static readonly SpriteAsset Board = new("board", 200, 200, SpriteShape.RoundedRect, Radius: 26);
@@ -66,5 +68,21 @@ public static class Art
 
     public static readonly SpriteAsset Ring = new("ring", 96, 96, SpriteShape.RoundedOutline, Radius: 48, Stroke: 6);
 
-    public static readonly IReadOnlyList<SpriteAsset> All = new[] { Background, Cell, CellSelected, Board, PanelShape, Pill, Tile, Disc, Ring, PackTile, PlayButton };
+    // The game screen's button icons: white, tinted by their image.
+    public static readonly SpriteAsset IconBulb = new("icon-bulb", 96, 96, SpriteShape.IconBulb);
+    public static readonly SpriteAsset IconQuestion = new("icon-question", 96, 96, SpriteShape.IconQuestion);
+    public static readonly SpriteAsset IconGear = new("icon-gear", 96, 96, SpriteShape.IconGear);
+    public static readonly SpriteAsset IconBackspace = new("icon-backspace", 96, 96, SpriteShape.IconBackspace);
+    public static readonly SpriteAsset IconBack = new("icon-back", 96, 96, SpriteShape.IconBackArrow);
+    public static readonly SpriteAsset IconRestart = new("icon-restart", 96, 96, SpriteShape.IconCircularArrow);
+
+    /// <summary>A gold coin, shading from light to deep gold.</summary>
+    public static readonly SpriteAsset Coin = new("coin", 64, 64, SpriteShape.IconCoin,
+        Top: new Color32(255, 226, 110, 255), Bottom: new Color32(230, 150, 24, 255));
+
+    public static readonly IReadOnlyList<SpriteAsset> All = new[]
+    {
+        Background, Cell, CellSelected, Board, PanelShape, Pill, Tile, Disc, Ring, PackTile, PlayButton,
+        IconBulb, IconQuestion, IconGear, IconBackspace, IconBack, IconRestart, Coin,
+    };
 }

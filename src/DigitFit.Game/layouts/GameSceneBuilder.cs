@@ -16,13 +16,14 @@ public static class GameSceneBuilder
         background.LocalScale = new Vector2(screen.Width / (float)Art.Background.Width, screen.Height / (float)Art.Background.Height);
 
         var canvas = UiKit.Canvas(runtime, "Canvas", 0);
-        var face = GameFaceLayout.Build(canvas);
+        var face = GameFaceLayout.Build(canvas, out var named);
         var (scrView, scrContent) = SequenceListLayout.Build(canvas);
-        GameFaceLayout.BuildOverlays(face, canvas);
+        GameFaceLayout.BuildOverlays(face, canvas, named);
 
-        var board = new Node(runtime, "GameScene");
-        board.AddComponent(new GameScene
+        var boardNode = new Node(runtime, "GameScene");
+        var board = boardNode.AddComponent(new GameScene
         {
+            face = face,
             scrView = scrView,
             scrContent = scrContent,
             cellPrefab = BoardTemplates.Cell,
@@ -30,5 +31,11 @@ public static class GameSceneBuilder
             bgPrefab = BoardTemplates.Background,
             scrContentItemPrefab = SequenceListLayout.Frame,
         });
+        face.board = board;
+        face.alertCanvas.GetRequired<Alert>().board = board;
+        face.alertCanvas2.GetRequired<Alert2>().board = board;
+        var settings = face.canvasSetting.GetRequired<Settings>();
+        settings.board = board;
+        settings.face = face;
     }
 }

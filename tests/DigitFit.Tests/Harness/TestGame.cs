@@ -3,6 +3,7 @@ using DigitFit.Engine;
 using DigitFit.Game;
 using DigitFit.Game.Board;
 using DigitFit.Game.Layouts;
+using DigitFit.Tests.Platform;
 
 namespace DigitFit.Tests;
 
@@ -16,9 +17,10 @@ public sealed class TestGame : IDisposable
     public const double FrameTime = 1.0 / 60;
 
     private readonly string? tempRoot;
+    private readonly RecordingUrlOpener urlOpener = new();
 
     public TestGame(IDictionary<(int pack, int level), string>? levels = null, int seed = 1, int width = 750, int height = 1334, float dpi = 326,
-        IKeyValueStore? store = null)
+        IKeyValueStore? store = null, bool storePageOpens = true)
     {
         string root = AppContext.BaseDirectory;
         if (levels is not null)
@@ -38,11 +40,15 @@ public sealed class TestGame : IDisposable
         Audio = new SilentAudioDevice();
         Random = new GameRandom(seed);
         Runtime = new Runtime(new Screen(width, height, dpi), Log, Store, Audio, new TextResources(root, Log), Random);
-        Opened = new List<string>();
-        GameApp.Install(Runtime, new GameServices { OpenUrl = url => { Opened.Add(url); return true; } });
+        // A machine whose desktop cannot open the store page still records the attempt.
+        GameApp.Install(Runtime, new GameServices { OpenUrl = url => urlOpener.Open(url) && storePageOpens });
         // The game opens on its title, which brings the sound player every later scene relies on.
         GameApp.Start(Runtime);
     }
+
+    /// <summary>Where a level's file lies for this game (only when it was given levels); tests may write anything there.</summary>
+    public string LevelFile(int pack, int level) =>
+        LevelPath.File(Path.Combine(tempRoot ?? throw new InvalidOperationException("this game reads the shipped levels"), "Data"), pack, level);
 
     public Runtime Runtime { get; }
     public Log Log { get; }
@@ -51,7 +57,8 @@ public sealed class TestGame : IDisposable
     public SilentAudioDevice Audio { get; }
     public GameRandom Random { get; }
     public List<(LogLevel level, string line)> Lines { get; } = new();
-    public List<string> Opened { get; }
+    /// <summary>The addresses the game handed to the platform to open.</summary>
+    public List<string> Opened => urlOpener.Opened;
 
     public IEnumerable<string> InfoLines => Lines.Where(l => l.level == LogLevel.Info).Select(l => l.line);
 
