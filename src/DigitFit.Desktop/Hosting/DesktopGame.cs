@@ -237,21 +237,24 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     }
 
     // Before the frame's step, like the back key, so the step sees what they started.
+    // No lambdas here: their closures would be allocated every frame, keys or not.
     private void HandOnKeysAndRightClicks()
     {
-        for (int i = 0; i < keysPressed.Count; i++) Guard(() => runtime.KeyPressed?.Invoke(keysPressed[i]), "Key");
+        for (int i = 0; i < keysPressed.Count; i++)
+        {
+            try { runtime.KeyPressed?.Invoke(keysPressed[i]); }
+            catch (Exception e) { runtime.Log.Error($"Key failed: {e}"); }
+        }
         keysPressed.Clear();
         lock (secondaryPresses)
         {
-            for (int i = 0; i < secondaryPresses.Count; i++) Guard(() => runtime.SecondaryPress?.Invoke(secondaryPresses[i]), "Right click");
+            for (int i = 0; i < secondaryPresses.Count; i++)
+            {
+                try { runtime.SecondaryPress?.Invoke(secondaryPresses[i]); }
+                catch (Exception e) { runtime.Log.Error($"Right click failed: {e}"); }
+            }
             secondaryPresses.Clear();
         }
-    }
-
-    private void Guard(Action action, string what)
-    {
-        try { action(); }
-        catch (Exception e) { runtime.Log.Error($"{what} failed: {e}"); }
     }
 
     /// <summary>
