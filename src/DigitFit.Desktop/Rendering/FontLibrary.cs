@@ -78,14 +78,17 @@ public sealed class FontLibrary : IDisposable
         }
     }
 
-    /// <summary>Puts the glyphs into the given texture, outside the rectangle its other content uses.</summary>
-    public void UseAtlas(Texture2D texture, Rectangle usedSpace)
+    /// <summary>
+    /// Puts the glyphs into the given texture, outside the rectangle its other content uses; without a texture
+    /// (measuring only, as in tests) the font system makes atlases of its own when it first draws.
+    /// </summary>
+    public void UseAtlas(Texture2D? texture, Rectangle usedSpace)
     {
         system?.Dispose();
         var settings = new FontSystemSettings
         {
-            TextureWidth = texture.Width, TextureHeight = texture.Height, PremultiplyAlpha = true,
-            ExistingTexture = texture, ExistingTextureUsedSpace = usedSpace,
+            TextureWidth = texture?.Width ?? AtlasSize, TextureHeight = texture?.Height ?? AtlasSize, PremultiplyAlpha = true,
+            ExistingTexture = texture, ExistingTextureUsedSpace = texture is null ? Rectangle.Empty : usedSpace,
         };
         settings.FontLoader = new FaceLoader(new StbTrueTypeSharpLoader(new StbTrueTypeSharpSettings
         {

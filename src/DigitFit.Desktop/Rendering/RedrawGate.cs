@@ -43,10 +43,11 @@ public sealed class RedrawGate
         return true;
     }
 
-    // Every field the renderer reads; the node is only who it came from.
+    // Every field the renderer reads; the node is only who it came from. Assets by value: the atlas keeps one
+    // place for equal assets, so a sprite made afresh with the same look draws the same.
     private static bool Same(in DrawItem x, in DrawItem y) =>
         x.Kind == y.Kind && x.Rect == y.Rect && x.Clip == y.Clip && x.Color == y.Color
-        && ReferenceEquals(x.Asset, y.Asset) && string.Equals(x.Text, y.Text, StringComparison.Ordinal)
+        && Equals(x.Asset, y.Asset) && string.Equals(x.Text, y.Text, StringComparison.Ordinal)
         && x.FontPixels.Equals(y.FontPixels) && x.Align == y.Align && x.Bold == y.Bold && x.Wrap == y.Wrap
         && x.Pressed == y.Pressed;
 }
