@@ -15,7 +15,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     public const string Title = "DigitFit";
 
     private readonly HostOptions options;
-    private readonly Task<Runtime> runtimeReady;
+    private readonly Task<GameStart> gameReady;
     private Runtime runtime = null!;
     private readonly Log log;
     private readonly FontLibrary fonts;
@@ -47,15 +47,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     private bool minimised;
     private double firstFrameMs = -1, firstFrameSinceProcessMs = -1;
 
-    /// <param name="runtimeReady">
+    /// <param name="gameReady">
     /// The game on its runtime, being built on another thread while the window opens; the window waits for it
     /// just before its first frame and touches nothing of the game before then.
     /// </param>
-    public DesktopGame(HostOptions options, Log log, Task<Runtime> runtimeReady, FontLibrary fonts, string dataFolder, Stopwatch sinceStart)
+    public DesktopGame(HostOptions options, Log log, Task<GameStart> gameReady, FontLibrary fonts, string dataFolder, Stopwatch sinceStart)
     {
         this.options = options;
         this.log = log;
-        this.runtimeReady = runtimeReady;
+        this.gameReady = gameReady;
         this.fonts = fonts;
         this.dataFolder = dataFolder;
         this.sinceStart = sinceStart;
@@ -99,12 +99,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
 
     protected override void LoadContent()
     {
-        // Sprites are drawn into the atlas as they are first shown: start-up makes only what the title needs.
-        textures = new SpriteTextures(GraphicsDevice);
+        // GetResult rather than Result: a failure comes out as itself, not wrapped.
+        var start = gameReady.GetAwaiter().GetResult();
+        runtime = start.Runtime;
+        // Sprites go into the atlas as they are first shown: the first frame uploads only what the title needs.
+        textures = new SpriteTextures(GraphicsDevice, start.SpritePixels);
         fonts.UseAtlas(textures.Atlas, SpriteTextures.SpriteArea);
         renderer = new Renderer(GraphicsDevice, textures, fonts);
-        // GetResult rather than Result: a failure comes out as itself, not wrapped.
-        runtime = runtimeReady.GetAwaiter().GetResult();
         if (options.BenchFrames is int n)
             bench = new FrameBench(runtime, n, drawn =>
             [

@@ -41,17 +41,20 @@ public static class HostRunner
         // The game is built on a worker while the main thread opens the window: the two are independent until the
         // first frame, and each takes a good part of the start-up.
         IAudioDevice? audio = null;
-        var runtimeReady = Task.Run(() =>
+        var gameReady = Task.Run(() =>
         {
             logReady.Wait();
             audio = SoundEffectAudioDevice.Open(log);
             var runtime = BuildGame(options, log, dataFolder, audio);
             GameApp.Start(runtime);
-            return runtime;
+            // The sprites' pixels are pure work: made here, the window's thread only uploads them.
+            var pixels = new Dictionary<SpriteAsset, byte[]>();
+            foreach (var sprite in GameApp.Sprites) pixels.TryAdd(sprite, SpritePixels.Render(sprite));
+            return new GameStart(runtime, pixels);
         });
         try
         {
-            using var game = new DesktopGame(options, log, runtimeReady, fonts, dataFolder, sinceStart);
+            using var game = new DesktopGame(options, log, gameReady, fonts, dataFolder, sinceStart);
             if (options.StartupProbe == "game")
             {
                 game.FirstFramePresented = () =>
@@ -76,7 +79,7 @@ public static class HostRunner
         finally
         {
             // The worker may still be running when the window failed to open; the sound device is its to close.
-            try { runtimeReady.Wait(); }
+            try { gameReady.Wait(); }
             catch (AggregateException) { }
             (audio as IDisposable)?.Dispose();
             fonts.Dispose();

@@ -22,15 +22,18 @@ public sealed class SpriteTextures : IDisposable
     private const int WhiteBlock = 4;
 
     private readonly GraphicsDevice device;
+    private readonly IReadOnlyDictionary<SpriteAsset, byte[]> rendered;
     // Looked up by reference every draw (cheap); equal assets made twice still share one place.
     private readonly Dictionary<SpriteAsset, SpriteTexture> byReference = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SpriteAsset, SpriteTexture> byValue = new();
     private readonly List<Texture2D> ownTextures = new();
     private int shelfX = WhiteBlock, shelfY, shelfHeight = WhiteBlock;
 
-    public SpriteTextures(GraphicsDevice device)
+    /// <param name="rendered">Pixels of some sprites made ahead of time (off the window's thread); the rest are made here.</param>
+    public SpriteTextures(GraphicsDevice device, IReadOnlyDictionary<SpriteAsset, byte[]>? rendered = null)
     {
         this.device = device;
+        this.rendered = rendered ?? new Dictionary<SpriteAsset, byte[]>();
         Atlas = new Texture2D(device, AtlasSize, AtlasSize, false, SurfaceFormat.Color);
         var white = new byte[WhiteBlock * WhiteBlock * 4];
         Array.Fill(white, (byte)255);
@@ -60,7 +63,7 @@ public sealed class SpriteTextures : IDisposable
     private SpriteTexture Place(SpriteAsset asset)
     {
         int w = Math.Max(1, asset.Width), h = Math.Max(1, asset.Height);
-        var pixels = SpritePixels.Render(asset);
+        var pixels = rendered.TryGetValue(asset, out var made) ? made : SpritePixels.Render(asset);
         int corner = SpritePixels.CornerSize(asset);
         int pw = w + 2 * Pad, ph = h + 2 * Pad;
         if (shelfX + pw > AtlasSize)
