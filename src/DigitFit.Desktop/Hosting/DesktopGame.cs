@@ -44,7 +44,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     private Color[]? screenshotPixels;
     private long updateTicks, allocatedAtUpdate, drawStart, drawTicks;
     private int gen0AtUpdate;
-    private bool minimised;
+    private bool minimised, paced;
+    private long updates;
     private double firstFrameMs = -1, firstFrameSinceProcessMs = -1;
 
     /// <param name="gameReady">
@@ -201,6 +202,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
 
     protected override void Update(GameTime gameTime)
     {
+        // A tick that drew nothing and skipped our draw hooks (the framework can skip a draw) still keeps the pace.
+        if (!paced && bench is null && updates > 0) Pace();
+        paced = false;
+        updates++;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         gen0AtUpdate = GC.CollectionCount(0);
         long start = Stopwatch.GetTimestamp();
@@ -308,10 +313,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         if (screenshotWanted) gate.Invalidate();
         if (minimised || !gate.NeedsDraw(drawList, box))
         {
-            pacer.Wait(runtime.Screen.TargetFrameRate);
+            Pace();
             return false;
         }
         return base.BeginDraw();
+    }
+
+    private void Pace()
+    {
+        pacer.Wait(runtime.Screen.TargetFrameRate);
+        paced = true;
     }
 
     protected override void Draw(GameTime gameTime)
@@ -359,7 +370,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
                 GC.CollectionCount(0) - gen0AtUpdate, bareTurn ? 0 : renderer!.Quads, bareTurn ? 0 : renderer!.Glyphs, bareTurn ? 0 : renderer!.Batches);
             if (bench.Done) FinishBench();
         }
-        if (bench is null) pacer.Wait(runtime.Screen.TargetFrameRate);
+        if (bench is null) Pace();
     }
 
     /// <summary>Called once, right after the first frame is on screen (the start-up probe reports then).</summary>
