@@ -18,7 +18,7 @@ public sealed class Renderer
 
     private readonly GraphicsDevice device;
     private readonly SpriteBatch batch;
-    private readonly GlyphBatch glyphs;
+    private readonly GlyphRecorder recorder;
     private readonly SpriteTextures textures;
     private readonly FontLibrary fonts;
     private readonly RasterizerState scissorState = new() { ScissorTestEnable = true, CullMode = CullMode.None };
@@ -32,14 +32,14 @@ public sealed class Renderer
         this.textures = textures;
         this.fonts = fonts;
         batch = new SpriteBatch(device);
-        glyphs = new GlyphBatch(batch);
+        recorder = new GlyphRecorder(device);
     }
 
     private readonly record struct TextKey(string Text, int Pixels, bool Bold, int WrapWidth);
 
     /// <summary>Sprite quads and glyph quads in the last frame drawn.</summary>
     public int Quads { get; private set; }
-    public int Glyphs => glyphs.Count;
+    public int Glyphs { get; private set; }
 
     /// <summary>Batches sent to the GPU in the last frame drawn: one, plus two for each run of items under a scissor.</summary>
     public int Batches { get; private set; }
@@ -54,7 +54,7 @@ public sealed class Renderer
     {
         Quads = 0;
         Batches = 0;
-        glyphs.ResetCount();
+        Glyphs = 0;
         recording = RecordInto;
         RecordInto = null;
         recording?.Clear();
@@ -233,15 +233,34 @@ public sealed class Renderer
         return layout.Lines.Length > 0;
     }
 
+    // The font library looks up every glyph of every line on every call; its quads are kept with the layout
+    // instead, so a steady frame draws each glyph with one SpriteBatch call.
     private void DrawText(in PlacedText placed, Color color)
     {
-        var lines = placed.Layout.Lines;
+        var layout = placed.Layout;
+        var lines = layout.Lines;
+        var quads = layout.Glyphs ??= Record(placed.Font, lines);
         for (int i = 0; i < lines.Length; i++)
         {
             var at = new Vector2(MathF.Round(placed.LineX(i)), placed.Top + i * placed.LineHeight);
-            placed.Font.DrawText(glyphs, lines[i], at, color);
+            var line = quads[i];
+            for (int g = 0; g < line.Length; g++)
+                batch.Draw(line[g].Texture, at + line[g].Offset, line[g].Source, color, 0f, Vector2.Zero, line[g].Scale, SpriteEffects.None, 0f);
+            Glyphs += line.Length;
             recording?.Texts.Add((placed.Font, lines[i], at, color));
         }
+    }
+
+    private GlyphQuad[][] Record(DynamicSpriteFont font, string[] lines)
+    {
+        var quads = new GlyphQuad[lines.Length][];
+        for (int i = 0; i < lines.Length; i++)
+        {
+            recorder.Quads.Clear();
+            font.DrawText(recorder, lines[i], Vector2.Zero, Color.White);
+            quads[i] = recorder.Quads.ToArray();
+        }
+        return quads;
     }
 
     private TextLayout Layout(DynamicSpriteFont font, string text, int px, bool bold, int wrapWidth)
