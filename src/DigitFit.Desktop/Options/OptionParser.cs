@@ -41,6 +41,10 @@ public static class OptionParser
                               one in a folder that exists)
           --bench-frames N    run N frames (1 to 1000000) as fast as possible, print frame
                               figures, exit
+          --bench-startup     time the start-up to the first frame against a bare window,
+                              five times each in turn, print the medians, exit
+          --startup-probe KIND  start (KIND game or bare), print when the first frame is
+                              shown, exit; what --bench-startup runs
           --help              print this text and exit
         """;
 
@@ -72,6 +76,10 @@ public static class OptionParser
                 case "--fullscreen":
                     if (inline is not null) return OptionParseResult.Fail("--fullscreen takes no value");
                     o = o with { FullScreen = true };
+                    continue;
+                case "--bench-startup":
+                    if (inline is not null) return OptionParseResult.Fail("--bench-startup takes no value");
+                    o = o with { BenchStartup = true };
                     continue;
                 case var valued when TakesValue(valued):
                     break;
@@ -124,6 +132,10 @@ public static class OptionParser
                         return OptionParseResult.Fail($"--bench-frames needs a whole number from 1 to {MaxBenchFrames}, not '{Shown(value)}'");
                     o = o with { BenchFrames = frames };
                     break;
+                case "--startup-probe":
+                    if (value is not ("game" or "bare")) return OptionParseResult.Fail($"--startup-probe needs game or bare, not '{Shown(value)}'");
+                    o = o with { StartupProbe = value };
+                    break;
             }
         }
         return OptionParseResult.Run(o);
@@ -131,7 +143,7 @@ public static class OptionParser
 
     // The options that take a value, as the next word or after "=".
     private static bool TakesValue(string arg) =>
-        arg is "--screen" or "--window" or "--dpi" or "--data-dir" or "--dump-layout" or "--bench-frames";
+        arg is "--screen" or "--window" or "--dpi" or "--data-dir" or "--dump-layout" or "--bench-frames" or "--startup-probe";
 
     /// <summary>"WxH" with two whole numbers from min to <see cref="MaxPixels"/> ("750x1334"; an upper-case X is accepted too).</summary>
     public static bool TryParseSize(string text, int min, out int width, out int height)

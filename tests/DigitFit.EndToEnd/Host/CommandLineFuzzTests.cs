@@ -10,9 +10,10 @@ namespace DigitFit.EndToEnd.Host;
 /// </summary>
 public class CommandLineFuzzTests
 {
-    private static readonly string[] ValueOptions = ["--screen", "--window", "--dpi", "--data-dir", "--dump-layout", "--bench-frames"];
+    private static readonly string[] ValueOptions = ["--screen", "--window", "--dpi", "--data-dir", "--dump-layout", "--bench-frames", "--startup-probe"];
 
-    // A kind of value, and for each option whether it is accepted: s(creen) w(indow) d(pi) f(older) l(ayout) b(ench).
+    // A kind of value, and for each option whether it is accepted: s(creen) w(indow) d(pi) f(older) l(ayout)
+    // b(ench frames) p(robe of the start-up).
     private static readonly (string Kind, string Accepted, Func<Random, string> Make)[] Values =
     [
         ("good size", "swfl", r => { int h = r.Next(850, 1600); return $"{h * r.Next(55, 90) / 100}x{h}"; }),
@@ -29,6 +30,7 @@ public class CommandLineFuzzTests
         ("malformed", "fl", r => new[] { "x", "12x", "x12", "1x2x3", " 750x1334", "7 50x1334", "NaN", "Infinity", "٣٤٥", "１２３", "0x10", "5 ", "1e3", "+5" }[r.Next(14)]),
         ("option-like", "", r => new[] { "--help", "-h", "--data-dir", "--fullscreen", "--bogus", "-x" }[r.Next(6)]),
         ("a megabyte of text", "", _ => new string('9', 1 << 20)),
+        ("a start-up probe's kind", "flp", r => r.Next(2) == 0 ? "game" : "bare"),
     ];
 
     [Fact]
@@ -87,6 +89,7 @@ public class CommandLineFuzzTests
         "--dpi" => 'd',
         "--data-dir" => 'f',
         "--dump-layout" => 'l',
+        "--startup-probe" => 'p',
         _ => 'b',
     };
 
