@@ -17,6 +17,10 @@ public static class GameSettings
     public const string AdLoadSeconds = "adLoadSeconds";
     public const string AdFillRate = "adFillRate";
     public const string VideoSeconds = "videoSeconds";
+    public const string AdInitSeconds = "adInitSeconds";
+    public const string PrimaryAdsFailure = "primaryAdsFailure";
+    public const string SecondaryAdsFailure = "secondaryAdsFailure";
+    public const string AnalyticsEnabled = "analyticsEnabled";
 
     /// <summary>What the game uses when no file says otherwise (the same values the shipped file holds).</summary>
     public static readonly IReadOnlyDictionary<string, object> Defaults = new Dictionary<string, object>
@@ -30,6 +34,10 @@ public static class GameSettings
         [AdLoadSeconds] = 1.0,
         [AdFillRate] = 1.0,
         [VideoSeconds] = 5.0,
+        [AdInitSeconds] = 0.5,
+        [PrimaryAdsFailure] = "none",
+        [SecondaryAdsFailure] = "none",
+        [AnalyticsEnabled] = true,
     };
 
     public static LayeredSettings Load(string executableFolder, string dataFolder, Log log) =>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using DigitFit.Engine;
 using DigitFit.Game;
+using DigitFit.Game.Ads;
 using DigitFit.Game.Layouts;
 
 namespace DigitFit.Desktop;
@@ -60,11 +61,13 @@ public static class HostRunner
                 audio,
                 new TextResources(gameFolder, log),
                 new GameRandom());
+            using var sdk = AdSetup.Start(runtime, settings, dataFolder);
             GameApp.Install(runtime, new GameServices
             {
                 StoreUrl = settings.GetString(GameSettings.StoreUrl),
                 Settings = settings,
                 OpenUrl = opener.Open,
+                Sdk = sdk,
             });
 
             using var game = new DesktopGame(options, runtime, fonts, GameApp.Sprites, dataFolder, sinceStart);

@@ -29,6 +29,7 @@ public static class GameSceneBuilder
             cellTouchPrefab = BoardTemplates.CellTouch,
             bgPrefab = BoardTemplates.Background,
             scrContentItemPrefab = SequenceListLayout.Frame,
+            analytics = GameApp.Services.Sdk?.Analytics,
         });
     }
 }

@@ -15,7 +15,7 @@ public sealed class OrbelAds
     private readonly object gate = new();
     private readonly List<IOrbelListener> listeners = new();
     private readonly HashSet<string> ready = new(StringComparer.Ordinal);
-    private int initGeneration;
+    private readonly HashSet<string> loading = new(StringComparer.Ordinal);
 
     public OrbelAds(AdScreen screen, ICallbackQueue callbacks, NetworkBehaviour behaviour, Log log)
     {
@@ -53,16 +53,17 @@ public sealed class OrbelAds
         get { lock (gate) return listeners.Count; }
     }
 
-    /// <summary>Starts (or starts again) loading every placement that is not ready; each reports ready or an error later.</summary>
+    /// <summary>
+    /// Starts loading every placement that is neither ready nor already loading; each reports ready or an error
+    /// later. Initialising again is allowed and leaves loads under way alone.
+    /// </summary>
     public void Initialize(string gameId, bool testMode)
     {
-        int generation;
         lock (gate)
         {
             GameId = gameId;
             TestMode = testMode;
             InitializeCount++;
-            generation = ++initGeneration;
         }
         if (!AdIdentifier.IsValid(gameId))
         {
@@ -76,15 +77,19 @@ public sealed class OrbelAds
         }
         foreach (string placement in Placements)
         {
-            if (IsReady(placement)) continue;
+            lock (gate)
+            {
+                if (ready.Contains(placement) || !loading.Add(placement)) continue;
+            }
             Callbacks.Enqueue(Behaviour.InitSeconds + Behaviour.LoadSeconds, () =>
             {
-                lock (gate) if (generation != initGeneration) return;
-                if (Outcomes.NextFills())
+                bool fills = Outcomes.NextFills();
+                lock (gate)
                 {
-                    lock (gate) ready.Add(placement);
-                    Tell(l => l.OnOrbelReady(placement));
+                    loading.Remove(placement);
+                    if (fills) ready.Add(placement);
                 }
+                if (fills) Tell(l => l.OnOrbelReady(placement));
                 else Tell(l => l.OnOrbelError("No fill for placement " + placement + "."));
             });
         }
