@@ -7,6 +7,7 @@ namespace DigitFit.Sdk;
 public sealed class LoadOutcomes
 {
     private readonly Queue<bool> forced = new();
+    private readonly Dictionary<string, Queue<bool>> forcedFor = new(StringComparer.Ordinal);
     private readonly Random random;
     private readonly NetworkBehaviour behaviour;
 
@@ -16,16 +17,28 @@ public sealed class LoadOutcomes
         random = behaviour.Seed is int s ? new Random(s) : new Random();
     }
 
-    /// <summary>The next load (of any object of this network) fills or fails as told, whatever the settings say.</summary>
-    public void Next(bool fills)
-    {
-        lock (forced) forced.Enqueue(fills);
-    }
-
-    public bool NextFills()
+    /// <summary>
+    /// The next load fills or fails as told, whatever the settings say: the next of the ad unit (or placement)
+    /// named, or without a name the next of any.
+    /// </summary>
+    public void Next(bool fills, string? unit = null)
     {
         lock (forced)
         {
+            if (unit is null) forced.Enqueue(fills);
+            else
+            {
+                if (!forcedFor.TryGetValue(unit, out var queue)) forcedFor[unit] = queue = new Queue<bool>();
+                queue.Enqueue(fills);
+            }
+        }
+    }
+
+    public bool NextFills(string unit)
+    {
+        lock (forced)
+        {
+            if (forcedFor.TryGetValue(unit, out var queue) && queue.Count > 0) return queue.Dequeue();
             if (forced.Count > 0) return forced.Dequeue();
             if (behaviour.Failure == FailureMode.Load) return false;
             return random.NextDouble() < behaviour.FillRate;

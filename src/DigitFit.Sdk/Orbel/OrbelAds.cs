@@ -83,7 +83,7 @@ public sealed class OrbelAds
             }
             Callbacks.Enqueue(Behaviour.InitSeconds + Behaviour.LoadSeconds, () =>
             {
-                bool fills = Outcomes.NextFills();
+                bool fills = Outcomes.NextFills(placement);
                 lock (gate)
                 {
                     loading.Remove(placement);

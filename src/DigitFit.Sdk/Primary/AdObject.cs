@@ -43,7 +43,7 @@ public abstract class AdObject
                 OnAdFailedToLoad?.Invoke("Invalid ad unit identifier.");
                 return;
             }
-            if (Network.Outcomes.NextFills())
+            if (Network.Outcomes.NextFills(AdUnitId))
             {
                 loaded = true;
                 Loaded();

@@ -3,6 +3,7 @@ using DigitFit.Engine;
 using DigitFit.Game;
 using DigitFit.Game.Board;
 using DigitFit.Game.Layouts;
+using DigitFit.Sdk;
 
 namespace DigitFit.Tests;
 
@@ -18,7 +19,8 @@ public sealed class TestGame : IDisposable
     private readonly string? tempRoot;
 
     public TestGame(IDictionary<(int pack, int level), string>? levels = null, int seed = 1, int width = 750, int height = 1334, float dpi = 326,
-        IKeyValueStore? store = null)
+        IKeyValueStore? store = null, IReadOnlyDictionary<string, object>? settings = null, NetworkBehaviour? primary = null,
+        NetworkBehaviour? orbel = null, string? dataFolder = null)
     {
         string root = AppContext.BaseDirectory;
         if (levels is not null)
@@ -39,9 +41,25 @@ public sealed class TestGame : IDisposable
         Random = new GameRandom(seed);
         Runtime = new Runtime(new Screen(width, height, dpi), Log, Store, Audio, new TextResources(root, Log), Random);
         Opened = new List<string>();
-        GameApp.Install(Runtime, new GameServices { OpenUrl = url => { Opened.Add(url); return true; } });
+        // The ad and analytics stand-ins call back only when a test flushes them (see AdSteps).
+        Callbacks = new ManualCallbacks(Log);
+        Sdk = SdkServices.Manual(Runtime, Callbacks, primary, orbel, dataFolder);
+        // Without a folder the analytics check would find no storage; tests that care give one or force a status.
+        if (dataFolder is null) Sdk.Analytics!.ForcedStatus = DigitFit.Sdk.Vantix.DependencyStatus.Available;
+        var layered = settings is null ? null : new LayeredSettings(Merge(GameSettings.Defaults, settings), Array.Empty<string>(), Log);
+        GameApp.Install(Runtime, new GameServices { OpenUrl = url => { Opened.Add(url); return true; }, Sdk = Sdk, Settings = layered });
         // The game opens on its title, which brings the sound player every later scene relies on.
         GameApp.Start(Runtime);
+    }
+
+    public ManualCallbacks Callbacks { get; }
+    public SdkServices Sdk { get; }
+
+    private static Dictionary<string, object> Merge(IReadOnlyDictionary<string, object> defaults, IReadOnlyDictionary<string, object> overrides)
+    {
+        var all = new Dictionary<string, object>(defaults);
+        foreach (var pair in overrides) all[pair.Key] = pair.Value;
+        return all;
     }
 
     public Runtime Runtime { get; }
