@@ -63,7 +63,7 @@ public sealed class InterstitialCard
             var countdown = Box(panel, "Countdown", V(1, 1), V(-52, -52), V(60, 60));
             Fill(countdown, new Color32(0, 0, 0, 60), SdkArt.Disc);
             countdown.AddComponent(new Label { Text = "1", FontSize = 28, Color = SdkArt.Ink, Bold = true });
-            var close = CloseButton(panel, V(1, 1), V(-52, -52));
+            var close = CloseButton(panel, V(1, 1), V(-52, -52), SdkArt.CloseOnLight);
             root.SetActive(false);
             card = new InterstitialCard(root, unit, countdown, close);
             close.AddListener(card.TryClose);

@@ -13,11 +13,15 @@ public static class SdkArt
     public static readonly Color32 Blue = new(26, 115, 232, 255);
     public static readonly Color32 Green = new(30, 170, 90, 255);
     public static readonly Color32 Dim = new(0, 0, 0, 215);
-    public static readonly Color32 Screen = new(12, 12, 16, 250);
+    public static readonly Color32 Screen = new(12, 12, 16, 255);
     public static readonly Color32 Track = new(255, 255, 255, 60);
     public static readonly Color32 Mist = new(255, 255, 255, 200);
+    public static readonly Color32 CloseOnLight = new(0, 0, 0, 150);
+    public static readonly Color32 CloseOnDark = new(255, 255, 255, 56);
+    public static readonly Color32 EarnedGlow = new(30, 170, 90, 70);
 
-    public static readonly SpriteAsset Card = new("sdk-card", 120, 120, SpriteShape.RoundedRect, Radius: 24);
+    // Large, so the corners of a card the size of the screen stay a modest curve.
+    public static readonly SpriteAsset Card = new("sdk-card", 400, 400, SpriteShape.RoundedRect, Radius: 24);
     public static readonly SpriteAsset Pill = new("sdk-pill", 80, 40, SpriteShape.RoundedRect, Radius: 20);
     public static readonly SpriteAsset Disc = new("sdk-disc", 96, 96, SpriteShape.Circle);
     public static readonly SpriteAsset Poster = new("sdk-poster", 64, 128, SpriteShape.Gradient,

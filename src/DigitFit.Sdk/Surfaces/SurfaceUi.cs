@@ -30,10 +30,10 @@ internal static class SurfaceUi
     }
 
     /// <summary>The round close button every card has, named so tests and players find it the same way.</summary>
-    public static Button CloseButton(Node parent, Vector2 anchor, Vector2 position)
+    public static Button CloseButton(Node parent, Vector2 anchor, Vector2 position, Color32 disc)
     {
         var node = Box(parent, "btnAdClose", anchor, position, new Vector2(76, 76));
-        Fill(node, new Color32(0, 0, 0, 150), SdkArt.Disc, raycast: true);
+        Fill(node, disc, SdkArt.Disc, raycast: true);
         var glyph = Box(node, "Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(76, 76));
         glyph.AddComponent(new Label { Text = "✕", FontSize = 40, Color = Color32.White, Bold = true });
         return node.AddComponent(new Button());

@@ -42,7 +42,7 @@ public sealed class VideoCard : Component
             Fill(badge, SdkArt.Badge, SdkArt.Pill);
             badge.AddComponent(new Label { Text = "AD", FontSize = 22, Color = SdkArt.Ink, Bold = true });
             card.title = Text(root, "txtAdHeader", V(0, 1), V(110 + 200, -59), V(400, 44), "Rewarded video", 26, SdkArt.Mist, bold: true, align: TextAlign.Left);
-            card.CloseButton = CloseButton(root, V(1, 1), V(-62, -62));
+            card.CloseButton = CloseButton(root, V(1, 1), V(-62, -62), SdkArt.CloseOnDark);
 
             float filmW = width - 60, filmH = MathF.Round(filmW * 9 / 16);
             card.film = Box(root, "Film", V(0.5f, 0.5f), V(0, 90), V(filmW, filmH));
@@ -51,7 +51,7 @@ public sealed class VideoCard : Component
             Text(card.film, "txtAdTitle", V(0.5f, 0.5f), V(0, -90), V(filmW - 40, 60), "Test video: watch to the end", 34, Color32.White, bold: true);
 
             card.earned = Box(root, "Earned", V(0.5f, 0.5f), V(0, 90), V(filmW, filmH));
-            Fill(card.earned, new Color32(255, 255, 255, 24), SdkArt.Card);
+            Fill(card.earned, SdkArt.EarnedGlow, SdkArt.Card);
             var tick = Box(card.earned, "Tick", V(0.5f, 0.5f), V(0, 70), V(150, 150));
             Fill(tick, SdkArt.Green, SdkArt.Disc);
             tick.AddComponent(new Label { Text = "✓", FontSize = 96, Color = Color32.White, Bold = true });
