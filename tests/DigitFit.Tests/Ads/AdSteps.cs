@@ -23,9 +23,14 @@ public static class AdSteps
         throw new InvalidOperationException("the ad services never went quiet");
     }
 
-    /// <summary>The board of the level, with every ad loaded and the banner made.</summary>
+    /// <summary>
+    /// The board of the level, with every ad loaded and the banner made before it starts, as when a player has
+    /// spent a moment on the title (a banner made after the board's start waits for the next show).
+    /// </summary>
     public static TestGame OpenBoardWithAds(this TestGame game, int pack = 0, int level = 0)
     {
+        game.Frame();
+        game.SettleAds();
         game.OpenBoard(pack, level);
         game.SettleAds();
         return game;
