@@ -1,39 +1,36 @@
 using DigitFit.Engine;
-using DigitFit.Game.Ads;
-using DigitFit.Sdk;
 using DigitFit.Game.Board;
 using DigitFit.Game.Screens;
 using DigitFit.Game.Layouts;
+using DigitFit.Sdk;
 
 namespace DigitFit.Game;
 
 /// <summary>Puts the game on a runtime: its scenes, its statics pointed at this game, and its first scene.</summary>
 public static class GameApp
 {
-    public static GameServices Services { get; private set; } = new();
-
     public static IReadOnlyList<SpriteAsset> Sprites { get; } = Art.All.Concat(SdkArt.All).ToArray();
 
     /// <summary>Registers the scenes and points every static of the game at this runtime, dropping any earlier game.</summary>
     public static void Install(Runtime runtime, GameServices services)
     {
-        services.Sdk ??= SdkServices.Manual(runtime, new ManualCallbacks(runtime.Log));
-        Services = services;
+        var sdk = services.Sdk ?? SdkServices.Manual(runtime, new ManualCallbacks(runtime.Log));
         Common.Runtime = runtime;
+        Common.UseStorePage(services.StorePageUrl, services.OpenUrl);
         Common.Store = runtime.Store;
         GameScene.Inst = null;
         GameFace.Inst = null;
         AudioPlay.Inst = null;
-        BannerAds.Inst = null;
-        InterAdsDouble.Inst = null;
-        PrimaryRewardAds.Inst = null;
-        SecondaryRewardAds.Inst = null;
+        AdControllers.Forget();
         // An ad on the screen takes the back key first, as it would on a phone.
-        var adScreen = services.Sdk.Screen;
-        runtime.Back = () => adScreen.HandleBack() || BackKey.Handle(runtime);
-        runtime.Scenes.Register(Scenes.StartScene, StartSceneBuilder.Build);
+        runtime.Back = () => sdk.Screen.HandleBack() || BackKey.Handle(runtime);
+        runtime.Scenes.Register(Scenes.StartScene, r =>
+        {
+            StartSceneBuilder.Build(r);
+            AdControllers.Build(r, sdk, services.Settings);
+        });
         runtime.Scenes.Register(Scenes.LevelScene, LevelSceneBuilder.Build);
-        runtime.Scenes.Register(Scenes.GameScene, GameSceneBuilder.Build);
+        runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, sdk.Analytics));
     }
 
     public static void Start(Runtime runtime) => runtime.Scenes.LoadNow(Scenes.StartScene);

@@ -1,8 +1,6 @@
 using DigitFit.Engine;
 using DigitFit.Sdk;
 using DigitFit.Game.Board;
-using DigitFit.Game.Screens;
-using DigitFit.Game.Layouts;
 
 namespace DigitFit.Game;
 
@@ -10,13 +8,13 @@ namespace DigitFit.Game;
 public sealed class GameServices
 {
     /// <summary>The game's page in the application store, opened by the rate button.</summary>
-    public string StoreUrl { get; init; } = (string)GameSettings.Defaults[GameSettings.StoreUrl];
+    public string StorePageUrl { get; init; } = (string)GameSettings.Defaults[GameSettings.StorePageUrl];
 
     /// <summary>Every configured value (ad identifiers, the ad stand-ins' behaviour); null means the defaults.</summary>
     public LayeredSettings? Settings { get; init; }
 
     /// <summary>The ad networks and the analytics service; when none are given the game gets ones that never call back.</summary>
-    public SdkServices? Sdk { get; set; }
+    public SdkServices? Sdk { get; init; }
 
     /// <summary>Opens a web address outside the game; returns whether it was handed on.</summary>
     public Func<string, bool> OpenUrl { get; init; } = static _ => false;

@@ -1,14 +1,11 @@
 using DigitFit.Engine;
-using DigitFit.Game.Board;
-using DigitFit.Game.Screens;
-using DigitFit.Game.Layouts;
 
 namespace DigitFit.Game;
 
 /// <summary>The game's configured values: settings.json beside the executable, overridden by one in the data folder.</summary>
 public static class GameSettings
 {
-    public const string StoreUrl = "storeUrl";
+    public const string StorePageUrl = "storePageUrl";
     public const string BannerAdUnit = "bannerAdUnit";
     public const string InterstitialAdUnit0 = "interstitialAdUnit0";
     public const string InterstitialAdUnit1 = "interstitialAdUnit1";
@@ -25,7 +22,7 @@ public static class GameSettings
     /// <summary>What the game uses when no file says otherwise (the same values the shipped file holds).</summary>
     public static readonly IReadOnlyDictionary<string, object> Defaults = new Dictionary<string, object>
     {
-        [StoreUrl] = "https://store.digitfit.example/apps/digitfit",
+        [StorePageUrl] = "https://store.digitfit.example/apps/digitfit",
         [BannerAdUnit] = "digitfit-banner-unit",
         [InterstitialAdUnit0] = "digitfit-interstitial-unit-a",
         [InterstitialAdUnit1] = "digitfit-interstitial-unit-b",

@@ -64,7 +64,7 @@ public static class HostRunner
             using var sdk = AdSetup.Start(runtime, settings, dataFolder);
             GameApp.Install(runtime, new GameServices
             {
-                StoreUrl = settings.GetString(GameSettings.StoreUrl),
+                StorePageUrl = settings.GetString(GameSettings.StorePageUrl),
                 Settings = settings,
                 OpenUrl = opener.Open,
                 Sdk = sdk,

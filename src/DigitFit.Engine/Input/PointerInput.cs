@@ -14,7 +14,9 @@ public sealed class PointerInput
     public Vector2 Position { get; private set; }
     public bool IsDown { get; private set; }
     public bool WentDownThisFrame { get; private set; }
-    public Vector2 DownPosition { get; private set; }
+
+    /// <summary>This frame's first press, as dispatched; meaningful when <see cref="WentDownThisFrame"/> is true.</summary>
+    public PointerPress Press { get; private set; }
 
     public void Enqueue(PointerEvent e)
     {
@@ -38,7 +40,6 @@ public sealed class PointerInput
             switch (e.Kind)
             {
                 case PointerEventKind.Down:
-                    if (!WentDownThisFrame) DownPosition = e.Position;
                     WentDownThisFrame = true;
                     IsDown = true;
                     break;
@@ -48,5 +49,11 @@ public sealed class PointerInput
             }
         }
         return frame;
+    }
+
+    /// <summary>Keeps the dispatch's answer for the frame's first press; later presses in the frame leave it.</summary>
+    internal void RecordPress(PointerPress press, bool firstOfFrame)
+    {
+        if (firstOfFrame) Press = press;
     }
 }

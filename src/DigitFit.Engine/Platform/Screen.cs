@@ -3,7 +3,7 @@ namespace DigitFit.Engine;
 /// <summary>The logical screen the game lays itself out on: pixels (origin bottom-left) and density.</summary>
 public sealed class Screen
 {
-    public Screen(int width = 750, int height = 1334, float dpi = 326f)
+    public Screen(int width = (int)Canvas.DesignWidth, int height = (int)Canvas.DesignHeight, float dpi = 326f)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "screen size must be positive");
         if (dpi <= 0) throw new ArgumentOutOfRangeException(nameof(dpi), "dpi must be positive");

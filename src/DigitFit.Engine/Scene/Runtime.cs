@@ -120,21 +120,6 @@ public sealed class Runtime
         return null;
     }
 
-    /// <summary>An object by its path of names from a root.</summary>
-    public Node? FindPath(string path)
-    {
-        int slash = path.IndexOf('/');
-        string root = slash < 0 ? path : path[..slash];
-        for (int i = 0; i < roots.Count; i++)
-        {
-            if (roots[i].Name != root) continue;
-            if (slash < 0) return roots[i];
-            var n = roots[i].Find(path[(slash + 1)..]);
-            if (n is not null) return n;
-        }
-        return null;
-    }
-
     public IEnumerable<T> FindAll<T>() where T : Component
     {
         for (int i = 0; i < components.Count; i++)
@@ -234,15 +219,15 @@ public sealed class Runtime
     }
 
     /// <summary>A press that no UI element took: the collider under it, if any, hears it.</summary>
-    internal void PressWorld(Vector2 screenPoint)
+    internal void PressWorld(PointerPress press)
     {
-        var hit = Physics.OverlapPoint(Camera.ScreenToWorld(screenPoint));
+        var hit = Physics.OverlapPoint(Camera.ScreenToWorld(press.Position));
         if (hit is null) return;
         var list = hit.Node.Components;
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] is not IPointerDownHandler h || !list[i].Enabled) continue;
-            try { h.OnPointerDown(); }
+            try { h.OnPointerDown(press); }
             catch (Exception e) { Log.Error($"Press on {hit.Node.Name} failed: {e}"); }
         }
     }

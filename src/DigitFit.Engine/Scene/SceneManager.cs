@@ -10,15 +10,8 @@ public sealed class SceneManager
     public SceneManager(Runtime runtime) => this.runtime = runtime;
 
     public string? Current { get; private set; }
-    public int LoadCount { get; private set; }
-    public string? Pending => pending;
-
-    /// <summary>Fired after a scene has been built (its objects awake), with its name.</summary>
-    public event Action<string>? Loaded;
 
     public void Register(string name, Action<Runtime> builder) => builders[name] = builder;
-
-    public bool Has(string name) => builders.ContainsKey(name);
 
     public void LoadScene(string name)
     {
@@ -35,9 +28,7 @@ public sealed class SceneManager
         for (int i = roots.Count - 1; i >= 0; i--)
             if (i < roots.Count && !roots[i].SurvivesSceneLoad) roots[i].Destroy();
         Current = name;
-        LoadCount++;
         runtime.Build(() => builder(runtime));
-        Loaded?.Invoke(name);
     }
 
     /// <summary>Loads the scene asked for during the frame, if any; true when one was loaded.</summary>

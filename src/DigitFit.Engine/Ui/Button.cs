@@ -14,8 +14,6 @@ public sealed class Button : Component
 
     public void AddListener(Action listener) => listeners.Add(listener);
 
-    public void RemoveAllListeners() => listeners.Clear();
-
     /// <summary>Runs the listeners as a click would; a listener that throws is logged and the rest still run.</summary>
     public void Click()
     {

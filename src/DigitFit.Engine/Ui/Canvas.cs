@@ -8,6 +8,8 @@ namespace DigitFit.Engine;
 /// </summary>
 public sealed class Canvas : Component
 {
+    /// <summary>The design screen every layout is written for; a canvas scales it by screen height / this height.</summary>
+    public const float DesignWidth = 750f;
     public const float DesignHeight = 1334f;
 
     public int SortOrder { get; set; }

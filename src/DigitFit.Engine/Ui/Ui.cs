@@ -21,6 +21,7 @@ public sealed class Ui
     private Vector2 pressStart;
     private Vector2 lastPosition;
     private bool dragging;
+    private bool pressedThisFrame;
 
     public Ui(Runtime runtime) => this.runtime = runtime;
 
@@ -72,6 +73,7 @@ public sealed class Ui
 
     internal void Dispatch(List<PointerEvent> events)
     {
+        pressedThisFrame = false;
         for (int i = 0; i < events.Count; i++)
         {
             var e = events[i];
@@ -92,9 +94,12 @@ public sealed class Ui
         ReleasePress();
         pressStart = lastPosition = p;
         var hit = HitTest(p);
+        var press = new PointerPress(p, hit is not null);
+        runtime.Input.RecordPress(press, !pressedThisFrame);
+        pressedThisFrame = true;
         if (hit is null)
         {
-            runtime.PressWorld(p);
+            runtime.PressWorld(press);
             return;
         }
         pressNode = hit;

@@ -7,13 +7,14 @@ public sealed class Camera
 {
     private readonly Screen screen;
 
+    /// <summary>The world scale every screen of the game uses: one world unit spans this many screen pixels.</summary>
+    public const float DesignPixelsPerUnit = 100f;
+
     public Camera(Screen screen)
     {
         this.screen = screen;
-        OrthographicSize = screen.Height / 100f * 0.5f;
+        SetPixelsPerUnit(DesignPixelsPerUnit);
     }
-
-    public bool Orthographic { get; set; } = true;
 
     /// <summary>Half the visible height in world units.</summary>
     public float OrthographicSize { get; set; }
@@ -21,6 +22,9 @@ public sealed class Camera
     public Vector2 Position { get; set; }
 
     public float PixelsPerUnit => screen.Height / (2f * OrthographicSize);
+
+    /// <summary>Sets the visible height so one world unit spans the given screen pixels.</summary>
+    public void SetPixelsPerUnit(float pixels) => OrthographicSize = screen.Height / pixels * 0.5f;
 
     public Vector2 ScreenToWorld(Vector2 p) =>
         new Vector2(p.X - screen.Width * 0.5f, p.Y - screen.Height * 0.5f) / PixelsPerUnit + Position;

@@ -1,7 +1,5 @@
 using System.Numerics;
 using DigitFit.Engine;
-using DigitFit.Game.Screens;
-using DigitFit.Game.Layouts;
 
 namespace DigitFit.Game.Board;
 
@@ -45,6 +43,7 @@ public sealed class BtnInside : Component
 
     public void SetDetectedState(bool state) => detected = state;
 
+    // Getters of the button's two states, for callers outside the board; the board reads the fields directly.
     public bool GetDetectedState() => detected;
 
     public void SetUsedState(bool state) => used = state;

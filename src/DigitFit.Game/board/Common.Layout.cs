@@ -1,30 +1,27 @@
 using System.Numerics;
 using DigitFit.Engine;
-using DigitFit.Game.Board;
-using DigitFit.Game.Screens;
-using DigitFit.Game.Layouts;
 
 namespace DigitFit.Game;
 
 /// <summary>The board's layout constants (design pixels unless said otherwise) and the colour table.</summary>
 public static partial class Common
 {
-    public static float TOP_BAR_HEIGHT = 68;
-    public static float BOTTOM_BAR_HEIGHT = 72;
-    public static float DESIGN_SCR_WIDTH = 750;
-    public static float DESIGN_SCR_HEIGHT = 1334;
-    public static float SCR_VIEW_WIDTH_3NUMS = 100;
-    public static float SCR_VIEW_HEIGHT = 256;
-    public static float FRAME_HEIGHT = 240;
-    public static int FRAME_PADDING_LEFT = 16;
-    public static int FRAME_PADDING_TOP = 12;
-    public static int FRAME_SPACING = 10;
-    public static int CellSize_W_3NUMS = 80;
-    public static int CellSize_H = 50;
-    public static int WIDTH_STEP = 20;
-    public static int MAX_ROW_PER_FRAME = 4;
-    public static float CELL_R = 0.94f;
-    public static int Z_ORDER = 10;
+    public const float TOP_BAR_HEIGHT = 68;
+    public const float BOTTOM_BAR_HEIGHT = 72;
+    public const float DESIGN_SCR_WIDTH = Canvas.DesignWidth;
+    public const float DESIGN_SCR_HEIGHT = Canvas.DesignHeight;
+    public const float SCR_VIEW_WIDTH_3NUMS = 100;
+    public const float SCR_VIEW_HEIGHT = 256;
+    public const float FRAME_HEIGHT = 240;
+    public const int FRAME_PADDING_LEFT = 16;
+    public const int FRAME_PADDING_TOP = 12;
+    public const int FRAME_SPACING = 10;
+    public const int CellSize_W_3NUMS = 80;
+    public const int CellSize_H = 50;
+    public const int WIDTH_STEP = 20;
+    public const int MAX_ROW_PER_FRAME = 4;
+    public const float CELL_R = 0.94f;
+    public const int Z_ORDER = 10;
 
     public static readonly Color32 dashNormalColor = new(0, 0, 0, 255);
     public static readonly Color32 dashHighLightColor = new(0, 0, 0, 255);

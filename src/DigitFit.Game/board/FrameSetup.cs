@@ -1,6 +1,4 @@
 using DigitFit.Engine;
-using DigitFit.Game.Screens;
-using DigitFit.Game.Layouts;
 
 namespace DigitFit.Game.Board;
 
@@ -11,12 +9,16 @@ public sealed class FrameSetup : Component
     public int length = 3;
     public int num = 0;
 
+    /// <summary>The board that made this frame.</summary>
+    public GameScene board = null!;
+
     public void SetLength(int value) => length = value;
 
     public int GetLength() => length;
 
     public void SetNum(int value) => num = value;
 
+    // Nothing reads a frame's number back yet; it names the frame for the layout dump and the tests.
     public int GetNum() => num;
 
     public override void Start()
@@ -30,7 +32,7 @@ public sealed class FrameSetup : Component
 
     public void SequenceButtonClick(int newI)
     {
-        if (GameScene.Live is not GameScene board || !board.touchAllowed) return;
+        if (!board.touchAllowed) return;
         var b = btnLst[newI].Node.GetRequired<BtnInside>();
         if (b.detected) return;
         // Closed until the placement is done or its refusal is dismissed, so a second press cannot start another.
@@ -41,5 +43,5 @@ public sealed class FrameSetup : Component
     }
 
     /// <summary>Lets the pressed colour show for a moment before the board acts on the press.</summary>
-    public void DelayedTxtTouch(float wTime, BtnInside scr) => After(wTime, () => GameScene.Live?.TxtTouch(scr));
+    public void DelayedTxtTouch(float wTime, BtnInside scr) => After(wTime, () => board.TxtTouch(scr));
 }

@@ -1,4 +1,3 @@
-using DigitFit.Game.Screens;
 using DigitFit.Sdk.Vantix;
 
 namespace DigitFit.Game.Board;
@@ -31,7 +30,7 @@ public sealed partial class GameScene
     public void RewardSuccess()
     {
         Common.SetInt(Common.KEY_TOTAL_COIN, Common.AddCoins(Common.GetInt(Common.KEY_TOTAL_COIN), Common.COIN_REWARD));
-        GameFace.Live?.alertCanvas2.SetActive(false);
+        face.alertCanvas2.SetActive(false);
         touchAllowed = true;
         ShowBanner();
     }

@@ -1,5 +1,4 @@
 using DigitFit.Game.Screens;
-using DigitFit.Game.Layouts;
 
 namespace DigitFit.Game.Board;
 
@@ -18,11 +17,8 @@ public sealed partial class GameScene
         Common.SetInt(Common.KEY_TOTAL_COIN, Common.GetInt(Common.KEY_TOTAL_COIN) + Common.COIN_BONUS);
 
         string text = "YOU'VE COMPLETED THE LEVEL " + (level + 1) + " OF PACK " + (pack + 1) + ".";
-        if (GameFace.Live is GameFace face)
-        {
-            face.successCanvas.GetRequired<Success>().SetTxtContent(text);
-            face.successCanvas.SetActive(true);
-        }
+        face.successCanvas.GetRequired<Success>().SetTxtContent(text);
+        face.successCanvas.SetActive(true);
         HideBanner();
         ShowInterstitialAfter(0.1f);
     });

@@ -1,7 +1,5 @@
 using System.Numerics;
 using DigitFit.Engine;
-using DigitFit.Game.Screens;
-using DigitFit.Game.Layouts;
 
 namespace DigitFit.Game.Board;
 
@@ -79,6 +77,7 @@ public sealed partial class GameScene
                 var centre = cellCenters[r, k];
                 var cell = Common.InstGO(cellPrefab, centre.X, centre.Y, cellSize * Common.CELL_R, Common.Z_ORDER);
                 cellObjects[r, k] = cell;
+                cell.GetRequired<TouchOnCell>().board = this;
                 if (cellState[r, k] == 1)
                 {
                     SetCellLabel(cell, value);

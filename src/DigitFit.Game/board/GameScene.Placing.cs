@@ -1,6 +1,4 @@
 using DigitFit.Engine;
-using DigitFit.Game.Screens;
-using DigitFit.Game.Layouts;
 
 namespace DigitFit.Game.Board;
 
@@ -35,7 +33,7 @@ public sealed partial class GameScene
     }
 
     /// <summary>Opens the message dialog after a short wait; input stays closed until the player dismisses it.</summary>
-    public void ShowMessageAfter(float w, string mess) => After(w, () => GameFace.Live?.OpenAlertPanel(mess));
+    public void ShowMessageAfter(float w, string mess) => After(w, () => face.OpenAlertPanel(mess));
 
     /// <summary>
     /// Writes the button's sequence into the selected slot's cells and strikes the button through. A slot that

@@ -1,6 +1,4 @@
 using DigitFit.Engine;
-using DigitFit.Game.Screens;
-using DigitFit.Game.Layouts;
 
 namespace DigitFit.Game.Board;
 
@@ -138,8 +136,8 @@ public sealed partial class GameScene
     public override void Update()
     {
         var input = Runtime.Input;
-        if (!input.WentDownThisFrame || !touchAllowed || Runtime.Ui.IsPointerOverElement()) return;
-        var p = input.DownPosition;
+        if (!input.WentDownThisFrame || !touchAllowed || input.Press.OverUi) return;
+        var p = input.Press.Position;
         if (Runtime.Physics.OverlapPoint(Runtime.Camera.ScreenToWorld(p)) is not null) return;
         if (boardRect.Contains(p)) Reset();
     }

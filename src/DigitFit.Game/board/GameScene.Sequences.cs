@@ -1,6 +1,5 @@
 using System.Numerics;
 using DigitFit.Engine;
-using DigitFit.Game.Screens;
 using DigitFit.Game.Layouts;
 
 namespace DigitFit.Game.Board;
@@ -78,6 +77,7 @@ public sealed partial class GameScene
     {
         var frame = scrContentItemPrefab.Instantiate(Runtime);
         var setup = frame.GetRequired<FrameSetup>();
+        setup.board = this;
         setup.SetLength(length);
         setup.SetNum(num);
         frame.SetParent(scrContent);

@@ -37,6 +37,9 @@ public sealed partial class GameScene : Component
     public RectF boardRect;
     public bool bannerShown = false;
 
+    /// <summary>The screen controller of the same scene, handed over by the scene's builder.</summary>
+    public GameFace face = null!;
+
     public static GameScene? Inst;
 
     /// <summary>The live board controller; one destroyed with an earlier game screen counts as none.</summary>
@@ -45,14 +48,15 @@ public sealed partial class GameScene : Component
     /// <summary>The level's resource path, kept for error messages.</summary>
     public string LevelPath { get; private set; } = "";
 
+    private LevelData? level;
+
     /// <summary>False when the level could not be read and the screen is on its way back to the pack list.</summary>
     public bool LevelLoaded { get; private set; }
 
     public override void Awake()
     {
         Runtime.Screen.TargetFrameRate = 60;
-        Runtime.Camera.Orthographic = true;
-        Runtime.Camera.OrthographicSize = Runtime.Screen.Height / 100f * 0.5f;
+        Runtime.Camera.SetPixelsPerUnit(Camera.DesignPixelsPerUnit);
         if (Live is null) Inst = this;
         else if (Inst != this) Destroy();
     }
@@ -61,11 +65,11 @@ public sealed partial class GameScene : Component
     {
         if (Inst != this) return;
         float screenH = Runtime.Screen.Height;
-        boardTopY = ScreenPositionOf(scrView).Y - Common.SCR_VIEW_HEIGHT * 0.5f * (screenH / 1334f);
+        boardTopY = ScreenPositionOf(scrView).Y - Common.SCR_VIEW_HEIGHT * 0.5f * (screenH / Common.DESIGN_SCR_HEIGHT);
 
         int l = Common.GetCurrLevel();
         int p = Common.GetInt(Common.KEY_CURR_PACK);
-        GameFace.Live?.SetTxtPackInfo("Pack " + (p + 1) + ".Level " + (l + 1));
+        face.SetTxtPackInfo("Pack " + (p + 1) + ".Level " + (l + 1));
 
         LevelPath = Board.LevelPath.Resource(p, l);
         try
@@ -82,10 +86,7 @@ public sealed partial class GameScene : Component
         }
         LevelLoaded = true;
 
-        cellKind = new int[rowCount, colCount];
-        for (int r = 0; r < rowCount; r++)
-            for (int c = 0; c < colCount; c++)
-                cellKind[r, c] = solution[r, c] == LevelText.Blocked ? -1 : 1;
+        cellKind = level!.CellKind();
 
         LayOutBoard();
         FindSlots();
@@ -98,7 +99,7 @@ public sealed partial class GameScene : Component
     public string[,] ReadLevelFile(string path, out int rows, out int cols, out int[,] state)
     {
         string text = Runtime.Text.Load(path) ?? throw new LevelFormatException(-1, "the level file is missing");
-        var level = LevelText.Parse(text);
+        level = LevelText.Parse(text);
         rows = level.Rows;
         cols = level.Cols;
         state = level.State;
@@ -107,8 +108,9 @@ public sealed partial class GameScene : Component
 
     public void FindSlots() => SlotFinder.AppendSlots(slots, cellKind, solution, rowCount, colCount);
 
-    public void ShowFitCount(string text) => GameFace.Live?.SetTxtFitCount(text);
+    public void ShowFitCount(string text) => face.SetTxtFitCount(text);
 
+    // The flag's accessor pair for code outside the board; the game's own screens read and write the field directly.
     public void SetTouchAllowedState(bool allowed) => touchAllowed = allowed;
 
     public bool GetTouchAllowedState() => touchAllowed;

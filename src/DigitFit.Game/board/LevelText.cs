@@ -1,6 +1,4 @@
 using System.Globalization;
-using DigitFit.Game.Screens;
-using DigitFit.Game.Layouts;
 
 namespace DigitFit.Game.Board;
 

@@ -1,5 +1,3 @@
-using DigitFit.Game.Screens;
-using DigitFit.Game.Layouts;
 
 namespace DigitFit.Game.Board;
 

@@ -1,17 +1,18 @@
 using DigitFit.Engine;
-using DigitFit.Game.Screens;
-using DigitFit.Game.Layouts;
 
 namespace DigitFit.Game.Board;
 
 /// <summary>A board cell's press receiver: hands the cell's name to the board controller when input is open.</summary>
 public sealed class TouchOnCell : Component, IPointerDownHandler
 {
-    public void OnPointerDown()
+    /// <summary>The board that laid this cell out.</summary>
+    public GameScene board = null!;
+
+    public void OnPointerDown(PointerPress press)
     {
         // A dialog or the list in front of the cell takes the press, not the cell behind it.
-        if (Runtime.Ui.IsPointerOverElement()) return;
-        if (GameScene.Live is not GameScene board || !board.touchAllowed) return;
+        if (press.OverUi) return;
+        if (!board.touchAllowed) return;
         Common.CellTouchSound();
         board.TouchOnACell(Node.Name);
     }

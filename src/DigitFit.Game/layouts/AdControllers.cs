@@ -1,5 +1,6 @@
 using DigitFit.Engine;
 using DigitFit.Game.Ads;
+using DigitFit.Sdk;
 
 namespace DigitFit.Game.Layouts;
 
@@ -9,11 +10,17 @@ namespace DigitFit.Game.Layouts;
 /// </summary>
 public static class AdControllers
 {
-    public static void Build(Runtime runtime)
+    /// <summary>Drops the controllers of an earlier game, so the next title makes this game's own.</summary>
+    public static void Forget()
     {
-        var services = GameApp.Services;
-        var sdk = services.Sdk ?? throw new InvalidOperationException("the game was installed without its services");
-        var settings = services.Settings;
+        BannerAds.Inst = null;
+        InterAdsDouble.Inst = null;
+        PrimaryRewardAds.Inst = null;
+        SecondaryRewardAds.Inst = null;
+    }
+
+    public static void Build(Runtime runtime, SdkServices sdk, LayeredSettings? settings)
+    {
         new Node(runtime, "BannerAds").AddComponent(new BannerAds
         {
             network = sdk.Primary,

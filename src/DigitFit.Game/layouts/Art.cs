@@ -1,6 +1,5 @@
 using DigitFit.Engine;
 using DigitFit.Game.Board;
-using DigitFit.Game.Screens;
 
 namespace DigitFit.Game.Layouts;
 
@@ -38,9 +37,12 @@ public static class Art
     /// <summary>A board cell: 100 texture pixels wide, one world unit at scale 1.</summary>
     public static readonly SpriteAsset Cell = new("cell", 100, 100, SpriteShape.RoundedRect, Radius: 16);
 
-    /// <summary>A cell of the selected slot, warm yellow.</summary>
-    public static readonly SpriteAsset CellSelected = new("cell-selected", 100, 100, SpriteShape.RoundedRect, Radius: 16,
-        Top: new Color32(255, 222, 110, 255), Bottom: new Color32(250, 186, 52, 255));
+    /// <summary>
+    /// A cell of the selected slot, warm yellow: a rounded gradient, so the colour lives in the texture itself (the
+    /// cell's tint stays white, and only the sprite is swapped on selection).
+    /// </summary>
+    public static readonly SpriteAsset CellSelected = new("cell-selected", Cell.Width, Cell.Height, SpriteShape.Gradient,
+        Radius: Cell.Radius, Top: new Color32(255, 224, 112, 255), Bottom: new Color32(248, 180, 46, 255));
 
     /// <summary>The board's backing plate.</summary>
     public static readonly SpriteAsset Board = new("board", 200, 200, SpriteShape.RoundedRect, Radius: 26);

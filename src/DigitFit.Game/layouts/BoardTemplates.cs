@@ -1,19 +1,11 @@
 using DigitFit.Engine;
 using DigitFit.Game.Board;
-using DigitFit.Game.Screens;
 
 namespace DigitFit.Game.Layouts;
 
 /// <summary>The board's object templates as authored: the cell, the selected cell and the board's backing plate.</summary>
 public static class BoardTemplates
 {
-    /// <summary>
-    /// The selected cell, warm yellow: drawn as a rounded gradient so the colour lives in the texture itself
-    /// (the cell's tint stays white, and only the sprite is swapped on selection).
-    /// </summary>
-    public static readonly SpriteAsset SelectedCell = new("cell-selected-gradient", Art.Cell.Width, Art.Cell.Height, SpriteShape.Gradient,
-        Radius: Art.Cell.Radius, Top: new Color32(255, 224, 112, 255), Bottom: new Color32(248, 180, 46, 255));
-
     public static readonly Prefab Cell = new("cell", Art.Cell, static (runtime, parent) =>
     {
         var node = new Node(runtime, "cell", parent);
@@ -26,10 +18,10 @@ public static class BoardTemplates
         return node;
     });
 
-    public static readonly Prefab CellTouch = new("cellTouch", SelectedCell, static (runtime, parent) =>
+    public static readonly Prefab CellTouch = new("cellTouch", Art.CellSelected, static (runtime, parent) =>
     {
         var node = new Node(runtime, "cellTouch", parent);
-        node.AddComponent(new Sprite { Asset = SelectedCell });
+        node.AddComponent(new Sprite { Asset = Art.CellSelected });
         return node;
     });
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using DigitFit.Engine;
 using static DigitFit.Game.Layouts.UiKit;
 using DigitFit.Game.Board;
-using DigitFit.Game.Screens;
 
 namespace DigitFit.Game.Layouts;
 

@@ -18,7 +18,6 @@ public static class StartSceneBuilder
     {
         var player = new Node(runtime, "AudioPlay");
         player.AddComponent(new AudioPlay { clickClip = SoundBank.Click, cellTouchClip = SoundBank.CellTouch, txtTouchClip = SoundBank.TxtTouch });
-        AdControllers.Build(runtime);
 
         var canvas = Canvas(runtime, "Canvas", 0);
         AddImage(Stretch(canvas, "Background"), Color32.White, Art.Background, raycast: false);

@@ -1,7 +1,4 @@
 using DigitFit.Engine;
-using DigitFit.Game.Board;
-using DigitFit.Game.Screens;
-using DigitFit.Game.Layouts;
 
 namespace DigitFit.Game;
 

@@ -1,6 +1,5 @@
 using DigitFit.Engine;
 using DigitFit.Game.Board;
-using DigitFit.Game.Layouts;
 
 namespace DigitFit.Game.Screens;
 
@@ -9,6 +8,9 @@ public sealed class Alert : Component
 {
     public Button btnClose = null!;
     public Label txtContent = null!;
+
+    /// <summary>The board whose input the dialog gives back, handed over by the scene's builder.</summary>
+    public GameScene board = null!;
 
     public override void Awake() => btnClose.AddListener(BtnCloseClick);
 
@@ -19,11 +21,8 @@ public sealed class Alert : Component
         Common.ClickSound();
         After(0.1f, () =>
         {
-            if (GameScene.Live is GameScene board)
-            {
-                board.touchAllowed = true;
-                board.Reset();
-            }
+            board.touchAllowed = true;
+            board.Reset();
             Node.SetActive(false);
         });
     }

@@ -1,6 +1,4 @@
-using DigitFit.Game.Board;
 using DigitFit.Game.Screens;
-using DigitFit.Game.Layouts;
 
 namespace DigitFit.Game;
 

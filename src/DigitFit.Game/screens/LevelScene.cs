@@ -1,6 +1,4 @@
 using DigitFit.Engine;
-using DigitFit.Game.Board;
-using DigitFit.Game.Layouts;
 
 namespace DigitFit.Game.Screens;
 
@@ -9,7 +7,7 @@ public sealed class LevelScene : Component
 {
     public List<Button> myBtnLst = new();
 
-    public override void Awake() => CameraSetup.HundredPixelsPerUnit(Runtime);
+    public override void Awake() => Runtime.Camera.SetPixelsPerUnit(Camera.DesignPixelsPerUnit);
 
     public override void Start()
     {

@@ -1,6 +1,5 @@
 using DigitFit.Engine;
 using DigitFit.Game.Board;
-using DigitFit.Game.Layouts;
 
 namespace DigitFit.Game.Screens;
 
@@ -10,6 +9,7 @@ public sealed class PackInfo : Component
     public Label txtPack = null!;
     public Label txtLevel = null!;
 
+    // The title comes from the authored scene; a screen that renames a pack would call this.
     public void SetTxtPack(string text) => txtPack.Text = text;
 
     public void SetTxtLevel(string text) => txtLevel.Text = text;

@@ -1,5 +1,4 @@
 using DigitFit.Engine;
-using DigitFit.Game.Board;
 using DigitFit.Game.Layouts;
 
 namespace DigitFit.Game.Screens;
@@ -7,7 +6,7 @@ namespace DigitFit.Game.Screens;
 /// <summary>The title screen: one play button that leads to the pack list. Nothing comes back here.</summary>
 public sealed class StartScene : Component
 {
-    public override void Awake() => CameraSetup.HundredPixelsPerUnit(Runtime);
+    public override void Awake() => Runtime.Camera.SetPixelsPerUnit(Camera.DesignPixelsPerUnit);
 
     public void BtnPlayClick()
     {

@@ -103,10 +103,10 @@ public class InterstitialTests
         Assert.True(game.Find("successCanvas").ActiveSelf);
         Assert.False(card.CanClose);
 
-        int loads = game.Runtime.Scenes.LoadCount;
+        var board = game.Board();
         game.Tap("btnNext");
         game.Advance(0.3);
-        Assert.Equal(loads, game.Runtime.Scenes.LoadCount);
+        Assert.Same(board, game.Board());
         Assert.True(card.IsUp);
 
         game.Advance(0.8);

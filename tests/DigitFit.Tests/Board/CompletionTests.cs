@@ -92,7 +92,7 @@ public class CompletionTests
         game.Tap("btnRate");
         Assert.Empty(game.Opened);
         game.Advance(0.25);
-        Assert.Equal(new[] { GameApp.Services.StoreUrl }, game.Opened);
+        Assert.Equal(new[] { Common.androidURL }, game.Opened);
         Assert.True(game.Find("successCanvas").ActiveSelf);
 
         game.Tap("btnHome");
@@ -108,7 +108,7 @@ public class CompletionTests
     {
         using var game = new TestGame(BoardLevels.First(BoardLevels.DoubleFit));
         var opened = new List<string>();
-        GameApp.Install(game.Runtime, new GameServices { StoreUrl = url, OpenUrl = u => { opened.Add(u); return true; } });
+        GameApp.Install(game.Runtime, new GameServices { StorePageUrl = url, OpenUrl = u => { opened.Add(u); return true; } });
         Common.Rate();
         Assert.Empty(opened);
         Assert.Contains(game.Lines, l => l.level == LogLevel.Warning && l.line.Contains(url));

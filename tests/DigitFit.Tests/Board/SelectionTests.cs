@@ -105,6 +105,36 @@ public class SelectionTests
         Assert.All(board.scrContent.Children, f => Assert.Equal(Common.bgNormalColor, f.GetRequired<Image>().Color));
     }
 
+    // A UI patch over part of the board; the pointer goes down at one point and, within the same frame, moves to
+    // another before it is released. The press is judged where it went down, once, by every handler.
+    [Theory]
+    [InlineData(0, 3, true, 1)] // down on the patch over a blocked square: the selection stays
+    [InlineData(0, 0, true, 1)] // down on the patch over a cell: the cell never hears it
+    [InlineData(0, 1, false, 0)] // down on a bare cell, moving onto the patch: the cell's press counts
+    public void APressIsJudgedWhereItWentDownEvenWhenThePointerMovesInItsFrame(int row, int col, bool patchUnderPress, int expectedSlot)
+    {
+        using var game = Example();
+        var board = game.Board();
+        game.TapCell(2, 3);
+        Assert.Equal(1, board.selectedSlot);
+
+        var down = game.ScreenOfWorld(board.cellCenters[row, col]);
+        var away = game.ScreenOfWorld(board.cellCenters[2, 0]);
+        var canvas = game.Find("Canvas");
+        var patchAt = canvas.GetRequired<Canvas>().ScreenToDesign(patchUnderPress ? down : away);
+        var patch = UiKit.Rect(canvas, "patch", Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), patchAt, new Vector2(40, 40));
+        UiKit.AddImage(patch, Color32.White);
+        game.Frame();
+
+        game.Runtime.Input.Enqueue(new PointerEvent(PointerEventKind.Down, down));
+        game.Runtime.Input.Enqueue(new PointerEvent(PointerEventKind.Move, patchUnderPress ? away : down + (away - down) * 0.5f));
+        game.Runtime.Input.Enqueue(new PointerEvent(PointerEventKind.Move, away));
+        game.Runtime.Input.Enqueue(new PointerEvent(PointerEventKind.Up, away));
+        game.Frame();
+
+        Assert.Equal(expectedSlot, board.selectedSlot);
+    }
+
     [Fact]
     public void ACellInNoSlotOrAMisnamedCellChangesNothing()
     {

@@ -90,6 +90,6 @@ public class HitTestTests
 
     private sealed class PressRecorder(List<string> presses) : Component, IPointerDownHandler
     {
-        public void OnPointerDown() => presses.Add(Node.Name);
+        public void OnPointerDown(PointerPress press) => presses.Add(Node.Name);
     }
 }

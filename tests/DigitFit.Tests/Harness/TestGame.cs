@@ -4,6 +4,7 @@ using DigitFit.Game;
 using DigitFit.Game.Board;
 using DigitFit.Game.Layouts;
 using DigitFit.Sdk;
+using DigitFit.Tests.Platform;
 
 namespace DigitFit.Tests;
 
@@ -17,6 +18,7 @@ public sealed class TestGame : IDisposable
     public const double FrameTime = 1.0 / 60;
 
     private readonly string? tempRoot;
+    private readonly RecordingUrlOpener urlOpener = new();
 
     public TestGame(IDictionary<(int pack, int level), string>? levels = null, int seed = 1, int width = 750, int height = 1334, float dpi = 326,
         IKeyValueStore? store = null, IReadOnlyDictionary<string, object>? settings = null, NetworkBehaviour? primary = null,
@@ -40,14 +42,13 @@ public sealed class TestGame : IDisposable
         Audio = new SilentAudioDevice();
         Random = new GameRandom(seed);
         Runtime = new Runtime(new Screen(width, height, dpi), Log, Store, Audio, new TextResources(root, Log), Random);
-        Opened = new List<string>();
         // The ad and analytics stand-ins call back only when a test flushes them (see AdSteps).
         Callbacks = new ManualCallbacks(Log);
         Sdk = SdkServices.Manual(Runtime, Callbacks, primary, orbel, dataFolder);
         // Without a folder the analytics check would find no storage; tests that care give one or force a status.
         if (dataFolder is null) Sdk.Analytics!.ForcedStatus = DigitFit.Sdk.Vantix.DependencyStatus.Available;
         var layered = settings is null ? null : new LayeredSettings(Merge(GameSettings.Defaults, settings), Array.Empty<string>(), Log);
-        GameApp.Install(Runtime, new GameServices { OpenUrl = url => { Opened.Add(url); return true; }, Sdk = Sdk, Settings = layered });
+        GameApp.Install(Runtime, new GameServices { OpenUrl = urlOpener.Open, Sdk = Sdk, Settings = layered });
         // The game opens on its title, which brings the sound player every later scene relies on.
         GameApp.Start(Runtime);
     }
@@ -69,7 +70,8 @@ public sealed class TestGame : IDisposable
     public SilentAudioDevice Audio { get; }
     public GameRandom Random { get; }
     public List<(LogLevel level, string line)> Lines { get; } = new();
-    public List<string> Opened { get; }
+    /// <summary>The addresses the game handed to the platform to open.</summary>
+    public List<string> Opened => urlOpener.Opened;
 
     public IEnumerable<string> InfoLines => Lines.Where(l => l.level == LogLevel.Info).Select(l => l.line);
 

@@ -1,4 +1,6 @@
-namespace DigitFit.Engine;
+using DigitFit.Engine;
+
+namespace DigitFit.Tests.Platform;
 
 /// <summary>Records the addresses it would open, after the same check the system opener makes.</summary>
 public sealed class RecordingUrlOpener : IUrlOpener
