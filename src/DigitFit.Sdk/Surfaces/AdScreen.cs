@@ -21,16 +21,11 @@ public sealed class AdScreen
 
     public Runtime Runtime => runtime;
 
-    /// <summary>The banner's height in screen pixels: 50 density-independent pixels on a phone, 90 from 728 across.</summary>
-    public float BannerHeightPixels
-    {
-        get
-        {
-            float dp = runtime.Screen.Dpi / 160f;
-            float widthDp = runtime.Screen.Width / dp;
-            return (widthDp >= 728 ? 90 : 50) * dp;
-        }
-    }
+    /// <summary>The banner's height in density-independent pixels, the phone banner's.</summary>
+    public const float BannerHeightDp = 50;
+
+    /// <summary>The banner's height in screen pixels: <see cref="BannerHeightDp"/> at the screen's density.</summary>
+    public float BannerHeightPixels => BannerHeightDp * runtime.Screen.Dpi / 160f;
 
     public BannerStrip Banner => banner ??= BannerStrip.Build(Layer(), BannerHeightPixels / ScaleFactor);
 
