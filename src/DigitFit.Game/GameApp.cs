@@ -14,7 +14,7 @@ public static class GameApp
     /// <summary>Registers the scenes and points every static of the game at this runtime, dropping any earlier game.</summary>
     public static void Install(Runtime runtime, GameServices services)
     {
-        var sdk = services.Sdk ?? SdkServices.Manual(runtime, new ManualCallbacks(runtime.Log));
+        var sdk = services.Sdk ?? SdkServices.Silent(runtime);
         Common.Runtime = runtime;
         Common.UseStorePage(services.StorePageUrl, services.OpenUrl);
         Common.Store = runtime.Store;

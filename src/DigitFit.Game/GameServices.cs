@@ -13,7 +13,7 @@ public sealed class GameServices
     /// <summary>Every configured value (ad identifiers, the ad stand-ins' behaviour); null means the defaults.</summary>
     public LayeredSettings? Settings { get; init; }
 
-    /// <summary>The ad networks and the analytics service; when none are given the game gets ones that never call back.</summary>
+    /// <summary>The ad networks and the analytics service; when none are given the game gets ones that never answer.</summary>
     public SdkServices? Sdk { get; init; }
 
     /// <summary>Opens a web address outside the game; returns whether it was handed on.</summary>

@@ -54,6 +54,18 @@ public sealed class SdkServices : IDisposable
             new VantixAnalytics(callbacks, dataFolder, runtime.Log));
     }
 
+    /// <summary>Services that never answer: every ad stays unloaded and the analytics check never completes.</summary>
+    public static SdkServices Silent(Runtime runtime)
+    {
+        var screen = new AdScreen(runtime);
+        var none = new NoCallbacks();
+        var behaviour = new NetworkBehaviour { Seed = 1 };
+        return new SdkServices(screen,
+            new PrimaryAdNetwork(screen, none, behaviour, runtime.Log),
+            new OrbelAds(screen, none, behaviour, runtime.Log),
+            new VantixAnalytics(none, null, runtime.Log));
+    }
+
     public void Dispose()
     {
         foreach (var d in owned) d.Dispose();

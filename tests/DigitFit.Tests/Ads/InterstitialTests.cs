@@ -118,4 +118,32 @@ public class InterstitialTests
         game.Advance(0.3);
         Assert.Equal("Pack 1.Level 2", game.TextOf("txtPackInfo"));
     }
+
+    [Fact]
+    public void TheBackKeyClosesACardOnlyWhenItsCloseButtonWouldAndNeverReachesTheBoardBeneath()
+    {
+        using var game = new TestGame(BoardLevels.First(BoardLevels.Example));
+        game.OpenBoardWithAds();
+        Common.ShowAds();
+        var card = game.Sdk.Screen.Interstitial;
+        Assert.True(game.Runtime.Back!());
+        Assert.True(card.IsUp);
+        Assert.Equal("GameScene", game.Runtime.Scenes.Current);
+        game.Advance(1.05);
+        Assert.True(game.Runtime.Back!());
+        Assert.False(card.IsUp);
+        var board = game.Board();
+        game.Advance(0.3);
+        Assert.Same(board, game.Board());
+
+        // On a video the back key is the close button: early, it gives up the reward.
+        game.Board().touchAllowed = false;
+        Common.CallReward();
+        Assert.True(game.Video().IsUp);
+        Assert.True(game.Runtime.Back!());
+        game.SettleAds();
+        Assert.False(game.Video().IsUp);
+        Assert.True(game.Board().touchAllowed);
+        Assert.Equal(0, game.Coins());
+    }
 }
