@@ -5,7 +5,7 @@ namespace DigitFit.Sdk.Vantix;
 
 /// <summary>
 /// The stand-in analytics service. Its dependency check completes on a worker thread: available when the data
-/// folder can be written, where it keeps its file. Switched on, it records one line, the session's start, in
+/// folder can be written, where it keeps its file. Switched on, it records one line, the game's start, in
 /// <c>analytics.jsonl</c>, so a player can see everything it collects.
 /// </summary>
 public sealed class VantixAnalytics
@@ -56,7 +56,7 @@ public sealed class VantixAnalytics
             started = enabled && !collecting;
             collecting = enabled;
         }
-        if (started) RecordSessionStart();
+        if (started) RecordGameStart();
     }
 
     private DependencyStatus Probe()
@@ -76,12 +76,12 @@ public sealed class VantixAnalytics
         }
     }
 
-    private void RecordSessionStart()
+    private void RecordGameStart()
     {
         if (folder is null) return;
         string line = JsonSerializer.Serialize(new Dictionary<string, string>
         {
-            ["event"] = "session_start",
+            ["event"] = "game_started",
             ["time"] = DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ssZ"),
         });
         try
@@ -90,7 +90,7 @@ public sealed class VantixAnalytics
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Warning("Vantix analytics: the session start could not be recorded: " + e.Message);
+            log.Warning("Vantix analytics: the game's start could not be recorded: " + e.Message);
         }
     }
 }

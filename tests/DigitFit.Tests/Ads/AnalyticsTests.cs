@@ -11,7 +11,7 @@ namespace DigitFit.Tests.Ads;
 public class AnalyticsTests
 {
     [Fact]
-    public void AnAvailableCheckSwitchesCollectionOnOncePerBoardStartAndTheFileHoldsOnlyTheSessionStart()
+    public void AnAvailableCheckSwitchesCollectionOnOncePerBoardStartAndTheFileHoldsOnlyTheGamesStart()
     {
         using var folder = new TempFolder();
         using var game = new TestGame(BoardLevels.First(BoardLevels.Example), dataFolder: folder.Path);
@@ -26,7 +26,7 @@ public class AnalyticsTests
 
         var lines = File.ReadAllLines(folder.File(VantixAnalytics.FileName));
         Assert.Single(lines);
-        Assert.Matches("^\\{\"event\":\"session_start\",\"time\":\"[0-9T:-]+Z\"\\}$", lines[0]);
+        Assert.Matches("^\\{\"event\":\"game_started\",\"time\":\"[0-9T:-]+Z\"\\}$", lines[0]);
         Assert.Empty(game.Errors);
     }
 
