@@ -24,6 +24,8 @@ public static class GameApp
         AdControllers.Forget();
         // An ad on the screen takes the back key first, as it would on a phone.
         runtime.Back = () => sdk.Screen.HandleBack() || BackKey.Handle(runtime);
+        runtime.KeyPressed = key => BoardKeys.Handle(runtime, key);
+        runtime.SecondaryPress = point => BoardKeys.SecondaryPress(runtime, point);
         runtime.Scenes.Register(Scenes.StartScene, r =>
         {
             StartSceneBuilder.Build(r);

@@ -7,14 +7,15 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // Piped output (CI logs) has no width; give the tables room instead of wrapping every cell.
-        if (Console.IsOutputRedirected) Spectre.Console.AnsiConsole.Profile.Width = 230;
+        // Piped output (CI logs) has no width of its own; the tables are laid out for an 80-column terminal.
+        if (Console.IsOutputRedirected) Spectre.Console.AnsiConsole.Profile.Width = 80;
         var root = new RootCommand("The level tool: generate, check, solve and show levels")
         {
             GenerateCommand.Create(),
             CheckCommand.Create(),
             SolveCommand.Create(),
             ShowCommand.Create(),
+            ReportCommand.Create(),
         };
         return root.Parse(args).Invoke();
     }

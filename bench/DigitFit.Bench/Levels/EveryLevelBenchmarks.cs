@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using DigitFit.Levels.Cli;
+using DigitFit.Levels.Model;
 using DigitFit.Levels.Grading;
 using DigitFit.Levels.Solving;
 

@@ -1,5 +1,6 @@
 using DigitFit.Levels.Checking;
 using DigitFit.Levels.Cli;
+using DigitFit.Levels.Model;
 using DigitFit.Levels.Generation;
 
 namespace DigitFit.Bench.Levels;
@@ -12,7 +13,7 @@ public static class ShippedLevels
         foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
             for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
             {
-                string candidate = Path.Combine(dir.FullName, DataFolder.RelativePath);
+                string candidate = Path.Combine(dir.FullName, LevelFolder.RelativePath);
                 if (Directory.Exists(Path.Combine(candidate, "Pack0"))) return candidate;
             }
         throw new DirectoryNotFoundException("the game's level folder was not found above " + AppContext.BaseDirectory);

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
-using DigitFit.Levels.Cli;
+using DigitFit.Levels.Model;
 using DigitFit.Levels.Solving;
 
 namespace DigitFit.Bench.Levels;

@@ -35,6 +35,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     private bool mouseDown;
     private int lastMouseX, lastMouseY;
     private bool screenshotWanted, fullScreenWanted, backWanted, sizeChanged;
+    private readonly List<HostKey> keysPressed = new();
+    private readonly List<System.Numerics.Vector2> secondaryPresses = new();
+    private bool rightDown;
     private bool fullScreen;
     private Rectangle windowedBounds;
     private Color[]? screenshotPixels;
@@ -121,6 +124,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
             case Keys.F11: fullScreenWanted = true; break;
             case Keys.F12: screenshotWanted = true; break;
             case Keys.Escape: backWanted = true; break;
+            case Keys.Back: keysPressed.Add(HostKey.Backspace); break;
+            case Keys.Delete: keysPressed.Add(HostKey.Delete); break;
+            case Keys.H: keysPressed.Add(HostKey.H); break;
+            case Keys.R: keysPressed.Add(HostKey.R); break;
+            case Keys.Space: keysPressed.Add(HostKey.Space); break;
         }
     }
 
@@ -139,6 +147,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         runtime.Input.Enqueue(new PointerEvent(down ? PointerEventKind.Down : PointerEventKind.Up, box.WindowToLogical(x, y)));
     }
 
+    void IMouseSink.MouseSecondary(int x, int y)
+    {
+        lock (secondaryPresses) secondaryPresses.Add(box.WindowToLogical(x, y));
+    }
+
     void IMouseSink.MouseWheel(int notches) =>
         runtime.Input.Enqueue(new PointerEvent(PointerEventKind.Wheel, box.WindowToLogical(lastMouseX, lastMouseY), notches));
 
@@ -151,6 +164,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         bool down = m.LeftButton == ButtonState.Pressed;
         if (down != mouseDown) runtime.Input.Enqueue(new PointerEvent(down ? PointerEventKind.Down : PointerEventKind.Up, p));
         mouseDown = down;
+        bool right = m.RightButton == ButtonState.Pressed;
+        if (right && !rightDown) lock (secondaryPresses) secondaryPresses.Add(p);
+        rightDown = right;
         int wheel = m.ScrollWheelValue - lastMouse.ScrollWheelValue;
         if (wheel != 0) runtime.Input.Enqueue(new PointerEvent(PointerEventKind.Wheel, p, wheel / 120f));
         lastMouse = m;
@@ -177,6 +193,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
             Back();
         }
         if (mouseWatch is null) PollMouse();
+        HandOnKeysAndRightClicks();
 
         // While the benchmark runs its yardstick loop the game stands still.
         if (bare is null)
@@ -187,6 +204,24 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         base.Update(gameTime);
         updateTicks = Stopwatch.GetTimestamp() - start;
         allocatedAtUpdate = allocated;
+    }
+
+    // Before the frame's step, like the back key, so the step sees what they started.
+    private void HandOnKeysAndRightClicks()
+    {
+        for (int i = 0; i < keysPressed.Count; i++) Guard(() => runtime.KeyPressed?.Invoke(keysPressed[i]), "Key");
+        keysPressed.Clear();
+        lock (secondaryPresses)
+        {
+            for (int i = 0; i < secondaryPresses.Count; i++) Guard(() => runtime.SecondaryPress?.Invoke(secondaryPresses[i]), "Right click");
+            secondaryPresses.Clear();
+        }
+    }
+
+    private void Guard(Action action, string what)
+    {
+        try { action(); }
+        catch (Exception e) { runtime.Log.Error($"{what} failed: {e}"); }
     }
 
     /// <summary>

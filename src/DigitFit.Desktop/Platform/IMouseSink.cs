@@ -6,6 +6,9 @@ public interface IMouseSink
     void MouseMoved(int x, int y);
     void MouseButton(bool down, int x, int y);
 
+    /// <summary>The right button went down.</summary>
+    void MouseSecondary(int x, int y);
+
     /// <summary>Positive notches turn the wheel away from the player.</summary>
     void MouseWheel(int notches);
 }

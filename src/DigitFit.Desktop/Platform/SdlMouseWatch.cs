@@ -13,7 +13,7 @@ public sealed unsafe class SdlMouseWatch : IDisposable
 {
     private const string Sdl = "SDL2";
     private const uint MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402, MouseWheel = 0x403;
-    private const byte LeftButton = 1;
+    private const byte LeftButton = 1, RightButton = 3;
     private const uint WheelFlipped = 1;
 
     private static readonly string[] LibraryNames =
@@ -88,6 +88,7 @@ public sealed unsafe class SdlMouseWatch : IDisposable
                     break;
                 case MouseButtonDown or MouseButtonUp:
                     if (e[16] == LeftButton) watch.sink.MouseButton(type == MouseButtonDown, *(int*)(e + 20), *(int*)(e + 24));
+                    else if (e[16] == RightButton && type == MouseButtonDown) watch.sink.MouseSecondary(*(int*)(e + 20), *(int*)(e + 24));
                     break;
                 case MouseWheel:
                     int notches = *(int*)(e + 20);

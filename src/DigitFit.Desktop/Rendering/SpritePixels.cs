@@ -44,6 +44,9 @@ public static class SpritePixels
                     case SpriteShape.Gradient:
                         coverage = radius > 0 ? Coverage(RoundedBoxDistance(p, half, radius)) : 1f;
                         break;
+                    case >= SpriteShape.IconBulb:
+                        coverage = IconPixels.Coverage(asset.Shape, p, MathF.Min(w, h) * 0.5f);
+                        break;
                     default:
                         coverage = radius > 0 ? Coverage(RoundedBoxDistance(p, half, radius)) : 1f;
                         break;

@@ -22,23 +22,20 @@ public sealed class TextResources
         return full.StartsWith(prefix, StringComparison.Ordinal) ? full : null;
     }
 
-    /// <summary>The text, or null with an error logged when it is missing or unreadable.</summary>
-    public string? Load(string path)
+    /// <summary>
+    /// The text of a resource of at most <paramref name="maxBytes"/> bytes. Throws <see cref="IOException"/> saying why
+    /// in a few words when the path leaves the resource folder or the file is missing, not a regular file, too large or unreadable;
+    /// the caller knows what the resource was for and reports it.
+    /// </summary>
+    public string Read(string path, int maxBytes)
     {
         string? file = FileFor(path);
         if (file is null)
         {
-            log.Error($"Text resource {path} lies outside the resource folder");
-            return null;
+            // Only a built path could do this, never the shipped data: worth a line of its own.
+            log.Warning($"Text resource {path} lies outside the resource folder");
+            throw new IOException("the path lies outside the resource folder");
         }
-        try
-        {
-            return File.ReadAllText(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"Text resource {path} cannot be read ({file}): {e.Message}");
-            return null;
-        }
+        return RegularFile.ReadAllText(file, maxBytes);
     }
 }

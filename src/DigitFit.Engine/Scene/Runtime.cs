@@ -63,6 +63,12 @@ public sealed class Runtime
     /// </summary>
     public Func<bool>? Back { get; set; }
 
+    /// <summary>A key press the host hands on (<see cref="HostKey"/>); the game acts on it or ignores it.</summary>
+    public Action<HostKey>? KeyPressed { get; set; }
+
+    /// <summary>A press of the secondary (right) mouse button at a screen point, in pixels.</summary>
+    public Action<Vector2>? SecondaryPress { get; set; }
+
     /// <summary>Seconds since the start, summed frame times.</summary>
     public double Time { get; private set; }
     public long Frame { get; private set; }

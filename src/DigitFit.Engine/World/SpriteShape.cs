@@ -11,4 +11,18 @@ public enum SpriteShape
     Circle,
     /// <summary>A vertical gradient between the asset's two colours.</summary>
     Gradient,
+    /// <summary>Icons, white on clear, drawn to fill the smaller side: a light bulb.</summary>
+    IconBulb,
+    /// <summary>A question mark.</summary>
+    IconQuestion,
+    /// <summary>A gear wheel with eight teeth.</summary>
+    IconGear,
+    /// <summary>A backspace key: a tag pointing left with a cross cut out.</summary>
+    IconBackspace,
+    /// <summary>An arrow pointing left.</summary>
+    IconBackArrow,
+    /// <summary>A circular arrow, turning clockwise.</summary>
+    IconCircularArrow,
+    /// <summary>A coin: a disc with a groove near its rim.</summary>
+    IconCoin,
 }

@@ -23,6 +23,16 @@ public static partial class Common
     public const float CELL_R = 0.94f;
     public const int Z_ORDER = 10;
 
+    /// <summary>
+    /// The banner strip's height in density-independent pixels, as the ad network makes it. It sits at the very bottom of the screen with the
+    /// bottom bar on top of it: the banner is shown only when 100 of them remain below the board, which leaves
+    /// the other 50 for the bar.
+    /// </summary>
+    public static float BANNER_HEIGHT_DP = DigitFit.Sdk.AdScreen.BannerHeightDp;
+
+    /// <summary>The banner strip's height in screen pixels on this screen.</summary>
+    public static float BannerHeightPixels(Screen screen) => BANNER_HEIGHT_DP * screen.Dpi / 160f;
+
     public static readonly Color32 dashNormalColor = new(0, 0, 0, 255);
     public static readonly Color32 dashHighLightColor = new(0, 0, 0, 255);
     public static readonly Color32 txtNormalColor = new(255, 255, 255, 255);

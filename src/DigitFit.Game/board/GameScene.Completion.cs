@@ -17,11 +17,16 @@ public sealed partial class GameScene
         Common.SetInt(Common.KEY_TOTAL_COIN, Common.GetInt(Common.KEY_TOTAL_COIN) + Common.COIN_BONUS);
 
         string text = "YOU'VE COMPLETED THE LEVEL " + (level + 1) + " OF PACK " + (pack + 1) + ".";
-        face.successCanvas.GetRequired<Success>().SetTxtContent(text);
+        var success = face.successCanvas.GetRequired<Success>();
+        success.SetTxtContent(text);
+        success.SetTxtCoins("+" + Common.COIN_BONUS + " COINS");
         face.successCanvas.SetActive(true);
         HideBanner();
         ShowInterstitialAfter(0.1f);
     });
+
+    /// <summary>The cells flash in a wave while the board waits to show the panel; nothing of the level changes.</summary>
+    public void Celebrate() => Node.AddComponent(new CelebrationWave { cells = cellObjects, normalScale = cellScale * Common.CELL_R });
 
     public void ShowInterstitialAfter(float w) => After(w, Common.ShowAds);
 }

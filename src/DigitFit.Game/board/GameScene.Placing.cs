@@ -46,7 +46,11 @@ public sealed partial class GameScene
         string t = button.GetTxtStr();
         string previous = slot.filled;
         slot.filled = t;
-        for (int i = 0; i < cells.Count; i++) SetCellText(cells[i].row, cells[i].col, t[i].ToString());
+        for (int i = 0; i < cells.Count; i++)
+        {
+            SetCellText(cells[i].row, cells[i].col, t[i].ToString());
+            PopCell(cells[i].row, cells[i].col);
+        }
         Reset();
         // Released before the new button is marked, so equal texts release the old holder, never the new one.
         if (previous.Length > 0) UnmarkSequence(previous);
@@ -59,6 +63,7 @@ public sealed partial class GameScene
         {
             touchAllowed = false;
             Runtime.Log.Info("Completed.");
+            Celebrate();
             CompleteLevelAfter(2.0f);
         }
         else

@@ -10,7 +10,34 @@ public sealed partial class GameScene
         var parts = name.Split('_');
         if (parts.Length != 3) return;
         if (!int.TryParse(parts[0], out int row) || !int.TryParse(parts[1], out int col)) return;
+        lastTouchedRow = row;
+        lastTouchedCol = col;
         SelectSlotAt(row, col);
+    }
+
+    /// <summary>The cell of the last accepted touch, for choosing the other slot through it from the keyboard; -1 when none.</summary>
+    public int lastTouchedRow = -1, lastTouchedCol = -1;
+
+    /// <summary>
+    /// The desktop's way to choose across or down at a crossing: the slot through the cell that is not selected
+    /// now (down when neither is); a cell in one slot just selects it.
+    /// </summary>
+    public void TouchOnACellOther(string name)
+    {
+        var parts = name.Split('_');
+        if (parts.Length != 3) return;
+        if (!int.TryParse(parts[0], out int row) || !int.TryParse(parts[1], out int col)) return;
+        lastTouchedRow = row;
+        lastTouchedCol = col;
+        SelectOtherSlotAt(row, col);
+    }
+
+    public void SelectOtherSlotAt(int row, int col)
+    {
+        FindSlotsThrough(row, col, out int across, out int down);
+        if (across < 0) return;
+        if (down < 0) SelectSlot(across);
+        else SelectSlot(selectedSlot == down ? across : down);
     }
 
     /// <summary>
@@ -19,13 +46,7 @@ public sealed partial class GameScene
     /// </summary>
     public void SelectSlotAt(int row, int col)
     {
-        int across = -1, down = -1;
-        for (int i = 0; i < slots.Count; i++)
-        {
-            if (!Contains(slots[i], row, col)) continue;
-            if (across < 0) across = i;
-            else if (down < 0) down = i;
-        }
+        FindSlotsThrough(row, col, out int across, out int down);
         if (across < 0) return;
 
         int chosen;
@@ -34,7 +55,25 @@ public sealed partial class GameScene
             chosen = Runtime.Random.Draw(0, 2) == 0 ? across : down;
         else if (slots[across].filled.Length == 0) chosen = across;
         else chosen = down;
+        SelectSlot(chosen);
+    }
 
+    /// <summary>The slots through a cell in slot order: across first; -1 where there is none.</summary>
+    private void FindSlotsThrough(int row, int col, out int across, out int down)
+    {
+        across = -1;
+        down = -1;
+        for (int i = 0; i < slots.Count; i++)
+        {
+            if (!Contains(slots[i], row, col)) continue;
+            if (across < 0) across = i;
+            else if (down < 0) down = i;
+        }
+    }
+
+    /// <summary>Marks the slot's cells, highlights and scrolls to its length; the slot selected before is let go.</summary>
+    private void SelectSlot(int chosen)
+    {
         if (selectedSlot >= 0 && selectedSlot != chosen)
         {
             SetSlotSprite(selectedSlot, cellPrefab);

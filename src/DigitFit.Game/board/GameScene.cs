@@ -81,6 +81,7 @@ public sealed partial class GameScene : Component
             // Without a model there is no board to show: back to the pack list rather than a broken screen.
             touchAllowed = false;
             Runtime.Log.Error($"Level {LevelPath} cannot be played: {e.Message}");
+            PackListNotice.Leave(Runtime, $"Level {l + 1} of pack {p + 1} cannot be played: {e.Message}");
             Runtime.Scenes.LoadScene(Scenes.LevelScene);
             return;
         }
@@ -93,12 +94,21 @@ public sealed partial class GameScene : Component
         ShowFitCount("0/" + slots.Count);
         BuildSequenceList();
         StartAdsAndAnalytics();
+        face.PlaceBottomBar(bannerShown);
     }
 
     /// <summary>Loads and parses a level resource; throws <see cref="LevelFormatException"/> when it is missing or malformed.</summary>
     public string[,] ReadLevelFile(string path, out int rows, out int cols, out int[,] state)
     {
-        string text = Runtime.Text.Load(path) ?? throw new LevelFormatException(-1, "the level file is missing");
+        string text;
+        try
+        {
+            text = Runtime.Text.Read(path, LevelText.MaxFileBytes);
+        }
+        catch (IOException e)
+        {
+            throw new LevelFormatException(-1, e.Message);
+        }
         level = LevelText.Parse(text);
         rows = level.Rows;
         cols = level.Cols;

@@ -9,4 +9,31 @@ public static class LevelPath
     /// <summary>The level's file under a folder that holds the packs (the game's folder holds them under Data).</summary>
     public static string File(string packsFolder, int pack, int level) =>
         Path.Combine(packsFolder, "Pack" + pack, "lst_" + level + ".txt");
+
+    /// <summary>The pack and level a file's name says (the inverse of <see cref="File"/>), or false when it does not follow it.</summary>
+    public static bool TryParseFile(string file, out int pack, out int level)
+    {
+        pack = level = -1;
+        string name = Path.GetFileName(file);
+        string folder = Path.GetFileName(Path.GetDirectoryName(Path.GetFullPath(file)) ?? "");
+        return name.StartsWith("lst_", StringComparison.Ordinal) && name.EndsWith(".txt", StringComparison.Ordinal)
+            && TryParsePackFolder(folder, out pack)
+            && TryIndex(name["lst_".Length..^".txt".Length], out level);
+    }
+
+    /// <summary>The pack a folder's name says ("Pack3" is pack 3), or false.</summary>
+    public static bool TryParsePackFolder(string folderName, out int pack)
+    {
+        pack = -1;
+        return folderName.StartsWith("Pack", StringComparison.Ordinal) && TryIndex(folderName["Pack".Length..], out pack);
+    }
+
+    // Written without leading zeros or signs, so exactly one name stands for each number.
+    private static bool TryIndex(string digits, out int value)
+    {
+        value = -1;
+        if (digits.Length is 0 or > 9 || (digits.Length > 1 && digits[0] == '0') || !digits.All(char.IsAsciiDigit)) return false;
+        value = int.Parse(digits, System.Globalization.CultureInfo.InvariantCulture);
+        return true;
+    }
 }

@@ -16,4 +16,13 @@ public sealed class TouchOnCell : Component, IPointerDownHandler
         Common.CellTouchSound();
         board.TouchOnACell(Node.Name);
     }
+
+    /// <summary>A right click on the cell: the same guards and sound, then the other slot through it.</summary>
+    public void OnSecondaryPress(bool overUi)
+    {
+        if (overUi) return;
+        if (!board.touchAllowed) return;
+        Common.CellTouchSound();
+        board.TouchOnACellOther(Node.Name);
+    }
 }

@@ -68,5 +68,21 @@ public static class Art
 
     public static readonly SpriteAsset Ring = new("ring", 96, 96, SpriteShape.RoundedOutline, Radius: 48, Stroke: 6);
 
-    public static readonly IReadOnlyList<SpriteAsset> All = new[] { Background, Cell, CellSelected, Board, PanelShape, Pill, Tile, Disc, Ring, PackTile, PlayButton };
+    // The game screen's button icons: white, tinted by their image.
+    public static readonly SpriteAsset IconBulb = new("icon-bulb", 96, 96, SpriteShape.IconBulb);
+    public static readonly SpriteAsset IconQuestion = new("icon-question", 96, 96, SpriteShape.IconQuestion);
+    public static readonly SpriteAsset IconGear = new("icon-gear", 96, 96, SpriteShape.IconGear);
+    public static readonly SpriteAsset IconBackspace = new("icon-backspace", 96, 96, SpriteShape.IconBackspace);
+    public static readonly SpriteAsset IconBack = new("icon-back", 96, 96, SpriteShape.IconBackArrow);
+    public static readonly SpriteAsset IconRestart = new("icon-restart", 96, 96, SpriteShape.IconCircularArrow);
+
+    /// <summary>A gold coin, shading from light to deep gold.</summary>
+    public static readonly SpriteAsset Coin = new("coin", 64, 64, SpriteShape.IconCoin,
+        Top: new Color32(255, 226, 110, 255), Bottom: new Color32(230, 150, 24, 255));
+
+    public static readonly IReadOnlyList<SpriteAsset> All = new[]
+    {
+        Background, Cell, CellSelected, Board, PanelShape, Pill, Tile, Disc, Ring, PackTile, PlayButton,
+        IconBulb, IconQuestion, IconGear, IconBackspace, IconBack, IconRestart, Coin,
+    };
 }

@@ -7,7 +7,7 @@ namespace DigitFit.Game.Layouts;
 /// <summary>The game screen's interface as authored: the top bar with the two captions, and the hidden overlays.</summary>
 public static class GameFaceLayout
 {
-    public static GameFace Build(Node canvas)
+    public static GameFace Build(Node canvas, out (Button button, string name)[] named)
     {
         var top = Rect(canvas, "TopBar", V(0, 1), V(1, 1), V(0.5f, 1), V(0, 0), V(0, Common.TOP_BAR_HEIGHT));
         var packInfo = Box(top, "txtPackInfo", V(0, 0.5f), V(200, 0), V(360, 60));
@@ -16,34 +16,67 @@ public static class GameFaceLayout
         var fit = Box(top, "txtFitCount", V(1, 0.5f), V(-96, 0), V(160, 52));
         AddImage(fit, Art.Badge, Art.Pill, raycast: false);
         var txtFitCount = AddLabel(fit, "", 34, Art.Accent, bold: true);
-        // Bound but hidden: the settings button and its panel come with the game screen's controls.
-        var settings = Button(top, "btnSetting", "", V(0.5f, 0.5f), V(0, 0), V(1, 1), Color32.Clear, Color32.White);
-        settings.Node.SetActive(false);
+        // The balance between the caption and the counter: a coin and the number, refreshed whenever it changes.
+        var coins = Box(top, "coinBalance", V(1, 0.5f), V(-292, 0), V(150, 52));
+        AddImage(coins, Art.Badge, Art.Pill, raycast: false);
+        AddImage(Box(coins, "coinIcon", V(0, 0.5f), V(30, 0), V(36, 36)), Color32.White, Art.Coin, raycast: false);
+        var txtCoins = AddLabel(Box(coins, "txtCoinBalance", V(0, 0.5f), V(96, 0), V(100, 52)), "", 32, Color32.White, bold: true);
+        coins.AddComponent(new CoinBalance { txtCoins = txtCoins });
+
+        var bar = Rect(canvas, "BottomBar", V(0, 0), V(1, 0), V(0.5f, 0), V(0, 0), V(0, Common.BOTTOM_BAR_HEIGHT));
+        var back = IconButton(bar, "btnBack", Art.IconBack, 0, Color32.White);
+        var reset = IconButton(bar, "btnReset", Art.IconRestart, 1, Color32.White);
+        var delete = IconButton(bar, "btnDelete", Art.IconBackspace, 2, Color32.White);
+        var hint = IconButton(bar, "btnHint", Art.IconBulb, 3, Art.Accent);
+        var how = IconButton(bar, "btnHow", Art.IconQuestion, 4, Color32.White);
+        var settings = IconButton(bar, "btnSetting", Art.IconGear, 5, Color32.White);
 
         var faceNode = new Node(canvas.Runtime, "GameFace", canvas);
-        return faceNode.AddComponent(new GameFace
+        var face = faceNode.AddComponent(new GameFace
         {
             btnSetting = settings,
             txtFitCount = txtFitCount,
             txtPackInfo = txtPackInfo,
             mainCanvas = canvas,
+            bottomBar = bar,
         });
+        // What a scene editor would have bound; the settings button is bound by the screen itself when it starts.
+        hint.AddListener(face.BtnHintClick);
+        how.AddListener(face.BtnHowClick);
+        delete.AddListener(face.BtnDeleteClick);
+        back.AddListener(face.BtnBackClick);
+        reset.AddListener(face.BtnResetClick);
+        named = new[] { (back, "Back to the packs"), (reset, "Restart the level"), (delete, "Remove a sequence"),
+            (hint, "Hint: reveal a cell"), (how, "How to play"), (settings, "Settings") };
+        return face;
+    }
+
+    /// <summary>One of the bottom bar's six buttons: a soft tile with an icon, in its sixth of the bar.</summary>
+    private static Button IconButton(Node bar, string name, SpriteAsset icon, int index, Color32 tint)
+    {
+        var node = Rect(bar, name, V((index + 0.5f) / 6f, 0.5f), V((index + 0.5f) / 6f, 0.5f), V(0.5f, 0.5f), V(0, 0), V(104, 62));
+        AddImage(node, Art.Soft, Art.Tile);
+        var button = node.AddComponent(new Button());
+        AddImage(Box(node, "icon", V(0.5f, 0.5f), V(0, 0), V(46, 46)), tint, icon, raycast: false);
+        return button;
     }
 
     /// <summary>The overlays, last in the canvas so they cover the list and (being UI) take presses meant for the board.</summary>
-    public static void BuildOverlays(GameFace face, Node canvas)
+    public static void BuildOverlays(GameFace face, Node canvas, (Button button, string name)[] named)
     {
         face.alertCanvas = BuildAlert(canvas);
-        face.alertCanvas2 = Hidden(canvas, "alertCanvas2");
+        face.alertCanvas2 = QuestionDialog.Build(canvas);
         face.successCanvas = SuccessPanel.Build(canvas);
-        face.canvasSetting = Hidden(canvas, "canvasSetting");
-    }
+        face.canvasSetting = SettingsPanel.Build(canvas);
 
-    private static Node Hidden(Node canvas, string name)
-    {
-        var node = Stretch(canvas, name);
-        node.SetActive(false);
-        return node;
+        // The tooltip last of all, in front of everything; it takes no presses.
+        var layer = Stretch(canvas, "Tooltips");
+        var tip = Rect(layer, "tooltip", V(0, 0), V(0, 0), V(0.5f, 0.5f), V(0, 0), V(200, 46));
+        AddImage(tip, Art.Ink.WithAlpha(235), Art.Pill, raycast: false);
+        var txtTip = AddLabel(Box(tip, "txtTooltip", V(0.5f, 0.5f), V(0, 0), V(400, 46)), "", 26, Color32.White, bold: true);
+        tip.SetActive(false);
+        var tooltips = layer.AddComponent(new Tooltips { tip = tip, txtTip = txtTip });
+        foreach (var (button, name) in named) tooltips.Add(button, name);
     }
 
     private static Node BuildAlert(Node canvas)

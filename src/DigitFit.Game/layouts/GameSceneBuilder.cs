@@ -18,9 +18,9 @@ public static class GameSceneBuilder
         background.LocalScale = new Vector2(screen.Width / (float)Art.Background.Width, screen.Height / (float)Art.Background.Height);
 
         var canvas = UiKit.Canvas(runtime, "Canvas", 0);
-        var face = GameFaceLayout.Build(canvas);
+        var face = GameFaceLayout.Build(canvas, out var named);
         var (scrView, scrContent) = SequenceListLayout.Build(canvas);
-        GameFaceLayout.BuildOverlays(face, canvas);
+        GameFaceLayout.BuildOverlays(face, canvas, named);
 
         var boardNode = new Node(runtime, "GameScene");
         var board = boardNode.AddComponent(new GameScene
@@ -34,6 +34,11 @@ public static class GameSceneBuilder
             scrContentItemPrefab = SequenceListLayout.Frame,
             analytics = analytics,
         });
+        face.board = board;
         face.alertCanvas.GetRequired<Alert>().board = board;
+        face.alertCanvas2.GetRequired<Alert2>().board = board;
+        var settings = face.canvasSetting.GetRequired<Settings>();
+        settings.board = board;
+        settings.face = face;
     }
 }

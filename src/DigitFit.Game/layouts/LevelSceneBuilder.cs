@@ -32,8 +32,13 @@ public static class LevelSceneBuilder
         var buttons = new List<Button>(count);
         for (int i = 0; i < count; i++) buttons.Add(PackTile(list, i, tileWidth));
 
+        // Under the tiles: why the last board could not open, if it could not.
+        var notice = Rect(canvas, "txtNotice", V(0, 0), V(1, 0), V(0.5f, 0), V(0, 20), V(-2 * SideMargin, 100));
+        var txtNotice = AddLabel(notice, "", 26, Color32.White);
+        txtNotice.Wrap = true;
+
         var controller = new Node(runtime, "LevelScene");
-        controller.AddComponent(new LevelScene { myBtnLst = buttons });
+        controller.AddComponent(new LevelScene { myBtnLst = buttons, txtNotice = txtNotice });
     }
 
     private static Button PackTile(Node list, int pack, float width)

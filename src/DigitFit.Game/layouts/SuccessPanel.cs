@@ -11,7 +11,7 @@ public static class SuccessPanel
     {
         var root = Stretch(canvas, "successCanvas");
         AddImage(root, Art.Shade);
-        var panel = Box(root, "successPanel", V(0.5f, 0.5f), V(0, 20), V(620, 640));
+        var panel = Box(root, "successPanel", V(0.5f, 0.5f), V(0, 20), V(620, 700));
         AddImage(panel, Art.Panel, Art.PanelShape);
 
         // A gold medal drawn from two discs and a ring: the panel's emblem, no words needed.
@@ -23,15 +23,23 @@ public static class SuccessPanel
         AddImage(ring, Color32.White.WithAlpha(200), Art.Ring, raycast: false);
         Text(medal, "medalStar", "\u2605", 80, Color32.White, bold: true);
 
-        var content = Box(panel, "txtSuccessContent", V(0.5f, 1), V(0, -300), V(540, 140));
+        var content = Box(panel, "txtSuccessContent", V(0.5f, 1), V(0, -280), V(540, 120));
         var txt = AddLabel(content, "", 38, Art.Ink, bold: true);
         txt.Wrap = true;
+        // What the level paid: a coin and the amount.
+        var paid = Box(panel, "coinsPaid", V(0.5f, 1), V(0, -384), V(240, 60));
+        AddImage(paid, Art.Accent.WithAlpha(60), Art.Pill, raycast: false);
+        AddImage(Box(paid, "coinIcon", V(0, 0.5f), V(38, 0), V(40, 40)), Color32.White, Art.Coin, raycast: false);
+        var txtCoins = AddLabel(Box(paid, "txtCoinsPaid", V(0, 0.5f), V(142, 0), V(170, 60)), "", 32, Art.AccentDark, bold: true);
+        // Under the buttons, where nothing is pressed.
+        var noticeNode = Box(panel, "txtNotice", V(0.5f, 0), V(0, 22), V(560, 36));
+        var notice = noticeNode.AddComponent(new FadingNotice { txt = AddLabel(noticeNode, "", 24, new Color32(200, 40, 40, 255), bold: true) });
 
-        var next = Button(panel, "btnNext", "NEXT", V(0.5f, 0), V(0, 190), V(420, 96), Art.Accent, Art.Ink, 40);
-        var home = Button(panel, "btnHome", "HOME", V(0.5f, 0), V(-110, 76), V(200, 84), Art.Ink, Color32.White, 32);
-        var rate = Button(panel, "btnRate", "RATE", V(0.5f, 0), V(110, 76), V(200, 84), Art.Ink, Color32.White, 32);
+        var next = Button(panel, "btnNext", "NEXT", V(0.5f, 0), V(0, 200), V(420, 96), Art.Accent, Art.Ink, 40);
+        var home = Button(panel, "btnHome", "HOME", V(0.5f, 0), V(-110, 90), V(200, 84), Art.Ink, Color32.White, 32);
+        var rate = Button(panel, "btnRate", "RATE", V(0.5f, 0), V(110, 90), V(200, 84), Art.Ink, Color32.White, 32);
 
-        root.AddComponent(new Success { btnRate = rate, btnNext = next, btnHome = home, txtContent = txt });
+        root.AddComponent(new Success { btnRate = rate, btnNext = next, btnHome = home, txtContent = txt, txtCoins = txtCoins, notice = notice });
         root.SetActive(false);
         return root;
     }

@@ -5,8 +5,9 @@ using DigitFit.Game.Layouts;
 namespace DigitFit.Game.Screens;
 
 /// <summary>
-/// The back key acts as the close or back button of whatever is on top. On the title and the pack list there is
-/// nothing to go back to, so it ends the game there, as a phone's back does at the root of an app.
+/// The back key acts as the close or back button of whatever is on top, and on the board drops a selection before
+/// it goes back. On the title and the pack list there is nothing to go back to, so it ends the game there, as a
+/// phone's back does at the root of an app.
 /// </summary>
 public static class BackKey
 {
@@ -16,20 +17,14 @@ public static class BackKey
         var face = GameFace.Live;
         var board = GameScene.Live;
         if (face is null || board is null) return true;
-        if (face.successCanvas.ActiveInHierarchy)
-        {
-            face.successCanvas.GetRequired<Success>().BtnHomeClick();
-        }
-        else if (face.alertCanvas.ActiveInHierarchy)
-        {
-            face.alertCanvas.GetRequired<Alert>().BtnCloseClick();
-        }
-        else if (board.touchAllowed)
-        {
-            // Like the pack-list button of the game screen: a click, then the pack list a moment later.
-            Common.ClickSound();
-            face.After(0.2f, () => runtime.Scenes.LoadScene(Scenes.LevelScene));
-        }
+        // The front-most overlay first: they are drawn in this order, the settings panel on top.
+        if (face.canvasSetting.ActiveSelf) face.canvasSetting.GetRequired<Settings>().BtnCloseClick();
+        else if (face.successCanvas.ActiveSelf) face.successCanvas.GetRequired<Success>().BtnHomeClick();
+        else if (face.alertCanvas2.ActiveSelf) face.alertCanvas2.GetRequired<Alert2>().BtnCloseClick();
+        else if (face.alertCanvas.ActiveSelf) face.alertCanvas.GetRequired<Alert>().BtnCloseClick();
+        // On the board a selection goes first, as a press on the empty board drops it; then the back button.
+        else if (board.touchAllowed && board.selectedSlot >= 0) board.Reset();
+        else face.BtnBackClick();
         return true;
     }
 }

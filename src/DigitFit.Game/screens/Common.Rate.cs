@@ -17,16 +17,19 @@ public static partial class Common
         openStorePage = open;
     }
 
-    /// <summary>Opens the game's store page; an address that is not plain http or https is refused, never handed on.</summary>
-    public static void Rate()
+    /// <summary>
+    /// Opens the game's store page; an address that is not plain http or https is refused, never handed on.
+    /// False when the page could not be opened, so the panel can say so.
+    /// </summary>
+    public static bool Rate()
     {
         string url = androidURL;
         if (!WebAddress.TryParse(url, out _))
         {
             Log.Warning($"The store page address \"{url}\" is not an http or https address; not opened");
-            return;
+            return false;
         }
         // The opener checks the address again and logs its own failures.
-        openStorePage(url);
+        return openStorePage(url);
     }
 }

@@ -1,4 +1,7 @@
+using System.Numerics;
 using DigitFit.Engine;
+using DigitFit.Game.Board;
+using DigitFit.Game.Layouts;
 
 namespace DigitFit.Game.Screens;
 
@@ -14,15 +17,122 @@ public sealed class GameFace : Component
     public Node successCanvas = null!;
     public Node canvasSetting = null!;
 
+    /// <summary>The board this screen serves, handed over by the scene's builder.</summary>
+    public GameScene board = null!;
+
+    /// <summary>The bar of the six buttons under the board; it stands on the banner's strip when the board leaves room for one.</summary>
+    public Node bottomBar = null!;
+
     public static GameFace? Inst;
 
     public static GameFace? Live => Inst is { IsDestroyed: false } f ? f : null;
+
+    public const string HintTitle = "NEED HELP ?";
+    public const string OutOfCoinsTitle = "OUT OF COINS!";
+    public const string MoreCoinTitle = "WANT MORE COIN?";
+    public const string HowToPlayTitle = "HOW TO PLAY?";
+    public const string HowToPlayContent =
+        "MAKE ALL SEQUENCES FIT IN BOARD. TOUCH ON CELLS FIRST TO HIGHLIGHT ALL POSSIBLE SEQUENCES, THEN CHOOSE ONE.";
+    public static string HintContent => "COST " + Common.COIN_PER_HINT + " COINS TO REVEAL A CELL LETTER.";
+    public static string OutOfCoinsContent => "WOULD YOU LIKE TO WATCH A QUICK VIDEO TO HAVE +" + Common.COIN_REWARD + " COINS IN REWARD.";
+    public static string MoreCoinContent => "PLEASE WATCH A QUICK VIDEO TO HAVE +" + Common.COIN_REWARD + " COINS IN REWARD.";
 
     public override void Awake()
     {
         if (Live is null) Inst = this;
         else if (Inst != this) Destroy();
     }
+
+    public override void Start()
+    {
+        if (Inst == this) btnSetting.AddListener(BtnSettingClick);
+    }
+
+    // Every button but restart does nothing (not even a click) while the board takes no input.
+    public void BtnHintClick()
+    {
+        if (!board.touchAllowed) return;
+        Common.ClickSound();
+        board.touchAllowed = false;
+        ShowHintOffer(0.2f);
+    }
+
+    public void BtnHowClick()
+    {
+        if (!board.touchAllowed) return;
+        Common.ClickSound();
+        board.touchAllowed = false;
+        ShowHowToPlay(0.2f);
+    }
+
+    public void BtnSettingClick()
+    {
+        if (!board.touchAllowed) return;
+        Common.ClickSound();
+        board.touchAllowed = false;
+        board.HideBanner();
+        ShowSettingsPanel(0.1f);
+    }
+
+    public void BtnDeleteClick()
+    {
+        if (!board.touchAllowed) return;
+        Common.ClickSound();
+        DeleteAfter(0.2f);
+    }
+
+    public void BtnBackClick()
+    {
+        if (!board.touchAllowed) return;
+        Common.ClickSound();
+        LoadSceneAfter(0.2f, Scenes.LevelScene);
+    }
+
+    /// <summary>Works whatever the input flag says: the way out of a board left blocked.</summary>
+    public void BtnResetClick()
+    {
+        Common.ClickSound();
+        LoadSceneAfter(0.1f, Scenes.GameScene);
+    }
+
+    /// <summary>Exactly 150 coins buy a hint; fewer bring the offer of a video instead.</summary>
+    public void ShowHintOffer(float w) => After(w, () =>
+    {
+        if (Common.GetInt(Common.KEY_TOTAL_COIN) < Common.COIN_PER_HINT) ShowCoinOffer(0.1f, OutOfCoinsTitle, OutOfCoinsContent);
+        else Question.Open(AlertOption.Hint, HintTitle, HintContent);
+    });
+
+    public void ShowHowToPlay(float w) => After(w, () => Question.Open(AlertOption.HowToPlay, HowToPlayTitle, HowToPlayContent));
+
+    public void ShowCoinOffer(float w, string title, string content) => After(w, () => Question.Open(AlertOption.MoreCoin, title, content));
+
+    /// <summary>The panel shows the balance as it is now; it is not refreshed while the panel stays up.</summary>
+    public void ShowSettingsPanel(float w) => After(w, () =>
+    {
+        canvasSetting.GetRequired<Settings>().SetTotalCoinTxt(Common.GetInt(Common.KEY_TOTAL_COIN).ToString());
+        canvasSetting.SetActive(true);
+    });
+
+    public void DeleteAfter(float w) => After(w, board.DeleteFillStr);
+
+    public void LoadSceneAfter(float w, string name) => After(w, () => Runtime.Scenes.LoadScene(name));
+
+    public void MoreCoinRequest()
+    {
+        canvasSetting.SetActive(false);
+        ShowCoinOffer(0.05f, MoreCoinTitle, MoreCoinContent);
+    }
+
+    public void HowToPlayRequest()
+    {
+        canvasSetting.SetActive(false);
+        ShowHowToPlay(0.05f);
+    }
+
+    /// <summary>True while a dialog or panel covers the screen.</summary>
+    public bool OverlayShown => alertCanvas.ActiveSelf || alertCanvas2.ActiveSelf || successCanvas.ActiveSelf || canvasSetting.ActiveSelf;
+
+    private Alert2 Question => alertCanvas2.GetRequired<Alert2>();
 
     public void SetTxtFitCount(string text) => txtFitCount.Text = text;
 
@@ -33,6 +143,14 @@ public sealed class GameFace : Component
     {
         alertCanvas.GetRequired<Alert>().SetTxtContent(text);
         alertCanvas.SetActive(true);
+    }
+
+    /// <summary>Puts the bottom bar on the banner's strip when a banner is to show, else on the screen's bottom edge.</summary>
+    public void PlaceBottomBar(bool bannerRoom)
+    {
+        var canvas = mainCanvas.GetRequired<Canvas>();
+        float lift = bannerRoom ? Common.BannerHeightPixels(Runtime.Screen) / canvas.ScaleFactor : 0;
+        bottomBar.Rect!.AnchoredPosition = new Vector2(0, lift);
     }
 
     public float GetCanvasWidth() => mainCanvas.Rect!.GetRect().width;

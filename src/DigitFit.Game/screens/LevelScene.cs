@@ -7,10 +7,14 @@ public sealed class LevelScene : Component
 {
     public List<Button> myBtnLst = new();
 
+    /// <summary>Says why the player was sent back here (a level that cannot be played); empty otherwise.</summary>
+    public Label? txtNotice;
+
     public override void Awake() => Runtime.Camera.SetPixelsPerUnit(Camera.DesignPixelsPerUnit);
 
     public override void Start()
     {
+        if (txtNotice is not null) txtNotice.Text = PackListNotice.Take(Runtime) ?? "";
         for (int i = 0; i < myBtnLst.Count; i++)
         {
             var record = new PackButton { myI = i };

@@ -4,31 +4,38 @@ using DigitFit.Game.Board;
 namespace DigitFit.Game.Screens;
 
 /// <summary>
-/// The game's three sound effects, synthesised once: short, soft sine tones with a quick attack and an
-/// exponential fade, ramped to silence at both ends so they never pop.
+/// The game's three sound effects, synthesised once: a few partials (and, for the click and the tap, a breath
+/// of noise for the strike) with a quick attack and an exponential fade, ramped to silence at both ends so
+/// they never pop.
 /// </summary>
 public static class SoundBank
 {
     public const int SampleRate = 44100;
 
-    private static readonly Lazy<AudioClip> click = new(() => Make("click", 0.07, new Tone(1568, 0, 0.32, 38)));
+    private static readonly Lazy<AudioClip> click = new(() => Make("click", 0.05,
+        new Tone(2200, 0, 0.26, 120), new Tone(3520, 0, 0.10, 190), new Tone(Noise, 0, 0.12, 700)));
 
-    private static readonly Lazy<AudioClip> cellTouch = new(() => Make("cell-touch", 0.16,
-        new Tone(659.25, 0, 0.30, 22), new Tone(1318.5, 0, 0.08, 34)));
+    // A wooden block rings with partials far from harmonic (about 1 : 2.6 : 4.9); they fade fast, the top first.
+    private static readonly Lazy<AudioClip> cellTouch = new(() => Make("cell-touch", 0.14,
+        new Tone(620, 0, 0.34, 42), new Tone(1612, 0, 0.12, 80), new Tone(3040, 0, 0.04, 150), new Tone(Noise, 0, 0.06, 500)));
 
-    private static readonly Lazy<AudioClip> txtTouch = new(() => Make("txt-touch", 0.24,
-        new Tone(880, 0, 0.22, 20), new Tone(1318.5, 0.06, 0.24, 16), new Tone(2637, 0.06, 0.04, 30)));
+    private static readonly Lazy<AudioClip> txtTouch = new(() => Make("txt-touch", 0.3,
+        new Tone(1046.5, 0, 0.20, 22), new Tone(2093, 0, 0.04, 40),
+        new Tone(1568, 0.075, 0.22, 15), new Tone(3136, 0.075, 0.04, 30)));
 
-    /// <summary>A soft tick for every button.</summary>
+    /// <summary>A crisp, quiet click for every button.</summary>
     public static AudioClip Click => click.Value;
 
-    /// <summary>A round wooden tone for a board cell.</summary>
+    /// <summary>A soft wooden tap for a board cell.</summary>
     public static AudioClip CellTouch => cellTouch.Value;
 
-    /// <summary>A two-note rising chime for a sequence in the list.</summary>
+    /// <summary>A short, bright two-note chime (a rising fifth) for a sequence in the list.</summary>
     public static AudioClip TxtTouch => txtTouch.Value;
 
-    /// <summary>One partial: frequency (Hz), start (s), peak level (0..1 of full scale), fade rate (1/s).</summary>
+    /// <summary>The frequency that stands for noise: the strike of a click or a tap.</summary>
+    private const double Noise = 0;
+
+    /// <summary>One partial: frequency (Hz, or <see cref="Noise"/>), start (s), peak level (0..1 of full scale), fade rate (1/s).</summary>
     private readonly record struct Tone(double Hz, double Start, double Level, double Decay);
 
     private const double Attack = 0.004;
@@ -39,16 +46,23 @@ public static class SoundBank
         int n = (int)(seconds * SampleRate);
         var samples = new short[n];
         double end = (double)n / SampleRate;
+        // A fixed generator: the same clip on every start, and no shared random drawn from.
+        uint seed = 2463534242;
         for (int i = 0; i < n; i++)
         {
             double t = (double)i / SampleRate;
             double v = 0;
+            seed ^= seed << 13;
+            seed ^= seed >> 17;
+            seed ^= seed << 5;
+            double noise = seed / (double)uint.MaxValue * 2 - 1;
             foreach (var tone in tones)
             {
                 double local = t - tone.Start;
                 if (local < 0) continue;
                 double envelope = Math.Min(1, local / Attack) * Math.Exp(-tone.Decay * local);
-                v += tone.Level * envelope * Math.Sin(2 * Math.PI * tone.Hz * local);
+                double wave = tone.Hz == Noise ? noise : Math.Sin(2 * Math.PI * tone.Hz * local);
+                v += tone.Level * envelope * wave;
             }
             // Whatever is left of the fade goes to silence over the last few milliseconds, so the clip ends at zero.
             v *= Math.Clamp((end - t) / Release, 0, 1);

@@ -12,6 +12,14 @@ public sealed class Success : Component
     public Button btnHome = null!;
     public Label txtContent = null!;
 
+    /// <summary>What the level paid, under the message.</summary>
+    public Label txtCoins = null!;
+
+    /// <summary>A short line that says the store page could not be opened, then fades.</summary>
+    public FadingNotice notice = null!;
+
+    public const string RateFailedNotice = "THE STORE PAGE COULD NOT BE OPENED.";
+
     public override void Awake()
     {
         btnRate.AddListener(BtnRateClick);
@@ -21,10 +29,15 @@ public sealed class Success : Component
 
     public void SetTxtContent(string text) => txtContent.Text = text;
 
+    public void SetTxtCoins(string text) => txtCoins.Text = text;
+
     public void BtnRateClick()
     {
         Common.ClickSound();
-        After(0.2f, Common.Rate);
+        After(0.2f, () =>
+        {
+            if (!Common.Rate()) notice.Show(RateFailedNotice);
+        });
     }
 
     /// <summary>The next level, or the pack list once the pack has just been finished.</summary>

@@ -24,13 +24,26 @@ public static class LevelChecker
 
     public static double JumpMargin(double a, double b) => Math.Max(JumpFloor, JumpRatio * Math.Min(a, b));
 
-    public static CheckReport Check(string dir, int levelsPerPack = PackPlans.LevelsPerPack, int packs = PackPlans.PackCount)
+    /// <summary>Every level of the first <paramref name="packs"/> packs under a folder of packs, in play order.</summary>
+    public static List<LevelRef> AllPacks(string dir, int levelsPerPack = PackPlans.LevelsPerPack, int packs = PackPlans.PackCount) =>
+        Enumerable.Range(0, packs).SelectMany(p => OnePack(dir, p, levelsPerPack)).ToList();
+
+    /// <summary>Every level of one pack under a folder of packs, in play order.</summary>
+    public static List<LevelRef> OnePack(string dir, int pack, int levelsPerPack = PackPlans.LevelsPerPack) =>
+        Enumerable.Range(0, levelsPerPack).Select(l => new LevelRef(pack, l, LevelPath(dir, pack, l))).ToList();
+
+    public static CheckReport Check(string dir, int levelsPerPack = PackPlans.LevelsPerPack, int packs = PackPlans.PackCount) =>
+        Check(AllPacks(dir, levelsPerPack, packs));
+
+    /// <summary>Checks the levels one by one, then the rules between them: no shape and solution twice, no jump between neighbours.</summary>
+    public static CheckReport Check(IReadOnlyList<LevelRef> levels)
     {
-        var files = new FileReport[packs * levelsPerPack];
+        var files = new FileReport[levels.Count];
         Parallel.For(0, files.Length, k =>
         {
-            int p = k / levelsPerPack, l = k % levelsPerPack;
-            files[k] = CheckFile(LevelPath(dir, p, l), PackPlans.All[p], p, l);
+            var level = levels[k];
+            var plan = level.Pack >= 0 && level.Pack < PackPlans.PackCount ? PackPlans.All[level.Pack] : null;
+            files[k] = CheckFile(level.Path, plan, level.Pack, level.Level);
         });
         var report = new CheckReport(files);
 
@@ -58,38 +71,20 @@ public static class LevelChecker
         return report;
     }
 
-    public static FileReport CheckFile(string path, PackPlan plan, int pack, int level)
+    /// <summary>Checks one file; without a plan (a file whose name does not say its pack) the pack's own rules are skipped.</summary>
+    public static FileReport CheckFile(string path, PackPlan? plan, int pack, int level)
     {
         var f = new FileReport { Pack = pack, Level = level, Path = path };
-        string text;
-        try
+        var file = LevelFile.Load(path, out string error);
+        if (file is null)
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            f.Problems.Add(e is FileNotFoundException or DirectoryNotFoundException ? "missing" : $"cannot be read: {e.Message}");
+            f.Problems.Add(error);
             return f;
         }
-
-        LevelData data;
-        Puzzle puzzle;
-        sbyte[] givens;
-        try
-        {
-            data = LevelText.Parse(text);
-            puzzle = Puzzle.FromLevel(data, out givens);
-        }
-        catch (LevelFormatException e)
-        {
-            f.Problems.Add(e.Message);
-            return f;
-        }
-        catch (ArgumentException e)
-        {
-            f.Problems.Add(e.Message);
-            return f;
-        }
+        var data = file.Data;
+        var puzzle = file.Puzzle;
+        var givens = file.Givens;
+        string text = file.Text;
 
         f.Readable = true;
         f.Rows = data.Rows;
@@ -98,6 +93,8 @@ public static class LevelChecker
         f.Givens = givens.Count(g => g >= 0);
         f.ShapeKey = puzzle.ShapeKey();
 
+        if (file.ByteOrderMark is string mark)
+            f.Problems.Add($"starts with a {mark} byte order mark: a level file is plain ASCII with none");
         for (int r = 0; r < data.Rows; r++)
             for (int c = 0; c < data.Cols; c++)
                 if (data.State[r, c] is not (0 or 1) || (data.Solution[r, c] == LevelText.Blocked && data.State[r, c] != 0))
@@ -105,17 +102,25 @@ public static class LevelChecker
         if (LevelText.Format(data.Solution, data.State) != text)
             f.Problems.Add("not in the shipped form: \"rows,cols\" header, \"digit_state\" or \"-_0\" cells, LF line ends, nothing else");
 
-        if (data.Cols > PackPlans.MaxCols || data.Rows > PackPlans.MaxRows || data.Cols < PackPlans.MinSide || data.Rows < PackPlans.MinSide)
+        if (data.Cols < PackPlans.MinSide || data.Rows < PackPlans.MinSide)
             f.Problems.Add($"{data.Cols} x {data.Rows} board: must be {PackPlans.MinSide} x {PackPlans.MinSide} to {PackPlans.MaxCols} x {PackPlans.MaxRows}");
-        if (data.Cols < plan.MinCols || data.Cols > plan.MaxCols || data.Rows < plan.MinRows || data.Rows > plan.MaxRows)
-            f.Problems.Add($"{data.Cols} x {data.Rows} board outside the pack's {plan.MinCols}-{plan.MaxCols} x {plan.MinRows}-{plan.MaxRows}");
-        if (puzzle.SlotCount < plan.MinSlots || puzzle.SlotCount > plan.MaxSlots)
-            f.Problems.Add($"{puzzle.SlotCount} slots, the pack has {plan.MinSlots} to {plan.MaxSlots}");
-        int longest = puzzle.SlotCells.Length == 0 ? 0 : puzzle.SlotCells.Max(s => s.Length);
-        if (longest > plan.MaxLength)
-            f.Problems.Add($"a slot of length {longest}, the pack's longest is {plan.MaxLength}");
+        if (plan is not null)
+        {
+            if (data.Cols < plan.MinCols || data.Cols > plan.MaxCols || data.Rows < plan.MinRows || data.Rows > plan.MaxRows)
+                f.Problems.Add($"{data.Cols} x {data.Rows} board outside the pack's {plan.MinCols}-{plan.MaxCols} x {plan.MinRows}-{plan.MaxRows}");
+            if (puzzle.SlotCount < plan.MinSlots || puzzle.SlotCount > plan.MaxSlots)
+                f.Problems.Add($"{puzzle.SlotCount} slots, the pack has {plan.MinSlots} to {plan.MaxSlots}");
+            int longest = puzzle.SlotCells.Length == 0 ? 0 : puzzle.SlotCells.Max(s => s.Length);
+            if (longest > plan.MaxLength)
+                f.Problems.Add($"a slot of length {longest}, the pack's longest is {plan.MaxLength}");
+        }
 
         CheckShape(puzzle, f);
+
+        // A slot whose every digit is shown counts as placed at once in the player's eyes but stays listed unstruck.
+        var whole = Enumerable.Range(0, puzzle.SlotCount).Where(s => puzzle.SlotCells[s].All(c => givens[c] >= 0)).ToList();
+        if (whole.Count > 0)
+            f.Problems.Add($"the {puzzle.SlotName(whole[0])} is given whole at the start ({whole.Count} such slots): show single digits instead");
 
         f.Variety = DigitVariety.Of(puzzle.Digits);
         if (!f.Variety.Varied)
@@ -136,10 +141,12 @@ public static class LevelChecker
         if (solved.Status == SolveStatus.Unique)
         {
             f.Grade = Grading.Grader.Grade(puzzle, givens);
-            if (!plan.Fits(f.Grade))
+            if (plan is not null && !plan.Fits(f.Grade))
                 f.Problems.Add(f.Grade.Solved
                     ? $"needs {Grading.Techniques.TierNames[Math.Max(0, f.Grade.Tier)]} ({f.Grade.Count(Grading.Technique.Trial)} trials, {f.Grade.Count(Grading.Technique.Crossing)} crossings), the pack's band is {plan.BandText}"
                     : "cannot be solved without guessing or nested trials");
+            else if (plan is null && !f.Grade.Solved)
+                f.Problems.Add("cannot be solved without guessing or nested trials");
         }
         return f;
     }

@@ -3,18 +3,23 @@ using Spectre.Console;
 
 namespace DigitFit.Levels.Cli;
 
-/// <summary>Draws a board in the terminal: blocked cells shaded, given digits highlighted, other cells as the player sees them or solved.</summary>
+/// <summary>
+/// Draws a board in the terminal: blocked cells shaded, given digits highlighted, other cells as the player sees
+/// them or solved. Rows and columns are numbered from 0 as in the game's cell names, and each row names its line.
+/// </summary>
 public static class BoardView
 {
+    public const string Numbering = "Rows and columns count from 0, as in the game's cell names (row_column_digit); row r is line r + 2 of the file.";
+
     public static void Draw(IAnsiConsole console, Puzzle p, ReadOnlySpan<sbyte> givens, ReadOnlySpan<sbyte> solution)
     {
         var sb = new System.Text.StringBuilder();
-        sb.Append("    ");
-        for (int c = 0; c < p.Cols; c++) sb.Append($"{c + 1,2} ");
-        sb.Append('\n');
+        sb.Append("row ");
+        for (int c = 0; c < p.Cols; c++) sb.Append($"{c,2} ");
+        sb.Append(" column\n");
         for (int r = 0; r < p.Rows; r++)
         {
-            sb.Append($"{r + 1,3} ");
+            sb.Append($"{r,3} ");
             for (int c = 0; c < p.Cols; c++)
             {
                 int i = r * p.Cols + c;
@@ -23,8 +28,9 @@ public static class BoardView
                 else if (!solution.IsEmpty && solution[i] >= 0) sb.Append($"[black on grey93] {solution[i]} [/]");
                 else sb.Append("[grey50 on grey93] · [/]");
             }
-            sb.Append('\n');
+            sb.Append($" [grey]line {r + 2}[/]\n");
         }
         console.Markup(sb.ToString());
+        console.MarkupLine($"[grey]{Markup.Escape(Numbering)}[/]");
     }
 }

@@ -1,3 +1,4 @@
+using DigitFit.Game.Board;
 using System.CommandLine;
 using System.Globalization;
 using DigitFit.Levels.Checking;
@@ -7,77 +8,128 @@ using Spectre.Console;
 
 namespace DigitFit.Levels.Cli;
 
-/// <summary>levels check [DIR]: every rule on every level file, a table per pack, exit code 1 naming the offending files.</summary>
+/// <summary>
+/// levels check [PATH]: every rule on every level file under the folder of all packs, one pack's folder (PackN) or
+/// one file; says which it read, prints tables per pack and exits with 1 naming the offending files.
+/// </summary>
 public static class CheckCommand
 {
     public static Command Create()
     {
-        var dir = new Argument<string?>("dir") { Description = "the level folder (default: the game's Data folder)", Arity = ArgumentArity.ZeroOrOne };
+        var dir = new Argument<string?>("path") { Description = "the folder of all packs (default: the game's Data folder), one pack's folder (PackN) or one level file", Arity = ArgumentArity.ZeroOrOne };
         var perPack = new Option<int>("--levels") { Description = "levels per pack", DefaultValueFactory = _ => PackPlans.LevelsPerPack };
         var packs = new Option<int>("--packs") { Description = "number of packs", DefaultValueFactory = _ => PackPlans.PackCount };
-        var command = new Command("check", "Check every level file against the level rules") { dir, perPack, packs };
-        command.SetAction(parse => Run(parse.GetValue(dir) ?? DataFolder.Default(), parse.GetValue(perPack), parse.GetValue(packs), AnsiConsole.Console));
+        var command = new Command("check", "Check level files against the level rules") { dir, perPack, packs };
+        command.SetAction(parse => Run(parse.GetValue(dir) ?? LevelFolder.Default(), parse.GetValue(perPack), parse.GetValue(packs), AnsiConsole.Console));
         return command;
     }
 
-    public static int Run(string dir, int perPack, int packs, IAnsiConsole console)
+    public static int Run(string path, int perPack, int packs, IAnsiConsole console)
     {
         if (packs < 1 || packs > PackPlans.PackCount || perPack < 1)
             return ShowCommand.Fail(console, $"--packs must be 1 to {PackPlans.PackCount} and --levels at least 1");
-        if (!Directory.Exists(dir)) return ShowCommand.Fail(console, $"{dir}: no such folder");
-        var report = LevelChecker.Check(dir, perPack, packs);
-        console.Write(Table(report, packs));
+        string? problem = Select(path, perPack, packs, out var levels, out string what);
+        if (problem is not null) return ShowCommand.Fail(console, problem);
+        console.MarkupLine(Markup.Escape(what));
+
+        var report = LevelChecker.Check(levels);
+        foreach (var table in Tables(report)) console.Write(table);
         var problems = report.AllProblems.ToList();
         if (problems.Count == 0)
         {
-            console.MarkupLine($"[green]All {report.Files.Count} levels pass.[/]");
+            console.MarkupLine(report.Files.Count == 1 ? "[green]The level passes.[/]" : $"[green]All {report.Files.Count} levels pass.[/]");
             return 0;
         }
-        foreach (var (file, problem) in problems.Take(200))
-            console.MarkupLine($"[red]{Markup.Escape(file)}[/]: {Markup.Escape(problem)}");
+        foreach (var (file, text) in problems.Take(200))
+            console.MarkupLine($"[red]{Markup.Escape(file)}[/]: {Markup.Escape(text)}");
         if (problems.Count > 200) console.MarkupLine($"... and {problems.Count - 200} more");
         console.MarkupLine($"[red]{problems.Count} problems in {problems.Select(p => p.File).Distinct().Count()} files.[/]");
         return 1;
     }
 
-    public static Table Table(CheckReport report, int packs)
+    /// <summary>What a path names: the folder of all packs, one pack's folder or one file; null, or why it names none.</summary>
+    public static string? Select(string path, int perPack, int packs, out List<LevelRef> levels, out string what)
     {
-        var table = new Table().Border(TableBorder.Rounded);
-        table.AddColumn("pack");
-        table.AddColumn("levels");
-        table.AddColumn("cols x rows");
-        table.AddColumn("slots");
-        table.AddColumn("givens min/med/max");
-        table.AddColumn("digits min");
-        table.AddColumn("top 3 med/max");
-        foreach (var name in Techniques.TierNames) table.AddColumn(new TableColumn(name).RightAligned());
-        table.AddColumn("trial steps");
-        table.AddColumn("score min / median / max");
-        table.AddColumn("band");
-        for (int p = 0; p < packs; p++)
+        levels = new List<LevelRef>();
+        what = "";
+        string full = Path.GetFullPath(path);
+        if (Directory.Exists(full))
+        {
+            if (LevelPath.TryParsePackFolder(Path.GetFileName(full.TrimEnd(Path.DirectorySeparatorChar)), out int pack))
+            {
+                if (pack >= PackPlans.PackCount) return $"{path}: the game has packs Pack0 to Pack{PackPlans.PackCount - 1}";
+                levels = LevelChecker.OnePack(Path.GetDirectoryName(full.TrimEnd(Path.DirectorySeparatorChar))!, pack, perPack);
+                what = $"Read pack {pack + 1} (folder Pack{pack}, {perPack} levels) in {path}.";
+                return null;
+            }
+            if (!Directory.Exists(Path.Combine(full, "Pack0")))
+                return $"{path}: neither the folder of all packs (it holds no Pack0) nor one pack's folder (PackN), nor a level file";
+            levels = LevelChecker.AllPacks(full, perPack, packs);
+            what = $"Read the folder of all packs, {path}: {packs} packs of {perPack} levels.";
+            return null;
+        }
+        if (!File.Exists(full)) return $"{path}: no such file or folder";
+        if (LevelPath.TryParseFile(full, out int p, out int l) && p < PackPlans.PackCount)
+        {
+            levels.Add(new LevelRef(p, l, path));
+            what = $"Read one level file, {path}: pack {p + 1}, level {l + 1} (checked against pack {p + 1}'s rules; neighbours are not compared).";
+        }
+        else
+        {
+            levels.Add(new LevelRef(-1, -1, path));
+            what = $"Read one level file, {path}. Its name does not say its pack (PackP/lst_L.txt), so the rules of a pack's sizes, slots and difficulty were skipped.";
+        }
+        return null;
+    }
+
+    /// <summary>The tables of a report, each narrow enough for an 80-column terminal: the boards, the difficulty, the bands.</summary>
+    public static IEnumerable<Table> Tables(CheckReport report)
+    {
+        var packs = report.Files.Select(f => f.Pack).Distinct().Order().ToList();
+        string PackName(int p) => p < 0 ? "?" : (p + 1).ToString(CultureInfo.InvariantCulture);
+        string F(double v) => v.ToString("0.#", CultureInfo.InvariantCulture);
+
+        var boards = NewTable("Boards", "pack", "levels", "cols × rows", "slots", "givens\nmin/med/max", "digits\nmin", "top 3 share\nmed/max");
+        var difficulty = NewTable("Levels by the hardest technique they need, and scores", new[] { "pack" }
+            .Concat(Techniques.TierNames.Select(n => n.Replace(" ", "\n", StringComparison.Ordinal))).Append("score\nmin/med/max").ToArray());
+        var bands = NewTable("Bands", "pack", "trial steps\n(most in one)", "allowed techniques");
+        foreach (int p in packs)
         {
             var files = report.Files.Where(f => f.Pack == p && f.Readable).ToList();
             var graded = files.Where(f => f.Grade != null).Select(f => f.Grade!).ToList();
-            string Range(Func<FileReport, int> pick) => files.Count == 0 ? "-" : $"{files.Min(pick)}-{files.Max(pick)}";
+            string Range(Func<FileReport, int> pick) => files.Count == 0 ? "-" : Span(files.Min(pick), files.Max(pick));
             var scores = graded.Select(g => g.Score).OrderBy(s => s).ToList();
-            string F(double v) => v.ToString("0.#", CultureInfo.InvariantCulture);
-            var row = new List<string>
+            boards.AddRow(new[]
             {
-                (p + 1).ToString(CultureInfo.InvariantCulture),
+                PackName(p),
                 files.Count.ToString(CultureInfo.InvariantCulture),
-                files.Count == 0 ? "-" : $"{files.Min(f => f.Cols)}-{files.Max(f => f.Cols)} x {files.Min(f => f.Rows)}-{files.Max(f => f.Rows)}",
+                files.Count == 0 ? "-" : $"{Range(f => f.Cols)} × {Range(f => f.Rows)}",
                 Range(f => f.Slots),
-                files.Count == 0 ? "-" : $"{files.Min(f => f.Givens)}/{Median(files.Select(f => (double)f.Givens))}/{files.Max(f => f.Givens)}",
+                files.Count == 0 ? "-" : $"{files.Min(f => f.Givens)}/{F(Median(files.Select(f => (double)f.Givens)))}/{files.Max(f => f.Givens)}",
                 files.Count == 0 ? "-" : files.Min(f => f.Variety.Distinct).ToString(CultureInfo.InvariantCulture),
                 files.Count == 0 ? "-" : $"{Median(files.Select(f => f.Variety.TopThreeShare)) * 100:0}%/{files.Max(f => f.Variety.TopThreeShare) * 100:0}%",
-            };
+            }.Select(Markup.Escape).ToArray());
+            var row = new List<string> { PackName(p) };
             for (int t = 0; t <= Techniques.MaxTier; t++)
                 row.Add(graded.Count(g => Math.Max(0, g.Tier) == t && g.Solved).ToString(CultureInfo.InvariantCulture));
-            row.Add(graded.Count == 0 ? "-" : $"{graded.Sum(g => g.Count(Technique.Trial))} (max {graded.Max(g => g.Count(Technique.Trial))})");
-            row.Add(scores.Count == 0 ? "-" : $"{F(scores[0])} / {F(Median(scores))} / {F(scores[^1])}");
-            row.Add(PackPlans.All[p].BandText);
-            table.AddRow(row.Select(Markup.Escape).ToArray());
+            row.Add(scores.Count == 0 ? "-" : $"{F(scores[0])}/{F(Median(scores))}/{F(scores[^1])}");
+            difficulty.AddRow(row.Select(Markup.Escape).ToArray());
+            bands.AddRow(PackName(p), graded.Count == 0 ? "-" : $"{graded.Sum(g => g.Count(Technique.Trial))} ({graded.Max(g => g.Count(Technique.Trial))})",
+                Markup.Escape(p >= 0 && p < PackPlans.PackCount ? PackPlans.All[p].BandText : "none: the pack is not known"));
         }
+        return new[] { boards, difficulty, bands };
+    }
+
+    private static string Span(int min, int max) => min == max ? min.ToString(CultureInfo.InvariantCulture) : $"{min}-{max}";
+
+    private static Table NewTable(string title, params string[] columns)
+    {
+        var table = new Table().Border(TableBorder.Rounded).Title(title);
+        table.AddColumn(columns[0]);
+        // Figures never wrap (a score split over two lines misreads); only a last column of words may.
+        foreach (var c in columns.Skip(1).SkipLast(1)) table.AddColumn(new TableColumn(Markup.Escape(c)).RightAligned().NoWrap());
+        var last = new TableColumn(Markup.Escape(columns[^1]));
+        table.AddColumn(columns[^1].Contains("techniques", StringComparison.Ordinal) ? last : last.RightAligned().NoWrap());
         return table;
     }
 

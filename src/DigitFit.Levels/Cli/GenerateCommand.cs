@@ -16,7 +16,7 @@ public static class GenerateCommand
         var perPack = new Option<int>("--levels") { Description = "levels per pack", DefaultValueFactory = _ => PackPlans.LevelsPerPack };
         var packs = new Option<int>("--packs") { Description = "number of packs", DefaultValueFactory = _ => PackPlans.PackCount };
         var command = new Command("generate", "Generate all packs of levels") { seed, output, perPack, packs };
-        command.SetAction(parse => Run(parse.GetValue(seed), parse.GetValue(output) ?? DataFolder.Default(),
+        command.SetAction(parse => Run(parse.GetValue(seed), parse.GetValue(output) ?? LevelFolder.Default(),
             parse.GetValue(perPack), parse.GetValue(packs), AnsiConsole.Console));
         return command;
     }

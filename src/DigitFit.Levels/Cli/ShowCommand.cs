@@ -1,4 +1,5 @@
 using System.CommandLine;
+using DigitFit.Levels.Model;
 using Spectre.Console;
 
 namespace DigitFit.Levels.Cli;
@@ -17,12 +18,12 @@ public static class ShowCommand
     public static int Run(string path, IAnsiConsole console)
     {
         var level = LevelFile.Load(path, out string error);
-        if (level == null) return Fail(console, error);
+        if (level == null) return Fail(console, $"{path}: {error}");
         var p = level.Puzzle;
         BoardView.Draw(console, p, level.Givens, ReadOnlySpan<sbyte>.Empty);
         var lengths = string.Join(", ", Enumerable.Range(3, Math.Max(0, p.MaxLength - 2))
             .Where(len => p.SlotsOfLength[len].Length > 0).Select(len => $"{p.SlotsOfLength[len].Length} of length {len}"));
-        console.MarkupLine($"{p.Cols} columns x {p.Rows} rows, [bold]{p.SlotCount} slots[/] ({Markup.Escape(lengths)}), {level.Givens.Count(g => g >= 0)} given cells");
+        console.MarkupLine($"{p.Cols} columns x {p.Rows} rows, [bold]{p.SlotCount} slots[/] ({Markup.Escape(lengths)}), {level.Givens.Count(g => g >= 0)} given cell{(level.Givens.Count(g => g >= 0) == 1 ? "" : "s")}");
         return 0;
     }
 

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using DigitFit.Levels.Grading;
 using DigitFit.Levels.Solving;
+using DigitFit.Levels.Model;
 using Spectre.Console;
 
 namespace DigitFit.Levels.Cli;
@@ -19,13 +20,18 @@ public static class SolveCommand
     public static int Run(string path, IAnsiConsole console)
     {
         var level = LevelFile.Load(path, out string error);
-        if (level == null) return ShowCommand.Fail(console, error);
+        if (level == null) return ShowCommand.Fail(console, $"{path}: {error}");
         var p = level.Puzzle;
 
         var grade = Grader.Grade(p, level.Givens);
+        var steps = new Table().Border(TableBorder.Simple).AddColumn(new TableColumn("step").RightAligned())
+            .AddColumn(new TableColumn("technique").Width(18)).AddColumn("deduction").AddColumn(new TableColumn("moves\nopen").RightAligned());
         int n = 0;
         foreach (var step in grade.Steps)
-            console.MarkupLine($"{++n,3}. [grey]{Markup.Escape(Techniques.Name(step.Technique)),-30}[/] {Markup.Escape(step.Text)} [grey]({step.OpenMoves} open)[/]");
+            steps.AddRow((++n).ToString(System.Globalization.CultureInfo.InvariantCulture), $"[grey]{Markup.Escape(Techniques.Name(step.Technique))}[/]",
+                Markup.Escape(step.Text), step.OpenMoves.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        console.Write(steps);
+        console.MarkupLine($"[grey]{Markup.Escape(BoardView.Numbering)}[/]");
         console.MarkupLine(grade.Solved
             ? $"Solved by deduction: hardest {Techniques.TierNames[Math.Max(0, grade.Tier)]}, score {grade.Score}"
             : "[yellow]Stuck: no deduction without guessing or nested trials from here.[/]");

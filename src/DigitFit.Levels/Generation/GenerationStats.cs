@@ -4,7 +4,7 @@ namespace DigitFit.Levels.Generation;
 public sealed class GenerationStats
 {
     /// <summary>Printed names, in the order of <see cref="Rejection"/>.</summary>
-    public static readonly string[] ReasonNames = { "shape", "slot count", "lone lengths", "too few digits", "solver budget", "band", "below band", "below target" };
+    public static readonly string[] ReasonNames = { "shape", "slot count", "lone lengths", "too few digits", "solver budget", "band", "below band", "below target", "whole slot" };
 
     private readonly long[] _counts = new long[ReasonNames.Length];
     private long _targetsMet, _targetsMissed;

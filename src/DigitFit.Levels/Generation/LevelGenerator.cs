@@ -8,6 +8,7 @@ namespace DigitFit.Levels.Generation;
 /// Makes one level of a pack: a shape, random digits, then given cells added where two solutions differ
 /// until one is left, then taken away one by one in random order while the level stays unique and
 /// inside the pack's band. A level that ends below the band's floor is thrown away for a fresh attempt.
+/// No slot is ever given whole: it would stay listed and unstruck until an unrelated placement filled it.
 /// </summary>
 public static class LevelGenerator
 {
@@ -79,12 +80,15 @@ public static class LevelGenerator
         var fixedCells = new HashSet<int>();
         if (plan.Starter)
         {
-            // The slot with the most crossings (the longest of those) shows all its digits: the first move is plain.
+            // The slot with the most crossings (the longest of those) shows the digit of one crossing: a plain first clue.
             int best = Enumerable.Range(0, puzzle.SlotCount)
                 .OrderByDescending(s => puzzle.SlotCells[s].Count(c => puzzle.CellSlotH[c] >= 0 && puzzle.CellSlotV[c] >= 0))
                 .ThenByDescending(s => puzzle.SlotCells[s].Length)
                 .ThenBy(_ => rng.Next(1000)).First();
-            foreach (int c in puzzle.SlotCells[best]) { givens[c] = digits[c]; fixedCells.Add(c); }
+            var crossings = puzzle.SlotCells[best].Where(c => puzzle.CellSlotH[c] >= 0 && puzzle.CellSlotV[c] >= 0).ToList();
+            int first = crossings.Count > 0 ? crossings[rng.Next(crossings.Count)] : puzzle.SlotCells[best][0];
+            givens[first] = digits[first];
+            fixedCells.Add(first);
         }
 
         // Show digits where two solutions differ until only the true one is left.
@@ -95,9 +99,10 @@ public static class LevelGenerator
             if (r.Status != SolveStatus.Multiple) { stats.Reject(Rejection.SolverBudget); return null; }
             var diff = new List<int>();
             for (int c = 0; c < digits.Length; c++)
-                if (digits[c] >= 0 && givens[c] < 0 && (r.Solutions[0][c] != digits[c] || r.Solutions[1][c] != digits[c]))
+                if (digits[c] >= 0 && givens[c] < 0 && (r.Solutions[0][c] != digits[c] || r.Solutions[1][c] != digits[c])
+                    && !CompletesSlot(puzzle, givens, c))
                     diff.Add(c);
-            if (diff.Count == 0) return null;
+            if (diff.Count == 0) { stats.Reject(Rejection.WholeSlot); return null; }
             int pick = diff[rng.Next(diff.Count)];
             givens[pick] = digits[pick];
         }
@@ -110,7 +115,7 @@ public static class LevelGenerator
         {
             if (next >= hidden.Count) { stats.Reject(Rejection.Band); return null; }
             int c = hidden[next++];
-            givens[c] = digits[c];
+            if (!CompletesSlot(puzzle, givens, c)) givens[c] = digits[c];
         }
 
         // Take givens away again while the level stays unique and inside the band.
@@ -155,6 +160,20 @@ public static class LevelGenerator
                 digits[cells[i]] = (sbyte)((digits[cells[i]] + 1 + rng.Next(9)) % 10);
             }
         }
+    }
+
+    /// <summary>True when showing cell c would show every digit of a slot through it.</summary>
+    public static bool CompletesSlot(Puzzle p, ReadOnlySpan<sbyte> givens, int c)
+    {
+        foreach (int s in new[] { p.CellSlotH[c], p.CellSlotV[c] })
+        {
+            if (s < 0) continue;
+            bool rest = true;
+            foreach (int other in p.SlotCells[s])
+                if (other != c && givens[other] < 0) { rest = false; break; }
+            if (rest) return true;
+        }
+        return false;
     }
 
     private static GradeResult GradeWithin(PackPlan plan, Puzzle puzzle, sbyte[] givens) =>

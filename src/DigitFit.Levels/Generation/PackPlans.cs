@@ -9,8 +9,9 @@ public static class PackPlans
 {
     public const int PackCount = 7;
     public const int LevelsPerPack = 250;
-    public const int MaxCols = 10;
-    public const int MaxRows = 12;
+    /// <summary>The largest board the game shows; its reader refuses larger ones.</summary>
+    public const int MaxCols = DigitFit.Game.Board.LevelText.MaxCols;
+    public const int MaxRows = DigitFit.Game.Board.LevelText.MaxRows;
     public const int MinSide = 3;
     private const int Any = int.MaxValue;
 

@@ -11,4 +11,5 @@ public enum Rejection
     Band,
     BelowBand,
     BelowTarget,
+    WholeSlot,
 }

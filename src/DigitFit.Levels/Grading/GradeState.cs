@@ -7,7 +7,7 @@ namespace DigitFit.Levels.Grading;
 internal sealed class GradeState
 {
     public readonly sbyte[] Known;
-    public readonly int[] Placed;
+    public readonly sbyte[] Placed;
     public readonly int[] Remaining;
     public readonly ulong[] Excluded;
     public ulong Avail;
@@ -16,7 +16,7 @@ internal sealed class GradeState
     public GradeState(Puzzle p, ReadOnlySpan<sbyte> givens)
     {
         Known = givens.ToArray();
-        Placed = Enumerable.Repeat(-1, p.SlotCount).ToArray();
+        Placed = Enumerable.Repeat((sbyte)-1, p.SlotCount).ToArray();
         Remaining = (int[])p.AnswerCounts.Clone();
         Excluded = new ulong[p.SlotCount];
         for (int a = 0; a < p.AnswerCount; a++) Avail |= 1UL << a;
@@ -26,7 +26,7 @@ internal sealed class GradeState
     private GradeState(GradeState o)
     {
         Known = (sbyte[])o.Known.Clone();
-        Placed = (int[])o.Placed.Clone();
+        Placed = (sbyte[])o.Placed.Clone();
         Remaining = (int[])o.Remaining.Clone();
         Excluded = (ulong[])o.Excluded.Clone();
         Avail = o.Avail;
@@ -53,7 +53,7 @@ internal sealed class GradeState
     {
         var cells = p.SlotCells[slot];
         for (int i = 0; i < cells.Length; i++) Known[cells[i]] = p.Answers[answer][i];
-        Placed[slot] = answer;
+        Placed[slot] = (sbyte)answer;
         OpenSlots--;
         if (--Remaining[answer] == 0) Avail &= ~(1UL << answer);
     }

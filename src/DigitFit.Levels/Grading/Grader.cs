@@ -76,7 +76,7 @@ public sealed class Grader
         {
             int a = BitOperations.TrailingZeroCount(avail);
             avail &= avail - 1;
-            ulong places = PlacesOf(st, a);
+            ulong places = p.PlacesOf(a, _cands, st.Placed);
             int n = BitOperations.PopCount(places);
             if (n < st.Remaining[a]) return false;
             if (n == st.Remaining[a] && !singles && maxTier >= 1)
@@ -102,14 +102,6 @@ public sealed class Grader
 
         FindTrials(st, moves);
         return true;
-    }
-
-    private ulong PlacesOf(GradeState st, int a)
-    {
-        ulong places = 0, bit = 1UL << a;
-        foreach (int s in _p.SlotsOfLength[_p.Answers[a].Length])
-            if (st.Placed[s] < 0 && (_cands[s] & bit) != 0) places |= 1UL << s;
-        return places;
     }
 
     private void FindSubsets(GradeState st, List<Move> moves)

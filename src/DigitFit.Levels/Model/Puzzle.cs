@@ -15,6 +15,8 @@ public sealed class Puzzle
     public const int MaxAnswers = 64;
     public const int AllDigits = 0x3FF;
 
+    private static readonly string[] DigitTexts = Enumerable.Range(0, 10).Select(d => ((char)('0' + d)).ToString()).ToArray();
+
     public int Rows { get; }
     public int Cols { get; }
     public int CellCount => Rows * Cols;
@@ -62,10 +64,19 @@ public sealed class Puzzle
         Open = new bool[rows * cols];
         for (int i = 0; i < Open.Length; i++) Open[i] = digits[i] >= 0;
 
-        var cells = new List<int[]>();
-        var horizontal = new List<bool>();
-        for (int r = 0; r < rows; r++) ScanLine(cells, horizontal, r, true);
-        for (int c = 0; c < cols; c++) ScanLine(cells, horizontal, c, false);
+        // The game's own slot finder, so the tool's slots and their order are the ones the player sees.
+        var kind = new int[rows, cols];
+        var values = new string[rows, cols];
+        for (int r = 0; r < rows; r++)
+            for (int c = 0; c < cols; c++)
+            {
+                sbyte d = digits[r * cols + c];
+                kind[r, c] = d >= 0 ? 1 : -1;
+                values[r, c] = d >= 0 ? DigitTexts[d] : LevelText.Blocked;
+            }
+        var found = SlotFinder.FindSlots(kind, values, rows, cols);
+        var cells = found.Select(slot => slot.cells.Select(pos => pos.row * cols + pos.col).ToArray()).ToList();
+        var horizontal = found.Select(slot => slot.cells[0].row == slot.cells[1].row).ToList();
         if (cells.Count > MaxAnswers)
             throw new ArgumentException($"a level can hold at most {MaxAnswers} slots, this one has {cells.Count}");
         if (order != null)
@@ -122,25 +133,6 @@ public sealed class Puzzle
             SlotsOfLength[len] = Enumerable.Range(0, SlotCells.Length).Where(s => SlotCells[s].Length == len).ToArray();
     }
 
-    private void ScanLine(List<int[]> slots, List<bool> horizontal, int line, bool isRow)
-    {
-        int length = isRow ? Cols : Rows;
-        int b = 0;
-        while (b < length)
-        {
-            int e = b;
-            while (e < length && Open[isRow ? line * Cols + e : e * Cols + line]) e++;
-            if (e - b >= SlotFinder.MinLength)
-            {
-                var run = new int[e - b];
-                for (int k = b; k < e; k++) run[k - b] = isRow ? line * Cols + k : k * Cols + line;
-                slots.Add(run);
-                horizontal.Add(isRow);
-            }
-            b = e + 1;
-        }
-    }
-
     private string AnswerOf(int[] cells) => string.Concat(cells.Select(c => (char)('0' + Digits[c])));
 
     /// <summary>A puzzle from a digit grid: -1 marks a blocked cell.</summary>
@@ -193,6 +185,15 @@ public sealed class Puzzle
         return result;
     }
 
+    /// <summary>Bit mask over slots of the open slots (placed below 0) whose candidates still hold answer a.</summary>
+    public ulong PlacesOf(int answer, ReadOnlySpan<ulong> candidates, ReadOnlySpan<sbyte> placed)
+    {
+        ulong places = 0, bit = 1UL << answer;
+        foreach (int s in SlotsOfLength[Answers[answer].Length])
+            if (placed[s] < 0 && (candidates[s] & bit) != 0) places |= 1UL << s;
+        return places;
+    }
+
     /// <summary>The digits that the given answers allow at one position of a slot of this length.</summary>
     public ushort AllowedDigits(int length, int position, ulong answers)
     {
@@ -204,13 +205,14 @@ public sealed class Puzzle
         return (ushort)allowed;
     }
 
+    /// <summary>Rows and columns are numbered from 0, as in the game's cell names; row r is line r + 2 of the file.</summary>
     public string SlotName(int slot)
     {
         int cell = SlotCells[slot][0];
-        return $"{SlotCells[slot].Length}-slot at row {cell / Cols + 1}, column {cell % Cols + 1} {(SlotHorizontal[slot] ? "across" : "down")}";
+        return $"{SlotCells[slot].Length}-slot at row {cell / Cols}, column {cell % Cols} {(SlotHorizontal[slot] ? "across" : "down")}";
     }
 
-    public string CellName(int cell) => $"row {cell / Cols + 1}, column {cell % Cols + 1}";
+    public string CellName(int cell) => $"row {cell / Cols}, column {cell % Cols}";
 
     /// <summary>The key two levels share when they have the same shape and solution.</summary>
     public string ShapeKey()

@@ -113,7 +113,7 @@ public sealed class Solver
             int a = BitOperations.TrailingZeroCount(avail);
             avail &= avail - 1;
             if (st.Remaining[a] != 1) continue;
-            ulong places = PlacesOf(st, a);
+            ulong places = _p.PlacesOf(a, st.Cand, st.Assigned);
             int n = BitOperations.PopCount(places);
             if (n < bestAnswerCount) { bestAnswerCount = n; bestAnswer = a; bestPlaces = places; }
         }
@@ -139,16 +139,6 @@ public sealed class Solver
             child.CopyFrom(st);
             if (Assign(child, bestSlot, a)) Search(depth + 1);
         }
-    }
-
-    /// <summary>Bit mask over slots (at most 64) of the open slots that can still take answer a.</summary>
-    private ulong PlacesOf(State st, int a)
-    {
-        ulong places = 0;
-        ulong bit = 1UL << a;
-        foreach (int s in _p.SlotsOfLength[_p.Answers[a].Length])
-            if (st.Assigned[s] < 0 && (st.Cand[s] & bit) != 0) places |= 1UL << s;
-        return places;
     }
 
     private void Record(State st)
@@ -214,7 +204,7 @@ public sealed class Solver
             {
                 int a = BitOperations.TrailingZeroCount(avail);
                 avail &= avail - 1;
-                ulong places = PlacesOf(st, a);
+                ulong places = _p.PlacesOf(a, st.Cand, st.Assigned);
                 int n = BitOperations.PopCount(places);
                 if (n < st.Remaining[a]) return false;
                 if (n == st.Remaining[a])

@@ -47,8 +47,6 @@ public static class AdSteps
         game.SettleAds();
     }
 
-    public static int Coins(this TestGame game) => game.Store.HasKey(Common.KEY_TOTAL_COIN) ? game.Store.GetInt(Common.KEY_TOTAL_COIN) : 0;
-
     public static int? RewardCount(this TestGame game) => game.Store.HasKey(Common.KEY_REWARD_COUNT) ? game.Store.GetInt(Common.KEY_REWARD_COUNT) : null;
 
     public static int LinesWith(this TestGame game, string text)

@@ -26,16 +26,35 @@ public class BoardStartTests
     }
 
     [Theory]
-    [InlineData(null)]
-    [InlineData("3,4\n1_1,2_0")]
-    public void AMissingOrMalformedLevelLogsThePathAndGoesBackToThePackList(string? text)
+    [InlineData("missing", "the file is missing")]
+    [InlineData("3,4\n1_1,2_0", "line 2: row 0 has 2 cells, the header announces 4")]
+    [InlineData("1,3\n1_0,x_0,3_0", "line 2: cell 1 \"x_0\" holds \"x\"")]
+    [InlineData("fifo", "not a regular file but a FIFO")]
+    public void AnUnplayableLevelGoesBackToThePackListSayingWhy(string content, string reason)
     {
-        var levels = new Dictionary<(int, int), string>();
-        if (text is not null) levels[(2, 5)] = text;
-        using var game = new TestGame(levels);
+        using var game = new TestGame(new Dictionary<(int, int), string> { [(2, 5)] = "" });
+        string file = game.LevelFile(2, 5);
+        File.Delete(file);
+        if (content == "fifo")
+        {
+            if (OperatingSystem.IsWindows()) return;
+            using var mk = System.Diagnostics.Process.Start("mkfifo", new[] { file });
+            mk.WaitForExit();
+        }
+        else if (content != "missing") File.WriteAllText(file, content);
+
         game.OpenBoard(pack: 2, level: 5);
         Assert.Equal(Scenes.LevelScene, game.Runtime.Scenes.Current);
-        Assert.Contains(game.Errors, e => e.Contains("Data/Pack2/lst_5"));
+        string error = Assert.Single(game.Errors);
+        Assert.StartsWith("Level Data/Pack2/lst_5 cannot be played: ", error, StringComparison.Ordinal);
+        Assert.Contains(reason, error, StringComparison.Ordinal);
+        string notice = game.TextOf("txtNotice");
+        Assert.StartsWith("Level 6 of pack 3 cannot be played: ", notice, StringComparison.Ordinal);
+        Assert.Contains(reason, notice, StringComparison.Ordinal);
+
+        // The line explains that one return only.
+        game.Load(Scenes.LevelScene);
+        Assert.Equal("", game.TextOf("txtNotice"));
     }
 
     [Fact]

@@ -21,8 +21,8 @@ public sealed class TestGame : IDisposable
     private readonly RecordingUrlOpener urlOpener = new();
 
     public TestGame(IDictionary<(int pack, int level), string>? levels = null, int seed = 1, int width = 750, int height = 1334, float dpi = 326,
-        IKeyValueStore? store = null, IReadOnlyDictionary<string, object>? settings = null, NetworkBehaviour? primary = null,
-        NetworkBehaviour? orbel = null, string? dataFolder = null)
+        IKeyValueStore? store = null, bool storePageOpens = true, IReadOnlyDictionary<string, object>? settings = null,
+        NetworkBehaviour? primary = null, NetworkBehaviour? orbel = null, string? dataFolder = null)
     {
         string root = AppContext.BaseDirectory;
         if (levels is not null)
@@ -48,7 +48,8 @@ public sealed class TestGame : IDisposable
         // Without a folder the analytics check would find no storage; tests that care give one or force a status.
         if (dataFolder is null) Sdk.Analytics!.ForcedStatus = DigitFit.Sdk.Vantix.DependencyStatus.Available;
         var layered = settings is null ? null : new LayeredSettings(Merge(GameSettings.Defaults, settings), Array.Empty<string>(), Log);
-        GameApp.Install(Runtime, new GameServices { OpenUrl = urlOpener.Open, Sdk = Sdk, Settings = layered });
+        // A machine whose desktop cannot open the store page still records the attempt.
+        GameApp.Install(Runtime, new GameServices { OpenUrl = url => urlOpener.Open(url) && storePageOpens, Sdk = Sdk, Settings = layered });
         // The game opens on its title, which brings the sound player every later scene relies on.
         GameApp.Start(Runtime);
     }
@@ -62,6 +63,10 @@ public sealed class TestGame : IDisposable
         foreach (var pair in overrides) all[pair.Key] = pair.Value;
         return all;
     }
+
+    /// <summary>Where a level's file lies for this game (only when it was given levels); tests may write anything there.</summary>
+    public string LevelFile(int pack, int level) =>
+        LevelPath.File(Path.Combine(tempRoot ?? throw new InvalidOperationException("this game reads the shipped levels"), "Data"), pack, level);
 
     public Runtime Runtime { get; }
     public Log Log { get; }

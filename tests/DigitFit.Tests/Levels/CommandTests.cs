@@ -1,3 +1,4 @@
+using DigitFit.Levels.Checking;
 using DigitFit.Levels.Cli;
 using Spectre.Console;
 
@@ -5,7 +6,9 @@ namespace DigitFit.Tests.Levels;
 
 public class CommandTests
 {
-    private static (int Code, string Output) Run(Func<IAnsiConsole, int> command)
+    private const string Example = "3,4\n1_1,2_0,3_0,-_0\n4_0,-_0,5_0,6_0\n7_0,8_0,9_1,0_0\n";
+
+    internal static (int Code, string Output) Run(Func<IAnsiConsole, int> command, int width = 200)
     {
         var writer = new StringWriter();
         var console = AnsiConsole.Create(new AnsiConsoleSettings
@@ -14,7 +17,7 @@ public class CommandTests
             ColorSystem = ColorSystemSupport.NoColors,
             Out = new AnsiConsoleOutput(writer),
         });
-        console.Profile.Width = 200;
+        console.Profile.Width = width;
         int code = command(console);
         return (code, writer.ToString());
     }
@@ -28,7 +31,10 @@ public class CommandTests
 
     public static TheoryData<string?, string> BadFiles => new()
     {
-        { null, "no such file" },
+        { null, "the file is missing" },
+        { "fifo", "not a regular file but a FIFO" },
+        { "2147483647,4\n1_0,2_0,3_0,4_0\n", "line 1: a board of 2147483647 rows and 4 columns is larger than the game shows" },
+        { "3,4\n" + new string('1', 70_000), "larger than 65,536 bytes" },
         { "3,4\n1_1,2_0,3_0,-_0\n4_0,-_0,5_0\n7_0,8_0,9_1,0_0\n", "line 3" },
         { "3,4\n1_1,2_0,3_0,-_0\n4_0,-_0,5_0,6_0\n7_0,8_0,x_1,0_0\n", "line 4" },
     };
@@ -37,7 +43,13 @@ public class CommandTests
     [MemberData(nameof(BadFiles))]
     public void SolveAndShowNameTheFileAndLineOfABadLevel(string? text, string expected)
     {
-        string path = text == null ? Path.Combine(Path.GetTempPath(), "digitfit-no-such-level.txt") : TempLevel(text);
+        string path = text switch
+        {
+            null => Path.Combine(Path.GetTempPath(), "digitfit-no-such-level.txt"),
+            "fifo" => Fifo(),
+            _ => TempLevel(text),
+        };
+        if (path.Length == 0) return;
         foreach (var command in new Func<IAnsiConsole, int>[] { c => SolveCommand.Run(path, c), c => ShowCommand.Run(path, c) })
         {
             var (code, output) = Run(command);
@@ -54,7 +66,9 @@ public class CommandTests
         string path = TempLevel("3,4\n1_1,2_0,3_0,-_0\n4_0,-_0,5_0,6_0\n7_0,8_0,9_1,0_0\n");
         var (code, output) = Run(c => SolveCommand.Run(path, c));
         Assert.Equal(0, code);
-        Assert.Contains("7890 is the only sequence of length 4", output, StringComparison.Ordinal);
+        // Rows and columns count from 0 as in the game's cell names, and the output says so.
+        Assert.Contains("7890 is the only sequence of length 4 left: 4-slot at row 2, column 0 across", output, StringComparison.Ordinal);
+        Assert.Contains("count from 0", output, StringComparison.Ordinal);
         Assert.Contains("exactly one solution", output, StringComparison.Ordinal);
         Assert.Contains(" 7  8  9  0 ", output, StringComparison.Ordinal);
     }
@@ -67,7 +81,9 @@ public class CommandTests
         Assert.Equal(0, code);
         Assert.Contains("4 slots", output, StringComparison.Ordinal);
         Assert.Contains("2 given cells", output, StringComparison.Ordinal);
-        Assert.Contains(" 1  ·  · ███", output, StringComparison.Ordinal);
+        Assert.Contains("row  0  1  2  3  column", output, StringComparison.Ordinal);
+        Assert.Contains("  0  1  ·  · ███ line 2", output, StringComparison.Ordinal);
+        Assert.Contains("  2  ·  ·  9  ·  line 4", output, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -79,10 +95,88 @@ public class CommandTests
         File.WriteAllText(good, "3,4\n1_1,2_0,3_0,-_0\n4_0,-_0,5_0,6_0\n7_0,8_0,9_1,0_0\n");
         File.WriteAllText(bad, "3,4\n1_1,2_0,3_0,-_0\n4_0,-_0,5_0,6_0");
         var (code, output) = Run(c => CheckCommand.Run(dir, 2, 1, c));
+        Assert.Contains("Read the folder of all packs", output, StringComparison.Ordinal);
         Assert.Equal(1, code);
         Assert.Contains(bad + ": the header announces 3 rows", output, StringComparison.Ordinal);
         // The small example breaks the first pack's size rules too; the table still counts it.
         Assert.Contains(good, output, StringComparison.Ordinal);
         Directory.Delete(dir, recursive: true);
+    }
+
+    private static string Fifo()
+    {
+        if (OperatingSystem.IsWindows()) return "";
+        string path = Path.Combine(Path.GetTempPath(), $"digitfit-cmd-{Guid.NewGuid():N}.txt");
+        using var mk = System.Diagnostics.Process.Start("mkfifo", new[] { path });
+        mk.WaitForExit();
+        return path;
+    }
+
+    public static TheoryData<string, string, int> CheckTargets => new()
+    {
+        // what the path names (relative to a folder of two packs), what check says it read, levels checked
+        { "", "Read the folder of all packs", 4 },
+        { "Pack1", "Read pack 2 (folder Pack1, 2 levels)", 2 },
+        { "Pack1/lst_0.txt", "Read one level file", 1 },
+        { "odd-name.txt", "Its name does not say its pack", 1 },
+        { "Pack1/none.txt", "no such file or folder", 0 },
+        { "Pack0/../elsewhere", "no such file or folder", 0 },
+        { "plain", "neither the folder of all packs", 0 },
+        { "Pack9", "the game has packs Pack0 to Pack6", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(CheckTargets))]
+    public void CheckTakesTheFolderOfAllPacksOnePackOrOneFileAndSaysWhich(string target, string says, int levels)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), $"digitfit-check-{Guid.NewGuid():N}");
+        for (int p = 0; p < 2; p++)
+            for (int l = 0; l < 2; l++)
+            {
+                Directory.CreateDirectory(Path.Combine(dir, $"Pack{p}"));
+                File.WriteAllText(Path.Combine(dir, $"Pack{p}", $"lst_{l}.txt"), Example);
+            }
+        File.WriteAllText(Path.Combine(dir, "odd-name.txt"), Example);
+        Directory.CreateDirectory(Path.Combine(dir, "plain"));
+        Directory.CreateDirectory(Path.Combine(dir, "Pack9"));
+        try
+        {
+            var (code, output) = Run(c => CheckCommand.Run(Path.Combine(dir, target), 2, 2, c));
+            Assert.Contains(says, output, StringComparison.Ordinal);
+            Assert.Equal(1, code); // the small example breaks a pack's rules, and a wrong path is an error
+            Assert.DoesNotContain("   at ", output, StringComparison.Ordinal);
+            if (levels == 0) return;
+            var report = LevelChecker.Check(CheckCommandLevels(Path.Combine(dir, target)));
+            Assert.Equal(levels, report.Files.Count);
+            // A file whose name says no pack is held to the rules every level keeps, and to no pack's.
+            if (target == "odd-name.txt") Assert.DoesNotContain(report.AllProblems, p => p.Problem.Contains("the pack", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static List<LevelRef> CheckCommandLevels(string path)
+    {
+        Assert.Null(CheckCommand.Select(path, 2, 2, out var levels, out _));
+        return levels;
+    }
+
+    [Fact]
+    public void EveryTableAndBoardFitsAnEightyColumnTerminal()
+    {
+        string dir = LevelFolder.Default();
+        string hardest = LevelChecker.LevelPath(dir, 6, 249);
+        var outputs = new[]
+        {
+            Run(c => CheckCommand.Run(dir, 3, 7, c), width: 80).Output,
+            Run(c => SolveCommand.Run(hardest, c), width: 80).Output,
+            Run(c => ShowCommand.Run(hardest, c), width: 80).Output,
+        };
+        foreach (string output in outputs)
+            Assert.All(output.Split('\n'), line => Assert.True(line.TrimEnd().Length <= 80, $"{line.TrimEnd().Length} columns: {line}"));
+        // Figures are never split over two lines: each pack's score range stands whole on its row.
+        Assert.Matches(@"│ 7 +│( +\d+ │){5} +\d+(\.\d)?/\d+(\.\d)?/\d+(\.\d)? │", outputs[0]);
     }
 }

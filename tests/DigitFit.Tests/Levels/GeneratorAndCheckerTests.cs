@@ -16,7 +16,7 @@ public class GeneratorAndCheckerTests : IClassFixture<GeneratedPacksFixture>
     {
         var report = Check(_packs.Dir);
         Assert.True(report.Ok, string.Join("\n", report.AllProblems.Select(p => $"{p.File}: {p.Problem}")));
-        // The first pack opens gently: a starter sequence and nothing past singles.
+        // The first pack opens gently: a starter digit and nothing past singles.
         Assert.All(report.Files.Where(f => f.Pack == 0), f => Assert.Equal(0, f.Grade!.Tier));
     }
 
@@ -45,8 +45,12 @@ public class GeneratorAndCheckerTests : IClassFixture<GeneratedPacksFixture>
         { "symmetric", "Pack0/lst_7.txt", "symmetric about the main diagonal" },
         { "disconnected", "Pack1/lst_1.txt", "not connected" },
         { "lonely cell", "Pack1/lst_2.txt", "lies in no slot" },
-        { "too big", "Pack1/lst_3.txt", "must be 3 x 3 to 10 x 12" },
+        { "too big", "Pack1/lst_3.txt", "larger than the game shows" },
         { "one digit", "Pack1/lst_6.txt", "distinct digits" },
+        { "utf-8 mark", "Pack0/lst_8.txt", "starts with a UTF-8 byte order mark" },
+        { "utf-16 mark", "Pack1/lst_7.txt", "starts with a UTF-16 (little-endian) byte order mark" },
+        { "whole slot", "Pack0/lst_9.txt", "the 3-slot at row 0, column 0 across is given whole" },
+        { "fifo", "Pack1/lst_8.txt", "not a regular file but a FIFO" },
     };
 
     [Theory]
@@ -67,6 +71,14 @@ public class GeneratorAndCheckerTests : IClassFixture<GeneratedPacksFixture>
             case "disconnected": File.WriteAllText(path, "3,7\n1_1,2_1,3_1,-_0,4_1,5_1,6_1\n-_0,-_0,-_0,-_0,-_0,-_0,-_0\n-_0,-_0,-_0,-_0,-_0,-_0,-_0\n"); break;
             case "lonely cell": File.WriteAllText(path, "3,3\n1_1,2_1,3_1\n-_0,-_0,4_1\n-_0,-_0,-_0\n"); break;
             case "one digit": File.WriteAllText(path, System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(path), "[0-9]_", "5_")); break;
+            case "utf-8 mark": File.WriteAllBytes(path, new byte[] { 0xEF, 0xBB, 0xBF }.Concat(File.ReadAllBytes(path)).ToArray()); break;
+            case "utf-16 mark": File.WriteAllText(path, File.ReadAllText(path), System.Text.Encoding.Unicode); break;
+            case "whole slot": File.WriteAllText(path, "3,4\n1_1,2_1,3_1,-_0\n4_0,-_0,5_0,6_0\n7_0,8_0,9_1,0_0\n"); break;
+            case "fifo":
+                if (OperatingSystem.IsWindows()) return;
+                File.Delete(path);
+                using (var mk = System.Diagnostics.Process.Start("mkfifo", new[] { path })) mk.WaitForExit();
+                break;
             case "too big": File.WriteAllText(path, "3,11\n" + string.Join(",", Enumerable.Repeat("-_0", 11)) + "\n1_1,2_1,3_1," + string.Join(",", Enumerable.Repeat("-_0", 8)) + "\n" + string.Join(",", Enumerable.Repeat("-_0", 11)) + "\n"); break;
         }
         var report = Check(dir);
@@ -83,5 +95,44 @@ public class GeneratorAndCheckerTests : IClassFixture<GeneratedPacksFixture>
         File.Copy(Path.Combine(dir, "Pack1", $"lst_{GeneratedPacksFixture.Levels - 1}.txt"), Path.Combine(dir, "Pack0", "lst_5.txt"), overwrite: true);
         var report = Check(dir);
         Assert.Contains(report.CrossProblems, p => p.File.EndsWith(Path.Combine("Pack0", "lst_5.txt"), StringComparison.Ordinal) && p.Problem.Contains("jumps", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheReportDrawsThePacksIntoAPng()
+    {
+        string png = Path.Combine(_packs.Copy(), "levels.png");
+        var (code, output) = CommandTests.Run(c => DigitFit.Levels.Cli.ReportCommand.Run(_packs.Dir, png, GeneratedPacksFixture.Levels, GeneratedPacksFixture.Packs, c));
+        Assert.Equal(0, code);
+        Assert.Contains($"Drew {GeneratedPacksFixture.Levels * GeneratedPacksFixture.Packs} levels of 2 packs", output, StringComparison.Ordinal);
+        byte[] bytes = File.ReadAllBytes(png);
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
+        // The PNG header holds the picture's width and height, big-endian, at bytes 16 and 20.
+        Assert.Equal(DigitFit.Levels.Reporting.QualityReport.Width, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(16)));
+        Assert.Equal(DigitFit.Levels.Reporting.QualityReport.Height, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(bytes.AsSpan(20)));
+    }
+
+    [Theory]
+    [InlineData("folder", "names a folder, not a file")]
+    [InlineData("missing folder", "its folder does not exist")]
+    [InlineData("fifo", "not a regular file but a FIFO")]
+    [InlineData("no packs", "not a folder of packs")]
+    public void TheReportWritesOnlyARegularOrNewFile(string target, string refusal)
+    {
+        string dir = _packs.Copy();
+        string out_ = Path.Combine(dir, "out.png");
+        string levels = _packs.Dir;
+        switch (target)
+        {
+            case "folder": Directory.CreateDirectory(out_); break;
+            case "missing folder": out_ = Path.Combine(dir, "none", "out.png"); break;
+            case "fifo":
+                if (OperatingSystem.IsWindows()) return;
+                using (var mk = System.Diagnostics.Process.Start("mkfifo", new[] { out_ })) mk.WaitForExit();
+                break;
+            default: levels = Path.Combine(dir, "Pack0"); break;
+        }
+        var (code, output) = CommandTests.Run(c => DigitFit.Levels.Cli.ReportCommand.Run(levels, out_, GeneratedPacksFixture.Levels, GeneratedPacksFixture.Packs, c));
+        Assert.Equal(1, code);
+        Assert.Contains(refusal, output, StringComparison.Ordinal);
     }
 }

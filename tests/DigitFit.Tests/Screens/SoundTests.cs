@@ -3,6 +3,7 @@ using DigitFit.Game;
 using DigitFit.Game.Screens;
 using DigitFit.Game.Layouts;
 using DigitFit.Tests.Game;
+using DigitFit.Tests.Board;
 
 namespace DigitFit.Tests.Screens;
 
@@ -29,6 +30,45 @@ public class SoundTests
         Common.CellTouchSound();
         Common.TxtTouchSound();
         Assert.Equal(new[] { "click", "click", "cell-touch", "txt-touch" }, game.Audio.Played);
+    }
+
+    public static TheoryData<string, bool, string[]> Actions => new()
+    {
+        // what the player presses, whether input is open, what sounds
+        { "cell", true, new[] { "cell-touch" } },
+        { "cell", false, Array.Empty<string>() },
+        { "sequence", true, new[] { "txt-touch" } },
+        { "sequence", false, Array.Empty<string>() },
+        { "placed sequence", true, Array.Empty<string>() },
+        { "btnHow", true, new[] { "click" } },
+        { "btnHow", false, Array.Empty<string>() },
+        { "btnReset", false, new[] { "click" } },
+        { "dialog", true, new[] { "click", "click" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Actions))]
+    public void EachAcceptedPressPlaysItsClipAndARefusedOneNothing(string press, bool open, string[] sounds)
+    {
+        using var game = new TestGame(new Dictionary<(int, int), string> { [(0, 0)] = BoardStartTests.Example });
+        game.OpenBoard();
+        game.Place(2, 1, "7890");
+        game.Audio.Played.Clear();
+        game.Board().touchAllowed = open;
+        switch (press)
+        {
+            case "cell": game.TapCell(0, 1); break;
+            case "sequence": game.TapSequence("123"); break;
+            case "placed sequence": game.TapSequence("7890"); break;
+            case "dialog":
+                game.Tap("btnHow");
+                game.Advance(0.25);
+                game.TapOk();
+                break;
+            default: game.Tap(press); break;
+        }
+        game.Advance(0.5);
+        Assert.Equal(sounds, game.Audio.Played);
     }
 
     [Fact]

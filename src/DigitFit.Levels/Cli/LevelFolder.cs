@@ -1,7 +1,7 @@
 namespace DigitFit.Levels.Cli;
 
-/// <summary>Finds the game's level folder when no folder is named: src/DigitFit.Game/Data above the working folder.</summary>
-public static class DataFolder
+/// <summary>Finds the shipped levels when no folder is named: src/DigitFit.Game/Data above the working folder.</summary>
+public static class LevelFolder
 {
     public static readonly string RelativePath = Path.Combine("src", "DigitFit.Game", "Data");
 

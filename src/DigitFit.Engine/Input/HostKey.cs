@@ -1,0 +1,11 @@
+namespace DigitFit.Engine;
+
+/// <summary>The keys the host hands the game, besides the back key (the host keeps F11 and F12 for itself).</summary>
+public enum HostKey
+{
+    Backspace,
+    Delete,
+    H,
+    R,
+    Space,
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using DigitFit.Engine;
+using DigitFit.Game.Screens;
+using DigitFit.Game.Layouts;
+
+namespace DigitFit.Game.Board;
+
+public sealed partial class GameScene
+{
+    public const float HINT_PULSE_SECONDS = 0.3f;
+
+    /// <summary>
+    /// Sells one cell: the solution digit of a random cell still to fill, in the hint colour, pulsing. A hint that
+    /// finds no cell to reveal takes no coins, and neither does one asked for without the coins (the dialog's
+    /// balance test is the only other guard, and it runs 0.2 s before this); input comes back in every case.
+    /// </summary>
+    public void ShowHint()
+    {
+        var candidates = GatherHintCandidates();
+        int balance = Common.GetInt(Common.KEY_TOTAL_COIN);
+        if (candidates.Count == 0)
+        {
+            Runtime.Log.Info("No cell left to reveal; no coins taken.");
+        }
+        else if (balance < Common.COIN_PER_HINT)
+        {
+            Runtime.Log.Warning($"A hint was asked for with {balance} coins; nothing revealed, no coins taken.");
+        }
+        else
+        {
+            Common.SetInt(Common.KEY_TOTAL_COIN, balance - Common.COIN_PER_HINT);
+            var pos = candidates[Runtime.Random.Draw(0, candidates.Count)];
+            SetCellText(pos.row, pos.col, solution[pos.row, pos.col]);
+            if (cellObjects[pos.row, pos.col] is Node cell) LabelOf(cell).Color = Common.hintColor;
+            cellState[pos.row, pos.col] = 2;
+            PulseCell(pos.row, pos.col, HINT_PULSE_SECONDS);
+        }
+        touchAllowed = true;
+    }
+
+    /// <summary>
+    /// Cells in state 0 of every empty slot, in slot order. A cell in two empty slots is listed twice, so it is
+    /// twice as likely to be drawn; a digit shown there through a filled crossing slot does not take it out.
+    /// </summary>
+    public List<CellPos> GatherHintCandidates()
+    {
+        var list = new List<CellPos>();
+        for (int i = 0; i < slots.Count; i++)
+        {
+            if (slots[i].filled.Length != 0) continue;
+            var cells = slots[i].cells;
+            for (int k = 0; k < cells.Count; k++)
+                if (cellState[cells[k].row, cells[k].col] == 0) list.Add(cells[k]);
+        }
+        return list;
+    }
+
+    /// <summary>Grows the cell to 110 % of a pitch and back in d seconds each way, twice, ending at exactly its normal size.</summary>
+    public void PulseCell(int row, int col, float d) => Bounce(row, col, cellScale * 1.1f, d, 2);
+
+    /// <summary>The quick pop of a placed sequence's cells: the hint's pulse, smaller and faster.</summary>
+    public void PopCell(int row, int col) => Bounce(row, col, cellScale * Common.CELL_R * 1.08f, 0.08f, 2);
+
+    // Starts from the normal size even when another bounce is under way, so every bounce ends exactly there.
+    private void Bounce(int row, int col, float target, float d, int loops)
+    {
+        if (cellObjects[row, col] is not Node cell) return;
+        float normal = cellScale * Common.CELL_R;
+        cell.LocalScale = new Vector2(normal, normal);
+        Runtime.Tweens.Scale(cell, new Vector2(target, target), d, loops, yoyo: true);
+    }
+}

@@ -1,0 +1,27 @@
+using DigitFit.Engine;
+using static DigitFit.Game.Layouts.UiKit;
+using DigitFit.Game.Board;
+using DigitFit.Game.Screens;
+
+namespace DigitFit.Game.Layouts;
+
+/// <summary>The question dialog as authored: title, text, close and OK over a shade; hidden until a button opens it.</summary>
+public static class QuestionDialog
+{
+    public static Node Build(Node canvas)
+    {
+        var root = Stretch(canvas, "alertCanvas2");
+        AddImage(root, Art.Shade);
+        float width = MathF.Min(620, canvas.GetRequired<Canvas>().DesignRect.width - 60);
+        var panel = Box(root, "Panel2", V(0.5f, 0.5f), V(0, 40), V(width, 470));
+        AddImage(panel, Art.Panel, Art.PanelShape);
+        var title = AddLabel(Box(panel, "txtTitle", V(0.5f, 1), V(0, -70), V(width - 60, 70)), "", 44, Art.AccentDark, bold: true);
+        var content = AddLabel(Box(panel, "txtContent2", V(0.5f, 1), V(0, -210), V(width - 80, 190)), "", 32, Art.Ink, bold: true);
+        content.Wrap = true;
+        var close = Button(panel, "btnClose", "CLOSE", V(0.5f, 0), V(-135, 76), V(230, 88), Art.Ink, Color32.White, 34);
+        var ok = Button(panel, "btnOk", "OK", V(0.5f, 0), V(135, 76), V(230, 88), Art.Accent, Art.Ink, 36);
+        root.AddComponent(new Alert2 { btnClose = close, btnOk = ok, txtTitle = title, txtContent = content });
+        root.SetActive(false);
+        return root;
+    }
+}

@@ -1,0 +1,39 @@
+using DigitFit.Engine;
+using static DigitFit.Game.Layouts.UiKit;
+using DigitFit.Game.Board;
+using DigitFit.Game.Screens;
+
+namespace DigitFit.Game.Layouts;
+
+/// <summary>The settings panel as authored: the balance and five buttons; hidden until the gear opens it.</summary>
+public static class SettingsPanel
+{
+    public static Node Build(Node canvas)
+    {
+        var root = Stretch(canvas, "canvasSetting");
+        AddImage(root, Art.Shade);
+        float width = MathF.Min(560, canvas.GetRequired<Canvas>().DesignRect.width - 60);
+        var panel = Box(root, "settingsPanel", V(0.5f, 0.5f), V(0, 20), V(width, 690));
+        AddImage(panel, Art.Panel, Art.PanelShape);
+        AddLabel(Box(panel, "txtSettingsTitle", V(0.5f, 1), V(0, -64), V(width - 140, 64)), "SETTINGS", 44, Art.AccentDark, bold: true);
+        var close = Button(panel, "btnClose", "\u2715", V(1, 1), V(-62, -62), V(76, 76), Art.Ink, Color32.White, 40, Art.Disc);
+
+        // The balance as it was when the panel opened: a coin and the number.
+        var balance = Box(panel, "balance", V(0.5f, 1), V(0, -160), V(260, 76));
+        AddImage(balance, Art.Ink.WithAlpha(24), Art.Pill, raycast: false);
+        AddImage(Box(balance, "coinIcon", V(0, 0.5f), V(44, 0), V(52, 52)), Color32.White, Art.Coin, raycast: false);
+        var txtTotalCoin = AddLabel(Box(balance, "txtTotalCoin", V(0, 0.5f), V(160, 0), V(160, 76)), "", 42, Art.Ink, bold: true);
+
+        var more = Button(panel, "btnMoreCoin", "+" + Common.COIN_REWARD + " COINS", V(0.5f, 1), V(0, -272), V(420, 86), Art.Accent, Art.Ink, 34);
+        var reset = Button(panel, "btnResetGame", "RESTART LEVEL", V(0.5f, 1), V(0, -378), V(420, 86), Art.Ink, Color32.White, 32);
+        var how = Button(panel, "btnHowToPlay", "HOW TO PLAY", V(0.5f, 1), V(0, -484), V(420, 86), Art.Ink, Color32.White, 32);
+        var home = Button(panel, "btnHome", "PACKS", V(0.5f, 1), V(0, -590), V(420, 86), Art.Ink, Color32.White, 32);
+
+        root.AddComponent(new Settings
+        {
+            txtTotalCoin = txtTotalCoin, btnMoreCoin = more, btnResetGame = reset, btnHowToPlay = how, btnHome = home, btnClose = close,
+        });
+        root.SetActive(false);
+        return root;
+    }
+}

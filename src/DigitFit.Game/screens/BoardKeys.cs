@@ -1,0 +1,40 @@
+using System.Numerics;
+using DigitFit.Engine;
+using DigitFit.Game.Board;
+using DigitFit.Game.Layouts;
+
+namespace DigitFit.Game.Screens;
+
+/// <summary>
+/// The desktop's shortcuts on the game screen, each pressing a button of the bottom bar through its own handler
+/// and guard: Backspace and Delete the delete button, H the hint, R restart, Space the other slot through the
+/// cell last touched. They act only when the mouse could reach the bar: with a dialog or panel up they do nothing.
+/// </summary>
+public static class BoardKeys
+{
+    public static void Handle(Runtime runtime, HostKey key)
+    {
+        if (runtime.Scenes.Current != Scenes.GameScene) return;
+        if (GameFace.Live is not GameFace face || GameScene.Live is not GameScene board || face.OverlayShown) return;
+        switch (key)
+        {
+            case HostKey.Backspace or HostKey.Delete: face.BtnDeleteClick(); break;
+            case HostKey.H: face.BtnHintClick(); break;
+            case HostKey.R: face.BtnResetClick(); break;
+            case HostKey.Space:
+                if (!board.touchAllowed || board.lastTouchedRow < 0) return;
+                Common.CellTouchSound();
+                board.SelectOtherSlotAt(board.lastTouchedRow, board.lastTouchedCol);
+                break;
+        }
+    }
+
+    /// <summary>A right click: on a cell, the other slot through it; anywhere else nothing.</summary>
+    public static void SecondaryPress(Runtime runtime, Vector2 screenPoint)
+    {
+        if (runtime.Scenes.Current != Scenes.GameScene) return;
+        bool overUi = runtime.Ui.HitTest(screenPoint) is not null;
+        var hit = runtime.Physics.OverlapPoint(runtime.Camera.ScreenToWorld(screenPoint));
+        hit?.Node.GetComponent<TouchOnCell>()?.OnSecondaryPress(overUi);
+    }
+}

@@ -1,0 +1,40 @@
+using DigitFit.Engine;
+using DigitFit.Game.Board;
+using DigitFit.Game.Layouts;
+
+namespace DigitFit.Game.Screens;
+
+/// <summary>A line of text that shows for a moment and fades out; it takes no presses.</summary>
+public sealed class FadingNotice : Component
+{
+    public Label txt = null!;
+
+    public const float HOLD_SECONDS = 2.5f, FADE_SECONDS = 0.8f;
+
+    private Color32 color;
+    private double shownAt = double.NegativeInfinity;
+
+    public override void Awake() => color = txt.Color;
+
+    public bool Showing => txt.Text.Length > 0;
+
+    public void Show(string text)
+    {
+        txt.Text = text;
+        txt.Color = color;
+        shownAt = Runtime.Time;
+    }
+
+    public override void Update()
+    {
+        if (!Showing) return;
+        double t = Runtime.Time - shownAt - HOLD_SECONDS;
+        if (t <= 0) return;
+        if (t >= FADE_SECONDS)
+        {
+            txt.Text = "";
+            return;
+        }
+        txt.Color = color.WithAlpha((byte)(color.a * (1 - t / FADE_SECONDS)));
+    }
+}

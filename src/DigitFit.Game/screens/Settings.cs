@@ -1,0 +1,68 @@
+using DigitFit.Engine;
+using DigitFit.Game.Board;
+using DigitFit.Game.Layouts;
+
+namespace DigitFit.Game.Screens;
+
+/// <summary>The settings panel: the balance as read when it opened, and five ways on (coins, restart, help, home, close).</summary>
+public sealed class Settings : Component
+{
+    public Label txtTotalCoin = null!;
+    public Button btnMoreCoin = null!;
+    public Button btnResetGame = null!;
+    public Button btnHowToPlay = null!;
+    public Button btnHome = null!;
+    public Button btnClose = null!;
+
+    /// <summary>The board and its screen, handed over by the scene's builder.</summary>
+    public GameScene board = null!;
+    public GameFace face = null!;
+
+    public const float STEP_SECONDS = 0.1f;
+
+    public override void Awake()
+    {
+        btnClose.AddListener(BtnCloseClick);
+        btnMoreCoin.AddListener(BtnMoreCoinClick);
+        btnResetGame.AddListener(BtnResetGameClick);
+        btnHome.AddListener(BtnHomeClick);
+        btnHowToPlay.AddListener(BtnHowToPlayClick);
+    }
+
+    public void SetTotalCoinTxt(string text) => txtTotalCoin.Text = text;
+
+    public void BtnCloseClick()
+    {
+        Common.ClickSound();
+        After(STEP_SECONDS, () =>
+        {
+            board.touchAllowed = true;
+            board.ShowBanner();
+            Node.SetActive(false);
+        });
+    }
+
+    public void BtnMoreCoinClick()
+    {
+        Common.ClickSound();
+        After(STEP_SECONDS, face.MoreCoinRequest);
+    }
+
+    public void BtnHowToPlayClick()
+    {
+        Common.ClickSound();
+        After(STEP_SECONDS, face.HowToPlayRequest);
+    }
+
+    public void BtnResetGameClick()
+    {
+        Common.ClickSound();
+        After(STEP_SECONDS, () => Runtime.Scenes.LoadScene(Scenes.GameScene));
+    }
+
+    public void BtnHomeClick()
+    {
+        Common.ClickSound();
+        After(STEP_SECONDS, () => Runtime.Scenes.LoadScene(Scenes.LevelScene));
+    }
+}

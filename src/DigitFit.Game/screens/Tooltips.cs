@@ -1,0 +1,95 @@
+using System.Numerics;
+using DigitFit.Engine;
+using DigitFit.Game.Board;
+using DigitFit.Game.Layouts;
+
+namespace DigitFit.Game.Screens;
+
+/// <summary>
+/// Names an icon button when the mouse rests over it. A press hides the name until the pointer leaves the
+/// button, so it never sits over what the player is doing.
+/// </summary>
+public sealed class Tooltips : Component
+{
+    public Node tip = null!;
+    public Label txtTip = null!;
+
+    /// <summary>How long the pointer must rest over a button before its name shows.</summary>
+    public const float DELAY_SECONDS = 0.5f;
+
+    private readonly List<Button> buttons = new();
+    private readonly List<string> names = new();
+    private Button? hovered;
+    private double hoveredSince;
+    private bool pressedHere;
+    private Vector2 lastPosition = new(float.NaN);
+    private bool lastDown;
+
+    public void Add(Button button, string name)
+    {
+        buttons.Add(button);
+        names.Add(name);
+    }
+
+    /// <summary>The name of a button, or null when it has none.</summary>
+    public string? NameOf(Button button)
+    {
+        int i = buttons.IndexOf(button);
+        return i < 0 ? null : names[i];
+    }
+
+    public override void Update()
+    {
+        var input = Runtime.Input;
+        // Hit tests walk the canvas; a resting pointer needs none.
+        if (input.Position != lastPosition || input.IsDown != lastDown || input.WentDownThisFrame)
+        {
+            lastPosition = input.Position;
+            lastDown = input.IsDown;
+            var over = ButtonAt(input.Position);
+            if (over != hovered)
+            {
+                hovered = over;
+                hoveredSince = Runtime.Time;
+                pressedHere = false;
+                Hide();
+            }
+            if (input.IsDown || input.WentDownThisFrame)
+            {
+                pressedHere = true;
+                Hide();
+            }
+        }
+        if (hovered is null || pressedHere || tip.ActiveSelf || Runtime.Time - hoveredSince < DELAY_SECONDS) return;
+        Show(hovered);
+    }
+
+    private Button? ButtonAt(Vector2 screenPoint)
+    {
+        for (Node? n = Runtime.Ui.HitTest(screenPoint); n is not null; n = n.Parent)
+        {
+            if (n.GetComponent<Button>() is not Button b) continue;
+            return buttons.Contains(b) && b.Node.ActiveInHierarchy ? b : null;
+        }
+        return null;
+    }
+
+    private void Show(Button button)
+    {
+        txtTip.Text = NameOf(button)!;
+        var r = button.Node.Rect!.GetRect();
+        var canvasWidth = Node.Rect!.GetRect().width;
+        var tipRect = tip.Rect!;
+        float width = 28 + txtTip.Text.Length * 15;
+        tipRect.SizeDelta = new Vector2(width, 46);
+        // Above the button, kept inside the screen's edges.
+        float x = Math.Clamp(r.center.X, width * 0.5f + 8, canvasWidth - width * 0.5f - 8);
+        tipRect.AnchoredPosition = new Vector2(x, r.yMax + 32);
+        tip.SetActive(true);
+    }
+
+    private void Hide()
+    {
+        if (tip.ActiveSelf) tip.SetActive(false);
+    }
+}

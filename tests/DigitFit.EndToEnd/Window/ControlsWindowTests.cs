@@ -1,0 +1,104 @@
+using StbImageSharp;
+
+namespace DigitFit.EndToEnd.Window;
+
+/// <summary>The game screen's buttons, dialogs and settings panel in the real window, with real clicks and real sound.</summary>
+public class ControlsWindowTests
+{
+    [Fact]
+    public async Task A_player_with_150_coins_buys_a_hint_runs_out_looks_at_settings_restarts_and_goes_back()
+    {
+        var folder = Directory.CreateTempSubdirectory("digitfit-controls-");
+        try
+        {
+            string data = Directory.CreateDirectory(Path.Combine(folder.FullName, "data")).FullName;
+            File.WriteAllText(Path.Combine(data, "progress.json"), "{\"TOTAL_COIN\": 150}");
+            var env = WaveRecording.Environment(folder.FullName, out string wav);
+            await using var game = await GameProcess.StartAsync(environment: env, dataDir: data);
+            await game.Click("btnPlay");
+            await game.WaitForScene("LevelScene");
+            await game.Click("btnPack0");
+            var board = await game.WaitFor(s => s.Scene == "GameScene" && s.Text("txtCoinBalance") == "150" && s.Visible("btnHint") is not null,
+                "the board showing 150 coins");
+            var given = Digits(board);
+
+            // A click on a button is heard: the recording grows louder only after it.
+            await Task.Delay(400);
+            int quietUntil = WaveRecording.Read(wav).Samples.Length;
+            await game.Click("btnHint");
+            var offer = await game.WaitFor(s => s.Visible("btnOk") is not null && s.Text("txtTitle") == "NEED HELP ?", "the hint offer");
+            Assert.Equal("COST 150 COINS TO REVEAL A CELL LETTER.", offer.Text("txtContent2"));
+            await Task.Delay(300);
+            var heard = WaveRecording.Read(wav).Samples.Skip(quietUntil).Select(MathF.Abs).DefaultIfEmpty(0).Max();
+            if (heard < 0.02f) throw game.Fail($"the hint button's click was not heard (peak {heard} after it)");
+
+            await game.Click("btnOk");
+            var hinted = await game.WaitFor(s => s.Text("txtCoinBalance") == "0" && s.Visible("btnOk") is null && Digits(s).Count == given.Count + 1,
+                "0 coins and one more digit on the board");
+            var revealed = Digits(hinted).Keys.Except(given.Keys).Single();
+            await Task.Delay(800);   // the pulse is over
+            var cell = game.Last!.Find(revealed)!;
+            var image = ImageResult.FromMemory(File.ReadAllBytes(await game.Screenshot()), ColorComponents.RedGreenBlueAlpha);
+            int red = 0;
+            for (int y = (int)cell.Y; y < cell.Y + cell.Height; y++)
+                for (int x = (int)cell.X; x < cell.X + cell.Width; x++)
+                {
+                    int i = (y * image.Width + x) * 4;
+                    if (image.Data[i] > 200 && image.Data[i + 1] < 90 && image.Data[i + 2] < 90) red++;
+                }
+            if (red < 20) throw game.Fail($"the revealed digit in {revealed} is not drawn red ({red} red pixels)");
+            Assert.Equal(0, game.ReadStore()["TOTAL_COIN"]);
+
+            await game.Click("btnHint");
+            var out_ = await game.WaitFor(s => s.Visible("btnOk") is not null && s.Text("txtTitle") == "OUT OF COINS!", "the out-of-coins offer");
+            Assert.Equal("WOULD YOU LIKE TO WATCH A QUICK VIDEO TO HAVE +400 COINS IN REWARD.", out_.Text("txtContent2"));
+            await game.Click("btnClose");
+            await game.WaitFor(s => s.Visible("btnOk") is null, "the offer closed");
+
+            await game.Click("btnSetting");
+            var settings = await game.WaitFor(s => s.Visible("btnMoreCoin") is not null, "the settings panel");
+            Assert.Equal("0", settings.Text("txtTotalCoin"));
+            await game.Click("btnClose");
+            await game.WaitFor(s => s.Visible("btnMoreCoin") is null, "the settings panel closed");
+
+            await game.Click("btnReset");
+            await game.WaitFor(s => s.Frame > hinted.Frame && Digits(s).Count == given.Count && Digits(s).Keys.All(given.ContainsKey),
+                "the level started over without the revealed digit");
+
+            await game.Click("btnBack");
+            await game.WaitForScene("LevelScene");
+            Assert.Equal(0, game.ReadStore()["TOTAL_COIN"]);
+            var errors = game.ErrorLines();
+            if (errors.Count > 0) throw game.Fail("the log has errors:\n" + string.Join('\n', errors));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task Keys_open_the_help_close_it_and_leave_the_board()
+    {
+        await using var game = await GameProcess.StartAsync();
+        await game.Click("btnPlay");
+        await game.WaitForScene("LevelScene");
+        await game.Click("btnPack0");
+        await game.WaitFor(s => s.Scene == "GameScene" && s.Visible("btnHint") is not null, "the board");
+        await Task.Delay(200);
+
+        // H with no coins: the video offer; Escape closes it; Escape again goes back to the packs.
+        await game.Key("h");
+        await game.WaitFor(s => s.Visible("btnOk") is not null && s.Text("txtTitle") == "OUT OF COINS!", "the offer opened by H");
+        await game.Key("Escape");
+        await game.WaitFor(s => s.Visible("btnOk") is null, "the offer closed by Escape");
+        await Task.Delay(300);
+        await game.Key("Escape");
+        await game.WaitForScene("LevelScene");
+    }
+
+    /// <summary>The cells that show a digit, by name, with the digit.</summary>
+    private static Dictionary<string, string> Digits(LayoutSnapshot s) =>
+        s.Elements.Where(e => e.Path.Split('/').Length == 1 && e.Name.Count(c => c == '_') == 2 && !string.IsNullOrEmpty(e.Text))
+            .ToDictionary(e => e.Name, e => e.Text!);
+}

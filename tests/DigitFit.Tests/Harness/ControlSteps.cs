@@ -1,0 +1,57 @@
+using DigitFit.Engine;
+using DigitFit.Game;
+using DigitFit.Game.Screens;
+
+namespace DigitFit.Tests;
+
+/// <summary>A player's steps with the game screen's buttons, the question dialog and the settings panel.</summary>
+public static class ControlSteps
+{
+    public static GameFace Face(this TestGame game) => GameFace.Live ?? throw new InvalidOperationException("no game screen is open");
+
+    public static Alert2 Question(this TestGame game) => game.Face().alertCanvas2.GetRequired<Alert2>();
+
+    public static Settings SettingsPanel(this TestGame game) => game.Face().canvasSetting.GetRequired<Settings>();
+
+    public static bool QuestionShown(this TestGame game) => game.Face().alertCanvas2.ActiveSelf;
+
+    public static bool SettingsShown(this TestGame game) => game.Face().canvasSetting.ActiveSelf;
+
+    public static int Coins(this TestGame game) => Common.GetInt(Common.KEY_TOTAL_COIN);
+
+    public static void TapOk(this TestGame game) => game.Tap(game.Question().btnOk.Node);
+
+    public static void TapQuestionClose(this TestGame game) => game.Tap(game.Question().btnClose.Node);
+
+    /// <summary>Two presses inside one frame, as a double click that the frame loop sees at once.</summary>
+    public static void DoubleTap(this TestGame game, Node node)
+    {
+        var at = game.CentreOf(node);
+        for (int i = 0; i < 2; i++)
+        {
+            game.Runtime.Input.Enqueue(new PointerEvent(PointerEventKind.Down, at));
+            game.Runtime.Input.Enqueue(new PointerEvent(PointerEventKind.Up, at));
+        }
+        game.Frame();
+    }
+
+    public static void Key(this TestGame game, HostKey key)
+    {
+        game.Runtime.KeyPressed!(key);
+        game.Frame();
+    }
+
+    public static void RightClickCell(this TestGame game, int row, int col)
+    {
+        game.Runtime.SecondaryPress!(game.CentreOf(game.Cell(row, col)));
+        game.Frame();
+    }
+
+    /// <summary>Opens the hint dialog with the given balance and waits for it.</summary>
+    public static void OpenHintDialog(this TestGame game, int coins)
+    {
+        game.Store.SetInt(Common.KEY_TOTAL_COIN, coins);
+        game.Tap("btnHint");
+        game.Advance(0.35);
+    }
+}

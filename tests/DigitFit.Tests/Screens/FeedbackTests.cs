@@ -1,0 +1,73 @@
+using System.Numerics;
+using DigitFit.Engine;
+using DigitFit.Game;
+using DigitFit.Game.Board;
+using DigitFit.Game.Screens;
+using DigitFit.Tests.Board;
+
+namespace DigitFit.Tests.Screens;
+
+[Collection(GameCollection.Name)]
+public class FeedbackTests
+{
+    [Fact]
+    public void APlacedSequencesCellsPopAndSettleAtTheirNormalSize()
+    {
+        using var game = new TestGame(BoardLevels.First(BoardLevels.Example));
+        game.OpenBoard();
+        var board = game.Board();
+        float normal = board.cellScale * Common.CELL_R;
+        game.TapCell(2, 1);
+        game.TapSequence("7890");
+        game.Advance(0.05);
+        Assert.True(game.Cell(2, 0).LocalScale.X > normal);
+        game.Advance(0.3);
+        for (int c = 0; c < 4; c++) Assert.Equal(new Vector2(normal, normal), game.Cell(2, c).LocalScale);
+    }
+
+    [Fact]
+    public void ASolvedBoardCelebratesDuringTheWaitAndThePanelSaysWhatTheLevelPaid()
+    {
+        using var game = new TestGame(BoardLevels.First(BoardLevels.DoubleFit));
+        game.OpenBoard();
+        var board = game.Board();
+        float normal = board.cellScale * Common.CELL_R;
+        game.Place(0, 1, "123");
+        var tints = new HashSet<Color32>();
+        for (int i = 0; i < 60; i++)
+        {
+            game.Frame();
+            tints.Add(game.Cell(1, 0).GetRequired<Sprite>().Color);
+        }
+        Assert.True(tints.Count > 5, "the cells flash");
+        Assert.True(board.fitCount == board.slots.Count && !board.touchAllowed);
+        game.Advance(1.1);
+
+        Assert.True(game.Face().successCanvas.ActiveSelf);
+        Assert.Equal("+5 COINS", game.TextOf("txtCoinsPaid"));
+        Assert.Equal(5, game.Coins());
+        foreach (var cell in new[] { game.Cell(0, 0), game.Cell(1, 0), game.Cell(0, 2) })
+        {
+            Assert.Equal(Color32.White, cell.GetRequired<Sprite>().Color);
+            Assert.Equal(new Vector2(normal, normal), cell.LocalScale);
+        }
+    }
+
+    [Theory]
+    [InlineData(true, "")]
+    [InlineData(false, Success.RateFailedNotice)]
+    public void RateSaysSoOnThePanelWhenTheStorePageCannotBeOpenedAndTheNoticeFades(bool opens, string notice)
+    {
+        using var game = new TestGame(BoardLevels.First(BoardLevels.DoubleFit), storePageOpens: opens);
+        game.OpenBoard();
+        game.Place(0, 1, "123");
+        game.Advance(2.1);
+        game.Tap("btnRate");
+        game.Advance(0.25);
+        Assert.Single(game.Opened);
+        Assert.Equal(notice, game.TextOf("txtNotice"));
+        game.Advance(FadingNotice.HOLD_SECONDS + FadingNotice.FADE_SECONDS);
+        Assert.Equal("", game.Find("txtNotice").GetRequired<Label>().Text);
+        Assert.True(game.Face().successCanvas.ActiveSelf);
+    }
+}
