@@ -50,7 +50,10 @@ public class AdTests
             Assert.Equal(shown, banner is not null);
             if (banner is null) return;
             var plate = board.Visible("underground")!;
+            var bar = board.Visible("BottomBar")!;
             Assert.True(banner.Y >= plate.Y + plate.Height, $"the banner {banner} overlaps the board {plate}");
+            // The bottom bar stands on the strip, clear of the board.
+            Assert.True(bar.Y + bar.Height <= banner.Y + 0.5 && bar.Y >= plate.Y + plate.Height - 0.5, $"the bar {bar} overlaps the banner {banner} or the board {plate}");
             Assert.Equal(board.WindowHeight, banner.Y + banner.Height, 1);
             Assert.Equal("AD", banner.Text);
             Assert.Empty(game.ErrorLines());
