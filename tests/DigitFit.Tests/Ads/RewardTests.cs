@@ -183,6 +183,24 @@ public class RewardTests
     }
 
     [Fact]
+    public void ReportsToADestroyedControllerAreDroppedWithoutAnError()
+    {
+        using var game = BoardWith(orbelReady: true, primaryReady: true);
+        OfferAccepted(game);
+        var primary = PrimaryRewardAds.Inst!;
+        var second = SecondaryRewardAds.Inst!;
+        primary.Node.Destroy();
+        second.Node.Destroy();
+        Assert.Equal(0, game.Sdk.Orbel.ListenerCount);
+        game.WatchVideoToTheEnd();
+        primary.HandleUserEarnedReward(new Reward(1, "x"));
+        second.OnOrbelFinish("rewardedVideo", ShowResult.Finished);
+        game.SettleAds();
+        Assert.Equal(0, game.Coins());
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
     public void ARewardThatArrivesAfterThePlayerLeftTheBoardStillPays()
     {
         using var game = BoardWith(orbelReady: false, primaryReady: true);
