@@ -4,9 +4,9 @@ namespace DigitFit.EndToEnd.Window;
 public class RewardWindowTests
 {
     /// <summary>From the title (waiting there until both networks have a video) to the board of pack 1, with no coins.</summary>
-    private static async Task<GameProcess> BoardWithoutCoins()
+    private static async Task<GameProcess> BoardWithoutCoins(string? dataDir = null)
     {
-        var game = await GameProcess.StartAsync();
+        var game = await GameProcess.StartAsync(dataDir: dataDir);
         await game.PauseOnTitle();
         await game.WaitFor(_ => game.ReadLog() is var log && log.Contains("HandleRewardedAdLoaded event received") && log.Contains("OrbelRewared Ready."),
             "both networks to have a video");
@@ -60,5 +60,28 @@ public class RewardWindowTests
         var store = game.ReadStore();
         Assert.Equal(0, store.GetValueOrDefault("TOTAL_COIN"));
         Assert.False(store.ContainsKey("REWARD_COUNT"));
+    }
+
+    [Fact]
+    public async Task Networks_set_to_fail_in_the_settings_file_give_the_board_back_after_the_offer()
+    {
+        string dataDir = Directory.CreateTempSubdirectory("digitfit-e2e-fail-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dataDir, "settings.json"), "{\"primaryAdsFailure\": \"show\", \"secondaryAdsFailure\": \"show\"}");
+            await using var game = await BoardWithoutCoins(dataDir);
+            await game.Click("btnHint");
+            await game.WaitFor(s => s.Visible("btnOk") is not null && s.Text("txtTitle") == "OUT OF COINS!", "the coin offer");
+            await game.Click("btnOk");
+            await game.WaitFor(_ => game.ReadLog().Contains("Reward Failed."), "the failed video");
+            Assert.Null(game.Read()!.Visible("adVideo"));
+            await game.Click("btnHint");
+            await game.WaitFor(s => s.Visible("btnOk") is not null && s.Text("txtTitle") == "OUT OF COINS!", "the coin offer again");
+            Assert.Equal(0, game.ReadStore().GetValueOrDefault("TOTAL_COIN"));
+        }
+        finally
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
     }
 }
