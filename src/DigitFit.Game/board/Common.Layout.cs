@@ -24,9 +24,9 @@ public static partial class Common
     public const int Z_ORDER = 10;
 
     /// <summary>
-    /// The banner strip's height in density-independent pixels, as the ad network makes it. It sits at the very bottom of the screen with the
-    /// bottom bar on top of it: the banner is shown only when 100 of them remain below the board, which leaves
-    /// the other 50 for the bar.
+    /// The banner strip's height in density-independent pixels, as the ad network makes it. It sits at the very
+    /// bottom of the screen with the bottom bar on top of it: the banner is shown only when 100 of them remain
+    /// below the board, which leaves the other 50 for the bar.
     /// </summary>
     public static float BANNER_HEIGHT_DP = DigitFit.Sdk.AdScreen.BannerHeightDp;
 
