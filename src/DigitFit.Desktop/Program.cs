@@ -20,6 +20,9 @@ public static class Program
             Console.Error.WriteLine(OptionParser.Usage);
             return parsed.ExitCode;
         }
-        return HostRunner.Run(parsed.Options!, sinceStart);
+        var options = parsed.Options!;
+        if (options.BenchStartup) return StartupBench.Run(options);
+        if (options.StartupProbe == "bare") return BareStartupWindow.Run(options);
+        return HostRunner.Run(options, sinceStart);
     }
 }

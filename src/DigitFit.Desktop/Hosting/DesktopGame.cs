@@ -15,20 +15,21 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     public const string Title = "DigitFit";
 
     private readonly HostOptions options;
-    private readonly Runtime runtime;
+    private readonly Task<GameStart> gameReady;
+    private Runtime runtime = null!;
+    private readonly Log log;
     private readonly FontLibrary fonts;
-    private readonly IReadOnlyList<SpriteAsset> sprites;
     private readonly string dataFolder;
     private readonly GraphicsDeviceManager graphics;
     private readonly List<DrawItem> drawList = new();
     private readonly LayoutDump? dump;
-    private readonly FrameStats? stats;
-    private readonly FrameStats? bareStats;
-    private BareFrameLoop? bare;
-    private string? gameFigures;
+    private FrameBench? bench;
+    private readonly RedrawGate gate = new();
+    private readonly FramePacer pacer = new();
     private readonly Stopwatch sinceStart;
     private SpriteTextures? textures;
     private Renderer? renderer;
+    private GlyphSink? glyphSink;
     private SdlMouseWatch? mouseWatch;
     private Letterbox box;
     private MouseState lastMouse;
@@ -41,37 +42,39 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     private bool fullScreen;
     private Rectangle windowedBounds;
     private Color[]? screenshotPixels;
-    private long updateTicks, allocatedAtUpdate;
+    private long updateTicks, allocatedAtUpdate, drawStart, drawTicks;
+    private int gen0AtUpdate;
+    private bool minimised, paced;
+    private long updates;
     private double firstFrameMs = -1, firstFrameSinceProcessMs = -1;
-    private int gen0AtStart;
 
-    public DesktopGame(HostOptions options, Runtime runtime, FontLibrary fonts, IReadOnlyList<SpriteAsset> sprites, string dataFolder, Stopwatch sinceStart)
+    /// <param name="gameReady">
+    /// The game on its runtime, being built on another thread while the window opens; the window waits for it
+    /// just before its first frame and touches nothing of the game before then.
+    /// </param>
+    public DesktopGame(HostOptions options, Log log, Task<GameStart> gameReady, FontLibrary fonts, string dataFolder, Stopwatch sinceStart)
     {
         this.options = options;
-        this.runtime = runtime;
+        this.log = log;
+        this.gameReady = gameReady;
         this.fonts = fonts;
-        this.sprites = sprites;
         this.dataFolder = dataFolder;
         this.sinceStart = sinceStart;
-        bool bench = options.BenchFrames is not null;
+        bool benchMode = options.BenchFrames is not null;
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.WindowWidth,
             PreferredBackBufferHeight = options.WindowHeight,
-            SynchronizeWithVerticalRetrace = !bench,
+            SynchronizeWithVerticalRetrace = !benchMode,
         };
-        IsFixedTimeStep = !bench;
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / Math.Max(1, runtime.Screen.TargetFrameRate));
-        if (bench) InactiveSleepTime = TimeSpan.Zero;
+        // The pacer keeps the frame rate (see FramePacer); the framework's fixed step would spin, and its
+        // inactive sleep would slow the rules' clock in an unfocused window.
+        IsFixedTimeStep = false;
+        InactiveSleepTime = TimeSpan.Zero;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = Title;
-        if (options.DumpLayout is string file) dump = new LayoutDump(file, runtime.Log);
-        if (options.BenchFrames is int n)
-        {
-            stats = new FrameStats(n);
-            bareStats = new FrameStats(n);
-        }
+        if (options.DumpLayout is string file) dump = new LayoutDump(file, log);
     }
 
     /// <summary>
@@ -92,22 +95,31 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         UpdateLetterbox();
         // Only once the letterbox is known: the watch maps every event through it.
         mouseWatch = SdlMouseWatch.TryInstall(this, out string? failure);
-        if (mouseWatch is null) runtime.Log.Warning($"Mouse events are polled once a frame (no SDL event watch: {failure}); very quick clicks may be lost");
+        if (mouseWatch is null) log.Warning($"Mouse events are polled once a frame (no SDL event watch: {failure}); very quick clicks may be lost");
     }
 
     protected override void LoadContent()
     {
-        textures = new SpriteTextures(GraphicsDevice);
-        textures.Prepare(sprites);
+        // GetResult rather than Result: a failure comes out as itself, not wrapped.
+        var start = gameReady.GetAwaiter().GetResult();
+        runtime = start.Runtime;
+        // Sprites go into the atlas as they are first shown: the first frame uploads only what the title needs.
+        textures = new SpriteTextures(GraphicsDevice, start.SpritePixels);
+        fonts.UseAtlas(textures.Atlas, SpriteTextures.SpriteArea);
         renderer = new Renderer(GraphicsDevice, textures, fonts);
-        gen0AtStart = GC.CollectionCount(0);
+        if (options.BenchFrames is int n)
+            bench = new FrameBench(runtime, n, drawn =>
+            [
+                BareFrameLoop.Replay(GraphicsDevice, drawn),
+                BareFrameLoop.SameCount(GraphicsDevice, fonts, box, renderer.Quads, renderer.Glyphs),
+            ]);
     }
 
     private void UpdateLetterbox()
     {
         // After a user resize only the back buffer knows the new size.
         var pp = GraphicsDevice.PresentationParameters;
-        var next = Letterbox.Fit(runtime.Screen.Width, runtime.Screen.Height, pp.BackBufferWidth, pp.BackBufferHeight);
+        var next = Letterbox.Fit(options.ScreenWidth, options.ScreenHeight, pp.BackBufferWidth, pp.BackBufferHeight);
         if (next.Scale != box.Scale && box.Scale != 0)
         {
             // Every text size changes with the scale; start the atlas afresh rather than filling it with stale sizes.
@@ -115,6 +127,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
             renderer?.ForgetLayouts();
         }
         box = next;
+        gate.Invalidate();
     }
 
     private void OnKeyDown(object? sender, InputKeyEventArgs e)
@@ -147,6 +160,21 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         runtime.Input.Enqueue(new PointerEvent(down ? PointerEventKind.Down : PointerEventKind.Up, box.WindowToLogical(x, y)));
     }
 
+    // SDL's window event numbers: shown 1, hidden 2, exposed 3, size changed 6, minimised 7, maximised 8, restored 9.
+    void IMouseSink.WindowEvent(byte sdlWindowEvent)
+    {
+        switch (sdlWindowEvent)
+        {
+            case 2 or 7:
+                minimised = true;
+                break;
+            case 1 or 3 or 6 or 8 or 9:
+                minimised = false;
+                gate.Invalidate();
+                break;
+        }
+    }
+
     void IMouseSink.MouseSecondary(int x, int y)
     {
         lock (secondaryPresses) secondaryPresses.Add(box.WindowToLogical(x, y));
@@ -174,8 +202,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
 
     protected override void Update(GameTime gameTime)
     {
+        // A tick that drew nothing and skipped our draw hooks (the framework can skip a draw) still keeps the pace.
+        if (!paced && bench is null && updates > 0) Pace();
+        paced = false;
+        updates++;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
+        gen0AtUpdate = GC.CollectionCount(0);
         long start = Stopwatch.GetTimestamp();
+        bench?.BeforeUpdate();
         if (sizeChanged)
         {
             sizeChanged = false;
@@ -196,32 +230,37 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         HandOnKeysAndRightClicks();
 
         // While the benchmark runs its yardstick loop the game stands still.
-        if (bare is null)
+        if (bench?.Bare is null)
         {
             runtime.Step(gameTime.ElapsedGameTime.TotalSeconds);
             dump?.Update(runtime, box);
         }
+        // One text size a frame, and only once the first frame is on screen: start-up waits for no glyph it does not show.
+        if (firstFrameMs >= 0 && fonts.WarmPending) fonts.WarmNext(glyphSink ??= new GlyphSink(GraphicsDevice));
         base.Update(gameTime);
         updateTicks = Stopwatch.GetTimestamp() - start;
         allocatedAtUpdate = allocated;
     }
 
     // Before the frame's step, like the back key, so the step sees what they started.
+    // No lambdas here: their closures would be allocated every frame, keys or not.
     private void HandOnKeysAndRightClicks()
     {
-        for (int i = 0; i < keysPressed.Count; i++) Guard(() => runtime.KeyPressed?.Invoke(keysPressed[i]), "Key");
+        for (int i = 0; i < keysPressed.Count; i++)
+        {
+            try { runtime.KeyPressed?.Invoke(keysPressed[i]); }
+            catch (Exception e) { runtime.Log.Error($"Key failed: {e}"); }
+        }
         keysPressed.Clear();
         lock (secondaryPresses)
         {
-            for (int i = 0; i < secondaryPresses.Count; i++) Guard(() => runtime.SecondaryPress?.Invoke(secondaryPresses[i]), "Right click");
+            for (int i = 0; i < secondaryPresses.Count; i++)
+            {
+                try { runtime.SecondaryPress?.Invoke(secondaryPresses[i]); }
+                catch (Exception e) { runtime.Log.Error($"Right click failed: {e}"); }
+            }
             secondaryPresses.Clear();
         }
-    }
-
-    private void Guard(Action action, string what)
-    {
-        try { action(); }
-        catch (Exception e) { runtime.Log.Error($"{what} failed: {e}"); }
     }
 
     /// <summary>
@@ -251,7 +290,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         graphics.ApplyChanges();
         if (!on) Window.Position = windowedBounds.Location;
         fullScreen = on;
-        runtime.Log.Info(on ? "Full screen" : "Windowed");
+        log.Info(on ? "Full screen" : "Windowed");
     }
 
     private void Back()
@@ -262,18 +301,44 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         if (!handled) Exit();
     }
 
+    /// <summary>
+    /// Draws only a frame whose picture can differ from the one on screen; otherwise nothing is drawn or presented
+    /// and the frame just waits for its time. Updates run either way, so timed steps keep their deadlines.
+    /// </summary>
+    protected override bool BeginDraw()
+    {
+        drawStart = Stopwatch.GetTimestamp();
+        if (bench is not null) return base.BeginDraw();
+        runtime.CollectDrawList(drawList);
+        if (screenshotWanted) gate.Invalidate();
+        if (minimised || !gate.NeedsDraw(drawList, box))
+        {
+            Pace();
+            return false;
+        }
+        return base.BeginDraw();
+    }
+
+    private void Pace()
+    {
+        pacer.Wait(runtime.Screen.TargetFrameRate);
+        paced = true;
+    }
+
     protected override void Draw(GameTime gameTime)
     {
-        long start = Stopwatch.GetTimestamp();
-        if (bare is not null)
+        if (bench?.Bare is BareFrameLoop bare)
         {
-            bare.Draw(box);
+            bare.Draw();
             base.Draw(gameTime);
-            bareStats!.Add(updateTicks, Stopwatch.GetTimestamp() - start, GC.GetAllocatedBytesForCurrentThread() - allocatedAtUpdate);
-            if (bareStats.Full) FinishBench();
+            drawTicks = Stopwatch.GetTimestamp() - drawStart;
             return;
         }
-        runtime.CollectDrawList(drawList);
+        if (bench is not null)
+        {
+            runtime.CollectDrawList(drawList);
+            renderer!.RecordInto = bench.RecordThisFrame;
+        }
         renderer!.Draw(drawList, box);
         if (screenshotWanted)
         {
@@ -281,23 +346,35 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
             SaveScreenshot();
         }
         base.Draw(gameTime);
-        long drawTicks = Stopwatch.GetTimestamp() - start;
+        // Up to the present, as the yardstick is measured: what the frame costs to make, not to show.
+        drawTicks = Stopwatch.GetTimestamp() - drawStart;
+    }
 
+    protected override void EndDraw()
+    {
+        base.EndDraw();
         if (firstFrameMs < 0)
         {
+            // The first frame builds the atlas and is reported as the start-up time instead of a frame.
             firstFrameMs = sinceStart.Elapsed.TotalMilliseconds;
             // The runtime's own start-up comes before Main; the process's start time includes it.
             using (var self = Process.GetCurrentProcess())
                 firstFrameSinceProcessMs = (DateTime.Now - self.StartTime).TotalMilliseconds;
             runtime.Log.Info($"First frame after {firstFrameMs:F0} ms ({firstFrameSinceProcessMs:F0} ms after the process started)");
+            FirstFramePresented?.Invoke();
         }
-        else if (stats is not null)
+        else if (bench is not null)
         {
-            // The first frame builds the atlas and is reported as the start-up time instead.
-            stats.Add(updateTicks, drawTicks, GC.GetAllocatedBytesForCurrentThread() - allocatedAtUpdate);
-            if (stats.Full) StartBareLoop();
+            bool bareTurn = bench.Bare is not null;
+            bench.Frame(updateTicks, drawTicks, GC.GetAllocatedBytesForCurrentThread() - allocatedAtUpdate,
+                GC.CollectionCount(0) - gen0AtUpdate, bareTurn ? 0 : renderer!.Quads, bareTurn ? 0 : renderer!.Glyphs, bareTurn ? 0 : renderer!.Batches);
+            if (bench.Done) FinishBench();
         }
+        if (bench is null) Pace();
     }
+
+    /// <summary>Called once, right after the first frame is on screen (the start-up probe reports then).</summary>
+    public Action? FirstFramePresented { get; set; }
 
     // Read back after drawing and before the frame is shown: afterwards the back buffer is undefined.
     private void SaveScreenshot()
@@ -323,35 +400,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         }
     }
 
-    private void StartBareLoop()
-    {
-        var s = stats!;
-        int gen0 = GC.CollectionCount(0) - gen0AtStart;
-        gameFigures =
-            $"""
-            frames measured: {s.Count} (after the first), scene {runtime.Scenes.Current}, {renderer!.Quads} quads and {renderer.Glyphs} glyphs a frame
-            update+draw CPU per frame: median {s.CpuMicros(0.5)} us, 95th percentile {s.CpuMicros(0.95)} us
-              update: median {s.UpdateMicros(0.5)} us, 95th percentile {s.UpdateMicros(0.95)} us
-              draw:   median {s.DrawMicros(0.5)} us, 95th percentile {s.DrawMicros(0.95)} us
-            allocated per frame: median {s.AllocatedBytes(0.5)} bytes, 95th percentile {s.AllocatedBytes(0.95)} bytes, mean {s.MeanAllocatedBytes():F1} bytes
-            gen-0 collections: {gen0}
-            first frame: {firstFrameMs:F0} ms after Main, {firstFrameSinceProcessMs:F0} ms after the process started
-            """;
-        bare = new BareFrameLoop(GraphicsDevice, textures!.White, fonts, renderer.Quads, renderer.Glyphs);
-        gen0AtStart = GC.CollectionCount(0);
-    }
-
     private void FinishBench()
     {
-        var g = stats!;
-        var b = bareStats!;
-        int gen0 = GC.CollectionCount(0) - gen0AtStart;
-        double ratio = b.CpuMicros(0.5) == 0 ? double.NaN : (double)g.CpuMicros(0.5) / b.CpuMicros(0.5);
-        BenchReport = gameFigures + "\n" +
-            $"""
-            bare SpriteBatch loop, same quads and glyphs: median {b.CpuMicros(0.5)} us, 95th percentile {b.CpuMicros(0.95)} us, allocated median {b.AllocatedBytes(0.5)} bytes, gen-0 collections {gen0}
-            game / bare (medians): {ratio:F2}
-            """;
+        BenchReport = bench!.Report + $"first frame: {firstFrameMs:F0} ms after Main, {firstFrameSinceProcessMs:F0} ms after the process started\n";
         Exit();
     }
 

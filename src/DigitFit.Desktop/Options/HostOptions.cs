@@ -14,4 +14,10 @@ public sealed record HostOptions
 
     /// <summary>Frames to run in benchmark mode before printing the figures and exiting; null for normal play.</summary>
     public int? BenchFrames { get; init; }
+
+    /// <summary>Times the game's start-up against a bare window's, alternating, and prints the medians.</summary>
+    public bool BenchStartup { get; init; }
+
+    /// <summary>"game" or "bare": start, report the first frame on standard output and exit (what --bench-startup runs).</summary>
+    public string? StartupProbe { get; init; }
 }

@@ -22,6 +22,10 @@ public static class OptionParser
           --dump-layout FILE  rewrite FILE as JSON with every element's window rectangle
                               whenever the screen changes
           --bench-frames N    run N frames as fast as possible, print frame figures, exit
+          --bench-startup     time the start-up to the first frame against a bare window,
+                              five times each in turn, print the medians, exit
+          --startup-probe KIND  start (KIND game or bare), print when the first frame is
+                              shown, exit; what --bench-startup runs
           --help              print this text and exit
         """;
 
@@ -50,7 +54,11 @@ public static class OptionParser
                     if (inline is not null) return OptionParseResult.Fail("--fullscreen takes no value");
                     o = o with { FullScreen = true };
                     continue;
-                case "--screen" or "--window" or "--dpi" or "--data-dir" or "--dump-layout" or "--bench-frames":
+                case "--bench-startup":
+                    if (inline is not null) return OptionParseResult.Fail("--bench-startup takes no value");
+                    o = o with { BenchStartup = true };
+                    continue;
+                case "--screen" or "--window" or "--dpi" or "--data-dir" or "--dump-layout" or "--bench-frames" or "--startup-probe":
                     break;
                 default:
                     return OptionParseResult.Fail(arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument {arg}");
@@ -91,6 +99,10 @@ public static class OptionParser
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)
                         return OptionParseResult.Fail($"--bench-frames needs a positive whole number, not '{value}'");
                     o = o with { BenchFrames = frames };
+                    break;
+                case "--startup-probe":
+                    if (value is not ("game" or "bare")) return OptionParseResult.Fail($"--startup-probe needs game or bare, not '{value}'");
+                    o = o with { StartupProbe = value };
                     break;
             }
         }

@@ -11,4 +11,10 @@ public interface IMouseSink
 
     /// <summary>Positive notches turn the wheel away from the player.</summary>
     void MouseWheel(int notches);
+
+    /// <summary>
+    /// The window was shown, exposed, restored, resized or minimised (SDL's window event number): what was on
+    /// screen may be gone and the picture must be drawn again.
+    /// </summary>
+    void WindowEvent(byte sdlWindowEvent) { }
 }

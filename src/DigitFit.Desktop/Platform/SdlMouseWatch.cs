@@ -12,6 +12,7 @@ namespace DigitFit.Desktop;
 public sealed unsafe class SdlMouseWatch : IDisposable
 {
     private const string Sdl = "SDL2";
+    private const uint WindowEvent = 0x200;
     private const uint MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402, MouseWheel = 0x403;
     private const byte LeftButton = 1, RightButton = 3;
     private const uint WheelFlipped = 1;
@@ -83,6 +84,10 @@ public sealed unsafe class SdlMouseWatch : IDisposable
             uint type = *(uint*)e;
             switch (type)
             {
+                // The window event carries its kind at 12.
+                case WindowEvent:
+                    watch.sink.WindowEvent(e[12]);
+                    break;
                 case MouseMotion:
                     watch.sink.MouseMoved(*(int*)(e + 20), *(int*)(e + 24));
                     break;

@@ -1,12 +1,17 @@
 using FontStashSharp;
 using FontStashSharp.Interfaces;
+using FontStashSharp.Rasterizers.StbTrueTypeSharp;
 using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
 
 namespace DigitFit.Desktop;
 
 /// <summary>
-/// The bundled font family, regular and bold, at whole pixel sizes. Every size is warmed with the characters the
-/// game shows the first time it is asked for, so a scene's first frame does not stall on glyph rasterising.
+/// The bundled font family, regular and bold, at whole pixel sizes, rasterised into the lower part of the sprite
+/// atlas. Both faces live in one font system, the bold one under its own codepoints (<see cref="BoldText"/>), so
+/// every glyph of a frame comes from the same texture as the sprites. A size's first frame rasterises only the
+/// glyphs it shows; the rest of the characters the game shows are warmed in the frames after (<see cref="WarmNext"/>),
+/// so neither the first frame nor a later change of text (a counter, a placed sequence) stalls.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
@@ -15,22 +20,38 @@ public sealed class FontLibrary : IDisposable
     public const int AtlasSize = 2048;
     public const int MaxPixels = 400;
 
+    /// <summary>Where the bold face's characters start: a private-use plane that neither face covers itself.</summary>
+    public const int BoldPlane = 0xF0000;
+
     // Digits first: the board and the counters are mostly digits. Then every printable ASCII character.
     private const string WarmText = "0123456789/ !\"#$%&'()*+,-.:;<=>?@ABCDEFGHIJKLMNOPQRSTUVWXYZ[\\]^_`abcdefghijklmnopqrstuvwxyz{|}~";
 
-    private readonly FontSystem regular;
-    private readonly FontSystem bold;
+    private readonly byte[] regularData;
+    private readonly byte[] boldData;
     private readonly DynamicSpriteFont?[] regularSizes = new DynamicSpriteFont?[MaxPixels + 1];
     private readonly DynamicSpriteFont?[] boldSizes = new DynamicSpriteFont?[MaxPixels + 1];
+    private readonly string boldWarmText = BoldText(WarmText);
+    private readonly Queue<(DynamicSpriteFont Font, string Text)> toWarm = new();
+    private FontSystem? system;
 
     private FontLibrary(byte[] regularData, byte[] boldData)
     {
-        regular = Create(regularData);
-        bold = Create(boldData);
+        this.regularData = regularData;
+        this.boldData = boldData;
     }
 
-    /// <summary>Loads the two font files from a folder; a missing or unreadable file is a <see cref="FontMissingException"/>.</summary>
-    public static FontLibrary Load(string folder) => new(Read(folder, RegularFile), Read(folder, BoldFile));
+    /// <summary>
+    /// Loads and checks the two font files from a folder; a missing, unreadable or unusable file is a
+    /// <see cref="FontMissingException"/>, raised before any window opens.
+    /// </summary>
+    public static FontLibrary Load(string folder)
+    {
+        var regular = Read(folder, RegularFile);
+        var bold = Read(folder, BoldFile);
+        Check(regular);
+        Check(bold);
+        return new FontLibrary(regular, bold);
+    }
 
     private static byte[] Read(string folder, string file)
     {
@@ -45,48 +66,124 @@ public sealed class FontLibrary : IDisposable
         }
     }
 
-    private static FontSystem Create(byte[] data)
+    private static void Check(byte[] data)
     {
-        var fs = new FontSystem(new FontSystemSettings { TextureWidth = AtlasSize, TextureHeight = AtlasSize, PremultiplyAlpha = true });
         try
         {
-            fs.AddFont(data);
+            new StbTrueTypeSharpLoader(new StbTrueTypeSharpSettings()).Load(data);
         }
         catch (Exception e)
         {
             throw new FontMissingException($"a bundled font file is not a usable TrueType font ({e.Message})", e);
         }
-        return fs;
     }
 
-    /// <summary>The font at a whole pixel size (clamped to 1..<see cref="MaxPixels"/>), warmed through the batch on first use.</summary>
-    public DynamicSpriteFont Get(bool isBold, int pixels, IFontStashRenderer batch)
+    /// <summary>
+    /// Puts the glyphs into the given texture, outside the rectangle its other content uses; without a texture
+    /// (measuring only, as in tests) the font system makes atlases of its own when it first draws.
+    /// </summary>
+    public void UseAtlas(Texture2D? texture, Rectangle usedSpace)
     {
+        system?.Dispose();
+        var settings = new FontSystemSettings
+        {
+            TextureWidth = texture?.Width ?? AtlasSize, TextureHeight = texture?.Height ?? AtlasSize, PremultiplyAlpha = true,
+            ExistingTexture = texture, ExistingTextureUsedSpace = texture is null ? Rectangle.Empty : usedSpace,
+        };
+        settings.FontLoader = new FaceLoader(new StbTrueTypeSharpLoader(new StbTrueTypeSharpSettings
+        {
+            KernelWidth = settings.KernelWidth, KernelHeight = settings.KernelHeight, UseOldRasterizer = settings.StbTrueTypeUseOldRasterizer,
+        }));
+        system = new FontSystem(settings);
+        system.AddFont(regularData);
+        system.AddFont(boldData);
+        Array.Clear(regularSizes);
+        Array.Clear(boldSizes);
+    }
+
+    /// <summary>
+    /// The font at a whole pixel size (clamped to 1..<see cref="MaxPixels"/>); a size asked for the first time is
+    /// queued for warming. Bold text is drawn with this font too, once passed through <see cref="BoldText"/>.
+    /// </summary>
+    public DynamicSpriteFont Get(bool isBold, int pixels)
+    {
+        var fs = system ?? throw new InvalidOperationException("the fonts have no atlas yet");
         pixels = Math.Clamp(pixels, 1, MaxPixels);
         var sizes = isBold ? boldSizes : regularSizes;
         var font = sizes[pixels];
         if (font is null)
         {
-            font = (isBold ? bold : regular).GetFont(pixels);
+            font = fs.GetFont(pixels);
             sizes[pixels] = font;
-            // Drawn far outside the viewport: the glyphs go into the atlas now, nothing shows.
-            font.DrawText(batch, WarmText, new Vector2(-100000, -100000), Color.White);
+            toWarm.Enqueue((font, isBold ? boldWarmText : WarmText));
         }
         return font;
     }
 
-    /// <summary>Forgets every size and empties the atlases, e.g. after a resize changed every size on screen.</summary>
+    /// <summary>True while some size still has characters to warm.</summary>
+    public bool WarmPending => toWarm.Count > 0;
+
+    /// <summary>
+    /// Rasterises the characters of one queued size into the atlas, drawing them nowhere. Called between frames; the
+    /// picture does not change, only what the next frames find ready.
+    /// </summary>
+    public void WarmNext(IFontStashRenderer sink)
+    {
+        if (!toWarm.TryDequeue(out var next)) return;
+        // A size forgotten by a reset since it was queued would be warmed for nothing.
+        if (Array.IndexOf(regularSizes, next.Font) < 0 && Array.IndexOf(boldSizes, next.Font) < 0) return;
+        next.Font.DrawText(sink, next.Text, Vector2.Zero, Color.White);
+    }
+
+    /// <summary>The text as the bold face's characters: each character moved onto <see cref="BoldPlane"/>.</summary>
+    public static string BoldText(string text)
+    {
+        var s = new System.Text.StringBuilder(text.Length * 2);
+        foreach (char c in text) s.Append(char.ConvertFromUtf32(BoldPlane + c));
+        return s.ToString();
+    }
+
+    /// <summary>Forgets every size and empties the glyph part of the atlas, e.g. after a resize changed every size on screen.</summary>
     public void Reset()
     {
         Array.Clear(regularSizes);
         Array.Clear(boldSizes);
-        regular.Reset();
-        bold.Reset();
+        toWarm.Clear();
+        system?.Reset();
     }
 
-    public void Dispose()
+    public void Dispose() => system?.Dispose();
+
+    /// <summary>Loads the first face as it is and every later one under <see cref="BoldPlane"/>.</summary>
+    private sealed class FaceLoader(IFontLoader inner) : IFontLoader
     {
-        regular.Dispose();
-        bold.Dispose();
+        private int loaded;
+
+        public IFontSource Load(byte[] data)
+        {
+            var source = inner.Load(data);
+            return loaded++ == 0 ? source : new PlaneSource(source, BoldPlane);
+        }
+    }
+
+    /// <summary>A face that answers only for its characters moved onto a plane of their own.</summary>
+    private sealed class PlaneSource(IFontSource inner, int plane) : IFontSource
+    {
+        public int? GetGlyphId(int codepoint) =>
+            codepoint >= plane && codepoint < plane + 0x10000 ? inner.GetGlyphId(codepoint - plane) : null;
+
+        public void GetMetricsForSize(float fontSize, out int ascent, out int descent, out int lineHeight) =>
+            inner.GetMetricsForSize(fontSize, out ascent, out descent, out lineHeight);
+
+        public void GetGlyphMetrics(int glyphId, float fontSize, out int advance, out int x0, out int y0, out int x1, out int y1) =>
+            inner.GetGlyphMetrics(glyphId, fontSize, out advance, out x0, out y0, out x1, out y1);
+
+        public void RasterizeGlyphBitmap(int glyphId, float fontSize, byte[] buffer, int startIndex, int outWidth, int outHeight, int outStride) =>
+            inner.RasterizeGlyphBitmap(glyphId, fontSize, buffer, startIndex, outWidth, outHeight, outStride);
+
+        public int GetGlyphKernAdvance(int previousGlyphId, int glyphId, float fontSize) =>
+            inner.GetGlyphKernAdvance(previousGlyphId, glyphId, fontSize);
+
+        public void Dispose() => inner.Dispose();
     }
 }

@@ -18,12 +18,13 @@ public sealed class Renderer
 
     private readonly GraphicsDevice device;
     private readonly SpriteBatch batch;
-    private readonly GlyphBatch glyphs;
+    private readonly GlyphRecorder recorder;
     private readonly SpriteTextures textures;
     private readonly FontLibrary fonts;
     private readonly RasterizerState scissorState = new() { ScissorTestEnable = true, CullMode = CullMode.None };
     private readonly Dictionary<TextKey, TextLayout> layouts = new();
     private Rectangle currentClip;
+    private DrawnFrame? recording;
 
     public Renderer(GraphicsDevice device, SpriteTextures textures, FontLibrary fonts)
     {
@@ -31,14 +32,20 @@ public sealed class Renderer
         this.textures = textures;
         this.fonts = fonts;
         batch = new SpriteBatch(device);
-        glyphs = new GlyphBatch(batch);
+        recorder = new GlyphRecorder(device);
     }
 
     private readonly record struct TextKey(string Text, int Pixels, bool Bold, int WrapWidth);
 
     /// <summary>Sprite quads and glyph quads in the last frame drawn.</summary>
     public int Quads { get; private set; }
-    public int Glyphs => glyphs.Count;
+    public int Glyphs { get; private set; }
+
+    /// <summary>Batches sent to the GPU in the last frame drawn: one, plus two for each run of items under a scissor.</summary>
+    public int Batches { get; private set; }
+
+    /// <summary>When set, the next frame drawn is written into it (the benchmark's replayed yardstick) and it is cleared.</summary>
+    public DrawnFrame? RecordInto { get; set; }
 
     /// <summary>Drops laid-out texts, e.g. after a resize changed every font size.</summary>
     public void ForgetLayouts() => layouts.Clear();
@@ -46,34 +53,76 @@ public sealed class Renderer
     public void Draw(List<DrawItem> items, in Letterbox box)
     {
         Quads = 0;
-        glyphs.ResetCount();
+        Batches = 0;
+        Glyphs = 0;
+        recording = RecordInto;
+        RecordInto = null;
+        recording?.Clear();
         device.Clear(BarColor);
         var view = new Rectangle(box.OffsetX, box.OffsetY, box.ViewWidth, box.ViewHeight);
         currentClip = view;
         device.ScissorRectangle = view;
         Begin();
-        batch.Draw(textures.White, view, Color.Black);
+        // Black under the picture, unless its first item (the background) hides it anyway: a layer less to fill.
+        if (items.Count == 0 || !CoversOpaquely(items[0], box, view))
+        {
+            batch.Draw(textures.Atlas, view, textures.WhiteSource, Color.Black);
+            recording?.Quads.Add((view, Color.Black));
+        }
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
             var clip = ClipRect(item.Clip, box, view);
             if (clip.Width <= 0 || clip.Height <= 0) continue;
+            var placed = default(PlacedText);
+            if (item.Kind == DrawKind.Text && !Place(item, box, out placed)) continue;
+            if (clip != view)
+            {
+                // Clipped away entirely (a list item scrolled out of view): nothing to draw. Wholly inside its clip:
+                // drawn under the picture's own scissor, so it does not cost a flush to change the scissor.
+                var bounds = item.Kind == DrawKind.Text ? placed.Bounds() : SpriteBounds(item, box);
+                if (!bounds.Intersects(clip)) continue;
+                if (clip.Contains(bounds)) clip = view;
+            }
             if (clip != currentClip)
             {
                 // The scissor applies when the batch flushes, so flush what was queued under the old one first.
-                batch.End();
+                End();
                 currentClip = clip;
                 device.ScissorRectangle = clip;
                 Begin();
             }
             if (item.Kind == DrawKind.Sprite) DrawSprite(item, box);
-            else DrawText(item, box);
+            else DrawText(placed, Premultiplied(item.Color, item.Pressed));
         }
+        End();
+        recording = null;
+    }
+
+    private void End()
+    {
         batch.End();
+        Batches++;
     }
 
     private void Begin() => batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp,
         DepthStencilState.None, scissorState);
+
+    /// <summary>Where a sprite can paint, in window pixels, with a pixel to spare for its soft edge.</summary>
+    private static Rectangle SpriteBounds(in DrawItem item, in Letterbox box)
+    {
+        var (x, y, w, h) = box.RectToWindow(item.Rect.x, item.Rect.y, item.Rect.width, item.Rect.height);
+        int x0 = (int)MathF.Floor(x - 1), y0 = (int)MathF.Floor(y - 1);
+        return new Rectangle(x0, y0, (int)MathF.Ceiling(x + w + 1) - x0, (int)MathF.Ceiling(y + h + 1) - y0);
+    }
+
+    private bool CoversOpaquely(in DrawItem item, in Letterbox box, Rectangle view)
+    {
+        if (item.Kind != DrawKind.Sprite || item.Color.a < 255 || item.Clip.width < RectF.Infinite.width) return false;
+        if (item.Asset is SpriteAsset a && !SpritePixels.IsOpaque(a)) return false;
+        var (x, y, w, h) = box.RectToWindow(item.Rect.x, item.Rect.y, item.Rect.width, item.Rect.height);
+        return MathF.Round(x) <= view.X && MathF.Round(y) <= view.Y && MathF.Round(x + w) >= view.Right && MathF.Round(y + h) >= view.Bottom;
+    }
 
     private static Rectangle ClipRect(RectF clip, in Letterbox box, Rectangle view)
     {
@@ -100,67 +149,118 @@ public sealed class Renderer
         var color = Premultiplied(item.Color, item.Pressed);
         if (item.Asset is null)
         {
-            batch.Draw(textures.White, new Rectangle(x0, y0, x3 - x0, y3 - y0), color);
+            batch.Draw(textures.Atlas, new Rectangle(x0, y0, x3 - x0, y3 - y0), textures.WhiteSource, color);
+            recording?.Quads.Add((new Rectangle(x0, y0, x3 - x0, y3 - y0), color));
             Quads++;
             return;
         }
         var entry = textures.Get(item.Asset);
         var tex = entry.Texture;
+        var src = entry.Source;
         int corner = entry.Corner;
-        float s = MathF.Min(w / tex.Width, h / tex.Height);
+        float s = MathF.Min(w / src.Width, h / src.Height);
         int c = (int)MathF.Round(corner * s);
-        float sMax = MathF.Max(w / tex.Width, h / tex.Height);
+        float sMax = MathF.Max(w / src.Width, h / src.Height);
         // Stretched evenly (or nothing to keep): one quad is exact.
         if (corner == 0 || c <= 0 || sMax - s < s * 0.01f)
         {
-            batch.Draw(tex, new Rectangle(x0, y0, x3 - x0, y3 - y0), color);
+            batch.Draw(tex, new Rectangle(x0, y0, x3 - x0, y3 - y0), src, color);
+            recording?.Quads.Add((new Rectangle(x0, y0, x3 - x0, y3 - y0), color));
             Quads++;
             return;
         }
         // Nine slices on whole pixels: corners keep their shape, edges and middle stretch, no gaps between slices.
         c = Math.Min(c, Math.Min((x3 - x0) / 2, (y3 - y0) / 2));
         int x1 = x0 + c, x2 = x3 - c, y1 = y0 + c, y2 = y3 - c;
-        int tw = tex.Width, th = tex.Height, tc = corner;
-        Slice(tex, x0, y0, x1, y1, 0, 0, tc, tc, color);
-        Slice(tex, x1, y0, x2, y1, tc, 0, tw - tc, tc, color);
-        Slice(tex, x2, y0, x3, y1, tw - tc, 0, tw, tc, color);
-        Slice(tex, x0, y1, x1, y2, 0, tc, tc, th - tc, color);
-        Slice(tex, x1, y1, x2, y2, tc, tc, tw - tc, th - tc, color);
-        Slice(tex, x2, y1, x3, y2, tw - tc, tc, tw, th - tc, color);
-        Slice(tex, x0, y2, x1, y3, 0, th - tc, tc, th, color);
-        Slice(tex, x1, y2, x2, y3, tc, th - tc, tw - tc, th, color);
-        Slice(tex, x2, y2, x3, y3, tw - tc, th - tc, tw, th, color);
+        int tw = src.Width, th = src.Height, tc = corner;
+        Slice(tex, src, x0, y0, x1, y1, 0, 0, tc, tc, color);
+        Slice(tex, src, x1, y0, x2, y1, tc, 0, tw - tc, tc, color);
+        Slice(tex, src, x2, y0, x3, y1, tw - tc, 0, tw, tc, color);
+        Slice(tex, src, x0, y1, x1, y2, 0, tc, tc, th - tc, color);
+        Slice(tex, src, x1, y1, x2, y2, tc, tc, tw - tc, th - tc, color);
+        Slice(tex, src, x2, y1, x3, y2, tw - tc, tc, tw, th - tc, color);
+        Slice(tex, src, x0, y2, x1, y3, 0, th - tc, tc, th, color);
+        Slice(tex, src, x1, y2, x2, y3, tc, th - tc, tw - tc, th, color);
+        Slice(tex, src, x2, y2, x3, y3, tw - tc, th - tc, tw, th, color);
     }
 
-    private void Slice(Texture2D tex, int dx0, int dy0, int dx1, int dy1, int sx0, int sy0, int sx1, int sy1, Color color)
+    private void Slice(Texture2D tex, in Rectangle src, int dx0, int dy0, int dx1, int dy1, int sx0, int sy0, int sx1, int sy1, Color color)
     {
         if (dx1 <= dx0 || dy1 <= dy0 || sx1 <= sx0 || sy1 <= sy0) return;
-        batch.Draw(tex, new Rectangle(dx0, dy0, dx1 - dx0, dy1 - dy0), new Rectangle(sx0, sy0, sx1 - sx0, sy1 - sy0), color);
+        batch.Draw(tex, new Rectangle(dx0, dy0, dx1 - dx0, dy1 - dy0), new Rectangle(src.X + sx0, src.Y + sy0, sx1 - sx0, sy1 - sy0), color);
+        recording?.Quads.Add((new Rectangle(dx0, dy0, dx1 - dx0, dy1 - dy0), color));
         Quads++;
     }
 
-    private void DrawText(in DrawItem item, in Letterbox box)
+    /// <summary>A text laid out at its place in the window: its font, its lines, where each goes.</summary>
+    private readonly record struct PlacedText(DynamicSpriteFont Font, TextLayout Layout, float X, float Width, float Top, int LineHeight, TextAlign Align)
     {
+        public float LineX(int i) => Align switch
+        {
+            TextAlign.Left => X,
+            TextAlign.Right => X + Width - Layout.Widths[i],
+            _ => X + (Width - Layout.Widths[i]) * 0.5f,
+        };
+
+        /// <summary>The lines' box with a pixel to spare; glyphs stay inside their line's height and width.</summary>
+        public Rectangle Bounds()
+        {
+            float left = float.MaxValue, right = float.MinValue;
+            for (int i = 0; i < Layout.Lines.Length; i++)
+            {
+                float lx = MathF.Round(LineX(i));
+                left = MathF.Min(left, lx);
+                right = MathF.Max(right, lx + Layout.Widths[i]);
+            }
+            int x0 = (int)MathF.Floor(left) - 1, y0 = (int)Top - 1;
+            return new Rectangle(x0, y0, (int)MathF.Ceiling(right) + 1 - x0, Layout.Lines.Length * LineHeight + 2);
+        }
+    }
+
+    private bool Place(in DrawItem item, in Letterbox box, out PlacedText placed)
+    {
+        placed = default;
         string? text = item.Text;
-        if (string.IsNullOrEmpty(text)) return;
+        if (string.IsNullOrEmpty(text)) return false;
         int px = (int)MathF.Round(item.FontPixels * box.Scale);
-        if (px < 1) return;
-        var font = fonts.Get(item.Bold, px, glyphs);
+        if (px < 1) return false;
+        var font = fonts.Get(item.Bold, px);
         var (x, y, w, h) = box.RectToWindow(item.Rect.x, item.Rect.y, item.Rect.width, item.Rect.height);
         var layout = Layout(font, text, px, item.Bold, item.Wrap ? (int)MathF.Floor(w) : -1);
         int lineHeight = font.LineHeight;
         float top = MathF.Round(y + (h - layout.Lines.Length * lineHeight) * 0.5f);
-        var color = Premultiplied(item.Color, item.Pressed);
-        for (int i = 0; i < layout.Lines.Length; i++)
+        placed = new PlacedText(font, layout, x, w, top, lineHeight, item.Align);
+        return layout.Lines.Length > 0;
+    }
+
+    // The font library looks up every glyph of every line on every call; its quads are kept with the layout
+    // instead, so a steady frame draws each glyph with one SpriteBatch call.
+    private void DrawText(in PlacedText placed, Color color)
+    {
+        var layout = placed.Layout;
+        var lines = layout.Lines;
+        var quads = layout.Glyphs ??= Record(placed.Font, lines);
+        for (int i = 0; i < lines.Length; i++)
         {
-            float lineX = item.Align switch
-            {
-                TextAlign.Left => x,
-                TextAlign.Right => x + w - layout.Widths[i],
-                _ => x + (w - layout.Widths[i]) * 0.5f,
-            };
-            font.DrawText(glyphs, layout.Lines[i], new Vector2(MathF.Round(lineX), top + i * lineHeight), color);
+            var at = new Vector2(MathF.Round(placed.LineX(i)), placed.Top + i * placed.LineHeight);
+            var line = quads[i];
+            for (int g = 0; g < line.Length; g++)
+                batch.Draw(line[g].Texture, at + line[g].Offset, line[g].Source, color, 0f, Vector2.Zero, line[g].Scale, SpriteEffects.None, 0f);
+            Glyphs += line.Length;
+            recording?.Texts.Add((placed.Font, lines[i], at, color));
         }
+    }
+
+    private GlyphQuad[][] Record(DynamicSpriteFont font, string[] lines)
+    {
+        var quads = new GlyphQuad[lines.Length][];
+        for (int i = 0; i < lines.Length; i++)
+        {
+            recorder.Quads.Clear();
+            font.DrawText(recorder, lines[i], Vector2.Zero, Color.White);
+            quads[i] = recorder.Quads.ToArray();
+        }
+        return quads;
     }
 
     private TextLayout Layout(DynamicSpriteFont font, string text, int px, bool bold, int wrapWidth)
@@ -168,17 +268,23 @@ public sealed class Renderer
         var key = new TextKey(text, px, bold, wrapWidth);
         if (layouts.TryGetValue(key, out var layout)) return layout;
         if (layouts.Count >= LayoutCacheLimit) layouts.Clear();
-        layout = Measure(font, text, wrapWidth);
+        layout = Measure(font, text, bold, wrapWidth);
         layouts[key] = layout;
         return layout;
     }
 
     // Apart from the lookup above: the measuring lambda's closure would otherwise be allocated on every call.
-    private static TextLayout Measure(DynamicSpriteFont font, string text, int wrapWidth)
+    // Bold lines are kept as the bold face's characters, ready to draw.
+    private static TextLayout Measure(DynamicSpriteFont font, string text, bool bold, int wrapWidth)
     {
-        var lines = TextWrapper.Wrap(text, wrapWidth, wrapWidth >= 0, s => font.MeasureString(s).X);
+        var lines = TextWrapper.Wrap(text, wrapWidth, wrapWidth >= 0, s => font.MeasureString(bold ? FontLibrary.BoldText(s) : s).X);
+        var drawn = new string[lines.Count];
         var widths = new float[lines.Count];
-        for (int i = 0; i < lines.Count; i++) widths[i] = font.MeasureString(lines[i]).X;
-        return new TextLayout(lines.ToArray(), widths);
+        for (int i = 0; i < lines.Count; i++)
+        {
+            drawn[i] = bold ? FontLibrary.BoldText(lines[i]) : lines[i];
+            widths[i] = font.MeasureString(drawn[i]).X;
+        }
+        return new TextLayout(drawn, widths);
     }
 }

@@ -62,6 +62,11 @@ public static class SpritePixels
         return pixels;
     }
 
+    /// <summary>True when every pixel of the sprite is fully opaque: a plain or graded fill without rounded corners.</summary>
+    public static bool IsOpaque(SpriteAsset asset) =>
+        asset.Shape is SpriteShape.Gradient or SpriteShape.RoundedRect && asset.Radius <= 0
+        && OrWhite(asset.Top).a == 255 && OrWhite(asset.Bottom).a == 255;
+
     private static Color32 OrWhite(Color32 c) => c == default ? Color32.White : c;
 
     /// <summary>

@@ -19,12 +19,12 @@ public class OptionParserTests
     public void Every_option_is_read_in_both_spellings()
     {
         var r = OptionParser.Parse(["--screen", "1080x1920", "--dpi=440", "--window", "600X900", "--data-dir", "d",
-            "--fullscreen", "--dump-layout=out/l.json", "--bench-frames", "300"]);
+            "--fullscreen", "--dump-layout=out/l.json", "--bench-frames", "300", "--bench-startup", "--startup-probe", "bare"]);
         Assert.Null(r.Error);
         Assert.Equal(new HostOptions
         {
             ScreenWidth = 1080, ScreenHeight = 1920, Dpi = 440, WindowWidth = 600, WindowHeight = 900, DataDir = "d",
-            FullScreen = true, DumpLayout = "out/l.json", BenchFrames = 300,
+            FullScreen = true, DumpLayout = "out/l.json", BenchFrames = 300, BenchStartup = true, StartupProbe = "bare",
         }, r.Options);
     }
 
@@ -58,6 +58,7 @@ public class OptionParserTests
     [InlineData("--bench-frames needs a positive whole number", "--bench-frames", "1.5")]
     [InlineData("--bench-frames needs a positive whole number", "--bench-frames", "+10")]
     [InlineData("--data-dir needs a folder", "--data-dir=")]
+    [InlineData("--startup-probe needs game or bare", "--startup-probe", "fast")]
     [InlineData("--fullscreen takes no value", "--fullscreen=yes")]
     public void Bad_command_lines_name_the_problem_and_exit_2(string message, params string[] args)
     {

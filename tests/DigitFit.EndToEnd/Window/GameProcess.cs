@@ -37,6 +37,12 @@ public sealed class GameProcess : IAsyncDisposable
     public string LogFile => Path.Combine(DataDir, "digitfit.log");
     public string StoreFile => Path.Combine(DataDir, "progress.json");
     public bool HasExited => process.HasExited;
+
+    /// <summary>The game's process id (the dotnet host runs the game in its own process).</summary>
+    public int Pid => process.Id;
+
+    /// <summary>The X id of the game's window.</summary>
+    public ulong WindowId => ulong.Parse(windowId ?? throw new InvalidOperationException("the window is not known yet"));
     public int ExitCode => process.ExitCode;
 
     /// <summary>The game's standard output and error so far.</summary>

@@ -1,0 +1,64 @@
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace DigitFit.Desktop;
+
+/// <summary>
+/// The start-up yardstick: the least a MonoGame window that shows text must do, opening a window, loading the
+/// bundled font and drawing one string; it prints <see cref="StartupBench.FirstFrameLine"/> once that is on
+/// screen and exits. Nothing of the game is loaded.
+/// </summary>
+public sealed class BareStartupWindow : Microsoft.Xna.Framework.Game
+{
+    private readonly GraphicsDeviceManager graphics;
+    private SpriteBatch? batch;
+    private FontSystem? fonts;
+    private bool shown;
+
+    private BareStartupWindow(int width, int height)
+    {
+        graphics = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = width, PreferredBackBufferHeight = height };
+        Window.Title = DesktopGame.Title;
+    }
+
+    public static int Run(HostOptions options)
+    {
+        using var window = new BareStartupWindow(options.WindowWidth, options.WindowHeight);
+        window.Run();
+        return 0;
+    }
+
+    protected override void LoadContent()
+    {
+        batch = new SpriteBatch(GraphicsDevice);
+        fonts = new FontSystem();
+        fonts.AddFont(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Fonts", FontLibrary.RegularFile)));
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        GraphicsDevice.Clear(Color.CornflowerBlue);
+        batch!.Begin();
+        fonts!.GetFont(48).DrawText(batch, DesktopGame.Title, new Vector2(40, 40), Color.White);
+        batch.End();
+        base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (shown) return;
+        shown = true;
+        Console.Out.WriteLine(StartupBench.FirstFrameLine);
+        Console.Out.Flush();
+        Exit();
+    }
+
+    protected override void UnloadContent()
+    {
+        fonts?.Dispose();
+        batch?.Dispose();
+        base.UnloadContent();
+    }
+}
