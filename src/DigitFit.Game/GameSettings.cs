@@ -28,10 +28,11 @@ public static class GameSettings
         [InterstitialAdUnit1] = "digitfit-interstitial-unit-b",
         [RewardedAdUnit] = "digitfit-rewarded-unit",
         [SecondaryGameId] = "digitfit-game-id",
-        [AdLoadSeconds] = 1.0,
+        // An ad is ready about a second after the title shows, as on a phone, and the start-up's work is over by then.
+        [AdLoadSeconds] = 0.8,
         [AdFillRate] = 1.0,
         [VideoSeconds] = 5.0,
-        [AdInitSeconds] = 0.5,
+        [AdInitSeconds] = 0.3,
         [PrimaryAdsFailure] = "none",
         [SecondaryAdsFailure] = "none",
         [AnalyticsEnabled] = true,

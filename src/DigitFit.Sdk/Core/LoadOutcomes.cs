@@ -6,8 +6,10 @@ namespace DigitFit.Sdk;
 /// </summary>
 public sealed class LoadOutcomes
 {
-    private readonly Queue<bool> forced = new();
-    private readonly Dictionary<string, Queue<bool>> forcedFor = new(StringComparer.Ordinal);
+    // Queues of objects, for the reason the worker's list holds objects.
+    private static readonly object Fills = new(), Fails = new();
+    private readonly Queue<object> forced = new();
+    private readonly Dictionary<string, Queue<object>> forcedFor = new(StringComparer.Ordinal);
     private readonly Random random;
     private readonly NetworkBehaviour behaviour;
 
@@ -25,11 +27,12 @@ public sealed class LoadOutcomes
     {
         lock (forced)
         {
-            if (unit is null) forced.Enqueue(fills);
+            var outcome = fills ? Fills : Fails;
+            if (unit is null) forced.Enqueue(outcome);
             else
             {
-                if (!forcedFor.TryGetValue(unit, out var queue)) forcedFor[unit] = queue = new Queue<bool>();
-                queue.Enqueue(fills);
+                if (!forcedFor.TryGetValue(unit, out var queue)) forcedFor[unit] = queue = new Queue<object>();
+                queue.Enqueue(outcome);
             }
         }
     }
@@ -38,8 +41,8 @@ public sealed class LoadOutcomes
     {
         lock (forced)
         {
-            if (forcedFor.TryGetValue(unit, out var queue) && queue.Count > 0) return queue.Dequeue();
-            if (forced.Count > 0) return forced.Dequeue();
+            if (forcedFor.TryGetValue(unit, out var queue) && queue.Count > 0) return queue.Dequeue() == Fills;
+            if (forced.Count > 0) return forced.Dequeue() == Fills;
             if (behaviour.Failure == FailureMode.Load) return false;
             return random.NextDouble() < behaviour.FillRate;
         }

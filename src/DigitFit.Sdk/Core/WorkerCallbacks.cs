@@ -9,7 +9,9 @@ namespace DigitFit.Sdk;
 /// </summary>
 public sealed class WorkerCallbacks : ICallbackQueue, IDisposable
 {
-    private readonly List<(long due, long seq, Action action)> pending = new();
+    // Entries are objects, not tuples: a list of a reference type runs the runtime's shared code, where a list of a
+    // value type would be compiled while the game starts, delaying the rest of its warm-up.
+    private readonly List<Entry> pending = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly Thread thread;
     private readonly Log log;
@@ -29,7 +31,7 @@ public sealed class WorkerCallbacks : ICallbackQueue, IDisposable
         long due = clock.ElapsedTicks + (long)(Math.Max(0, delaySeconds) * Stopwatch.Frequency);
         lock (pending)
         {
-            pending.Add((due, sequence++, callback));
+            pending.Add(new Entry(due, sequence++, callback));
             Monitor.Pulse(pending);
         }
     }
@@ -47,10 +49,10 @@ public sealed class WorkerCallbacks : ICallbackQueue, IDisposable
                     int next = Earliest();
                     if (next >= 0)
                     {
-                        long wait = pending[next].due - clock.ElapsedTicks;
+                        long wait = pending[next].Due - clock.ElapsedTicks;
                         if (wait <= 0)
                         {
-                            action = pending[next].action;
+                            action = pending[next].Action;
                             pending.RemoveAt(next);
                             break;
                         }
@@ -70,7 +72,7 @@ public sealed class WorkerCallbacks : ICallbackQueue, IDisposable
         for (int i = 0; i < pending.Count; i++)
         {
             var p = pending[i];
-            if (best < 0 || p.due < pending[best].due || (p.due == pending[best].due && p.seq < pending[best].seq)) best = i;
+            if (best < 0 || p.Due < pending[best].Due || (p.Due == pending[best].Due && p.Seq < pending[best].Seq)) best = i;
         }
         return best;
     }
@@ -83,4 +85,6 @@ public sealed class WorkerCallbacks : ICallbackQueue, IDisposable
             Monitor.Pulse(pending);
         }
     }
+
+    private sealed record Entry(long Due, long Seq, Action Action);
 }

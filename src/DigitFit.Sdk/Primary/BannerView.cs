@@ -23,7 +23,7 @@ public sealed class BannerView : AdObject
     public event Action? OnAdLeavingApplication;
 
     /// <summary>True while the strip is on the screen.</summary>
-    public bool IsVisible => Network.Screen.Banner.Visible && Network.ShownBanner == this;
+    public bool IsVisible => Network.ShownBanner == this && Network.Screen.BuiltBanner is { Visible: true };
 
     public void Show()
     {
@@ -47,18 +47,18 @@ public sealed class BannerView : AdObject
 
     private void Refresh()
     {
-        var strip = Network.Screen.Banner;
         if (wanted && IsLoaded())
         {
+            var strip = Network.Screen.Banner;
             Network.ShownBanner = this;
             strip.Pressed = Tapped;
             strip.Show(AdUnitId);
         }
-        else if (Network.ShownBanner == this)
+        else if (Network.ShownBanner == this && Network.Screen.BuiltBanner is BannerStrip shown)
         {
             Network.ShownBanner = null;
-            strip.Pressed = null;
-            strip.Hide();
+            shown.Pressed = null;
+            shown.Hide();
         }
     }
 

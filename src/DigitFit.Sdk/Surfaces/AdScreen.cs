@@ -29,6 +29,9 @@ public sealed class AdScreen
 
     public BannerStrip Banner => banner ??= BannerStrip.Build(Layer(), BannerHeightPixels / ScaleFactor);
 
+    /// <summary>The strip if it has been built; a banner kept hidden never builds it.</summary>
+    public BannerStrip? BuiltBanner => banner;
+
     public InterstitialCard Interstitial => interstitial ??= InterstitialCard.Build(Layer());
 
     public VideoCard Video => video ??= VideoCard.Build(Layer());

@@ -69,7 +69,8 @@ public class BannerTests
         game.OpenBoardWithAds();
         Assert.Single(game.InfoLines, l => l == "HandleFailedToReceiveAd event received with message: No fill: no ad is available for " + BannerUnit + ".");
         Assert.DoesNotContain("HandleAdLoaded event received", game.InfoLines);
-        Assert.False(game.Find("adBanner").ActiveSelf);
+        Assert.False(BannerAds.Inst!.bannerView!.IsVisible);
+        Assert.Null(game.TryFind("adBanner"));
     }
 
     [Fact]
