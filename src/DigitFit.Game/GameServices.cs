@@ -1,4 +1,5 @@
 using DigitFit.Engine;
+using DigitFit.Sdk;
 using DigitFit.Game.Board;
 
 namespace DigitFit.Game;
@@ -11,6 +12,9 @@ public sealed class GameServices
 
     /// <summary>Every configured value (ad identifiers, the ad stand-ins' behaviour); null means the defaults.</summary>
     public LayeredSettings? Settings { get; init; }
+
+    /// <summary>The ad networks and the analytics service; when none are given the game gets ones that never answer.</summary>
+    public SdkServices? Sdk { get; init; }
 
     /// <summary>Opens a web address outside the game; returns whether it was handed on.</summary>
     public Func<string, bool> OpenUrl { get; init; } = static _ => false;

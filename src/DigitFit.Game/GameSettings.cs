@@ -14,6 +14,10 @@ public static class GameSettings
     public const string AdLoadSeconds = "adLoadSeconds";
     public const string AdFillRate = "adFillRate";
     public const string VideoSeconds = "videoSeconds";
+    public const string AdInitSeconds = "adInitSeconds";
+    public const string PrimaryAdsFailure = "primaryAdsFailure";
+    public const string SecondaryAdsFailure = "secondaryAdsFailure";
+    public const string AnalyticsEnabled = "analyticsEnabled";
 
     /// <summary>What the game uses when no file says otherwise (the same values the shipped file holds).</summary>
     public static readonly IReadOnlyDictionary<string, object> Defaults = new Dictionary<string, object>
@@ -24,9 +28,14 @@ public static class GameSettings
         [InterstitialAdUnit1] = "digitfit-interstitial-unit-b",
         [RewardedAdUnit] = "digitfit-rewarded-unit",
         [SecondaryGameId] = "digitfit-game-id",
-        [AdLoadSeconds] = 1.0,
+        // An ad is ready about a second after the title shows, as on a phone, and the start-up's work is over by then.
+        [AdLoadSeconds] = 0.8,
         [AdFillRate] = 1.0,
         [VideoSeconds] = 5.0,
+        [AdInitSeconds] = 0.3,
+        [PrimaryAdsFailure] = "none",
+        [SecondaryAdsFailure] = "none",
+        [AnalyticsEnabled] = true,
     };
 
     public static LayeredSettings Load(string executableFolder, string dataFolder, Log log) =>

@@ -21,6 +21,7 @@ public class SolveLevelTests
         await using var game = await GameProcess.StartAsync();
         await Solve(game, pack: 0, level: 0);
 
+        await game.CloseInterstitial();
         await game.Click("btnNext");
         var next = await game.WaitFor(s => s.Scene == "GameScene" && s.Text("txtPackInfo") == "Pack 1.Level 2", "the second level");
         Assert.StartsWith("0/", next.Text("txtFitCount"));
@@ -47,7 +48,7 @@ public class SolveLevelTests
     }
 
     /// <summary>From the title screen: the pack's tile, every slot filled by a cell click and a sequence click, then the panel and the store.</summary>
-    private static async Task Solve(GameProcess game, int pack, int level)
+    internal static async Task Solve(GameProcess game, int pack, int level)
     {
         await game.WaitForScene("StartScene");
         await game.Click("btnPlay");

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using DigitFit.Engine;
 using DigitFit.Game;
+using DigitFit.Game.Ads;
 using DigitFit.Game.Layouts;
 
 namespace DigitFit.Desktop;
@@ -123,6 +124,8 @@ public static class HostRunner
             StorePageUrl = settings.GetString(GameSettings.StorePageUrl),
             Settings = settings,
             OpenUrl = opener.Open,
+            // The services' threads are background threads: they end with the game.
+            Sdk = AdSetup.Start(runtime, settings, dataFolder),
         });
         return runtime;
     }

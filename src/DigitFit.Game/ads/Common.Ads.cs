@@ -1,29 +1,95 @@
+using DigitFit.Game.Ads;
 using DigitFit.Game.Board;
 
 namespace DigitFit.Game;
 
 /// <summary>
-/// The ad layer the rest of the game calls. The ad controllers are not in the game yet, so these requests are
-/// accepted and do nothing; the callers already make them where the game asks for ads.
+/// The ad layer the rest of the game calls: when interstitials are requested and shown, which network plays a
+/// rewarded video, and what a reward grants. It reaches the four ad controllers through their Inst.
 /// </summary>
 public static partial class Common
 {
-    public static void CreateAds() { }
+    public static void CreateAds()
+    {
+        if (InterAdsDouble.Live is not InterAdsDouble inter) return;
+        for (int i = 0; i < inter.GetTotalInterAds(); i++)
+            if (!inter.IsThisInterAvailable(i)) inter.ReRequest(i);
+    }
 
-    public static void CheckRewards() { }
+    /// <summary>The first loaded slot, slot 0 before slot 1; with none loaded, every slot is requested again.</summary>
+    public static void ShowAds()
+    {
+        if (InterAdsDouble.Live is not InterAdsDouble inter) return;
+        for (int i = 0; i < inter.GetTotalInterAds(); i++)
+        {
+            if (inter.IsThisInterAvailable(i))
+            {
+                inter.ShowInterstitialAd(i);
+                return;
+            }
+        }
+        CreateAds();
+    }
 
-    public static void ShowAds() { }
+    public static void CheckRewards()
+    {
+        if (PrimaryRewardAds.Live is PrimaryRewardAds primary && !primary.IsRewardAdAvailable()) primary.CreateAndLoad();
+        if (SecondaryRewardAds.Live is SecondaryRewardAds second && !second.IsRewardedAvailable()) second.ReInit();
+    }
 
-    public static void ShowBanner() { }
-
-    public static void HideBanner() { }
-
-    /// <summary>No network yet: nothing can play, so input and the banner come back as the dialog's close gives them.</summary>
+    /// <summary>Plays one rewarded video: with both networks ready, an even draw of the shared random picks one.</summary>
     public static void CallReward()
     {
-        Log.Info("No RewardAds available.");
+        var second = SecondaryRewardAds.Live;
+        var primary = PrimaryRewardAds.Live;
+        bool secondReady = second is not null && second.IsRewardedAvailable();
+        bool primaryReady = primary is not null && primary.IsRewardAdAvailable();
+        if (secondReady && primaryReady)
+        {
+            if (Runtime.Random.Draw(0, 2) == 1) primary!.WatchRewardAd();
+            else second!.ShowRewardedVideo();
+        }
+        else if (secondReady) second!.ShowRewardedVideo();
+        else if (primaryReady) primary!.WatchRewardAd();
+        else
+        {
+            Log.Info("No RewardAds available.");
+            GiveBoardBack();
+        }
+    }
+
+    /// <summary>
+    /// A granted reward: counted and saved, then the board adds the coins. When the player has left the board
+    /// meanwhile, the coins are added here, so a watched video always pays.
+    /// </summary>
+    public static void RewardSuccess()
+    {
+        SetInt(KEY_REWARD_COUNT, Store.HasKey(KEY_REWARD_COUNT) ? Store.GetInt(KEY_REWARD_COUNT) + 1 : 1);
+        if (GameScene.Live is GameScene board) board.RewardSuccess();
+        else SetInt(KEY_TOTAL_COIN, AddCoins(GetInt(KEY_TOTAL_COIN), COIN_REWARD));
+    }
+
+    public static void RewardFail()
+    {
+        Log.Info("Reward Failed.");
+        GiveBoardBack();
+    }
+
+    /// <summary>A video closed before it paid: no coins, the board back.</summary>
+    public static void RewardDeclined() => GiveBoardBack();
+
+    /// <summary>A coin offer that ends without a reward gives input and the banner back, as closing the dialog does.</summary>
+    private static void GiveBoardBack()
+    {
         if (GameScene.Live is not GameScene board) return;
         board.touchAllowed = true;
         board.ShowBanner();
     }
+
+    /// <summary>A balance plus coins, held at the largest int instead of wrapping round.</summary>
+    public static int AddCoins(int balance, int coins) => (int)Math.Clamp((long)balance + coins, int.MinValue, int.MaxValue);
+
+    public static void ShowBanner() => BannerAds.Live?.bannerView?.Show();
+
+    public static void HideBanner() => BannerAds.Live?.bannerView?.Hide();
 }

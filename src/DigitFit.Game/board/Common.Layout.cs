@@ -24,11 +24,11 @@ public static partial class Common
     public const int Z_ORDER = 10;
 
     /// <summary>
-    /// The banner strip's height in density-independent pixels. It sits at the very bottom of the screen with the
-    /// bottom bar on top of it: the banner is shown only when 100 of them remain below the board, which leaves
-    /// the other 50 for the bar.
+    /// The banner strip's height in density-independent pixels, as the ad network makes it. It sits at the very
+    /// bottom of the screen with the bottom bar on top of it: the banner is shown only when 100 of them remain
+    /// below the board, which leaves the other 50 for the bar.
     /// </summary>
-    public static float BANNER_HEIGHT_DP = 50;
+    public static float BANNER_HEIGHT_DP = DigitFit.Sdk.AdScreen.BannerHeightDp;
 
     /// <summary>The banner strip's height in screen pixels on this screen.</summary>
     public static float BannerHeightPixels(Screen screen) => BANNER_HEIGHT_DP * screen.Dpi / 160f;

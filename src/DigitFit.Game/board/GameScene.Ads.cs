@@ -1,14 +1,22 @@
+using DigitFit.Sdk.Vantix;
 
 namespace DigitFit.Game.Board;
 
 public sealed partial class GameScene
 {
+    /// <summary>The analytics service, or null when analytics is switched off in the settings.</summary>
+    public VantixAnalytics? analytics;
+
+    /// <summary>What the last dependency check found; written by the check's continuation, on its thread.</summary>
+    public DependencyStatus dependencyStatus = DependencyStatus.UnavailableOther;
+
     /// <summary>The last start-up step: ad requests, the banner decision and the analytics check.</summary>
     private void StartAdsAndAnalytics()
     {
         Common.CreateAds();
         Common.CheckRewards();
         DecideBanner();
+        AnalyticsCheck();
     }
 
     public void ShowBanner()
@@ -17,4 +25,32 @@ public sealed partial class GameScene
     }
 
     public void HideBanner() => Common.HideBanner();
+
+    /// <summary>A granted reward on the board: the coins, the question dialog closed, input and the banner back.</summary>
+    public void RewardSuccess()
+    {
+        Common.SetInt(Common.KEY_TOTAL_COIN, Common.AddCoins(Common.GetInt(Common.KEY_TOTAL_COIN), Common.COIN_REWARD));
+        face.alertCanvas2.SetActive(false);
+        touchAllowed = true;
+        ShowBanner();
+    }
+
+    /// <summary>
+    /// Starts the service's dependency check and returns at once. The continuation runs on the thread that
+    /// completes the check, so it touches nothing but the status, the service and the log.
+    /// </summary>
+    public void AnalyticsCheck()
+    {
+        if (analytics is null) return;
+        dependencyStatus = DependencyStatus.UnavailableOther;
+        var log = Runtime.Log;
+        analytics.CheckAndFixDependenciesAsync().ContinueWith(check =>
+        {
+            dependencyStatus = check.IsCompletedSuccessfully ? check.Result : DependencyStatus.UnavailableOther;
+            if (dependencyStatus == DependencyStatus.Available) EnableAnalytics();
+            else log.Error("Could not resolve all Vantix dependencies: " + dependencyStatus);
+        }, TaskContinuationOptions.ExecuteSynchronously);
+    }
+
+    public void EnableAnalytics() => analytics?.SetAnalyticsCollectionEnabled(true);
 }

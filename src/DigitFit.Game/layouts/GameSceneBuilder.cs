@@ -2,13 +2,15 @@ using System.Numerics;
 using DigitFit.Engine;
 using DigitFit.Game.Board;
 using DigitFit.Game.Screens;
+using DigitFit.Sdk.Vantix;
 
 namespace DigitFit.Game.Layouts;
 
 /// <summary>The board scene as authored: background, the main canvas with its captions, list view and overlays, and the board controller.</summary>
 public static class GameSceneBuilder
 {
-    public static void Build(Runtime runtime)
+    /// <param name="analytics">the analytics service the board checks at start-up; null when it is switched off</param>
+    public static void Build(Runtime runtime, VantixAnalytics? analytics = null)
     {
         var screen = runtime.Screen;
         var background = new Node(runtime, "Background");
@@ -30,6 +32,7 @@ public static class GameSceneBuilder
             cellTouchPrefab = BoardTemplates.CellTouch,
             bgPrefab = BoardTemplates.Background,
             scrContentItemPrefab = SequenceListLayout.Frame,
+            analytics = analytics,
         });
         face.board = board;
         face.alertCanvas.GetRequired<Alert>().board = board;

@@ -3,6 +3,7 @@ using DigitFit.Engine;
 using DigitFit.Game;
 using DigitFit.Game.Board;
 using DigitFit.Game.Layouts;
+using DigitFit.Sdk;
 using DigitFit.Tests.Platform;
 
 namespace DigitFit.Tests;
@@ -20,7 +21,8 @@ public sealed class TestGame : IDisposable
     private readonly RecordingUrlOpener urlOpener = new();
 
     public TestGame(IDictionary<(int pack, int level), string>? levels = null, int seed = 1, int width = 750, int height = 1334, float dpi = 326,
-        IKeyValueStore? store = null, bool storePageOpens = true)
+        IKeyValueStore? store = null, bool storePageOpens = true, IReadOnlyDictionary<string, object>? settings = null,
+        NetworkBehaviour? primary = null, NetworkBehaviour? orbel = null, string? dataFolder = null)
     {
         string root = AppContext.BaseDirectory;
         if (levels is not null)
@@ -40,10 +42,26 @@ public sealed class TestGame : IDisposable
         Audio = new SilentAudioDevice();
         Random = new GameRandom(seed);
         Runtime = new Runtime(new Screen(width, height, dpi), Log, Store, Audio, new TextResources(root, Log), Random);
+        // The ad and analytics stand-ins call back only when a test flushes them (see AdSteps).
+        Callbacks = new ManualCallbacks(Log);
+        Sdk = SdkServices.Manual(Runtime, Callbacks, primary, orbel, dataFolder);
+        // Without a folder the analytics check would find no storage; tests that care give one or force a status.
+        if (dataFolder is null) Sdk.Analytics!.ForcedStatus = DigitFit.Sdk.Vantix.DependencyStatus.Available;
+        var layered = settings is null ? null : new LayeredSettings(Merge(GameSettings.Defaults, settings), Array.Empty<string>(), Log);
         // A machine whose desktop cannot open the store page still records the attempt.
-        GameApp.Install(Runtime, new GameServices { OpenUrl = url => urlOpener.Open(url) && storePageOpens });
+        GameApp.Install(Runtime, new GameServices { OpenUrl = url => urlOpener.Open(url) && storePageOpens, Sdk = Sdk, Settings = layered });
         // The game opens on its title, which brings the sound player every later scene relies on.
         GameApp.Start(Runtime);
+    }
+
+    public ManualCallbacks Callbacks { get; }
+    public SdkServices Sdk { get; }
+
+    private static Dictionary<string, object> Merge(IReadOnlyDictionary<string, object> defaults, IReadOnlyDictionary<string, object> overrides)
+    {
+        var all = new Dictionary<string, object>(defaults);
+        foreach (var pair in overrides) all[pair.Key] = pair.Value;
+        return all;
     }
 
     /// <summary>Where a level's file lies for this game (only when it was given levels); tests may write anything there.</summary>

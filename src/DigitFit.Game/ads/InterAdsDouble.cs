@@ -1,0 +1,78 @@
+using DigitFit.Engine;
+using DigitFit.Sdk.Primary;
+
+namespace DigitFit.Game.Ads;
+
+/// <summary>
+/// Two interstitial slots, each on its own ad unit of the first network. It only requests, tests and shows
+/// them; the ad layer of Common decides when.
+/// </summary>
+public sealed class InterAdsDouble : Component
+{
+    public InterstitialAd?[] interstitials = new InterstitialAd?[2];
+    public string[] adUnitIds = { "", "" };
+    public static InterAdsDouble? Inst;
+
+    public PrimaryAdNetwork network = null!;
+
+    public event Action? OnAdLoadedEvent;
+    public event Action? OnAdFailedToLoadEvent;
+    public event Action? OnAdOpeningEvent;
+    // Part of the controller's events for listeners bound in a scene, but an interstitial reports neither.
+#pragma warning disable CS0067
+    public event Action? OnAdFailedToShowEvent;
+    public event Action? OnUserEarnedRewardEvent;
+#pragma warning restore CS0067
+    public event Action? OnAdClosedEvent;
+    public event Action? OnAdLeavingApplicationEvent;
+
+    // Kept from the game that made this controller: the networks' threads log through it.
+    private Log log = null!;
+
+    public static InterAdsDouble? Live => Inst is { IsDestroyed: false } i ? i : null;
+
+    public override void Awake()
+    {
+        log = Runtime.Log;
+        if (Live is null)
+        {
+            Inst = this;
+            Node.MarkSurvivesSceneLoad();
+        }
+        else if (Inst != this) Destroy();
+    }
+
+    public int GetTotalInterAds() => interstitials.Length;
+
+    public bool IsThisInterAvailable(int index) => interstitials[index] is InterstitialAd ad && ad.IsLoaded();
+
+    /// <summary>Drops whatever the slot holds (even a load still under way) and loads it anew.</summary>
+    public void ReRequest(int index)
+    {
+        interstitials[index]?.Destroy();
+        var ad = network.CreateInterstitial(adUnitIds[index]);
+        interstitials[index] = ad;
+        ad.OnAdLoaded += () => OnAdLoadedEvent?.Invoke();
+        ad.OnAdFailedToLoad += _ => OnAdFailedToLoadEvent?.Invoke();
+        ad.OnAdOpening += () => OnAdOpeningEvent?.Invoke();
+        ad.OnAdClosed += () => OnAdClosedEvent?.Invoke();
+        ad.OnAdLeavingApplication += () => OnAdLeavingApplicationEvent?.Invoke();
+        ad.LoadAd(AdRequest.Empty());
+    }
+
+    /// <summary>Shows the slot's ad and destroys its object at once: the screen keeps the ad up, the slot is spent.</summary>
+    public void ShowInterstitialAd(int index)
+    {
+        if (interstitials[index] is InterstitialAd ad && ad.IsLoaded())
+        {
+            ad.Show();
+            ad.Destroy();
+        }
+        else log.Info("Interstitial ad is not ready yet");
+    }
+
+    public void DestroyInterstitialAd()
+    {
+        foreach (var ad in interstitials) ad?.Destroy();
+    }
+}

@@ -1,0 +1,8 @@
+namespace DigitFit.Sdk.Orbel;
+
+public enum ShowResult
+{
+    Failed,
+    Skipped,
+    Finished,
+}

@@ -1,0 +1,6 @@
+namespace DigitFit.Sdk.Primary;
+
+public enum AdPosition
+{
+    Bottom,
+}

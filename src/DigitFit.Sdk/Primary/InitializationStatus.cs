@@ -1,0 +1,3 @@
+namespace DigitFit.Sdk.Primary;
+
+public sealed record InitializationStatus(bool Ready);

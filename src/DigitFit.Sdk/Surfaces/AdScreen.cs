@@ -1,0 +1,64 @@
+using DigitFit.Engine;
+using static DigitFit.Sdk.SurfaceUi;
+
+namespace DigitFit.Sdk;
+
+/// <summary>
+/// The device screen as the ad services see it: one canvas over everything, kept across scene loads, that holds
+/// the banner strip and the full-screen cards. Built when first needed; used on the game's thread only.
+/// </summary>
+public sealed class AdScreen
+{
+    public const int SortOrder = 1000;
+
+    private readonly Runtime runtime;
+    private Node? layer;
+    private BannerStrip? banner;
+    private InterstitialCard? interstitial;
+    private VideoCard? video;
+
+    public AdScreen(Runtime runtime) => this.runtime = runtime;
+
+    public Runtime Runtime => runtime;
+
+    /// <summary>The banner's height in density-independent pixels, the phone banner's.</summary>
+    public const float BannerHeightDp = 50;
+
+    /// <summary>The banner's height in screen pixels: <see cref="BannerHeightDp"/> at the screen's density.</summary>
+    public float BannerHeightPixels => BannerHeightDp * runtime.Screen.Dpi / 160f;
+
+    public BannerStrip Banner => banner ??= BannerStrip.Build(Layer(), BannerHeightPixels / ScaleFactor);
+
+    /// <summary>The strip if it has been built; a banner kept hidden never builds it.</summary>
+    public BannerStrip? BuiltBanner => banner;
+
+    public InterstitialCard Interstitial => interstitial ??= InterstitialCard.Build(Layer());
+
+    public VideoCard Video => video ??= VideoCard.Build(Layer());
+
+    /// <summary>True while a card covers the game.</summary>
+    public bool CardUp => (interstitial?.IsUp ?? false) || (video?.IsUp ?? false);
+
+    /// <summary>The back key: a card on top takes it (closing itself when it may be closed).</summary>
+    public bool HandleBack()
+    {
+        if (video is { IsUp: true }) { video.Close(); return true; }
+        if (interstitial is { IsUp: true }) { interstitial.TryClose(); return true; }
+        return false;
+    }
+
+    private float ScaleFactor => runtime.Screen.Height / Canvas.DesignHeight;
+
+    private Node Layer()
+    {
+        if (layer is { IsDestroyed: false }) return layer;
+        layer = runtime.Build(() =>
+        {
+            var root = new Node(runtime, "AdLayer");
+            root.AddComponent(new Canvas { SortOrder = SortOrder });
+            root.MarkSurvivesSceneLoad();
+            return root;
+        });
+        return layer;
+    }
+}

@@ -1,0 +1,96 @@
+using System.Text.Json;
+using DigitFit.Engine;
+
+namespace DigitFit.Sdk.Vantix;
+
+/// <summary>
+/// The stand-in analytics service. Its dependency check completes on a worker thread: available when the data
+/// folder can be written, where it keeps its file. Switched on, it records one line, the game's start, in
+/// <c>analytics.jsonl</c>, so a player can see everything it collects.
+/// </summary>
+public sealed class VantixAnalytics
+{
+    public const string FileName = "analytics.jsonl";
+
+    private readonly object gate = new();
+    private readonly ICallbackQueue callbacks;
+    private readonly string? folder;
+    private readonly Log log;
+    private bool collecting;
+
+    /// <param name="folder">where the file goes; null keeps nothing (and the check finds its storage missing)</param>
+    public VantixAnalytics(ICallbackQueue callbacks, string? folder, Log log, double checkSeconds = 0.2)
+    {
+        this.callbacks = callbacks;
+        this.folder = folder;
+        this.log = log;
+        CheckSeconds = checkSeconds;
+    }
+
+    public double CheckSeconds { get; }
+
+    /// <summary>When set, every check completes with this instead of looking at the folder (tests).</summary>
+    public DependencyStatus? ForcedStatus { get; set; }
+
+    public int EnableCount { get; private set; }
+
+    public bool IsCollecting
+    {
+        get { lock (gate) return collecting; }
+    }
+
+    public Task<DependencyStatus> CheckAndFixDependenciesAsync()
+    {
+        // Continuations attached to run synchronously run on the thread that completes the check, as the game expects.
+        var done = new TaskCompletionSource<DependencyStatus>();
+        callbacks.Enqueue(CheckSeconds, () => done.SetResult(ForcedStatus ?? Probe()));
+        return done.Task;
+    }
+
+    public void SetAnalyticsCollectionEnabled(bool enabled)
+    {
+        bool started;
+        lock (gate)
+        {
+            if (enabled) EnableCount++;
+            started = enabled && !collecting;
+            collecting = enabled;
+        }
+        if (started) RecordGameStart();
+    }
+
+    private DependencyStatus Probe()
+    {
+        if (folder is null) return DependencyStatus.UnavailableMissing;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            string probe = Path.Combine(folder, ".analytics-probe");
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+            return DependencyStatus.Available;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return DependencyStatus.UnavailablePermission;
+        }
+    }
+
+    private void RecordGameStart()
+    {
+        if (folder is null) return;
+        string line = JsonSerializer.Serialize(new Dictionary<string, string>
+        {
+            ["event"] = "game_started",
+            ["time"] = DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ssZ"),
+        });
+        try
+        {
+            lock (gate) File.AppendAllText(Path.Combine(folder, FileName), line + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning("Vantix analytics: the game's start could not be recorded: " + e.Message);
+        }
+    }
+}
