@@ -64,9 +64,10 @@ public static partial class Common
     /// </summary>
     public static void RewardSuccess()
     {
-        SetInt(KEY_REWARD_COUNT, Store.HasKey(KEY_REWARD_COUNT) ? Store.GetInt(KEY_REWARD_COUNT) + 1 : 1);
+        // Through GetInt, so a damaged count is rejected like any other value; held at the largest int.
+        SetInt(KEY_REWARD_COUNT, (int)Math.Min(GetInt(KEY_REWARD_COUNT) + 1L, int.MaxValue));
         if (GameScene.Live is GameScene board) board.RewardSuccess();
-        else SetInt(KEY_TOTAL_COIN, AddCoins(GetInt(KEY_TOTAL_COIN), COIN_REWARD));
+        else AddCoin(COIN_REWARD);
     }
 
     public static void RewardFail()
@@ -85,9 +86,6 @@ public static partial class Common
         board.touchAllowed = true;
         board.ShowBanner();
     }
-
-    /// <summary>A balance plus coins, held at the largest int instead of wrapping round.</summary>
-    public static int AddCoins(int balance, int coins) => (int)Math.Clamp((long)balance + coins, int.MinValue, int.MaxValue);
 
     public static void ShowBanner() => BannerAds.Live?.bannerView?.Show();
 

@@ -29,7 +29,7 @@ public sealed partial class GameScene
     /// <summary>A granted reward on the board: the coins, the question dialog closed, input and the banner back.</summary>
     public void RewardSuccess()
     {
-        Common.SetInt(Common.KEY_TOTAL_COIN, Common.AddCoins(Common.GetInt(Common.KEY_TOTAL_COIN), Common.COIN_REWARD));
+        Common.AddCoin(Common.COIN_REWARD);
         face.alertCanvas2.SetActive(false);
         touchAllowed = true;
         ShowBanner();

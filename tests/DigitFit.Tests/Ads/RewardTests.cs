@@ -243,6 +243,7 @@ public class RewardTests
             lock (Writes) Writes.Add((key, Environment.CurrentManagedThreadId));
             inner.SetInt(key, value);
         }
+        public void Reject(string key, string reason) => inner.Reject(key, reason);
         public void Save() => inner.Save();
     }
 }
