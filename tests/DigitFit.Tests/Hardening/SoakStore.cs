@@ -20,10 +20,11 @@ public sealed class SoakStore(string folder, Log log) : IKeyValueStore
 
     public int Saves { get; private set; }
 
-    /// <summary>Level bonuses paid, packs marked completed, hints bought: proof that the soak reached those paths.</summary>
+    /// <summary>Level bonuses paid, packs marked completed, hints bought, rewards granted: proof that the soak reached those paths.</summary>
     public int Bonuses { get; private set; }
     public int PacksCompleted { get; private set; }
     public int Hints { get; private set; }
+    public int Rewards { get; private set; }
 
     public bool HasKey(string key) => inner.HasKey(key);
 
@@ -37,6 +38,7 @@ public sealed class SoakStore(string folder, Log log) : IKeyValueStore
             long step = (long)value - before;
             if (step == Common.COIN_BONUS) Bonuses++;
             if (step == -Common.COIN_PER_HINT) Hints++;
+            if (step == Common.COIN_REWARD) Rewards++;
             if (value < 0) Violations.Add($"the balance went to {value}");
             else if (!BalanceSteps.Contains((int)Math.Clamp(step, int.MinValue, int.MaxValue)) && value != int.MaxValue)
                 Violations.Add($"the balance moved by {step}, from {before} to {value}");

@@ -4,6 +4,7 @@ using DigitFit.Game;
 using DigitFit.Game.Board;
 using DigitFit.Game.Layouts;
 using DigitFit.Game.Screens;
+using DigitFit.Sdk;
 using DigitFit.Tests.Storage;
 using Xunit.Abstractions;
 
@@ -89,6 +90,41 @@ public class SoakTests(ITestOutputHelper output)
             if (!Common.WasThisPackCompleted(pack)) s.Store.Poke(Common.GetLevelKeyStr(pack), Common.maxLevels[pack] - 1 - s.Random.Next(2));
             s.Game.Load(Scenes.LevelScene);
         }),
+        // The ad networks: their threads report (loads that fill or fail as each game's networks are told, rewards,
+        // closes), also late, after the board they were meant for has gone.
+        ("the ad services report", 10, _ => true, s =>
+        {
+            s.Game.Callbacks.Flush();
+            s.Game.Frame();
+        }),
+        ("ask for coins by video", 4, s => s.Board is { touchAllowed: true } && s.Game.TryFind("btnHint") is { ActiveInHierarchy: true }, s =>
+        {
+            // As a player out of coins does after a moment on the board: the hint offers a video, OK asks for one.
+            s.Store.Poke(Common.KEY_TOTAL_COIN, s.Random.Next(Common.COIN_PER_HINT));
+            s.Game.SettleAds();
+            // A back press or a restart may have been due while the services reported.
+            if (s.Board is not { touchAllowed: true } || s.Game.TryFind("btnHint") is not { ActiveInHierarchy: true }) return;
+            s.Game.Tap("btnHint");
+            s.Game.Advance(0.5);
+            if (s.Game.TryFind("btnOk") is { ActiveInHierarchy: true } ok) s.Game.Tap(ok);
+            s.Game.SettleAds();
+        }),
+        ("a video watched to its end", 6, s => s.Game.Sdk.Screen.Video.IsUp, s =>
+        {
+            s.Game.Advance(s.Game.Sdk.Primary.Behaviour.VideoSeconds + 0.1);
+            s.Game.Tap(s.Game.Sdk.Screen.Video.CloseButton.Node);
+        }),
+        ("a video closed early", 3, s => s.Game.Sdk.Screen.Video.IsUp, s =>
+        {
+            s.Game.Advance(s.Random.NextDouble() * 2);
+            s.Game.Tap(s.Game.Sdk.Screen.Video.CloseButton.Node);
+        }),
+        ("ad reports after leaving the board", 3, s => s.Scene == Scenes.GameScene && s.Game.Callbacks.Pending > 0, s =>
+        {
+            Load(s, s.Random.Next(2) == 0 || GameFace.Live?.successCanvas.ActiveSelf == true ? Scenes.LevelScene : Scenes.GameScene);
+            s.Game.Callbacks.Flush();
+            s.Game.Frame();
+        }),
         // Coins from outside the rules (a player's earlier rewards), so the paths that cost coins are reached too.
         ("a player with coins", 1, s => s.Scene != Scenes.GameScene, s => s.Store.Poke(Common.KEY_TOTAL_COIN, s.Random.Next(0, 2000))),
         ("quit and start again", 1, _ => true, Restart),
@@ -103,7 +139,7 @@ public class SoakTests(ITestOutputHelper output)
         var log = new Log();
         var random = new Random(seed);
         var store = new SoakStore(dir.Path, log);
-        var soak = new Soak { Random = random, Store = store, Game = new TestGame(seed: seed, store: store) };
+        var soak = new Soak { Random = random, Store = store, Game = NewGame(random, store) };
         var seen = new Dictionary<string, int>();
         var recent = new Queue<string>();
         int totalWeight = Events.Sum(e => e.Weight);
@@ -128,11 +164,12 @@ public class SoakTests(ITestOutputHelper output)
             seen[e.Name] = seen.GetValueOrDefault(e.Name) + 1;
         }
 
-        output.WriteLine($"{count} events in {clock.Elapsed.TotalSeconds:0.0} s: {store.Saves} saves, {store.Bonuses} levels and {store.PacksCompleted} packs completed, {store.Hints} hints bought");
+        output.WriteLine($"{count} events in {clock.Elapsed.TotalSeconds:0.0} s: {store.Saves} saves, {store.Bonuses} levels and {store.PacksCompleted} packs completed, {store.Hints} hints bought, {store.Rewards} rewards granted");
         foreach (var (name, times) in seen.OrderBy(p => p.Key)) output.WriteLine($"  {name}: {times}");
         // Every row of the table must have had its turn, or the soak is not testing what it says.
         Assert.All(Events, e => Assert.True(seen.ContainsKey(e.Name), $"{e.Name} never happened"));
-        Assert.True(store.Bonuses > 0 && store.PacksCompleted > 0 && store.Hints > 0, "the soak never reached a level's or a pack's completion or a hint");
+        Assert.True(store.Bonuses > 0 && store.PacksCompleted > 0 && store.Hints > 0 && store.Rewards > 0,
+            "the soak never reached a level's or a pack's completion, a hint or a reward");
     }
 
     private static (string Name, int Weight, Func<Soak, bool> Applies, Action<Soak> Act) Draw(Soak s, int totalWeight)
@@ -164,7 +201,8 @@ public class SoakTests(ITestOutputHelper output)
         // With nothing pending (no overlay, no timed step, the level not finished) the board must take input.
         var face = GameFace.Live!;
         bool overlay = face.alertCanvas.ActiveSelf || face.alertCanvas2.ActiveSelf || face.successCanvas.ActiveSelf || face.canvasSetting.ActiveSelf;
-        if (!overlay && s.Game.Runtime.Scheduler.Count == 0 && filled < board.slots.Count && !board.touchAllowed)
+        bool adPending = s.Game.Sdk.Screen.CardUp || s.Game.Callbacks.Pending > 0 || s.Game.Runtime.MainThread.Pending > 0;
+        if (!overlay && !adPending && s.Game.Runtime.Scheduler.Count == 0 && filled < board.slots.Count && !board.touchAllowed)
             throw new InvalidOperationException("input is closed with nothing pending");
     }
 
@@ -200,8 +238,20 @@ public class SoakTests(ITestOutputHelper output)
     private static void Restart(Soak s)
     {
         s.Game.Dispose();
-        s.Game = new TestGame(seed: s.Random.Next(), store: s.Store);
+        s.Game = NewGame(s.Random, s.Store);
         s.Game.Frame();
+    }
+
+    // Each start of the game meets networks of its own: filling always, sometimes or never, or failing as told.
+    private static TestGame NewGame(Random random, SoakStore store)
+    {
+        NetworkBehaviour Network() => new()
+        {
+            FillRate = new[] { 1.0, 1.0, 0.5, 0.0 }[random.Next(4)],
+            Failure = new[] { FailureMode.None, FailureMode.None, FailureMode.None, FailureMode.Load, FailureMode.Show, FailureMode.Init }[random.Next(6)],
+            Seed = random.Next(),
+        };
+        return new TestGame(seed: random.Next(), store: store, primary: Network(), orbel: Network());
     }
 
     // What a player could press now: buttons on screen, on the top-most open canvas when one is up.
