@@ -8,7 +8,7 @@ namespace DigitFit.Game.Ads;
 /// The game's one banner, and the only place the first ad network is initialised. The banner is made on the
 /// game's thread once the network is ready, loaded, and kept hidden until the board shows it.
 /// </summary>
-public sealed class BannerAds : Component
+public sealed class BannerAds : AdController
 {
     public BannerView? bannerView;
     public static BannerAds? Inst;
@@ -16,21 +16,9 @@ public sealed class BannerAds : Component
     public PrimaryAdNetwork network = null!;
     public string adUnitId = "";
 
-    // Kept from the game that made this controller: the networks' threads log through it.
-    private Log log = null!;
-
     public static BannerAds? Live => Inst is { IsDestroyed: false } b ? b : null;
 
-    public override void Awake()
-    {
-        log = Runtime.Log;
-        if (Live is null)
-        {
-            Inst = this;
-            Node.MarkSurvivesSceneLoad();
-        }
-        else if (Inst != this) Destroy();
-    }
+    protected override void ClaimInst() => WholeRun.Claim(ref Inst, this);
 
     public override void Start()
     {

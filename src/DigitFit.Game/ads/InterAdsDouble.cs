@@ -7,7 +7,7 @@ namespace DigitFit.Game.Ads;
 /// Two interstitial slots, each on its own ad unit of the first network. It only requests, tests and shows
 /// them; the ad layer of Common decides when.
 /// </summary>
-public sealed class InterAdsDouble : Component
+public sealed class InterAdsDouble : AdController
 {
     public InterstitialAd?[] interstitials = new InterstitialAd?[2];
     public string[] adUnitIds = { "", "" };
@@ -26,21 +26,9 @@ public sealed class InterAdsDouble : Component
     public event Action? OnAdClosedEvent;
     public event Action? OnAdLeavingApplicationEvent;
 
-    // Kept from the game that made this controller: the networks' threads log through it.
-    private Log log = null!;
-
     public static InterAdsDouble? Live => Inst is { IsDestroyed: false } i ? i : null;
 
-    public override void Awake()
-    {
-        log = Runtime.Log;
-        if (Live is null)
-        {
-            Inst = this;
-            Node.MarkSurvivesSceneLoad();
-        }
-        else if (Inst != this) Destroy();
-    }
+    protected override void ClaimInst() => WholeRun.Claim(ref Inst, this);
 
     public int GetTotalInterAds() => interstitials.Length;
 

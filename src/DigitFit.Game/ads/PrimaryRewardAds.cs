@@ -8,7 +8,7 @@ namespace DigitFit.Game.Ads;
 /// Rewarded videos of the first network. Its events come on the network's thread: they log there, and what
 /// they report to the ad layer goes to the game's thread, at most one reward per shown video.
 /// </summary>
-public sealed class PrimaryRewardAds : Component
+public sealed class PrimaryRewardAds : AdController
 {
     public RewardedAd? rewardedAd;
     public static PrimaryRewardAds? Inst;
@@ -16,27 +16,13 @@ public sealed class PrimaryRewardAds : Component
     public PrimaryAdNetwork network = null!;
     public string adUnitId = "";
 
-    private MainThread mainThread = null!;
     // Game-thread state of the video on the screen: whether one is up, and whether it has paid.
     private bool videoUp;
     private bool rewarded;
 
-    // Kept from the game that made this controller: the networks' threads log through it.
-    private Log log = null!;
-
     public static PrimaryRewardAds? Live => Inst is { IsDestroyed: false } p ? p : null;
 
-    public override void Awake()
-    {
-        log = Runtime.Log;
-        mainThread = Runtime.MainThread;
-        if (Live is null)
-        {
-            Inst = this;
-            Node.MarkSurvivesSceneLoad();
-        }
-        else if (Inst != this) Destroy();
-    }
+    protected override void ClaimInst() => WholeRun.Claim(ref Inst, this);
 
     public override void Start()
     {

@@ -8,7 +8,7 @@ namespace DigitFit.Game.Ads;
 /// Rewarded videos of the second network, which reports through this object as its listener. The finish of a
 /// shown video decides success or failure whatever placement it names; at most one report per shown video.
 /// </summary>
-public sealed class SecondaryRewardAds : Component, IOrbelListener
+public sealed class SecondaryRewardAds : AdController, IOrbelListener
 {
     public string gameId = "";
     public string placementId = "rewardedVideo";
@@ -17,25 +17,11 @@ public sealed class SecondaryRewardAds : Component, IOrbelListener
 
     public OrbelAds network = null!;
 
-    private MainThread mainThread = null!;
     private bool videoUp;
-
-    // Kept from the game that made this controller: the networks' threads log through it.
-    private Log log = null!;
 
     public static SecondaryRewardAds? Live => Inst is { IsDestroyed: false } s ? s : null;
 
-    public override void Awake()
-    {
-        log = Runtime.Log;
-        mainThread = Runtime.MainThread;
-        if (Live is null)
-        {
-            Inst = this;
-            Node.MarkSurvivesSceneLoad();
-        }
-        else if (Inst != this) Destroy();
-    }
+    protected override void ClaimInst() => WholeRun.Claim(ref Inst, this);
 
     public override void Start()
     {

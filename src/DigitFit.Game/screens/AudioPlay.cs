@@ -15,18 +15,7 @@ public sealed class AudioPlay : Component
     /// <summary>The live player, or null when none exists (or it went with an earlier game).</summary>
     public static AudioPlay? Live => Inst is { IsDestroyed: false } p ? p : null;
 
-    public override void Awake()
-    {
-        if (Live is null)
-        {
-            Inst = this;
-            Node.MarkSurvivesSceneLoad();
-        }
-        else if (Inst != this)
-        {
-            Destroy();
-        }
-    }
+    public override void Awake() => WholeRun.Claim(ref Inst, this);
 
     public override void Start() => myAudio = Runtime.Audio;
 

@@ -7,7 +7,7 @@ namespace DigitFit.Sdk.Orbel;
 /// videos on the <see cref="AdScreen"/>. Exactly one finish per shown video: finished only when watched to its
 /// end. A shown placement is used up until the network is initialised again.
 /// </summary>
-public sealed class OrbelAds
+public sealed class OrbelAds : StandInNetwork
 {
     /// <summary>The placements every game of this network has: a rewarded one and a skippable one.</summary>
     public static readonly IReadOnlyList<string> Placements = new[] { "rewardedVideo", "video" };
@@ -18,21 +18,9 @@ public sealed class OrbelAds
     private readonly HashSet<string> loading = new(StringComparer.Ordinal);
 
     public OrbelAds(AdScreen screen, ICallbackQueue callbacks, NetworkBehaviour behaviour, Log log)
+        : base(screen, callbacks, behaviour, log)
     {
-        Screen = screen;
-        Callbacks = callbacks;
-        Behaviour = behaviour;
-        Log = log;
-        Outcomes = new LoadOutcomes(behaviour);
     }
-
-    public AdScreen Screen { get; }
-    public ICallbackQueue Callbacks { get; }
-    public NetworkBehaviour Behaviour { get; }
-    public Log Log { get; }
-
-    /// <summary>Tests say here whether the next placement loads fill.</summary>
-    public LoadOutcomes Outcomes { get; }
 
     public string? GameId { get; private set; }
     public bool TestMode { get; private set; }

@@ -7,7 +7,7 @@ namespace DigitFit.Sdk.Primary;
 /// finish on the network's own thread after their delays and every event is raised there; what the player
 /// sees is drawn on the <see cref="AdScreen"/>, on the game's thread.
 /// </summary>
-public sealed class PrimaryAdNetwork
+public sealed class PrimaryAdNetwork : StandInNetwork
 {
     private readonly object gate = new();
     private readonly List<Action> waitingForInit = new();
@@ -15,21 +15,9 @@ public sealed class PrimaryAdNetwork
     private bool initialised;
 
     public PrimaryAdNetwork(AdScreen screen, ICallbackQueue callbacks, NetworkBehaviour behaviour, Log log)
+        : base(screen, callbacks, behaviour, log)
     {
-        Screen = screen;
-        Callbacks = callbacks;
-        Behaviour = behaviour;
-        Log = log;
-        Outcomes = new LoadOutcomes(behaviour);
     }
-
-    public AdScreen Screen { get; }
-    public ICallbackQueue Callbacks { get; }
-    public NetworkBehaviour Behaviour { get; }
-    public Log Log { get; }
-
-    /// <summary>Tests say here whether the next loads fill.</summary>
-    public LoadOutcomes Outcomes { get; }
 
     /// <summary>What a watched video is said to be worth (tests change it).</summary>
     public Reward Reward { get; set; } = new(10, "coins");
