@@ -26,7 +26,7 @@ public static class ShippedLevels
         for (int p = 0; p < PackPlans.PackCount; p++)
             for (int l = 0; l < PackPlans.LevelsPerPack; l++)
             {
-                string path = LevelChecker.LevelPath(dir, p, l);
+                string path = DigitFit.Game.Board.LevelPath.File(dir, p, l);
                 levels.Add(LevelFile.Load(path, out string error) ?? throw new InvalidDataException(error));
             }
         return levels;

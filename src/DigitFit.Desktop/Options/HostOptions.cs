@@ -1,10 +1,12 @@
+using DigitFit.Engine;
+
 namespace DigitFit.Desktop;
 
 /// <summary>What the command line asked of the host; the defaults are the design phone in a 450 x 800 window.</summary>
 public sealed record HostOptions
 {
-    public int ScreenWidth { get; init; } = 750;
-    public int ScreenHeight { get; init; } = 1334;
+    public int ScreenWidth { get; init; } = (int)Canvas.DesignWidth;
+    public int ScreenHeight { get; init; } = (int)Canvas.DesignHeight;
     public float Dpi { get; init; } = 326f;
     public int WindowWidth { get; init; } = 450;
     public int WindowHeight { get; init; } = 800;

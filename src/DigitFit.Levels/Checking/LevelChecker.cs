@@ -19,9 +19,6 @@ public static class LevelChecker
     /// <summary>A proof of uniqueness that needs more nodes than this is not accepted.</summary>
     public const int NodeBudget = 200_000;
 
-    public static string LevelPath(string dir, int pack, int level) =>
-        Game.Board.LevelPath.File(dir, pack, level);
-
     public static double JumpMargin(double a, double b) => Math.Max(JumpFloor, JumpRatio * Math.Min(a, b));
 
     /// <summary>Every level of the first <paramref name="packs"/> packs under a folder of packs, in play order.</summary>
@@ -30,7 +27,7 @@ public static class LevelChecker
 
     /// <summary>Every level of one pack under a folder of packs, in play order.</summary>
     public static List<LevelRef> OnePack(string dir, int pack, int levelsPerPack = PackPlans.LevelsPerPack) =>
-        Enumerable.Range(0, levelsPerPack).Select(l => new LevelRef(pack, l, LevelPath(dir, pack, l))).ToList();
+        Enumerable.Range(0, levelsPerPack).Select(l => new LevelRef(pack, l, Game.Board.LevelPath.File(dir, pack, l))).ToList();
 
     public static CheckReport Check(string dir, int levelsPerPack = PackPlans.LevelsPerPack, int packs = PackPlans.PackCount) =>
         Check(AllPacks(dir, levelsPerPack, packs));

@@ -167,7 +167,7 @@ public class CommandTests
     public void EveryTableAndBoardFitsAnEightyColumnTerminal()
     {
         string dir = LevelFolder.Default();
-        string hardest = LevelChecker.LevelPath(dir, 6, 249);
+        string hardest = DigitFit.Game.Board.LevelPath.File(dir, 6, 249);
         var outputs = new[]
         {
             Run(c => CheckCommand.Run(dir, 3, 7, c), width: 80).Output,

@@ -25,7 +25,7 @@ public sealed class GeneratedPacksFixture : IDisposable
         {
             Directory.CreateDirectory(Path.Combine(dir, $"Pack{p}"));
             for (int l = 0; l < packs[p].Length; l++)
-                File.WriteAllText(LevelChecker.LevelPath(dir, p, l), packs[p][l].ToText());
+                File.WriteAllText(DigitFit.Game.Board.LevelPath.File(dir, p, l), packs[p][l].ToText());
         }
     }
 
