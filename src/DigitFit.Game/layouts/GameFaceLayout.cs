@@ -82,11 +82,7 @@ public static class GameFaceLayout
     private static Node BuildAlert(Node canvas)
     {
         var root = Stretch(canvas, "alertCanvas");
-        AddImage(root, Art.Shade);
-        // Narrow (tall) phones have fewer design pixels across; keep a margin either side.
-        float width = MathF.Min(600, canvas.GetRequired<Canvas>().DesignRect.width - 60);
-        var panel = Box(root, "Panel", V(0.5f, 0.5f), V(0, 40), V(width, 360));
-        AddImage(panel, Art.Panel, Art.PanelShape);
+        var panel = ModalPanel(root, "Panel", 600, 40, 360, out float width);
         // The message is centred in the space above the button.
         var content = Box(panel, "txtContent", V(0.5f, 1), V(0, -125), V(width - 80, 190));
         var txt = AddLabel(content, "", 36, Art.Ink, bold: true);

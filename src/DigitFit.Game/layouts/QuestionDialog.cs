@@ -11,10 +11,7 @@ public static class QuestionDialog
     public static Node Build(Node canvas)
     {
         var root = Stretch(canvas, "alertCanvas2");
-        AddImage(root, Art.Shade);
-        float width = MathF.Min(620, canvas.GetRequired<Canvas>().DesignRect.width - 60);
-        var panel = Box(root, "Panel2", V(0.5f, 0.5f), V(0, 40), V(width, 470));
-        AddImage(panel, Art.Panel, Art.PanelShape);
+        var panel = ModalPanel(root, "Panel2", 620, 40, 470, out float width);
         var title = AddLabel(Box(panel, "txtTitle", V(0.5f, 1), V(0, -70), V(width - 60, 70)), "", 44, Art.AccentDark, bold: true);
         var content = AddLabel(Box(panel, "txtContent2", V(0.5f, 1), V(0, -210), V(width - 80, 190)), "", 32, Art.Ink, bold: true);
         content.Wrap = true;

@@ -11,10 +11,7 @@ public static class SettingsPanel
     public static Node Build(Node canvas)
     {
         var root = Stretch(canvas, "canvasSetting");
-        AddImage(root, Art.Shade);
-        float width = MathF.Min(560, canvas.GetRequired<Canvas>().DesignRect.width - 60);
-        var panel = Box(root, "settingsPanel", V(0.5f, 0.5f), V(0, 20), V(width, 690));
-        AddImage(panel, Art.Panel, Art.PanelShape);
+        var panel = ModalPanel(root, "settingsPanel", 560, 20, 690, out float width);
         AddLabel(Box(panel, "txtSettingsTitle", V(0.5f, 1), V(0, -64), V(width - 140, 64)), "SETTINGS", 44, Art.AccentDark, bold: true);
         var close = Button(panel, "btnClose", "\u2715", V(1, 1), V(-62, -62), V(76, 76), Art.Ink, Color32.White, 40, Art.Disc);
 

@@ -53,5 +53,18 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>
+    /// A dialog's shell: a shade over the whole canvas and a panel centred on it, the panel at most
+    /// <paramref name="maxWidth"/> wide so narrow (tall) phones keep a margin either side; returns the panel.
+    /// </summary>
+    public static Node ModalPanel(Node root, string panelName, float maxWidth, float raise, float height, out float width)
+    {
+        AddImage(root, Art.Shade);
+        width = MathF.Min(maxWidth, root.GetRequired<RectTransform>().Canvas!.DesignRect.width - 60);
+        var panel = Box(root, panelName, V(0.5f, 0.5f), V(0, raise), V(width, height));
+        AddImage(panel, Art.Panel, Art.PanelShape);
+        return panel;
+    }
+
     public static Vector2 V(float x, float y) => new(x, y);
 }
