@@ -56,9 +56,9 @@ public class ControlsBenchmarks
         if (scene.Store.GetInt(Common.KEY_TOTAL_COIN) != 0) throw new InvalidOperationException("no hint was bought");
         for (int r = 0; r < board.rowCount; r++)
             for (int c = 0; c < board.colCount; c++)
-                if (board.cellState[r, c] == 2)
+                if (board.model.CellState(r, c) == CellCodes.Revealed)
                 {
-                    board.cellState[r, c] = 0;
+                    board.SetCellState(r, c, CellCodes.Open);
                     board.SetCellText(r, c, "");
                 }
     }

@@ -8,8 +8,14 @@ public sealed class BtnInside : Component
 {
     public Label txt = null!;
     public Image imgDash = null!;
-    public bool detected = false;
     public bool used = false;
+
+    /// <summary>The board whose model says whether this button is used, and the button's place in its list.</summary>
+    public GameScene board = null!;
+    public int index = -1;
+
+    /// <summary>Whether the button's sequence is on the board (struck through), as the board's model says.</summary>
+    public bool detected => index >= 0 && board.model.IsStruck(index);
 
     public void ShowObj(bool show) => Node.SetActive(show);
 
@@ -41,9 +47,7 @@ public sealed class BtnInside : Component
 
     public void DashToggle(bool show) => imgDash.Node.SetActive(show);
 
-    public void SetDetectedState(bool state) => detected = state;
-
-    // Getters of the button's two states, for callers outside the board; the board reads the fields directly.
+    // Getters of the button's two states, for callers outside the board; the board reads them directly.
     public bool GetDetectedState() => detected;
 
     public void SetUsedState(bool state) => used = state;

@@ -30,30 +30,15 @@ public sealed partial class GameScene
         {
             Common.SetInt(Common.KEY_TOTAL_COIN, balance - Common.COIN_PER_HINT);
             var pos = candidates[Runtime.Random.Draw(0, candidates.Count)];
-            SetCellText(pos.row, pos.col, solution[pos.row, pos.col]);
-            if (cellObjects[pos.row, pos.col] is Node cell) LabelOf(cell).Color = Common.hintColor;
-            cellState[pos.row, pos.col] = 2;
+            rules.Reveal(pos);
+            DrawCell(pos.row, pos.col);
             PulseCell(pos.row, pos.col, HINT_PULSE_SECONDS);
         }
         touchAllowed = true;
     }
 
-    /// <summary>
-    /// Cells in state 0 of every empty slot, in slot order. A cell in two empty slots is listed twice, so it is
-    /// twice as likely to be drawn; a digit shown there through a filled crossing slot does not take it out.
-    /// </summary>
-    public List<CellPos> GatherHintCandidates()
-    {
-        var list = new List<CellPos>();
-        for (int i = 0; i < slots.Count; i++)
-        {
-            if (slots[i].filled.Length != 0) continue;
-            var cells = slots[i].cells;
-            for (int k = 0; k < cells.Count; k++)
-                if (cellState[cells[k].row, cells[k].col] == 0) list.Add(cells[k]);
-        }
-        return list;
-    }
+    /// <summary>The open cells a hint may reveal (see <see cref="BoardRules.GatherHintCandidates"/>).</summary>
+    public List<CellPos> GatherHintCandidates() => rules.GatherHintCandidates();
 
     /// <summary>Grows the cell to 110 % of a pitch and back in d seconds each way, twice, ending at exactly its normal size.</summary>
     public void PulseCell(int row, int col, float d) => Bounce(row, col, cellScale * 1.1f, d, 2);

@@ -78,11 +78,8 @@ public sealed partial class GameScene
                 var cell = Common.InstGO(cellPrefab, centre.X, centre.Y, cellSize * Common.CELL_R, Common.Z_ORDER);
                 cellObjects[r, k] = cell;
                 cell.GetRequired<TouchOnCell>().board = this;
-                if (cellState[r, k] == 1)
-                {
-                    SetCellLabel(cell, value);
-                    LabelOf(cell).Color = Common.exposingColor;
-                }
+                openDigitColor = LabelOf(cell).Color;
+                DrawCell(r, k);
                 cell.Name = CellObjectName(r, k, value);
             }
         }
@@ -90,8 +87,6 @@ public sealed partial class GameScene
 
     /// <summary>Row, column and value joined by underscores: the touch handler reads the position back from it.</summary>
     public static string CellObjectName(int row, int col, string value) => row + "_" + col + "_" + value;
-
-    public static void SetCellLabel(Node cell, string text) => LabelOf(cell).Text = text;
 
     private static TextMesh LabelOf(Node cell) => cell.Children[0].GetRequired<TextMesh>();
 

@@ -51,9 +51,9 @@ public sealed partial class GameScene
 
         int chosen;
         if (down < 0) chosen = across;
-        else if (slots[across].filled.Length == 0 && slots[down].filled.Length == 0)
+        else if (model.Filled(across).Length == 0 && model.Filled(down).Length == 0)
             chosen = Runtime.Random.Draw(0, 2) == 0 ? across : down;
-        else if (slots[across].filled.Length == 0) chosen = across;
+        else if (model.Filled(across).Length == 0) chosen = across;
         else chosen = down;
         SelectSlot(chosen);
     }

@@ -6,11 +6,19 @@ namespace DigitFit.Game.Board;
 
 public sealed partial class GameScene
 {
-    /// <summary>The answers grouped by length, each group shuffled, and their frames in the list.</summary>
-    private void BuildSequenceList()
+    /// <summary>The answers grouped by length, each group shuffled; returns them in list order.</summary>
+    private List<string> ShuffledSequences()
     {
         BuildSequenceGroups();
         for (int g = 0; g < sequenceGroups.Count; g++) ShuffleSequences(sequenceGroups[g], 0.7f);
+        var order = new List<string>();
+        for (int g = 0; g < sequenceGroups.Count; g++) order.AddRange(sequenceGroups[g]);
+        return order;
+    }
+
+    /// <summary>The frames of the list, each group's sequences in their order, four to a frame.</summary>
+    private void BuildSequenceList()
+    {
         for (int g = 0; g < sequenceGroups.Count; g++)
         {
             var group = sequenceGroups[g];
@@ -92,6 +100,9 @@ public sealed partial class GameScene
         for (int i = 0; i < sequences.Count; i++)
         {
             var b = frame.Children[i].GetRequired<BtnInside>();
+            b.board = this;
+            b.index = buttons.Count;
+            buttons.Add(b);
             b.SetTxt(sequences[i]);
             // Nine digits and more would touch the button's edges at the usual size.
             if (length >= 9) b.txt.FontSize = SequenceListLayout.LongSequenceFontSize;

@@ -24,18 +24,25 @@ public sealed partial class GameScene : Component
     public Node?[,] cellObjects = new Node?[0, 0];
     public string[,] solution = new string[0, 0];
     public int[,] cellKind = new int[0, 0];
-    public int[,] cellState = new int[0, 0];
     public List<Slot> slots = new();
     public float boardTopY = 1;
     public bool touchAllowed = true;
     public int selectedSlot = -1;
     public int currLength = 0;
     public List<List<string>> sequenceGroups = new();
-    public int fitCount = 0;
     public float cellScale = 1;
     public Node? boardBackground;
     public RectF boardRect;
     public bool bannerShown = false;
+
+    /// <summary>The rules of play on this board's model.</summary>
+    public BoardRules rules = null!;
+
+    /// <summary>What the player has changed on the board: the digits, the cell states, the filled slots, the struck buttons.</summary>
+    public BoardState model => rules.Model;
+
+    /// <summary>The counter: how many slots hold a sequence.</summary>
+    public int fitCount => model.FilledCount();
 
     /// <summary>The screen controller of the same scene, handed over by the scene's builder.</summary>
     public GameFace face = null!;
@@ -49,6 +56,9 @@ public sealed partial class GameScene : Component
     public string LevelPath { get; private set; } = "";
 
     private LevelData? level;
+
+    // Every cell's state as the level file gives it.
+    private int[,] givenStates = new int[0, 0];
 
     /// <summary>False when the level could not be read and the screen is on its way back to the pack list.</summary>
     public bool LevelLoaded { get; private set; }
@@ -74,7 +84,7 @@ public sealed partial class GameScene : Component
         LevelPath = Board.LevelPath.Resource(p, l);
         try
         {
-            solution = ReadLevelFile(LevelPath, out rowCount, out colCount, out cellState);
+            solution = ReadLevelFile(LevelPath, out rowCount, out colCount, out givenStates);
         }
         catch (LevelFormatException e)
         {
@@ -89,10 +99,12 @@ public sealed partial class GameScene : Component
 
         cellKind = level!.CellKind();
 
-        LayOutBoard();
         FindSlots();
-        ShowFitCount("0/" + slots.Count);
+        var order = ShuffledSequences();
+        rules = new BoardRules(BoardRules.NewBoard(solution, givenStates, slots.Count, order), slots, solution);
+        LayOutBoard();
         BuildSequenceList();
+        DrawBoard();
         StartAdsAndAnalytics();
         face.PlaceBottomBar(bannerShown);
     }

@@ -17,13 +17,13 @@ public sealed class LevelData
         State = state;
     }
 
-    /// <summary>-1 for a blocked cell, 1 for an open one.</summary>
+    /// <summary>Each square's kind: <see cref="CellCodes.Blocked"/> or <see cref="CellCodes.Playable"/>.</summary>
     public int[,] CellKind()
     {
         var kind = new int[Rows, Cols];
         for (int r = 0; r < Rows; r++)
             for (int c = 0; c < Cols; c++)
-                kind[r, c] = Solution[r, c] == LevelText.Blocked ? -1 : 1;
+                kind[r, c] = Solution[r, c] == LevelText.Blocked ? CellCodes.Blocked : CellCodes.Playable;
         return kind;
     }
 }

@@ -30,7 +30,7 @@ public class HintTests
         var list = new List<(int, int)>();
         for (int r = 0; r < board.rowCount; r++)
             for (int c = 0; c < board.colCount; c++)
-                if (board.cellState[r, c] == 2) list.Add((r, c));
+                if (board.model.CellState(r, c) == CellCodes.Revealed) list.Add((r, c));
         return list;
     }
 
@@ -98,7 +98,7 @@ public class HintTests
             var cell = Assert.Single(Hinted(game));
             counts[cell] = counts.GetValueOrDefault(cell) + 1;
             // Undo the reveal so every draw is from the same list.
-            board.cellState[cell.row, cell.col] = 0;
+            board.SetCellState(cell.row, cell.col, CellCodes.Open);
             board.SetCellText(cell.row, cell.col, "");
         }
         double single = new[] { (0, 1), (2, 1), (2, 3), (1, 0), (1, 2) }.Average(c => counts[c]);
@@ -121,7 +121,7 @@ public class HintTests
         }
         Assert.Equal(new[] { "123#", "4#5.", "7890" }, game.BoardRows());
         Assert.Equal(0, game.Board().fitCount);
-        Assert.All(game.Board().slots, s => Assert.Equal("", s.filled));
+        Assert.Equal(0, game.Board().model.FilledCount());
 
         game.Store.SetInt(Common.KEY_TOTAL_COIN, 150);
         Hint(game);
@@ -158,7 +158,7 @@ public class HintTests
 
         game.Random.Forced.Enqueue(0);
         game.Place(0, 1, "12345");
-        Assert.Equal("12345", game.Board().slots[0].filled);
+        Assert.Equal("12345", game.Board().model.Filled(0));
         // Row 0 is filled, so a touch on it selects the down slot; the other slot through the cell is row 0 again.
         game.TapCell(0, 3);
         game.Key(HostKey.Space);
@@ -168,7 +168,7 @@ public class HintTests
 
         Assert.Equal(".2...", game.BoardRows()[0]);
         Assert.Equal(Common.hintColor, game.CellTextColor(0, 1));
-        Assert.Equal(2, game.Board().cellState[0, 1]);
+        Assert.Equal(CellCodes.Revealed, game.Board().model.CellState(0, 1));
     }
 
     [DigitFit.Tests.Storage.UnlessWritesIgnorePermissionsFact]

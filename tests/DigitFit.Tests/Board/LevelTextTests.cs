@@ -16,7 +16,6 @@ public class LevelTextTests
         Assert.Equal("-", level.Solution[0, 3]);
         var slots = SlotFinder.FindSlots(level.CellKind(), level.Solution, level.Rows, level.Cols);
         Assert.Equal(new[] { "123", "7890", "147", "359" }, slots.Select(s => s.answer));
-        Assert.All(slots, s => Assert.Equal("", s.filled));
         Assert.Equal(new[] { (0, 2), (1, 2), (2, 2) }, slots[3].cells.Select(p => (p.row, p.col)));
     }
 

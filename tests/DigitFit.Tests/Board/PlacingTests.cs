@@ -21,7 +21,7 @@ public class PlacingTests
         game.Place(2, 3, "7890");
 
         Assert.Equal(new[] { "1..#", ".#..", "7890" }, game.BoardRows());
-        Assert.Equal("7890", game.Board().slots[1].filled);
+        Assert.Equal("7890", game.Board().model.Filled(1));
         var b = game.SequenceButton("7890");
         Assert.True(b.detected);
         Assert.True(b.imgDash.Node.ActiveSelf);
@@ -89,7 +89,7 @@ public class PlacingTests
         game.Place(0, 1, "123");
 
         Assert.Contains("Double Fit !", game.InfoLines);
-        Assert.Equal("147", game.Board().slots[1].filled);
+        Assert.Equal("147", game.Board().model.Filled(1));
         Assert.True(game.SequenceButton("147").detected);
         Assert.Equal("2/2", game.TextOf("txtFitCount"));
         Assert.Contains("Completed.", game.InfoLines);
@@ -100,7 +100,7 @@ public class PlacingTests
     {
         // 4 and 7 given under a 1 that the across answer puts there, but the down answer is 157.
         using var game = Open("3,3\n1_0,2_0,3_0\n5_0,-_0,-_0\n7_1,-_0,-_0");
-        game.Board().cellState[1, 0] = 1;
+        game.Board().SetCellState(1, 0, CellCodes.Given);
         game.Board().SetCellText(1, 0, "4");
         game.Place(0, 1, "123");
         Assert.DoesNotContain("Double Fit !", game.InfoLines);
@@ -114,14 +114,14 @@ public class PlacingTests
         var board = game.Board();
         game.Place(0, 1, "123");
         game.Place(1, 2, "359");
-        board.cellState[0, 1] = 2; // as a hint would have left it
+        board.SetCellState(0, 1, CellCodes.Revealed); // as a hint would have left it
         Assert.Equal(new[] { "123#", ".#5.", "..9." }, game.BoardRows());
 
         game.TapCell(0, 1);
         board.DeleteFillStr();
         // 1 is given, 2 hinted, 3 held by 359 down.
         Assert.Equal(new[] { "123#", ".#5.", "..9." }, game.BoardRows());
-        Assert.Equal("", board.slots[0].filled);
+        Assert.Equal("", board.model.Filled(0));
         Assert.False(game.SequenceButton("123").detected);
         Assert.False(game.SequenceButton("123").imgDash.Node.ActiveSelf);
         Assert.Equal("1/4", game.TextOf("txtFitCount"));
@@ -149,7 +149,7 @@ public class PlacingTests
         board.touchAllowed = true; // the level completed; reopen input to keep playing with it
         game.TapCell(1, 0);
         board.DeleteFillStr();
-        Assert.Equal("", board.slots[1].filled);
+        Assert.Equal("", board.model.Filled(1));
         Assert.False(game.SequenceButton("147").detected);
         Assert.Equal(new[] { "123", "4##", "7##" }, game.BoardRows());
         Assert.Equal("1/2", game.TextOf("txtFitCount"));

@@ -31,8 +31,8 @@ public class SelectionTests
     {
         using var game = Example();
         var board = game.Board();
-        if (acrossFilled) board.slots[0].filled = "123";
-        if (downFilled) board.slots[2].filled = "147";
+        if (acrossFilled) board.model.SetFilled(0, "123");
+        if (downFilled) board.model.SetFilled(2, "147");
         if (coin >= 0) game.Random.Forced.Enqueue(coin);
         game.TapCell(0, 0);
         Assert.Empty(game.Random.Forced);

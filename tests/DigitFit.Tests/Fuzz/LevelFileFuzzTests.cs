@@ -87,7 +87,7 @@ public class LevelFileFuzzTests
         int open = c.Board.Solution.Cast<string>().Count(v => v != LevelText.Blocked);
         int cells = b.cellObjects.Cast<Node?>().Count(n => n is not null);
         return b.rowCount == c.Board.Rows && b.colCount == c.Board.Cols && b.slots.Count == slots && cells == open
-            && b.slots.All(s => s.filled == "" && s.answer.Length == s.cells.Count)
+            && b.model.FilledCount() == 0 && b.slots.All(s => s.answer.Length == s.cells.Count)
             && GameFace.Live?.txtFitCount.Text == "0/" + slots;
     }
 

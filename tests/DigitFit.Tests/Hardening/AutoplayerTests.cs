@@ -108,7 +108,7 @@ public class AutoplayerTests(ITestOutputHelper output)
         {
             int index = board.slots.FindIndex(b => Same(b.cells, slot.cells));
             Assert.True(index >= 0, $"the board has no slot at {slot}");
-            if (board.slots[index].filled.Length > 0) continue;
+            if (board.model.Filled(index).Length > 0) continue;
             // A cell of this slot alone selects it; a crossing cell may choose the other slot, so tap until it does.
             var cell = slot.cells.FirstOrDefault(c => board.slots.Count(b => b.cells.Any(d => d.row == c.row && d.col == c.col)) == 1, slot.cells[0]);
             for (int tries = 0; board.selectedSlot != index; tries++)
@@ -117,8 +117,8 @@ public class AutoplayerTests(ITestOutputHelper output)
                 game.TapCell(cell.row, cell.col);
             }
             game.Place(slot.answer);
-            Assert.Equal(slot.answer, board.slots[index].filled);
-            Assert.Equal(board.slots.Count(b => b.filled.Length > 0), board.fitCount);
+            Assert.Equal(slot.answer, board.model.Filled(index));
+            Assert.Equal(Enumerable.Range(0, board.slots.Count).Count(i => board.model.Filled(i).Length > 0), board.fitCount);
             Assert.Equal($"{board.fitCount}/{wanted.Count}", game.TextOf("txtFitCount"));
         }
         Assert.Equal(wanted.Count, board.fitCount);

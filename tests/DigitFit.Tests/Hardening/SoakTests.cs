@@ -38,7 +38,7 @@ public class SoakTests(ITestOutputHelper output)
                 try { s.Game.TapSequence(button); }
                 catch (InvalidOperationException) when (button.Node.IsDestroyed) { }
             }),
-        ("place a run of right answers", 40, s => s.Board is { touchAllowed: true } b && b.slots.Any(x => x.filled.Length == 0), PlaceRightAnswer),
+        ("place a run of right answers", 40, s => s.Board is { touchAllowed: true } b && b.model.FilledCount() < b.slots.Count, PlaceRightAnswer),
         ("drag on the list", 5, s => s.Board is not null, s =>
         {
             var view = s.Game.CentreOf(s.Board!.scrView);
@@ -194,7 +194,7 @@ public class SoakTests(ITestOutputHelper output)
         if (Common.GetInt(Common.KEY_TOTAL_COIN) < 0) throw new InvalidOperationException("a negative balance");
         if (s.Board is not { } board) return;
 
-        int filled = board.slots.Count(x => x.filled.Length > 0);
+        int filled = Enumerable.Range(0, board.slots.Count).Count(i => board.model.Filled(i).Length > 0);
         if (board.fitCount != filled) throw new InvalidOperationException($"the counter says {board.fitCount}, {filled} slots hold a sequence");
         string shown = s.Game.TextOf("txtFitCount");
         if (shown != $"{board.fitCount}/{board.slots.Count}") throw new InvalidOperationException($"the counter shows {shown}, the board counts {board.fitCount}");
@@ -209,14 +209,14 @@ public class SoakTests(ITestOutputHelper output)
     /// <summary>Selects an empty slot through one of its cells and taps its answer: the moves that finish levels.</summary>
     private static void PlaceRightAnswer(Soak s)
     {
-        for (int n = s.Random.Next(1, 10); n > 0 && s.Board is { touchAllowed: true } b && b.slots.Any(x => x.filled.Length == 0); n--)
+        for (int n = s.Random.Next(1, 10); n > 0 && s.Board is { touchAllowed: true } b && b.model.FilledCount() < b.slots.Count; n--)
             PlaceOneRightAnswer(s);
     }
 
     private static void PlaceOneRightAnswer(Soak s)
     {
         var board = s.Board!;
-        var empty = board.slots.Where(x => x.filled.Length == 0).ToList();
+        var empty = board.slots.Where((x, i) => board.model.Filled(i).Length == 0).ToList();
         var slot = Pick(s, empty);
         int index = board.slots.IndexOf(slot);
         var cell = Pick(s, slot.cells);

@@ -18,7 +18,10 @@ public static class BoardSteps
 
     public static Color32 CellTextColor(this TestGame game, int row, int col) => game.Cell(row, col).Children[0].GetRequired<TextMesh>().Color;
 
-    /// <summary>The board's digits row by row, "." for an empty open cell and "#" for a blocked one.</summary>
+    /// <summary>
+    /// The board's digits row by row from its model, "." for an empty open cell and "#" for a blocked one; every
+    /// cell's label must show what the model holds.
+    /// </summary>
     public static string[] BoardRows(this TestGame game)
     {
         var board = game.Board();
@@ -31,7 +34,8 @@ public static class BoardSteps
                 if (board.cellObjects[r, c] is null) chars[c] = '#';
                 else
                 {
-                    string t = game.CellText(r, c);
+                    string t = board.model.CellText(r, c);
+                    if (game.CellText(r, c) != t) throw new InvalidOperationException($"cell [{r}, {c}] shows \"{game.CellText(r, c)}\", its model \"{t}\"");
                     chars[c] = t.Length == 0 ? '.' : t[0];
                 }
             }
