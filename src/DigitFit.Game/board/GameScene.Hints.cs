@@ -39,8 +39,9 @@ public sealed partial class GameScene
     }
 
     /// <summary>
-    /// Cells in state 0 of every empty slot, in slot order. A cell in two empty slots is listed twice, so it is
-    /// twice as likely to be drawn; a digit shown there through a filled crossing slot does not take it out.
+    /// Cells in state 0 of every empty slot, in slot order, except those that already show their solution digit
+    /// (through a filled crossing slot): revealing one would sell the player nothing new. A cell in two empty slots
+    /// is listed twice, so it is twice as likely to be drawn; a wrong digit shown there keeps it in.
     /// </summary>
     public List<CellPos> GatherHintCandidates()
     {
@@ -50,10 +51,15 @@ public sealed partial class GameScene
             if (slots[i].filled.Length != 0) continue;
             var cells = slots[i].cells;
             for (int k = 0; k < cells.Count; k++)
-                if (cellState[cells[k].row, cells[k].col] == 0) list.Add(cells[k]);
+            {
+                int row = cells[k].row, col = cells[k].col;
+                if (cellState[row, col] == 0 && !ShowsItsSolution(row, col)) list.Add(cells[k]);
+            }
         }
         return list;
     }
+
+    private bool ShowsItsSolution(int row, int col) => GetCellText(row, col) == solution[row, col];
 
     /// <summary>Grows the cell to 110 % of a pitch and back in d seconds each way, twice, ending at exactly its normal size.</summary>
     public void PulseCell(int row, int col, float d) => Bounce(row, col, cellScale * 1.1f, d, 2);
