@@ -88,11 +88,18 @@ public sealed class GameFace : Component
         LoadSceneAfter(0.2f, Scenes.LevelScene);
     }
 
-    /// <summary>Works whatever the input flag says: the way out of a board left blocked.</summary>
+    /// <summary>
+    /// Works whatever the input flag says: the way out of a board left blocked. Once the last slot is filled the
+    /// level is solved and there is nothing to restart, also for a press that came just before the last placement.
+    /// </summary>
     public void BtnResetClick()
     {
+        if (board.Solved) return;
         Common.ClickSound();
-        LoadSceneAfter(0.1f, Scenes.GameScene);
+        After(0.1f, () =>
+        {
+            if (!board.Solved) Runtime.Scenes.LoadScene(Scenes.GameScene);
+        });
     }
 
     /// <summary>Exactly 150 coins buy a hint; fewer bring the offer of a video instead.</summary>
