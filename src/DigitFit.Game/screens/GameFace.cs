@@ -23,6 +23,11 @@ public sealed class GameFace : Component
     /// <summary>The bar of the six buttons under the board; it stands on the banner's strip when the board leaves room for one.</summary>
     public Node bottomBar = null!;
 
+    /// <summary>A short line over the foot of the board that fades by itself (a coin offer that found no video).</summary>
+    public FadingNotice notice = null!;
+
+    public const string NoVideoNotice = "NO VIDEO RIGHT NOW, TRY AGAIN LATER";
+
     public static GameFace? Inst;
 
     public static GameFace? Live => Inst is { IsDestroyed: false } f ? f : null;
