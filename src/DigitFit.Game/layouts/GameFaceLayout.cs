@@ -31,7 +31,7 @@ public static class GameFaceLayout
         var how = IconButton(bar, "btnHow", Art.IconQuestion, 4, Color32.White);
         var settings = IconButton(bar, "btnSetting", Art.IconGear, 5, Color32.White);
         // A passing word just above the bar, in the pitch the board always leaves free there; it takes no presses.
-        var noticeNode = Box(bar, "txtNotice", V(0.5f, 1), V(0, 30), V(700, 40));
+        var noticeNode = Box(bar, "txtBoardNotice", V(0.5f, 1), V(0, 30), V(700, 40));
         var notice = noticeNode.AddComponent(new FadingNotice { txt = AddLabel(noticeNode, "", 28, Color32.White, bold: true) });
 
         var faceNode = new Node(canvas.Runtime, "GameFace", canvas);
