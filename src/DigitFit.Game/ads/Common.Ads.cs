@@ -54,7 +54,7 @@ public static partial class Common
         else
         {
             Log.Info("No RewardAds available.");
-            GiveBoardBack();
+            GiveBoardBack(saying: Screens.GameFace.NoVideoNotice);
         }
     }
 
@@ -70,21 +70,26 @@ public static partial class Common
         else AddCoin(COIN_REWARD);
     }
 
-    public static void RewardFail()
+    /// <param name="noVideo">false for a video the player closed early, which needs no word about it</param>
+    public static void RewardFail(bool noVideo = true)
     {
         Log.Info("Reward Failed.");
-        GiveBoardBack();
+        GiveBoardBack(saying: noVideo ? Screens.GameFace.NoVideoNotice : null);
     }
 
     /// <summary>A video closed before it paid: no coins, the board back.</summary>
     public static void RewardDeclined() => GiveBoardBack();
 
-    /// <summary>A coin offer that ends without a reward gives input and the banner back, as closing the dialog does.</summary>
-    private static void GiveBoardBack()
+    /// <summary>
+    /// A coin offer that ends without a reward gives input and the banner back, as closing the dialog does; when no
+    /// video could play, a fading line says so, since the board coming back alone looks like nothing happened.
+    /// </summary>
+    private static void GiveBoardBack(string? saying = null)
     {
         if (GameScene.Live is not GameScene board) return;
         board.touchAllowed = true;
         board.ShowBanner();
+        if (saying is not null) board.face.notice.Show(saying);
     }
 
     public static void ShowBanner() => BannerAds.Live?.bannerView?.Show();

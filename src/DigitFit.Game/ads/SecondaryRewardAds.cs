@@ -69,7 +69,7 @@ public sealed class SecondaryRewardAds : AdController, IOrbelListener
             if (IsDestroyed || !videoUp) return;
             videoUp = false;
             if (result == ShowResult.Finished) Common.RewardSuccess();
-            else Common.RewardFail();
+            else Common.RewardFail(noVideo: result == ShowResult.Failed);
         });
     }
 }

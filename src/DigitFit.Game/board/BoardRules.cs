@@ -157,8 +157,9 @@ public sealed class BoardRules
     }
 
     /// <summary>
-    /// Open cells of every empty slot, in slot order. A cell in two empty slots is listed twice, so it is
-    /// twice as likely to be drawn; a digit shown there through a filled crossing slot does not take it out.
+    /// Open cells of every empty slot, in slot order, except those that already show their solution digit
+    /// (through a filled crossing slot): revealing one would sell the player nothing new. A cell in two empty slots
+    /// is listed twice, so it is twice as likely to be drawn; a wrong digit shown there keeps it in.
     /// </summary>
     public List<CellPos> GatherHintCandidates()
     {
@@ -168,10 +169,15 @@ public sealed class BoardRules
             if (Model.Filled(i).Length != 0) continue;
             var cells = Slots[i].cells;
             for (int k = 0; k < cells.Count; k++)
-                if (Model.CellState(cells[k].row, cells[k].col) == CellCodes.Open) list.Add(cells[k]);
+            {
+                int row = cells[k].row, col = cells[k].col;
+                if (Model.CellState(row, col) == CellCodes.Open && !ShowsItsSolution(row, col)) list.Add(cells[k]);
+            }
         }
         return list;
     }
+
+    private bool ShowsItsSolution(int row, int col) => Model.CellText(row, col) == Solution[row, col];
 
     /// <summary>Shows the cell's solution digit for good: a revealed cell keeps it through every removal.</summary>
     public void Reveal(CellPos pos)

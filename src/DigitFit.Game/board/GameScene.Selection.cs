@@ -144,8 +144,13 @@ public sealed partial class GameScene
         }
     }
 
+    /// <summary>
+    /// Scrolls to (x − w/2) ÷ W, which shows the frame near the start of the list but falls short towards the end
+    /// of a long one; there it scrolls on just far enough that the frame shows whole.
+    /// </summary>
     public void ScrollToFrame(int index, int length)
     {
+        var view = scrView.GetRequired<ScrollView>();
         float p = 0;
         if (index != 0)
         {
@@ -154,10 +159,26 @@ public sealed partial class GameScene
             float w = frame.GetRect().width;
             float contentWidth = scrContent.Rect!.GetRect().width;
             p = (x - 0.5f * w) / contentWidth;
+            p = ShowingWhole(p, x - 0.5f * w, x + 0.5f * w, scrView.Rect!.GetRect().width, view.Overflow);
         }
-        scrView.GetRequired<ScrollView>().Value = p;
+        view.Value = p;
         ClearCandidates();
         HighlightCandidates(length);
+    }
+
+    /// <summary>
+    /// The scroll value nearest to <paramref name="p"/> at which the content span [left, right] lies wholly in a
+    /// view of the given width; a span wider than the view shows from its left edge.
+    /// </summary>
+    public static float ShowingWhole(float p, float left, float right, float viewWidth, float overflow)
+    {
+        if (overflow <= 0) return p;
+        // Half a pixel of slack, so a frame that already fits is never nudged by rounding.
+        const float slack = 0.5f;
+        float most = (left + slack) / overflow;
+        float least = (right - slack - viewWidth) / overflow;
+        float q = least > most ? left / overflow : Math.Clamp(p, least, most);
+        return Math.Clamp(q, 0f, 1f);
     }
 
     /// <summary>Drops the selection and the highlighting of the list.</summary>

@@ -30,6 +30,9 @@ public static class GameFaceLayout
         var hint = IconButton(bar, "btnHint", Art.IconBulb, 3, Art.Accent);
         var how = IconButton(bar, "btnHow", Art.IconQuestion, 4, Color32.White);
         var settings = IconButton(bar, "btnSetting", Art.IconGear, 5, Color32.White);
+        // A passing word just above the bar, in the pitch the board always leaves free there; it takes no presses.
+        var noticeNode = Box(bar, "txtBoardNotice", V(0.5f, 1), V(0, 30), V(700, 40));
+        var notice = noticeNode.AddComponent(new FadingNotice { txt = AddLabel(noticeNode, "", 28, Color32.White, bold: true) });
 
         var faceNode = new Node(canvas.Runtime, "GameFace", canvas);
         var face = faceNode.AddComponent(new GameFace
@@ -39,6 +42,7 @@ public static class GameFaceLayout
             txtPackInfo = txtPackInfo,
             mainCanvas = canvas,
             bottomBar = bar,
+            notice = notice,
         });
         // What a scene editor would have bound; the settings button is bound by the screen itself when it starts.
         hint.AddListener(face.BtnHintClick);

@@ -16,7 +16,8 @@ public sealed class CoinBalance : Component
 
     public override void Update()
     {
-        int balance = Common.GetInt(Common.KEY_TOTAL_COIN);
+        // A solve's bonus is saved when the last slot fills but shows when its panel opens.
+        int balance = Common.GetInt(Common.KEY_TOTAL_COIN) - (GameScene.Live?.BonusNotYetShown ?? 0);
         if (balance == shown) return;
         shown = balance;
         txtCoins.Text = balance.ToString();

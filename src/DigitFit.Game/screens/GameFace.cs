@@ -23,6 +23,11 @@ public sealed class GameFace : Component
     /// <summary>The bar of the six buttons under the board; it stands on the banner's strip when the board leaves room for one.</summary>
     public Node bottomBar = null!;
 
+    /// <summary>A short line over the foot of the board that fades by itself (a coin offer that found no video).</summary>
+    public FadingNotice notice = null!;
+
+    public const string NoVideoNotice = "NO VIDEO RIGHT NOW, TRY AGAIN LATER";
+
     public static GameFace? Inst;
 
     public static GameFace? Live => Inst is { IsDestroyed: false } f ? f : null;
@@ -88,11 +93,18 @@ public sealed class GameFace : Component
         LoadSceneAfter(0.2f, Scenes.LevelScene);
     }
 
-    /// <summary>Works whatever the input flag says: the way out of a board left blocked.</summary>
+    /// <summary>
+    /// Works whatever the input flag says: the way out of a board left blocked. Once the last slot is filled the
+    /// level is solved and there is nothing to restart, also for a press that came just before the last placement.
+    /// </summary>
     public void BtnResetClick()
     {
+        if (board.Solved) return;
         Common.ClickSound();
-        LoadSceneAfter(0.1f, Scenes.GameScene);
+        After(0.1f, () =>
+        {
+            if (!board.Solved) Runtime.Scenes.LoadScene(Scenes.GameScene);
+        });
     }
 
     /// <summary>Exactly 150 coins buy a hint; fewer bring the offer of a video instead.</summary>

@@ -54,10 +54,15 @@ public sealed class Settings : Component
         After(STEP_SECONDS, face.HowToPlayRequest);
     }
 
+    /// <summary>Like the bar's restart button, nothing once the level is solved.</summary>
     public void BtnResetGameClick()
     {
+        if (board.Solved) return;
         Common.ClickSound();
-        After(STEP_SECONDS, () => Runtime.Scenes.LoadScene(Scenes.GameScene));
+        After(STEP_SECONDS, () =>
+        {
+            if (!board.Solved) Runtime.Scenes.LoadScene(Scenes.GameScene);
+        });
     }
 
     public void BtnHomeClick()

@@ -19,7 +19,7 @@ public class CompletionTests
     }
 
     [Fact]
-    public void TwoSecondsAfterTheLastPlacementTheLevelIsRecordedAndThePanelOpens()
+    public void TheSolveIsSavedAtTheLastPlacementAndThePanelAndTheBonusShowTwoSecondsLater()
     {
         using var game = new TestGame(BoardLevels.At(0, 11, BoardLevels.Example));
         game.OpenBoard(pack: 0, level: 11);
@@ -28,18 +28,20 @@ public class CompletionTests
 
         Assert.Equal("4/4", game.TextOf("txtFitCount"));
         Assert.Equal("Completed.", game.InfoLines.Last());
+        Assert.Equal(new[] { "PACK_0_LEVEL=12", "TOTAL_COIN=5", "save" }, game.Memory.Journal);
         Assert.False(game.Board().touchAllowed);
         game.TapCell(0, 1);
         Assert.Equal(-1, game.Board().selectedSlot);
 
         game.Advance(1.9);
-        Assert.Empty(game.Memory.Journal);
         Assert.False(game.Find("successCanvas").ActiveSelf);
+        Assert.Equal("0", game.TextOf("txtCoinBalance"));
 
         game.Advance(0.15);
         Assert.Equal(new[] { "PACK_0_LEVEL=12", "TOTAL_COIN=5", "save" }, game.Memory.Journal);
         Assert.True(game.Find("successCanvas").ActiveSelf);
         Assert.Equal("YOU'VE COMPLETED THE LEVEL 12 OF PACK 1.", game.TextOf("txtSuccessContent"));
+        Assert.Equal("5", game.TextOf("txtCoinBalance"));
         Assert.False(game.Board().touchAllowed);
     }
 
@@ -114,20 +116,48 @@ public class CompletionTests
         Assert.Contains(game.Lines, l => l.level == LogLevel.Warning && l.line.Contains(url));
     }
 
-    [Fact]
-    public void LeavingDuringTheWaitRecordsNothing()
-    {
-        using var game = new TestGame(BoardLevels.First(BoardLevels.Example));
-        game.OpenBoard();
-        game.Memory.Journal.Clear();
-        SolveExample(game);
-        game.Advance(1.0);
-        game.Runtime.Scenes.LoadScene(Scenes.GameScene); // the restart button
-        game.Advance(3.0);
+    public enum Restart { KeyR, BarButton, SettingsButton, KeyRJustBeforeTheLastPlacement }
 
-        Assert.Empty(game.Memory.Journal);
-        Assert.Equal("0/4", game.TextOf("txtFitCount"));
-        Assert.False(game.Find("successCanvas").ActiveSelf);
-        Assert.True(game.Board().touchAllowed);
+    [Theory]
+    [InlineData(Restart.KeyR)]
+    [InlineData(Restart.BarButton)]
+    [InlineData(Restart.SettingsButton)]
+    [InlineData(Restart.KeyRJustBeforeTheLastPlacement)]
+    public void RestartDoesNothingOnceTheLastSlotIsFilledAndTheSavedSolveOutlivesAKill(Restart how)
+    {
+        using var dir = new DigitFit.Tests.Storage.TempFolder();
+        var file = new FileKeyValueStore(dir.Path, new Log());
+        using var game = new TestGame(BoardLevels.First(BoardLevels.Example), store: file);
+        game.OpenBoard();
+        game.Place(2, 3, "7890");
+        game.Place(0, 1, "123");
+        game.Place(1, 0, "147");
+        game.TapCell(1, 2);
+        if (how == Restart.KeyRJustBeforeTheLastPlacement) game.Key(HostKey.R);
+        game.Place("359");
+        var solved = game.Board();
+        Assert.True(solved.Solved);
+
+        // What a kill now would leave on disk: the file alone, read by a store of its own.
+        var onDisk = new FileKeyValueStore(dir.Path, new Log());
+        Assert.Equal(1, onDisk.GetInt(Common.GetLevelKeyStr(0)));
+        Assert.Equal(5, onDisk.GetInt(Common.KEY_TOTAL_COIN));
+
+        game.Advance(0.5);
+        switch (how)
+        {
+            case Restart.KeyR: game.Key(HostKey.R); break;
+            case Restart.BarButton: game.Tap("btnReset"); break;
+            case Restart.SettingsButton: game.SettingsPanel().BtnResetGameClick(); break;
+        }
+        game.Advance(0.5);
+        Assert.Same(solved, game.Board());
+        Assert.Equal("4/4", game.TextOf("txtFitCount"));
+
+        game.Advance(1.1);
+        Assert.True(game.Find("successCanvas").ActiveSelf);
+        Assert.Equal("YOU'VE COMPLETED THE LEVEL 1 OF PACK 1.", game.TextOf("txtSuccessContent"));
+        Assert.Equal(1, game.Store.GetInt(Common.GetLevelKeyStr(0)));
+        Assert.Equal(5, game.Coins());
     }
 }

@@ -131,6 +131,42 @@ public class HintTests
     }
 
     [Fact]
+    public void AHintNeverChargesForACellThatAlreadyShowsItsDigitButDoesForAWrongOne()
+    {
+        // Row 0 right (12345), row 4 wrong (45678 where 56789 belongs): every column is still empty.
+        using var game = Open(BoardLevels.Open5x5, 0);
+        game.Random.Forced.Enqueue(0);
+        game.Place(0, 0, "12345");
+        game.Random.Forced.Enqueue(0);
+        game.Place(4, 0, "45678");
+        var board = game.Board();
+
+        var entries = board.GatherHintCandidates().Select(p => (p.row, p.col)).ToList();
+        Assert.DoesNotContain(entries, e => e.row == 0);
+        Assert.Equal(5, entries.Count(e => e.row == 4));
+        Assert.Equal(35, entries.Count);
+
+        // Every coin buys a digit the player did not see; rows 1 to 3 and the wrong row are all there is to sell.
+        for (int i = 0; i < 20; i++)
+        {
+            game.Store.SetInt(Common.KEY_TOTAL_COIN, 150);
+            var shown = game.BoardRows();
+            Hint(game);
+            Assert.Equal(0, game.Coins());
+            var changed = Enumerable.Range(0, 5).SelectMany(r => Enumerable.Range(0, 5).Where(c => shown[r][c] != game.BoardRows()[r][c]).Select(c => (r, c))).ToList();
+            var (row, col) = Assert.Single(changed);
+            Assert.Equal(board.solution[row, col], game.CellText(row, col));
+        }
+        Assert.Equal(new[] { "12345", "23456", "34567", "45678", "56789" }, game.BoardRows());
+        Assert.All(Enumerable.Range(0, 5), c => Assert.Equal(Common.hintColor, game.CellTextColor(4, c)));
+
+        game.Store.SetInt(Common.KEY_TOTAL_COIN, 150);
+        Hint(game);
+        Assert.Equal(150, game.Coins());
+        Assert.True(board.touchAllowed);
+    }
+
+    [Fact]
     public void AHintAskedForWithoutTheCoinsRevealsNothingAndTakesNothing()
     {
         using var game = Open(BoardLevels.Example, 149);

@@ -89,6 +89,77 @@ public class SelectionTests
         Assert.Equal(0f, scroll.Value);
     }
 
+    private static RectF ScreenRect(TestGame game, Node node)
+    {
+        var list = new List<ElementInfo>();
+        game.Runtime.Describe(list);
+        return list.Single(e => e.Node == node).Rect;
+    }
+
+    private static bool Whole(RectF inner, RectF outer) =>
+        inner.x >= outer.x - 0.5f && inner.x + inner.width <= outer.x + outer.width + 0.5f;
+
+    [Fact]
+    public void TheTenCellSlotOfLevel122OfPack7BringsItsOnlyCandidateWhollyIntoView()
+    {
+        using var game = new TestGame();
+        game.OpenBoard(pack: 6, level: 121);
+        var board = game.Board();
+        int slot = board.slots.FindIndex(x => x.cells.Count == 10);
+        var cell = board.slots[slot].cells[0];
+        for (int i = 0; i < 10 && board.selectedSlot != slot; i++) game.TapCell(cell.row, cell.col);
+        Assert.Equal(slot, board.selectedSlot);
+        game.Frame();
+
+        var frame = board.scrContent.Children.First(f => f.GetRequired<FrameSetup>().length == 10);
+        Assert.True(Whole(ScreenRect(game, frame), ScreenRect(game, board.scrView)));
+        var candidate = Assert.Single(game.SequenceButtons(), b => b.GetTxtStr().Length == 10);
+        Assert.True(Whole(ScreenRect(game, candidate.Node), ScreenRect(game, board.scrView)));
+    }
+
+    // Every length of a spread of shipped levels: the rule's position where it shows the frame whole, else the
+    // least further scroll that does (the frame then ends at the view's right edge), and 0 for the first frame.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(6)]
+    public void TheFirstFrameOfTheSelectedLengthShowsWholeAtTheRulesPositionOrTheNearestOneThatShowsIt(int pack)
+    {
+        using var game = new TestGame();
+        int kept = 0, moved = 0;
+        for (int level = 0; level < Common.maxLevels[pack]; level += 10)
+        {
+            game.OpenBoard(pack, level);
+            var board = game.Board();
+            var scroll = board.scrView.GetRequired<ScrollView>();
+            var frames = board.scrContent.Children.Where(f => f.ActiveSelf).ToList();
+            float contentWidth = board.scrContent.Rect!.GetRect().width, viewWidth = board.scrView.Rect!.GetRect().width;
+            foreach (int length in frames.Select(f => f.GetRequired<FrameSetup>().length).Distinct())
+            {
+                int index = frames.FindIndex(f => f.GetRequired<FrameSetup>().length == length);
+                var rect = frames[index].Rect!;
+                float left = rect.AnchoredPosition.X - rect.GetRect().width * 0.5f, right = left + rect.GetRect().width;
+                float rule = index == 0 ? 0 : left / contentWidth;
+                board.ScrollToLength(length);
+                game.Frame();
+                Assert.True(Whole(ScreenRect(game, frames[index]), ScreenRect(game, board.scrView)), $"pack {pack + 1}, level {level + 1}, length {length}");
+                bool ruleShowsIt = rule * scroll.Overflow <= left + 0.5f && rule * scroll.Overflow + viewWidth >= right - 0.5f;
+                if (ruleShowsIt)
+                {
+                    Assert.Equal(rule, scroll.Value, 5);
+                    kept++;
+                }
+                else
+                {
+                    Assert.Equal(right, scroll.Value * scroll.Overflow + viewWidth, 0.6);
+                    moved++;
+                }
+            }
+        }
+        Assert.True(kept > 0);
+        if (pack == 6) Assert.True(moved > 0);
+    }
+
     [Fact]
     public void APressOnTheBoardThatHitsNoCellClearsTheSelectionAndOneOutsideDoesNot()
     {

@@ -73,9 +73,20 @@ public class SoakTests(ITestOutputHelper output)
             s.Game.Runtime.SecondaryPress?.Invoke(at);
             s.Game.Frame();
         }),
-        ("restart in the middle of whatever runs", 4, s => s.Board is not null && !GameFace.Live!.successCanvas.ActiveSelf, s => Load(s, Scenes.GameScene)),
-        ("restart or back during the completion wait", 5, s => s.Board is { } b && b.fitCount == b.slots.Count && !GameFace.Live!.successCanvas.ActiveSelf,
-            s => Load(s, s.Random.Next(2) == 0 ? Scenes.GameScene : Scenes.LevelScene)),
+        // A solved board cannot be restarted, so the restart's load stands for a press only before the last slot fills.
+        ("restart in the middle of whatever runs", 4, s => s.Board is { Solved: false } && !GameFace.Live!.successCanvas.ActiveSelf, s => Load(s, Scenes.GameScene)),
+        ("restart pressed or the board left during the completion wait", 5, s => s.Board is { Solved: true } && !GameFace.Live!.successCanvas.ActiveSelf, s =>
+        {
+            if (s.Random.Next(2) == 0)
+            {
+                Load(s, Scenes.LevelScene);
+                return;
+            }
+            var board = s.Board;
+            GameFace.Live!.BtnResetClick();
+            s.Game.Advance(0.15);
+            if (s.Board != board) throw new InvalidOperationException("restart took a solved board away");
+        }),
         ("back to the pack list in the middle of whatever runs", 3, s => s.Scene == Scenes.GameScene, s => Load(s, Scenes.LevelScene)),
         ("a scene load with a dialog up", 3, s => s.Scene == Scenes.GameScene && GameFace.Live is { } f
             && (f.alertCanvas.ActiveSelf || f.alertCanvas2.ActiveSelf || f.successCanvas.ActiveSelf || f.canvasSetting.ActiveSelf),
