@@ -53,7 +53,6 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     public void Reject(string key, string reason)
     {
-        values.Remove(key);
         log.Warning($"Progress: {reason}; the value is ignored, {KeepLoadedAside()}");
     }
 

@@ -150,9 +150,9 @@ public class FileKeyValueStoreTests
         Assert.Equal(original, File.ReadAllBytes(aside));
         Assert.Equal(2, log.Warnings.Count);
         Assert.All(log.Warnings, w => Assert.Contains($"ignored, the progress file as loaded is kept as {aside}", w));
+        // Reported, not replaced: the values stay in the file until the game writes those keys.
         var reloaded = new FileKeyValueStore(dir.Path, new LogCapture().Log);
-        Assert.False(reloaded.HasKey("PACK_1_LEVEL") || reloaded.HasKey("CURRENT_PACK"));
-        Assert.Equal(5, reloaded.GetInt("TOTAL_COIN"));
+        Assert.Equal((-250, 9, 5), (reloaded.GetInt("PACK_1_LEVEL"), reloaded.GetInt("CURRENT_PACK"), reloaded.GetInt("TOTAL_COIN")));
     }
 
     [Fact]
