@@ -19,4 +19,10 @@ public interface IKeyValueStore
 
     /// <summary>Makes every write so far durable. Failures are logged, never thrown.</summary>
     void Save();
+
+    /// <summary>
+    /// While writes are not reaching the disk, why not, in a few words for the player ("the disk is full");
+    /// null once a save has worked again, and always null for a store that cannot fail.
+    /// </summary>
+    string? Problem => null;
 }
