@@ -25,6 +25,7 @@ public sealed class LogFile : IDisposable
     /// <summary>How long after a failed write the file is tried again.</summary>
     public static readonly TimeSpan RetryAfter = TimeSpan.FromSeconds(2);
 
+    private readonly TimeSpan retryAfter;
     // Set around a line that the console shows whatever the level: the start and end lines.
     [ThreadStatic] private static bool headline;
 
@@ -39,8 +40,9 @@ public sealed class LogFile : IDisposable
     private int missedLines;
     private bool rotateFailed;
 
-    private LogFile(TextWriter error, bool verbose, bool mayRotate)
+    private LogFile(TextWriter error, bool verbose, bool mayRotate, TimeSpan retryAfter)
     {
+        this.retryAfter = retryAfter;
         this.error = error;
         this.verbose = verbose;
         this.mayRotate = mayRotate;
@@ -53,9 +55,9 @@ public sealed class LogFile : IDisposable
     /// Attaches both outputs to the log. The caller makes sure the data folder exists, or logs why not.
     /// <paramref name="mayRotate"/> is false for a game that does not hold the folder: the log is another game's to turn over.
     /// </summary>
-    public static LogFile Attach(Log log, string dataFolder, TextWriter error, bool verbose = false, bool mayRotate = true)
+    public static LogFile Attach(Log log, string dataFolder, TextWriter error, bool verbose = false, bool mayRotate = true, TimeSpan? retryAfter = null)
     {
-        var sink = new LogFile(error, verbose, mayRotate);
+        var sink = new LogFile(error, verbose, mayRotate, retryAfter ?? RetryAfter);
         string path = Path.Combine(dataFolder, FileName);
         sink.FilePath = path;
         if (sink.TryOpen() is string problem)
@@ -127,7 +129,7 @@ public sealed class LogFile : IDisposable
             file.Dispose();
             file = null;
             missedLines++;
-            retryAt = clock.Elapsed + RetryAfter;
+            retryAt = clock.Elapsed + retryAfter;
             WriteConsole(LogLevel.Warning, $"The log file {Log.Quote(FilePath!, Log.MaxPathQuote)} cannot be written ({e.Message}); logging to standard error, trying the file again later");
         }
     }
@@ -143,7 +145,7 @@ public sealed class LogFile : IDisposable
         }
         catch (IOException e)
         {
-            retryAt = clock.Elapsed + RetryAfter;
+            retryAt = clock.Elapsed + retryAfter;
             return e.Message;
         }
     }
