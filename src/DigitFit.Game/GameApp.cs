@@ -30,6 +30,7 @@ public static class GameApp
         {
             StartSceneBuilder.Build(r);
             AdControllers.Build(r, sdk, services.Settings);
+            SaveNoticeLayout.Build(r);
         });
         runtime.Scenes.Register(Scenes.LevelScene, LevelSceneBuilder.Build);
         runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, sdk.Analytics));

@@ -23,9 +23,22 @@ public static class HostRunner
         }
 
         var log = new Log();
+        string? folderProblem = null;
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            folderProblem = e.Message;
+        }
+        // Two games on one folder would overwrite each other's saves: the second one says so and goes.
+        using var folderLock = FolderLock.Take(dataFolder);
+        if (folderLock.HeldElsewhere) return RefuseSecondGame(log, dataFolder, options);
+
         // The console and the log file take a good part of the start-up to open; a worker does it while the main
         // thread reads the fonts and opens the window. Nothing on the main thread logs before it is done.
-        var logReady = Task.Run(() => OpenLog(log, dataFolder, options));
+        var logReady = Task.Run(() => OpenLog(log, dataFolder, options, folderProblem, folderLock.Problem));
 
         FontLibrary fonts;
         try
@@ -67,7 +80,7 @@ public static class HostRunner
             }
             game.Run();
             if (game.BenchReport is string report) Console.Out.WriteLine(report);
-            log.Info("DigitFit closed");
+            LogFile.Headline(log, "DigitFit closed");
             return 0;
         }
         catch (Exception e)
@@ -88,23 +101,29 @@ public static class HostRunner
         }
     }
 
-    private static LogFile OpenLog(Log log, string dataFolder, HostOptions options)
+    private static LogFile OpenLog(Log log, string dataFolder, HostOptions options, string? folderProblem, string? lockProblem)
     {
-        string? folderProblem = null;
-        try
-        {
-            Directory.CreateDirectory(dataFolder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            folderProblem = e.Message;
-        }
-        var logFile = LogFile.Attach(log, dataFolder, Console.Error);
+        var logFile = LogFile.Attach(log, dataFolder, Console.Error, options.Verbose);
+        string folder = Log.Quote(dataFolder, Log.MaxPathQuote);
         if (folderProblem is not null)
-            log.Warning($"The data folder {dataFolder} cannot be created ({folderProblem}); progress will not be kept");
-        log.Info($"DigitFit starting: screen {options.ScreenWidth}x{options.ScreenHeight} at {options.Dpi} dpi, data folder {dataFolder}");
+            log.Warning($"The data folder {folder} cannot be created ({folderProblem}); progress will not be kept");
+        else if (lockProblem is not null)
+            log.Warning($"The data folder's lock {lockProblem}; another game started on this folder would not be stopped");
+        LogFile.Headline(log, $"DigitFit starting: screen {options.ScreenWidth}x{options.ScreenHeight} at {options.Dpi} dpi, data folder {folder}");
         return logFile;
     }
+
+    /// <summary>Another game holds the folder: the reason in the log, on standard error and in a message box.</summary>
+    private static int RefuseSecondGame(Log log, string dataFolder, HostOptions options)
+    {
+        using (LogFile.Attach(log, dataFolder, Console.Error, options.Verbose, mayRotate: false))
+            log.Error($"DigitFit is already running on the data folder {Log.Quote(dataFolder, Log.MaxPathQuote)}; this second game exits without touching it");
+        SdlMessageBox.TryShow("DigitFit", SecondGameMessage);
+        return 3;
+    }
+
+    public const string SecondGameMessage =
+        "DigitFit is already running with this data folder.\n\nClose the other game first, or start this one with another --data-dir.";
 
     private static Runtime BuildGame(HostOptions options, Log log, string dataFolder, IAudioDevice audio)
     {

@@ -14,6 +14,9 @@ public sealed record HostOptions
     public bool FullScreen { get; init; }
     public string? DumpLayout { get; init; }
 
+    /// <summary>Every log line on standard error too, not only warnings, errors and the start and end.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Frames to run in benchmark mode before printing the figures and exiting; null for normal play.</summary>
     public int? BenchFrames { get; init; }
 

@@ -36,6 +36,8 @@ public static class OptionParser
                               (default $DIGITFIT_DATA_DIR, else $XDG_DATA_HOME/digitfit,
                               else ~/.local/share/digitfit)
           --fullscreen        start in full screen (F11 toggles)
+          --verbose           print every log line on standard error, not only
+                              warnings, errors and the start and end lines
           --dump-layout FILE  rewrite FILE as JSON with every element's window rectangle
                               whenever the screen changes (a regular file, or a new
                               one in a folder that exists)
@@ -76,6 +78,10 @@ public static class OptionParser
                 case "--fullscreen":
                     if (inline is not null) return OptionParseResult.Fail("--fullscreen takes no value");
                     o = o with { FullScreen = true };
+                    continue;
+                case "--verbose":
+                    if (inline is not null) return OptionParseResult.Fail("--verbose takes no value");
+                    o = o with { Verbose = true };
                     continue;
                 case "--bench-startup":
                     if (inline is not null) return OptionParseResult.Fail("--bench-startup takes no value");

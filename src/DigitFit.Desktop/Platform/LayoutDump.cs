@@ -9,11 +9,12 @@ namespace DigitFit.Desktop;
 /// file and a rename so a reader never sees half of it; also in the two frames after a change and every
 /// <see cref="HeartbeatFrames"/> frames, so a reader can tell that the game has run on since what it saw (a button
 /// that has just appeared may get its listener in its first Start, one frame later).
+/// The rename replaces whatever stands at the path, so the dump goes only where nothing stands yet or where a
+/// dump already is: never over the player's progress, never over a link (a system's /dev/stdout) or a device.
 /// </summary>
 public sealed class LayoutDump
 {
     private readonly string path;
-    private readonly string tempPath;
     private readonly Log log;
     private readonly List<ElementInfo> elements = new();
     private readonly MemoryStream buffer = new();
@@ -28,16 +29,17 @@ public sealed class LayoutDump
     public LayoutDump(string path, Log log)
     {
         this.path = Path.GetFullPath(path);
-        tempPath = this.path + ".tmp";
         this.log = log;
     }
 
     public int Writes { get; private set; }
 
+    /// <summary>A file that already holds something else is not the dump's to replace; one this large is no dump either.</summary>
+    public const int MaxDumpBytes = 16 << 20;
+
     /// <summary>
-    /// Null when the dump may be written at the path, else why not: it must name a regular file or a new one in a
-    /// folder that exists. The dump replaces the file by a rename, which would as well replace a device node or a
-    /// FIFO, and a mistyped folder should be refused rather than made.
+    /// Null when the dump may be written at the path, else why not: it must name a new file in a folder that
+    /// exists, or a regular file that already holds a layout dump. A mistyped folder is refused rather than made.
     /// </summary>
     public static string? ProblemWith(string path)
     {
@@ -48,19 +50,43 @@ public sealed class LayoutDump
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            return $"{path} is not a usable path ({e.Message})";
+            return $"{Log.Quote(path, Log.MaxPathQuote)} is not a usable path ({e.Message})";
         }
+        string shown = Log.Quote(full, Log.MaxPathQuote);
         string? folder = Path.GetDirectoryName(full);
-        if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder)) return $"the folder of {full} does not exist";
-        foreach (string target in new[] { full, full + ".tmp" })
+        if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder)) return $"the folder of {shown} does not exist";
+        return ProblemWithTarget(full, shown, checkContent: true);
+    }
+
+    private static string? ProblemWithTarget(string full, string shown, bool checkContent)
+    {
+        FileSystemInfo info = new FileInfo(full);
+        if (info.LinkTarget is not null) return $"{shown} is a link, which the dump would replace";
+        switch (RegularFile.KindOf(full))
         {
-            switch (RegularFile.KindOf(target))
-            {
-                case FileKind.Folder: return $"{target} is a folder";
-                case FileKind.Other: return $"{target} is not a regular file";
-            }
+            case FileKind.Missing: return null;
+            case FileKind.Folder: return $"{shown} is a folder";
+            case FileKind.Other: return $"{shown} is not a regular file";
         }
+        if (checkContent && !HoldsADump(full)) return $"{shown} holds something other than a layout dump, and is never replaced";
         return null;
+    }
+
+    private static bool HoldsADump(string path)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(RegularFile.WithoutBom(RegularFile.ReadAllBytes(path, MaxDumpBytes)));
+            var root = doc.RootElement;
+            return root.ValueKind == JsonValueKind.Object
+                && root.TryGetProperty("scene", out var scene) && scene.ValueKind == JsonValueKind.String
+                && root.TryGetProperty("window", out var window) && window.ValueKind == JsonValueKind.Object
+                && root.TryGetProperty("elements", out var list) && list.ValueKind == JsonValueKind.Array;
+        }
+        catch (Exception e) when (e is IOException or JsonException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Describes the frame and rewrites the file if anything moved, appeared, disappeared or changed text.</summary>
@@ -142,18 +168,31 @@ public sealed class LayoutDump
         }
         try
         {
-            // Checked again before each write: what stands at the path may have changed since the start.
-            if (ProblemWith(path) is string problem) throw new IOException(problem);
-            using (var f = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-                f.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
-            File.Move(tempPath, path, overwrite: true);
+            // Checked again before each write: what stands at the path may have changed since the start. Its
+            // content is read only until the dump has written it once; after that it is this dump's own file.
+            if (ProblemWithTarget(path, Log.Quote(path, Log.MaxPathQuote), checkContent: Writes == 0) is string problem)
+                throw new IOException(problem);
+            // A fresh name, created exclusively: a link or a FIFO planted beside the dump is never opened.
+            string temp = path + ".tmp-" + Guid.NewGuid().ToString("N")[..12];
+            try
+            {
+                using (var f = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                    f.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
+                File.Move(temp, path, overwrite: true);
+            }
+            catch
+            {
+                try { File.Delete(temp); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+                throw;
+            }
             Writes++;
             failed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Said once per failing stretch, not once a frame.
-            if (!failed) log.Warning($"The layout dump {path} cannot be written: {e.Message}");
+            if (!failed) log.Warning($"The layout dump {Log.Quote(path, Log.MaxPathQuote)} cannot be written: {e.Message}");
             failed = true;
             written = false;
         }

@@ -43,19 +43,23 @@ public sealed class Log
         }
     }
 
+    /// <summary>How much of a path a line quotes: the longest path the system opens.</summary>
+    public const int MaxPathQuote = 4096;
+
     /// <summary>
-    /// An outside value in double quotes for a log line, cut after <see cref="MaxQuote"/> characters and with
-    /// control characters escaped, so a 10 MB address or a line break in a key cannot flood or forge the log.
+    /// An outside value (a setting, a path, a name read from a file) in double quotes for a log line, cut after
+    /// <paramref name="max"/> characters and with control characters escaped, so a 10 MB address or a line break
+    /// in a key cannot flood or forge the log. Every outside value reaches the log through here.
     /// </summary>
-    public static string Quote(string value)
+    public static string Quote(string value, int max = MaxQuote)
     {
-        var sb = new System.Text.StringBuilder(Math.Min(value.Length, MaxQuote) + 2);
+        var sb = new System.Text.StringBuilder(Math.Min(value.Length, max) + 2);
         sb.Append('"');
-        int shown = Math.Min(value.Length, MaxQuote);
+        int shown = Math.Min(value.Length, max);
         for (int i = 0; i < shown; i++)
         {
             char c = value[i];
-            if (char.IsControl(c)) sb.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+            if (char.IsControl(c) || c is '\u2028' or '\u2029') sb.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
             else sb.Append(c);
         }
         sb.Append('"');

@@ -5,8 +5,11 @@ namespace DigitFit.Engine;
 /// <summary>
 /// The player's integers kept in <c>progress.json</c> in the data folder. Every save goes through a temporary
 /// file and an atomic replace, so a kill at any moment leaves either the old or the new file, never half of one.
-/// Damaged files are set aside rather than overwritten, a file with values that had to be dropped is copied
-/// aside before the next save can lose them, and a failed save only costs a log line.
+/// The temporary file is created under a fresh name that nothing stands at, so a link or a FIFO planted in the
+/// folder is never written through or waited on. Damaged files are set aside rather than overwritten, a file with
+/// values that had to be dropped is copied aside before the next save can lose them, a file the player may not
+/// read is left alone and nothing is saved over it, and a failed save costs a log line and shows in
+/// <see cref="Problem"/> until a save works.
 /// </summary>
 public sealed class FileKeyValueStore : IKeyValueStore
 {
@@ -18,7 +21,12 @@ public sealed class FileKeyValueStore : IKeyValueStore
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly Log log;
     private readonly Func<FileStream, bool> syncFile;
+    private readonly Action<string, string> moveAside;
     private bool lastSaveFailed;
+    private bool backupBlocked;
+
+    // Set when the progress file exists but may not be read: saving would replace what the player cannot see.
+    private string? unreadable;
 
     // When the main file was unreadable and could not be moved aside, it must not become the backup.
     private bool mainFileDamaged;
@@ -29,21 +37,27 @@ public sealed class FileKeyValueStore : IKeyValueStore
     private string? keptAs;
 
     /// <param name="syncFile">pushes the written temporary file to disk, false when that failed (tests inject failures)</param>
-    public FileKeyValueStore(string dataFolder, Log log, Func<FileStream, bool>? syncFile = null)
+    /// <param name="moveAside">moves a damaged file to its new name (tests inject failures)</param>
+    public FileKeyValueStore(string dataFolder, Log log, Func<FileStream, bool>? syncFile = null, Action<string, string>? moveAside = null)
     {
         this.log = log;
         this.syncFile = syncFile ?? FileSync.Flush;
+        this.moveAside = moveAside ?? MoveAside;
         Folder = Path.GetFullPath(dataFolder);
         FilePath = Path.Combine(Folder, FileName);
         BackupPath = FilePath + ".bak";
-        TempPath = FilePath + ".tmp";
         Load();
+        RemoveLeftTemporaries();
     }
 
     public string Folder { get; }
     public string FilePath { get; }
     public string BackupPath { get; }
-    public string TempPath { get; }
+
+    /// <summary>How the temporary files of a save begin; the rest of each name is fresh.</summary>
+    public string TempPrefix => FilePath + ".tmp-";
+
+    public string? Problem { get; private set; }
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -53,53 +67,104 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     public void Reject(string key, string reason)
     {
-        values.Remove(key);
         log.Warning($"Progress: {reason}; the value is ignored, {KeepLoadedAside()}");
     }
 
     public void Save()
     {
+        if (unreadable is not null)
+        {
+            log.Warning($"Progress is not saved: {unreadable}.");
+            return;
+        }
+        string? temp = null;
         try
         {
             Directory.CreateDirectory(Folder);
-            WriteTemp();
-            if (File.Exists(FilePath) && !mainFileDamaged)
+            temp = WriteTemp();
+            if (File.Exists(FilePath) && !mainFileDamaged && BackupPlaceIsFree())
             {
-                File.Replace(TempPath, FilePath, BackupPath, ignoreMetadataErrors: true);
+                File.Replace(temp, FilePath, BackupPath, ignoreMetadataErrors: true);
             }
             else
             {
-                File.Move(TempPath, FilePath, overwrite: true);
+                File.Move(temp, FilePath, overwrite: true);
             }
             mainFileDamaged = false;
             DirectorySync.TrySync(Folder);
-            if (lastSaveFailed) log.Info($"Progress saved to {FilePath} again after an earlier failure.");
+            if (lastSaveFailed) log.Info($"Progress saved to {Shown(FilePath)} again after an earlier failure.");
             lastSaveFailed = false;
+            Problem = null;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             // The values stay in memory and every save writes all of them, so the next one that works catches up.
             lastSaveFailed = true;
-            log.Error($"Could not save progress to {FilePath}: {e.Message}");
-            TryDelete(TempPath);
+            Problem = ProblemFor(e);
+            log.Error($"Could not save progress to {Shown(FilePath)}: {e.Message}");
+            if (temp is not null) TryDelete(temp);
         }
     }
 
-    private void WriteTemp()
+    // ENOSPC and EDQUOT on Linux, ERROR_DISK_FULL and ERROR_HANDLE_DISK_FULL on Windows.
+    private static string ProblemFor(Exception e) => e switch
     {
-        using var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None);
-        using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-        {
-            writer.WriteStartObject();
-            foreach (var pair in values.OrderBy(p => p.Key, StringComparer.Ordinal))
-            {
-                writer.WriteNumber(pair.Key, pair.Value);
-            }
-            writer.WriteEndObject();
-        }
-        // An unsynced file renamed over the good one could leave neither after a power cut: the old file stays.
-        if (!syncFile(stream)) throw new IOException($"{TempPath} could not be flushed to disk; the previous file is kept");
+        UnauthorizedAccessException => "the data folder cannot be written",
+        IOException { HResult: 28 or 122 or unchecked((int)0x80070070) or unchecked((int)0x80070027) } => "the disk is full",
+        _ => "the progress file cannot be written",
+    };
+
+    // A folder (or anything that cannot be unlinked) where the backup goes would fail every save: the save goes on
+    // without a backup, said once for each stretch it lasts.
+    private bool BackupPlaceIsFree()
+    {
+        bool blocked = Directory.Exists(BackupPath) && new DirectoryInfo(BackupPath).LinkTarget is null;
+        if (blocked && !backupBlocked)
+            log.Warning($"{Shown(BackupPath)} is a folder, not a backup file; progress is saved without a backup until it is moved away");
+        backupBlocked = blocked;
+        return !blocked;
     }
+
+    private string WriteTemp()
+    {
+        string temp = TempPrefix + Guid.NewGuid().ToString("N")[..12];
+        // CreateNew fails on anything already there, a link or a FIFO included, instead of opening it.
+        using var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        try
+        {
+            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            {
+                writer.WriteStartObject();
+                foreach (var pair in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+                {
+                    writer.WriteNumber(pair.Key, pair.Value);
+                }
+                writer.WriteEndObject();
+            }
+            // An unsynced file renamed over the good one could leave neither after a power cut: the old file stays.
+            if (!syncFile(stream)) throw new IOException($"{temp} could not be flushed to disk; the previous file is kept");
+        }
+        catch
+        {
+            stream.Dispose();
+            TryDelete(temp);
+            throw;
+        }
+        return temp;
+    }
+
+    // What a save killed half-way left behind. Deleting removes a link itself, never what it points at.
+    private void RemoveLeftTemporaries()
+    {
+        try
+        {
+            foreach (string path in Directory.EnumerateFileSystemEntries(Folder, Path.GetFileName(TempPrefix) + "*"))
+                if (!Directory.Exists(path) || new DirectoryInfo(path).LinkTarget is not null) TryDelete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private static string Shown(string path) => Log.Quote(path, Log.MaxPathQuote);
 
     private void Load()
     {
@@ -128,6 +193,14 @@ public sealed class FileKeyValueStore : IKeyValueStore
             loadedBytes = bytes;
         }
         // Invalid UTF-8 inside a name or a string passes the parser and throws only when the text is read.
+        catch (IOException e) when (path == FilePath && e.InnerException is UnauthorizedAccessException)
+        {
+            // Not damage: the player's file, which this game may not read. Moving it or saving over it would lose it.
+            unreadable = $"the progress file {Shown(path)} cannot be read ({e.InnerException.Message}); it is left as it is";
+            Problem = "the progress file cannot be read (no permission), so nothing is saved";
+            log.Error($"Progress file {Shown(path)} cannot be read ({e.InnerException.Message}); it is left as it is, and this game plays without saving");
+            return false;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException or InvalidOperationException)
         {
             string aside = SetAside(path);
@@ -199,15 +272,20 @@ public sealed class FileKeyValueStore : IKeyValueStore
         string aside = AsideName(path);
         try
         {
-            // A folder in the file's place is moved too, or no save could ever put the file there.
-            if (RegularFile.KindOf(path) == FileKind.Folder) Directory.Move(path, aside);
-            else File.Move(path, aside);
+            moveAside(path, aside);
             return $"kept as {aside}.";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return $"it could not be moved aside either ({e.Message}).";
         }
+    }
+
+    // A folder in the file's place is moved too, or no save could ever put the file there.
+    private static void MoveAside(string path, string aside)
+    {
+        if (RegularFile.KindOf(path) == FileKind.Folder) Directory.Move(path, aside);
+        else File.Move(path, aside);
     }
 
     private static string AsideName(string path)

@@ -11,11 +11,18 @@ public interface IKeyValueStore
     void SetInt(string key, int value);
 
     /// <summary>
-    /// Drops a stored value its reader cannot mean (a level beyond its pack, a negative balance): the key reads as
-    /// absent from now on, the reason is logged, and a file store keeps the file it loaded aside so nothing is lost.
+    /// Reports a stored value its reader cannot mean (a level beyond its pack, a negative balance): the reason is
+    /// logged and a file store keeps the file it loaded aside. The value itself stays until the key is written,
+    /// since reading must never change what the player's file holds.
     /// </summary>
     void Reject(string key, string reason);
 
     /// <summary>Makes every write so far durable. Failures are logged, never thrown.</summary>
     void Save();
+
+    /// <summary>
+    /// While writes are not reaching the disk, why not, in a few words for the player ("the disk is full");
+    /// null once a save has worked again, and always null for a store that cannot fail.
+    /// </summary>
+    string? Problem => null;
 }

@@ -27,7 +27,6 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 
     public void Reject(string key, string reason)
     {
-        values.Remove(key);
         Rejected.Add($"{key}: {reason}");
         Journal.Add($"reject {key}");
     }

@@ -59,16 +59,17 @@ public static partial class Common
     }
 
     /// <summary>
-    /// A granted reward: counted and saved, then the board adds the coins. When the player has left the board
-    /// meanwhile, the coins are added here, so a watched video always pays.
+    /// A granted reward: counted, then the board adds the coins. When the player has left the board meanwhile,
+    /// the coins are added here, so a watched video always pays. The count and the coins reach the disk in one
+    /// save, so a kill keeps both or neither.
     /// </summary>
-    public static void RewardSuccess()
+    public static void RewardSuccess() => InOneSave(() =>
     {
         // Through GetInt, so a damaged count is rejected like any other value; held at the largest int.
         SetInt(KEY_REWARD_COUNT, (int)Math.Min(GetInt(KEY_REWARD_COUNT) + 1L, int.MaxValue));
         if (GameScene.Live is GameScene board) board.RewardSuccess();
         else AddCoin(COIN_REWARD);
-    }
+    });
 
     /// <param name="noVideo">false for a video the player closed early, which needs no word about it</param>
     public static void RewardFail(bool noVideo = true)

@@ -21,12 +21,14 @@ public static partial class Common
 
     private static IKeyValueStore? store;
 
+    // Keys whose stored value was found unusable this run: warned about once, left in the store as they are.
+    private static readonly HashSet<string> rejectedKeys = new(StringComparer.Ordinal);
+
     // Above zero while writes that belong together are made; their one save comes at the end.
     private static int oneSaveDepth;
 
     // Each pack's keys, spelled once, for telling what a stored value is meant to be.
     private static readonly string[] levelKeys = Enumerable.Range(0, maxLevels.Length).Select(GetLevelKeyStr).ToArray();
-    private static readonly string[] completedKeys = Enumerable.Range(0, maxLevels.Length).Select(GetPackCompletedStr).ToArray();
 
     /// <summary>The store of the game being built; tests point it at a fresh one with every game.</summary>
     public static IKeyValueStore Store
@@ -36,29 +38,29 @@ public static partial class Common
         {
             store = value;
             oneSaveDepth = 0;
+            rejectedKeys.Clear();
         }
     }
 
     /// <summary>
     /// The stored value, 0 when absent. A value the game cannot mean (a level beyond its pack, a pack that does not
-    /// exist, a flag other than 0 or 1, a negative balance) is rejected with a warning, and the answer comes from
-    /// what the other values of its pack say, so a damaged pack plays on instead of showing "-250/250" for ever.
+    /// exist, a negative balance) is ignored with a warning, once per key and run, and the answer comes from what
+    /// the other values of its pack say, so a damaged pack plays on instead of showing "-250/250" for ever. A read
+    /// never writes: the value stays in the store until the game writes that key for its own reasons.
     /// </summary>
     public static int GetInt(string key)
     {
         if (!Store.HasKey(key)) return 0;
         int value = Store.GetInt(key);
         if (Unsound(key, value) is not string why) return value;
-        Store.Reject(key, why);
-        int instead = SoundValueInstead(key);
-        // Absent reads as 0; any other answer is kept (unsaved until the next save) so the next read gives it too.
-        if (instead != 0) Store.SetInt(key, instead);
-        return instead;
+        if (rejectedKeys.Add(key)) Store.Reject(key, why);
+        return SoundValueInstead(key);
     }
 
     public static void SetInt(string key, int value)
     {
         Store.SetInt(key, value);
+        rejectedKeys.Remove(key);
         if (oneSaveDepth == 0) Store.Save();
     }
 
@@ -95,19 +97,15 @@ public static partial class Common
         int pack = Array.IndexOf(levelKeys, key);
         if (pack >= 0 && (value < 0 || value > maxLevels[pack]))
             return $"\"{key}\" holds {value}, and pack {pack + 1} has levels 0 to {maxLevels[pack]}";
-        pack = Array.IndexOf(completedKeys, key);
-        if (pack >= 0 && value is not (0 or 1))
-            return $"\"{key}\" holds {value}, and a pack is completed (1) or not (0)";
+        // Any completed flag is sound: 0 is not completed, every other value is.
         return null;
     }
 
-    // Asked once the unsound value is gone, so the two questions about a pack cannot ask each other for ever.
+    // A level pointer asks the completed flag, which is never unsound, so the two cannot ask each other for ever.
     private static int SoundValueInstead(string key)
     {
         int pack = Array.IndexOf(levelKeys, key);
         if (pack >= 0) return WasThisPackCompleted(pack) ? maxLevels[pack] : 0;
-        pack = Array.IndexOf(completedKeys, key);
-        if (pack >= 0) return GetDoneLevel(pack) == maxLevels[pack] ? 1 : 0;
         return 0;
     }
 

@@ -64,7 +64,7 @@ public sealed class LayoutDumpTests : IDisposable
         Assert.True(e.GetProperty("visible").GetBoolean());
         Assert.Equal("Go", e.GetProperty("text").GetString());
         Assert.Equal("Canvas/btnProbe", e.GetProperty("path").GetString());
-        Assert.False(File.Exists(file + ".tmp"));
+        Assert.DoesNotContain(Directory.GetFileSystemEntries(Path.GetDirectoryName(file)!), f => f.Contains(".tmp"));
     }
 
     [Fact]
@@ -111,20 +111,27 @@ public sealed class LayoutDumpTests : IDisposable
     }
 
     [Theory]
-    [InlineData("a regular file", "file", null)]
+    [InlineData("a file that holds a dump", "file", null)]
     [InlineData("a new file in a folder that exists", "new.json", null)]
+    [InlineData("a dump with a FIFO where the old temporary file went", "file-with-fifo-tmp", null)]
     [InlineData("a new file in a folder that does not", "missing/new.json", "the folder of ")]
     [InlineData("a folder", "folder", " is a folder")]
     [InlineData("a FIFO", "fifo", " is not a regular file")]
-    [InlineData("a FIFO where the temporary file goes", "file-with-fifo-tmp", ".tmp is not a regular file")]
     [InlineData("a device", "/dev/null", " is not a regular file")]
-    [InlineData("a link to a device", "link-to-null", " is not a regular file")]
-    public void The_dump_writes_only_a_regular_file_or_a_new_one_in_an_existing_folder(string name, string target, string? problem)
+    [InlineData("a link to a device", "link-to-null", " is a link")]
+    [InlineData("a link to a dump", "link-to-file", " is a link")]
+    [InlineData("the player's progress", "progress.json", "holds something other than a layout dump")]
+    [InlineData("an empty file", "empty", "holds something other than a layout dump")]
+    public void The_dump_writes_only_a_new_file_or_one_that_holds_a_dump(string name, string target, string? problem)
     {
-        File.WriteAllText(Path.Combine(folder, "file"), "old");
-        File.WriteAllText(Path.Combine(folder, "file-with-fifo-tmp"), "old");
+        const string oldDump = """{ "scene": "Old", "frame": 1, "window": { "width": 1, "height": 1 }, "elements": [] }""";
+        File.WriteAllText(Path.Combine(folder, "file"), oldDump);
+        File.WriteAllText(Path.Combine(folder, "file-with-fifo-tmp"), oldDump);
+        File.WriteAllText(Path.Combine(folder, "progress.json"), """{ "TOTAL_COIN": 400 }""");
+        File.WriteAllText(Path.Combine(folder, "empty"), "");
         Directory.CreateDirectory(Path.Combine(folder, "folder"));
         File.CreateSymbolicLink(Path.Combine(folder, "link-to-null"), "/dev/null");
+        File.CreateSymbolicLink(Path.Combine(folder, "link-to-file"), Path.Combine(folder, "file"));
         foreach (string fifo in new[] { "fifo", "file-with-fifo-tmp.tmp" })
             System.Diagnostics.Process.Start("mkfifo", Path.Combine(folder, fifo))!.WaitForExit();
         string path = Path.Combine(folder, target);
@@ -133,10 +140,19 @@ public sealed class LayoutDumpTests : IDisposable
 
         if (problem is null) Assert.True(found is null, $"{name}: {found}");
         else Assert.True(found?.Contains(problem) == true, $"{name}: {found}");
+        var dump = new LayoutDump(path, runtime.Log);
+        dump.Update(runtime, Letterbox.Fit(750, 1334, 450, 800));
         if (problem is null)
         {
-            new LayoutDump(path, runtime.Log).Update(runtime, Letterbox.Fit(750, 1334, 450, 800));
             Assert.Equal("Probe", JsonDocument.Parse(File.ReadAllText(path)).RootElement.GetProperty("scene").GetString());
         }
+        else
+        {
+            // Written anyway (the host refuses before the window opens, the dump refuses on its own too): nothing changes.
+            Assert.Equal(0, dump.Writes);
+            if (target == "progress.json") Assert.Contains("400", File.ReadAllText(path));
+            Assert.Equal(oldDump, File.ReadAllText(Path.Combine(folder, "file")));
+        }
+        Assert.DoesNotContain(Directory.GetFileSystemEntries(folder), f => f.Contains(".tmp-"));
     }
 }

@@ -215,6 +215,25 @@ public class RewardTests
         Assert.Empty(game.Errors);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARewardsCountAndCoinsReachTheDiskInOneSave(bool stillOnTheBoard)
+    {
+        using var game = BoardWith(orbelReady: false, primaryReady: true);
+        OfferAccepted(game);
+        game.Advance(5.1);
+        if (!stillOnTheBoard)
+        {
+            game.Runtime.Scenes.LoadScene("LevelScene");
+            game.Frame();
+        }
+        game.Memory.Journal.Clear();
+        game.SettleAds();
+        // A kill between two saves once kept the count and lost the coins.
+        Assert.Equal(new[] { "REWARD_COUNT=1", "TOTAL_COIN=400", "save" }, game.Memory.Journal);
+    }
+
     [Fact]
     public void RewardReportsFromTheNetworksThreadReachTheStoreOnTheGameThreadInOrder()
     {

@@ -207,18 +207,20 @@ public class HintTests
         Assert.Equal(CellCodes.Revealed, game.Board().model.CellState(0, 1));
     }
 
-    [DigitFit.Tests.Storage.UnlessWritesIgnorePermissionsFact]
-    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    [Fact]
     public void AStoreThatCannotBeWrittenStillSellsTheHintInThisRun()
     {
         using var dir = new DigitFit.Tests.Storage.TempFolder();
+        string data = dir.File("data");
         var storeLog = new DigitFit.Tests.Storage.LogCapture();
-        var file = new FileKeyValueStore(dir.Path, storeLog.Log);
+        var file = new FileKeyValueStore(data, storeLog.Log);
         file.SetInt(Common.KEY_TOTAL_COIN, 150);
         file.Save();
         using var game = new TestGame(BoardLevels.First(BoardLevels.Example), store: file);
         game.OpenBoard();
-        File.SetUnixFileMode(dir.Path, (UnixFileMode)0b101_101_101);
+        // A regular file where the folder should be refuses writes for root too.
+        Directory.Move(data, data + ".away");
+        File.WriteAllText(data, "");
 
         game.OpenHintDialog(150);
         game.TapOk();
@@ -227,7 +229,6 @@ public class HintTests
         Assert.Single(Hinted(game));
         Assert.True(game.Board().touchAllowed);
         Assert.NotEmpty(storeLog.Errors);
-        File.SetUnixFileMode(dir.Path, (UnixFileMode)0b111_101_101);
     }
 
     [Fact]

@@ -46,9 +46,9 @@ public class ProgressStoreTests
         { "a negative level pointer", "PACK_3_LEVEL=-250", "0 0 False 0 0", "PACK_3_LEVEL" },
         { "a pointer past the pack", "PACK_3_LEVEL=2147483647", "0 0 False 0 0", "PACK_3_LEVEL" },
         { "a pointer past a completed pack", "PACK_3_LEVEL=251 PACK_3_COMPLETED=1", "0 250 True 0 0", "PACK_3_LEVEL" },
-        { "a flag of 2 on a pack in play", "PACK_3_LEVEL=12 PACK_3_COMPLETED=2", "0 12 False 0 0", "PACK_3_COMPLETED" },
-        { "a flag of -1 on a finished pack", "PACK_3_LEVEL=250 PACK_3_COMPLETED=-1", "0 250 True 0 0", "PACK_3_COMPLETED" },
-        { "both unsound", "PACK_3_LEVEL=-1 PACK_3_COMPLETED=9", "0 0 False 0 0", "PACK_3_COMPLETED PACK_3_LEVEL" },
+        { "any non-zero flag counts as completed", "PACK_3_LEVEL=10 PACK_3_COMPLETED=2", "0 10 True 0 0", "" },
+        { "a negative flag too", "PACK_3_LEVEL=250 PACK_3_COMPLETED=-1", "0 250 True 0 0", "" },
+        { "an unsound pointer on a completed pack", "PACK_3_LEVEL=-1 PACK_3_COMPLETED=9", "0 250 True 0 0", "PACK_3_LEVEL" },
         { "a pack that does not exist", "CURRENT_PACK=7", "0 0 False 0 0", "CURRENT_PACK" },
         { "a negative pack", "CURRENT_PACK=-1", "0 0 False 0 0", "CURRENT_PACK" },
         { "a negative balance", "TOTAL_COIN=-5", "0 0 False 0 0", "TOTAL_COIN" },
@@ -77,6 +77,9 @@ public class ProgressStoreTests
         Assert.Equal(read, $"{Common.GetCurrPack()} {Common.GetDoneLevel(3)} {Common.WasThisPackCompleted(3)} " +
             $"{Common.GetInt(Common.KEY_TOTAL_COIN)} {Common.GetInt(Common.KEY_REWARD_COUNT)}");
         Assert.Equal(rejected.Length == 0 ? 0 : rejected.Split(' ').Length, game.Memory.Rejected.Count);
+        // Reads never write: the store holds what it held, and nothing was saved.
+        Assert.Equal(stored, string.Join(' ', stored.Split(' ').Select(p => p.Split('=')[0]).Select(k => $"{k}={game.Store.GetInt(k)}")));
+        Assert.Equal(0, game.Memory.SaveCount);
     }
 
     [Fact]

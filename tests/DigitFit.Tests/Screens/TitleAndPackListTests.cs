@@ -41,7 +41,7 @@ public class TitleAndPackListTests
         { "one short of the end", 249, null, "249/250" },
         { "completed", 250, 1, "COMPLETED" },
         { "completed flag holding zero", 17, 0, "17/250" },
-        { "a flag other than 0 or 1 is ignored, the pointer says where", 5, -3, "5/250" },
+        { "any non-zero flag counts as completed", 5, -3, "COMPLETED" },
         { "a negative pointer plays from the start", -250, null, "0/250" },
         { "a pointer past the pack plays from the start", int.MaxValue, null, "0/250" },
         { "a pointer past a completed pack", 260, 1, "COMPLETED" },

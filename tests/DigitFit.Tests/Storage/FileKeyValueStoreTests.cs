@@ -33,7 +33,7 @@ public class FileKeyValueStoreTests
         Assert.True(second.HasKey("odd \"key\" ü"));
 
         Assert.Contains("400", File.ReadAllText(Path.Combine(data, Backup)));
-        Assert.False(File.Exists(Path.Combine(data, Main + ".tmp")));
+        Assert.Empty(Directory.GetFileSystemEntries(data, Main + ".tmp*"));
         Assert.Empty(log.Errors);
         Assert.Empty(log.Warnings);
     }
@@ -150,9 +150,9 @@ public class FileKeyValueStoreTests
         Assert.Equal(original, File.ReadAllBytes(aside));
         Assert.Equal(2, log.Warnings.Count);
         Assert.All(log.Warnings, w => Assert.Contains($"ignored, the progress file as loaded is kept as {aside}", w));
+        // Reported, not replaced: the values stay in the file until the game writes those keys.
         var reloaded = new FileKeyValueStore(dir.Path, new LogCapture().Log);
-        Assert.False(reloaded.HasKey("PACK_1_LEVEL") || reloaded.HasKey("CURRENT_PACK"));
-        Assert.Equal(5, reloaded.GetInt("TOTAL_COIN"));
+        Assert.Equal((-250, 9, 5), (reloaded.GetInt("PACK_1_LEVEL"), reloaded.GetInt("CURRENT_PACK"), reloaded.GetInt("TOTAL_COIN")));
     }
 
     [Fact]
@@ -170,7 +170,7 @@ public class FileKeyValueStoreTests
         store.Save();
         Assert.Contains("could not be flushed to disk", Assert.Single(log.Errors));
         Assert.Equal(1, new FileKeyValueStore(dir.Path, new LogCapture().Log).GetInt("TOTAL_COIN"));
-        Assert.False(File.Exists(dir.File(Main + ".tmp")));
+        Assert.Empty(Directory.GetFileSystemEntries(dir.Path, Main + ".tmp*"));
 
         syncWorks = true;
         store.Save();
@@ -207,31 +207,33 @@ public class FileKeyValueStoreTests
         Assert.Equal((5, 3, 1), (reloaded.GetInt("TOTAL_COIN"), reloaded.GetInt("CURRENT_PACK"), reloaded.GetInt("PACK_3_LEVEL")));
     }
 
-    [UnlessWritesIgnorePermissionsFact]
-    [UnsupportedOSPlatform("windows")]
-    public void AReadOnlyFolderKeepsTheLastGoodFileUntilItIsWritableAgain()
+    [Fact]
+    public void AnUnwritableFolderKeepsTheLastGoodFileUntilItIsWritableAgain()
     {
         using var dir = new TempFolder();
+        string data = dir.File("data");
         var log = new LogCapture();
-        var store = new FileKeyValueStore(dir.Path, log.Log);
+        var store = new FileKeyValueStore(data, log.Log);
         store.SetInt("TOTAL_COIN", 1);
         store.Save();
 
-        File.SetUnixFileMode(dir.Path, (UnixFileMode)0b101_101_101);
+        // A regular file where the folder should be refuses writes for root too.
+        Directory.Move(data, data + ".away");
+        File.WriteAllText(data, "");
         store.SetInt("TOTAL_COIN", 2);
         store.Save();
         Assert.Single(log.Errors);
-        Assert.Equal(1, new FileKeyValueStore(dir.Path, new LogCapture().Log).GetInt("TOTAL_COIN"));
+        Assert.Equal(1, new FileKeyValueStore(data + ".away", new LogCapture().Log).GetInt("TOTAL_COIN"));
         Assert.Equal(2, store.GetInt("TOTAL_COIN"));
 
-        File.SetUnixFileMode(dir.Path, (UnixFileMode)0b111_101_101);
+        File.Delete(data);
+        Directory.Move(data + ".away", data);
         store.Save();
         Assert.Single(log.Errors);
-        Assert.Equal(2, new FileKeyValueStore(dir.Path, new LogCapture().Log).GetInt("TOTAL_COIN"));
+        Assert.Equal(2, new FileKeyValueStore(data, new LogCapture().Log).GetInt("TOTAL_COIN"));
     }
 
-    [UnlessWritesIgnorePermissionsFact]
-    [UnsupportedOSPlatform("windows")]
+    [Fact]
     public void ADamagedFileThatCouldNotBeMovedAsideNeverBecomesTheBackup()
     {
         using var dir = new TempFolder();
@@ -239,9 +241,8 @@ public class FileKeyValueStoreTests
         File.WriteAllText(dir.File(Backup), "{\"TOTAL_COIN\": 7}");
         var log = new LogCapture();
 
-        File.SetUnixFileMode(dir.Path, (UnixFileMode)0b101_101_101);
-        var store = new FileKeyValueStore(dir.Path, log.Log);
-        File.SetUnixFileMode(dir.Path, (UnixFileMode)0b111_101_101);
+        // The move aside fails as it would in a folder the game may not change, for root too.
+        var store = new FileKeyValueStore(dir.Path, log.Log, moveAside: (_, _) => throw new IOException("refused"));
         Assert.Equal(7, store.GetInt("TOTAL_COIN"));
         Assert.Contains(log.Errors, e => e.Contains("could not be moved aside"));
 
