@@ -54,7 +54,7 @@ public static class StartupBench
             };
             // Run as "dotnet DigitFit.dll": the probe needs the program's path too.
             if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet")
-                start.ArgumentList.Add(typeof(StartupBench).Assembly.Location);
+                start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "DigitFit.dll"));
             foreach (string a in new[] { "--startup-probe", kind, "--data-dir", folder,
                          "--window", $"{options.WindowWidth}x{options.WindowHeight}", "--screen", $"{options.ScreenWidth}x{options.ScreenHeight}" })
                 start.ArgumentList.Add(a);
