@@ -8,8 +8,15 @@ public static class Program
     {
         var sinceStart = Stopwatch.StartNew();
         var parsed = OptionParser.Parse(args);
+        if (parsed.ShowVersion)
+        {
+            Console.Out.WriteLine($"DigitFit {AppVersion.Current}");
+            return 0;
+        }
         if (parsed.ShowHelp)
         {
+            Console.Out.WriteLine($"DigitFit {AppVersion.Current}");
+            Console.Out.WriteLine();
             Console.Out.WriteLine(OptionParser.Usage);
             return parsed.ExitCode;
         }
@@ -25,6 +32,8 @@ public static class Program
             return 2;
         }
         var options = parsed.Options!;
+        if (options.WriteIcons is string iconFolder) return AppIconFiles.Write(iconFolder);
+        if (options.BenchAgainst is string other) return StartupBench.RunAgainst(options, other);
         if (options.BenchStartup) return StartupBench.Run(options);
         if (options.StartupProbe == "bare") return BareStartupWindow.Run(options);
         return HostRunner.Run(options, sinceStart);

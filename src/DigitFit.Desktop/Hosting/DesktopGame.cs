@@ -96,6 +96,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         // Only once the letterbox is known: the watch maps every event through it.
         mouseWatch = SdlMouseWatch.TryInstall(this, out string? failure);
         if (mouseWatch is null) log.Warning($"Mouse events are polled once a frame (no SDL event watch: {failure}); very quick clicks may be lost");
+        if (!SdlWindowIcon.TrySet(Window.Handle, out string? iconFailure)) log.Warning($"The window shows no icon ({iconFailure})");
     }
 
     protected override void LoadContent()

@@ -74,6 +74,8 @@ public static class HostRunner
                 game.FirstFramePresented = () =>
                 {
                     Console.Out.WriteLine(StartupBench.FirstFrameLine);
+                    // Read at the first frame, before shutting down can free anything: what start-up took at its peak.
+                    Console.Out.WriteLine($"{StartupBench.PeakMemoryLine} {Process.GetCurrentProcess().PeakWorkingSet64}");
                     Console.Out.Flush();
                     game.Exit();
                 };

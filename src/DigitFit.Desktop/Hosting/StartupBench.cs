@@ -14,6 +14,9 @@ public static class StartupBench
     /// <summary>What a probe prints the moment its first frame has been presented.</summary>
     public const string FirstFrameLine = "first frame";
 
+    /// <summary>What the game's probe prints next: its peak working set in bytes, after this word.</summary>
+    public const string PeakMemoryLine = "peak memory";
+
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
 
     public static int Run(HostOptions options)
@@ -34,6 +37,41 @@ public static class StartupBench
         return 0;
     }
 
+    /// <summary>
+    /// The game of this build against another build of it (<paramref name="other"/>, the packaged native one), each
+    /// started in turn, after one unmeasured start of each: medians of the time to the first frame and of the peak
+    /// memory up to it.
+    /// </summary>
+    public static int RunAgainst(HostOptions options, string other)
+    {
+        string program = Path.GetFullPath(other);
+        if (!File.Exists(program))
+        {
+            Console.Error.WriteLine($"DigitFit: --bench-against: no program at {program}");
+            return 2;
+        }
+        var ownTimes = new List<double>();
+        var otherTimes = new List<double>();
+        var ownMemory = new List<double>();
+        var otherMemory = new List<double>();
+        for (int i = -1; i < Runs; i++)
+        {
+            var own = Measure(null, "game", options);
+            var theirs = Measure(program, "game", options);
+            if (double.IsNaN(own.Ms) || double.IsNaN(theirs.Ms)) return 1;
+            if (i < 0) continue;
+            ownTimes.Add(own.Ms);
+            otherTimes.Add(theirs.Ms);
+            ownMemory.Add(own.PeakMb);
+            otherMemory.Add(theirs.PeakMb);
+            Console.Out.WriteLine($"run {i + 1}: this build {own.Ms:F0} ms, {own.PeakMb:F0} MB; other {theirs.Ms:F0} ms, {theirs.PeakMb:F0} MB");
+        }
+        double mt = Median(ownTimes), ot = Median(otherTimes), mm = Median(ownMemory), om = Median(otherMemory);
+        Console.Out.WriteLine($"first frame after process start, median of {Runs}: this build {mt:F0} ms, {program} {ot:F0} ms, other / this {ot / mt:F2}");
+        Console.Out.WriteLine($"peak memory up to the first frame, median of {Runs}: this build {mm:F0} MB, other {om:F0} MB, other / this {om / mm:F2}");
+        return 0;
+    }
+
     private static double Median(List<double> values)
     {
         var sorted = values.Order().ToList();
@@ -41,20 +79,26 @@ public static class StartupBench
     }
 
     /// <summary>Milliseconds from starting a probe to its first-frame line; NaN (and a message) when it fails.</summary>
-    private static double Probe(string kind, HostOptions options)
+    private static double Probe(string kind, HostOptions options) => Measure(null, kind, options).Ms;
+
+    /// <summary>
+    /// Starts a probe of <paramref name="program"/> (null: this build) and returns the milliseconds to its first-frame
+    /// line and the peak memory it reports (NaN when it reports none); NaN milliseconds (and a message) when it fails.
+    /// </summary>
+    private static (double Ms, double PeakMb) Measure(string? program, string kind, HostOptions options)
     {
         string folder = Directory.CreateTempSubdirectory("digitfit-startup-").FullName;
         try
         {
-            var start = new ProcessStartInfo(Environment.ProcessPath ?? "dotnet")
+            var start = new ProcessStartInfo(program ?? Environment.ProcessPath ?? "dotnet")
             {
                 UseShellExecute = false,
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
             };
             // Run as "dotnet DigitFit.dll": the probe needs the program's path too.
-            if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet")
-                start.ArgumentList.Add(typeof(StartupBench).Assembly.Location);
+            if (program is null && Path.GetFileNameWithoutExtension(start.FileName) == "dotnet")
+                start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "DigitFit.dll"));
             foreach (string a in new[] { "--startup-probe", kind, "--data-dir", folder,
                          "--window", $"{options.WindowWidth}x{options.WindowHeight}", "--screen", $"{options.ScreenWidth}x{options.ScreenHeight}" })
                 start.ArgumentList.Add(a);
@@ -70,19 +114,24 @@ public static class StartupBench
                 {
                     p.Kill(entireProcessTree: true);
                     Console.Error.WriteLine($"DigitFit: the {kind} start-up showed no first frame within {Timeout.TotalSeconds:F0} s");
-                    return double.NaN;
+                    return (double.NaN, double.NaN);
                 }
                 if (line.Result is null)
                 {
                     Console.Error.WriteLine($"DigitFit: the {kind} start-up ended (code {WaitExit(p)}) before its first frame");
-                    return double.NaN;
+                    return (double.NaN, double.NaN);
                 }
                 if (line.Result == FirstFrameLine) break;
                 line = p.StandardOutput.ReadLineAsync();
             }
             double ms = clock.Elapsed.TotalMilliseconds;
+            double peak = double.NaN;
+            var next = p.StandardOutput.ReadLineAsync();
+            if (next.Wait(Timeout) && next.Result is string report && report.StartsWith(PeakMemoryLine + " ", StringComparison.Ordinal)
+                && long.TryParse(report.AsSpan(PeakMemoryLine.Length + 1), out long bytes))
+                peak = bytes / (1024.0 * 1024.0);
             WaitExit(p);
-            return ms;
+            return (ms, peak);
         }
         finally
         {

@@ -25,4 +25,10 @@ public sealed record HostOptions
 
     /// <summary>"game" or "bare": start, report the first frame on standard output and exit (what --bench-startup runs).</summary>
     public string? StartupProbe { get; init; }
+
+    /// <summary>Another build of the game (the packaged native one) whose start-up is timed against this one's.</summary>
+    public string? BenchAgainst { get; init; }
+
+    /// <summary>A folder to write the game's icon into (PNG in the usual sizes, .icns, .ico), then exit.</summary>
+    public string? WriteIcons { get; init; }
 }

@@ -32,9 +32,10 @@ public static class OptionParser
                               240 to 4096, the width 53% to 200% of the height
           --dpi N             logical screen density (default 326, at most 10000)
           --window WxH        window size in pixels (default 450x800); each side 200 to 4096
-          --data-dir DIR      folder for progress, log and screenshots
-                              (default $DIGITFIT_DATA_DIR, else $XDG_DATA_HOME/digitfit,
-                              else ~/.local/share/digitfit)
+          --data-dir DIR      folder for progress, log and screenshots (default
+                              $DIGITFIT_DATA_DIR, else on Linux $XDG_DATA_HOME/digitfit or
+                              ~/.local/share/digitfit, on Windows %APPDATA%\DigitFit, on
+                              macOS ~/Library/Application Support/DigitFit)
           --fullscreen        start in full screen (F11 toggles)
           --verbose           print every log line on standard error, not only
                               warnings, errors and the start and end lines
@@ -47,6 +48,12 @@ public static class OptionParser
                               five times each in turn, print the medians, exit
           --startup-probe KIND  start (KIND game or bare), print when the first frame is
                               shown, exit; what --bench-startup runs
+          --bench-against PROGRAM  time this build's start-up to the first frame and
+                              its peak memory against PROGRAM's (another build of the
+                              game, such as the packaged one), five each in turn, exit
+          --write-icons DIR   write the game's icon into DIR (PNG files in the usual
+                              sizes, digitfit.icns, digitfit.ico), exit
+          --version           print the version and exit
           --help              print this text and exit
         """;
 
@@ -57,6 +64,11 @@ public static class OptionParser
         for (int i = 0; i < args.Count; i++)
         {
             if (args[i] is "--help" or "-h") return OptionParseResult.Help();
+            if (TakesValue(args[i])) i++;
+        }
+        for (int i = 0; i < args.Count; i++)
+        {
+            if (args[i] == "--version") return OptionParseResult.Version();
             if (TakesValue(args[i])) i++;
         }
 
@@ -142,6 +154,16 @@ public static class OptionParser
                     if (value is not ("game" or "bare")) return OptionParseResult.Fail($"--startup-probe needs game or bare, not '{Shown(value)}'");
                     o = o with { StartupProbe = value };
                     break;
+                case "--bench-against":
+                    if (value.Length == 0) return OptionParseResult.Fail("--bench-against needs a program");
+                    if (value.Length > MaxPathLength) return TooLong(name, value);
+                    o = o with { BenchAgainst = value };
+                    break;
+                case "--write-icons":
+                    if (value.Length == 0) return OptionParseResult.Fail("--write-icons needs a folder");
+                    if (value.Length > MaxPathLength) return TooLong(name, value);
+                    o = o with { WriteIcons = value };
+                    break;
             }
         }
         return OptionParseResult.Run(o);
@@ -149,7 +171,8 @@ public static class OptionParser
 
     // The options that take a value, as the next word or after "=".
     private static bool TakesValue(string arg) =>
-        arg is "--screen" or "--window" or "--dpi" or "--data-dir" or "--dump-layout" or "--bench-frames" or "--startup-probe";
+        arg is "--screen" or "--window" or "--dpi" or "--data-dir" or "--dump-layout" or "--bench-frames" or "--startup-probe"
+            or "--bench-against" or "--write-icons";
 
     /// <summary>"WxH" with two whole numbers from min to <see cref="MaxPixels"/> ("750x1334"; an upper-case X is accepted too).</summary>
     public static bool TryParseSize(string text, int min, out int width, out int height)

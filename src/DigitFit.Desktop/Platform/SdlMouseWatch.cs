@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
@@ -11,21 +10,11 @@ namespace DigitFit.Desktop;
 /// </summary>
 public sealed unsafe class SdlMouseWatch : IDisposable
 {
-    private const string Sdl = "SDL2";
+    private const string Sdl = SdlLibrary.Name;
     private const uint WindowEvent = 0x200;
     private const uint MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402, MouseWheel = 0x403;
     private const byte LeftButton = 1, RightButton = 3;
     private const uint WheelFlipped = 1;
-
-    private static readonly string[] LibraryNames =
-    [
-        "libSDL2-2.0.so.0",
-        Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libSDL2-2.0.so.0"),
-        Path.Combine(AppContext.BaseDirectory, "libSDL2-2.0.so.0"),
-        "libSDL2-2.0.so",
-        "SDL2.dll",
-        "libSDL2.dylib",
-    ];
 
     private readonly IMouseSink sink;
     private GCHandle self;
@@ -33,19 +22,7 @@ public sealed unsafe class SdlMouseWatch : IDisposable
 
     private SdlMouseWatch(IMouseSink sink) => this.sink = sink;
 
-    static SdlMouseWatch()
-    {
-        NativeLibrary.SetDllImportResolver(typeof(SdlMouseWatch).Assembly, Resolve);
-    }
-
-    // The plain soname first: the dynamic loader hands back the copy the framework already loaded.
-    private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? path)
-    {
-        if (name != Sdl) return IntPtr.Zero;
-        foreach (string candidate in LibraryNames)
-            if (NativeLibrary.TryLoad(candidate, assembly, path, out var handle)) return handle;
-        return IntPtr.Zero;
-    }
+    static SdlMouseWatch() => SdlLibrary.Register();
 
     /// <summary>Installs the watch, or returns null with the reason when SDL cannot be reached.</summary>
     public static SdlMouseWatch? TryInstall(IMouseSink sink, out string? failure)

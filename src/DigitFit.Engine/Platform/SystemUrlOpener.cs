@@ -4,19 +4,39 @@ using System.Diagnostics;
 namespace DigitFit.Engine;
 
 /// <summary>
-/// Hands a checked web address to the desktop's opener as a single argument, never through a shell,
-/// so nothing in the address can become a command.
+/// Hands a checked web address to the desktop's opener: on Linux <c>xdg-open</c> and on macOS <c>open</c>, each
+/// with the address as its single argument and never through a shell, so nothing in the address can become a
+/// command; on Windows the shell's own handler for http and https addresses, which the check leaves as the only
+/// kinds it is ever given.
 /// </summary>
 public sealed class SystemUrlOpener : IUrlOpener
 {
     private readonly Log log;
-    private readonly string command;
+    private readonly string? command;
 
-    public SystemUrlOpener(Log log, string command = "xdg-open")
+    /// <summary>The opener of the system the game runs on.</summary>
+    public SystemUrlOpener(Log log) : this(log, DesktopOsInfo.Current) { }
+
+    public SystemUrlOpener(Log log, DesktopOs os)
+    {
+        this.log = log;
+        command = CommandFor(os);
+    }
+
+    /// <summary>An opener that starts <paramref name="command"/> with the address as its one argument.</summary>
+    public SystemUrlOpener(Log log, string command)
     {
         this.log = log;
         this.command = command;
     }
+
+    /// <summary>The program that opens an address on <paramref name="os"/>; null where the shell opens it.</summary>
+    public static string? CommandFor(DesktopOs os) => os switch
+    {
+        DesktopOs.Windows => null,
+        DesktopOs.MacOS => "open",
+        _ => "xdg-open",
+    };
 
     public bool Open(string url)
     {
@@ -25,6 +45,7 @@ public sealed class SystemUrlOpener : IUrlOpener
             log.Error($"Refused to open {Log.Quote(url)}: not an absolute http or https address.");
             return false;
         }
+        if (command is null) return OpenWithShell(uri);
         var start = new ProcessStartInfo(command) { UseShellExecute = false };
         start.ArgumentList.Add(uri.AbsoluteUri);
         try
@@ -47,6 +68,21 @@ public sealed class SystemUrlOpener : IUrlOpener
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
         {
             log.Error($"Could not open {Log.Quote(uri.AbsoluteUri)}: {command} failed to start ({e.Message}).");
+            return false;
+        }
+    }
+
+    private bool OpenWithShell(Uri uri)
+    {
+        try
+        {
+            // The shell hands the address to the browser and returns no process of its own to wait for.
+            Process.Start(new ProcessStartInfo(uri.AbsoluteUri) { UseShellExecute = true })?.Dispose();
+            return true;
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException or PlatformNotSupportedException)
+        {
+            log.Error($"Could not open {Log.Quote(uri.AbsoluteUri)}: the shell could not open it ({e.Message}).");
             return false;
         }
     }

@@ -46,9 +46,17 @@ public sealed partial class GameScene
         var log = Runtime.Log;
         analytics.CheckAndFixDependenciesAsync().ContinueWith(check =>
         {
-            dependencyStatus = check.IsCompletedSuccessfully ? check.Result : DependencyStatus.UnavailableOther;
-            if (dependencyStatus == DependencyStatus.Available) EnableAnalytics();
-            else log.Error("Could not resolve all Vantix dependencies: " + dependencyStatus);
+            // Nobody awaits this continuation: an exception left in it would vanish with its task, unlogged.
+            try
+            {
+                dependencyStatus = check.IsCompletedSuccessfully ? check.Result : DependencyStatus.UnavailableOther;
+                if (dependencyStatus == DependencyStatus.Available) EnableAnalytics();
+                else log.Error("Could not resolve all Vantix dependencies: " + dependencyStatus);
+            }
+            catch (Exception e)
+            {
+                log.Error("Enabling Vantix analytics failed: " + e);
+            }
         }, TaskContinuationOptions.ExecuteSynchronously);
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using DigitFit.Engine;
 
@@ -79,13 +80,11 @@ public sealed class VantixAnalytics
     private void RecordGameStart()
     {
         if (folder is null) return;
-        string line = JsonSerializer.Serialize(new Dictionary<string, string>
-        {
-            ["event"] = "game_started",
-            ["time"] = DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ssZ"),
-        });
         try
         {
+            string line = JsonSerializer.Serialize(
+                new GameStartRecord("game_started", DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture)),
+                AnalyticsJson.Default.GameStartRecord);
             lock (gate) File.AppendAllText(Path.Combine(folder, FileName), line + "\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

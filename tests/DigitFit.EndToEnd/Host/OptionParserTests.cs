@@ -19,13 +19,33 @@ public class OptionParserTests
     public void Every_option_is_read_in_both_spellings()
     {
         var r = OptionParser.Parse(["--screen", "1080x1920", "--dpi=440", "--window", "600X900", "--data-dir", "d",
-            "--fullscreen", "--dump-layout=out/l.json", "--bench-frames", "300", "--bench-startup", "--startup-probe", "bare"]);
+            "--fullscreen", "--dump-layout=out/l.json", "--bench-frames", "300", "--bench-startup", "--startup-probe", "bare",
+            "--bench-against", "dist/digitfit", "--write-icons=icons"]);
         Assert.Null(r.Error);
         Assert.Equal(new HostOptions
         {
             ScreenWidth = 1080, ScreenHeight = 1920, Dpi = 440, WindowWidth = 600, WindowHeight = 900, DataDir = "d",
             FullScreen = true, DumpLayout = "out/l.json", BenchFrames = 300, BenchStartup = true, StartupProbe = "bare",
+            BenchAgainst = "dist/digitfit", WriteIcons = "icons",
         }, r.Options);
+    }
+
+    [Theory]
+    [InlineData("--version")]
+    [InlineData("--screen", "bad", "--version")]
+    public void Version_is_answered_even_beside_a_wrong_option_and_exits_0(params string[] args)
+    {
+        var r = OptionParser.Parse(args);
+        Assert.True(r.ShowVersion);
+        Assert.Null(r.Options);
+        Assert.Equal(0, r.ExitCode);
+    }
+
+    [Fact]
+    public void A_version_where_a_value_belongs_is_refused_and_help_comes_before_the_version()
+    {
+        Assert.Equal("--data-dir needs a value, not the option --version", OptionParser.Parse(["--data-dir", "--version"]).Error);
+        Assert.True(OptionParser.Parse(["--version", "--help"]).ShowHelp);
     }
 
     [Theory]

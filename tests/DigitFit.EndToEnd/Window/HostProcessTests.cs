@@ -51,6 +51,16 @@ public class HostProcessTests
         var (code, stdout, _) = await RunGame(GameBinary.Locate(), "--help");
         Assert.Equal(0, code);
         Assert.Contains("--dump-layout FILE", stdout);
+        Assert.StartsWith("DigitFit 1.", stdout);
+    }
+
+    [Fact]
+    public async Task Version_prints_the_name_and_the_version_alone_and_exits_0()
+    {
+        var (code, stdout, stderr) = await RunGame(GameBinary.Locate(), "--version");
+        Assert.Equal(0, code);
+        Assert.Matches(@"^DigitFit \d+\.\d+\.\d+\r?\n$", stdout);
+        Assert.Equal("", stderr);
     }
 
     [Fact]

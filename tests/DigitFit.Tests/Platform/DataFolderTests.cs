@@ -22,6 +22,31 @@ public class DataFolderTests
         Assert.Equal(expected, DataFolder.Resolve(argument, Env(environment)));
     }
 
+    [Theory]
+    [InlineData(DesktopOs.Windows, @"APPDATA=C:\Users\p\AppData\Roaming;USERPROFILE=C:\Users\p;HOME=/home/p", @"C:\Users\p\AppData\Roaming\DigitFit")]
+    [InlineData(DesktopOs.Windows, @"APPDATA=C:\Users\p\AppData\Roaming\;XDG_DATA_HOME=/xdg", @"C:\Users\p\AppData\Roaming\DigitFit")]
+    [InlineData(DesktopOs.Windows, @"USERPROFILE=C:\Users\p", @"C:\Users\p\AppData\Roaming\DigitFit")]
+    [InlineData(DesktopOs.Windows, @"DIGITFIT_DATA_DIR=/env/own;APPDATA=C:\Users\p\AppData\Roaming", "/env/own")]
+    [InlineData(DesktopOs.MacOS, "XDG_DATA_HOME=/xdg;HOME=/Users/p", "/Users/p/Library/Application Support/DigitFit")]
+    [InlineData(DesktopOs.MacOS, "DIGITFIT_DATA_DIR=/env/own;HOME=/Users/p", "/env/own")]
+    [InlineData(DesktopOs.Linux, "APPDATA=/appdata;HOME=/home/p", "/home/p/.local/share/digitfit")]
+    public void EachSystemHasItsOwnPlaceAfterTheGamesOwnChoices(DesktopOs os, string environment, string expected)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Assert.Equal(expected, DataFolder.Resolve(null, Env(environment), os));
+        Assert.Equal("/arg/data", DataFolder.Resolve("/arg/data", Env(environment), os));
+    }
+
+    [Theory]
+    [InlineData(DesktopOs.Windows, "APPDATA")]
+    [InlineData(DesktopOs.MacOS, "HOME")]
+    public void WithoutTheSystemsVariablesItAsksForADataFolder(DesktopOs os, string named)
+    {
+        var e = Assert.Throws<InvalidOperationException>(() => DataFolder.Resolve(null, Env("XDG_DATA_HOME=/xdg"), os));
+        Assert.Contains(named, e.Message);
+        Assert.Contains("--data-dir", e.Message);
+    }
+
     [Fact]
     public void RelativeChoicesBecomeFullPathsFromTheCurrentFolder()
     {

@@ -40,6 +40,19 @@ public class UrlOpenerTests
         }
     }
 
+    [Theory]
+    [InlineData(DesktopOs.Linux, "xdg-open")]
+    [InlineData(DesktopOs.MacOS, "open")]
+    [InlineData(DesktopOs.Windows, null)]
+    public void EachSystemHasItsOwnOpener(DesktopOs os, string? command)
+    {
+        Assert.Equal(command, SystemUrlOpener.CommandFor(os));
+        // Every system's opener refuses what is not a web address before it starts anything.
+        var log = new LogCapture();
+        Assert.False(new SystemUrlOpener(log.Log, os).Open("file:///etc/passwd"));
+        Assert.Single(log.Errors, e => e.StartsWith("Refused", StringComparison.Ordinal));
+    }
+
     [Fact]
     [UnsupportedOSPlatform("windows")]
     public void TheAddressReachesTheOpenerAsOneArgumentUntouchedByAShell()

@@ -1,0 +1,136 @@
+#!/usr/bin/env bash
+# Builds the packages a player downloads, into dist/:
+#   ./package.sh [RID ...]     RIDs: linux-x64 win-x64 osx-arm64 osx-x64 (default: all four)
+# linux-x64: digitfit-VERSION-linux-x64.tar.gz, a native ahead-of-time build with install.sh;
+# win-x64:   digitfit-VERSION-win-x64.zip, DigitFit/DigitFit.exe, self-contained;
+# osx-*:     digitfit-VERSION-osx-*.zip, DigitFit.app.
+# The version is the one <Version> in Directory.Build.props. The native build needs clang and zlib1g-dev; they
+# are installed with apt-get when missing and this runs as root, otherwise named.
+set -euo pipefail
+cd "$(dirname "$0")"
+
+all=(linux-x64 win-x64 osx-arm64 osx-x64)
+rids=("$@")
+[ ${#rids[@]} -gt 0 ] || rids=("${all[@]}")
+for rid in "${rids[@]}"; do
+  case " ${all[*]} " in
+    *" $rid "*) ;;
+    *) echo "package.sh: unknown platform '$rid' (one of: ${all[*]})" >&2; exit 2 ;;
+  esac
+done
+
+version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' Directory.Build.props | head -n 1)
+if [ -z "$version" ]; then
+  echo "package.sh: no <Version> in Directory.Build.props" >&2
+  exit 1
+fi
+
+# What the chosen platforms need on this machine.
+need=()
+wants_native=0
+wants_zip=0
+for rid in "${rids[@]}"; do
+  case "$rid" in linux-*) wants_native=1 ;; *) wants_zip=1 ;; esac
+done
+clang=""
+if [ $wants_native = 1 ]; then
+  clang=$(command -v clang || true)
+  # Debian installs a versioned compiler (clang-14) without the plain name unless the clang package is there.
+  [ -n "$clang" ] || clang=$(compgen -c clang- | grep -E '^clang-[0-9]+$' | sort -t- -k2 -n | tail -n 1 || true)
+  [ -n "$clang" ] || need+=(clang)
+  dpkg -s zlib1g-dev >/dev/null 2>&1 || [ -f /usr/include/zlib.h ] || need+=(zlib1g-dev)
+fi
+[ $wants_zip = 0 ] || command -v zip >/dev/null 2>&1 || need+=(zip)
+if [ ${#need[@]} -gt 0 ]; then
+  if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
+    echo "Installing ${need[*]}"
+    apt-get update -qq
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${need[@]}" >/dev/null
+    [ -n "$clang" ] || clang=$(command -v clang)
+  else
+    echo "package.sh needs these packages: ${need[*]}" >&2
+    echo "Install them (sudo apt-get install ${need[*]}) and run ./package.sh again." >&2
+    exit 1
+  fi
+fi
+
+work=obj/package
+rm -rf "$work"
+mkdir -p "$work" dist
+
+# The icon files come from the game's own drawing, made by its Release build.
+echo "Drawing the icon"
+dotnet build src/DigitFit.Desktop -c Release -v quiet -nologo
+icons="$PWD/$work/icons"
+dotnet src/DigitFit.Desktop/bin/Release/net10.0/DigitFit.dll --write-icons "$icons" >/dev/null
+
+publish() { # rid, output folder, extra properties...
+  local rid=$1 out=$2
+  shift 2
+  echo "Publishing $rid"
+  dotnet publish src/DigitFit.Desktop -c Release -r "$rid" -o "$out" -v quiet -nologo "$@"
+}
+
+package_linux() {
+  local rid=$1 name="digitfit-$version"
+  local stage="$work/$rid" out="$work/$rid/publish"
+  publish "$rid" "$out" -p:CppCompilerAndLinker="$clang"
+  local root="$stage/$name"
+  mkdir -p "$root/share/applications"
+  cp "$out/DigitFit" "$root/digitfit"
+  cp -R "$out/Data" "$out/Fonts" "$out/settings.json" "$root/"
+  cp "$out"/*.so* "$root/"
+  if ls "$out"/*.dll >/dev/null 2>&1; then
+    echo "package.sh: the native build left managed assemblies: $(ls "$out"/*.dll)" >&2
+    exit 1
+  fi
+  cp packaging/linux/digitfit.desktop "$root/share/applications/"
+  for png in "$icons"/digitfit-*.png; do
+    local size; size=$(basename "$png" .png); size=${size#digitfit-}
+    mkdir -p "$root/share/icons/hicolor/${size}x${size}/apps"
+    cp "$png" "$root/share/icons/hicolor/${size}x${size}/apps/digitfit.png"
+  done
+  cp packaging/linux/install.sh "$root/"
+  chmod 755 "$root/install.sh" "$root/digitfit" "$root"/*.so*
+  local archive="dist/$name-$rid.tar.gz"
+  tar -czf "$archive" -C "$stage" --owner=0 --group=0 "$name"
+  local bytes; bytes=$(stat -c %s "$archive")
+  if [ "$bytes" -gt $((25 * 1024 * 1024)) ]; then
+    echo "package.sh: $archive is $((bytes / 1024 / 1024)) MB, more than the 25 MB a download may take" >&2
+    exit 1
+  fi
+  echo "  $archive ($((bytes / 1024)) KB)"
+}
+
+package_windows() {
+  local rid=$1 stage="$work/$rid"
+  publish "$rid" "$stage/DigitFit" -p:DigitFitIcon="$icons/digitfit.ico"
+  local archive="$PWD/dist/digitfit-$version-$rid.zip"
+  rm -f "$archive"
+  (cd "$stage" && zip -qr -9 "$archive" DigitFit)
+  echo "  dist/$(basename "$archive") ($(( $(stat -c %s "$archive") / 1024 )) KB)"
+}
+
+package_macos() {
+  local rid=$1 stage="$work/$rid"
+  local app="$stage/DigitFit.app"
+  publish "$rid" "$app/Contents/MacOS"
+  mkdir -p "$app/Contents/Resources"
+  cp "$icons/digitfit.icns" "$app/Contents/Resources/DigitFit.icns"
+  sed "s/@VERSION@/$version/g" packaging/macos/Info.plist > "$app/Contents/Info.plist"
+  printf 'APPL????' > "$app/Contents/PkgInfo"
+  chmod +x "$app/Contents/MacOS/DigitFit"
+  local archive="$PWD/dist/digitfit-$version-$rid.zip"
+  rm -f "$archive"
+  # -y keeps links as links; zip keeps the executable's mode, which the bundle needs.
+  (cd "$stage" && zip -qry -9 "$archive" DigitFit.app)
+  echo "  dist/$(basename "$archive") ($(( $(stat -c %s "$archive") / 1024 )) KB)"
+}
+
+for rid in "${rids[@]}"; do
+  case "$rid" in
+    linux-*) package_linux "$rid" ;;
+    win-*) package_windows "$rid" ;;
+    osx-*) package_macos "$rid" ;;
+  esac
+done
