@@ -88,6 +88,14 @@ public sealed class GameFace : Component
         LoadSceneAfter(0.2f, Scenes.LevelScene);
     }
 
+    /// <summary>Takes back the last placement or removal at once; nothing while the board takes no input.</summary>
+    public void BtnUndoClick()
+    {
+        if (!board.InputOpen()) return;
+        Common.ClickSound();
+        board.Undo();
+    }
+
     /// <summary>Works whatever the input flag says: the way out of a board left blocked.</summary>
     public void BtnResetClick()
     {
