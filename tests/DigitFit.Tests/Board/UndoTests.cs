@@ -1,3 +1,4 @@
+using DigitFit.Engine;
 using DigitFit.Game;
 using DigitFit.Game.Board;
 using DigitFit.Game.Layouts;
@@ -158,5 +159,36 @@ public class UndoTests
         game.Advance(0.3);
         game.Load(Scenes.GameScene);
         Assert.False(game.Board().history.CanUndo);
+    }
+
+    [Fact]
+    public void TheUndoAndRedoKeysActThroughTheSameGateAsTheButton()
+    {
+        using var game = Open(BoardLevels.Example);
+        var board = game.Board();
+        game.Place(2, 1, "7890");
+        var placed = game.BoardRows();
+        var empty = new[] { "1..#", ".#..", "..9." };
+
+        board.touchAllowed = false;
+        game.Key(HostKey.Undo);
+        Assert.Equal(placed, game.BoardRows());
+        board.touchAllowed = true;
+
+        game.Tap("btnHow");
+        game.Advance(0.25);
+        game.Key(HostKey.Undo);
+        Assert.Equal(placed, game.BoardRows());
+        game.TapQuestionClose();
+        game.Advance(0.25);
+
+        game.Audio.Played.Clear();
+        game.Key(HostKey.Undo);
+        Assert.Equal(empty, game.BoardRows());
+        Assert.Equal("0/4", game.TextOf("txtFitCount"));
+        game.Key(HostKey.Redo);
+        Assert.Equal(placed, game.BoardRows());
+        Assert.Equal("1/4", game.TextOf("txtFitCount"));
+        Assert.Equal(new[] { "click", "click" }, game.Audio.Played);
     }
 }
