@@ -34,6 +34,7 @@ public sealed partial class GameScene
             DrawCell(pos.row, pos.col);
             // Paid for and kept: no undo may reach back past it.
             history.Clear();
+            SaveBoard();
             PulseCell(pos.row, pos.col, HINT_PULSE_SECONDS);
         }
         touchAllowed = true;

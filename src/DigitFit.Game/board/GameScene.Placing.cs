@@ -53,6 +53,7 @@ public sealed partial class GameScene
             touchAllowed = false;
             // A solved board has nothing left to take back.
             history.Clear();
+            ForgetBoard();
             Runtime.Log.Info("Completed.");
             Celebrate();
             CompleteLevelAfter(2.0f);
@@ -60,6 +61,7 @@ public sealed partial class GameScene
         else
         {
             touchAllowed = true;
+            SaveBoard();
         }
     }
 
@@ -79,6 +81,7 @@ public sealed partial class GameScene
         for (int i = 0; i < cells.Count; i++) DrawCell(cells[i].row, cells[i].col);
         DrawButtons();
         Reset();
+        SaveBoard();
     }
 
     /// <summary>False when another filled slot covers the cell.</summary>

@@ -29,6 +29,7 @@ public sealed partial class GameScene
         Reset();
         rules.Model = before.Copy();
         DrawBoard();
+        SaveBoard();
         Runtime.Log.Info(move.IsPlacement ? $"Undo: {model.Sequence(move.Button)} out again." : $"Undo: {before.Filled(move.Slot)} back in.");
     }
 

@@ -100,7 +100,11 @@ public sealed class GameFace : Component
     public void BtnResetClick()
     {
         Common.ClickSound();
-        LoadSceneAfter(0.1f, Scenes.GameScene);
+        After(0.1f, () =>
+        {
+            board.ForgetBoard();
+            Runtime.Scenes.LoadScene(Scenes.GameScene);
+        });
     }
 
     /// <summary>Exactly 150 coins buy a hint; fewer bring the offer of a video instead.</summary>

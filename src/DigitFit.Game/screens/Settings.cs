@@ -57,7 +57,11 @@ public sealed class Settings : Component
     public void BtnResetGameClick()
     {
         Common.ClickSound();
-        After(STEP_SECONDS, () => Runtime.Scenes.LoadScene(Scenes.GameScene));
+        After(STEP_SECONDS, () =>
+        {
+            board.ForgetBoard();
+            Runtime.Scenes.LoadScene(Scenes.GameScene);
+        });
     }
 
     public void BtnHomeClick()
