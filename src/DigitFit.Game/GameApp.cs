@@ -18,6 +18,7 @@ public static class GameApp
         Common.Runtime = runtime;
         Common.UseStorePage(services.StorePageUrl, services.OpenUrl);
         Common.Store = runtime.Store;
+        GameScene.BoardFile = services.BoardFile ?? new MemoryBoardFile();
         GameScene.Inst = null;
         GameFace.Inst = null;
         AudioPlay.Inst = null;

@@ -16,6 +16,9 @@ public sealed class GameServices
     /// <summary>The ad networks and the analytics service; when none are given the game gets ones that never answer.</summary>
     public SdkServices? Sdk { get; init; }
 
+    /// <summary>Where the board in play is kept between runs; null keeps it in memory only.</summary>
+    public IBoardFile? BoardFile { get; init; }
+
     /// <summary>Opens a web address outside the game; returns whether it was handed on.</summary>
     public Func<string, bool> OpenUrl { get; init; } = static _ => false;
 }

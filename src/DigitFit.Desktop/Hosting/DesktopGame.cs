@@ -143,7 +143,17 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
             case Keys.H: keysPressed.Add(HostKey.H); break;
             case Keys.R: keysPressed.Add(HostKey.R); break;
             case Keys.Space: keysPressed.Add(HostKey.Space); break;
+            case Keys.Z when Held(Keys.LeftControl, Keys.RightControl):
+                keysPressed.Add(Held(Keys.LeftShift, Keys.RightShift) ? HostKey.Redo : HostKey.Undo);
+                break;
+            case Keys.Y when Held(Keys.LeftControl, Keys.RightControl): keysPressed.Add(HostKey.Redo); break;
         }
+    }
+
+    private static bool Held(Keys left, Keys right)
+    {
+        var keyboard = Keyboard.GetState();
+        return keyboard.IsKeyDown(left) || keyboard.IsKeyDown(right);
     }
 
     void IMouseSink.MouseMoved(int x, int y)

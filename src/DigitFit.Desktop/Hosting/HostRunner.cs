@@ -145,6 +145,8 @@ public static class HostRunner
             StorePageUrl = settings.GetString(GameSettings.StorePageUrl),
             Settings = settings,
             OpenUrl = opener.Open,
+            // Like the store: the benchmark's boards are not the player's.
+            BoardFile = options.BenchFrames is null ? new DigitFit.Game.Board.BoardFile(dataFolder) : null,
             // The services' threads are background threads: they end with the game.
             Sdk = AdSetup.Start(runtime, settings, dataFolder),
         });

@@ -21,6 +21,7 @@ public static class IconPixels
             SpriteShape.IconBackspace => Backspace(u),
             SpriteShape.IconBackArrow => BackArrow(u),
             SpriteShape.IconCircularArrow => CircularArrow(u),
+            SpriteShape.IconUndo => Undo(u),
             SpriteShape.IconCoin => Coin(u),
             _ => 1f,
         };
@@ -91,6 +92,20 @@ public static class IconPixels
         var along = new Vector2(-MathF.Sin(end), MathF.Cos(end));
         var across = new Vector2(MathF.Cos(end), MathF.Sin(end));
         float head = Triangle(u, at + along * 0.36f, at + across * 0.32f - along * 0.04f, at - across * 0.32f - along * 0.04f);
+        return MathF.Min(ring, head);
+    }
+
+    private static float Undo(Vector2 u)
+    {
+        // From the left over the top and down the right; the head at the left end points back down.
+        const float r = 0.5f, t = 0.12f;
+        var c = new Vector2(0.1f, 0.14f);
+        float start = MathF.PI, sweep = MathF.PI * 1.3f;
+        float ring = Arc(u, c, r, t, start, sweep);
+        var across = new Vector2(MathF.Cos(start), MathF.Sin(start));
+        var back = new Vector2(MathF.Sin(start), -MathF.Cos(start));
+        var at = c + across * r;
+        float head = Triangle(u, at + back * 0.36f, at + across * 0.32f - back * 0.04f, at - across * 0.32f - back * 0.04f);
         return MathF.Min(ring, head);
     }
 

@@ -8,4 +8,8 @@ public enum HostKey
     H,
     R,
     Space,
+    /// <summary>Ctrl+Z.</summary>
+    Undo,
+    /// <summary>Ctrl+Y or Ctrl+Shift+Z.</summary>
+    Redo,
 }

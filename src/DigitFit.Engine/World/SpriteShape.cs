@@ -23,6 +23,8 @@ public enum SpriteShape
     IconBackArrow,
     /// <summary>A circular arrow, turning clockwise.</summary>
     IconCircularArrow,
+    /// <summary>A curved arrow turning back to the left: undo.</summary>
+    IconUndo,
     /// <summary>A coin: a disc with a groove near its rim.</summary>
     IconCoin,
 }

@@ -33,15 +33,15 @@ public sealed class BoardState : IEquatable<BoardState>
         struck = new bool[this.sequences.Length];
     }
 
-    private BoardState(BoardState other)
+    private BoardState(BoardState other, string[]? order = null)
     {
         Rows = other.Rows;
         Cols = other.Cols;
         digits = (char[,])other.digits.Clone();
         states = (int[,])other.states.Clone();
         filled = (string[])other.filled.Clone();
-        sequences = other.sequences;
-        struck = (bool[])other.struck.Clone();
+        sequences = order ?? other.sequences;
+        struck = order is null ? (bool[])other.struck.Clone() : new bool[order.Length];
     }
 
     public int Rows { get; }
@@ -92,6 +92,9 @@ public sealed class BoardState : IEquatable<BoardState>
     }
 
     public BoardState Copy() => new(this);
+
+    /// <summary>A copy whose list holds the sequences in the given order (a resumed board's), none struck through.</summary>
+    public BoardState WithSequenceOrder(IReadOnlyList<string> order) => new(this, order.ToArray());
 
     public bool Equals(BoardState? other)
     {

@@ -32,6 +32,9 @@ public sealed partial class GameScene
             var pos = candidates[Runtime.Random.Draw(0, candidates.Count)];
             rules.Reveal(pos);
             DrawCell(pos.row, pos.col);
+            // Paid for and kept: no undo may reach back past it.
+            history.Clear();
+            SaveBoard();
             PulseCell(pos.row, pos.col, HINT_PULSE_SECONDS);
         }
         touchAllowed = true;

@@ -37,6 +37,7 @@ public sealed partial class GameScene
     /// </summary>
     public void PlaceSequence(BtnInside button, List<CellPos> cells)
     {
+        RecordMove(BoardMove.Place(selectedSlot, button.index));
         int fitted = rules.PlaceSequence(selectedSlot, button.index);
         if (fitted >= 0) Runtime.Log.Info("Double Fit !");
         for (int i = 0; i < cells.Count; i++)
@@ -50,6 +51,9 @@ public sealed partial class GameScene
         if (fitCount == slots.Count)
         {
             touchAllowed = false;
+            // A solved board has nothing left to take back.
+            history.Clear();
+            ForgetBoard();
             Runtime.Log.Info("Completed.");
             Celebrate();
             CompleteLevelAfter(2.0f);
@@ -57,6 +61,7 @@ public sealed partial class GameScene
         else
         {
             touchAllowed = true;
+            SaveBoard();
         }
     }
 
@@ -68,12 +73,15 @@ public sealed partial class GameScene
     /// <summary>Takes the sequence out of the selected slot, keeping given and hinted digits and those another filled slot holds.</summary>
     public void DeleteFillStr()
     {
-        if (selectedSlot < 0 || !rules.DeleteFillStr(selectedSlot)) return;
+        if (selectedSlot < 0 || model.Filled(selectedSlot).Length == 0) return;
+        RecordMove(BoardMove.Remove(selectedSlot));
+        rules.DeleteFillStr(selectedSlot);
         ShowFitCount(fitCount + "/" + slots.Count);
         var cells = slots[selectedSlot].cells;
         for (int i = 0; i < cells.Count; i++) DrawCell(cells[i].row, cells[i].col);
         DrawButtons();
         Reset();
+        SaveBoard();
     }
 
     /// <summary>False when another filled slot covers the cell.</summary>

@@ -16,6 +16,17 @@ public sealed partial class GameScene
         return order;
     }
 
+    /// <summary>The groups of a list order (a resumed board's): a new group wherever the length changes.</summary>
+    private void GroupSequences(IReadOnlyList<string> order)
+    {
+        sequenceGroups.Clear();
+        for (int i = 0; i < order.Count; i++)
+        {
+            if (i == 0 || order[i].Length != order[i - 1].Length) sequenceGroups.Add(new List<string>());
+            sequenceGroups[^1].Add(order[i]);
+        }
+    }
+
     /// <summary>The frames of the list, each group's sequences in their order, four to a frame.</summary>
     private void BuildSequenceList()
     {

@@ -102,6 +102,14 @@ public sealed partial class GameScene : Component
         FindSlots();
         var order = ShuffledSequences();
         rules = new BoardRules(BoardRules.NewBoard(solution, givenStates, slots.Count, order), slots, solution);
+        packIndex = p;
+        levelIndex = l;
+        fingerprint = SavedBoard.Fingerprint(solution, givenStates);
+        if (ResumeSavedBoard(rules) is BoardState saved)
+        {
+            rules.Model = saved;
+            GroupSequences(saved.Sequences);
+        }
         LayOutBoard();
         BuildSequenceList();
         DrawBoard();

@@ -75,6 +75,7 @@ public static class Art
     public static readonly SpriteAsset IconBackspace = new("icon-backspace", 96, 96, SpriteShape.IconBackspace);
     public static readonly SpriteAsset IconBack = new("icon-back", 96, 96, SpriteShape.IconBackArrow);
     public static readonly SpriteAsset IconRestart = new("icon-restart", 96, 96, SpriteShape.IconCircularArrow);
+    public static readonly SpriteAsset IconUndo = new("icon-undo", 96, 96, SpriteShape.IconUndo);
 
     /// <summary>A gold coin, shading from light to deep gold.</summary>
     public static readonly SpriteAsset Coin = new("coin", 64, 64, SpriteShape.IconCoin,
@@ -83,6 +84,6 @@ public static class Art
     public static readonly IReadOnlyList<SpriteAsset> All = new[]
     {
         Background, Cell, CellSelected, Board, PanelShape, Pill, Tile, Disc, Ring, PackTile, PlayButton,
-        IconBulb, IconQuestion, IconGear, IconBackspace, IconBack, IconRestart, Coin,
+        IconBulb, IconQuestion, IconGear, IconBackspace, IconBack, IconRestart, IconUndo, Coin,
     };
 }

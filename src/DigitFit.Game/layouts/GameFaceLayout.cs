@@ -10,7 +10,8 @@ public static class GameFaceLayout
     public static GameFace Build(Node canvas, out (Button button, string name)[] named)
     {
         var top = Rect(canvas, "TopBar", V(0, 1), V(1, 1), V(0.5f, 1), V(0, 0), V(0, Common.TOP_BAR_HEIGHT));
-        var packInfo = Box(top, "txtPackInfo", V(0, 0.5f), V(200, 0), V(360, 60));
+        // The caption runs from the left edge to the undo button, whatever the screen's width.
+        var packInfo = Rect(top, "txtPackInfo", V(0, 0.5f), V(1, 0.5f), V(0, 0.5f), V(20, 0), V(-20 - UndoRight - UndoWidth * 0.5f - 8, 60));
         var txtPackInfo = AddLabel(packInfo, "", 34, Color32.White, bold: true, align: TextAlign.Left);
         // The counter sits on a faint pill so it reads as the screen's score.
         var fit = Box(top, "txtFitCount", V(1, 0.5f), V(-96, 0), V(160, 52));
@@ -22,6 +23,11 @@ public static class GameFaceLayout
         AddImage(Box(coins, "coinIcon", V(0, 0.5f), V(30, 0), V(36, 36)), Color32.White, Art.Coin, raycast: false);
         var txtCoins = AddLabel(Box(coins, "txtCoinBalance", V(0, 0.5f), V(96, 0), V(100, 52)), "", 32, Color32.White, bold: true);
         coins.AddComponent(new CoinBalance { txtCoins = txtCoins });
+        // Undo beside the balance, in the top bar: the bottom bar's six buttons keep their places.
+        var undoNode = Box(top, "btnUndo", V(1, 0.5f), V(-UndoRight, 0), V(UndoWidth, 52));
+        AddImage(undoNode, Art.Soft, Art.Tile);
+        var undo = undoNode.AddComponent(new Button());
+        AddImage(Box(undoNode, "icon", V(0.5f, 0.5f), V(0, 0), V(40, 40)), Color32.White, Art.IconUndo, raycast: false);
 
         var bar = Rect(canvas, "BottomBar", V(0, 0), V(1, 0), V(0.5f, 0), V(0, 0), V(0, Common.BOTTOM_BAR_HEIGHT));
         var back = IconButton(bar, "btnBack", Art.IconBack, 0, Color32.White);
@@ -50,10 +56,14 @@ public static class GameFaceLayout
         delete.AddListener(face.BtnDeleteClick);
         back.AddListener(face.BtnBackClick);
         reset.AddListener(face.BtnResetClick);
+        undo.AddListener(face.BtnUndoClick);
         named = new[] { (back, "Back to the packs"), (reset, "Restart the level"), (delete, "Remove a sequence"),
-            (hint, "Hint: reveal a cell"), (how, "How to play"), (settings, "Settings") };
+            (hint, "Hint: reveal a cell"), (how, "How to play"), (settings, "Settings"), (undo, "Undo (Ctrl+Z)") };
         return face;
     }
+
+    // The undo button's width and its centre's distance from the right edge: just left of the coin balance.
+    private const float UndoWidth = 64, UndoRight = 407;
 
     /// <summary>One of the bottom bar's six buttons: a soft tile with an icon, in its sixth of the bar.</summary>
     private static Button IconButton(Node bar, string name, SpriteAsset icon, int index, Color32 tint)

@@ -7,8 +7,8 @@ namespace DigitFit.Game.Screens;
 
 /// <summary>
 /// The desktop's shortcuts on the game screen, each pressing a button of the bottom bar through its own handler
-/// and guard: Backspace and Delete the delete button, H the hint, R restart, Space the other slot through the
-/// cell last touched. They act only when the mouse could reach the bar: with a dialog or panel up they do nothing.
+/// and guard: Backspace and Delete the delete button, H the hint, R restart, Ctrl+Z the undo button, Ctrl+Y and
+/// Ctrl+Shift+Z redo, Space the other slot through the cell last touched. They act only when the mouse could reach the bar: with a dialog or panel up they do nothing.
 /// </summary>
 public static class BoardKeys
 {
@@ -21,6 +21,12 @@ public static class BoardKeys
             case HostKey.Backspace or HostKey.Delete: face.BtnDeleteClick(); break;
             case HostKey.H: face.BtnHintClick(); break;
             case HostKey.R: face.BtnResetClick(); break;
+            case HostKey.Undo: face.BtnUndoClick(); break;
+            case HostKey.Redo:
+                if (!board.InputOpen()) return;
+                Common.ClickSound();
+                board.Redo();
+                break;
             case HostKey.Space:
                 if (!board.touchAllowed || board.lastTouchedRow < 0) return;
                 Common.CellTouchSound();

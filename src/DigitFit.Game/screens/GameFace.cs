@@ -93,6 +93,14 @@ public sealed class GameFace : Component
         LoadSceneAfter(0.2f, Scenes.LevelScene);
     }
 
+    /// <summary>Takes back the last placement or removal at once; nothing while the board takes no input.</summary>
+    public void BtnUndoClick()
+    {
+        if (!board.InputOpen()) return;
+        Common.ClickSound();
+        board.Undo();
+    }
+
     /// <summary>
     /// Works whatever the input flag says: the way out of a board left blocked. Once the last slot is filled the
     /// level is solved and there is nothing to restart, also for a press that came just before the last placement.
@@ -103,7 +111,9 @@ public sealed class GameFace : Component
         Common.ClickSound();
         After(0.1f, () =>
         {
-            if (!board.Solved) Runtime.Scenes.LoadScene(Scenes.GameScene);
+            if (board.Solved) return;
+            board.ForgetBoard();
+            Runtime.Scenes.LoadScene(Scenes.GameScene);
         });
     }
 

@@ -61,7 +61,9 @@ public sealed class Settings : Component
         Common.ClickSound();
         After(STEP_SECONDS, () =>
         {
-            if (!board.Solved) Runtime.Scenes.LoadScene(Scenes.GameScene);
+            if (board.Solved) return;
+            board.ForgetBoard();
+            Runtime.Scenes.LoadScene(Scenes.GameScene);
         });
     }
 

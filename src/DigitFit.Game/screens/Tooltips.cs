@@ -82,9 +82,11 @@ public sealed class Tooltips : Component
         var tipRect = tip.Rect!;
         float width = 28 + txtTip.Text.Length * 15;
         tipRect.SizeDelta = new Vector2(width, 46);
-        // Above the button, kept inside the screen's edges.
+        // Above the button, kept inside the screen's edges; under it for a button at the top edge.
         float x = Math.Clamp(r.center.X, width * 0.5f + 8, canvasWidth - width * 0.5f - 8);
-        tipRect.AnchoredPosition = new Vector2(x, r.yMax + 32);
+        float y = r.yMax + 32;
+        if (y + 23 > Node.Rect.GetRect().height) y = r.y - 32;
+        tipRect.AnchoredPosition = new Vector2(x, y);
         tip.SetActive(true);
     }
 

@@ -22,7 +22,7 @@ public sealed class TestGame : IDisposable
 
     public TestGame(IDictionary<(int pack, int level), string>? levels = null, int seed = 1, int width = 750, int height = 1334, float dpi = 326,
         IKeyValueStore? store = null, bool storePageOpens = true, IReadOnlyDictionary<string, object>? settings = null,
-        NetworkBehaviour? primary = null, NetworkBehaviour? orbel = null, string? dataFolder = null)
+        NetworkBehaviour? primary = null, NetworkBehaviour? orbel = null, string? dataFolder = null, IBoardFile? boardFile = null)
     {
         string root = AppContext.BaseDirectory;
         if (levels is not null)
@@ -39,6 +39,7 @@ public sealed class TestGame : IDisposable
         Log = new Log();
         Log.AddSink((level, line) => { lock (Lines) Lines.Add((level, line)); });
         Store = store ?? new MemoryKeyValueStore();
+        BoardFile = boardFile ?? new MemoryBoardFile();
         Audio = new SilentAudioDevice();
         Random = new GameRandom(seed);
         Runtime = new Runtime(new Screen(width, height, dpi), Log, Store, Audio, new TextResources(root, Log), Random);
@@ -49,7 +50,7 @@ public sealed class TestGame : IDisposable
         if (dataFolder is null) Sdk.Analytics!.ForcedStatus = DigitFit.Sdk.Vantix.DependencyStatus.Available;
         var layered = settings is null ? null : new LayeredSettings(Merge(GameSettings.Defaults, settings), Array.Empty<string>(), Log);
         // A machine whose desktop cannot open the store page still records the attempt.
-        GameApp.Install(Runtime, new GameServices { OpenUrl = url => urlOpener.Open(url) && storePageOpens, Sdk = Sdk, Settings = layered });
+        GameApp.Install(Runtime, new GameServices { OpenUrl = url => urlOpener.Open(url) && storePageOpens, Sdk = Sdk, Settings = layered, BoardFile = BoardFile });
         // The game opens on its title, which brings the sound player every later scene relies on.
         GameApp.Start(Runtime);
     }
@@ -72,6 +73,9 @@ public sealed class TestGame : IDisposable
     public Log Log { get; }
     public IKeyValueStore Store { get; }
     public MemoryKeyValueStore Memory => (MemoryKeyValueStore)Store;
+
+    /// <summary>Where the board in play is kept: in memory unless the test hands the game a file.</summary>
+    public IBoardFile BoardFile { get; }
     public SilentAudioDevice Audio { get; }
     public GameRandom Random { get; }
     public List<(LogLevel level, string line)> Lines { get; } = new();

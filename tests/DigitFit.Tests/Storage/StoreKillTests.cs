@@ -33,9 +33,9 @@ public class StoreKillTests
         }
     }
 
-    // Starts the probe, lets it save for a while after its first acknowledgement, kills it and returns
-    // the value of every complete line it printed.
-    private static List<int> RunProbeAndKill(string dataFolder, TimeSpan afterFirstAck)
+    // Starts the probe (saving the store, or with a mode what the mode names), lets it save for a while after its
+    // first acknowledgement, kills it and returns the value of every complete line it printed.
+    internal static List<int> RunProbeAndKill(string dataFolder, TimeSpan afterFirstAck, string? mode = null)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -44,6 +44,7 @@ public class StoreKillTests
             UseShellExecute = false,
         };
         start.ArgumentList.Add(ProbePath());
+        if (mode is not null) start.ArgumentList.Add(mode);
         start.ArgumentList.Add(dataFolder);
 
         using var probe = Process.Start(start)!;

@@ -1,0 +1,79 @@
+namespace DigitFit.Engine;
+
+/// <summary>
+/// Writes a whole file so that a kill or a power cut at any moment leaves the old file or the new one, never half
+/// of either: a temporary file beside it, pushed to disk, renamed over it, and the folder synced. Also sets a
+/// damaged file aside under a name that says when. The same steps as the progress store's saves, for files of
+/// their own.
+/// </summary>
+public static class DurableFile
+{
+    /// <summary>Replaces the file with the bytes; throws <see cref="IOException"/> (the old file kept) when any step fails.</summary>
+    /// <param name="syncFile">pushes the written temporary file to disk, false when that failed (tests inject failures)</param>
+    public static void Write(string path, ReadOnlySpan<byte> bytes, Func<FileStream, bool>? syncFile = null)
+    {
+        string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        string temp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                // An unsynced file renamed over the good one could leave neither after a power cut.
+                if (!(syncFile ?? FileSync.Flush)(stream)) throw new IOException($"{temp} could not be flushed to disk; the previous file is kept");
+            }
+            File.Move(temp, path, overwrite: true);
+            DirectorySync.TrySync(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            throw e as IOException ?? new IOException(e.Message, e);
+        }
+    }
+
+    /// <summary>Moves the file (or a folder in its place) aside as <c>NAME.corrupt-TIME</c>; returns the words for the log line.</summary>
+    public static string SetAside(string path)
+    {
+        string aside = AsideName(path);
+        try
+        {
+            if (RegularFile.KindOf(path) == FileKind.Folder) Directory.Move(path, aside);
+            else File.Move(path, aside);
+            return $"kept as {aside}.";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"it could not be moved aside either ({e.Message}).";
+        }
+    }
+
+    /// <summary>A name beside the file that no file has yet, stamped with the time.</summary>
+    public static string AsideName(string path)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        string aside = $"{path}.corrupt-{stamp}";
+        for (int n = 1; RegularFile.KindOf(aside) != FileKind.Missing; n++) aside = $"{path}.corrupt-{stamp}-{n}";
+        return aside;
+    }
+
+    /// <summary>Removes the file if it is there; throws <see cref="IOException"/> when it is there and stays.</summary>
+    public static void Delete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new IOException(e.Message, e);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}

@@ -1,0 +1,41 @@
+using DigitFit.Engine;
+
+namespace DigitFit.Game.Board;
+
+/// <summary>The board in play as <c>board.json</c> in the data folder, written as durably as the progress store.</summary>
+public sealed class BoardFile : IBoardFile
+{
+    public const string FileName = "board.json";
+
+    /// <summary>Far above what the largest board takes; a larger file is damage.</summary>
+    public const int MaxFileBytes = 256 * 1024;
+
+    private readonly Func<FileStream, bool>? syncFile;
+
+    /// <param name="syncFile">pushes the written temporary file to disk, false when that failed (tests inject failures)</param>
+    public BoardFile(string dataFolder, Func<FileStream, bool>? syncFile = null)
+    {
+        FilePath = Path.Combine(Path.GetFullPath(dataFolder), FileName);
+        this.syncFile = syncFile;
+    }
+
+    public string FilePath { get; }
+
+    public string Name => FilePath;
+
+    public byte[]? Read()
+    {
+        if (RegularFile.KindOf(FilePath) == FileKind.Missing) return null;
+        return RegularFile.ReadAllBytes(FilePath, MaxFileBytes);
+    }
+
+    public void Write(byte[] bytes) => DurableFile.Write(FilePath, bytes, syncFile);
+
+    public void Delete()
+    {
+        // A folder or a device in the file's place is not the player's board: it is set aside when read.
+        if (RegularFile.KindOf(FilePath) == FileKind.Regular) DurableFile.Delete(FilePath);
+    }
+
+    public string SetAside() => DurableFile.SetAside(FilePath);
+}

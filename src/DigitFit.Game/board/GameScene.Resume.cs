@@ -1,0 +1,89 @@
+
+namespace DigitFit.Game.Board;
+
+public sealed partial class GameScene
+{
+    /// <summary>Where the board in play is kept between runs; the game is handed the data folder's, tests one in memory.</summary>
+    public static IBoardFile BoardFile { get; set; } = new MemoryBoardFile();
+
+    // The level this board belongs to, as a saved board names it.
+    private int packIndex, levelIndex;
+    private string fingerprint = "";
+
+    // One log line for a run of failing saves, not one per move.
+    private bool boardSaveFailed;
+
+    /// <summary>
+    /// The board saved for this level, when there is one that fits it; null to start fresh. A damaged file, or one
+    /// saved for other cells, is set aside with an error line: it never keeps the level from opening.
+    /// </summary>
+    private BoardState? ResumeSavedBoard(BoardRules fresh)
+    {
+        byte[]? bytes;
+        try
+        {
+            bytes = BoardFile.Read();
+        }
+        catch (IOException e)
+        {
+            SetSavedBoardAside(e.Message);
+            return null;
+        }
+        if (bytes is null) return null;
+        BoardState? saved;
+        try
+        {
+            saved = SavedBoard.Read(bytes, packIndex, levelIndex, fresh, fingerprint);
+        }
+        catch (FormatException e)
+        {
+            SetSavedBoardAside(e.Message);
+            return null;
+        }
+        if (saved is null)
+        {
+            Runtime.Log.Info($"The saved board {BoardFile.Name} is of another level; this one starts fresh.");
+            return null;
+        }
+        // Solved, but the game ended before the file was cleared: there is nothing to resume.
+        if (saved.FilledCount() == fresh.Slots.Count)
+        {
+            ForgetBoard();
+            return null;
+        }
+        Runtime.Log.Info($"Level resumed from {BoardFile.Name}: {saved.FilledCount()}/{fresh.Slots.Count}.");
+        return saved;
+    }
+
+    private void SetSavedBoardAside(string why) =>
+        Runtime.Log.Error($"The saved board {BoardFile.Name} cannot be used ({why}); {BoardFile.SetAside()} The level starts fresh.");
+
+    /// <summary>Keeps the board as it stands now, so quitting or a kill loses none of it. Failures cost a log line.</summary>
+    public void SaveBoard()
+    {
+        try
+        {
+            BoardFile.Write(SavedBoard.Write(packIndex, levelIndex, fingerprint, model));
+            if (boardSaveFailed) Runtime.Log.Info($"The board is saved to {BoardFile.Name} again.");
+            boardSaveFailed = false;
+        }
+        catch (IOException e)
+        {
+            if (!boardSaveFailed) Runtime.Log.Error($"Could not save the board to {BoardFile.Name}: {e.Message}");
+            boardSaveFailed = true;
+        }
+    }
+
+    /// <summary>Drops the saved board: the level was solved or is started again.</summary>
+    public void ForgetBoard()
+    {
+        try
+        {
+            BoardFile.Delete();
+        }
+        catch (IOException e)
+        {
+            Runtime.Log.Error($"Could not remove the saved board {BoardFile.Name}: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,37 @@
+
+namespace DigitFit.Game.Board;
+
+/// <summary>A board file that lives in memory only: the game without a data folder, and the tests.</summary>
+public sealed class MemoryBoardFile : IBoardFile
+{
+    /// <summary>What is saved; tests may put anything here.</summary>
+    public byte[]? Bytes { get; set; }
+
+    /// <summary>Everything set aside, in order.</summary>
+    public List<byte[]> SetAsideCopies { get; } = new();
+
+    /// <summary>How many writes were made; a test that makes one fail sets <see cref="FailWrites"/>.</summary>
+    public int WriteCount { get; private set; }
+
+    public bool FailWrites { get; set; }
+
+    public string Name => "the board kept in memory";
+
+    public byte[]? Read() => Bytes;
+
+    public void Write(byte[] bytes)
+    {
+        if (FailWrites) throw new IOException("writes are failing");
+        WriteCount++;
+        Bytes = bytes;
+    }
+
+    public void Delete() => Bytes = null;
+
+    public string SetAside()
+    {
+        if (Bytes is not null) SetAsideCopies.Add(Bytes);
+        Bytes = null;
+        return "set aside.";
+    }
+}

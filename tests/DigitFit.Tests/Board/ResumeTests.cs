@@ -1,0 +1,211 @@
+using System.Text;
+using System.Text.Json.Nodes;
+using DigitFit.Engine;
+using DigitFit.Game;
+using DigitFit.Game.Board;
+using DigitFit.Game.Layouts;
+using DigitFit.Tests.Storage;
+
+namespace DigitFit.Tests.Board;
+
+[Collection(GameCollection.Name)]
+public class ResumeTests
+{
+    /// <summary>What the player sees of the board: digits, counter, the list in order with its struck buttons, the hinted cells.</summary>
+    private static string Look(TestGame game)
+    {
+        var board = game.Board();
+        var list = string.Join(" ", game.SequenceButtons().Select(b => (b.imgDash.Node.ActiveSelf ? "-" : "") + b.GetTxtStr()));
+        var hinted = new List<string>();
+        for (int r = 0; r < board.rowCount; r++)
+            for (int c = 0; c < board.colCount; c++)
+                if (board.cellObjects[r, c] is not null && game.CellTextColor(r, c) == Common.hintColor) hinted.Add($"{r}{c}");
+        return $"{string.Join("/", game.BoardRows())} {game.TextOf("txtFitCount")} [{list}] hinted {string.Join(",", hinted)}";
+    }
+
+    /// <summary>Two placements and a hint on Example (pack 1, level 3), as a player makes them.</summary>
+    private static void Play(TestGame game)
+    {
+        game.Place(0, 1, "123");
+        game.Place(1, 2, "359");
+        game.Store.SetInt(Common.KEY_TOTAL_COIN, Common.COIN_PER_HINT);
+        game.Board().touchAllowed = false;
+        game.Board().ShowHint();
+    }
+
+    private static Dictionary<(int, int), string> Levels => new() { [(0, 2)] = BoardLevels.Example, [(0, 3)] = BoardLevels.DoubleFit };
+
+    [Fact]
+    public void ALevelLeftOrQuitOpensAgainAsItWasLeft()
+    {
+        var file = new MemoryBoardFile();
+        string left;
+        using (var game = new TestGame(Levels, boardFile: file))
+        {
+            game.OpenBoard(0, 2);
+            Play(game);
+            left = Look(game);
+            Assert.Contains("hinted", left);
+            game.Tap("btnBack");
+            game.Advance(0.3);
+            game.Load(Scenes.GameScene);
+            Assert.Equal(left, Look(game));
+            Assert.Equal(2, game.Board().fitCount);
+            // Nothing of the earlier visit can be undone: the history was the board's that was left.
+            Assert.False(game.Board().history.CanUndo);
+        }
+        // Another run, another shuffle: the list keeps the order it had.
+        using (var game = new TestGame(Levels, seed: 99, boardFile: file))
+        {
+            game.OpenBoard(0, 2);
+            Assert.Equal(left, Look(game));
+            Assert.Empty(game.Errors);
+
+            // The resumed board plays on under the same rules.
+            game.Place(2, 1, "7890");
+            Assert.Equal("7890", game.Board().model.Filled(1));
+            Assert.Equal($"{game.Board().fitCount}/4", game.TextOf("txtFitCount"));
+        }
+    }
+
+    [Fact]
+    public void RestartAndCompletionClearTheSavedBoardAndAnotherLevelLeavesItAlone()
+    {
+        var file = new MemoryBoardFile();
+        using var game = new TestGame(Levels, boardFile: file);
+        game.OpenBoard(0, 2);
+        game.Place(0, 1, "123");
+        Assert.NotNull(file.Bytes);
+
+        // The next level of the pack opens fresh and keeps its hands off the other level's board.
+        game.OpenBoard(0, 3);
+        Assert.Equal("0/2", game.TextOf("txtFitCount"));
+        Assert.NotNull(file.Bytes);
+        Assert.Empty(game.Errors);
+
+        game.OpenBoard(0, 2);
+        Assert.Equal("1/4", game.TextOf("txtFitCount"));
+        game.Tap("btnReset");
+        game.Advance(0.3);
+        Assert.Null(file.Bytes);
+        Assert.Equal("0/4", game.TextOf("txtFitCount"));
+
+        game.OpenBoard(0, 3);
+        game.Place(0, 1, "123");
+        Assert.Contains("Completed.", game.InfoLines);
+        Assert.Null(file.Bytes);
+    }
+
+    [Fact]
+    public void EveryMoveIsSavedAtOnceAndAFailedSaveCostsOneLogLine()
+    {
+        var file = new MemoryBoardFile();
+        using var game = new TestGame(Levels, boardFile: file);
+        game.OpenBoard(0, 2);
+        game.Place(0, 1, "123");
+        game.Place(1, 2, "359");
+        game.TapCell(0, 1);
+        game.Tap("btnDelete");
+        game.Advance(0.25);
+        game.Tap("btnUndo");
+        game.Board().Redo();
+        Assert.Equal(5, file.WriteCount);
+
+        file.FailWrites = true;
+        game.Tap("btnUndo");
+        game.Tap("btnUndo");
+        Assert.Single(game.Errors, e => e.Contains("Could not save the board"));
+        file.FailWrites = false;
+        game.Tap("btnUndo");
+        Assert.Contains(game.InfoLines, l => l.Contains("saved to") && l.Contains("again"));
+    }
+
+    // Each turns the file saved after Play into one the game must not use. Play leaves the digits
+    // "123." "4.5." "..9." (the hint revealed the 4), the states [1,0,0,0] [2,0,0,0] [0,0,1,0], and 123 and 359 placed.
+    public static TheoryData<string, string, string> Damages => new()
+    {
+        { "not JSON", "{\"pack\": 0,", "not JSON" },
+        { "a list", "[1, 2]", "not an object" },
+        { "no cells", "remove cells", "\"cells\" is missing" },
+        { "saved for other cells", "fingerprint=\"0123456789abcdef01234567\"", "other cells" },
+        { "a state out of range", "states=[[1,0,0,0],[2,0,7,0],[0,0,1,0]]", "state 7" },
+        { "a given cell changed", "states=[[0,0,0,0],[2,0,0,0],[0,0,1,0]]", "[0, 0] has state 0" },
+        { "a letter for a digit", "cells=[\"123.\",\"4.x.\",\"..9.\"]", "not a digit" },
+        { "a revealed cell with another digit", "cells=[\"123.\",\"5.5.\",\"..9.\"]", "not its solution" },
+        { "a digit no slot holds", "cells=[\"123.\",\"4.5.\",\"7.9.\"]", "no slot holds" },
+        { "a slot that does not show its sequence", "filled=[\"123\",\"7890\",\"\",\"359\"]", "do not show it" },
+        { "a sequence the level has not", "sequences=[\"123\",\"147\",\"359\",\"1234\"]", "not the level's answers" },
+        { "more struck than placed", "struck=[true,true,true,true]", "struck through" },
+        { "a number past any integer", "level=1e400", "\"level\" is not an integer" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void ADamagedOrForeignBoardFileIsSetAsideAndTheLevelStartsFresh(string what, string damage, string why)
+    {
+        using var dir = new TempFolder();
+        var store = new FileKeyValueStore(dir.Path, new LogCapture().Log);
+        using (var game = new TestGame(Levels, store: store, boardFile: new BoardFile(dir.Path)))
+        {
+            game.OpenBoard(0, 2);
+            Play(game);
+        }
+        string path = dir.File(BoardFile.FileName);
+        File.WriteAllText(path, Damage(File.ReadAllText(path), damage));
+        byte[] damaged = File.ReadAllBytes(path);
+        byte[] progress = File.ReadAllBytes(dir.File(FileKeyValueStore.FileName));
+
+        using var again = new TestGame(Levels, store: new FileKeyValueStore(dir.Path, new LogCapture().Log), boardFile: new BoardFile(dir.Path));
+        again.OpenBoard(0, 2);
+        Assert.Equal(new[] { "1..#", ".#..", "..9." }, again.BoardRows());
+        Assert.Equal("0/4", again.TextOf("txtFitCount"));
+        Assert.True(again.Board().touchAllowed, what);
+        var error = Assert.Single(again.Errors);
+        Assert.Contains("The level starts fresh", error);
+        Assert.Contains(why, error);
+        var aside = Assert.Single(Directory.GetFiles(dir.Path, BoardFile.FileName + ".corrupt-*"));
+        Assert.Equal(damaged, File.ReadAllBytes(aside));
+        Assert.False(File.Exists(path));
+        Assert.Equal(progress, File.ReadAllBytes(dir.File(FileKeyValueStore.FileName)));
+
+        // The fresh board saves over nothing and resumes as usual.
+        again.Place(0, 1, "123");
+        using var third = new TestGame(Levels, boardFile: new BoardFile(dir.Path));
+        third.OpenBoard(0, 2);
+        Assert.Equal("1/4", third.TextOf("txtFitCount"));
+    }
+
+    [Theory]
+    [InlineData("a folder")]
+    [InlineData("too large")]
+    public void ABoardFileThatIsNoRegularFileOrTooLargeIsSetAside(string what)
+    {
+        using var dir = new TempFolder();
+        string path = dir.File(BoardFile.FileName);
+        if (what == "a folder") Directory.CreateDirectory(path);
+        else File.WriteAllText(path, "{\"pad\": \"" + new string('x', BoardFile.MaxFileBytes) + "\"}");
+
+        using var game = new TestGame(Levels, boardFile: new BoardFile(dir.Path));
+        game.OpenBoard(0, 2);
+        Assert.Equal("0/4", game.TextOf("txtFitCount"));
+        Assert.Contains("The level starts fresh", Assert.Single(game.Errors));
+        Assert.Single(Directory.GetFileSystemEntries(dir.Path, BoardFile.FileName + ".corrupt-*"));
+        game.Place(0, 1, "123");
+        Assert.True(File.Exists(path));
+    }
+
+    /// <summary>"remove NAME" drops a field, "NAME=JSON" sets one; anything else replaces the whole file.</summary>
+    private static string Damage(string json, string damage)
+    {
+        if (!damage.StartsWith("remove ") && !System.Text.RegularExpressions.Regex.IsMatch(damage, "^[a-z]+=")) return damage;
+        var root = JsonNode.Parse(json)!.AsObject();
+        if (damage.StartsWith("remove ")) root.Remove(damage["remove ".Length..]);
+        else
+        {
+            int eq = damage.IndexOf('=');
+            root.Remove(damage[..eq]);
+            root[damage[..eq]] = damage[(eq + 1)..] == "1e400" ? JsonNode.Parse("1" + new string('0', 400)) : JsonNode.Parse(damage[(eq + 1)..]);
+        }
+        return root.ToJsonString();
+    }
+}
