@@ -18,13 +18,15 @@ public static class GameApp
         Common.Runtime = runtime;
         Common.UseStorePage(services.StorePageUrl, services.OpenUrl);
         Common.Store = runtime.Store;
+        Common.Preferences = services.Preferences;
         GameScene.Inst = null;
         GameFace.Inst = null;
         AudioPlay.Inst = null;
         AdControllers.Forget();
         // An ad on the screen takes the back key first, as it would on a phone.
         runtime.Back = () => sdk.Screen.HandleBack() || BackKey.Handle(runtime);
-        runtime.KeyPressed = key => BoardKeys.Handle(runtime, key);
+        var keys = new GameKeys(runtime);
+        runtime.KeyPressed = keys.Handle;
         runtime.SecondaryPress = point => BoardKeys.SecondaryPress(runtime, point);
         runtime.Scenes.Register(Scenes.StartScene, r =>
         {
@@ -32,7 +34,7 @@ public static class GameApp
             AdControllers.Build(r, sdk, services.Settings);
         });
         runtime.Scenes.Register(Scenes.LevelScene, LevelSceneBuilder.Build);
-        runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, sdk.Analytics));
+        runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, sdk.Analytics, sdk.Screen));
     }
 
     public static void Start(Runtime runtime) => runtime.Scenes.LoadNow(Scenes.StartScene);

@@ -16,6 +16,9 @@ public sealed class GameServices
     /// <summary>The ad networks and the analytics service; when none are given the game gets ones that never answer.</summary>
     public SdkServices? Sdk { get; init; }
 
+    /// <summary>The player's desktop choices kept across runs; in memory only unless the host reads them from the data folder.</summary>
+    public Preferences Preferences { get; init; } = new();
+
     /// <summary>Opens a web address outside the game; returns whether it was handed on.</summary>
     public Func<string, bool> OpenUrl { get; init; } = static _ => false;
 }

@@ -8,4 +8,14 @@ public enum HostKey
     H,
     R,
     Space,
+    Left,
+    Right,
+    Up,
+    Down,
+    Enter,
+    Tab,
+
+    /// <summary>Tab with Shift held: the focus moves backwards.</summary>
+    BackTab,
+    M,
 }

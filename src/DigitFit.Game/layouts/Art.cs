@@ -75,6 +75,15 @@ public static class Art
     public static readonly SpriteAsset IconBackspace = new("icon-backspace", 96, 96, SpriteShape.IconBackspace);
     public static readonly SpriteAsset IconBack = new("icon-back", 96, 96, SpriteShape.IconBackArrow);
     public static readonly SpriteAsset IconRestart = new("icon-restart", 96, 96, SpriteShape.IconCircularArrow);
+    public static readonly SpriteAsset IconSound = new("icon-sound", 96, 96, SpriteShape.IconSpeaker);
+    public static readonly SpriteAsset IconMuted = new("icon-muted", 96, 96, SpriteShape.IconSpeakerMuted);
+
+    /// <summary>The keyboard's focus around a button, and the cell cursor: an outline that stretches with round corners.</summary>
+    public static readonly SpriteAsset FocusRing = new("focus-ring", 64, 64, SpriteShape.RoundedOutline, Radius: 18, Stroke: 6);
+    public static readonly SpriteAsset CellCursor = new("cell-cursor", 100, 100, SpriteShape.RoundedOutline, Radius: 18, Stroke: 9);
+
+    /// <summary>The focus ring's colour: the accent, bright on the dark screens and on the light panels alike.</summary>
+    public static readonly Color32 Focus = new(255, 150, 20, 255);
 
     /// <summary>A gold coin, shading from light to deep gold.</summary>
     public static readonly SpriteAsset Coin = new("coin", 64, 64, SpriteShape.IconCoin,
@@ -83,6 +92,6 @@ public static class Art
     public static readonly IReadOnlyList<SpriteAsset> All = new[]
     {
         Background, Cell, CellSelected, Board, PanelShape, Pill, Tile, Disc, Ring, PackTile, PlayButton,
-        IconBulb, IconQuestion, IconGear, IconBackspace, IconBack, IconRestart, Coin,
+        IconBulb, IconQuestion, IconGear, IconBackspace, IconBack, IconRestart, IconSound, IconMuted, FocusRing, CellCursor, Coin,
     };
 }

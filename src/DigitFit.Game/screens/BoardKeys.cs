@@ -8,21 +8,21 @@ namespace DigitFit.Game.Screens;
 /// <summary>
 /// The desktop's shortcuts on the game screen, each pressing a button of the bottom bar through its own handler
 /// and guard: Backspace and Delete the delete button, H the hint, R restart, Space the other slot through the
-/// cell last touched. They act only when the mouse could reach the bar: with a dialog or panel up they do nothing.
+/// cell last touched. Every one asks the board's input gate first: with a dialog, a panel or an ad card on top
+/// they do nothing, as the mouse cannot reach the bar then.
 /// </summary>
 public static class BoardKeys
 {
-    public static void Handle(Runtime runtime, HostKey key)
+    public static void Handle(GameScene board, HostKey key)
     {
-        if (runtime.Scenes.Current != Scenes.GameScene) return;
-        if (GameFace.Live is not GameFace face || GameScene.Live is not GameScene board || face.OverlayShown) return;
+        var face = board.face;
         switch (key)
         {
             case HostKey.Backspace or HostKey.Delete: face.BtnDeleteClick(); break;
             case HostKey.H: face.BtnHintClick(); break;
             case HostKey.R: face.BtnResetClick(); break;
             case HostKey.Space:
-                if (!board.touchAllowed || board.lastTouchedRow < 0) return;
+                if (!board.MayTakeInput() || board.lastTouchedRow < 0) return;
                 Common.CellTouchSound();
                 board.SelectOtherSlotAt(board.lastTouchedRow, board.lastTouchedCol);
                 break;

@@ -23,6 +23,9 @@ public sealed class GameFace : Component
     /// <summary>The bar of the six buttons under the board; it stands on the banner's strip when the board leaves room for one.</summary>
     public Node bottomBar = null!;
 
+    /// <summary>Where a reward's coins pop, once nothing covers the board.</summary>
+    public CoinPop coinPop = null!;
+
     public static GameFace? Inst;
 
     public static GameFace? Live => Inst is { IsDestroyed: false } f ? f : null;
@@ -48,10 +51,11 @@ public sealed class GameFace : Component
         if (Inst == this) btnSetting.AddListener(BtnSettingClick);
     }
 
-    // Every button but restart does nothing (not even a click) while the board takes no input.
+    // Every button but restart does nothing (not even a click) while the board takes no input; restart only
+    // needs the board uncovered.
     public void BtnHintClick()
     {
-        if (!board.touchAllowed) return;
+        if (!board.MayTakeInput()) return;
         Common.ClickSound();
         board.touchAllowed = false;
         ShowHintOffer(0.2f);
@@ -59,7 +63,7 @@ public sealed class GameFace : Component
 
     public void BtnHowClick()
     {
-        if (!board.touchAllowed) return;
+        if (!board.MayTakeInput()) return;
         Common.ClickSound();
         board.touchAllowed = false;
         ShowHowToPlay(0.2f);
@@ -67,7 +71,7 @@ public sealed class GameFace : Component
 
     public void BtnSettingClick()
     {
-        if (!board.touchAllowed) return;
+        if (!board.MayTakeInput()) return;
         Common.ClickSound();
         board.touchAllowed = false;
         board.HideBanner();
@@ -76,21 +80,22 @@ public sealed class GameFace : Component
 
     public void BtnDeleteClick()
     {
-        if (!board.touchAllowed) return;
+        if (!board.MayTakeInput()) return;
         Common.ClickSound();
         DeleteAfter(0.2f);
     }
 
     public void BtnBackClick()
     {
-        if (!board.touchAllowed) return;
+        if (!board.MayTakeInput()) return;
         Common.ClickSound();
         LoadSceneAfter(0.2f, Scenes.LevelScene);
     }
 
-    /// <summary>Works whatever the input flag says: the way out of a board left blocked.</summary>
+    /// <summary>Works whatever the input flag says (the way out of a board left blocked), but not under a dialog or an ad card.</summary>
     public void BtnResetClick()
     {
+        if (board.IsCovered()) return;
         Common.ClickSound();
         LoadSceneAfter(0.1f, Scenes.GameScene);
     }
@@ -133,6 +138,8 @@ public sealed class GameFace : Component
     public bool OverlayShown => alertCanvas.ActiveSelf || alertCanvas2.ActiveSelf || successCanvas.ActiveSelf || canvasSetting.ActiveSelf;
 
     private Alert2 Question => alertCanvas2.GetRequired<Alert2>();
+
+    public void PopCoins(int amount) => coinPop.Pop(amount);
 
     public void SetTxtFitCount(string text) => txtFitCount.Text = text;
 
