@@ -28,6 +28,8 @@ public static class GameApp
         var keys = new GameKeys(runtime);
         runtime.KeyPressed = keys.Handle;
         runtime.SecondaryPress = point => BoardKeys.SecondaryPress(runtime, point);
+        ScreenNotice? notice = null;
+        runtime.Notice = text => ScreenNotice.For(runtime, ref notice).Show(text);
         runtime.Scenes.Register(Scenes.StartScene, r =>
         {
             StartSceneBuilder.Build(r);

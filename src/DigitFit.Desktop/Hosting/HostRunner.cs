@@ -23,9 +23,19 @@ public static class HostRunner
         }
 
         var log = new Log();
+        // Read before the window opens, which needs the size kept from the last run; the problems are logged once the log is open.
+        // A benchmark keeps the player's choices as they are.
+        List<string> preferenceProblems = [];
+        var preferences = options.BenchFrames is null ? Preferences.Load(dataFolder, out preferenceProblems) : new Preferences();
+        preferences.UseLog(log);
         // The console and the log file take a good part of the start-up to open; a worker does it while the main
         // thread reads the fonts and opens the window. Nothing on the main thread logs before it is done.
-        var logReady = Task.Run(() => OpenLog(log, dataFolder, options));
+        var logReady = Task.Run(() =>
+        {
+            var file = OpenLog(log, dataFolder, options);
+            foreach (string problem in preferenceProblems) log.Warning(problem);
+            return file;
+        });
 
         FontLibrary fonts;
         try
@@ -46,7 +56,7 @@ public static class HostRunner
         {
             logReady.Wait();
             audio = SoundEffectAudioDevice.Open(log);
-            var runtime = BuildGame(options, log, dataFolder, audio);
+            var runtime = BuildGame(options, log, dataFolder, audio, preferences);
             GameApp.Start(runtime);
             // The sprites' pixels are pure work: made here, the window's thread only uploads them.
             var pixels = new Dictionary<SpriteAsset, byte[]>();
@@ -55,7 +65,7 @@ public static class HostRunner
         });
         try
         {
-            using var game = new DesktopGame(options, log, gameReady, fonts, dataFolder, sinceStart);
+            using var game = new DesktopGame(options, log, gameReady, fonts, dataFolder, sinceStart, preferences);
             if (options.StartupProbe == "game")
             {
                 game.FirstFramePresented = () =>
@@ -106,7 +116,7 @@ public static class HostRunner
         return logFile;
     }
 
-    private static Runtime BuildGame(HostOptions options, Log log, string dataFolder, IAudioDevice audio)
+    private static Runtime BuildGame(HostOptions options, Log log, string dataFolder, IAudioDevice audio, Preferences preferences)
     {
         string gameFolder = AppContext.BaseDirectory;
         var settings = GameSettings.Load(gameFolder, dataFolder, log);
@@ -124,6 +134,7 @@ public static class HostRunner
             StorePageUrl = settings.GetString(GameSettings.StorePageUrl),
             Settings = settings,
             OpenUrl = opener.Open,
+            Preferences = preferences,
             // The services' threads are background threads: they end with the game.
             Sdk = AdSetup.Start(runtime, settings, dataFolder),
         });

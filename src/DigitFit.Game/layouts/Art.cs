@@ -82,8 +82,8 @@ public static class Art
     public static readonly SpriteAsset FocusRing = new("focus-ring", 64, 64, SpriteShape.RoundedOutline, Radius: 18, Stroke: 6);
     public static readonly SpriteAsset CellCursor = new("cell-cursor", 100, 100, SpriteShape.RoundedOutline, Radius: 18, Stroke: 9);
 
-    /// <summary>The focus ring's colour: the accent, bright on the dark screens and on the light panels alike.</summary>
-    public static readonly Color32 Focus = new(255, 150, 20, 255);
+    /// <summary>The focus ring's colour: a bright blue that stands out on the dark screens, the gold buttons and the light panels alike.</summary>
+    public static readonly Color32 Focus = new(0, 190, 255, 255);
 
     /// <summary>A gold coin, shading from light to deep gold.</summary>
     public static readonly SpriteAsset Coin = new("coin", 64, 64, SpriteShape.IconCoin,

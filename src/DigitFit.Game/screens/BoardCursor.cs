@@ -174,8 +174,7 @@ public sealed class BoardCursor
         focused = button;
         if (focusRing is null || focusRing.IsDestroyed)
         {
-            focusRing = Stretch(button.Node, FocusName, -6);
-            AddImage(focusRing, Art.Focus, Art.FocusRing, raycast: false);
+            focusRing = KeyFocus.RingOn(button.Node, FocusName);
             // The sequence's text, for the layout dump; drawn clear.
             focusText = AddLabel(Stretch(focusRing, "seqFocusText"), "", 10, Color32.Clear);
         }

@@ -61,11 +61,7 @@ public sealed class KeyFocus
     private void Show(Button button)
     {
         focused = button;
-        if (ring is null || ring.IsDestroyed)
-        {
-            ring = Stretch(button.Node, RingName, -7);
-            AddImage(ring, Art.Focus, Art.FocusRing, raycast: false);
-        }
+        if (ring is null || ring.IsDestroyed) ring = RingOn(button.Node, RingName);
         else
         {
             ring.SetParent(button.Node);
@@ -110,6 +106,18 @@ public sealed class KeyFocus
         var rt = button.Node.Rect!;
         var r = rt.GetDrawRect();
         return new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f) * (rt.Canvas?.ScaleFactor ?? 1f);
+    }
+
+    /// <summary>
+    /// A focus ring around a button: a dark outline with a white one inside it, so it shows on the dark screens,
+    /// the coloured buttons and the white panels alike. It takes no presses.
+    /// </summary>
+    public static Node RingOn(Node button, string name)
+    {
+        var ring = Stretch(button, name, -9);
+        AddImage(ring, Art.Ink, Art.FocusRing, raycast: false);
+        AddImage(Stretch(ring, name + "Inner", 4), Color32.White, Art.FocusRing, raycast: false);
+        return ring;
     }
 
     /// <summary>True when the button is a sequence of the board's list (the board moves its own focus over those).</summary>
