@@ -19,14 +19,18 @@ public static class GameApp
         Common.UseStorePage(services.StorePageUrl, services.OpenUrl);
         Common.Store = runtime.Store;
         GameScene.BoardFile = services.BoardFile ?? new MemoryBoardFile();
+        Common.Preferences = services.Preferences;
         GameScene.Inst = null;
         GameFace.Inst = null;
         AudioPlay.Inst = null;
         AdControllers.Forget();
         // An ad on the screen takes the back key first, as it would on a phone.
         runtime.Back = () => sdk.Screen.HandleBack() || BackKey.Handle(runtime);
-        runtime.KeyPressed = key => BoardKeys.Handle(runtime, key);
+        var keys = new GameKeys(runtime);
+        runtime.KeyPressed = keys.Handle;
         runtime.SecondaryPress = point => BoardKeys.SecondaryPress(runtime, point);
+        ScreenNotice? notice = null;
+        runtime.Notice = text => ScreenNotice.For(runtime, ref notice).Show(text);
         runtime.Scenes.Register(Scenes.StartScene, r =>
         {
             StartSceneBuilder.Build(r);
@@ -34,7 +38,7 @@ public static class GameApp
             SaveNoticeLayout.Build(r);
         });
         runtime.Scenes.Register(Scenes.LevelScene, LevelSceneBuilder.Build);
-        runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, sdk.Analytics));
+        runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, sdk.Analytics, sdk.Screen));
     }
 
     public static void Start(Runtime runtime) => runtime.Scenes.LoadNow(Scenes.StartScene);

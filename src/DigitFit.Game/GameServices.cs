@@ -19,6 +19,9 @@ public sealed class GameServices
     /// <summary>Where the board in play is kept between runs; null keeps it in memory only.</summary>
     public IBoardFile? BoardFile { get; init; }
 
+    /// <summary>The player's desktop choices kept across runs; in memory only unless the host reads them from the data folder.</summary>
+    public Preferences Preferences { get; init; } = new();
+
     /// <summary>Opens a web address outside the game; returns whether it was handed on.</summary>
     public Func<string, bool> OpenUrl { get; init; } = static _ => false;
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using DigitFit.Engine;
+using DigitFit.Game.Screens;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -37,6 +38,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     private int lastMouseX, lastMouseY;
     private bool screenshotWanted, fullScreenWanted, backWanted, sizeChanged;
     private readonly List<HostKey> keysPressed = new();
+    private readonly HashSet<Keys> keysHeld = new();
+    private readonly Preferences preferences;
+    private readonly WindowSizing sizing;
+    private string? noticeWanted;
     private readonly List<System.Numerics.Vector2> secondaryPresses = new();
     private bool rightDown;
     private bool fullScreen;
@@ -52,8 +57,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     /// The game on its runtime, being built on another thread while the window opens; the window waits for it
     /// just before its first frame and touches nothing of the game before then.
     /// </param>
-    public DesktopGame(HostOptions options, Log log, Task<GameStart> gameReady, FontLibrary fonts, string dataFolder, Stopwatch sinceStart)
+    public DesktopGame(HostOptions options, Log log, Task<GameStart> gameReady, FontLibrary fonts, string dataFolder, Stopwatch sinceStart,
+        Preferences preferences)
     {
+        this.preferences = preferences;
         this.options = options;
         this.log = log;
         this.gameReady = gameReady;
@@ -61,10 +68,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         this.dataFolder = dataFolder;
         this.sinceStart = sinceStart;
         bool benchMode = options.BenchFrames is not null;
+        // The framework has opened the display by now, so its size can be asked before the window's is chosen.
+        sizing = WindowSizing.Choose(options, preferences, benchMode, log);
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.WindowWidth,
-            PreferredBackBufferHeight = options.WindowHeight,
+            PreferredBackBufferWidth = sizing.Width,
+            PreferredBackBufferHeight = sizing.Height,
             SynchronizeWithVerticalRetrace = !benchMode,
         };
         // The pacer keeps the frame rate (see FramePacer); the framework's fixed step would spin, and its
@@ -90,8 +99,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     {
         Window.ClientSizeChanged += (_, _) => sizeChanged = true;
         Window.KeyDown += OnKeyDown;
+        Window.KeyUp += (_, e) => keysHeld.Remove(e.Key);
         base.Initialize();
-        if (options.FullScreen) SetFullScreen(true);
+        if (sizing.FullScreen) SetFullScreen(true);
         UpdateLetterbox();
         // Only once the letterbox is known: the watch maps every event through it.
         mouseWatch = SdlMouseWatch.TryInstall(this, out string? failure);
@@ -133,6 +143,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
 
     private void OnKeyDown(object? sender, InputKeyEventArgs e)
     {
+        // The system repeats a held key; only the arrows, Tab and the delete keys act on each repeat
+        // (one screenshot, one restart, one mute per press).
+        bool repeat = !keysHeld.Add(e.Key);
+        if (repeat && e.Key is not (Keys.Left or Keys.Right or Keys.Up or Keys.Down or Keys.Tab or Keys.Back or Keys.Delete)) return;
+        var held = Keyboard.GetState();
+        bool shift = held.IsKeyDown(Keys.LeftShift) || held.IsKeyDown(Keys.RightShift);
+        bool ctrl = held.IsKeyDown(Keys.LeftControl) || held.IsKeyDown(Keys.RightControl);
+        bool command = ctrl || held.IsKeyDown(Keys.LeftAlt) || held.IsKeyDown(Keys.RightAlt);
         switch (e.Key)
         {
             case Keys.F11: fullScreenWanted = true; break;
@@ -140,20 +158,20 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
             case Keys.Escape: backWanted = true; break;
             case Keys.Back: keysPressed.Add(HostKey.Backspace); break;
             case Keys.Delete: keysPressed.Add(HostKey.Delete); break;
-            case Keys.H: keysPressed.Add(HostKey.H); break;
-            case Keys.R: keysPressed.Add(HostKey.R); break;
             case Keys.Space: keysPressed.Add(HostKey.Space); break;
-            case Keys.Z when Held(Keys.LeftControl, Keys.RightControl):
-                keysPressed.Add(Held(Keys.LeftShift, Keys.RightShift) ? HostKey.Redo : HostKey.Undo);
-                break;
-            case Keys.Y when Held(Keys.LeftControl, Keys.RightControl): keysPressed.Add(HostKey.Redo); break;
+            case Keys.Z when ctrl: keysPressed.Add(shift ? HostKey.Redo : HostKey.Undo); break;
+            case Keys.Y when ctrl: keysPressed.Add(HostKey.Redo); break;
+            case Keys.Left: keysPressed.Add(HostKey.Left); break;
+            case Keys.Right: keysPressed.Add(HostKey.Right); break;
+            case Keys.Up: keysPressed.Add(HostKey.Up); break;
+            case Keys.Down: keysPressed.Add(HostKey.Down); break;
+            case Keys.Enter: keysPressed.Add(HostKey.Enter); break;
+            case Keys.Tab: keysPressed.Add(shift ? HostKey.BackTab : HostKey.Tab); break;
+            // Letters with Ctrl or Alt are other programs' (and other commands'), not the game's shortcuts.
+            case Keys.H when !command: keysPressed.Add(HostKey.H); break;
+            case Keys.R when !command: keysPressed.Add(HostKey.R); break;
+            case Keys.M when !command: keysPressed.Add(HostKey.M); break;
         }
-    }
-
-    private static bool Held(Keys left, Keys right)
-    {
-        var keyboard = Keyboard.GetState();
-        return keyboard.IsKeyDown(left) || keyboard.IsKeyDown(right);
     }
 
     void IMouseSink.MouseMoved(int x, int y)
@@ -225,12 +243,22 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         {
             sizeChanged = false;
             UpdateLetterbox();
+            if (!fullScreen) sizing.Resized(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight, sinceStart.Elapsed.TotalSeconds);
         }
         if (fullScreenWanted)
         {
             fullScreenWanted = false;
             SetFullScreen(!fullScreen);
             UpdateLetterbox();
+        }
+        sizing.SaveWhenSettled(preferences, fullScreen, sinceStart.Elapsed.TotalSeconds);
+        // The picture is of the game, not of the notice an earlier press left on it.
+        if (screenshotWanted) noticeWanted ??= "";
+        if (noticeWanted is string notice)
+        {
+            noticeWanted = null;
+            try { runtime.Notice?.Invoke(notice); }
+            catch (Exception e) { runtime.Log.Error($"Notice failed: {e}"); }
         }
         if (backWanted)
         {
@@ -302,6 +330,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         if (!on) Window.Position = windowedBounds.Location;
         fullScreen = on;
         log.Info(on ? "Full screen" : "Windowed");
+        // Kept with the windowed size, so leaving full screen next time comes back to it.
+        sizing.FullScreenChanged();
     }
 
     private void Back()
@@ -401,13 +431,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
             using var tex = new Texture2D(GraphicsDevice, w, h, false, SurfaceFormat.Color);
             tex.SetData(screenshotPixels);
             Directory.CreateDirectory(dataFolder);
-            using var file = File.Create(path);
-            tex.SaveAsPng(file, w, h);
+            path = Screenshots.Write(path, stream => tex.SaveAsPng(stream, w, h));
             runtime.Log.Info($"Screenshot saved to {path}");
+            noticeWanted = ScreenNotice.ScreenshotSaved;
         }
         catch (Exception e)
         {
             runtime.Log.Error($"Screenshot {path} could not be saved: {e.Message}");
+            noticeWanted = ScreenNotice.ScreenshotFailed;
         }
     }
 
@@ -415,6 +446,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     {
         BenchReport = bench!.Report + $"first frame: {firstFrameMs:F0} ms after Main, {firstFrameSinceProcessMs:F0} ms after the process started\n";
         Exit();
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        // A resize still settling when the window closes is kept too.
+        sizing.SaveNow(preferences, fullScreen);
+        base.OnExiting(sender, args);
     }
 
     protected override void UnloadContent()

@@ -36,9 +36,19 @@ public static class HostRunner
         using var folderLock = FolderLock.Take(dataFolder);
         if (folderLock.HeldElsewhere) return RefuseSecondGame(log, dataFolder, options);
 
+        // Read before the window opens, which needs the size kept from the last run; the problems are logged once the log is open.
+        // A benchmark keeps the player's choices as they are.
+        List<string> preferenceProblems = [];
+        var preferences = options.BenchFrames is null ? Preferences.Load(dataFolder, out preferenceProblems) : new Preferences();
+        preferences.UseLog(log);
         // The console and the log file take a good part of the start-up to open; a worker does it while the main
         // thread reads the fonts and opens the window. Nothing on the main thread logs before it is done.
-        var logReady = Task.Run(() => OpenLog(log, dataFolder, options, folderProblem, folderLock.Problem));
+        var logReady = Task.Run(() =>
+        {
+            var file = OpenLog(log, dataFolder, options, folderProblem, folderLock.Problem);
+            foreach (string problem in preferenceProblems) log.Warning(problem);
+            return file;
+        });
 
         FontLibrary fonts;
         try
@@ -59,7 +69,7 @@ public static class HostRunner
         {
             logReady.Wait();
             audio = SoundEffectAudioDevice.Open(log);
-            var runtime = BuildGame(options, log, dataFolder, audio);
+            var runtime = BuildGame(options, log, dataFolder, audio, preferences);
             GameApp.Start(runtime);
             // The sprites' pixels are pure work: made here, the window's thread only uploads them.
             var pixels = new Dictionary<SpriteAsset, byte[]>();
@@ -68,7 +78,7 @@ public static class HostRunner
         });
         try
         {
-            using var game = new DesktopGame(options, log, gameReady, fonts, dataFolder, sinceStart);
+            using var game = new DesktopGame(options, log, gameReady, fonts, dataFolder, sinceStart, preferences);
             if (options.StartupProbe == "game")
             {
                 game.FirstFramePresented = () =>
@@ -127,7 +137,7 @@ public static class HostRunner
     public const string SecondGameMessage =
         "DigitFit is already running with this data folder.\n\nClose the other game first, or start this one with another --data-dir.";
 
-    private static Runtime BuildGame(HostOptions options, Log log, string dataFolder, IAudioDevice audio)
+    private static Runtime BuildGame(HostOptions options, Log log, string dataFolder, IAudioDevice audio, Preferences preferences)
     {
         string gameFolder = AppContext.BaseDirectory;
         var settings = GameSettings.Load(gameFolder, dataFolder, log);
@@ -147,6 +157,7 @@ public static class HostRunner
             OpenUrl = opener.Open,
             // Like the store: the benchmark's boards are not the player's.
             BoardFile = options.BenchFrames is null ? new DigitFit.Game.Board.BoardFile(dataFolder) : null,
+            Preferences = preferences,
             // The services' threads are background threads: they end with the game.
             Sdk = AdSetup.Start(runtime, settings, dataFolder),
         });

@@ -10,6 +10,9 @@ public sealed record HostOptions
     public float Dpi { get; init; } = 326f;
     public int WindowWidth { get; init; } = 450;
     public int WindowHeight { get; init; } = 800;
+
+    /// <summary>True when the command line gave the window's size: it wins over the one kept from the last run.</summary>
+    public bool WindowGiven { get; init; }
     public string? DataDir { get; init; }
     public bool FullScreen { get; init; }
     public string? DumpLayout { get; init; }

@@ -127,7 +127,7 @@ public static class OptionParser
                     break;
                 case "--window":
                     if (!TryParseSize(value, MinWindowPixels, out int ww, out int wh)) return BadSize(name, value, MinWindowPixels);
-                    o = o with { WindowWidth = ww, WindowHeight = wh };
+                    o = o with { WindowWidth = ww, WindowHeight = wh, WindowGiven = true };
                     break;
                 case "--dpi":
                     if (!float.TryParse(value, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float dpi)

@@ -44,6 +44,39 @@ public sealed unsafe class SdlMouseWatch : IDisposable
         }
     }
 
+    /// <summary>
+    /// The first display's whole area and the part of it windows may use (without panels and task bars), in pixels;
+    /// false when SDL cannot say. Here because this type points the process at the framework's own SDL.
+    /// </summary>
+    public static bool TryGetDisplayArea(out (int Width, int Height) whole, out (int Width, int Height) usable)
+    {
+        whole = usable = default;
+        try
+        {
+            SdlRect w, u;
+            if (SDL_GetDisplayBounds(0, &w) != 0 || w.W <= 0 || w.H <= 0) return false;
+            whole = (w.W, w.H);
+            usable = SDL_GetDisplayUsableBounds(0, &u) == 0 && u.W > 0 && u.H > 0 ? (u.W, u.H) : whole;
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            return false;
+        }
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct SdlRect
+    {
+        public int X, Y, W, H;
+    }
+
+    [DllImport(Sdl, CallingConvention = CallingConvention.Cdecl)]
+    private static extern int SDL_GetDisplayBounds(int displayIndex, SdlRect* rect);
+
+    [DllImport(Sdl, CallingConvention = CallingConvention.Cdecl)]
+    private static extern int SDL_GetDisplayUsableBounds(int displayIndex, SdlRect* rect);
+
     [DllImport(Sdl, CallingConvention = CallingConvention.Cdecl)]
     private static extern void SDL_AddEventWatch(delegate* unmanaged[Cdecl]<IntPtr, byte*, int> filter, IntPtr userdata);
 

@@ -23,6 +23,8 @@ public static class IconPixels
             SpriteShape.IconCircularArrow => CircularArrow(u),
             SpriteShape.IconUndo => Undo(u),
             SpriteShape.IconCoin => Coin(u),
+            SpriteShape.IconSpeaker => MathF.Min(Speaker(u), Waves(u)),
+            SpriteShape.IconSpeakerMuted => MathF.Min(Speaker(u), MutedCross(u)),
             _ => 1f,
         };
         return Math.Clamp(0.5f - d * half, 0f, 1f);
@@ -114,6 +116,29 @@ public static class IconPixels
         float disc = Circle(u, Vector2.Zero, 0.98f);
         float groove = MathF.Abs(u.Length() - 0.74f) - 0.05f;
         return MathF.Max(disc, -groove);
+    }
+
+    /// <summary>The loudspeaker on the left: a small box and the cone opening to the right.</summary>
+    private static float Speaker(Vector2 u)
+    {
+        float box = Box(u, new(-0.62f, 0), new(0.16f, 0.2f), 0.04f);
+        float cone = Triangle(u, new(-0.56f, 0), new(0.02f, -0.6f), new(0.02f, 0.6f));
+        return MathF.Min(box, MathF.Max(cone, -0.46f - u.X));
+    }
+
+    private static float Waves(Vector2 u)
+    {
+        var c = new Vector2(0.02f, 0);
+        float near = Arc(u, c, 0.3f, 0.07f, -MathF.PI * 0.3f, MathF.PI * 0.6f);
+        float far = Arc(u, c, 0.6f, 0.07f, -MathF.PI * 0.3f, MathF.PI * 0.6f);
+        return MathF.Min(near, far);
+    }
+
+    private static float MutedCross(Vector2 u)
+    {
+        var c = new Vector2(0.5f, 0);
+        return MathF.Min(Segment(u, c + new Vector2(-0.26f, -0.26f), c + new Vector2(0.26f, 0.26f), 0.08f),
+            Segment(u, c + new Vector2(-0.26f, 0.26f), c + new Vector2(0.26f, -0.26f), 0.08f));
     }
 
     private static float Circle(Vector2 u, Vector2 c, float r) => (u - c).Length() - r;

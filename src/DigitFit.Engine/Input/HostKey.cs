@@ -12,4 +12,14 @@ public enum HostKey
     Undo,
     /// <summary>Ctrl+Y or Ctrl+Shift+Z.</summary>
     Redo,
+    Left,
+    Right,
+    Up,
+    Down,
+    Enter,
+    Tab,
+
+    /// <summary>Tab with Shift held: the focus moves backwards.</summary>
+    BackTab,
+    M,
 }

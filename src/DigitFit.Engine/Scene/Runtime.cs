@@ -69,6 +69,9 @@ public sealed class Runtime
     /// <summary>A press of the secondary (right) mouse button at a screen point, in pixels.</summary>
     public Action<Vector2>? SecondaryPress { get; set; }
 
+    /// <summary>A short line the host wants the player to see (a screenshot saved); the game shows it and lets it fade. An empty line takes it away.</summary>
+    public Action<string>? Notice { get; set; }
+
     /// <summary>Seconds since the start, summed frame times.</summary>
     public double Time { get; private set; }
     public long Frame { get; private set; }

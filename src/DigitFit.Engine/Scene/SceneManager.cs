@@ -11,6 +11,9 @@ public sealed class SceneManager
 
     public string? Current { get; private set; }
 
+    /// <summary>The scene asked for during this frame and not loaded yet, or null.</summary>
+    public string? Pending => pending;
+
     public void Register(string name, Action<Runtime> builder) => builders[name] = builder;
 
     public void LoadScene(string name)

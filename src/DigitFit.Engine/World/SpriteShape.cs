@@ -27,4 +27,8 @@ public enum SpriteShape
     IconUndo,
     /// <summary>A coin: a disc with a groove near its rim.</summary>
     IconCoin,
+    /// <summary>A loudspeaker with two sound waves.</summary>
+    IconSpeaker,
+    /// <summary>A loudspeaker with a cross beside it: sound off.</summary>
+    IconSpeakerMuted,
 }

@@ -32,7 +32,7 @@ public sealed class FrameSetup : Component
 
     public void SequenceButtonClick(int newI)
     {
-        if (!board.touchAllowed) return;
+        if (!board.MayTakeInput()) return;
         var b = btnLst[newI].Node.GetRequired<BtnInside>();
         if (b.detected) return;
         // Closed until the placement is done or its refusal is dismissed, so a second press cannot start another.

@@ -196,7 +196,7 @@ public sealed partial class GameScene
     public override void Update()
     {
         var input = Runtime.Input;
-        if (!input.WentDownThisFrame || !touchAllowed || input.Press.OverUi) return;
+        if (!input.WentDownThisFrame || !MayTakeInput() || input.Press.OverUi) return;
         var p = input.Press.Position;
         if (Runtime.Physics.OverlapPoint(Runtime.Camera.ScreenToWorld(p)) is not null) return;
         if (boardRect.Contains(p)) Reset();

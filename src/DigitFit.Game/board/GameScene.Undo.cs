@@ -9,9 +9,6 @@ public sealed partial class GameScene
     // True while a redo runs a move again: it is in the history already.
     private bool redoing;
 
-    /// <summary>Whether the board takes the player's input now: its flag, and no dialog or panel over it.</summary>
-    public bool InputOpen() => touchAllowed && !face.OverlayShown;
-
     /// <summary>Keeps the move and the model before it, unless it is a redo running the move again.</summary>
     private void RecordMove(BoardMove move)
     {

@@ -12,7 +12,7 @@ public sealed class TouchOnCell : Component, IPointerDownHandler
     {
         // A dialog or the list in front of the cell takes the press, not the cell behind it.
         if (press.OverUi) return;
-        if (!board.touchAllowed) return;
+        if (!board.MayTakeInput()) return;
         Common.CellTouchSound();
         board.TouchOnACell(Node.Name);
     }
@@ -21,7 +21,7 @@ public sealed class TouchOnCell : Component, IPointerDownHandler
     public void OnSecondaryPress(bool overUi)
     {
         if (overUi) return;
-        if (!board.touchAllowed) return;
+        if (!board.MayTakeInput()) return;
         Common.CellTouchSound();
         board.TouchOnACellOther(Node.Name);
     }

@@ -76,6 +76,15 @@ public static class Art
     public static readonly SpriteAsset IconBack = new("icon-back", 96, 96, SpriteShape.IconBackArrow);
     public static readonly SpriteAsset IconRestart = new("icon-restart", 96, 96, SpriteShape.IconCircularArrow);
     public static readonly SpriteAsset IconUndo = new("icon-undo", 96, 96, SpriteShape.IconUndo);
+    public static readonly SpriteAsset IconSound = new("icon-sound", 96, 96, SpriteShape.IconSpeaker);
+    public static readonly SpriteAsset IconMuted = new("icon-muted", 96, 96, SpriteShape.IconSpeakerMuted);
+
+    /// <summary>The keyboard's focus around a button, and the cell cursor: an outline that stretches with round corners.</summary>
+    public static readonly SpriteAsset FocusRing = new("focus-ring", 64, 64, SpriteShape.RoundedOutline, Radius: 18, Stroke: 6);
+    public static readonly SpriteAsset CellCursor = new("cell-cursor", 100, 100, SpriteShape.RoundedOutline, Radius: 18, Stroke: 9);
+
+    /// <summary>The focus ring's colour: a bright blue that stands out on the dark screens, the gold buttons and the light panels alike.</summary>
+    public static readonly Color32 Focus = new(0, 190, 255, 255);
 
     /// <summary>A gold coin, shading from light to deep gold.</summary>
     public static readonly SpriteAsset Coin = new("coin", 64, 64, SpriteShape.IconCoin,
@@ -84,6 +93,7 @@ public static class Art
     public static readonly IReadOnlyList<SpriteAsset> All = new[]
     {
         Background, Cell, CellSelected, Board, PanelShape, Pill, Tile, Disc, Ring, PackTile, PlayButton,
-        IconBulb, IconQuestion, IconGear, IconBackspace, IconBack, IconRestart, IconUndo, Coin,
+        IconBulb, IconQuestion, IconGear, IconBackspace, IconBack, IconRestart, IconUndo, IconSound, IconMuted, FocusRing,
+        CellCursor, Coin,
     };
 }

@@ -57,8 +57,9 @@ public static class GameFaceLayout
         back.AddListener(face.BtnBackClick);
         reset.AddListener(face.BtnResetClick);
         undo.AddListener(face.BtnUndoClick);
-        named = new[] { (back, "Back to the packs"), (reset, "Restart the level"), (delete, "Remove a sequence"),
-            (hint, "Hint: reveal a cell"), (how, "How to play"), (settings, "Settings"), (undo, "Undo (Ctrl+Z)") };
+        // Each name says its key; the help button's also says how to choose across or down at a crossing.
+        named = new[] { (back, "Back to the packs (Esc)"), (reset, "Restart the level (R)"), (delete, "Remove a sequence (Del)"),
+            (hint, "Hint (H)"), (how, "Help (right click or Space: across/down)"), (settings, "Settings"), (undo, "Undo (Ctrl+Z)") };
         return face;
     }
 
@@ -78,6 +79,15 @@ public static class GameFaceLayout
     /// <summary>The overlays, last in the canvas so they cover the list and (being UI) take presses meant for the board.</summary>
     public static void BuildOverlays(GameFace face, Node canvas, (Button button, string name)[] named)
     {
+        // A reward's coins pop over the board like a level's in its panel; under the dialogs, above the list.
+        var popLayer = Stretch(canvas, "coinPop");
+        var pill = Box(popLayer, "rewardCoins", V(0.5f, 0.5f), V(0, 120), V(300, 76));
+        AddImage(pill, Art.Panel, Art.Pill, raycast: false);
+        AddImage(Box(pill, "coinIcon", V(0, 0.5f), V(46, 0), V(50, 50)), Color32.White, Art.Coin, raycast: false);
+        var txtPop = AddLabel(Box(pill, "txtRewardCoins", V(0, 0.5f), V(176, 0), V(210, 76)), "", 36, Art.AccentDark, bold: true);
+        pill.SetActive(false);
+        face.coinPop = popLayer.AddComponent(new CoinPop { pill = pill, txtCoins = txtPop, holdSeconds = 1.6f });
+
         face.alertCanvas = BuildAlert(canvas);
         face.alertCanvas2 = QuestionDialog.Build(canvas);
         face.successCanvas = SuccessPanel.Build(canvas);

@@ -2,6 +2,7 @@ using System.Numerics;
 using DigitFit.Engine;
 using DigitFit.Game.Board;
 using DigitFit.Game.Screens;
+using DigitFit.Sdk;
 using DigitFit.Sdk.Vantix;
 
 namespace DigitFit.Game.Layouts;
@@ -10,7 +11,8 @@ namespace DigitFit.Game.Layouts;
 public static class GameSceneBuilder
 {
     /// <param name="analytics">the analytics service the board checks at start-up; null when it is switched off</param>
-    public static void Build(Runtime runtime, VantixAnalytics? analytics = null)
+    /// <param name="adScreen">the ad services' screen, whose cards cover the board too; null when there are none</param>
+    public static void Build(Runtime runtime, VantixAnalytics? analytics = null, AdScreen? adScreen = null)
     {
         var screen = runtime.Screen;
         var background = new Node(runtime, "Background");
@@ -35,6 +37,8 @@ public static class GameSceneBuilder
             analytics = analytics,
         });
         face.board = board;
+        board.coveredCheck = () => face.OverlayShown || (adScreen?.CardUp ?? false);
+        face.coinPop.covered = board.IsCovered;
         face.alertCanvas.GetRequired<Alert>().board = board;
         face.alertCanvas2.GetRequired<Alert2>().board = board;
         var settings = face.canvasSetting.GetRequired<Settings>();

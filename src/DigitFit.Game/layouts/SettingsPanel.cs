@@ -5,7 +5,7 @@ using DigitFit.Game.Screens;
 
 namespace DigitFit.Game.Layouts;
 
-/// <summary>The settings panel as authored: the balance and five buttons; hidden until the gear opens it.</summary>
+/// <summary>The settings panel as authored: the balance, the sound button and five buttons; hidden until the gear opens it.</summary>
 public static class SettingsPanel
 {
     public static Node Build(Node canvas)
@@ -14,6 +14,10 @@ public static class SettingsPanel
         var panel = ModalPanel(root, "settingsPanel", 560, 20, 690, out float width);
         AddLabel(Box(panel, "txtSettingsTitle", V(0.5f, 1), V(0, -64), V(width - 140, 64)), "SETTINGS", 44, Art.AccentDark, bold: true);
         var close = Button(panel, "btnClose", "\u2715", V(1, 1), V(-62, -62), V(76, 76), Art.Ink, Color32.White, 40, Art.Disc);
+        // Sound on or off (M anywhere does the same), opposite the close button.
+        var sound = Button(panel, "btnSound", "", V(0, 1), V(62, -62), V(76, 76), Art.Ink, Color32.White, 40, Art.Disc);
+        var soundIcon = AddImage(Box(sound.Node, "icon", V(0.5f, 0.5f), V(0, 0), V(48, 48)), Color32.White, Art.IconSound, raycast: false);
+        sound.Node.AddComponent(new SoundToggle { button = sound, icon = soundIcon });
 
         // The balance as it was when the panel opened: a coin and the number.
         var balance = Box(panel, "balance", V(0.5f, 1), V(0, -160), V(260, 76));

@@ -25,7 +25,7 @@ public sealed class AudioPlay : Component
 
     private void Play(AudioClip? clip)
     {
-        if (clip is null) return;
+        if (clip is null || Common.Muted) return;
         (myAudio ?? Runtime.Audio).PlayOneShot(clip);
     }
 }

@@ -6,13 +6,23 @@ namespace DigitFit.Game.Screens;
 
 /// <summary>
 /// The back key acts as the close or back button of whatever is on top, and on the board drops a selection before
-/// it goes back. On the title and the pack list there is nothing to go back to, so it ends the game there, as a
-/// phone's back does at the root of an app.
+/// it goes back. The pack list goes back to the title; only on the title is there nothing to go back to, so it
+/// ends the game there, as a phone's back does at the root of an app.
 /// </summary>
 public static class BackKey
 {
     public static bool Handle(Runtime runtime)
     {
+        if (runtime.Scenes.Current == Scenes.LevelScene)
+        {
+            // A scene load asked for already (a pack pressed) goes ahead; a second back in the same frame waits for it.
+            if (runtime.Scenes.Pending is null)
+            {
+                Common.ClickSound();
+                runtime.Scenes.LoadScene(Scenes.StartScene);
+            }
+            return true;
+        }
         if (runtime.Scenes.Current != Scenes.GameScene) return false;
         var face = GameFace.Live;
         var board = GameScene.Live;
@@ -23,7 +33,7 @@ public static class BackKey
         else if (face.alertCanvas2.ActiveSelf) face.alertCanvas2.GetRequired<Alert2>().BtnCloseClick();
         else if (face.alertCanvas.ActiveSelf) face.alertCanvas.GetRequired<Alert>().BtnCloseClick();
         // On the board a selection goes first, as a press on the empty board drops it; then the back button.
-        else if (board.touchAllowed && board.selectedSlot >= 0) board.Reset();
+        else if (board.MayTakeInput() && board.selectedSlot >= 0) board.Reset();
         else face.BtnBackClick();
         return true;
     }

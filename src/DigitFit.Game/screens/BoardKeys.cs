@@ -8,14 +8,14 @@ namespace DigitFit.Game.Screens;
 /// <summary>
 /// The desktop's shortcuts on the game screen, each pressing a button of the bottom bar through its own handler
 /// and guard: Backspace and Delete the delete button, H the hint, R restart, Ctrl+Z the undo button, Ctrl+Y and
-/// Ctrl+Shift+Z redo, Space the other slot through the cell last touched. They act only when the mouse could reach the bar: with a dialog or panel up they do nothing.
+/// Ctrl+Shift+Z redo, Space the other slot through the cell last touched. Every one asks the board's input gate
+/// first: with a dialog, a panel or an ad card on top they do nothing, as the mouse cannot reach the bar then.
 /// </summary>
 public static class BoardKeys
 {
-    public static void Handle(Runtime runtime, HostKey key)
+    public static void Handle(GameScene board, HostKey key)
     {
-        if (runtime.Scenes.Current != Scenes.GameScene) return;
-        if (GameFace.Live is not GameFace face || GameScene.Live is not GameScene board || face.OverlayShown) return;
+        var face = board.face;
         switch (key)
         {
             case HostKey.Backspace or HostKey.Delete: face.BtnDeleteClick(); break;
@@ -23,12 +23,12 @@ public static class BoardKeys
             case HostKey.R: face.BtnResetClick(); break;
             case HostKey.Undo: face.BtnUndoClick(); break;
             case HostKey.Redo:
-                if (!board.InputOpen()) return;
+                if (!board.MayTakeInput()) return;
                 Common.ClickSound();
                 board.Redo();
                 break;
             case HostKey.Space:
-                if (!board.touchAllowed || board.lastTouchedRow < 0) return;
+                if (!board.MayTakeInput() || board.lastTouchedRow < 0) return;
                 Common.CellTouchSound();
                 board.SelectOtherSlotAt(board.lastTouchedRow, board.lastTouchedCol);
                 break;

@@ -28,6 +28,9 @@ public sealed class GameFace : Component
 
     public const string NoVideoNotice = "NO VIDEO RIGHT NOW, TRY AGAIN LATER";
 
+    /// <summary>Where a reward's coins pop, once nothing covers the board.</summary>
+    public CoinPop coinPop = null!;
+
     public static GameFace? Inst;
 
     public static GameFace? Live => Inst is { IsDestroyed: false } f ? f : null;
@@ -53,10 +56,11 @@ public sealed class GameFace : Component
         if (Inst == this) btnSetting.AddListener(BtnSettingClick);
     }
 
-    // Every button but restart does nothing (not even a click) while the board takes no input.
+    // Every button but restart does nothing (not even a click) while the board takes no input; restart only
+    // needs the board uncovered.
     public void BtnHintClick()
     {
-        if (!board.touchAllowed) return;
+        if (!board.MayTakeInput()) return;
         Common.ClickSound();
         board.touchAllowed = false;
         ShowHintOffer(0.2f);
@@ -64,7 +68,7 @@ public sealed class GameFace : Component
 
     public void BtnHowClick()
     {
-        if (!board.touchAllowed) return;
+        if (!board.MayTakeInput()) return;
         Common.ClickSound();
         board.touchAllowed = false;
         ShowHowToPlay(0.2f);
@@ -72,7 +76,7 @@ public sealed class GameFace : Component
 
     public void BtnSettingClick()
     {
-        if (!board.touchAllowed) return;
+        if (!board.MayTakeInput()) return;
         Common.ClickSound();
         board.touchAllowed = false;
         board.HideBanner();
@@ -81,14 +85,14 @@ public sealed class GameFace : Component
 
     public void BtnDeleteClick()
     {
-        if (!board.touchAllowed) return;
+        if (!board.MayTakeInput()) return;
         Common.ClickSound();
         DeleteAfter(0.2f);
     }
 
     public void BtnBackClick()
     {
-        if (!board.touchAllowed) return;
+        if (!board.MayTakeInput()) return;
         Common.ClickSound();
         LoadSceneAfter(0.2f, Scenes.LevelScene);
     }
@@ -96,18 +100,19 @@ public sealed class GameFace : Component
     /// <summary>Takes back the last placement or removal at once; nothing while the board takes no input.</summary>
     public void BtnUndoClick()
     {
-        if (!board.InputOpen()) return;
+        if (!board.MayTakeInput()) return;
         Common.ClickSound();
         board.Undo();
     }
 
     /// <summary>
-    /// Works whatever the input flag says: the way out of a board left blocked. Once the last slot is filled the
-    /// level is solved and there is nothing to restart, also for a press that came just before the last placement.
+    /// Works whatever the input flag says (the way out of a board left blocked), but not under a dialog or an ad
+    /// card. Once the last slot is filled the level is solved and there is nothing to restart, also for a press
+    /// that came just before the last placement.
     /// </summary>
     public void BtnResetClick()
     {
-        if (board.Solved) return;
+        if (board.Solved || board.IsCovered()) return;
         Common.ClickSound();
         After(0.1f, () =>
         {
@@ -155,6 +160,8 @@ public sealed class GameFace : Component
     public bool OverlayShown => alertCanvas.ActiveSelf || alertCanvas2.ActiveSelf || successCanvas.ActiveSelf || canvasSetting.ActiveSelf;
 
     private Alert2 Question => alertCanvas2.GetRequired<Alert2>();
+
+    public void PopCoins(int amount) => coinPop.Pop(amount);
 
     public void SetTxtFitCount(string text) => txtFitCount.Text = text;
 

@@ -15,6 +15,9 @@ public sealed class Success : Component
     /// <summary>What the level paid, under the message.</summary>
     public Label txtCoins = null!;
 
+    /// <summary>The pill of <see cref="txtCoins"/>, which pops as the coins arrive.</summary>
+    public CoinPop? coinPop;
+
     /// <summary>A short line that says the store page could not be opened, then fades.</summary>
     public FadingNotice notice = null!;
 
@@ -29,7 +32,12 @@ public sealed class Success : Component
 
     public void SetTxtContent(string text) => txtContent.Text = text;
 
-    public void SetTxtCoins(string text) => txtCoins.Text = text;
+    /// <summary>The level's coins: shown with the pop that a video's coins get on the board too.</summary>
+    public void SetTxtCoins(string text)
+    {
+        txtCoins.Text = text;
+        coinPop?.PopShown();
+    }
 
     public void BtnRateClick()
     {

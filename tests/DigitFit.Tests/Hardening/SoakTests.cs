@@ -60,8 +60,15 @@ public class SoakTests(ITestOutputHelper output)
         // The panel covers the game screen's restart button; what a load does with the panel up is the panel's to say.
         ("a shortcut key", 8, _ => true, s =>
         {
-            // The keys the host hands on: delete, hint, restart, the other slot through a cell.
-            var keys = Enum.GetValues<HostKey>();
+            // The shortcuts: delete, hint, restart, the other slot through a cell.
+            var keys = new[] { HostKey.Backspace, HostKey.Delete, HostKey.H, HostKey.R, HostKey.Space };
+            s.Game.Runtime.KeyPressed?.Invoke(keys[s.Random.Next(keys.Length)]);
+            s.Game.Frame();
+        }),
+        ("a key of keyboard play", 8, _ => true, s =>
+        {
+            // The cell cursor, the focus over sequences and buttons, Enter, and the mute key.
+            var keys = new[] { HostKey.Left, HostKey.Right, HostKey.Up, HostKey.Down, HostKey.Enter, HostKey.Enter, HostKey.Tab, HostKey.BackTab, HostKey.Space, HostKey.M };
             s.Game.Runtime.KeyPressed?.Invoke(keys[s.Random.Next(keys.Length)]);
             s.Game.Frame();
         }),

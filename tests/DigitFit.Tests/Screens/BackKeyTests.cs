@@ -17,11 +17,25 @@ public class BackKeyTests
     }
 
     [Fact]
-    public void OnTheTitleAndThePackListTheBackKeyEndsTheGame()
+    public void OnlyOnTheTitleDoesTheBackKeyEndTheGameThePackListGoesBackToIt()
     {
         using var game = new TestGame();
         Assert.False(game.Runtime.Back!());
         game.OpenPackList();
+        Assert.True(game.Runtime.Back!());
+        // A second press in the same frame waits for the first one's load.
+        Assert.True(game.Runtime.Back!());
+        game.Frame();
+        Assert.Equal(Scenes.StartScene, game.Runtime.Scenes.Current);
+        Assert.False(game.Runtime.Back!());
+
+        // From a board: the board's back goes to the packs, the next to the title, only the third ends the game.
+        game.OpenBoard();
+        Assert.True(game.Runtime.Back!());
+        game.Advance(0.3);
+        Assert.Equal(Scenes.LevelScene, game.Runtime.Scenes.Current);
+        Assert.True(game.Runtime.Back!());
+        game.Frame();
         Assert.False(game.Runtime.Back!());
     }
 

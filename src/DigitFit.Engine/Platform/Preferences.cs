@@ -1,0 +1,184 @@
+using System.Text.Json;
+
+namespace DigitFit.Engine;
+
+/// <summary>
+/// The player's desktop choices that are not progress: sound muted, the window's size and full screen. Kept in a
+/// small file of their own in the data folder, read with the care of the settings (a regular file of bounded size;
+/// anything malformed is reported and its default used) and written like the store: a fresh temporary file,
+/// flushed, renamed over the old one. A value is saved only when it changed.
+/// </summary>
+public sealed class Preferences
+{
+    public const string FileName = "preferences.json";
+
+    /// <summary>A handful of values; anything larger is not this file.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
+    /// <summary>The window sizes a saved value may hold; outside them it is ignored.</summary>
+    public const int MinWindowPixels = 200, MaxWindowPixels = 4096;
+
+    private const string KeyMuted = "muted", KeyWindowWidth = "windowWidth", KeyWindowHeight = "windowHeight", KeyFullScreen = "fullScreen";
+
+    private readonly string? path;
+    private readonly Func<FileStream, bool> syncFile;
+    private Log? log;
+    private bool saveFailing;
+
+    /// <summary>Preferences that live in memory only (tests, benchmarks): nothing is read or written.</summary>
+    public Preferences() => syncFile = FileSync.Flush;
+
+    private Preferences(string path, Func<FileStream, bool>? syncFile)
+    {
+        this.path = path;
+        this.syncFile = syncFile ?? FileSync.Flush;
+    }
+
+    public bool Muted { get; private set; }
+
+    public bool FullScreen { get; private set; }
+
+    /// <summary>The last windowed size, or null when none was saved (or the saved one was unusable).</summary>
+    public (int Width, int Height)? WindowSize { get; private set; }
+
+    /// <summary>Where the file lives; null for preferences kept in memory.</summary>
+    public string? FilePath => path;
+
+    /// <summary>
+    /// Reads the file in the data folder. Nothing is logged here (the window reads it before the log is open):
+    /// what was wrong comes back in <paramref name="problems"/>; the log for later saves is given with <see cref="UseLog"/>.
+    /// </summary>
+    public static Preferences Load(string dataFolder, out List<string> problems, Func<FileStream, bool>? syncFile = null)
+    {
+        var prefs = new Preferences(Path.Combine(dataFolder, FileName), syncFile);
+        problems = new List<string>();
+        prefs.Read(problems);
+        return prefs;
+    }
+
+    public void UseLog(Log log) => this.log = log;
+
+    public void SetMuted(bool muted)
+    {
+        if (Muted == muted) return;
+        Muted = muted;
+        Save();
+    }
+
+    /// <summary>The window as it is now: its windowed size (kept while full screen) and whether it is full screen.</summary>
+    public void SetWindow(int width, int height, bool fullScreen)
+    {
+        if (!Fits(width) || !Fits(height)) return;
+        if (WindowSize == (width, height) && FullScreen == fullScreen) return;
+        WindowSize = (width, height);
+        FullScreen = fullScreen;
+        Save();
+    }
+
+    private static bool Fits(int side) => side >= MinWindowPixels && side <= MaxWindowPixels;
+
+    private void Read(List<string> problems)
+    {
+        if (RegularFile.KindOf(path!) == FileKind.Missing) return;
+        byte[] bytes;
+        try
+        {
+            bytes = RegularFile.ReadAllBytes(path!, MaxFileBytes);
+        }
+        catch (IOException e)
+        {
+            problems.Add($"Preferences file {path} is not used: {e.Message}");
+            return;
+        }
+        try
+        {
+            using var document = JsonDocument.Parse(RegularFile.WithoutBom(bytes));
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                problems.Add($"Preferences file {path} is not used: the top level is {root.ValueKind}, not an object");
+                return;
+            }
+            int? width = null, height = null;
+            foreach (var property in root.EnumerateObject())
+            {
+                switch (property.Name)
+                {
+                    case KeyMuted: Muted = ReadBool(property, problems, Muted); break;
+                    case KeyFullScreen: FullScreen = ReadBool(property, problems, FullScreen); break;
+                    case KeyWindowWidth: width = ReadSide(property, problems); break;
+                    case KeyWindowHeight: height = ReadSide(property, problems); break;
+                    default: problems.Add($"Preferences file {path}: {Log.Quote(property.Name)} is not a preference and is ignored"); break;
+                }
+            }
+            if (width is int w && height is int h) WindowSize = (w, h);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            // Invalid UTF-8 in a name passes the parser and throws only when the name is read.
+            Muted = false;
+            FullScreen = false;
+            WindowSize = null;
+            problems.Add($"Preferences file {path} is not used: {e.Message}");
+        }
+    }
+
+    private bool ReadBool(JsonProperty property, List<string> problems, bool fallback)
+    {
+        switch (property.Value.ValueKind)
+        {
+            case JsonValueKind.True: return true;
+            case JsonValueKind.False: return false;
+            default:
+                problems.Add($"Preferences file {path}: {Log.Quote(property.Name)} is ignored, it must be true or false");
+                return fallback;
+        }
+    }
+
+    private int? ReadSide(JsonProperty property, List<string> problems)
+    {
+        if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out int v) && Fits(v)) return v;
+        problems.Add($"Preferences file {path}: {Log.Quote(property.Name)} is ignored, it must be a whole number from {MinWindowPixels} to {MaxWindowPixels}");
+        return null;
+    }
+
+    private void Save()
+    {
+        if (path is null) return;
+        string folder = Path.GetDirectoryName(path)!;
+        // A fresh name made here and nowhere else: nothing already standing there (a link, a FIFO) is written through.
+        string temp = Path.Combine(folder, $".{FileName}.{Guid.NewGuid():N}.tmp");
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                {
+                    writer.WriteStartObject();
+                    writer.WriteBoolean(KeyMuted, Muted);
+                    writer.WriteBoolean(KeyFullScreen, FullScreen);
+                    if (WindowSize is (int w, int h))
+                    {
+                        writer.WriteNumber(KeyWindowWidth, w);
+                        writer.WriteNumber(KeyWindowHeight, h);
+                    }
+                    writer.WriteEndObject();
+                }
+                if (!syncFile(stream)) throw new IOException($"{temp} could not be flushed to disk; the previous file is kept");
+            }
+            File.Move(temp, path, overwrite: true);
+            DirectorySync.TrySync(folder);
+            if (saveFailing) log?.Info($"Preferences saved to {path} again");
+            saveFailing = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Said once per failing stretch; the values stay in memory and the next change writes them all.
+            if (!saveFailing) log?.Warning($"Preferences could not be saved to {path}: {e.Message}");
+            saveFailing = true;
+            try { File.Delete(temp); }
+            catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+        }
+    }
+}

@@ -1,0 +1,207 @@
+using System.Numerics;
+using DigitFit.Engine;
+using DigitFit.Game.Board;
+using DigitFit.Game.Layouts;
+using static DigitFit.Game.Layouts.UiKit;
+
+namespace DigitFit.Game.Screens;
+
+/// <summary>
+/// The board from the keyboard: a cell cursor the arrow keys move over the open cells (Enter touches its cell as a
+/// click does), and a focus that Tab moves over the sequences the selection highlights and that are still free
+/// (Enter presses it). Moving the cursor drops the focus. Both belong to the board on screen and go with it.
+/// </summary>
+public sealed class BoardCursor
+{
+    /// <summary>The names of the two rings in the layout dump.</summary>
+    public const string CursorName = "cellCursor", FocusName = "seqFocus";
+
+    /// <summary>Design pixels kept between a focused sequence and the edge of the list's view.</summary>
+    private const float ScrollMargin = 12;
+
+    private GameScene? board;
+    private int row = -1, col = -1;
+    private Node? cursor;
+    private Node? focusRing;
+    private Label? focusText;
+    private Button? focused;
+    private readonly List<Button> candidates = new();
+
+    /// <summary>The cursor's cell, or (-1, -1) before the first arrow on this board.</summary>
+    public (int Row, int Col) Cell => Follow() is null ? (-1, -1) : (row, col);
+
+    /// <summary>The focused sequence button, or null.</summary>
+    public Button? Focused => Follow() is null ? null : focused;
+
+    /// <summary>An arrow: the first shows the cursor, later ones move it to the next open cell that way.</summary>
+    public void Move(GameScene on, int dRow, int dCol)
+    {
+        Follow(on);
+        DropFocus();
+        if (row < 0)
+        {
+            (row, col) = StartCell(on);
+            if (row < 0) return;
+        }
+        else
+        {
+            for (int r = row + dRow, c = col + dCol; r >= 0 && c >= 0 && r < on.rowCount && c < on.colCount; r += dRow, c += dCol)
+            {
+                if (on.cellObjects[r, c] is null) continue;
+                (row, col) = (r, c);
+                break;
+            }
+        }
+        ShowCursor(on);
+    }
+
+    /// <summary>Enter on the cursor's cell: the press a click there would make. False when there is no cursor.</summary>
+    public bool TouchCell(GameScene on)
+    {
+        if (Follow(on) is null || row < 0 || on.cellObjects[row, col] is not Node cell) return false;
+        var screen = on.Runtime.Camera.WorldToScreen(cell.WorldPosition);
+        cell.GetRequired<TouchOnCell>().OnPointerDown(new PointerPress(screen, OverUi: false));
+        return true;
+    }
+
+    /// <summary>Space on the cursor's cell: the other slot through it, as a right click there. False when there is no cursor.</summary>
+    public bool OtherSlot(GameScene on)
+    {
+        if (Follow(on) is null || row < 0 || on.cellObjects[row, col] is not Node cell) return false;
+        cell.GetRequired<TouchOnCell>().OnSecondaryPress(overUi: false);
+        return true;
+    }
+
+    /// <summary>Tab: the next (or previous) free sequence of the selected length, in list order; scrolled into view.</summary>
+    public void MoveFocus(GameScene on, bool backwards)
+    {
+        Follow(on);
+        CollectCandidates(on);
+        if (candidates.Count == 0)
+        {
+            DropFocus();
+            return;
+        }
+        int at = focused is null ? -1 : candidates.IndexOf(focused);
+        int next = at < 0 ? (backwards ? candidates.Count - 1 : 0) : (at + (backwards ? candidates.Count - 1 : 1)) % candidates.Count;
+        ShowFocus(candidates[next]);
+        ScrollIntoView(on, candidates[next]);
+    }
+
+    /// <summary>Enter with a focused sequence: pressed as a click does. False when no sequence has the focus.</summary>
+    public bool PressFocused(GameScene on)
+    {
+        if (Follow(on) is null || focused is null) return false;
+        var button = focused;
+        DropFocus();
+        button.Click();
+        return true;
+    }
+
+    public void DropFocus()
+    {
+        focused = null;
+        if (focusRing is { IsDestroyed: false }) focusRing.SetActive(false);
+    }
+
+    /// <summary>The board being served; a new board (after a restart or another level) starts with neither ring.</summary>
+    private GameScene? Follow(GameScene? on = null)
+    {
+        on ??= GameScene.Live;
+        if (on is null || on.IsDestroyed) return board = null;
+        if (on == board) return board;
+        board = on;
+        row = col = -1;
+        focused = null;
+        cursor = null;
+        focusRing = null;
+        return board;
+    }
+
+    /// <summary>The cell last touched, else the first of the selected slot, else the first open cell in reading order.</summary>
+    private static (int, int) StartCell(GameScene on)
+    {
+        if (on.lastTouchedRow >= 0 && on.cellObjects[on.lastTouchedRow, on.lastTouchedCol] is not null) return (on.lastTouchedRow, on.lastTouchedCol);
+        if (on.selectedSlot >= 0 && on.slots[on.selectedSlot].cells.Count > 0)
+        {
+            var first = on.slots[on.selectedSlot].cells[0];
+            return (first.row, first.col);
+        }
+        for (int r = 0; r < on.rowCount; r++)
+            for (int c = 0; c < on.colCount; c++)
+                if (on.cellObjects[r, c] is not null) return (r, c);
+        return (-1, -1);
+    }
+
+    private void ShowCursor(GameScene on)
+    {
+        var cell = on.cellObjects[row, col]!;
+        if (cursor is null || cursor.IsDestroyed)
+        {
+            cursor = new Node(on.Runtime, CursorName);
+            cursor.AddComponent(new Sprite { Asset = Art.CellCursor, Color = Art.Focus, Order = Common.Z_ORDER + 5 });
+        }
+        var cellSprite = cell.GetRequired<Sprite>();
+        var asset = Art.CellCursor;
+        // As large as the cell's own square, so the dump's rectangle is the cell's.
+        var size = cellSprite.WorldSize;
+        cursor.LocalScale = new Vector2(size.X * Camera.DesignPixelsPerUnit / asset.Width, size.Y * Camera.DesignPixelsPerUnit / asset.Height);
+        cursor.WorldPosition = cell.WorldPosition;
+        cursor.SetActive(true);
+    }
+
+    private void CollectCandidates(GameScene on)
+    {
+        candidates.Clear();
+        if (on.selectedSlot < 0) return;
+        var frames = on.scrContent.Children;
+        for (int i = 0; i < frames.Count; i++)
+        {
+            if (frames[i].GetComponent<FrameSetup>() is not FrameSetup frame || frame.length != on.currLength) continue;
+            for (int b = 0; b < frame.btnLst.Count; b++)
+            {
+                var button = frame.btnLst[b];
+                var inside = button.Node.GetComponent<BtnInside>();
+                // Struck through is what the player sees as used.
+                if (!button.Node.ActiveInHierarchy || inside is null || inside.imgDash.Node.ActiveSelf) continue;
+                candidates.Add(button);
+            }
+        }
+    }
+
+    private void ShowFocus(Button button)
+    {
+        focused = button;
+        if (focusRing is null || focusRing.IsDestroyed)
+        {
+            focusRing = KeyFocus.RingOn(button.Node, FocusName);
+            // The sequence's text, for the layout dump; drawn clear.
+            focusText = AddLabel(Stretch(focusRing, "seqFocusText"), "", 10, Color32.Clear);
+        }
+        else
+        {
+            focusRing.SetParent(button.Node);
+        }
+        focusText!.Text = button.Node.GetRequired<BtnInside>().GetTxtStr();
+        focusRing.SetActive(true);
+    }
+
+    /// <summary>Scrolls the list the least that shows the whole button, a small margin inside the view.</summary>
+    private static void ScrollIntoView(GameScene on, Button button)
+    {
+        var view = on.scrView.GetRequired<ScrollView>();
+        float overflow = view.Overflow;
+        if (overflow <= 0) return;
+        var viewRect = on.scrView.Rect!.GetDrawRect();
+        var contentRect = on.scrContent.Rect!.GetDrawRect();
+        var r = button.Node.Rect!.GetDrawRect();
+        // Where the button sits along the content, whatever the scroll is now.
+        float offset = r.x - contentRect.x;
+        float shift = view.Value * overflow;
+        float left = offset - shift;
+        if (left < ScrollMargin) shift = offset - ScrollMargin;
+        else if (left + r.width > viewRect.width - ScrollMargin) shift = offset + r.width - viewRect.width + ScrollMargin;
+        else return;
+        view.Value = Math.Clamp(shift / overflow, 0f, 1f);
+    }
+}

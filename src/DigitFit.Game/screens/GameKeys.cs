@@ -1,0 +1,87 @@
+using DigitFit.Engine;
+using DigitFit.Game.Board;
+using DigitFit.Game.Layouts;
+
+namespace DigitFit.Game.Screens;
+
+/// <summary>
+/// Every key the host hands on, in one place: M anywhere; on the board the shortcuts, the cell cursor and the
+/// sequence focus, all through the board's one input gate; everywhere else (and over the board's dialogs, panels
+/// and ad cards) Tab and Enter over the buttons a click could reach.
+/// </summary>
+public sealed class GameKeys
+{
+    private readonly Runtime runtime;
+    private readonly KeyFocus focus;
+    private readonly BoardCursor cursor = new();
+
+    public GameKeys(Runtime runtime)
+    {
+        this.runtime = runtime;
+        focus = new KeyFocus(runtime);
+    }
+
+    public KeyFocus Focus => focus;
+
+    public BoardCursor Cursor => cursor;
+
+    public void Handle(HostKey key)
+    {
+        if (key == HostKey.M)
+        {
+            Common.ToggleMute();
+            return;
+        }
+        var board = runtime.Scenes.Current == Scenes.GameScene ? GameScene.Live : null;
+        // The board's own keys only while it may take input; whatever covers it gets Tab and Enter instead.
+        if (board is not null && !board.IsCovered())
+        {
+            HandleBoard(board, key);
+            return;
+        }
+        switch (key)
+        {
+            case HostKey.Tab or HostKey.BackTab: focus.Move(key == HostKey.BackTab); break;
+            case HostKey.Enter: focus.Press(); break;
+        }
+    }
+
+    private void HandleBoard(GameScene board, HostKey key)
+    {
+        switch (key)
+        {
+            case HostKey.Left: Arrow(board, 0, -1); break;
+            case HostKey.Right: Arrow(board, 0, 1); break;
+            case HostKey.Up: Arrow(board, -1, 0); break;
+            case HostKey.Down: Arrow(board, 1, 0); break;
+            case HostKey.Enter:
+                if (!board.MayTakeInput()) return;
+                if (!cursor.PressFocused(board) && !focus.Press()) cursor.TouchCell(board);
+                break;
+            case HostKey.Tab or HostKey.BackTab:
+                if (!board.MayTakeInput()) return;
+                // With a slot selected Tab walks its candidates; with none, the buttons around the board.
+                if (board.selectedSlot >= 0) cursor.MoveFocus(board, key == HostKey.BackTab);
+                else
+                {
+                    cursor.DropFocus();
+                    focus.Move(key == HostKey.BackTab, b => !KeyFocus.IsSequence(b));
+                }
+                break;
+            case HostKey.Space:
+                if (!board.MayTakeInput()) return;
+                if (!cursor.OtherSlot(board)) BoardKeys.Handle(board, key);
+                break;
+            default:
+                BoardKeys.Handle(board, key);
+                break;
+        }
+    }
+
+    private void Arrow(GameScene board, int dRow, int dCol)
+    {
+        if (!board.MayTakeInput()) return;
+        focus.Drop();
+        cursor.Move(board, dRow, dCol);
+    }
+}

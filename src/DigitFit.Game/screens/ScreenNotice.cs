@@ -1,0 +1,83 @@
+using DigitFit.Engine;
+using DigitFit.Game.Layouts;
+using static DigitFit.Game.Layouts.UiKit;
+
+namespace DigitFit.Game.Screens;
+
+/// <summary>
+/// A short line from the host ("SCREENSHOT SAVED") on a pill near the top of whatever screen is up, in front of
+/// everything, ads included; it takes no presses and fades out. Made at its first use and kept across scene loads.
+/// </summary>
+public sealed class ScreenNotice : Component
+{
+    /// <summary>In front of the ad layer's canvas.</summary>
+    public const int SortOrder = 2000;
+
+    public const float HOLD_SECONDS = 1.2f, FADE_SECONDS = 0.6f;
+
+    public Node pill = null!;
+    public Image background = null!;
+    public Label txt = null!;
+
+    private Color32 backgroundColor, textColor;
+    private double shownAt = double.NegativeInfinity;
+
+    public const string ScreenshotSaved = "SCREENSHOT SAVED";
+    public const string ScreenshotFailed = "SCREENSHOT NOT SAVED";
+
+    /// <summary>The notice of this runtime, made on first use.</summary>
+    public static ScreenNotice For(Runtime runtime, ref ScreenNotice? kept)
+    {
+        if (kept is { IsDestroyed: false }) return kept;
+        kept = runtime.Build(() =>
+        {
+            var root = UiKit.Canvas(runtime, "ScreenNotice", SortOrder);
+            root.MarkSurvivesSceneLoad();
+            var pill = Box(root, "screenNotice", V(0.5f, 1), V(0, -170), V(480, 70));
+            var bg = AddImage(pill, Art.Ink.WithAlpha(230), Art.Pill, raycast: false);
+            var label = AddLabel(pill, "", 32, Color32.White, bold: true);
+            pill.SetActive(false);
+            return root.AddComponent(new ScreenNotice { pill = pill, background = bg, txt = label });
+        });
+        return kept;
+    }
+
+    public override void Awake()
+    {
+        backgroundColor = background.Color;
+        textColor = txt.Color;
+    }
+
+    public bool Showing => pill.ActiveSelf;
+
+    /// <summary>Shows the line afresh; an empty one hides the notice at once (a screenshot must not show the last one's notice).</summary>
+    public void Show(string text)
+    {
+        if (text.Length == 0)
+        {
+            pill.SetActive(false);
+            return;
+        }
+        txt.Text = text;
+        background.Color = backgroundColor;
+        txt.Color = textColor;
+        pill.Rect!.SizeDelta = new System.Numerics.Vector2(60 + text.Length * 22, 70);
+        pill.SetActive(true);
+        shownAt = Runtime.Time;
+    }
+
+    public override void Update()
+    {
+        if (!pill.ActiveSelf) return;
+        double t = Runtime.Time - shownAt - HOLD_SECONDS;
+        if (t <= 0) return;
+        if (t >= FADE_SECONDS)
+        {
+            pill.SetActive(false);
+            return;
+        }
+        float share = (float)(1 - t / FADE_SECONDS);
+        background.Color = backgroundColor.WithAlpha((byte)(backgroundColor.a * share));
+        txt.Color = textColor.WithAlpha((byte)(textColor.a * share));
+    }
+}

@@ -1,0 +1,26 @@
+using DigitFit.Engine;
+
+namespace DigitFit.Game.Screens;
+
+/// <summary>The sound button of the settings panel: its icon shows whether sound is on, and a press turns it over like M.</summary>
+public sealed class SoundToggle : Component
+{
+    public Button button = null!;
+    public Image icon = null!;
+
+    public override void Awake() => button.AddListener(Toggle);
+
+    public void Toggle()
+    {
+        Common.ToggleMute();
+        // Heard only when the press turned sound back on.
+        Common.ClickSound();
+    }
+
+    // M works anywhere, so the icon follows the choice rather than the button's own presses.
+    public override void Update()
+    {
+        var wanted = Common.Muted ? Layouts.Art.IconMuted : Layouts.Art.IconSound;
+        if (icon.Sprite != wanted) icon.Sprite = wanted;
+    }
+}
