@@ -40,6 +40,11 @@ for rid in "${rids[@]}"; do
         || { cat "$tmp/stderr" >&2; fail "the installed digitfit did not start"; }
       grep -qx "first frame" <<<"$out" || { cat "$tmp/stderr" >&2; fail "the installed digitfit showed no first frame"; }
       ! grep -q "ERROR" "$tmp/data/digitfit.log" || { cat "$tmp/data/digitfit.log" >&2; fail "the installed digitfit logged an error"; }
+      # A player's first level in the installed build, by real clicks: the cells, the interstitial, the analytics line.
+      dotnet build tests/DigitFit.EndToEnd -c Release -v quiet -nologo -clp:NoSummary
+      DIGITFIT_GAME_PROGRAM="$prefix/bin/digitfit" xvfb-run -a -s "-screen 0 1280x1024x24" \
+        dotnet test tests/DigitFit.EndToEnd -c Release --no-build -v quiet -nologo \
+        --filter "FullyQualifiedName~SolveLevelTests.The_first_level|FullyQualifiedName~ControlsWindowTests.A_player_with_150_coins"
       "$prefix/lib/digitfit/install.sh" --uninstall --prefix "$prefix" >/dev/null
       left=$(find "$prefix" -type f -o -type l)
       [ -z "$left" ] || fail "uninstalling left $left"
