@@ -60,7 +60,7 @@ mkdir -p "$work" dist
 
 # The icon files come from the game's own drawing, made by its Release build.
 echo "Drawing the icon"
-dotnet build src/DigitFit.Desktop -c Release -v quiet -nologo
+dotnet build src/DigitFit.Desktop -c Release -v quiet -nologo -clp:NoSummary
 icons="$PWD/$work/icons"
 dotnet src/DigitFit.Desktop/bin/Release/net10.0/DigitFit.dll --write-icons "$icons" >/dev/null
 
@@ -68,7 +68,7 @@ publish() { # rid, output folder, extra properties...
   local rid=$1 out=$2
   shift 2
   echo "Publishing $rid"
-  dotnet publish src/DigitFit.Desktop -c Release -r "$rid" -o "$out" -v quiet -nologo "$@"
+  dotnet publish src/DigitFit.Desktop -c Release -r "$rid" -o "$out" -v quiet -nologo -clp:NoSummary "$@"
 }
 
 package_linux() {
