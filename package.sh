@@ -60,7 +60,7 @@ mkdir -p "$work" dist
 
 # The icon files come from the game's own drawing, made by its Release build.
 echo "Drawing the icon"
-dotnet build src/DigitFit.Desktop -c Release -v quiet -nologo
+dotnet build src/DigitFit.Desktop -c Release -v quiet -nologo -clp:NoSummary
 icons="$PWD/$work/icons"
 dotnet src/DigitFit.Desktop/bin/Release/net10.0/DigitFit.dll --write-icons "$icons" >/dev/null
 
@@ -68,7 +68,7 @@ publish() { # rid, output folder, extra properties...
   local rid=$1 out=$2
   shift 2
   echo "Publishing $rid"
-  dotnet publish src/DigitFit.Desktop -c Release -r "$rid" -o "$out" -v quiet -nologo "$@"
+  dotnet publish src/DigitFit.Desktop -c Release -r "$rid" -o "$out" -v quiet -nologo -clp:NoSummary "$@"
 }
 
 package_linux() {
@@ -105,6 +105,8 @@ package_linux() {
 package_windows() {
   local rid=$1 stage="$work/$rid"
   publish "$rid" "$stage/DigitFit" -p:DigitFitIcon="$icons/digitfit.ico"
+  # Debug files of the game's libraries: of no use to a player.
+  find "$stage/DigitFit" -name "*.pdb" -delete
   local archive="$PWD/dist/digitfit-$version-$rid.zip"
   rm -f "$archive"
   (cd "$stage" && zip -qr -9 "$archive" DigitFit)
@@ -115,6 +117,7 @@ package_macos() {
   local rid=$1 stage="$work/$rid"
   local app="$stage/DigitFit.app"
   publish "$rid" "$app/Contents/MacOS"
+  find "$app/Contents/MacOS" -name "*.pdb" -delete
   mkdir -p "$app/Contents/Resources"
   cp "$icons/digitfit.icns" "$app/Contents/Resources/DigitFit.icns"
   sed "s/@VERSION@/$version/g" packaging/macos/Info.plist > "$app/Contents/Info.plist"

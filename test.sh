@@ -28,3 +28,5 @@ fi
 dotnet build DigitFit.slnx -c Release -v quiet -nologo
 dotnet run --project src/DigitFit.Levels -c Release --no-build -- check
 xvfb-run -a -s "-screen 0 1280x1024x24" dotnet test DigitFit.slnx -c Release --no-build -v quiet -nologo
+# The packages a player downloads, and the Linux one installed and started.
+./packaging/check.sh

@@ -25,6 +25,11 @@ public class SolveLevelTests
         await game.Click("btnNext");
         var next = await game.WaitFor(s => s.Scene == "GameScene" && s.Text("txtPackInfo") == "Pack 1.Level 2", "the second level");
         Assert.StartsWith("0/", next.Text("txtFitCount"));
+        // The analytics service recorded the game's start once the board asked for it (a native build has no
+        // reflection for its JSON; this line is what would go missing).
+        string analytics = Path.Combine(game.DataDir, "analytics.jsonl");
+        Assert.True(File.Exists(analytics), "no analytics.jsonl in the data folder");
+        Assert.Contains("\"event\":\"game_started\"", File.ReadAllText(analytics));
     }
 
     /// <summary>

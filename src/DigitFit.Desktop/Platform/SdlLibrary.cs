@@ -18,7 +18,8 @@ public static class SdlLibrary
         Path.Combine(AppContext.BaseDirectory, "libSDL2-2.0.so.0"),
         "libSDL2-2.0.so",
         "SDL2.dll",
-        Path.Combine(AppContext.BaseDirectory, "libSDL2.dylib"),
+        Path.Combine(AppContext.BaseDirectory, "libSDL2-2.0.0.dylib"),
+        "libSDL2-2.0.0.dylib",
         "libSDL2.dylib",
     ];
 

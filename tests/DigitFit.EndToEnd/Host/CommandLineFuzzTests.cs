@@ -10,7 +10,8 @@ namespace DigitFit.EndToEnd.Host;
 /// </summary>
 public class CommandLineFuzzTests
 {
-    private static readonly string[] ValueOptions = ["--screen", "--window", "--dpi", "--data-dir", "--dump-layout", "--bench-frames", "--startup-probe"];
+    private static readonly string[] ValueOptions = ["--screen", "--window", "--dpi", "--data-dir", "--dump-layout", "--bench-frames", "--startup-probe",
+        "--bench-against", "--write-icons"];
 
     // A kind of value, and for each option whether it is accepted: s(creen) w(indow) d(pi) f(older) l(ayout)
     // b(ench frames) p(robe of the start-up).
@@ -87,7 +88,8 @@ public class CommandLineFuzzTests
         "--screen" => 's',
         "--window" => 'w',
         "--dpi" => 'd',
-        "--data-dir" => 'f',
+        // A program or a folder to write into: any path, as the data folder takes.
+        "--data-dir" or "--bench-against" or "--write-icons" => 'f',
         "--dump-layout" => 'l',
         "--startup-probe" => 'p',
         _ => 'b',
@@ -104,5 +106,7 @@ public class CommandLineFuzzTests
         Assert.True(o.BenchFrames is null or > 0);
         Assert.True(o.DataDir is null or { Length: > 0 });
         Assert.True(o.DumpLayout is null or { Length: > 0 });
+        Assert.True(o.BenchAgainst is null or { Length: > 0 and <= OptionParser.MaxPathLength });
+        Assert.True(o.WriteIcons is null or { Length: > 0 and <= OptionParser.MaxPathLength });
     }
 }

@@ -5,6 +5,9 @@ public static class GameBinary
 {
     public const string FileName = "DigitFit.dll";
 
+    /// <summary>Names another program to run the window tests on (the installed package); unset, the built game.</summary>
+    public const string ProgramVariable = "DIGITFIT_GAME_PROGRAM";
+
     public static string Locate()
     {
         // The tests run from tests/DigitFit.EndToEnd/bin/<Configuration>/<framework>/.

@@ -70,7 +70,9 @@ public sealed class GameProcess : IAsyncDisposable
         string? scratch = owns ? null : Directory.CreateTempSubdirectory("digitfit-e2e-dump-").FullName;
         dataDir ??= Directory.CreateTempSubdirectory("digitfit-e2e-").FullName;
         string dump = Path.Combine(scratch ?? dataDir, "layout.json");
-        var start = new ProcessStartInfo("dotnet")
+        // DIGITFIT_GAME_PROGRAM runs the window tests on another build of the game, such as the installed package.
+        string? program = Environment.GetEnvironmentVariable(GameBinary.ProgramVariable);
+        var start = new ProcessStartInfo(string.IsNullOrEmpty(program) ? "dotnet" : program)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
@@ -78,7 +80,7 @@ public sealed class GameProcess : IAsyncDisposable
             RedirectStandardInput = true,
             WorkingDirectory = Path.GetTempPath(),
         };
-        start.ArgumentList.Add(GameBinary.Locate());
+        if (string.IsNullOrEmpty(program)) start.ArgumentList.Add(GameBinary.Locate());
         start.ArgumentList.Add("--data-dir");
         start.ArgumentList.Add(dataDir);
         start.ArgumentList.Add("--dump-layout");
@@ -89,7 +91,7 @@ public sealed class GameProcess : IAsyncDisposable
         if (environment is not null)
             foreach (var (k, v) in environment) start.Environment[k] = v;
 
-        var p = Process.Start(start) ?? throw new XunitException("dotnet did not start");
+        var p = Process.Start(start) ?? throw new XunitException($"{start.FileName} did not start");
         var game = new GameProcess(p, dataDir, dump, owns, scratch);
         p.OutputDataReceived += (_, e) => game.Append(e.Data);
         p.ErrorDataReceived += (_, e) => game.Append(e.Data);

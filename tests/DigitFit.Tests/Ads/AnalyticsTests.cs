@@ -44,6 +44,16 @@ public class AnalyticsTests
     }
 
     [Fact]
+    public void AFailureWhileRecordingOnTheServicesThreadIsLoggedAsAnErrorNotLost()
+    {
+        // A path the file system refuses outright (not an I/O error): the record throws inside the check's continuation.
+        using var game = new TestGame(BoardLevels.First(BoardLevels.Example), dataFolder: "bad\0folder");
+        game.Sdk.Analytics!.ForcedStatus = DependencyStatus.Available;
+        game.OpenBoardWithAds();
+        Assert.StartsWith("Enabling Vantix analytics failed: System.ArgumentException", Assert.Single(game.Errors));
+    }
+
+    [Fact]
     public void AFolderThatCannotBeWrittenMakesTheCheckUnavailable()
     {
         using var folder = new TempFolder();
