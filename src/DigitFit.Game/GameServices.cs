@@ -16,6 +16,6 @@ public sealed class GameServices
     /// <summary>The ad networks and the analytics service; when none are given the game gets ones that never answer.</summary>
     public SdkServices? Sdk { get; init; }
 
-    /// <summary>Opens a web address outside the game; returns whether it was handed on.</summary>
-    public Func<string, bool> OpenUrl { get; init; } = static _ => false;
+    /// <summary>Opens a web address outside the game; the task ends when the opener is done, false when that failed.</summary>
+    public Func<string, Task<bool>> OpenUrl { get; init; } = static _ => Task.FromResult(false);
 }

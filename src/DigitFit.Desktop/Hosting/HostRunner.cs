@@ -142,7 +142,7 @@ public static class HostRunner
         {
             StorePageUrl = settings.GetString(GameSettings.StorePageUrl),
             Settings = settings,
-            OpenUrl = opener.Open,
+            OpenUrl = opener.OpenAndWait,
             // The services' threads are background threads: they end with the game.
             Sdk = AdSetup.Start(runtime, settings, dataFolder),
         });
