@@ -4,13 +4,28 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 
+# With --check-only it checks for the packages below and stops.
+check_only=false
+[ "${1:-}" = --check-only ] && check_only=true
+
+# A package counts as there when dpkg has it installed or, on a system without dpkg, when its file is there.
+installed() {
+  dpkg-query -W -f='${Status}' "$1" 2>/dev/null | grep -q 'install ok installed'
+}
+any_file() {
+  local f
+  for f in "$@"; do [ -e "$f" ] && return 0; done
+  return 1
+}
+
 need=()
 command -v Xvfb >/dev/null 2>&1 || need+=(xvfb)
 command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb)
 command -v xauth >/dev/null 2>&1 || need+=(xauth)
 command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
-ls /usr/lib/*/dri/swrast_dri.so /usr/lib/dri/swrast_dri.so >/dev/null 2>&1 || need+=(libgl1-mesa-dri)
-dpkg -s libgl1 >/dev/null 2>&1 || need+=(libgl1)
+# Mesa's software GL driver: Debian 12 keeps it under /usr/lib/<arch>/dri, other systems under /usr/lib/dri or /usr/lib64/dri.
+installed libgl1-mesa-dri || any_file /usr/lib/*/dri/swrast_dri.so /usr/lib/dri/swrast_dri.so /usr/lib64/dri/swrast_dri.so || need+=(libgl1-mesa-dri)
+installed libgl1 || any_file /usr/lib/*/libGL.so.1 /usr/lib/libGL.so.1 /usr/lib64/libGL.so.1 || need+=(libgl1)
 
 if [ ${#need[@]} -gt 0 ]; then
   mapfile -t need < <(printf '%s\n' "${need[@]}" | sort -u)
@@ -23,6 +38,10 @@ if [ ${#need[@]} -gt 0 ]; then
     echo "Install them (sudo apt-get install ${need[*]}) and run ./test.sh again." >&2
     exit 1
   fi
+fi
+if $check_only; then
+  echo "The packages the tests need are all here."
+  exit 0
 fi
 
 dotnet build DigitFit.slnx -c Release -v quiet -nologo

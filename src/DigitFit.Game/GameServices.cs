@@ -22,6 +22,6 @@ public sealed class GameServices
     /// <summary>The player's desktop choices kept across runs; in memory only unless the host reads them from the data folder.</summary>
     public Preferences Preferences { get; init; } = new();
 
-    /// <summary>Opens a web address outside the game; returns whether it was handed on.</summary>
-    public Func<string, bool> OpenUrl { get; init; } = static _ => false;
+    /// <summary>Opens a web address outside the game; the task ends when the opener is done, false when that failed.</summary>
+    public Func<string, Task<bool>> OpenUrl { get; init; } = static _ => Task.FromResult(false);
 }

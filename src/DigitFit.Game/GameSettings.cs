@@ -39,5 +39,5 @@ public static class GameSettings
     };
 
     public static LayeredSettings Load(string executableFolder, string dataFolder, Log log) =>
-        LayeredSettings.Load(Defaults, executableFolder, dataFolder, log);
+        LayeredSettings.Load(Defaults, executableFolder, dataFolder, log, defaultsNameEveryKey: true);
 }

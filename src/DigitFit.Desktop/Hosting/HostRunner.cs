@@ -154,7 +154,7 @@ public static class HostRunner
         {
             StorePageUrl = settings.GetString(GameSettings.StorePageUrl),
             Settings = settings,
-            OpenUrl = opener.Open,
+            OpenUrl = opener.OpenAndWait,
             // Like the store: the benchmark's boards are not the player's.
             BoardFile = options.BenchFrames is null ? new DigitFit.Game.Board.BoardFile(dataFolder) : null,
             Preferences = preferences,

@@ -6,7 +6,8 @@ namespace DigitFit.Engine;
 /// <summary>
 /// Flat settings of strings, numbers and booleans: the built-in defaults, then each JSON file in turn, a later
 /// file overriding single values of the earlier ones. A file that cannot be read or parsed is reported and
-/// skipped as a whole; a value of the wrong kind is reported and skipped on its own; keys without a default are kept.
+/// skipped as a whole; a value of the wrong kind is reported and skipped on its own; keys without a default are
+/// kept, or, for a reader that knows every key it has (the game), reported and skipped, since they are typos.
 /// </summary>
 public sealed class LayeredSettings
 {
@@ -24,19 +25,23 @@ public sealed class LayeredSettings
     // Each value is a string, a double or a bool.
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly Log log;
+    private readonly IReadOnlyDictionary<string, object>? onlyKeys;
 
     /// <param name="defaults">values of type string, bool or any number type</param>
     /// <param name="files">lowest layer first; missing files are passed over quietly</param>
-    public LayeredSettings(IReadOnlyDictionary<string, object> defaults, IEnumerable<string> files, Log log)
+    /// <param name="defaultsNameEveryKey">a key without a default is reported and ignored rather than kept</param>
+    public LayeredSettings(IReadOnlyDictionary<string, object> defaults, IEnumerable<string> files, Log log, bool defaultsNameEveryKey = false)
     {
         this.log = log;
+        onlyKeys = defaultsNameEveryKey ? defaults : null;
         foreach (var pair in defaults) values[pair.Key] = Normalise(pair.Key, pair.Value);
         foreach (var file in files) ApplyFile(file);
     }
 
     /// <summary>The game's layers: <c>settings.json</c> beside the executable, then the one in the data folder.</summary>
-    public static LayeredSettings Load(IReadOnlyDictionary<string, object> defaults, string executableFolder, string dataFolder, Log log) =>
-        new(defaults, [Path.Combine(executableFolder, FileName), Path.Combine(dataFolder, FileName)], log);
+    public static LayeredSettings Load(IReadOnlyDictionary<string, object> defaults, string executableFolder, string dataFolder, Log log,
+        bool defaultsNameEveryKey = false) =>
+        new(defaults, [Path.Combine(executableFolder, FileName), Path.Combine(dataFolder, FileName)], log, defaultsNameEveryKey);
 
     public IReadOnlyCollection<string> Keys => values.Keys;
 
@@ -107,6 +112,11 @@ public sealed class LayeredSettings
 
     private void ApplyValue(string path, string key, JsonElement element)
     {
+        if (onlyKeys is not null && !onlyKeys.ContainsKey(key))
+        {
+            log.Warning($"Settings file {path}: {Log.Quote(key)} is not a setting of this game and is ignored; the settings are {string.Join(", ", onlyKeys.Keys.Order(StringComparer.Ordinal))}.");
+            return;
+        }
         object? value = element.ValueKind switch
         {
             JsonValueKind.String => element.GetString()!,

@@ -40,12 +40,22 @@ public sealed class SystemUrlOpener : IUrlOpener
 
     public bool Open(string url)
     {
+        var opening = OpenAndWait(url);
+        return !opening.IsCompleted || opening.Result;
+    }
+
+    /// <summary>
+    /// Hands the address on and completes when the opener has exited: false when the address was refused, the
+    /// opener did not start or it exited with an error (each logged), true when it exited cleanly.
+    /// </summary>
+    public Task<bool> OpenAndWait(string url)
+    {
         if (!WebAddress.TryParse(url, out var uri))
         {
             log.Error($"Refused to open {Log.Quote(url)}: not an absolute http or https address.");
-            return false;
+            return Task.FromResult(false);
         }
-        if (command is null) return OpenWithShell(uri);
+        if (command is null) return Task.FromResult(OpenWithShell(uri));
         var start = new ProcessStartInfo(command) { UseShellExecute = false };
         start.ArgumentList.Add(uri.AbsoluteUri);
         try
@@ -54,21 +64,24 @@ public sealed class SystemUrlOpener : IUrlOpener
             if (process == null)
             {
                 log.Error($"Could not open {Log.Quote(uri.AbsoluteUri)}: {command} did not start.");
-                return false;
+                return Task.FromResult(false);
             }
+            var exited = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
             // The opener reports a missing browser only through its exit code, after we have returned.
             process.Exited += (_, _) =>
             {
-                if (process.ExitCode != 0) log.Error($"Could not open {Log.Quote(uri.AbsoluteUri)}: {command} exited with code {process.ExitCode}.");
+                bool clean = process.ExitCode == 0;
+                if (!clean) log.Error($"Could not open {Log.Quote(uri.AbsoluteUri)}: {command} exited with code {process.ExitCode}.");
                 process.Dispose();
+                exited.TrySetResult(clean);
             };
             process.EnableRaisingEvents = true;
-            return true;
+            return exited.Task;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
         {
             log.Error($"Could not open {Log.Quote(uri.AbsoluteUri)}: {command} failed to start ({e.Message}).");
-            return false;
+            return Task.FromResult(false);
         }
     }
 

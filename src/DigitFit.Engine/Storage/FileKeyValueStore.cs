@@ -22,6 +22,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
     private readonly Log log;
     private readonly Func<FileStream, bool> syncFile;
     private readonly Action<string, string> moveAside;
+    private readonly Func<string, int, byte[]> readFile;
     private bool lastSaveFailed;
     private bool backupBlocked;
 
@@ -38,11 +39,14 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     /// <param name="syncFile">pushes the written temporary file to disk, false when that failed (tests inject failures)</param>
     /// <param name="moveAside">moves a damaged file to its new name (tests inject failures)</param>
-    public FileKeyValueStore(string dataFolder, Log log, Func<FileStream, bool>? syncFile = null, Action<string, string>? moveAside = null)
+    /// <param name="readFile">reads a progress file of at most so many bytes (tests inject a refusal root would not get)</param>
+    public FileKeyValueStore(string dataFolder, Log log, Func<FileStream, bool>? syncFile = null, Action<string, string>? moveAside = null,
+        Func<string, int, byte[]>? readFile = null)
     {
         this.log = log;
         this.syncFile = syncFile ?? FileSync.Flush;
         this.moveAside = moveAside ?? MoveAside;
+        this.readFile = readFile ?? RegularFile.ReadAllBytes;
         Folder = Path.GetFullPath(dataFolder);
         FilePath = Path.Combine(Folder, FileName);
         BackupPath = FilePath + ".bak";
@@ -187,7 +191,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         var dropped = new List<string>();
         try
         {
-            byte[] bytes = RegularFile.ReadAllBytes(path, MaxFileBytes);
+            byte[] bytes = readFile(path, MaxFileBytes);
             read = Parse(bytes, dropped);
             loadedPath = path;
             loadedBytes = bytes;
@@ -197,7 +201,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         {
             // Not damage: the player's file, which this game may not read. Moving it or saving over it would lose it.
             unreadable = $"the progress file {Shown(path)} cannot be read ({e.InnerException.Message}); it is left as it is";
-            Problem = "the progress file cannot be read (no permission), so nothing is saved";
+            Problem = "the progress file may not be read, and is left as it is";
             log.Error($"Progress file {Shown(path)} cannot be read ({e.InnerException.Message}); it is left as it is, and this game plays without saving");
             return false;
         }

@@ -45,7 +45,7 @@ public static class AdSetup
             case "load": return FailureMode.Load;
             case "show": return FailureMode.Show;
             default:
-                log.Warning($"The setting \"{key}\" is \"{value}\"; it must be none, init, load or show, so none is used");
+                log.Warning($"The setting \"{key}\" is {Log.Quote(value)}; it must be none, init, load or show, so none is used");
                 return FailureMode.None;
         }
     }

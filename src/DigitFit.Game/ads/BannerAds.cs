@@ -24,7 +24,7 @@ public sealed class BannerAds : AdController
     {
         if (Inst != this) return;
         if (!AdIdentifier.IsValid(adUnitId))
-            Runtime.Log.Warning($"The banner ad unit \"{adUnitId}\" is missing or malformed (setting {GameSettings.BannerAdUnit}); no banner will show");
+            Runtime.Log.Warning($"The banner ad unit {Log.Quote(adUnitId)} is missing or malformed (setting {GameSettings.BannerAdUnit}); no banner will show");
         // The callback comes on the network's thread; the banner is a screen object, so it is made on the game's.
         network.Initialize(_ => network.RunOnMainThread(() =>
         {

@@ -30,6 +30,17 @@ public sealed class InterAdsDouble : AdController
 
     protected override void ClaimInst() => WholeRun.Claim(ref Inst, this);
 
+    public override void Start()
+    {
+        if (Inst != this) return;
+        string[] settings = { GameSettings.InterstitialAdUnit0, GameSettings.InterstitialAdUnit1 };
+        for (int i = 0; i < adUnitIds.Length && i < settings.Length; i++)
+        {
+            if (!Sdk.AdIdentifier.IsValid(adUnitIds[i]))
+                Runtime.Log.Warning($"The interstitial ad unit {Log.Quote(adUnitIds[i])} is missing or malformed (setting {settings[i]}); that slot shows no ads");
+        }
+    }
+
     public int GetTotalInterAds() => interstitials.Length;
 
     public bool IsThisInterAvailable(int index) => interstitials[index] is InterstitialAd ad && ad.IsLoaded();

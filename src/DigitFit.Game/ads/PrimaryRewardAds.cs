@@ -29,7 +29,7 @@ public sealed class PrimaryRewardAds : AdController
         if (Inst != this) return;
         if (!Sdk.AdIdentifier.IsValid(adUnitId))
         {
-            Runtime.Log.Warning($"The rewarded ad unit \"{adUnitId}\" is missing or malformed (setting {GameSettings.RewardedAdUnit}); the first network plays no videos");
+            Runtime.Log.Warning($"The rewarded ad unit {Log.Quote(adUnitId)} is missing or malformed (setting {GameSettings.RewardedAdUnit}); the first network plays no videos");
             return;
         }
         CreateAndLoad();

@@ -29,7 +29,7 @@ public sealed class SecondaryRewardAds : AdController, IOrbelListener
         network.AddListener(this);
         if (!AdIdentifier.IsValid(gameId))
         {
-            Runtime.Log.Warning($"The second network's game identifier \"{gameId}\" is missing or malformed (setting {GameSettings.SecondaryGameId}); it plays no videos");
+            Runtime.Log.Warning($"The second network's game identifier {Log.Quote(gameId)} is missing or malformed (setting {GameSettings.SecondaryGameId}); it plays no videos");
             return;
         }
         network.Initialize(gameId, testMode);

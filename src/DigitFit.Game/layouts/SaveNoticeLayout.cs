@@ -15,10 +15,10 @@ public static class SaveNoticeLayout
         if (runtime.FindAll<SaveNotice>().Any(n => !n.IsDestroyed)) return;
         var canvas = Canvas(runtime, "SaveNoticeCanvas", SortOrder);
         canvas.MarkSurvivesSceneLoad();
-        // Just under the captions at the top, clear of the board's list and of the bottom bar.
-        var strip = Rect(canvas, "saveNotice", V(0, 1), V(1, 1), V(0.5f, 1), V(0, -4), V(-24, 64));
+        // Placed above the bottom bar by the notice itself; two short lines at most.
+        var strip = Rect(canvas, "saveNotice", V(0, 0), V(1, 0), V(0.5f, 0), V(0, SaveNotice.GAP), V(-24, 52));
         AddImage(strip, new Color32(170, 30, 30, 235), Art.Pill, raycast: false);
-        var txt = Text(strip, "txtSaveNotice", "", 22, Color32.White, bold: true);
+        var txt = Text(strip, "txtSaveNotice", "", 20, Color32.White, bold: true);
         txt.Wrap = true;
         canvas.AddComponent(new SaveNotice { strip = strip, txt = txt });
         strip.SetActive(false);

@@ -20,6 +20,9 @@ public sealed class Settings : Component
 
     public const float STEP_SECONDS = 0.1f;
 
+    // The balance label's authored size, taken at the first fill: the panel is filled before it first wakes.
+    private int balanceFullSize;
+
     public override void Awake()
     {
         btnClose.AddListener(BtnCloseClick);
@@ -29,7 +32,12 @@ public sealed class Settings : Component
         btnHowToPlay.AddListener(BtnHowToPlayClick);
     }
 
-    public void SetTotalCoinTxt(string text) => txtTotalCoin.Text = text;
+    public void SetTotalCoinTxt(string text)
+    {
+        txtTotalCoin.Text = text;
+        if (balanceFullSize == 0) balanceFullSize = txtTotalCoin.FontSize;
+        CoinBalance.FitToDigits(txtTotalCoin, balanceFullSize);
+    }
 
     public void BtnCloseClick()
     {

@@ -44,7 +44,7 @@ public sealed class Success : Component
         Common.ClickSound();
         After(0.2f, () =>
         {
-            if (!Common.Rate()) notice.Show(RateFailedNotice);
+            if (!Common.Rate(failedLater: () => { if (!IsDestroyed) notice.Show(RateFailedNotice); })) notice.Show(RateFailedNotice);
         });
     }
 

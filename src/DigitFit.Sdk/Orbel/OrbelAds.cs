@@ -105,7 +105,7 @@ public sealed class OrbelAds : StandInNetwork
             return;
         }
         Log.Info("Orbel ad network: video " + placementId + " playing");
-        Screen.Video.Play("Orbel rewarded video", Behaviour.VideoSeconds, static () => { },
+        Screen.Video.Play("Orbel rewarded video", Behaviour.VideoSeconds, paysOnClose: true, static () => { },
             completed => Callbacks.Enqueue(0, () => Tell(l => l.OnOrbelFinish(placementId, completed ? ShowResult.Finished : ShowResult.Skipped))));
         Callbacks.Enqueue(0, () => Tell(l => l.OnOrbelStart(placementId)));
     }

@@ -30,7 +30,7 @@ public sealed class RewardedAd : AdObject
         var closed = OnAdClosed;
         var reward = Network.Reward;
         Log.Info("Primary ad network: rewarded video " + AdUnitId + " playing");
-        Network.Screen.Video.Play("Rewarded video", Network.Behaviour.VideoSeconds,
+        Network.Screen.Video.Play("Rewarded video", Network.Behaviour.VideoSeconds, paysOnClose: false,
             () => Raise(earned, reward),
             _ => Raise(closed));
         Raise(OnAdOpening);

@@ -6,6 +6,8 @@ namespace DigitFit.Sdk;
 /// <summary>
 /// The full-screen rewarded video: a progress bar runs over the video's length, then the card says the reward
 /// is earned until the player closes it. Closing before the end forfeits the reward. Takes every press while up.
+/// The two networks pay at different moments, the first when the video ends and the second when its card is
+/// closed, so the card says which, before and after the end.
 /// </summary>
 public sealed class VideoCard : Component
 {
@@ -14,6 +16,8 @@ public sealed class VideoCard : Component
     private Node fill = null!;
     private Label remaining = null!;
     private Label title = null!;
+    private Label paysWhen = null!;
+    private Label rewardHint = null!;
     private float trackWidth;
     private double startedAt;
     private double length;
@@ -42,6 +46,7 @@ public sealed class VideoCard : Component
             Fill(badge, SdkArt.Badge, SdkArt.Pill);
             badge.AddComponent(new Label { Text = "AD", FontSize = 22, Color = SdkArt.Ink, Bold = true });
             card.title = Text(root, "txtAdHeader", V(0, 1), V(110 + 200, -59), V(400, 44), "Rewarded video", 26, SdkArt.Mist, bold: true, align: TextAlign.Left);
+            card.paysWhen = Text(root, "txtPaysWhen", V(0, 1), V(110 + 200, -97), V(400, 34), "", 22, SdkArt.Mist, align: TextAlign.Left);
             card.CloseButton = CloseButton(root, V(1, 1), V(-62, -62), SdkArt.CloseOnDark);
 
             float filmW = width - 60, filmH = MathF.Round(filmW * 9 / 16);
@@ -56,7 +61,7 @@ public sealed class VideoCard : Component
             Fill(tick, SdkArt.Green, SdkArt.Disc);
             tick.AddComponent(new Label { Text = "✓", FontSize = 96, Color = Color32.White, Bold = true });
             Text(card.earned, "txtRewardEarned", V(0.5f, 0.5f), V(0, -60), V(filmW - 40, 70), "REWARD EARNED", 56, Color32.White, bold: true);
-            Text(card.earned, "txtRewardHint", V(0.5f, 0.5f), V(0, -125), V(filmW - 40, 50), "Close the video to collect it.", 30, SdkArt.Mist);
+            card.rewardHint = Text(card.earned, "txtRewardHint", V(0.5f, 0.5f), V(0, -125), V(filmW - 40, 50), CollectOnClose, 30, SdkArt.Mist);
             card.earned.SetActive(false);
 
             float barY = 90 - filmH * 0.5f - 50;
@@ -73,8 +78,16 @@ public sealed class VideoCard : Component
         });
     }
 
-    internal void Play(string header, double seconds, Action completed, Action<bool> closed)
+    public const string PaysAtEnd = "Pays when the video ends";
+    public const string PaysOnClose = "Pays when you close the video";
+    public const string CollectOnClose = "Close the video to collect it.";
+    public const string AlreadyPaid = "Paid. Close the video to go on.";
+
+    /// <param name="paysOnClose">the network pays when the card is closed after the end, not at the end itself</param>
+    internal void Play(string header, double seconds, bool paysOnClose, Action completed, Action<bool> closed)
     {
+        paysWhen.Text = paysOnClose ? PaysOnClose : PaysAtEnd;
+        rewardHint.Text = paysOnClose ? CollectOnClose : AlreadyPaid;
         length = Math.Max(0.1, seconds);
         int whole = (int)Math.Ceiling(length);
         // Made once per video, so the frames while it plays allocate nothing.

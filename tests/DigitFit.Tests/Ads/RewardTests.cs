@@ -216,6 +216,26 @@ public class RewardTests
     }
 
     [Theory]
+    [InlineData(false, VideoCard.PaysAtEnd, VideoCard.AlreadyPaid, 400)]
+    [InlineData(true, VideoCard.PaysOnClose, VideoCard.CollectOnClose, 0)]
+    public void EachVideoCardSaysWhenItsNetworkPaysAndItPaysThen(bool orbel, string before, string after, int coinsBeforeClose)
+    {
+        using var game = BoardWith(orbelReady: orbel, primaryReady: !orbel);
+        OfferAccepted(game);
+        game.Advance(0.1);
+        Assert.Equal(before, game.TextOf("txtPaysWhen"));
+
+        game.Advance(game.Sdk.Primary.Behaviour.VideoSeconds + 0.1);
+        game.SettleAds();
+        Assert.Equal(after, game.TextOf("txtRewardHint"));
+        Assert.Equal(coinsBeforeClose, game.Coins());
+
+        game.Tap(game.Video().CloseButton.Node);
+        game.SettleAds();
+        Assert.Equal(400, game.Coins());
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void ARewardsCountAndCoinsReachTheDiskInOneSave(bool stillOnTheBoard)

@@ -110,7 +110,7 @@ public class CompletionTests
     {
         using var game = new TestGame(BoardLevels.First(BoardLevels.DoubleFit));
         var opened = new List<string>();
-        GameApp.Install(game.Runtime, new GameServices { StorePageUrl = url, OpenUrl = u => { opened.Add(u); return true; } });
+        GameApp.Install(game.Runtime, new GameServices { StorePageUrl = url, OpenUrl = u => { opened.Add(u); return Task.FromResult(true); } });
         Common.Rate();
         Assert.Empty(opened);
         Assert.Contains(game.Lines, l => l.level == LogLevel.Warning && l.line.Contains(url));

@@ -50,7 +50,7 @@ public sealed class TestGame : IDisposable
         if (dataFolder is null) Sdk.Analytics!.ForcedStatus = DigitFit.Sdk.Vantix.DependencyStatus.Available;
         var layered = settings is null ? null : new LayeredSettings(Merge(GameSettings.Defaults, settings), Array.Empty<string>(), Log);
         // A machine whose desktop cannot open the store page still records the attempt.
-        GameApp.Install(Runtime, new GameServices { OpenUrl = url => urlOpener.Open(url) && storePageOpens, Sdk = Sdk, Settings = layered, BoardFile = BoardFile });
+        GameApp.Install(Runtime, new GameServices { OpenUrl = url => Task.FromResult(urlOpener.Open(url) && storePageOpens), Sdk = Sdk, Settings = layered, BoardFile = BoardFile });
         // The game opens on its title, which brings the sound player every later scene relies on.
         GameApp.Start(Runtime);
     }

@@ -87,6 +87,18 @@ public class UrlOpenerTests
         Assert.Contains(log.Errors, e => e.Contains("exited with code 3"));
     }
 
+    [Theory]
+    [InlineData("exit 0\n", true)]
+    [InlineData("exit 3\n", false)]
+    [UnsupportedOSPlatform("windows")]
+    public async Task WaitingForTheOpenerTellsACleanExitFromAFailure(string body, bool clean)
+    {
+        using var dir = new TempFolder();
+        var log = new LogCapture();
+        Assert.Equal(clean, await new SystemUrlOpener(log.Log, WriteScript(dir, body)).OpenAndWait("https://example.com/"));
+        Assert.Equal(clean ? 0 : 1, log.Errors.Count);
+    }
+
     [UnsupportedOSPlatform("windows")]
     private static string WriteScript(TempFolder dir, string body)
     {

@@ -70,4 +70,35 @@ public class FeedbackTests
         Assert.Equal("", game.Find("txtNotice").GetRequired<Label>().Text);
         Assert.True(game.Face().successCanvas.ActiveSelf);
     }
+
+    [Fact]
+    public void AnOpenerThatFailsAfterItStartedSaysSoAndQuickPressesStartNoSecondOne()
+    {
+        using var game = new TestGame(BoardLevels.First(BoardLevels.DoubleFit));
+        game.OpenBoard();
+        game.Place(0, 1, "123");
+        game.Advance(2.1);
+        var exit = new TaskCompletionSource<bool>();
+        int started = 0;
+        Common.UseStorePage("https://example.com/digitfit", _ => { started++; return exit.Task; });
+
+        for (int i = 0; i < 12; i++)
+        {
+            game.Tap("btnRate");
+            game.Advance(0.25);
+        }
+        Assert.Equal(1, started);
+        Assert.Equal("", game.TextOf("txtNotice"));
+
+        // The opener exits with an error on its own thread; the panel hears of it on the game's.
+        exit.SetResult(false);
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (game.Runtime.MainThread.Pending == 0 && DateTime.UtcNow < deadline) Thread.Sleep(5);
+        game.Advance(0.05);
+        Assert.Equal(Success.RateFailedNotice, game.TextOf("txtNotice"));
+
+        game.Tap("btnRate");
+        game.Advance(0.25);
+        Assert.Equal(2, started);
+    }
 }

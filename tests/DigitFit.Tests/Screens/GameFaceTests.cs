@@ -1,4 +1,5 @@
 using DigitFit.Engine;
+using DigitFit.Game;
 using DigitFit.Game.Screens;
 using DigitFit.Tests.Game;
 
@@ -120,5 +121,28 @@ public class GameFaceTests
         for (var n = node; n is not null; n = n.Parent)
             if (n == ancestor) return true;
         return false;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(9_999)]
+    [InlineData(1_000_000)]
+    [InlineData(int.MaxValue)]
+    public void TheBalanceFitsItsLabelsHoweverManyDigitsItHas(int balance)
+    {
+        using var game = Board();
+        game.Store.SetInt(Common.KEY_TOTAL_COIN, balance);
+        game.OpenBoard();
+        game.Tap("btnSetting");
+        game.Advance(0.2);
+        foreach (string name in new[] { "txtCoinBalance", "txtTotalCoin" })
+        {
+            var label = game.Find(name).GetRequired<Label>();
+            Assert.Equal(balance.ToString(), label.Text);
+            float width = label.Node.GetRequired<RectTransform>().SizeDelta.X;
+            // The digits' width at the label's size stays inside the label, so the number never runs onto the coin.
+            Assert.True(label.Text.Length * CoinBalance.DigitWidthPerSize * label.FontSize <= width, $"{name}: {label.FontSize} px for {label.Text}");
+            if (balance < 10_000) Assert.True(label.FontSize >= 32, $"{name}: a short balance keeps its size, not {label.FontSize} in {width}");
+        }
     }
 }

@@ -94,4 +94,30 @@ public class DataFolderObstacleTests
         Assert.Null(store.Problem);
         Assert.Equal(10, new FileKeyValueStore(data, new LogCapture().Log).GetInt("TOTAL_COIN"));
     }
+
+    [Fact]
+    public void AProgressFileThePlayerMayNotReadIsLeftWhereItIsAndNeverSavedOver()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File(Main), """{ "TOTAL_COIN": 900, "PACK_0_LEVEL": 40 }""");
+        File.WriteAllText(dir.File(Main + ".bak"), """{ "TOTAL_COIN": 850, "PACK_0_LEVEL": 39 }""");
+        byte[] main = File.ReadAllBytes(dir.File(Main)), backup = File.ReadAllBytes(dir.File(Main + ".bak"));
+        var log = new LogCapture();
+        // What the system says to a player who may not read the file (root is never told so).
+        byte[] Refuse(string path, int max) => path.EndsWith(Main)
+            ? throw new IOException("the file cannot be read", new UnauthorizedAccessException("Access to the path is denied."))
+            : RegularFile.ReadAllBytes(path, max);
+
+        var store = new FileKeyValueStore(dir.Path, log.Log, readFile: Refuse);
+        store.SetInt("TOTAL_COIN", 855);
+        store.Save();
+
+        // The game plays on what the backup holds, says why it does not save, and touches neither file.
+        Assert.Equal(39, store.GetInt("PACK_0_LEVEL"));
+        Assert.Equal("the progress file may not be read, and is left as it is", store.Problem);
+        Assert.Contains("cannot be read (Access to the path is denied.)", Assert.Single(log.Errors));
+        Assert.Equal(main, File.ReadAllBytes(dir.File(Main)));
+        Assert.Equal(backup, File.ReadAllBytes(dir.File(Main + ".bak")));
+        Assert.Equal(new[] { Main, Main + ".bak" }, Directory.GetFileSystemEntries(dir.Path).Select(Path.GetFileName).Order());
+    }
 }
