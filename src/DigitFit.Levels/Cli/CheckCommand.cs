@@ -4,6 +4,7 @@ using System.Globalization;
 using DigitFit.Levels.Checking;
 using DigitFit.Levels.Generation;
 using DigitFit.Levels.Grading;
+using DigitFit.Levels.Model;
 using Spectre.Console;
 
 namespace DigitFit.Levels.Cli;
@@ -17,8 +18,8 @@ public static class CheckCommand
     public static Command Create()
     {
         var dir = new Argument<string?>("path") { Description = "the folder of all packs (default: the game's Data folder), one pack's folder (PackN) or one level file", Arity = ArgumentArity.ZeroOrOne };
-        var perPack = new Option<int>("--levels") { Description = "levels per pack", DefaultValueFactory = _ => PackPlans.LevelsPerPack };
-        var packs = new Option<int>("--packs") { Description = "number of packs", DefaultValueFactory = _ => PackPlans.PackCount };
+        var perPack = new Option<int>("--levels") { Description = "levels per pack, 1 to 250", DefaultValueFactory = _ => PackPlans.LevelsPerPack };
+        var packs = new Option<int>("--packs") { Description = "number of packs, 1 to 7", DefaultValueFactory = _ => PackPlans.PackCount };
         var command = new Command("check", "Check level files against the level rules") { dir, perPack, packs };
         command.SetAction(parse => Run(parse.GetValue(dir) ?? LevelFolder.Default(), parse.GetValue(perPack), parse.GetValue(packs), AnsiConsole.Console));
         return command;
@@ -26,8 +27,7 @@ public static class CheckCommand
 
     public static int Run(string path, int perPack, int packs, IAnsiConsole console)
     {
-        if (packs < 1 || packs > PackPlans.PackCount || perPack < 1)
-            return ShowCommand.Fail(console, $"--packs must be 1 to {PackPlans.PackCount} and --levels at least 1");
+        if (Counts.Problem(perPack, packs) is string wrong) return ShowCommand.Fail(console, wrong);
         string? problem = Select(path, perPack, packs, out var levels, out string what);
         if (problem is not null) return ShowCommand.Fail(console, problem);
         console.MarkupLine(Markup.Escape(what));
@@ -68,7 +68,7 @@ public static class CheckCommand
             what = $"Read the folder of all packs, {path}: {packs} packs of {perPack} levels.";
             return null;
         }
-        if (!File.Exists(full)) return $"{path}: no such file or folder";
+        if (!File.Exists(full)) return $"{path}: {LinkTrouble.Of(full) ?? "no such file or folder"}";
         if (LevelPath.TryParseFile(full, out int p, out int l) && p < PackPlans.PackCount)
         {
             levels.Add(new LevelRef(p, l, path));

@@ -1,20 +1,22 @@
 using System.CommandLine;
 using System.Diagnostics;
-using DigitFit.Game.Board;
 using DigitFit.Levels.Generation;
 using Spectre.Console;
 
 namespace DigitFit.Levels.Cli;
 
-/// <summary>levels generate --seed S [--out DIR]: every pack, in parallel on all cores, written as Pack{p}/lst_{l}.txt.</summary>
+/// <summary>
+/// levels generate --seed S [--out DIR]: every pack, in parallel on all cores, written as Pack{p}/lst_{l}.txt and
+/// swapped in as one set.
+/// </summary>
 public static class GenerateCommand
 {
     public static Command Create()
     {
         var seed = new Option<ulong>("--seed") { Description = "the seed; the same seed gives the same files", Required = true };
         var output = new Option<string?>("--out") { Description = "the level folder (default: the game's Data folder)" };
-        var perPack = new Option<int>("--levels") { Description = "levels per pack", DefaultValueFactory = _ => PackPlans.LevelsPerPack };
-        var packs = new Option<int>("--packs") { Description = "number of packs", DefaultValueFactory = _ => PackPlans.PackCount };
+        var perPack = new Option<int>("--levels") { Description = "levels per pack, 1 to 250", DefaultValueFactory = _ => PackPlans.LevelsPerPack };
+        var packs = new Option<int>("--packs") { Description = "number of packs, 1 to 7", DefaultValueFactory = _ => PackPlans.PackCount };
         var command = new Command("generate", "Generate all packs of levels") { seed, output, perPack, packs };
         command.SetAction(parse => Run(parse.GetValue(seed), parse.GetValue(output) ?? LevelFolder.Default(),
             parse.GetValue(perPack), parse.GetValue(packs), AnsiConsole.Console));
@@ -23,8 +25,9 @@ public static class GenerateCommand
 
     public static int Run(ulong seed, string dir, int perPack, int packs, IAnsiConsole console)
     {
-        if (packs < 1 || packs > PackPlans.PackCount || perPack < 1)
-            return ShowCommand.Fail(console, $"--packs must be 1 to {PackPlans.PackCount} and --levels at least 1");
+        if (Counts.Problem(perPack, packs) is string wrong) return ShowCommand.Fail(console, wrong);
+        // Asked before the long work, and again by the writer.
+        if (LevelSetWriter.Refusal(dir) is string refused) return ShowCommand.Fail(console, $"{dir}: {refused}");
         var watch = Stopwatch.StartNew();
         GeneratedLevel[][] levels = Array.Empty<GeneratedLevel[]>();
         var stats = new GenerationStats();
@@ -45,12 +48,7 @@ public static class GenerateCommand
         }
         try
         {
-            for (int p = 0; p < packs; p++)
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(LevelPath.File(dir, p, 0))!);
-                for (int l = 0; l < perPack; l++)
-                    File.WriteAllText(LevelPath.File(dir, p, l), levels[p][l].ToText());
-            }
+            LevelSetWriter.Write(dir, levels.Select(pack => (IReadOnlyList<string>)pack.Select(l => l.ToText()).ToList()).ToList());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -2,6 +2,7 @@ using System.CommandLine;
 using DigitFit.Engine;
 using DigitFit.Levels.Checking;
 using DigitFit.Levels.Generation;
+using DigitFit.Levels.Model;
 using DigitFit.Levels.Reporting;
 using Spectre.Console;
 
@@ -14,8 +15,8 @@ public static class ReportCommand
     {
         var dir = new Argument<string?>("dir") { Description = "the folder of all packs (default: the game's Data folder)", Arity = ArgumentArity.ZeroOrOne };
         var output = new Option<string>("--out") { Description = "the PNG file to write", Required = true };
-        var perPack = new Option<int>("--levels") { Description = "levels per pack", DefaultValueFactory = _ => PackPlans.LevelsPerPack };
-        var packs = new Option<int>("--packs") { Description = "number of packs", DefaultValueFactory = _ => PackPlans.PackCount };
+        var perPack = new Option<int>("--levels") { Description = "levels per pack, 1 to 250", DefaultValueFactory = _ => PackPlans.LevelsPerPack };
+        var packs = new Option<int>("--packs") { Description = "number of packs, 1 to 7", DefaultValueFactory = _ => PackPlans.PackCount };
         var command = new Command("report", "Draw every level's difficulty and each pack's slot counts and board sizes into a PNG") { dir, output, perPack, packs };
         command.SetAction(parse => Run(parse.GetValue(dir) ?? LevelFolder.Default(), parse.GetValue(output)!, parse.GetValue(perPack), parse.GetValue(packs), AnsiConsole.Console));
         return command;
@@ -23,8 +24,8 @@ public static class ReportCommand
 
     public static int Run(string dir, string output, int perPack, int packs, IAnsiConsole console)
     {
-        if (packs < 1 || packs > PackPlans.PackCount || perPack < 1)
-            return ShowCommand.Fail(console, $"--packs must be 1 to {PackPlans.PackCount} and --levels at least 1");
+        if (Counts.Problem(perPack, packs) is string wrong) return ShowCommand.Fail(console, wrong);
+        if (!Directory.Exists(dir)) return ShowCommand.Fail(console, $"{dir}: {LinkTrouble.Of(dir) ?? "no such folder"}");
         if (!Directory.Exists(Path.Combine(dir, "Pack0"))) return ShowCommand.Fail(console, $"{dir}: not a folder of packs (it holds no Pack0)");
         // Only a new file in an existing folder, or a regular file, is written: never a device or a folder.
         string full = Path.GetFullPath(output);

@@ -44,7 +44,7 @@ public sealed class LevelFile
         }
         catch (IOException e)
         {
-            error = e.Message;
+            error = LinkTrouble.Of(path) ?? e.Message;
             return null;
         }
         string text = RegularFile.Decode(bytes);

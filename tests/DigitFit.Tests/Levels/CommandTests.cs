@@ -179,4 +179,62 @@ public class CommandTests
         // Figures are never split over two lines: each pack's score range stands whole on its row.
         Assert.Matches(@"│ 7 +│( +\d+ │){5} +\d+(\.\d)?/\d+(\.\d)?/\d+(\.\d)? │", outputs[0]);
     }
+
+    public static TheoryData<string, int, int, string> OutOfBounds => new()
+    {
+        // command, --levels, --packs, what the error says
+        { "generate", 1_000_000_000, 7, "--levels must be 1 to 250 (the levels of one pack of the game), not 1000000000" },
+        { "check", 100_000_000, 7, "--levels must be 1 to 250" },
+        { "report", 251, 7, "--levels must be 1 to 250" },
+        { "check", 0, 7, "--levels must be 1 to 250" },
+        { "generate", 3, 8, "--packs must be 1 to 7 (the packs of the game), not 8" },
+        { "report", 3, 0, "--packs must be 1 to 7" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfBounds))]
+    public void EveryCountIsBoundedWithAClearErrorBeforeAnythingIsMade(string command, int levels, int packs, string says)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), $"digitfit-bounds-{Guid.NewGuid():N}");
+        var (code, output) = Run(c => command switch
+        {
+            "generate" => GenerateCommand.Run(1, dir, levels, packs, c),
+            "check" => CheckCommand.Run(LevelFolder.Default(), levels, packs, c),
+            _ => ReportCommand.Run(LevelFolder.Default(), dir + ".png", levels, packs, c),
+        });
+        Assert.Equal(1, code);
+        Assert.Contains(says, output, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", output, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(dir));
+    }
+
+    [Fact]
+    public void ALinkLoopIsReportedAsALoopByEveryCommandThatReadsAPath()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        string dir = Path.Combine(Path.GetTempPath(), $"digitfit-loop-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string a = Path.Combine(dir, "a.txt"), b = Path.Combine(dir, "b.txt"), gone = Path.Combine(dir, "gone.txt");
+            File.CreateSymbolicLink(a, b);
+            File.CreateSymbolicLink(b, a);
+            File.CreateSymbolicLink(gone, Path.Combine(dir, "never-there.txt"));
+            foreach (var (path, says) in new[] { (a, "loop of links"), (Path.Combine(a, "Pack0"), "loop of links"), (gone, "which is missing") })
+            {
+                foreach (var command in new Func<IAnsiConsole, int>[] { c => CheckCommand.Run(path, 2, 2, c), c => SolveCommand.Run(path, c), c => ShowCommand.Run(path, c) })
+                {
+                    var (code, output) = Run(command, width: 1000);
+                    Assert.Equal(1, code);
+                    Assert.Contains(says, output, StringComparison.Ordinal);
+                    Assert.DoesNotContain("the file is missing", output, StringComparison.Ordinal);
+                    Assert.DoesNotContain("no such file", output, StringComparison.Ordinal);
+                }
+            }
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }
