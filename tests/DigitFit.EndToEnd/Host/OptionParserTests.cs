@@ -20,13 +20,13 @@ public class OptionParserTests
     {
         var r = OptionParser.Parse(["--screen", "1080x1920", "--dpi=440", "--window", "600X900", "--data-dir", "d",
             "--fullscreen", "--dump-layout=out/l.json", "--bench-frames", "300", "--bench-startup", "--startup-probe", "bare",
-            "--bench-against", "dist/digitfit", "--write-icons=icons"]);
+            "--bench-against", "dist/digitfit", "--write-icons=icons", "--verbose"]);
         Assert.Null(r.Error);
         Assert.Equal(new HostOptions
         {
-            ScreenWidth = 1080, ScreenHeight = 1920, Dpi = 440, WindowWidth = 600, WindowHeight = 900, DataDir = "d",
-            FullScreen = true, DumpLayout = "out/l.json", BenchFrames = 300, BenchStartup = true, StartupProbe = "bare",
-            BenchAgainst = "dist/digitfit", WriteIcons = "icons",
+            ScreenWidth = 1080, ScreenHeight = 1920, Dpi = 440, WindowWidth = 600, WindowHeight = 900, WindowGiven = true,
+            DataDir = "d", FullScreen = true, DumpLayout = "out/l.json", BenchFrames = 300, BenchStartup = true,
+            StartupProbe = "bare", BenchAgainst = "dist/digitfit", WriteIcons = "icons", Verbose = true,
         }, r.Options);
     }
 
