@@ -41,6 +41,12 @@ public static class HostRunner
         List<string> preferenceProblems = [];
         var preferences = options.BenchFrames is null ? Preferences.Load(dataFolder, out preferenceProblems) : new Preferences();
         preferences.UseLog(log);
+        // A task nobody awaited that failed (a service's continuation, say) would otherwise vanish with it.
+        TaskScheduler.UnobservedTaskException += (_, e) =>
+        {
+            log.Error($"A background task failed: {e.Exception.InnerException ?? e.Exception}");
+            e.SetObserved();
+        };
         // The console and the log file take a good part of the start-up to open; a worker does it while the main
         // thread reads the fonts and opens the window. Nothing on the main thread logs before it is done.
         var logReady = Task.Run(() =>
