@@ -99,11 +99,13 @@ public sealed class XDisplay : IDisposable
     [DllImport(X11)] private static extern ulong XDefaultRootWindow(IntPtr display);
     [DllImport(X11)] private static extern int XWidthOfScreen(IntPtr screen);
     [DllImport(X11)] private static extern int XHeightOfScreen(IntPtr screen);
-    [DllImport(X11)] private static extern int XGetGeometry(IntPtr display, ulong drawable, out ulong root, out int x, out int y,
+    [DllImport(X11)]
+    private static extern int XGetGeometry(IntPtr display, ulong drawable, out ulong root, out int x, out int y,
         out uint width, out uint height, out uint border, out uint depth);
     [DllImport(X11)] private static extern IntPtr XGetImage(IntPtr display, ulong drawable, int x, int y, uint width, uint height, ulong planes, int format);
     [DllImport(X11)] private static extern int XDestroyImage(IntPtr image);
-    [DllImport(X11)] private static extern ulong XCreateSimpleWindow(IntPtr display, ulong parent, int x, int y, uint width, uint height,
+    [DllImport(X11)]
+    private static extern ulong XCreateSimpleWindow(IntPtr display, ulong parent, int x, int y, uint width, uint height,
         uint border, ulong borderPixel, ulong background);
     [DllImport(X11)] private static extern int XChangeWindowAttributes(IntPtr display, ulong window, ulong mask, IntPtr attributes);
     [DllImport(X11)] private static extern int XMapRaised(IntPtr display, ulong window);
