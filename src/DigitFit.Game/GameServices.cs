@@ -1,6 +1,5 @@
 using DigitFit.Engine;
 using DigitFit.Sdk;
-using DigitFit.Game.Board;
 
 namespace DigitFit.Game;
 

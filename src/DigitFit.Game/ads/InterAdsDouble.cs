@@ -1,4 +1,3 @@
-using DigitFit.Engine;
 using DigitFit.Sdk.Primary;
 
 namespace DigitFit.Game.Ads;

@@ -1,5 +1,3 @@
-using DigitFit.Levels.Model;
-
 namespace DigitFit.Levels.Generation;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using DigitFit.Game;
 using DigitFit.Tests.Board;
 
 namespace DigitFit.Tests.Ads;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using DigitFit.Engine;
 using DigitFit.Game.Board;
-using DigitFit.Game.Layouts;
 
 namespace DigitFit.Tests;
 
@@ -108,7 +107,6 @@ public static class BoardSteps
         game.Tap("btnClose");
         game.Advance(0.15);
     }
-
 
     public static Vector2 ScreenOfWorld(this TestGame game, Vector2 world) => game.Runtime.Camera.WorldToScreen(world);
 }
