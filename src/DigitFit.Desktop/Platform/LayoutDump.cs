@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using DigitFit.Engine;
 
@@ -16,7 +17,7 @@ public sealed class LayoutDump
     private readonly string tempPath;
     private readonly Log log;
     private readonly List<ElementInfo> elements = new();
-    private readonly MemoryStream buffer = new();
+    private readonly ArrayBufferWriter<byte> buffer = new();
     public const int SettleFrames = 2;
     public const int HeartbeatFrames = 10;
 
@@ -111,7 +112,7 @@ public sealed class LayoutDump
 
     private void Write(string scene, long frame, in Letterbox box)
     {
-        buffer.SetLength(0);
+        buffer.ResetWrittenCount();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
@@ -145,7 +146,7 @@ public sealed class LayoutDump
             // Checked again before each write: what stands at the path may have changed since the start.
             if (ProblemWith(path) is string problem) throw new IOException(problem);
             using (var f = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-                f.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
+                f.Write(buffer.WrittenSpan);
             File.Move(tempPath, path, overwrite: true);
             Writes++;
             failed = false;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using DigitFit.Engine;
 
@@ -11,6 +12,7 @@ public sealed class LogFile : IDisposable
 {
     public const string FileName = "digitfit.log";
 
+    [SuppressMessage("Usage", "CA2213", Justification = "standard error belongs to the process, not to the log")]
     private readonly TextWriter error;
     private StreamWriter? file;
 
