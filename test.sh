@@ -45,6 +45,9 @@ if $check_only; then
 fi
 
 dotnet build DigitFit.slnx -c Release -v quiet -nologo
+# The build above fails on every analyzer and code style rule; this adds the layout .editorconfig asks for (a third
+# of the time of a full "dotnet format" pass). "dotnet format DigitFit.slnx" applies every fix.
+dotnet format whitespace DigitFit.slnx --verify-no-changes --no-restore
 dotnet run --project src/DigitFit.Levels -c Release --no-build -- check
 xvfb-run -a -s "-screen 0 1280x1024x24" dotnet test DigitFit.slnx -c Release --no-build -v quiet -nologo
 # The packages a player downloads, and the Linux one installed and started.

@@ -1,6 +1,6 @@
 using DigitFit.Engine;
-using DigitFit.Sdk;
 using DigitFit.Game.Board;
+using DigitFit.Sdk;
 
 namespace DigitFit.Game;
 

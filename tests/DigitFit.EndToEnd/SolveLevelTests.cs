@@ -146,7 +146,7 @@ public class SolveLevelTests
         string name = board.Elements.First(e => e.Name.StartsWith(cell.row + "_" + cell.col + "_", StringComparison.Ordinal)).Name;
         for (int attempt = 0; attempt < 20; attempt++)
         {
-            int before = SelectionLine.Matches(game.ReadLog()).Count;
+            int before = SelectionLine.Count(game.ReadLog());
             await game.Click(name);
             string? selected = null;
             for (int wait = 0; wait < 100 && selected is null; wait++)

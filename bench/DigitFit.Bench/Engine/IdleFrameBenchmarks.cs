@@ -1,8 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using DigitFit.Engine;
 using DigitFit.Game;
-using DigitFit.Game.Board;
-using DigitFit.Game.Screens;
 using DigitFit.Game.Layouts;
 
 namespace DigitFit.Bench.Engine;

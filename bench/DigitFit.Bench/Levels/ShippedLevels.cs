@@ -1,4 +1,3 @@
-using DigitFit.Levels.Checking;
 using DigitFit.Levels.Cli;
 using DigitFit.Levels.Model;
 using DigitFit.Levels.Generation;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -11,6 +12,7 @@ namespace DigitFit.Desktop;
 /// </summary>
 public sealed class BareStartupWindow : Microsoft.Xna.Framework.Game
 {
+    [SuppressMessage("Usage", "CA2213", Justification = "the framework's Game disposes the manager it was handed")]
     private readonly GraphicsDeviceManager graphics;
     private SpriteBatch? batch;
     private FontSystem? fonts;
@@ -31,7 +33,7 @@ public sealed class BareStartupWindow : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        batch = new SpriteBatch(GraphicsDevice);
+        batch = new SpriteBatch(graphics.GraphicsDevice);
         fonts = new FontSystem();
         fonts.AddFont(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Fonts", FontLibrary.RegularFile)));
     }
@@ -55,10 +57,13 @@ public sealed class BareStartupWindow : Microsoft.Xna.Framework.Game
         Exit();
     }
 
-    protected override void UnloadContent()
+    protected override void Dispose(bool disposing)
     {
-        fonts?.Dispose();
-        batch?.Dispose();
-        base.UnloadContent();
+        if (disposing)
+        {
+            fonts?.Dispose();
+            batch?.Dispose();
+        }
+        base.Dispose(disposing);
     }
 }

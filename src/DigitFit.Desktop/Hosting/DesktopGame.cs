@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using DigitFit.Engine;
 using DigitFit.Game.Screens;
 using Microsoft.Xna.Framework;
@@ -21,6 +22,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     private readonly Log log;
     private readonly FontLibrary fonts;
     private readonly string dataFolder;
+    [SuppressMessage("Usage", "CA2213", Justification = "the framework's Game disposes the manager it was handed")]
     private readonly GraphicsDeviceManager graphics;
     private readonly List<DrawItem> drawList = new();
     private readonly LayoutDump? dump;
@@ -455,11 +457,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         base.OnExiting(sender, args);
     }
 
-    protected override void UnloadContent()
+    protected override void Dispose(bool disposing)
     {
-        mouseWatch?.Dispose();
-        mouseWatch = null;
-        textures?.Dispose();
-        base.UnloadContent();
+        if (disposing)
+        {
+            mouseWatch?.Dispose();
+            mouseWatch = null;
+            renderer?.Dispose();
+            textures?.Dispose();
+        }
+        base.Dispose(disposing);
     }
 }

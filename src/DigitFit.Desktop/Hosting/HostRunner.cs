@@ -2,7 +2,6 @@ using System.Diagnostics;
 using DigitFit.Engine;
 using DigitFit.Game;
 using DigitFit.Game.Ads;
-using DigitFit.Game.Layouts;
 
 namespace DigitFit.Desktop;
 
@@ -59,7 +58,10 @@ public static class HostRunner
         FontLibrary fonts;
         try
         {
+            // Disposed in the finally below, which every path past this point goes through.
+#pragma warning disable CA2000
             fonts = FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "Fonts"));
+#pragma warning restore CA2000
         }
         catch (FontMissingException e)
         {

@@ -69,7 +69,7 @@ public static class AppIconFiles
     {
         var list = images.ToList();
         using var file = new MemoryStream();
-        var w = new BinaryWriter(file);
+        using var w = new BinaryWriter(file, System.Text.Encoding.UTF8, leaveOpen: true);
         w.Write((ushort)0);
         w.Write((ushort)1); // an icon, not a cursor
         w.Write((ushort)list.Count);

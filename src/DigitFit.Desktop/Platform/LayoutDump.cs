@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using DigitFit.Engine;
 
@@ -17,7 +18,7 @@ public sealed class LayoutDump
     private readonly string path;
     private readonly Log log;
     private readonly List<ElementInfo> elements = new();
-    private readonly MemoryStream buffer = new();
+    private readonly ArrayBufferWriter<byte> buffer = new();
     public const int SettleFrames = 2;
     public const int HeartbeatFrames = 10;
 
@@ -137,7 +138,7 @@ public sealed class LayoutDump
 
     private void Write(string scene, long frame, in Letterbox box)
     {
-        buffer.SetLength(0);
+        buffer.ResetWrittenCount();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
@@ -177,7 +178,7 @@ public sealed class LayoutDump
             try
             {
                 using (var f = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-                    f.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
+                    f.Write(buffer.WrittenSpan);
                 File.Move(temp, path, overwrite: true);
             }
             catch

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text;
 using DigitFit.Engine;
@@ -29,6 +30,7 @@ public sealed class LogFile : IDisposable
     // Set around a line that the console shows whatever the level: the start and end lines.
     [ThreadStatic] private static bool headline;
 
+    [SuppressMessage("Usage", "CA2213", Justification = "standard error belongs to the process, not to the log")]
     private readonly TextWriter error;
     private readonly bool verbose;
     private readonly bool mayRotate;

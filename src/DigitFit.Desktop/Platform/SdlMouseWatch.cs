@@ -38,7 +38,7 @@ public sealed unsafe class SdlMouseWatch : IDisposable
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            if (watch.self.IsAllocated) watch.self.Free();
+            watch.Dispose();
             failure = e.Message;
             return null;
         }

@@ -10,7 +10,7 @@ namespace DigitFit.Desktop;
 /// shapes keep their corners), text at whole pixel sizes on whole pixels, each item clipped by its scissor.
 /// Nothing is allocated per frame once the screen's texts have been laid out.
 /// </summary>
-public sealed class Renderer
+public sealed class Renderer : IDisposable
 {
     public static readonly Color BarColor = new(12, 10, 24);
     private const float PressedShade = 0.85f;
@@ -49,6 +49,12 @@ public sealed class Renderer
 
     /// <summary>Drops laid-out texts, e.g. after a resize changed every font size.</summary>
     public void ForgetLayouts() => layouts.Clear();
+
+    public void Dispose()
+    {
+        batch.Dispose();
+        scissorState.Dispose();
+    }
 
     public void Draw(List<DrawItem> items, in Letterbox box)
     {

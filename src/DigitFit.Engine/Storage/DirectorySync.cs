@@ -21,8 +21,9 @@ public static class DirectorySync
         {
             int fd = open(path, ORdOnly | flags);
             if (fd < 0) return false;
+            // Closing a read-only descriptor cannot lose data, so only fsync's answer counts.
             try { return fsync(fd) == 0; }
-            finally { close(fd); }
+            finally { _ = close(fd); }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

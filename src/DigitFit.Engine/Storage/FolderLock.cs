@@ -33,18 +33,27 @@ public sealed class FolderLock : IDisposable
         string path = Path.Combine(folder, FileName);
         if (NativeFile.Available)
         {
-            SafeHandle opened;
+            SafeHandle? opened = null;
             try
             {
                 opened = NativeFile.OpenReadWrite(path);
-                if (NativeFile.TryLock(opened)) return new FolderLock(opened, null, null);
+                if (NativeFile.TryLock(opened))
+                {
+                    var taken = new FolderLock(opened, null, null);
+                    opened = null;
+                    return taken;
+                }
+                return new FolderLock(null, null, null) { HeldElsewhere = true };
             }
             catch (IOException e)
             {
                 return new FolderLock(null, null, $"{Log.Quote(path, Log.MaxPathQuote)} cannot be used ({e.Message})");
             }
-            opened.Dispose();
-            return new FolderLock(null, null, null) { HeldElsewhere = true };
+            finally
+            {
+                // Not ours to keep unless the lock was taken, and not left open when the lock itself threw.
+                opened?.Dispose();
+            }
         }
         try
         {

@@ -1,6 +1,5 @@
 using DigitFit.Engine;
 using static DigitFit.Game.Layouts.UiKit;
-using DigitFit.Game.Board;
 using DigitFit.Game.Screens;
 
 namespace DigitFit.Game.Layouts;

@@ -1,6 +1,3 @@
-using DigitFit.Game.Board;
-using DigitFit.Game.Screens;
-
 namespace DigitFit.Game.Layouts;
 
 /// <summary>The scene names the game loads.</summary>

@@ -1,4 +1,3 @@
-using System.Numerics;
 using DigitFit.Engine;
 using static DigitFit.Game.Layouts.UiKit;
 using DigitFit.Game.Board;

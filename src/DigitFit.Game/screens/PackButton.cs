@@ -1,4 +1,3 @@
-using DigitFit.Game.Board;
 using DigitFit.Game.Layouts;
 
 namespace DigitFit.Game.Screens;

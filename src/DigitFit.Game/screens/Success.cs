@@ -1,5 +1,4 @@
 using DigitFit.Engine;
-using DigitFit.Game.Board;
 using DigitFit.Game.Layouts;
 
 namespace DigitFit.Game.Screens;

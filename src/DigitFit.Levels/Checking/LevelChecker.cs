@@ -1,5 +1,4 @@
 using DigitFit.Game.Board;
-using DigitFit.Game.Layouts;
 using DigitFit.Levels.Generation;
 using DigitFit.Levels.Model;
 using DigitFit.Levels.Solving;

@@ -1,5 +1,3 @@
-using DigitFit.Levels.Model;
-
 namespace DigitFit.Levels.Generation;
 
 /// <summary>
@@ -92,7 +90,7 @@ public static class PackGenerator
         var picks = new List<int>(count);
         for (int k = 0; k < count; k++)
             picks.Add(start + (count == 1 ? 0 : (int)Math.Round((double)k * (end - start) / (count - 1))));
-        Smooth(sorted, picks, start, end);
+        Smooth(sorted, picks);
         return picks.Select(i => sorted[i]).ToArray();
     }
 
@@ -101,7 +99,7 @@ public static class PackGenerator
     /// or when there is none and the jump is the pack's last step, drops the top level; the pick given up
     /// is the one whose neighbours lie closest, so the rest of the curve barely moves.
     /// </summary>
-    private static void Smooth(List<GeneratedLevel> sorted, List<int> picks, int start, int end)
+    private static void Smooth(List<GeneratedLevel> sorted, List<int> picks)
     {
         double Score(int i) => sorted[i].Grade.Score;
         bool Jumps(int a, int b) => Score(b) - Score(a) > SmoothMargin * Checking.LevelChecker.JumpMargin(Score(a), Score(b));

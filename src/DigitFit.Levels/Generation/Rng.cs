@@ -31,7 +31,7 @@ public sealed class Rng
     /// <summary>Uniform in [0, n).</summary>
     public int Next(int n)
     {
-        if (n <= 0) throw new ArgumentOutOfRangeException(nameof(n));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(n);
         return (int)((NextULong() >> 11) % (ulong)n);
     }
 

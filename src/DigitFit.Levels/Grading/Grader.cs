@@ -45,7 +45,7 @@ public sealed class Grader
             var move = moves[0];
             if (move.Technique == Technique.Trial) trials++;
             double weight = Techniques.Weight(move.Technique) + (move.Technique == Technique.Trial ? move.TrialSteps : 0);
-            steps.Add(new DeductionStep(move.Technique, Describe(st, move), moves.Count, weight * (1 + 3.0 / moves.Count)));
+            steps.Add(new DeductionStep(move.Technique, Describe(move), moves.Count, weight * (1 + 3.0 / moves.Count)));
             Apply(st, move);
         }
         return new GradeResult(true, steps, st.Known);
@@ -193,7 +193,7 @@ public sealed class Grader
         }
     }
 
-    private string Describe(GradeState st, Move m)
+    private string Describe(Move m)
     {
         string Answers(ulong mask) => string.Join(", ", GradeState.Bits(mask).Select(a => _p.AnswerTexts[a]));
         int first = BitOperations.TrailingZeroCount(m.Slots);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using DigitFit.Game.Board;
-using DigitFit.Game.Layouts;
 
 namespace DigitFit.Levels.Model;
 

@@ -31,11 +31,12 @@ public static class QualityReport
         var packs = report.Files.Select(f => f.Pack).Distinct().Order().ToList();
         using var surface = SKSurface.Create(new SKImageInfo(Width, Height));
         surface.Canvas.Clear(SKColors.White);
-        Draw(surface.Canvas, Scores(report.Files, packs), 0, 0, Width, TopHeight);
-        Draw(surface.Canvas, Histogram("Slots per level", "slots", levels, packs, f => f.Slots, n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)),
-            0, TopHeight, Width / 2, Height - TopHeight);
-        Draw(surface.Canvas, Histogram("Board sizes", "columns × rows", levels, packs, f => f.Cols * 100 + f.Rows, key => $"{key / 100}×{key % 100}", byArea: true),
-            Width / 2, TopHeight, Width / 2, Height - TopHeight);
+        using var scores = Scores(report.Files, packs);
+        using var slots = Histogram("Slots per level", "slots", levels, packs, f => f.Slots, n => n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        using var sizes = Histogram("Board sizes", "columns × rows", levels, packs, f => f.Cols * 100 + f.Rows, key => $"{key / 100}×{key % 100}", byArea: true);
+        Draw(surface.Canvas, scores, 0, 0, Width, TopHeight);
+        Draw(surface.Canvas, slots, 0, TopHeight, Width / 2, Height - TopHeight);
+        Draw(surface.Canvas, sizes, Width / 2, TopHeight, Width / 2, Height - TopHeight);
 
         using var image = surface.Snapshot();
         using var png = image.Encode(SKEncodedImageFormat.Png, 100);

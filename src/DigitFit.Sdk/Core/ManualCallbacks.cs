@@ -42,7 +42,9 @@ public sealed class ManualCallbacks : ICallbackQueue
                 try { next(); }
                 catch (Exception e) { log.Error($"A service callback failed: {e}"); }
             }
-        }) { IsBackground = true, Name = "service callbacks" };
+        });
+        worker.IsBackground = true;
+        worker.Name = "service callbacks";
         worker.Start();
         worker.Join();
         return ran;

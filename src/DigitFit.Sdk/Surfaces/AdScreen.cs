@@ -1,5 +1,4 @@
 using DigitFit.Engine;
-using static DigitFit.Sdk.SurfaceUi;
 
 namespace DigitFit.Sdk;
 

@@ -8,13 +8,11 @@ public sealed class BannerStrip
 {
     private readonly Node node;
     private readonly Label unit;
-    private readonly Button button;
 
-    private BannerStrip(Node node, Label unit, Button button)
+    private BannerStrip(Node node, Label unit)
     {
         this.node = node;
         this.unit = unit;
-        this.button = button;
     }
 
     public Node Node => node;
@@ -48,7 +46,7 @@ public sealed class BannerStrip
             open.AddComponent(new Label { Text = "OPEN", FontSize = openH >= 44 ? 22 : 18, Color = Color32.White, Bold = true });
             var button = root.AddComponent(new Button());
             root.SetActive(false);
-            strip = new BannerStrip(root, unit, button);
+            strip = new BannerStrip(root, unit);
             button.AddListener(() => strip.Pressed?.Invoke());
         });
         return strip;

@@ -24,13 +24,14 @@ public sealed class XDisplay : IDisposable
     {
         display = XOpenDisplay(IntPtr.Zero);
         if (display == IntPtr.Zero) throw new XunitException("cannot open the X display");
+        // Xlib reports a failure through this handler, not through what its calls return, so those go unread.
         XSetErrorHandler(Ignore);
     }
 
     /// <summary>A window's pixels as 0xRRGGBB, row by row, with its size.</summary>
     public (int width, int height, int[] pixels) Capture(ulong window)
     {
-        XSync(display, false);
+        _ = XSync(display, false);
         if (XGetGeometry(display, window, out _, out _, out _, out uint w, out uint h, out _, out _) == 0)
             throw new XunitException($"window {window} has no geometry");
         IntPtr image = XGetImage(display, window, 0, 0, w, h, AllPlanes, ZPixmap);
@@ -53,7 +54,7 @@ public sealed class XDisplay : IDisposable
         }
         finally
         {
-            XDestroyImage(image);
+            _ = XDestroyImage(image);
         }
     }
 
@@ -66,11 +67,11 @@ public sealed class XDisplay : IDisposable
         ulong cover = XCreateSimpleWindow(display, root, 0, 0, (uint)w, (uint)h, 0, 0, (ulong)rgb);
         // Placed by hand even with a window manager running.
         XSetOverrideRedirect(cover);
-        XMapRaised(display, cover);
-        XSync(display, false);
+        _ = XMapRaised(display, cover);
+        _ = XSync(display, false);
         await Task.Delay(howLong);
-        XDestroyWindow(display, cover);
-        XSync(display, false);
+        _ = XDestroyWindow(display, cover);
+        _ = XSync(display, false);
     }
 
     private void XSetOverrideRedirect(ulong window)
@@ -81,7 +82,7 @@ public sealed class XDisplay : IDisposable
         {
             for (int i = 0; i < 112; i += 8) Marshal.WriteInt64(attrs, i, 0);
             Marshal.WriteInt32(attrs, 88, 1);
-            XChangeWindowAttributes(display, window, 1UL << 9, attrs);
+            _ = XChangeWindowAttributes(display, window, 1UL << 9, attrs);
         }
         finally
         {
@@ -89,7 +90,7 @@ public sealed class XDisplay : IDisposable
         }
     }
 
-    public void Dispose() => XCloseDisplay(display);
+    public void Dispose() => _ = XCloseDisplay(display);
 
     [DllImport(X11)] private static extern IntPtr XOpenDisplay(IntPtr name);
     [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);
@@ -99,11 +100,13 @@ public sealed class XDisplay : IDisposable
     [DllImport(X11)] private static extern ulong XDefaultRootWindow(IntPtr display);
     [DllImport(X11)] private static extern int XWidthOfScreen(IntPtr screen);
     [DllImport(X11)] private static extern int XHeightOfScreen(IntPtr screen);
-    [DllImport(X11)] private static extern int XGetGeometry(IntPtr display, ulong drawable, out ulong root, out int x, out int y,
+    [DllImport(X11)]
+    private static extern int XGetGeometry(IntPtr display, ulong drawable, out ulong root, out int x, out int y,
         out uint width, out uint height, out uint border, out uint depth);
     [DllImport(X11)] private static extern IntPtr XGetImage(IntPtr display, ulong drawable, int x, int y, uint width, uint height, ulong planes, int format);
     [DllImport(X11)] private static extern int XDestroyImage(IntPtr image);
-    [DllImport(X11)] private static extern ulong XCreateSimpleWindow(IntPtr display, ulong parent, int x, int y, uint width, uint height,
+    [DllImport(X11)]
+    private static extern ulong XCreateSimpleWindow(IntPtr display, ulong parent, int x, int y, uint width, uint height,
         uint border, ulong borderPixel, ulong background);
     [DllImport(X11)] private static extern int XChangeWindowAttributes(IntPtr display, ulong window, ulong mask, IntPtr attributes);
     [DllImport(X11)] private static extern int XMapRaised(IntPtr display, ulong window);

@@ -1,4 +1,3 @@
-using DigitFit.Game;
 using DigitFit.Game.Screens;
 using DigitFit.Sdk;
 using DigitFit.Tests.Board;

@@ -1,5 +1,4 @@
 using DigitFit.Game;
-using DigitFit.Game.Ads;
 using DigitFit.Sdk;
 using DigitFit.Tests.Board;
 

@@ -1,6 +1,5 @@
 using DigitFit.Game;
 using DigitFit.Game.Ads;
-using DigitFit.Sdk.Primary;
 using DigitFit.Tests.Board;
 
 namespace DigitFit.Tests.Ads;

@@ -1,7 +1,5 @@
 using DigitFit.Engine;
 using DigitFit.Game;
-using DigitFit.Game.Board;
-using DigitFit.Game.Screens;
 using DigitFit.Game.Layouts;
 
 namespace DigitFit.Tests.Board;

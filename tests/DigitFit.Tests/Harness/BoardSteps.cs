@@ -1,14 +1,13 @@
 using System.Numerics;
 using DigitFit.Engine;
 using DigitFit.Game.Board;
-using DigitFit.Game.Layouts;
 
 namespace DigitFit.Tests;
 
 /// <summary>A player's steps on the board: tap a cell, tap a sequence in the list, dismiss a message.</summary>
 public static class BoardSteps
 {
-    public static GameScene Board(this TestGame game) => GameScene.Live ?? throw new InvalidOperationException("no board is open");
+    public static GameScene Board(this TestGame _) => GameScene.Live ?? throw new InvalidOperationException("no board is open");
 
     public static Node Cell(this TestGame game, int row, int col) =>
         game.Board().cellObjects[row, col] ?? throw new InvalidOperationException($"no cell at [{row}, {col}]");
@@ -112,7 +111,6 @@ public static class BoardSteps
         game.Tap("btnClose");
         game.Advance(0.15);
     }
-
 
     public static Vector2 ScreenOfWorld(this TestGame game, Vector2 world) => game.Runtime.Camera.WorldToScreen(world);
 }

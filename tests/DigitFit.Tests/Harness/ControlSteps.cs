@@ -7,7 +7,7 @@ namespace DigitFit.Tests;
 /// <summary>A player's steps with the game screen's buttons, the question dialog and the settings panel.</summary>
 public static class ControlSteps
 {
-    public static GameFace Face(this TestGame game) => GameFace.Live ?? throw new InvalidOperationException("no game screen is open");
+    public static GameFace Face(this TestGame _) => GameFace.Live ?? throw new InvalidOperationException("no game screen is open");
 
     public static Alert2 Question(this TestGame game) => game.Face().alertCanvas2.GetRequired<Alert2>();
 
@@ -17,7 +17,7 @@ public static class ControlSteps
 
     public static bool SettingsShown(this TestGame game) => game.Face().canvasSetting.ActiveSelf;
 
-    public static int Coins(this TestGame game) => Common.GetInt(Common.KEY_TOTAL_COIN);
+    public static int Coins(this TestGame _) => Common.GetInt(Common.KEY_TOTAL_COIN);
 
     public static void TapOk(this TestGame game) => game.Tap(game.Question().btnOk.Node);
 

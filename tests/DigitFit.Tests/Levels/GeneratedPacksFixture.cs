@@ -1,4 +1,3 @@
-using DigitFit.Levels.Checking;
 using DigitFit.Levels.Generation;
 
 namespace DigitFit.Tests.Levels;

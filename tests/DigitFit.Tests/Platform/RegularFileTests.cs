@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text;
 using DigitFit.Engine;
 using DigitFit.Tests.Storage;
 

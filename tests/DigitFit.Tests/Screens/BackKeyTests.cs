@@ -1,5 +1,3 @@
-using DigitFit.Game.Board;
-using DigitFit.Game.Screens;
 using DigitFit.Game.Layouts;
 
 namespace DigitFit.Tests.Screens;

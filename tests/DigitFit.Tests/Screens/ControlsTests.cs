@@ -1,4 +1,3 @@
-using DigitFit.Engine;
 using DigitFit.Game;
 using DigitFit.Game.Board;
 using DigitFit.Game.Layouts;

@@ -3,7 +3,6 @@ using DigitFit.Game;
 using DigitFit.Game.Screens;
 using DigitFit.Game.Layouts;
 using DigitFit.Tests.Game;
-using DigitFit.Tests.Board;
 
 namespace DigitFit.Tests.Screens;
 

@@ -49,7 +49,7 @@ public class StoreKillTests
 
         using var probe = Process.Start(start)!;
         var output = new StringBuilder();
-        var firstAck = new ManualResetEventSlim();
+        using var firstAck = new ManualResetEventSlim();
         var reader = new Thread(() =>
         {
             var buffer = new char[4096];
