@@ -30,7 +30,7 @@ public sealed partial class GameScene
     public void RewardSuccess()
     {
         Common.AddCoin(Common.COIN_REWARD);
-        face.alertCanvas2.SetActive(false);
+        face.CloseQuestion();
         touchAllowed = true;
         ShowBanner();
     }

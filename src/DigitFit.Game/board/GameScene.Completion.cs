@@ -1,4 +1,3 @@
-using DigitFit.Game.Screens;
 
 namespace DigitFit.Game.Board;
 
@@ -21,10 +20,7 @@ public sealed partial class GameScene
         });
 
         string text = "YOU'VE COMPLETED THE LEVEL " + (level + 1) + " OF PACK " + (pack + 1) + ".";
-        var success = face.successCanvas.GetRequired<Success>();
-        success.SetTxtContent(text);
-        success.SetTxtCoins("+" + Common.COIN_BONUS + " COINS");
-        face.successCanvas.SetActive(true);
+        face.ShowSuccess(text, "+" + Common.COIN_BONUS + " COINS");
         HideBanner();
         ShowInterstitialAfter(0.1f);
     });

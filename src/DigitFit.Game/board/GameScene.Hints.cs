@@ -1,7 +1,5 @@
 using System.Numerics;
 using DigitFit.Engine;
-using DigitFit.Game.Screens;
-using DigitFit.Game.Layouts;
 
 namespace DigitFit.Game.Board;
 

@@ -1,5 +1,4 @@
 using DigitFit.Engine;
-using DigitFit.Game.Board;
 
 namespace DigitFit.Game.Layouts;
 

@@ -26,6 +26,7 @@ public static class GameSceneBuilder
         var board = boardNode.AddComponent(new GameScene
         {
             face = face,
+            longSequenceFontSize = SequenceListLayout.LongSequenceFontSize,
             scrView = scrView,
             scrContent = scrContent,
             cellPrefab = BoardTemplates.Cell,
