@@ -13,6 +13,9 @@ public sealed partial class GameScene
     // One log line for a run of failing saves, not one per move.
     private bool boardSaveFailed;
 
+    // Whether the saved board is this board's: one left by another level is not this board's to remove.
+    private bool savedBoardIsOurs;
+
     /// <summary>
     /// The board saved for this level, when there is one that fits it; null to start fresh. A damaged file, or one
     /// saved for other cells, is set aside with an error line: it never keeps the level from opening.
@@ -48,10 +51,12 @@ public sealed partial class GameScene
         // Solved, but the game ended before the file was cleared: there is nothing to resume.
         if (saved.FilledCount() == fresh.Slots.Count)
         {
+            savedBoardIsOurs = true;
             ForgetBoard();
             return null;
         }
         Runtime.Log.Info($"Level resumed from {BoardFile.Name}: {saved.FilledCount()}/{fresh.Slots.Count}.");
+        savedBoardIsOurs = true;
         return saved;
     }
 
@@ -61,6 +66,7 @@ public sealed partial class GameScene
     /// <summary>Keeps the board as it stands now, so quitting or a kill loses none of it. Failures cost a log line.</summary>
     public void SaveBoard()
     {
+        savedBoardIsOurs = true;
         try
         {
             BoardFile.Write(SavedBoard.Write(packIndex, levelIndex, fingerprint, model));
@@ -77,6 +83,8 @@ public sealed partial class GameScene
     /// <summary>Drops the saved board: the level was solved or is started again.</summary>
     public void ForgetBoard()
     {
+        if (!savedBoardIsOurs) return;
+        savedBoardIsOurs = false;
         try
         {
             BoardFile.Delete();

@@ -33,8 +33,8 @@ public sealed partial class GameScene : Component
     public RectF boardRect;
     public bool bannerShown = false;
 
-    /// <summary>The rules of play on this board's model.</summary>
-    public BoardRules rules = null!;
+    /// <summary>The rules of play on this board's model; an empty board until the level is read (or when it cannot be).</summary>
+    public BoardRules rules = new(new BoardState(new int[0, 0], 0, Array.Empty<string>()), Array.Empty<Slot>(), new string[0, 0]);
 
     /// <summary>What the player has changed on the board: the digits, the cell states, the filled slots, the struck buttons.</summary>
     public BoardState model => rules.Model;

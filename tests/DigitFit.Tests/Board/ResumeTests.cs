@@ -80,6 +80,8 @@ public class ResumeTests
         // The next level of the pack opens fresh and keeps its hands off the other level's board.
         game.OpenBoard(0, 3);
         Assert.Equal("0/2", game.TextOf("txtFitCount"));
+        game.Tap("btnReset");
+        game.Advance(0.3);
         Assert.NotNull(file.Bytes);
         Assert.Empty(game.Errors);
 
