@@ -18,7 +18,7 @@ public static class GameApp
         Common.Runtime = runtime;
         Common.UseStorePage(services.StorePageUrl, services.OpenUrl);
         Common.Store = runtime.Store;
-        GameScene.BoardFile = services.BoardFile ?? new MemoryBoardFile();
+        var boardFile = services.BoardFile ?? new MemoryBoardFile();
         GameScene.Inst = null;
         GameFace.Inst = null;
         AudioPlay.Inst = null;
@@ -33,7 +33,7 @@ public static class GameApp
             AdControllers.Build(r, sdk, services.Settings);
         });
         runtime.Scenes.Register(Scenes.LevelScene, LevelSceneBuilder.Build);
-        runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, sdk.Analytics));
+        runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, sdk.Analytics, boardFile));
     }
 
     public static void Start(Runtime runtime) => runtime.Scenes.LoadNow(Scenes.StartScene);

@@ -3,8 +3,8 @@ namespace DigitFit.Game.Board;
 
 public sealed partial class GameScene
 {
-    /// <summary>Where the board in play is kept between runs; the game is handed the data folder's, tests one in memory.</summary>
-    public static IBoardFile BoardFile { get; set; } = new MemoryBoardFile();
+    /// <summary>Where the board in play is kept between runs, handed over by the scene's builder: the data folder's, or one in memory.</summary>
+    public IBoardFile boardFile = new MemoryBoardFile();
 
     // The level this board belongs to, as a saved board names it.
     private int packIndex, levelIndex;
@@ -25,7 +25,7 @@ public sealed partial class GameScene
         byte[]? bytes;
         try
         {
-            bytes = BoardFile.Read();
+            bytes = boardFile.Read();
         }
         catch (IOException e)
         {
@@ -45,7 +45,7 @@ public sealed partial class GameScene
         }
         if (saved is null)
         {
-            Runtime.Log.Info($"The saved board {BoardFile.Name} is of another level; this one starts fresh.");
+            Runtime.Log.Info($"The saved board {boardFile.Name} is of another level; this one starts fresh.");
             return null;
         }
         // Solved, but the game ended before the file was cleared: there is nothing to resume.
@@ -55,13 +55,13 @@ public sealed partial class GameScene
             ForgetBoard();
             return null;
         }
-        Runtime.Log.Info($"Level resumed from {BoardFile.Name}: {saved.FilledCount()}/{fresh.Slots.Count}.");
+        Runtime.Log.Info($"Level resumed from {boardFile.Name}: {saved.FilledCount()}/{fresh.Slots.Count}.");
         savedBoardIsOurs = true;
         return saved;
     }
 
     private void SetSavedBoardAside(string why) =>
-        Runtime.Log.Error($"The saved board {BoardFile.Name} cannot be used ({why}); {BoardFile.SetAside()} The level starts fresh.");
+        Runtime.Log.Error($"The saved board {boardFile.Name} cannot be used ({why}); {boardFile.SetAside()} The level starts fresh.");
 
     /// <summary>Keeps the board as it stands now, so quitting or a kill loses none of it. Failures cost a log line.</summary>
     public void SaveBoard()
@@ -69,13 +69,13 @@ public sealed partial class GameScene
         savedBoardIsOurs = true;
         try
         {
-            BoardFile.Write(SavedBoard.Write(packIndex, levelIndex, fingerprint, model));
-            if (boardSaveFailed) Runtime.Log.Info($"The board is saved to {BoardFile.Name} again.");
+            boardFile.Write(SavedBoard.Write(packIndex, levelIndex, fingerprint, model));
+            if (boardSaveFailed) Runtime.Log.Info($"The board is saved to {boardFile.Name} again.");
             boardSaveFailed = false;
         }
         catch (IOException e)
         {
-            if (!boardSaveFailed) Runtime.Log.Error($"Could not save the board to {BoardFile.Name}: {e.Message}");
+            if (!boardSaveFailed) Runtime.Log.Error($"Could not save the board to {boardFile.Name}: {e.Message}");
             boardSaveFailed = true;
         }
     }
@@ -87,11 +87,11 @@ public sealed partial class GameScene
         savedBoardIsOurs = false;
         try
         {
-            BoardFile.Delete();
+            boardFile.Delete();
         }
         catch (IOException e)
         {
-            Runtime.Log.Error($"Could not remove the saved board {BoardFile.Name}: {e.Message}");
+            Runtime.Log.Error($"Could not remove the saved board {boardFile.Name}: {e.Message}");
         }
     }
 }

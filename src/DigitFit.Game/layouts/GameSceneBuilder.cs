@@ -10,7 +10,8 @@ namespace DigitFit.Game.Layouts;
 public static class GameSceneBuilder
 {
     /// <param name="analytics">the analytics service the board checks at start-up; null when it is switched off</param>
-    public static void Build(Runtime runtime, VantixAnalytics? analytics = null)
+    /// <param name="boardFile">where the board in play is kept between runs; null keeps it in memory</param>
+    public static void Build(Runtime runtime, VantixAnalytics? analytics = null, IBoardFile? boardFile = null)
     {
         var screen = runtime.Screen;
         var background = new Node(runtime, "Background");
@@ -34,6 +35,7 @@ public static class GameSceneBuilder
             bgPrefab = BoardTemplates.Background,
             scrContentItemPrefab = SequenceListLayout.Frame,
             analytics = analytics,
+            boardFile = boardFile ?? new MemoryBoardFile(),
         });
         face.board = board;
         face.alertCanvas.GetRequired<Alert>().board = board;
