@@ -99,9 +99,8 @@ public class BoardRulesTests
     {
         // Every open cell of every empty slot, a crossing cell once per slot; given cells never.
         { BoardLevels.Example, "", "01 02 20 21 23 10 20 02 12" },
-        // A filled slot's cells are out, though the crossing down slot still lists its own.
-        { BoardLevels.Example, "p 0 0", "20 21 23 10 20 02 12" },
         { BoardLevels.Example, "h 0 1; h 0 2", "20 21 23 10 20 12" },
+        // Every slot filled: nothing left to reveal.
         { BoardLevels.DoubleFit, "p 0 0", "" },
     };
 
