@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using DigitFit.Engine;
 using DigitFit.Game;
 using DigitFit.Game.Board;
 using DigitFit.Game.Screens;

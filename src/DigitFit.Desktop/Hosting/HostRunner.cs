@@ -2,7 +2,6 @@ using System.Diagnostics;
 using DigitFit.Engine;
 using DigitFit.Game;
 using DigitFit.Game.Ads;
-using DigitFit.Game.Layouts;
 
 namespace DigitFit.Desktop;
 

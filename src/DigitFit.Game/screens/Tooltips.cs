@@ -1,6 +1,5 @@
 using System.Numerics;
 using DigitFit.Engine;
-using DigitFit.Game.Layouts;
 
 namespace DigitFit.Game.Screens;
 

@@ -1,6 +1,5 @@
 using DigitFit.Game;
 using DigitFit.Game.Board;
-using DigitFit.Game.Layouts;
 
 namespace DigitFit.Tests.Board;
 

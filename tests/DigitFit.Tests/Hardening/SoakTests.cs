@@ -1,7 +1,6 @@
 using System.Numerics;
 using DigitFit.Engine;
 using DigitFit.Game;
-using DigitFit.Game.Board;
 using DigitFit.Game.Layouts;
 using DigitFit.Game.Screens;
 using DigitFit.Sdk;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using DigitFit.Engine;
 using DigitFit.Game.Board;
-using DigitFit.Game.Layouts;
 
 namespace DigitFit.Tests;
 
