@@ -137,7 +137,7 @@ public class SolveLevelTests
     /// Clicks a cell of the slot until the game selects it (it logs the selected slot's answer). A cell in this slot
     /// only is certain; a crossing cell is certain once the crossing slot is filled, and a coin toss while both are empty.
     /// </summary>
-    private static async Task Select(GameProcess game, List<Slot> slots, HashSet<int> filled, int target)
+    internal static async Task Select(GameProcess game, List<Slot> slots, HashSet<int> filled, int target)
     {
         var slot = slots[target];
         int Crossing((int row, int col) c) => Enumerable.Range(0, slots.Count).FirstOrDefault(i => i != target && slots[i].Cells.Contains(c), -1);
@@ -162,7 +162,7 @@ public class SolveLevelTests
     }
 
     /// <summary>Finds a free button with the sequence and, when the list has it out of view, moves the scroll bar to it.</summary>
-    private static async Task<string> RevealButton(GameProcess game, string answer, HashSet<string> used)
+    internal static async Task<string> RevealButton(GameProcess game, string answer, HashSet<string> used)
     {
         var s = game.Read()!;
         var button = SequenceButtons(s).First(b => b.Text == answer && !used.Contains(b.Name));

@@ -101,7 +101,7 @@ public static class IconPixels
     {
         // From the left over the top and down the right; the head at the left end points back down.
         const float r = 0.5f, t = 0.12f;
-        var c = new Vector2(0.1f, 0.14f);
+        var c = new Vector2(0.1f, 0.06f);
         float start = MathF.PI, sweep = MathF.PI * 1.3f;
         float ring = Arc(u, c, r, t, start, sweep);
         var across = new Vector2(MathF.Cos(start), MathF.Sin(start));

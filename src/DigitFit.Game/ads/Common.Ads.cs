@@ -90,7 +90,7 @@ public static partial class Common
         if (GameScene.Live is not GameScene board) return;
         board.touchAllowed = true;
         board.ShowBanner();
-        if (saying is not null) board.face.notice.Show(saying);
+        if (saying is not null) board.face.ShowNotice(saying);
     }
 
     public static void ShowBanner() => BannerAds.Live?.bannerView?.Show();

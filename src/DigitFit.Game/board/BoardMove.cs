@@ -1,4 +1,3 @@
-
 namespace DigitFit.Game.Board;
 
 /// <summary>One move of the player's that undo can take back: a sequence button placed in a slot, or a slot emptied.</summary>

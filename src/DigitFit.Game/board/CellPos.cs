@@ -1,4 +1,3 @@
-
 namespace DigitFit.Game.Board;
 
 /// <summary>The position of one board cell; row 0 is the top row, col 0 the leftmost column.</summary>

@@ -33,19 +33,21 @@ public static partial class Common
     /// <summary>The banner strip's height in screen pixels on this screen.</summary>
     public static float BannerHeightPixels(Screen screen) => BANNER_HEIGHT_DP * screen.Dpi / 160f;
 
-    public static readonly Color32 dashNormalColor = new(0, 0, 0, 255);
-    public static readonly Color32 dashHighLightColor = new(0, 0, 0, 255);
-    public static readonly Color32 txtNormalColor = new(255, 255, 255, 255);
-    public static readonly Color32 txtHighLightColor = new(0, 0, 0, 255);
-    public static readonly Color32 bgNormalColor = new(255, 255, 255, 48);
-    public static readonly Color32 bgHighLightColor = new(255, 255, 255, 192);
-    public static readonly Color32 normalColor = new(255, 255, 255, 255);
+    // The colour table by role, the roles named as the game's first design named them. Black and white have
+    // one home, Color32; the roles that share them say so here rather than spelling the value again.
+    public static readonly Color32 blackColor = Color32.Black;
+    public static readonly Color32 whiteColor = Color32.White;
+    public static readonly Color32 dashNormalColor = blackColor;
+    public static readonly Color32 dashHighLightColor = blackColor;
+    public static readonly Color32 txtNormalColor = whiteColor;
+    public static readonly Color32 txtHighLightColor = blackColor;
+    public static readonly Color32 normalColor = whiteColor;
+    public static readonly Color32 bgNormalColor = whiteColor.WithAlpha(48);
+    public static readonly Color32 bgHighLightColor = whiteColor.WithAlpha(192);
     public static readonly Color32 candidateColor = new(229, 186, 34, 255);
     public static readonly Color32 exposingColor = new(0, 0, 255, 255);
     public static readonly Color32 hintColor = new(255, 0, 0, 255);
     public static readonly Color32 txtSelectedColor = new(13, 255, 0, 255);
-    public static readonly Color32 blackColor = new(0, 0, 0, 255);
-    public static readonly Color32 whiteColor = new(255, 255, 255, 255);
 
     /// <summary>
     /// A new object from a template at a world point, scaled uniformly so its sprite is <paramref name="size"/>

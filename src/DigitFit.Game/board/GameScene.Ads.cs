@@ -31,7 +31,7 @@ public sealed partial class GameScene
     {
         Common.AddCoin(Common.COIN_REWARD);
         face.PopCoins(Common.COIN_REWARD);
-        face.alertCanvas2.SetActive(false);
+        face.CloseQuestion();
         touchAllowed = true;
         ShowBanner();
     }

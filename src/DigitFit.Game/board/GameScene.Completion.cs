@@ -1,5 +1,3 @@
-using DigitFit.Game.Screens;
-
 namespace DigitFit.Game.Board;
 
 public sealed partial class GameScene
@@ -34,10 +32,7 @@ public sealed partial class GameScene
         After(w, () =>
         {
             string text = "YOU'VE COMPLETED THE LEVEL " + (level + 1) + " OF PACK " + (pack + 1) + ".";
-            var success = face.successCanvas.GetRequired<Success>();
-            success.SetTxtContent(text);
-            success.SetTxtCoins("+" + Common.COIN_BONUS + " COINS");
-            face.successCanvas.SetActive(true);
+            face.ShowSuccess(text, "+" + Common.COIN_BONUS + " COINS");
             BonusNotYetShown = 0;
             HideBanner();
             ShowInterstitialAfter(0.1f);

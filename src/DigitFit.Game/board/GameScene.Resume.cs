@@ -1,10 +1,9 @@
-
 namespace DigitFit.Game.Board;
 
 public sealed partial class GameScene
 {
-    /// <summary>Where the board in play is kept between runs; the game is handed the data folder's, tests one in memory.</summary>
-    public static IBoardFile BoardFile { get; set; } = new MemoryBoardFile();
+    /// <summary>Where the board in play is kept between runs, handed over by the scene's builder: the data folder's, or one in memory.</summary>
+    public IBoardFile boardFile = new MemoryBoardFile();
 
     // The level this board belongs to, as a saved board names it.
     private int packIndex, levelIndex;
@@ -12,6 +11,9 @@ public sealed partial class GameScene
 
     // One log line for a run of failing saves, not one per move.
     private bool boardSaveFailed;
+
+    // Whether the saved board is this board's: one left by another level is not this board's to remove.
+    private bool savedBoardIsOurs;
 
     /// <summary>
     /// The board saved for this level, when there is one that fits it; null to start fresh. A damaged file, or one
@@ -22,7 +24,7 @@ public sealed partial class GameScene
         byte[]? bytes;
         try
         {
-            bytes = BoardFile.Read();
+            bytes = boardFile.Read();
         }
         catch (IOException e)
         {
@@ -42,34 +44,37 @@ public sealed partial class GameScene
         }
         if (saved is null)
         {
-            Runtime.Log.Info($"The saved board {BoardFile.Name} is of another level; this one starts fresh.");
+            Runtime.Log.Info($"The saved board {boardFile.Name} is of another level; this one starts fresh.");
             return null;
         }
         // Solved, but the game ended before the file was cleared: there is nothing to resume.
         if (saved.FilledCount() == fresh.Slots.Count)
         {
+            savedBoardIsOurs = true;
             ForgetBoard();
             return null;
         }
-        Runtime.Log.Info($"Level resumed from {BoardFile.Name}: {saved.FilledCount()}/{fresh.Slots.Count}.");
+        Runtime.Log.Info($"Level resumed from {boardFile.Name}: {saved.FilledCount()}/{fresh.Slots.Count}.");
+        savedBoardIsOurs = true;
         return saved;
     }
 
     private void SetSavedBoardAside(string why) =>
-        Runtime.Log.Error($"The saved board {BoardFile.Name} cannot be used ({why}); {BoardFile.SetAside()} The level starts fresh.");
+        Runtime.Log.Error($"The saved board {boardFile.Name} cannot be used ({why}); {boardFile.SetAside()} The level starts fresh.");
 
     /// <summary>Keeps the board as it stands now, so quitting or a kill loses none of it. Failures cost a log line.</summary>
     public void SaveBoard()
     {
+        savedBoardIsOurs = true;
         try
         {
-            BoardFile.Write(SavedBoard.Write(packIndex, levelIndex, fingerprint, model));
-            if (boardSaveFailed) Runtime.Log.Info($"The board is saved to {BoardFile.Name} again.");
+            boardFile.Write(SavedBoard.Write(packIndex, levelIndex, fingerprint, model));
+            if (boardSaveFailed) Runtime.Log.Info($"The board is saved to {boardFile.Name} again.");
             boardSaveFailed = false;
         }
         catch (IOException e)
         {
-            if (!boardSaveFailed) Runtime.Log.Error($"Could not save the board to {BoardFile.Name}: {e.Message}");
+            if (!boardSaveFailed) Runtime.Log.Error($"Could not save the board to {boardFile.Name}: {e.Message}");
             boardSaveFailed = true;
         }
     }
@@ -77,13 +82,15 @@ public sealed partial class GameScene
     /// <summary>Drops the saved board: the level was solved or is started again.</summary>
     public void ForgetBoard()
     {
+        if (!savedBoardIsOurs) return;
+        savedBoardIsOurs = false;
         try
         {
-            BoardFile.Delete();
+            boardFile.Delete();
         }
         catch (IOException e)
         {
-            Runtime.Log.Error($"Could not remove the saved board {BoardFile.Name}: {e.Message}");
+            Runtime.Log.Error($"Could not remove the saved board {boardFile.Name}: {e.Message}");
         }
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using DigitFit.Engine;
-using DigitFit.Game.Layouts;
 
 namespace DigitFit.Game.Board;
 
@@ -115,8 +114,7 @@ public sealed partial class GameScene
             b.index = buttons.Count;
             buttons.Add(b);
             b.SetTxt(sequences[i]);
-            // Nine digits and more would touch the button's edges at the usual size.
-            if (length >= 9) b.txt.FontSize = SequenceListLayout.LongSequenceFontSize;
+            if (length >= 9) b.txt.FontSize = longSequenceFontSize;
             b.ShowObj(true);
             b.SetUsedState(true);
             b.DashScale(bw);

@@ -1,7 +1,5 @@
 using System.Numerics;
 using DigitFit.Engine;
-using DigitFit.Game.Screens;
-using DigitFit.Game.Layouts;
 
 namespace DigitFit.Game.Board;
 
@@ -35,8 +33,8 @@ public sealed partial class GameScene : Component
     public RectF boardRect;
     public bool bannerShown = false;
 
-    /// <summary>The rules of play on this board's model.</summary>
-    public BoardRules rules = null!;
+    /// <summary>The rules of play on this board's model; an empty board until the level is read (or when it cannot be).</summary>
+    public BoardRules rules = new(new BoardState(new int[0, 0], 0, Array.Empty<string>()), Array.Empty<Slot>(), new string[0, 0]);
 
     /// <summary>What the player has changed on the board: the digits, the cell states, the filled slots, the struck buttons.</summary>
     public BoardState model => rules.Model;
@@ -44,8 +42,11 @@ public sealed partial class GameScene : Component
     /// <summary>The counter: how many slots hold a sequence.</summary>
     public int fitCount => model.FilledCount();
 
-    /// <summary>The screen controller of the same scene, handed over by the scene's builder.</summary>
-    public GameFace face = null!;
+    /// <summary>The screen around the board, handed over by the scene's builder.</summary>
+    public IBoardFace face = null!;
+
+    /// <summary>The font size of sequences of nine digits and more, which would touch their buttons' edges at the usual size.</summary>
+    public int longSequenceFontSize = 28;
 
     public static GameScene? Inst;
 
@@ -91,8 +92,7 @@ public sealed partial class GameScene : Component
             // Without a model there is no board to show: back to the pack list rather than a broken screen.
             touchAllowed = false;
             Runtime.Log.Error($"Level {LevelPath} cannot be played: {e.Message}");
-            PackListNotice.Leave(Runtime, $"Level {l + 1} of pack {p + 1} cannot be played: {e.Message}");
-            Runtime.Scenes.LoadScene(Scenes.LevelScene);
+            face.LeaveBoard($"Level {l + 1} of pack {p + 1} cannot be played: {e.Message}");
             return;
         }
         LevelLoaded = true;

@@ -1,4 +1,3 @@
-
 namespace DigitFit.Game.Board;
 
 /// <summary>Where the board in play is kept between runs: one file's bytes, written whole or not at all.</summary>

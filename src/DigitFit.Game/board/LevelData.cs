@@ -1,4 +1,3 @@
-
 namespace DigitFit.Game.Board;
 
 /// <summary>A parsed level: its size, the solution value of every cell ("-" when blocked) and every cell's state number.</summary>

@@ -1,4 +1,3 @@
-
 namespace DigitFit.Game.Board;
 
 /// <summary>A level text that cannot be turned into a board; says which line and why.</summary>

@@ -1,4 +1,3 @@
-
 namespace DigitFit.Game.Board;
 
 /// <summary>A board file that lives in memory only: the game without a data folder, and the tests.</summary>

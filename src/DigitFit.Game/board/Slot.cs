@@ -1,4 +1,3 @@
-
 namespace DigitFit.Game.Board;
 
 /// <summary>One horizontal or vertical run of at least three open cells and its answer; what the player put in it is in the board's model.</summary>

@@ -1,4 +1,3 @@
-
 namespace DigitFit.Game.Board;
 
 /// <summary>

@@ -10,9 +10,12 @@ public static class GameFaceLayout
     public static GameFace Build(Node canvas, out (Button button, string name)[] named)
     {
         var top = Rect(canvas, "TopBar", V(0, 1), V(1, 1), V(0.5f, 1), V(0, 0), V(0, Common.TOP_BAR_HEIGHT));
-        // The caption runs from the left edge to the undo button, whatever the screen's width.
-        var packInfo = Rect(top, "txtPackInfo", V(0, 0.5f), V(1, 0.5f), V(0, 0.5f), V(20, 0), V(-20 - UndoRight - UndoWidth * 0.5f - 8, 60));
-        var txtPackInfo = AddLabel(packInfo, "", 34, Color32.White, bold: true, align: TextAlign.Left);
+        // The caption runs from the left edge to the undo button, whatever the screen's width. "Pack 7.Level 250"
+        // takes some 270 design pixels at the usual size: the narrowest screens get a smaller one.
+        float captionRoom = -20 - UndoRight - UndoWidth * 0.5f - 8;
+        var packInfo = Rect(top, "txtPackInfo", V(0, 0.5f), V(1, 0.5f), V(0, 0.5f), V(20, 0), V(captionRoom, 60));
+        int captionSize = canvas.GetRequired<Canvas>().DesignRect.width + captionRoom >= 280 ? 34 : 30;
+        var txtPackInfo = AddLabel(packInfo, "", captionSize, Color32.White, bold: true, align: TextAlign.Left);
         // The counter sits on a faint pill so it reads as the screen's score.
         var fit = Box(top, "txtFitCount", V(1, 0.5f), V(-96, 0), V(160, 52));
         AddImage(fit, Art.Badge, Art.Pill, raycast: false);

@@ -12,7 +12,8 @@ public static class GameSceneBuilder
 {
     /// <param name="analytics">the analytics service the board checks at start-up; null when it is switched off</param>
     /// <param name="adScreen">the ad services' screen, whose cards cover the board too; null when there are none</param>
-    public static void Build(Runtime runtime, VantixAnalytics? analytics = null, AdScreen? adScreen = null)
+    /// <param name="boardFile">where the board in play is kept between runs; null keeps it in memory</param>
+    public static void Build(Runtime runtime, VantixAnalytics? analytics = null, AdScreen? adScreen = null, IBoardFile? boardFile = null)
     {
         var screen = runtime.Screen;
         var background = new Node(runtime, "Background");
@@ -28,6 +29,7 @@ public static class GameSceneBuilder
         var board = boardNode.AddComponent(new GameScene
         {
             face = face,
+            longSequenceFontSize = SequenceListLayout.LongSequenceFontSize,
             scrView = scrView,
             scrContent = scrContent,
             cellPrefab = BoardTemplates.Cell,
@@ -35,6 +37,7 @@ public static class GameSceneBuilder
             bgPrefab = BoardTemplates.Background,
             scrContentItemPrefab = SequenceListLayout.Frame,
             analytics = analytics,
+            boardFile = boardFile ?? new MemoryBoardFile(),
         });
         face.board = board;
         board.coveredCheck = () => face.OverlayShown || (adScreen?.CardUp ?? false);

@@ -15,7 +15,8 @@ public static class BoardKeys
 {
     public static void Handle(GameScene board, HostKey key)
     {
-        var face = board.face;
+        // The board knows its screen only as what it asks of it; the bar's buttons are the screen's own.
+        if (GameFace.Live is not GameFace face) return;
         switch (key)
         {
             case HostKey.Backspace or HostKey.Delete: face.BtnDeleteClick(); break;

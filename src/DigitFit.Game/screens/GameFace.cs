@@ -6,7 +6,7 @@ using DigitFit.Game.Layouts;
 namespace DigitFit.Game.Screens;
 
 /// <summary>The game screen's interface: its two captions and the overlays it holds (all hidden until used).</summary>
-public sealed class GameFace : Component
+public sealed class GameFace : Component, IBoardFace
 {
     public Button btnSetting = null!;
     public Label txtFitCount = null!;
@@ -163,6 +163,8 @@ public sealed class GameFace : Component
 
     public void PopCoins(int amount) => coinPop.Pop(amount);
 
+    public void ShowNotice(string text) => notice.Show(text);
+
     public void SetTxtFitCount(string text) => txtFitCount.Text = text;
 
     public void SetTxtPackInfo(string text) => txtPackInfo.Text = text;
@@ -172,6 +174,22 @@ public sealed class GameFace : Component
     {
         alertCanvas.GetRequired<Alert>().SetTxtContent(text);
         alertCanvas.SetActive(true);
+    }
+
+    public void ShowSuccess(string text, string coins)
+    {
+        var success = successCanvas.GetRequired<Success>();
+        success.SetTxtContent(text);
+        success.SetTxtCoins(coins);
+        successCanvas.SetActive(true);
+    }
+
+    public void CloseQuestion() => alertCanvas2.SetActive(false);
+
+    public void LeaveBoard(string notice)
+    {
+        PackListNotice.Leave(Runtime, notice);
+        Runtime.Scenes.LoadScene(Scenes.LevelScene);
     }
 
     /// <summary>Puts the bottom bar on the banner's strip when a banner is to show, else on the screen's bottom edge.</summary>

@@ -102,6 +102,7 @@ public class BoardRulesTests
         // A filled slot's cells are out, and so is the crossing cell it filled with its right digit.
         { BoardLevels.Example, "p 0 0", "20 21 23 10 20 12" },
         { BoardLevels.Example, "h 0 1; h 0 2", "20 21 23 10 20 12" },
+        // Every slot filled: nothing left to reveal.
         { BoardLevels.DoubleFit, "p 0 0", "" },
     };
 

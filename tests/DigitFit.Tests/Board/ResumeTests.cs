@@ -79,6 +79,8 @@ public class ResumeTests
         // The next level of the pack opens fresh and keeps its hands off the other level's board.
         game.OpenBoard(0, 3);
         Assert.Equal("0/2", game.TextOf("txtFitCount"));
+        game.Tap("btnReset");
+        game.Advance(0.3);
         Assert.NotNull(file.Bytes);
         Assert.Empty(game.Errors);
 
@@ -119,23 +121,24 @@ public class ResumeTests
         Assert.Contains(game.InfoLines, l => l.Contains("saved to") && l.Contains("again"));
     }
 
-    // Each turns the file saved after Play into one the game must not use. Play leaves the digits
-    // "123." "4.5." "..9." (the hint revealed the 4), the states [1,0,0,0] [2,0,0,0] [0,0,1,0], and 123 and 359 placed.
+    // Each turns the file saved after Play into one the game must not use. Play leaves 123 and 359 placed
+    // ("123." "..5." "..9." and the digit the hint revealed), the states [1,0,0,0] [0,0,0,0] [0,0,1,0] but for that cell's 2.
     public static TheoryData<string, string, string> Damages => new()
     {
         { "not JSON", "{\"pack\": 0,", "not JSON" },
         { "a list", "[1, 2]", "not an object" },
         { "no cells", "remove cells", "\"cells\" is missing" },
         { "saved for other cells", "fingerprint=\"0123456789abcdef01234567\"", "other cells" },
-        { "a state out of range", "states=[[1,0,0,0],[2,0,7,0],[0,0,1,0]]", "state 7" },
-        { "a given cell changed", "states=[[0,0,0,0],[2,0,0,0],[0,0,1,0]]", "[0, 0] has state 0" },
-        { "a letter for a digit", "cells=[\"123.\",\"4.x.\",\"..9.\"]", "not a digit" },
-        { "a revealed cell with another digit", "cells=[\"123.\",\"5.5.\",\"..9.\"]", "not its solution" },
-        { "a digit no slot holds", "cells=[\"123.\",\"4.5.\",\"7.9.\"]", "no slot holds" },
+        { "a state out of range", "state 1 2 7", "state 7" },
+        { "a given cell changed", "state 0 0 0", "[0, 0] has state 0" },
+        { "a letter for a digit", "cell 1 2 x", "not a digit" },
+        { "a revealed cell with another digit", "revealed 9", "not its solution" },
+        // [1, 3] is open but lies in no slot, so nothing can put a digit there.
+        { "a digit no slot holds", "cell 1 3 7", "no slot holds" },
         { "a slot that does not show its sequence", "filled=[\"123\",\"7890\",\"\",\"359\"]", "do not show it" },
         { "a sequence the level has not", "sequences=[\"123\",\"147\",\"359\",\"1234\"]", "not the level's answers" },
         { "more struck than placed", "struck=[true,true,true,true]", "struck through" },
-        { "a number past any integer", "level=1e400", "\"level\" is not an integer" },
+        { "a number past any integer", "level=1" + new string('0', 400), "\"level\" is not an integer" },
     };
 
     [Theory]
@@ -193,18 +196,40 @@ public class ResumeTests
         Assert.True(File.Exists(path));
     }
 
-    /// <summary>"remove NAME" drops a field, "NAME=JSON" sets one; anything else replaces the whole file.</summary>
+    /// <summary>
+    /// "remove NAME" drops a field, "NAME=JSON" sets one, "state R C N" and "cell R C D" set one cell's state or
+    /// digit, "revealed D" gives the revealed cell the digit D;
+    /// anything else replaces the whole file.
+    /// </summary>
     private static string Damage(string json, string damage)
     {
-        if (!damage.StartsWith("remove ") && !System.Text.RegularExpressions.Regex.IsMatch(damage, "^[a-z]+=")) return damage;
+        var p = damage.Split(' ');
+        bool edit = p[0] is "remove" or "state" or "cell" or "revealed" || System.Text.RegularExpressions.Regex.IsMatch(damage, "^[a-z]+=");
+        if (!edit) return damage;
         var root = JsonNode.Parse(json)!.AsObject();
-        if (damage.StartsWith("remove ")) root.Remove(damage["remove ".Length..]);
-        else
+        var cells = root["cells"]!.AsArray().Select(n => n!.GetValue<string>().ToCharArray()).ToArray();
+        var states = root["states"]!.AsArray().Select(r => r!.AsArray().Select(n => n!.GetValue<int>()).ToArray()).ToArray();
+        void SetCell(int r, int c, char d) => cells[r][c] = d;
+        switch (p[0])
         {
-            int eq = damage.IndexOf('=');
-            root.Remove(damage[..eq]);
-            root[damage[..eq]] = damage[(eq + 1)..] == "1e400" ? JsonNode.Parse("1" + new string('0', 400)) : JsonNode.Parse(damage[(eq + 1)..]);
+            case "remove": root.Remove(p[1]); return root.ToJsonString();
+            case "state": states[int.Parse(p[1])][int.Parse(p[2])] = int.Parse(p[3]); break;
+            case "cell": SetCell(int.Parse(p[1]), int.Parse(p[2]), p[3][0]); break;
+            case "revealed":
+            {
+                int r = Array.FindIndex(states, row => row.Contains(CellCodes.Revealed));
+                SetCell(r, Array.IndexOf(states[r], CellCodes.Revealed), p[1][0]);
+                break;
+            }
+            default:
+            {
+                int eq = damage.IndexOf('=');
+                root[damage[..eq]] = JsonNode.Parse(damage[(eq + 1)..]);
+                return root.ToJsonString();
+            }
         }
+        root["cells"] = new JsonArray(cells.Select(c => (JsonNode)JsonValue.Create(new string(c))).ToArray());
+        root["states"] = new JsonArray(states.Select(r => (JsonNode)new JsonArray(r.Select(v => (JsonNode)JsonValue.Create(v)).ToArray())).ToArray());
         return root.ToJsonString();
     }
 }
