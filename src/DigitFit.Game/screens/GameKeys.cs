@@ -27,6 +27,8 @@ public sealed class GameKeys
 
     public void Handle(HostKey key)
     {
+        // A name left up by the resting pointer would stand over whatever the key opens.
+        runtime.Find("Tooltips")?.GetComponent<Tooltips>()?.KeyPressed();
         if (key == HostKey.M)
         {
             Common.ToggleMute();
