@@ -322,6 +322,27 @@ public class KeyboardPlayTests
     }
 
     [Fact]
+    public void ALevelsCoinsPopInThePanelOnceTheInterstitialOverItHasGone()
+    {
+        using var game = new TestGame(BoardLevels.First(BoardLevels.Example));
+        game.OpenBoardWithAds();
+        game.Place(2, 3, "7890");
+        game.Place(0, 1, "123");
+        game.Place(1, 0, "147");
+        game.Place(1, 2, "359");
+        game.Advance(2.15);
+        var card = game.Sdk.Screen.Interstitial;
+        var pill = game.Find("coinsPaid");
+        Assert.True(card.IsUp);
+        game.Advance(1.0);
+        Assert.Equal(1f, pill.LocalScale.X);
+        game.Tap(card.CloseButton.Node);
+        game.Advance(0.05);
+        Assert.True(pill.LocalScale.X > 1.01f, "the panel's coins did not pop once the card closed");
+        Assert.Equal("+5 COINS", game.TextOf("txtCoinsPaid"));
+    }
+
+    [Fact]
     public void MMutesEverySoundAnywhereAndTheChoiceIsKeptForTheNextRun()
     {
         using var folder = new TempFolder();
