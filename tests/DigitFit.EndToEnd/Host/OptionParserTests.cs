@@ -23,7 +23,7 @@ public class OptionParserTests
         Assert.Null(r.Error);
         Assert.Equal(new HostOptions
         {
-            ScreenWidth = 1080, ScreenHeight = 1920, Dpi = 440, WindowWidth = 600, WindowHeight = 900, DataDir = "d",
+            ScreenWidth = 1080, ScreenHeight = 1920, Dpi = 440, WindowWidth = 600, WindowHeight = 900, WindowGiven = true, DataDir = "d",
             FullScreen = true, DumpLayout = "out/l.json", BenchFrames = 300, BenchStartup = true, StartupProbe = "bare",
         }, r.Options);
     }
