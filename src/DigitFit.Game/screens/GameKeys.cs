@@ -32,6 +32,8 @@ public sealed class GameKeys
         if (key == HostKey.M)
         {
             Common.ToggleMute();
+            // Said where the player is looking: the speaker that shows it sits in the settings panel.
+            runtime.Notice?.Invoke(Common.Muted ? ScreenNotice.SoundOff : ScreenNotice.SoundOn);
             return;
         }
         var board = runtime.Scenes.Current == Scenes.GameScene ? GameScene.Live : null;

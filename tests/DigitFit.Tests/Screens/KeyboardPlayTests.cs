@@ -350,6 +350,7 @@ public class KeyboardPlayTests
         Common.Preferences = Preferences.Load(folder.Path, out var problems);
         Assert.Empty(problems);
         game.Key(HostKey.M);
+        Assert.Equal(ScreenNotice.SoundOff, game.TextOf("screenNotice"));
         game.Tap("btnPlay");
         game.Advance(0.3);
         game.TapPack(0);
