@@ -89,6 +89,10 @@ public class KeyboardPlayTests
         Assert.Equal((1, 0), CursorCell(game));
         game.Key(HostKey.Right);
         Assert.Equal((1, 2), CursorCell(game));
+        // A click elsewhere: the next arrow goes on from the clicked cell.
+        game.TapCell(2, 0);
+        game.Key(HostKey.Right);
+        Assert.Equal((2, 1), CursorCell(game));
 
         for (int slot = 0; slot < board.slots.Count; slot++)
             if (board.slots[slot].filled.Length == 0) PlaceByKeys(game, slot);
