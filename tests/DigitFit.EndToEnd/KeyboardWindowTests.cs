@@ -67,7 +67,7 @@ public class KeyboardWindowTests
     {
         for (int attempt = 0; attempt < 4; attempt++)
         {
-            int before = SelectionLine.Matches(game.ReadLog()).Count;
+            int before = SelectionLine.Count(game.ReadLog());
             await game.Key(attempt == 0 ? key : "space");
             string? selected = null;
             for (int wait = 0; wait < 100 && selected is null; wait++)
