@@ -102,6 +102,13 @@ public sealed class BoardCursor
     public bool PressFocused(GameScene on)
     {
         if (Follow(on) is null || focused is null) return false;
+        // The selection may have changed under the focus (a click, Escape): a sequence no longer offered is not pressed.
+        CollectCandidates(on);
+        if (!candidates.Contains(focused))
+        {
+            DropFocus();
+            return false;
+        }
         var button = focused;
         DropFocus();
         button.Click();

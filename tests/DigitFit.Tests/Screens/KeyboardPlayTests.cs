@@ -154,6 +154,17 @@ public class KeyboardPlayTests
         Assert.Equal(2, seen.Count);
         Assert.DoesNotContain(order[2]!, seen);
 
+        // A selection dropped under the focus: Enter presses nothing from the list.
+        game.Runtime.Back!();
+        game.Frame();
+        Assert.Equal(-1, board.selectedSlot);
+        game.Key(HostKey.Enter);
+        game.Advance(0.5);
+        Assert.False(game.AlertShown());
+        Assert.Null(FocusedSequence(game));
+        game.Key(HostKey.Enter);
+        game.Key(HostKey.Tab);
+
         // Moving the cursor drops the focus, so Enter touches the cell again rather than pressing a sequence.
         game.Key(HostKey.Right);
         Assert.Null(FocusedSequence(game));
