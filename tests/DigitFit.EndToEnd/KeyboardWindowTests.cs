@@ -150,6 +150,24 @@ public class KeyboardWindowTests
     }
 
     [Fact]
+    public async Task Escape_goes_from_the_board_to_the_packs_to_the_title_and_only_there_ends_the_game()
+    {
+        await using var game = await GameProcess.StartAsync();
+        await game.Click("btnPlay");
+        await game.WaitForScene("LevelScene");
+        await game.Click("btnPack0");
+        await game.WaitFor(s => s.Scene == "GameScene" && s.Visible("btnHint") is not null, "the board");
+        await game.Key("Escape");
+        await game.WaitForScene("LevelScene");
+        await game.Key("Escape");
+        await game.WaitForScene("StartScene");
+        await Task.Delay(300);
+        Assert.False(game.HasExited);
+        await game.Key("Escape");
+        Assert.Equal(0, await game.WaitForExit());
+    }
+
+    [Fact]
     public async Task No_key_reaches_the_board_under_a_video_before_or_after_it_pays()
     {
         await using var game = await GameProcess.StartAsync();

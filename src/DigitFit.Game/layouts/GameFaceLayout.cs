@@ -84,10 +84,10 @@ public static class GameFaceLayout
     {
         // A reward's coins pop over the board like a level's in its panel; under the dialogs, above the list.
         var popLayer = Stretch(canvas, "coinPop");
-        var pill = Box(popLayer, "rewardCoins", V(0.5f, 0.5f), V(0, 120), V(300, 76));
+        var pill = Box(popLayer, "rewardCoins", V(0.5f, 0.5f), V(0, 120), V(340, 76));
         AddImage(pill, Art.Panel, Art.Pill, raycast: false);
         AddImage(Box(pill, "coinIcon", V(0, 0.5f), V(46, 0), V(50, 50)), Color32.White, Art.Coin, raycast: false);
-        var txtPop = AddLabel(Box(pill, "txtRewardCoins", V(0, 0.5f), V(176, 0), V(210, 76)), "", 36, Art.AccentDark, bold: true);
+        var txtPop = AddLabel(Box(pill, "txtRewardCoins", V(0, 0.5f), V(200, 0), V(240, 76)), "", 34, Art.AccentDark, bold: true);
         pill.SetActive(false);
         face.coinPop = popLayer.AddComponent(new CoinPop { pill = pill, txtCoins = txtPop, holdSeconds = 1.6f });
 

@@ -42,6 +42,7 @@ public static class GameSceneBuilder
         face.board = board;
         board.coveredCheck = () => face.OverlayShown || (adScreen?.CardUp ?? false);
         face.coinPop.covered = board.IsCovered;
+        if (face.successCanvas.GetRequired<Success>().coinPop is CoinPop paid) paid.covered = () => adScreen?.CardUp ?? false;
         face.alertCanvas.GetRequired<Alert>().board = board;
         face.alertCanvas2.GetRequired<Alert2>().board = board;
         var settings = face.canvasSetting.GetRequired<Settings>();

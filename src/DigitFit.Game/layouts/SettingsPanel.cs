@@ -15,7 +15,7 @@ public static class SettingsPanel
         var close = Button(panel, "btnClose", "\u2715", V(1, 1), V(-62, -62), V(76, 76), Art.Ink, Color32.White, 40, Art.Disc);
         // Sound on or off (M anywhere does the same), opposite the close button.
         var sound = Button(panel, "btnSound", "", V(0, 1), V(62, -62), V(76, 76), Art.Ink, Color32.White, 40, Art.Disc);
-        var soundIcon = AddImage(Box(sound.Node, "icon", V(0.5f, 0.5f), V(0, 0), V(48, 48)), Color32.White, Art.IconSound, raycast: false);
+        var soundIcon = AddImage(Box(sound.Node, "icon", V(0.5f, 0.5f), V(0, 0), V(58, 58)), Color32.White, Art.IconSound, raycast: false);
         sound.Node.AddComponent(new SoundToggle { button = sound, icon = soundIcon });
 
         // The balance as it was when the panel opened: a coin and the number.

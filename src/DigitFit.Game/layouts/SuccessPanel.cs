@@ -31,7 +31,7 @@ public static class SuccessPanel
         AddImage(paid, Art.Accent.WithAlpha(60), Art.Pill, raycast: false);
         AddImage(Box(paid, "coinIcon", V(0, 0.5f), V(38, 0), V(40, 40)), Color32.White, Art.Coin, raycast: false);
         var txtCoins = AddLabel(Box(paid, "txtCoinsPaid", V(0, 0.5f), V(142, 0), V(170, 60)), "", 32, Art.AccentDark, bold: true);
-        var pop = paid.AddComponent(new CoinPop { pill = paid, txtCoins = txtCoins });
+        var pop = paid.AddComponent(new CoinPop { pill = paid, txtCoins = txtCoins, waitSeconds = 0.2f });
         // Under the buttons, where nothing is pressed.
         var noticeNode = Box(panel, "txtNotice", V(0.5f, 0), V(0, 22), V(560, 36));
         var notice = noticeNode.AddComponent(new FadingNotice { txt = AddLabel(noticeNode, "", 24, new Color32(200, 40, 40, 255), bold: true) });

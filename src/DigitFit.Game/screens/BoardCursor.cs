@@ -27,6 +27,9 @@ public sealed class BoardCursor
     private Button? focused;
     private readonly List<Button> candidates = new();
 
+    /// <summary>The board's last touched cell when a key last moved or used the cursor.</summary>
+    private (int, int) seenTouch = (-1, -1);
+
     /// <summary>The cursor's cell, or (-1, -1) before the first arrow on this board.</summary>
     public (int Row, int Col) Cell => Follow() is null ? (-1, -1) : (row, col);
 
@@ -38,6 +41,10 @@ public sealed class BoardCursor
     {
         Follow(on);
         DropFocus();
+        // A cell clicked since the last key: the arrows go on from there, as the player's eye does.
+        if (row >= 0 && (on.lastTouchedRow, on.lastTouchedCol) != seenTouch && on.lastTouchedRow >= 0
+            && on.cellObjects[on.lastTouchedRow, on.lastTouchedCol] is not null)
+            (row, col) = (on.lastTouchedRow, on.lastTouchedCol);
         if (row < 0)
         {
             (row, col) = StartCell(on);
@@ -53,6 +60,7 @@ public sealed class BoardCursor
             }
         }
         ShowCursor(on);
+        seenTouch = (on.lastTouchedRow, on.lastTouchedCol);
     }
 
     /// <summary>Enter on the cursor's cell: the press a click there would make. False when there is no cursor.</summary>
@@ -61,6 +69,7 @@ public sealed class BoardCursor
         if (Follow(on) is null || row < 0 || on.cellObjects[row, col] is not Node cell) return false;
         var screen = on.Runtime.Camera.WorldToScreen(cell.WorldPosition);
         cell.GetRequired<TouchOnCell>().OnPointerDown(new PointerPress(screen, OverUi: false));
+        seenTouch = (on.lastTouchedRow, on.lastTouchedCol);
         return true;
     }
 
@@ -69,6 +78,7 @@ public sealed class BoardCursor
     {
         if (Follow(on) is null || row < 0 || on.cellObjects[row, col] is not Node cell) return false;
         cell.GetRequired<TouchOnCell>().OnSecondaryPress(overUi: false);
+        seenTouch = (on.lastTouchedRow, on.lastTouchedCol);
         return true;
     }
 
@@ -92,6 +102,13 @@ public sealed class BoardCursor
     public bool PressFocused(GameScene on)
     {
         if (Follow(on) is null || focused is null) return false;
+        // The selection may have changed under the focus (a click, Escape): a sequence no longer offered is not pressed.
+        CollectCandidates(on);
+        if (!candidates.Contains(focused))
+        {
+            DropFocus();
+            return false;
+        }
         var button = focused;
         DropFocus();
         button.Click();
@@ -112,6 +129,7 @@ public sealed class BoardCursor
         if (on == board) return board;
         board = on;
         row = col = -1;
+        seenTouch = (-1, -1);
         focused = null;
         cursor = null;
         focusRing = null;

@@ -4,9 +4,9 @@ using DigitFit.Engine;
 namespace DigitFit.Game.Screens;
 
 /// <summary>
-/// Coins arriving: a coin and "+N COINS" on a pill that pops (a quick swell and back). The level-complete panel's
-/// pill pops when the panel opens; the game screen's own pill shows a reward's coins once nothing covers the
-/// board, then fades away.
+/// Coins arriving: a coin and "+N COINS" on a pill that pops (a quick swell and back), once the player can see it.
+/// The level-complete panel's pill pops when the panel opens or, with the interstitial over it, when that closes;
+/// the game screen's own pill shows a reward's coins once nothing covers the board, then fades away.
 /// </summary>
 public sealed class CoinPop : Component
 {
@@ -23,6 +23,8 @@ public sealed class CoinPop : Component
     public const float POP_SCALE = 1.18f, POP_SECONDS = 0.12f, FADE_SECONDS = 0.5f;
 
     private int queued;
+    private bool shownWaiting;
+    private double waitUntil;
     private double shownAt = double.NegativeInfinity;
     private Color32 textColor;
     private readonly List<Image> images = new();
@@ -62,9 +64,23 @@ public sealed class CoinPop : Component
     /// <summary>The amount waiting for the board to be uncovered; 0 when none.</summary>
     public int Queued => queued;
 
-    /// <summary>Pops the pill with the text it shows now.</summary>
+    /// <summary>
+    /// How long a pop of the shown text waits before it looks whether it can be seen: the panel's interstitial
+    /// comes a moment after the panel, and a pop under it would be lost.
+    /// </summary>
+    public float waitSeconds;
+
+    /// <summary>Pops the pill with the text it shows now, or (after <see cref="waitSeconds"/>) as soon as nothing covers it.</summary>
     public void PopShown()
     {
+        shownWaiting = true;
+        waitUntil = Runtime.Time + waitSeconds;
+        if (waitSeconds <= 0) Update();
+    }
+
+    private void PopShownNow()
+    {
+        shownWaiting = false;
         Know();
         SetAlpha(1);
         pill.LocalScale = Vector2.One;
@@ -85,6 +101,7 @@ public sealed class CoinPop : Component
 
     public override void Update()
     {
+        if (shownWaiting && Runtime.Time >= waitUntil && (covered is null || !covered())) PopShownNow();
         if (queued > 0 && (covered is null || !covered()))
         {
             int amount = queued;

@@ -27,9 +27,13 @@ public sealed class GameKeys
 
     public void Handle(HostKey key)
     {
+        // A name left up by the resting pointer would stand over whatever the key opens.
+        runtime.Find("Tooltips")?.GetComponent<Tooltips>()?.KeyPressed();
         if (key == HostKey.M)
         {
             Common.ToggleMute();
+            // Said where the player is looking: the speaker that shows it sits in the settings panel.
+            runtime.Notice?.Invoke(Common.Muted ? ScreenNotice.SoundOff : ScreenNotice.SoundOn);
             return;
         }
         var board = runtime.Scenes.Current == Scenes.GameScene ? GameScene.Live : null;

@@ -5,7 +5,7 @@ using static DigitFit.Game.Layouts.UiKit;
 namespace DigitFit.Game.Screens;
 
 /// <summary>
-/// A short line from the host ("SCREENSHOT SAVED") on a pill near the top of whatever screen is up, in front of
+/// A short line ("SCREENSHOT SAVED", "SOUND OFF") on a pill near the top of whatever screen is up, in front of
 /// everything, ads included; it takes no presses and fades out. Made at its first use and kept across scene loads.
 /// </summary>
 public sealed class ScreenNotice : Component
@@ -24,6 +24,8 @@ public sealed class ScreenNotice : Component
 
     public const string ScreenshotSaved = "SCREENSHOT SAVED";
     public const string ScreenshotFailed = "SCREENSHOT NOT SAVED";
+    public const string SoundOff = "SOUND OFF";
+    public const string SoundOn = "SOUND ON";
 
     /// <summary>The notice of this runtime, made on first use.</summary>
     public static ScreenNotice For(Runtime runtime, ref ScreenNotice? kept)

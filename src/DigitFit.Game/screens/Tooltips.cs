@@ -62,6 +62,13 @@ public sealed class Tooltips : Component
         Show(hovered);
     }
 
+    /// <summary>A key was pressed: like a press of the mouse, it hides the name until the pointer moves to another button.</summary>
+    public void KeyPressed()
+    {
+        pressedHere = true;
+        Hide();
+    }
+
     private Button? ButtonAt(Vector2 screenPoint)
     {
         for (Node? n = Runtime.Ui.HitTest(screenPoint); n is not null; n = n.Parent)

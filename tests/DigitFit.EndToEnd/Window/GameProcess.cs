@@ -197,6 +197,15 @@ public sealed class GameProcess : IAsyncDisposable
         await Xdotool("key", key);
     }
 
+    /// <summary>Holds a key down for a while, long enough for the system to repeat it, then lets it go.</summary>
+    public async Task HoldKey(string key, TimeSpan hold)
+    {
+        await Xdotool("windowfocus", windowId!);
+        await Xdotool("keydown", key);
+        try { await Task.Delay(hold); }
+        finally { await Xdotool("keyup", key); }
+    }
+
     /// <summary>Resizes the game's window as a player dragging its edge would.</summary>
     public Task Resize(int width, int height) => Xdotool("windowsize", windowId!, width.ToString(), height.ToString());
 

@@ -89,6 +89,10 @@ public class KeyboardPlayTests
         Assert.Equal((1, 0), CursorCell(game));
         game.Key(HostKey.Right);
         Assert.Equal((1, 2), CursorCell(game));
+        // A click elsewhere: the next arrow goes on from the clicked cell.
+        game.TapCell(2, 0);
+        game.Key(HostKey.Right);
+        Assert.Equal((2, 1), CursorCell(game));
 
         for (int slot = 0; slot < board.slots.Count; slot++)
             if (board.model.Filled(slot).Length == 0) PlaceByKeys(game, slot);
@@ -152,6 +156,17 @@ public class KeyboardPlayTests
         }
         Assert.Equal(2, seen.Count);
         Assert.DoesNotContain(order[2]!, seen);
+
+        // A selection dropped under the focus: Enter presses nothing from the list.
+        game.Runtime.Back!();
+        game.Frame();
+        Assert.Equal(-1, board.selectedSlot);
+        game.Key(HostKey.Enter);
+        game.Advance(0.5);
+        Assert.False(game.AlertShown());
+        Assert.Null(FocusedSequence(game));
+        game.Key(HostKey.Enter);
+        game.Key(HostKey.Tab);
 
         // Moving the cursor drops the focus, so Enter touches the cell again rather than pressing a sequence.
         game.Key(HostKey.Right);
@@ -325,6 +340,27 @@ public class KeyboardPlayTests
     }
 
     [Fact]
+    public void ALevelsCoinsPopInThePanelOnceTheInterstitialOverItHasGone()
+    {
+        using var game = new TestGame(BoardLevels.First(BoardLevels.Example));
+        game.OpenBoardWithAds();
+        game.Place(2, 3, "7890");
+        game.Place(0, 1, "123");
+        game.Place(1, 0, "147");
+        game.Place(1, 2, "359");
+        game.Advance(2.15);
+        var card = game.Sdk.Screen.Interstitial;
+        var pill = game.Find("coinsPaid");
+        Assert.True(card.IsUp);
+        game.Advance(1.0);
+        Assert.Equal(1f, pill.LocalScale.X);
+        game.Tap(card.CloseButton.Node);
+        game.Advance(0.05);
+        Assert.True(pill.LocalScale.X > 1.01f, "the panel's coins did not pop once the card closed");
+        Assert.Equal("+5 COINS", game.TextOf("txtCoinsPaid"));
+    }
+
+    [Fact]
     public void MMutesEverySoundAnywhereAndTheChoiceIsKeptForTheNextRun()
     {
         using var folder = new TempFolder();
@@ -332,6 +368,7 @@ public class KeyboardPlayTests
         Common.Preferences = Preferences.Load(folder.Path, out var problems);
         Assert.Empty(problems);
         game.Key(HostKey.M);
+        Assert.Equal(ScreenNotice.SoundOff, game.TextOf("screenNotice"));
         game.Tap("btnPlay");
         game.Advance(0.3);
         game.TapPack(0);

@@ -1,0 +1,99 @@
+namespace DigitFit.EndToEnd.Window;
+
+/// <summary>What the desktop keeps across runs (the window's size, the mute key) and the screenshot key held down.</summary>
+public class PreferencesWindowTests
+{
+    [Fact]
+    public async Task A_resized_window_opens_at_that_size_next_time_even_after_a_kill_and_the_command_line_wins_for_its_run()
+    {
+        var data = Directory.CreateTempSubdirectory("digitfit-window-");
+        try
+        {
+            await using (var game = await GameProcess.StartAsync(dataDir: data.FullName))
+            {
+                await game.WaitForElement("btnPlay");
+                await game.Resize(600, 1000);
+                await game.WaitFor(s => s.WindowWidth == 600 && s.WindowHeight == 1000, "the 600 x 1000 window");
+                // Saved once the size has stood a moment; a kill gives the game no chance to save on the way out.
+                await Task.Delay(1000);
+                await game.Kill();
+            }
+            await using (var game = await GameProcess.StartAsync(dataDir: data.FullName))
+            {
+                await game.WaitFor(s => s.WindowWidth == 600 && s.WindowHeight == 1000, "the window at its saved 600 x 1000");
+                await game.Key("Escape");
+                Assert.Equal(0, await game.WaitForExit());
+            }
+            await using (var game = await GameProcess.StartAsync(["--window", "300x500"], dataDir: data.FullName))
+            {
+                await game.WaitFor(s => s.WindowWidth == 300 && s.WindowHeight == 500, "the window the command line asked for");
+                await game.Key("Escape");
+                Assert.Equal(0, await game.WaitForExit());
+            }
+            await using (var game = await GameProcess.StartAsync(dataDir: data.FullName))
+                await game.WaitFor(s => s.WindowWidth == 600 && s.WindowHeight == 1000, "the saved size again after a run with --window");
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task After_M_nothing_is_heard_in_that_run_and_the_next_until_M_again()
+    {
+        var folder = Directory.CreateTempSubdirectory("digitfit-mute-");
+        try
+        {
+            string data = Directory.CreateDirectory(Path.Combine(folder.FullName, "data")).FullName;
+            async Task<double> PeakAfterPlay(bool pressMFirst, int run)
+            {
+                string runFolder = Directory.CreateDirectory(Path.Combine(folder.FullName, "run" + run)).FullName;
+                var env = WaveRecording.Environment(runFolder, out string wav);
+                await using var game = await GameProcess.StartAsync(environment: env, dataDir: data);
+                await game.WaitForElement("btnPlay");
+                if (pressMFirst)
+                {
+                    // The log file is the folder's, kept across runs: one more line than before.
+                    int Lines() => game.ReadLog().Split('\n').Count(l => l.Contains(" Sound ", StringComparison.Ordinal));
+                    int before = Lines();
+                    await game.Key("m");
+                    await game.WaitFor(_ => Lines() > before, "the mute key taken");
+                }
+                await Task.Delay(300);
+                await game.Click("btnPlay");
+                await game.WaitForScene("LevelScene");
+                await game.Click("btnPack0");
+                await game.WaitForScene("GameScene");
+                await Task.Delay(600);
+                if (game.ReadLog().Contains("No sound device", StringComparison.Ordinal)) throw game.Fail("the wave device did not open");
+                return File.Exists(wav) ? WaveRecording.Read(wav).Peak() : 0;
+            }
+
+            double muted = await PeakAfterPlay(pressMFirst: true, run: 1);
+            Assert.True(muted < 0.01, $"sound after M (peak {muted})");
+            double nextRun = await PeakAfterPlay(pressMFirst: false, run: 2);
+            Assert.True(nextRun < 0.01, $"sound in the next run (peak {nextRun})");
+            double unmuted = await PeakAfterPlay(pressMFirst: true, run: 3);
+            Assert.True(unmuted > 0.02, $"no sound after M again (peak {unmuted})");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task F12_held_down_saves_one_screenshot_and_says_so()
+    {
+        await using var game = await GameProcess.StartAsync();
+        await game.WaitForElement("btnPlay");
+        await game.HoldKey("F12", TimeSpan.FromMilliseconds(1500));
+        var notice = await game.WaitFor(s => s.Visible("screenNotice") is not null, "the screenshot notice");
+        Assert.Equal("SCREENSHOT SAVED", notice.Text("screenNotice"));
+        await Task.Delay(300);
+        Assert.Single(Directory.GetFiles(game.DataDir, "screenshot-*.png"));
+        Assert.Empty(Directory.GetFiles(game.DataDir, "*.tmp"));
+        await game.WaitFor(s => s.Visible("screenNotice") is null, "the notice to fade", TimeSpan.FromSeconds(5));
+    }
+}
