@@ -32,13 +32,14 @@ public static class HostRunner
         {
             folderProblem = e.Message;
         }
-        // Two games on one folder would overwrite each other's saves: the second one says so and goes.
-        using var folderLock = FolderLock.Take(dataFolder);
-        if (folderLock.HeldElsewhere) return RefuseSecondGame(log, dataFolder, options);
+        // Two games on one folder would overwrite each other's saves: the second one says so and goes. The frame
+        // benchmark keeps its progress in memory, so it may run beside a game.
+        using var folderLock = options.BenchFrames is null ? FolderLock.Take(dataFolder) : null;
+        if (folderLock is { HeldElsewhere: true }) return RefuseSecondGame(log, dataFolder, options);
 
         // The console and the log file take a good part of the start-up to open; a worker does it while the main
         // thread reads the fonts and opens the window. Nothing on the main thread logs before it is done.
-        var logReady = Task.Run(() => OpenLog(log, dataFolder, options, folderProblem, folderLock.Problem));
+        var logReady = Task.Run(() => OpenLog(log, dataFolder, options, folderProblem, folderLock?.Problem));
 
         FontLibrary fonts;
         try
