@@ -39,7 +39,7 @@ public static class HostRunner
 
         // The console and the log file take a good part of the start-up to open; a worker does it while the main
         // thread reads the fonts and opens the window. Nothing on the main thread logs before it is done.
-        var logReady = Task.Run(() => OpenLog(log, dataFolder, options, folderProblem, folderLock?.Problem));
+        var logReady = Task.Run(() => OpenLog(log, dataFolder, options, folderProblem, folderLock?.Problem, mayRotate: folderLock is { Held: true }));
 
         FontLibrary fonts;
         try
@@ -102,9 +102,10 @@ public static class HostRunner
         }
     }
 
-    private static LogFile OpenLog(Log log, string dataFolder, HostOptions options, string? folderProblem, string? lockProblem)
+    // Only the game that holds the folder turns the log over; another writer only appends.
+    private static LogFile OpenLog(Log log, string dataFolder, HostOptions options, string? folderProblem, string? lockProblem, bool mayRotate)
     {
-        var logFile = LogFile.Attach(log, dataFolder, Console.Error, options.Verbose);
+        var logFile = LogFile.Attach(log, dataFolder, Console.Error, options.Verbose, mayRotate);
         string folder = Log.Quote(dataFolder, Log.MaxPathQuote);
         if (folderProblem is not null)
             log.Warning($"The data folder {folder} cannot be created ({folderProblem}); progress will not be kept");
