@@ -31,9 +31,10 @@ public static class HostRunner
         {
             folderProblem = e.Message;
         }
-        // Two games on one folder would overwrite each other's saves: the second one says so and goes.
-        using var folderLock = FolderLock.Take(dataFolder);
-        if (folderLock.HeldElsewhere) return RefuseSecondGame(log, dataFolder, options);
+        // Two games on one folder would overwrite each other's saves: the second one says so and goes. The frame
+        // benchmark keeps its progress in memory, so it may run beside a game.
+        using var folderLock = options.BenchFrames is null ? FolderLock.Take(dataFolder) : null;
+        if (folderLock is { HeldElsewhere: true }) return RefuseSecondGame(log, dataFolder, options);
 
         // Read before the window opens, which needs the size kept from the last run; the problems are logged once the log is open.
         // A benchmark keeps the player's choices as they are.
@@ -50,7 +51,7 @@ public static class HostRunner
         // thread reads the fonts and opens the window. Nothing on the main thread logs before it is done.
         var logReady = Task.Run(() =>
         {
-            var file = OpenLog(log, dataFolder, options, folderProblem, folderLock.Problem);
+            var file = OpenLog(log, dataFolder, options, folderProblem, folderLock?.Problem, mayRotate: folderLock is { Held: true });
             foreach (string problem in preferenceProblems) log.Warning(problem);
             return file;
         });
@@ -121,9 +122,10 @@ public static class HostRunner
         }
     }
 
-    private static LogFile OpenLog(Log log, string dataFolder, HostOptions options, string? folderProblem, string? lockProblem)
+    // Only the game that holds the folder turns the log over; another writer only appends.
+    private static LogFile OpenLog(Log log, string dataFolder, HostOptions options, string? folderProblem, string? lockProblem, bool mayRotate)
     {
-        var logFile = LogFile.Attach(log, dataFolder, Console.Error, options.Verbose);
+        var logFile = LogFile.Attach(log, dataFolder, Console.Error, options.Verbose, mayRotate);
         string folder = Log.Quote(dataFolder, Log.MaxPathQuote);
         if (folderProblem is not null)
             log.Warning($"The data folder {folder} cannot be created ({folderProblem}); progress will not be kept");

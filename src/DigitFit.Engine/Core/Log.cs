@@ -33,6 +33,9 @@ public sealed class Log
     public void Write(LogLevel level, string line)
     {
         if (line.Length > MaxLine) line = string.Concat(line.AsSpan(0, MaxLine), $"... ({line.Length - MaxLine} more characters)");
+        // One record, one line: a line break that reached here unquoted (a path, an exception's trace) is escaped
+        // as the quoting does, so nothing written into a line can pass for a line of its own.
+        if (line.AsSpan().IndexOfAny(LineBreaks) >= 0) line = EscapeControls(line);
         lock (gate)
         {
             for (int i = sinks.Count - 1; i >= 0; i--)
@@ -64,6 +67,20 @@ public sealed class Log
         }
         sb.Append('"');
         if (value.Length > shown) sb.Append($" (cut, {value.Length} characters in all)");
+        return sb.ToString();
+    }
+
+    private static readonly System.Buffers.SearchValues<char> LineBreaks = System.Buffers.SearchValues.Create(
+        "\u0000\u0001\u0002\u0003\u0004\u0005\u0006\u0007\u0008\u000a\u000b\u000c\u000d\u000e\u000f\u0010\u0011\u0012\u0013\u0014\u0015\u0016\u0017\u0018\u0019\u001a\u001b\u001c\u001d\u001e\u001f\u007f\u0085\u2028\u2029");
+
+    private static string EscapeControls(string line)
+    {
+        var sb = new System.Text.StringBuilder(line.Length + 16);
+        foreach (char c in line)
+        {
+            if (LineBreaks.Contains(c)) sb.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+            else sb.Append(c);
+        }
         return sb.ToString();
     }
 

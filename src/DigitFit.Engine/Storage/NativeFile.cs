@@ -20,7 +20,7 @@ internal static class NativeFile
     public static bool Available => OperatingSystem.IsLinux();
 
     // O_NOFOLLOW differs between architectures.
-    private static int NoFollow => RuntimeInformation.ProcessArchitecture is Architecture.Arm or Architecture.Arm64 ? 0x8000 : 0x20000;
+    private static int NoFollow => RuntimeInformation.ProcessArchitecture is Architecture.Arm or Architecture.Arm64 or Architecture.Ppc64le ? 0x8000 : 0x20000;
 
     /// <summary>A regular file opened for appending, created if missing; throws <see cref="IOException"/> saying why not.</summary>
     public static SafeHandle OpenAppend(string path) => Open(path, OWrOnly | OAppend);

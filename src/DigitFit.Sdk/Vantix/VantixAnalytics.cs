@@ -66,8 +66,9 @@ public sealed class VantixAnalytics
         try
         {
             Directory.CreateDirectory(folder);
-            string probe = Path.Combine(folder, ".analytics-probe");
-            File.WriteAllText(probe, "");
+            // A fresh name, created exclusively: nothing planted in the folder is written through.
+            string probe = Path.Combine(folder, ".analytics-probe-" + Guid.NewGuid().ToString("N")[..12]);
+            new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None).Dispose();
             File.Delete(probe);
             return DependencyStatus.Available;
         }
@@ -85,7 +86,12 @@ public sealed class VantixAnalytics
             string line = JsonSerializer.Serialize(
                 new GameStartRecord("game_started", DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture)),
                 AnalyticsJson.Default.GameStartRecord);
-            lock (gate) File.AppendAllText(Path.Combine(folder, FileName), line + "\n");
+            // Appended only to a regular file, never through a link or into a FIFO.
+            lock (gate)
+            {
+                using var file = AppendOnlyFile.Open(Path.Combine(folder, FileName));
+                file.Append(System.Text.Encoding.UTF8.GetBytes(line + "\n"));
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -45,6 +45,32 @@ public class HostProcessTests
         Assert.Equal("", stdout);
     }
 
+    [Theory]
+    [InlineData("progress.json")]
+    [InlineData("stdout")]
+    public async Task The_dump_is_refused_where_it_would_replace_progress_or_a_link_and_both_stay(string target)
+    {
+        var folder = Directory.CreateTempSubdirectory("digitfit-dump-target-");
+        try
+        {
+            string path = Path.Combine(folder.FullName, target);
+            const string progress = "{ \"TOTAL_COIN\": 405 }";
+            if (target == "stdout") File.CreateSymbolicLink(path, "/proc/self/fd/1");
+            else File.WriteAllText(path, progress);
+
+            var (code, _, stderr) = await RunGame(GameBinary.Locate(), "--data-dir", folder.FullName, "--dump-layout", path);
+
+            Assert.Equal(2, code);
+            Assert.Contains("--dump-layout cannot write there", stderr);
+            if (target == "stdout") Assert.Equal("/proc/self/fd/1", new FileInfo(path).LinkTarget);
+            else Assert.Equal(progress, File.ReadAllText(path));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public async Task Help_prints_the_usage_and_exits_0()
     {

@@ -31,6 +31,30 @@ public class AnalyticsTests
     }
 
     [Theory]
+    [InlineData("a link out")]
+    [InlineData("a FIFO")]
+    public async Task WhatStandsAtTheAnalyticsFilesNameIsNeverWrittenThroughOrWaitedOn(string kind)
+    {
+        using var folder = new TempFolder();
+        using var outside = new TempFolder();
+        File.WriteAllText(outside.File("victim"), "keep me");
+        string at = folder.File(VantixAnalytics.FileName);
+        if (kind == "a link out") File.CreateSymbolicLink(at, outside.File("victim"));
+        else System.Diagnostics.Process.Start("mkfifo", at)!.WaitForExit();
+        using var game = new TestGame(BoardLevels.First(BoardLevels.Example), dataFolder: folder.Path);
+
+        var play = Task.Run(() =>
+        {
+            game.OpenBoard();
+            game.SettleAds();
+        });
+        Assert.True(await Task.WhenAny(play, Task.Delay(TimeSpan.FromSeconds(10))) == play, $"{kind}: the game waited");
+        await play;
+        Assert.Equal("keep me", File.ReadAllText(outside.File("victim")));
+        Assert.Contains(game.Lines, l => l.line.StartsWith("Vantix analytics: the game's start could not be recorded"));
+    }
+
+    [Theory]
     [InlineData(DependencyStatus.UnavailablePermission)]
     [InlineData(DependencyStatus.UnavailableMissing)]
     public void AnUnavailableCheckWritesOneErrorNamingItsStatusAndCollectsNothing(DependencyStatus status)

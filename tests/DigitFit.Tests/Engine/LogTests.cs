@@ -22,4 +22,17 @@ public class LogTests
         Assert.Equal(Log.MaxLine + $"... ({huge.Length - Log.MaxLine} more characters)".Length, got!.Length);
         Assert.EndsWith($"... ({huge.Length - Log.MaxLine} more characters)", got);
     }
+
+    [Theory]
+    [InlineData("Could not save progress to /tmp/a\nERROR forged", "Could not save progress to /tmp/a\\u000aERROR forged")]
+    [InlineData("a path\r\nINFO  forged", "a path\\u000d\\u000aINFO  forged")]
+    [InlineData("a tab\tstays", "a tab\tstays")]
+    public void NoLineCanCarryALineOfItsOwnWhateverReachedItUnquoted(string written, string received)
+    {
+        var log = new Log();
+        string? got = null;
+        log.AddSink((_, line) => got = line);
+        log.Error(written);
+        Assert.Equal(received, got);
+    }
 }
