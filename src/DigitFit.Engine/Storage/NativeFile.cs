@@ -30,6 +30,8 @@ internal static class NativeFile
 
     private static SafeHandle Open(string path, int access)
     {
+        // The system would read a name only up to its first NUL and open another file: refused as .NET's own calls do.
+        if (path.Contains('\0')) throw new ArgumentException("the path holds a NUL character", nameof(path));
         byte[] name = Encoding.UTF8.GetBytes(path + "\0");
         // Non-blocking so that a FIFO put in the file's place is refused at once instead of freezing the game.
         int fd = open(name, access | OCreat | ONonBlock | OCloExec | NoFollow, 0b110_100_100);
