@@ -46,7 +46,11 @@ public sealed class GameKeys
         switch (key)
         {
             case HostKey.Tab or HostKey.BackTab: focus.Move(key == HostKey.BackTab); break;
-            case HostKey.Enter: focus.Press(); break;
+            // Enter with nothing focused shows the focus on the first button rather than doing nothing: a player who
+            // starts with Enter sees where it went, and the next Enter presses it.
+            case HostKey.Enter:
+                if (!focus.Press()) focus.Move(backwards: false);
+                break;
         }
     }
 

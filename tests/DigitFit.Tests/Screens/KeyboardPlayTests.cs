@@ -63,6 +63,19 @@ public class KeyboardPlayTests
     }
 
     [Fact]
+    public void EnterWithNothingFocusedShowsTheFocusFirstAndTheNextEnterPresses()
+    {
+        using var game = new TestGame(BoardLevels.First(BoardLevels.Example));
+        game.Key(HostKey.Enter);
+        game.Frame();
+        Assert.Equal(Scenes.StartScene, game.Runtime.Scenes.Current);
+        Assert.Equal("btnPlay", FocusedButton(game));
+        game.Key(HostKey.Enter);
+        game.Frame();
+        Assert.Equal(Scenes.LevelScene, game.Runtime.Scenes.Current);
+    }
+
+    [Fact]
     public void AWholeLevelIsSolvedFromTheKeyboardAndThePanelAnswersTabAndEnter()
     {
         using var game = new TestGame(new Dictionary<(int, int), string> { [(0, 0)] = BoardLevels.Example, [(0, 1)] = BoardLevels.Example });
