@@ -13,7 +13,7 @@ public class SolveLevelTests
     private static readonly Regex CellName = new(@"^(\d+)_(\d+)_(\d)$");
     private static readonly Regex SelectionLine = new(@" INFO  (\d+)\r?$", RegexOptions.Multiline);
 
-    private sealed record Slot(List<(int row, int col)> Cells, string Answer, bool Across);
+    internal sealed record Slot(List<(int row, int col)> Cells, string Answer, bool Across);
 
     [Fact]
     public async Task The_first_level_is_solved_with_clicks_and_the_panel_and_the_store_say_so()
@@ -102,7 +102,7 @@ public class SolveLevelTests
     }
 
     /// <summary>The solution digit of every open cell and the slots in the board's order: across row by row, then down column by column.</summary>
-    private static (Dictionary<(int row, int col), char> digits, List<Slot> slots) ReadBoard(LayoutSnapshot s)
+    internal static (Dictionary<(int row, int col), char> digits, List<Slot> slots) ReadBoard(LayoutSnapshot s)
     {
         var digits = new Dictionary<(int, int), char>();
         foreach (var e in s.Elements)
@@ -132,7 +132,7 @@ public class SolveLevelTests
     /// Clicks a cell of the slot until the game selects it (it logs the selected slot's answer). A cell in this slot
     /// only is certain; a crossing cell is certain once the crossing slot is filled, and a coin toss while both are empty.
     /// </summary>
-    private static async Task Select(GameProcess game, List<Slot> slots, HashSet<int> filled, int target)
+    internal static async Task Select(GameProcess game, List<Slot> slots, HashSet<int> filled, int target)
     {
         var slot = slots[target];
         int Crossing((int row, int col) c) => Enumerable.Range(0, slots.Count).FirstOrDefault(i => i != target && slots[i].Cells.Contains(c), -1);
@@ -157,7 +157,7 @@ public class SolveLevelTests
     }
 
     /// <summary>Finds a free button with the sequence and, when the list has it out of view, moves the scroll bar to it.</summary>
-    private static async Task<string> RevealButton(GameProcess game, string answer, HashSet<string> used)
+    internal static async Task<string> RevealButton(GameProcess game, string answer, HashSet<string> used)
     {
         var s = game.Read()!;
         var button = SequenceButtons(s).First(b => b.Text == answer && !used.Contains(b.Name));
@@ -176,13 +176,13 @@ public class SolveLevelTests
         return button.Name;
     }
 
-    private static IEnumerable<Window.LayoutElement> SequenceButtons(LayoutSnapshot s) =>
+    internal static IEnumerable<Window.LayoutElement> SequenceButtons(LayoutSnapshot s) =>
         s.Elements.Where(e => e.Name.StartsWith("seq_", StringComparison.Ordinal) && e.Text is { Length: > 0 })
             .OrderBy(e => int.Parse(e.Name.Split('_')[1])).ThenBy(e => int.Parse(e.Name.Split('_')[2]));
 
-    private static bool Spells(LayoutSnapshot s, Slot slot) =>
+    internal static bool Spells(LayoutSnapshot s, Slot slot) =>
         string.Concat(slot.Cells.Select(c => s.Elements.First(e => e.Name.StartsWith(c.row + "_" + c.col + "_", StringComparison.Ordinal)).Text)) == slot.Answer;
 
-    private static int FitCount(LayoutSnapshot s) =>
+    internal static int FitCount(LayoutSnapshot s) =>
         s.Text("txtFitCount") is string t && t.Split('/') is [var n, _] && int.TryParse(n, out int v) ? v : -1;
 }

@@ -5,8 +5,12 @@ public static class GameBinary
 {
     public const string FileName = "DigitFit.dll";
 
+    /// <summary>Names another build of the game to run instead (a soak measured against an older build, say).</summary>
+    public const string Override = "DIGITFIT_GAME_DLL";
+
     public static string Locate()
     {
+        if (Environment.GetEnvironmentVariable(Override) is { Length: > 0 } other) return other;
         // The tests run from tests/DigitFit.EndToEnd/bin/<Configuration>/<framework>/.
         var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         string framework = here.Name;
