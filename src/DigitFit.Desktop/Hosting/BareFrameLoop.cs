@@ -43,7 +43,7 @@ public sealed class BareFrameLoop : IDisposable
         var loop = new BareFrameLoop(device) { Name = "bare, as many small" };
         var font = fonts.Get(false, FontPixels);
         var sink = new GlyphSink(device);
-        while (fonts.WarmPending) fonts.WarmNext(sink);
+        fonts.WarmAll(sink);
         for (int i = 0; i < quads; i++)
             loop.frame.Quads.Add((new Rectangle(box.OffsetX + i % 10 * 20, box.OffsetY + i / 10 % 40 * 20, 18, 18), Color.White));
         int line = 0;

@@ -11,7 +11,10 @@ namespace DigitFit.Desktop;
 /// atlas. Both faces live in one font system, the bold one under its own codepoints (<see cref="BoldText"/>), so
 /// every glyph of a frame comes from the same texture as the sprites. A size's first frame rasterises only the
 /// glyphs it shows; the rest of the characters the game shows are warmed in the frames after (<see cref="WarmNext"/>),
-/// so neither the first frame nor a later change of text (a counter, a placed sequence) stalls.
+/// so neither the first frame nor a later change of text (a counter, a placed sequence) stalls. Only sizes that stay
+/// on screen are warmed: a digit growing and shrinking in a pulse passes through a size a frame, and warming every
+/// character of each filled the atlas. Glyphs never spill into atlases of their own: when the glyph part is full
+/// the glyphs start afresh in it, so the fonts hold one texture however long the game runs.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
@@ -31,8 +34,18 @@ public sealed class FontLibrary : IDisposable
     private readonly DynamicSpriteFont?[] regularSizes = new DynamicSpriteFont?[MaxPixels + 1];
     private readonly DynamicSpriteFont?[] boldSizes = new DynamicSpriteFont?[MaxPixels + 1];
     private readonly string boldWarmText = BoldText(WarmText);
-    private readonly Queue<(DynamicSpriteFont Font, string Text)> toWarm = new();
+    /// <summary>How long a size must stay on screen before its other characters are warmed.</summary>
+    public const double WarmAfterSeconds = 0.5;
+
+    // Sizes asked for and not yet warmed, with when they were first asked for; the draw that last used each size.
+    private readonly List<(DynamicSpriteFont Font, string Text, bool Bold, int Pixels, long Since)> toWarm = new();
+    private readonly long[] regularDrawn = new long[MaxPixels + 1];
+    private readonly long[] boldDrawn = new long[MaxPixels + 1];
+    private long draws;
     private FontSystem? system;
+    private Texture2D? sharedTexture;
+    private Rectangle sharedUsedSpace;
+    private bool full;
 
     private FontLibrary(byte[] regularData, byte[] boldData)
     {
@@ -84,7 +97,10 @@ public sealed class FontLibrary : IDisposable
     /// </summary>
     public void UseAtlas(Texture2D? texture, Rectangle usedSpace)
     {
-        system?.Dispose();
+        DisposeSystem();
+        sharedTexture = texture;
+        sharedUsedSpace = usedSpace;
+        full = false;
         var settings = new FontSystemSettings
         {
             TextureWidth = texture?.Width ?? AtlasSize, TextureHeight = texture?.Height ?? AtlasSize, PremultiplyAlpha = true,
@@ -95,10 +111,40 @@ public sealed class FontLibrary : IDisposable
             KernelWidth = settings.KernelWidth, KernelHeight = settings.KernelHeight, UseOldRasterizer = settings.StbTrueTypeUseOldRasterizer,
         }));
         system = new FontSystem(settings);
+        // Marked here, mended between frames (StartAfreshIfFull): the glyph that filled it is on its way to the screen.
+        system.CurrentAtlasFull += (_, _) => full = true;
         system.AddFont(regularData);
         system.AddFont(boldData);
         Array.Clear(regularSizes);
         Array.Clear(boldSizes);
+        toWarm.Clear();
+    }
+
+    /// <summary>Textures the glyphs have had to open since the last fresh start (0 while they fit the shared atlas).</summary>
+    public int SpilledAtlases => system is null ? 0 : system.Atlases.Count(a => a.Texture is not null && a.Texture != sharedTexture);
+
+    /// <summary>
+    /// Called before a frame is drawn: when the glyph part of the atlas filled up during an earlier frame, every
+    /// size is forgotten and the glyphs start again in the shared atlas; the spilled texture is given back. True
+    /// when that happened, so the caller drops what it kept of the old glyphs' places.
+    /// </summary>
+    public bool StartAfreshIfFull()
+    {
+        if (!full) return false;
+        UseAtlas(sharedTexture, sharedUsedSpace);
+        return true;
+    }
+
+    /// <summary>Marks the start of a drawn frame; the sizes it asks for count as on screen until the next.</summary>
+    public void BeginDraw() => draws++;
+
+    private void DisposeSystem()
+    {
+        if (system is null) return;
+        foreach (var atlas in system.Atlases)
+            if (atlas.Texture is Texture2D t && t != sharedTexture) t.Dispose();
+        system.Dispose();
+        system = null;
     }
 
     /// <summary>
@@ -110,29 +156,48 @@ public sealed class FontLibrary : IDisposable
         var fs = system ?? throw new InvalidOperationException("the fonts have no atlas yet");
         pixels = Math.Clamp(pixels, 1, MaxPixels);
         var sizes = isBold ? boldSizes : regularSizes;
+        (isBold ? boldDrawn : regularDrawn)[pixels] = draws;
         var font = sizes[pixels];
         if (font is null)
         {
             font = fs.GetFont(pixels);
             sizes[pixels] = font;
-            toWarm.Enqueue((font, isBold ? boldWarmText : WarmText));
+            toWarm.Add((font, isBold ? boldWarmText : WarmText, isBold, pixels, System.Diagnostics.Stopwatch.GetTimestamp()));
         }
         return font;
+    }
+
+    /// <summary>Warms every queued size at once, on screen long enough or not (a benchmark's yardstick before it runs).</summary>
+    public void WarmAll(IFontStashRenderer sink)
+    {
+        foreach (var next in toWarm) next.Font.DrawText(sink, next.Text, Vector2.Zero, Color.White);
+        toWarm.Clear();
     }
 
     /// <summary>True while some size still has characters to warm.</summary>
     public bool WarmPending => toWarm.Count > 0;
 
     /// <summary>
-    /// Rasterises the characters of one queued size into the atlas, drawing them nowhere. Called between frames; the
-    /// picture does not change, only what the next frames find ready.
+    /// Rasterises the characters of one queued size into the atlas, drawing them nowhere, once the size has stayed on
+    /// screen for <see cref="WarmAfterSeconds"/>; a size the last frame drawn no longer uses is dropped. Called between
+    /// frames; the picture does not change, only what the next frames find ready.
     /// </summary>
     public void WarmNext(IFontStashRenderer sink)
     {
-        if (!toWarm.TryDequeue(out var next)) return;
-        // A size forgotten by a reset since it was queued would be warmed for nothing.
-        if (Array.IndexOf(regularSizes, next.Font) < 0 && Array.IndexOf(boldSizes, next.Font) < 0) return;
-        next.Font.DrawText(sink, next.Text, Vector2.Zero, Color.White);
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (int i = 0; i < toWarm.Count; i++)
+        {
+            var next = toWarm[i];
+            if ((next.Bold ? boldDrawn : regularDrawn)[next.Pixels] != draws)
+            {
+                toWarm.RemoveAt(i--);
+                continue;
+            }
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(next.Since, now).TotalSeconds < WarmAfterSeconds) continue;
+            toWarm.RemoveAt(i);
+            next.Font.DrawText(sink, next.Text, Vector2.Zero, Color.White);
+            return;
+        }
     }
 
     /// <summary>The text as the bold face's characters: each character moved onto <see cref="BoldPlane"/>.</summary>
@@ -146,13 +211,10 @@ public sealed class FontLibrary : IDisposable
     /// <summary>Forgets every size and empties the glyph part of the atlas, e.g. after a resize changed every size on screen.</summary>
     public void Reset()
     {
-        Array.Clear(regularSizes);
-        Array.Clear(boldSizes);
-        toWarm.Clear();
-        system?.Reset();
+        if (system is not null) UseAtlas(sharedTexture, sharedUsedSpace);
     }
 
-    public void Dispose() => system?.Dispose();
+    public void Dispose() => DisposeSystem();
 
     /// <summary>Loads the first face as it is and every later one under <see cref="BoldPlane"/>.</summary>
     private sealed class FaceLoader(IFontLoader inner) : IFontLoader

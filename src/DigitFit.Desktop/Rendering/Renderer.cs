@@ -58,6 +58,9 @@ public sealed class Renderer : IDisposable
 
     public void Draw(List<DrawItem> items, in Letterbox box)
     {
+        // Between frames, where no batch still draws from the glyphs' old places.
+        if (fonts.StartAfreshIfFull()) layouts.Clear();
+        fonts.BeginDraw();
         Quads = 0;
         Batches = 0;
         Glyphs = 0;

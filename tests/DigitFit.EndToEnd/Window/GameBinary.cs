@@ -8,8 +8,12 @@ public static class GameBinary
     /// <summary>Names another program to run the window tests on (the installed package); unset, the built game.</summary>
     public const string ProgramVariable = "DIGITFIT_GAME_PROGRAM";
 
+    /// <summary>Names another build of the game to run instead (a soak measured against an older build, say).</summary>
+    public const string Override = "DIGITFIT_GAME_DLL";
+
     public static string Locate()
     {
+        if (Environment.GetEnvironmentVariable(Override) is { Length: > 0 } other) return other;
         // The tests run from tests/DigitFit.EndToEnd/bin/<Configuration>/<framework>/.
         var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         string framework = here.Name;
