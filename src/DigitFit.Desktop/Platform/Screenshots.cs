@@ -11,15 +11,9 @@ public static class Screenshots
     /// <summary>Writes through <paramref name="write"/> and renames into <paramref name="path"/> (or a free name beside it, returned); throws what failed.</summary>
     public static string Write(string path, Action<Stream> write, Func<FileStream, bool>? syncFile = null)
     {
-        string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        string temp = Path.Combine(folder, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
+        string temp = DurableFile.WriteFresh(path, write, syncFile);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                write(stream);
-                if (!(syncFile ?? FileSync.Flush)(stream)) throw new IOException("the picture could not be flushed to disk");
-            }
             // Never over another file: two presses in one millisecond keep both pictures.
             string final = FreeName(path);
             File.Move(temp, final);

@@ -145,30 +145,22 @@ public sealed class Preferences
     private void Save()
     {
         if (path is null) return;
-        string folder = Path.GetDirectoryName(path)!;
-        // A fresh name made here and nowhere else: nothing already standing there (a link, a FIFO) is written through.
-        string temp = Path.Combine(folder, $".{FileName}.{Guid.NewGuid():N}.tmp");
         try
         {
-            Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            // A fresh temporary file flushed and renamed: nothing planted in the folder is written through.
+            DurableFile.Write(path, stream =>
             {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+                writer.WriteStartObject();
+                writer.WriteBoolean(KeyMuted, Muted);
+                writer.WriteBoolean(KeyFullScreen, FullScreen);
+                if (WindowSize is (int w, int h))
                 {
-                    writer.WriteStartObject();
-                    writer.WriteBoolean(KeyMuted, Muted);
-                    writer.WriteBoolean(KeyFullScreen, FullScreen);
-                    if (WindowSize is (int w, int h))
-                    {
-                        writer.WriteNumber(KeyWindowWidth, w);
-                        writer.WriteNumber(KeyWindowHeight, h);
-                    }
-                    writer.WriteEndObject();
+                    writer.WriteNumber(KeyWindowWidth, w);
+                    writer.WriteNumber(KeyWindowHeight, h);
                 }
-                if (!syncFile(stream)) throw new IOException($"{temp} could not be flushed to disk; the previous file is kept");
-            }
-            File.Move(temp, path, overwrite: true);
-            DirectorySync.TrySync(folder);
+                writer.WriteEndObject();
+            }, syncFile);
             if (saveFailing) log?.Info($"Preferences saved to {path} again");
             saveFailing = false;
         }
@@ -177,8 +169,6 @@ public sealed class Preferences
             // Said once per failing stretch; the values stay in memory and the next change writes them all.
             if (!saveFailing) log?.Warning($"Preferences could not be saved to {path}: {e.Message}");
             saveFailing = true;
-            try { File.Delete(temp); }
-            catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
         }
     }
 }

@@ -10,21 +10,52 @@ public static class DurableFile
 {
     /// <summary>Replaces the file with the bytes; throws <see cref="IOException"/> (the old file kept) when any step fails.</summary>
     /// <param name="syncFile">pushes the written temporary file to disk, false when that failed (tests inject failures)</param>
-    public static void Write(string path, ReadOnlySpan<byte> bytes, Func<FileStream, bool>? syncFile = null)
+    public static void Write(string path, byte[] bytes, Func<FileStream, bool>? syncFile = null) =>
+        Write(path, stream => stream.Write(bytes), syncFile);
+
+    /// <summary>Replaces the file with what <paramref name="write"/> puts in it; throws <see cref="IOException"/> (the old file kept) when any step fails.</summary>
+    public static void Write(string path, Action<Stream> write, Func<FileStream, bool>? syncFile = null)
     {
         string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        string temp = path + ".tmp";
         try
         {
             Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                // An unsynced file renamed over the good one could leave neither after a power cut.
-                if (!(syncFile ?? FileSync.Flush)(stream)) throw new IOException($"{temp} could not be flushed to disk; the previous file is kept");
-            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw e as IOException ?? new IOException(e.Message, e);
+        }
+        string temp = WriteFresh(path, write, syncFile);
+        try
+        {
             File.Move(temp, path, overwrite: true);
             DirectorySync.TrySync(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            throw e as IOException ?? new IOException(e.Message, e);
+        }
+    }
+
+    /// <summary>
+    /// Writes a temporary file beside <paramref name="path"/> under a fresh name, created exclusively, and pushes it
+    /// to disk; returns its name for the caller to rename. Nothing already standing in the folder (a link, a FIFO, a
+    /// file another save left) is ever opened. Throws <see cref="IOException"/>, leaving nothing behind, when a step fails.
+    /// </summary>
+    public static string WriteFresh(string path, Action<Stream> write, Func<FileStream, bool>? syncFile = null)
+    {
+        string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        string temp = Path.Combine(folder, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                write(stream);
+                // An unsynced file renamed over the good one could leave neither after a power cut.
+                if (!(syncFile ?? FileSync.Flush)(stream)) throw new IOException($"{Path.GetFileName(path)} could not be flushed to disk; the previous file is kept");
+            }
+            return temp;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
