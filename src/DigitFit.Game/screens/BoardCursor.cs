@@ -92,8 +92,7 @@ public sealed class BoardCursor
             DropFocus();
             return;
         }
-        int at = focused is null ? -1 : candidates.IndexOf(focused);
-        int next = at < 0 ? (backwards ? candidates.Count - 1 : 0) : (at + (backwards ? candidates.Count - 1 : 1)) % candidates.Count;
+        int next = KeyFocus.Step(focused is null ? -1 : candidates.IndexOf(focused), candidates.Count, backwards);
         ShowFocus(candidates[next]);
         ScrollIntoView(on, candidates[next]);
     }

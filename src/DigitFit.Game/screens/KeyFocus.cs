@@ -35,10 +35,12 @@ public sealed class KeyFocus
             Drop();
             return;
         }
-        int at = focused is null ? -1 : reachable.IndexOf(focused);
-        int next = at < 0 ? (backwards ? reachable.Count - 1 : 0) : (at + (backwards ? reachable.Count - 1 : 1)) % reachable.Count;
-        Show(reachable[next]);
+        Show(reachable[Step(focused is null ? -1 : reachable.IndexOf(focused), reachable.Count, backwards)]);
     }
+
+    /// <summary>The place after (or before) <paramref name="at"/> among <paramref name="count"/>, wrapping round; from none, the first (or the last).</summary>
+    public static int Step(int at, int count, bool backwards) =>
+        at < 0 ? (backwards ? count - 1 : 0) : (at + (backwards ? count - 1 : 1)) % count;
 
     /// <summary>Presses the focused button as a click would; false when nothing reachable has the focus.</summary>
     public bool Press()
