@@ -46,10 +46,11 @@ public sealed class GameKeys
         switch (key)
         {
             case HostKey.Tab or HostKey.BackTab: focus.Move(key == HostKey.BackTab); break;
-            // Enter with nothing focused shows the focus on the first button rather than doing nothing: a player who
-            // starts with Enter sees where it went, and the next Enter presses it.
+            // On the title and the pack list, Enter with nothing focused shows the focus on the first button rather
+            // than doing nothing, so a player who starts with Enter sees where it went. Not over a dialog or an ad
+            // card, where a second Enter would press a button the player never chose (a video's close forfeits it).
             case HostKey.Enter:
-                if (!focus.Press()) focus.Move(backwards: false);
+                if (!focus.Press() && runtime.Scenes.Current is Scenes.StartScene or Scenes.LevelScene) focus.Move(backwards: false);
                 break;
         }
     }
