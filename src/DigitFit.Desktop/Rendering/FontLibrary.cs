@@ -41,6 +41,9 @@ public sealed class FontLibrary : IDisposable
     private readonly List<(DynamicSpriteFont Font, string Text, bool Bold, int Pixels, long Since)> toWarm = new();
     private readonly long[] regularDrawn = new long[MaxPixels + 1];
     private readonly long[] boldDrawn = new long[MaxPixels + 1];
+    // Queued or warmed already; a size dropped from the queue is queued again when it comes back.
+    private readonly bool[] regularQueued = new bool[MaxPixels + 1];
+    private readonly bool[] boldQueued = new bool[MaxPixels + 1];
     private long draws;
     private FontSystem? system;
     private Texture2D? sharedTexture;
@@ -117,11 +120,10 @@ public sealed class FontLibrary : IDisposable
         system.AddFont(boldData);
         Array.Clear(regularSizes);
         Array.Clear(boldSizes);
+        Array.Clear(regularQueued);
+        Array.Clear(boldQueued);
         toWarm.Clear();
     }
-
-    /// <summary>Textures the glyphs have had to open since the last fresh start (0 while they fit the shared atlas).</summary>
-    public int SpilledAtlases => system is null ? 0 : system.Atlases.Count(a => a.Texture is not null && a.Texture != sharedTexture);
 
     /// <summary>
     /// Called before a frame is drawn: when the glyph part of the atlas filled up during an earlier frame, every
@@ -157,11 +159,11 @@ public sealed class FontLibrary : IDisposable
         pixels = Math.Clamp(pixels, 1, MaxPixels);
         var sizes = isBold ? boldSizes : regularSizes;
         (isBold ? boldDrawn : regularDrawn)[pixels] = draws;
-        var font = sizes[pixels];
-        if (font is null)
+        var font = sizes[pixels] ??= fs.GetFont(pixels);
+        var queued = isBold ? boldQueued : regularQueued;
+        if (!queued[pixels])
         {
-            font = fs.GetFont(pixels);
-            sizes[pixels] = font;
+            queued[pixels] = true;
             toWarm.Add((font, isBold ? boldWarmText : WarmText, isBold, pixels, System.Diagnostics.Stopwatch.GetTimestamp()));
         }
         return font;
@@ -190,6 +192,7 @@ public sealed class FontLibrary : IDisposable
             var next = toWarm[i];
             if ((next.Bold ? boldDrawn : regularDrawn)[next.Pixels] != draws)
             {
+                (next.Bold ? boldQueued : regularQueued)[next.Pixels] = false;
                 toWarm.RemoveAt(i--);
                 continue;
             }

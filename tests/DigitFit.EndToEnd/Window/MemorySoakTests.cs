@@ -5,12 +5,20 @@ namespace DigitFit.EndToEnd.Window;
 /// <summary>
 /// A long session in the real window: levels of every pack solved by clicks, with hints, refused sequences and
 /// stray clicks between them, while the process's resident memory is sampled. It takes minutes, so it runs only
-/// when DIGITFIT_MEMORY_SOAK_MINUTES says for how long (the README's figures come from 10).
+/// when DIGITFIT_MEMORY_SOAK_MINUTES says for how long (the README's figures come from 10), on an X screen at least
+/// 1,300 pixels high.
 /// </summary>
 public class MemorySoakTests(ITestOutputHelper output)
 {
-    /// <summary>What the process may still grow by between the end of the warm-up and the end of the session.</summary>
-    private const double GrowthCeilingMiB = 24;
+    /// <summary>
+    /// What the process may still grow by between the end of the warm-up and the end of the session: less than one
+    /// 2048 x 2048 texture (16 MiB), which is what each spill of the glyphs out of the shared atlas cost.
+    /// </summary>
+    private const double GrowthCeilingMiB = 10;
+
+    /// <summary>The window's size, larger than the usual so the glyphs are large and any spill shows early.</summary>
+    public const string WindowVariable = "DIGITFIT_MEMORY_SOAK_WINDOW";
+    public const string DefaultWindow = "720x1280";
 
     [MemorySoakFact]
     public async Task Memory_after_the_warm_up_stays_level_for_the_rest_of_a_long_session()
@@ -23,7 +31,9 @@ public class MemorySoakTests(ITestOutputHelper output)
         File.WriteAllText(Path.Combine(dataDir, "progress.json"), "{\"TOTAL_COIN\": 1000000, " + string.Join(", ", start) + "}");
         try
         {
-            await using var game = await GameProcess.StartAsync(dataDir: dataDir);
+            // The glyphs' share of memory grows with the window; the X screen must hold the whole window for the clicks.
+            string window = Environment.GetEnvironmentVariable(WindowVariable) is { Length: > 0 } size ? size : DefaultWindow;
+            await using var game = await GameProcess.StartAsync(args: ["--window", window], dataDir: dataDir);
             var clock = System.Diagnostics.Stopwatch.StartNew();
             var samples = new List<(double Minutes, double MiB, int Levels)>();
             double? warm = null;
@@ -72,12 +82,17 @@ public class MemorySoakTests(ITestOutputHelper output)
             await game.Click("btnOk");
             await game.WaitFor(s => s.Visible("btnOk") is null, "the hint dialog to close");
         }
-        var filled = new HashSet<int>();
+        // Which slot to fill next is read from the board each time: with two slots of one answer the game may fill
+        // the other one, and a placement may fill one more slot by itself.
         var used = new HashSet<string>();
+        var current = board;
         int count = 0;
-        while (filled.Count < slots.Count)
+        while (count < slots.Count)
         {
-            int target = Enumerable.Range(0, slots.Count).First(i => !filled.Contains(i));
+            int target = Enumerable.Range(0, slots.Count).FirstOrDefault(i => !SolveLevelTests.Spells(current, slots[i]), -1);
+            if (target < 0)
+                target = Enumerable.Range(0, slots.Count).First(i => SolveLevelTests.SequenceButtons(current).Any(b => b.Text == slots[i].Answer && !used.Contains(b.Name)));
+            var filled = Enumerable.Range(0, slots.Count).Where(i => i != target && SolveLevelTests.Spells(current, slots[i])).ToHashSet();
             await SolveLevelTests.Select(game, slots, filled, target);
             if (random.Next(6) == 0 && SolveLevelTests.SequenceButtons(game.Read()!)
                     .FirstOrDefault(b => b.Text!.Length != slots[target].Answer.Length && !used.Contains(b.Name) && b.Visible && b.CenterX > 0 && b.CenterX < board.Find("scrView")!.Width) is { } wrong)
@@ -90,22 +105,22 @@ public class MemorySoakTests(ITestOutputHelper output)
             }
             string button = await SolveLevelTests.RevealButton(game, slots[target].Answer, used);
             await game.Click(button);
-            var after = await game.WaitFor(s => SolveLevelTests.FitCount(s) > count, $"the counter to move past {count}");
+            current = await game.WaitFor(s => SolveLevelTests.FitCount(s) > count, $"the counter to move past {count}");
             used.Add(button);
-            filled.Add(target);
-            int now = SolveLevelTests.FitCount(after);
-            if (now == count + 2)
+            int now = SolveLevelTests.FitCount(current);
+            // A slot the placement completed too takes the first free button of its answer.
+            for (int extra = count + 1; extra < now; extra++)
             {
-                int auto = Enumerable.Range(0, slots.Count).First(i => !filled.Contains(i) && SolveLevelTests.Spells(after, slots[i]));
-                filled.Add(auto);
-                used.Add(SolveLevelTests.SequenceButtons(after).First(b => b.Text == slots[auto].Answer && !used.Contains(b.Name)).Name);
+                int auto = Enumerable.Range(0, slots.Count).First(i => i != target && SolveLevelTests.Spells(current, slots[i])
+                    && SolveLevelTests.SequenceButtons(current).Any(b => b.Text == slots[i].Answer && !used.Contains(b.Name)));
+                used.Add(SolveLevelTests.SequenceButtons(current).First(b => b.Text == slots[auto].Answer && !used.Contains(b.Name)).Name);
             }
             count = now;
-            if (random.Next(5) == 0 && filled.Count < slots.Count)
+            if (random.Next(5) == 0 && count < slots.Count)
             {
                 // A look at another cell: it only moves the selection.
                 var cell = slots[random.Next(slots.Count)].Cells[0];
-                await game.Click(after.Elements.First(e => e.Name.StartsWith(cell.row + "_" + cell.col + "_", StringComparison.Ordinal)).Name);
+                await game.Click(current.Elements.First(e => e.Name.StartsWith(cell.row + "_" + cell.col + "_", StringComparison.Ordinal)).Name);
             }
         }
         await game.WaitFor(s => s.Visible("txtSuccessContent") is not null, "the level-complete panel", TimeSpan.FromSeconds(10));
