@@ -91,7 +91,9 @@ public class SoakTests(ITestOutputHelper output)
             var board = s.Board;
             GameFace.Live!.BtnResetClick();
             s.Game.Advance(0.15);
-            if (s.Board != board) throw new InvalidOperationException("restart took a solved board away");
+            // A back press from before the last placement may still take the board to the pack list; only a new
+            // board here would be a restart.
+            if (s.Board is { } now && now != board) throw new InvalidOperationException("restart took a solved board away");
         }),
         ("back to the pack list in the middle of whatever runs", 3, s => s.Scene == Scenes.GameScene, s => Load(s, Scenes.LevelScene)),
         ("a scene load with a dialog up", 3, s => s.Scene == Scenes.GameScene && GameFace.Live is { } f
@@ -138,7 +140,9 @@ public class SoakTests(ITestOutputHelper output)
         }),
         ("ad reports after leaving the board", 3, s => s.Scene == Scenes.GameScene && s.Game.Callbacks.Pending > 0, s =>
         {
-            Load(s, s.Random.Next(2) == 0 || GameFace.Live?.successCanvas.ActiveSelf == true ? Scenes.LevelScene : Scenes.GameScene);
+            // A solved board is never restarted (its solve is recorded), so the board's own load stands only for a
+            // restart before the last slot fills.
+            Load(s, s.Random.Next(2) == 0 || s.Board is { Solved: true } || GameFace.Live?.successCanvas.ActiveSelf == true ? Scenes.LevelScene : Scenes.GameScene);
             s.Game.Callbacks.Flush();
             s.Game.Frame();
         }),
