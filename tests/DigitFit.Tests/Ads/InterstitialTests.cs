@@ -92,10 +92,7 @@ public class InterstitialTests
     {
         using var game = new TestGame(new Dictionary<(int, int), string> { [(0, 0)] = BoardLevels.Example, [(0, 1)] = BoardLevels.Example });
         game.OpenBoardWithAds();
-        game.Place(2, 3, "7890");
-        game.Place(0, 1, "123");
-        game.Place(1, 0, "147");
-        game.Place(1, 2, "359");
+        game.SolveExample();
         game.Advance(2.15);
         var card = game.Sdk.Screen.Interstitial;
         Assert.True(card.IsUp);

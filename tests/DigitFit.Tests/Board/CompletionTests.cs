@@ -7,22 +7,13 @@ namespace DigitFit.Tests.Board;
 [Collection(GameCollection.Name)]
 public class CompletionTests
 {
-    /// <summary>Solves the example level: four placements, none filled automatically.</summary>
-    private static void SolveExample(TestGame game)
-    {
-        game.Place(2, 3, "7890");
-        game.Place(0, 1, "123");
-        game.Place(1, 0, "147");
-        game.Place(1, 2, "359");
-    }
-
     [Fact]
     public void TheSolveIsSavedAtTheLastPlacementAndThePanelAndTheBonusShowTwoSecondsLater()
     {
         using var game = new TestGame(BoardLevels.At(0, 11, BoardLevels.Example));
         game.OpenBoard(pack: 0, level: 11);
         game.Memory.Journal.Clear();
-        SolveExample(game);
+        game.SolveExample();
 
         Assert.Equal("4/4", game.TextOf("txtFitCount"));
         Assert.Equal("Completed.", game.InfoLines.Last());

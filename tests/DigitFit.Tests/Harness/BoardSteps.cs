@@ -103,6 +103,15 @@ public static class BoardSteps
         game.Place(text);
     }
 
+    /// <summary>Solves the example level (<c>BoardLevels.Example</c>): four placements, none filled automatically.</summary>
+    public static void SolveExample(this TestGame game)
+    {
+        game.Place(2, 3, "7890");
+        game.Place(0, 1, "123");
+        game.Place(1, 0, "147");
+        game.Place(1, 2, "359");
+    }
+
     public static bool AlertShown(this TestGame game) => game.Find("alertCanvas").ActiveSelf;
 
     /// <summary>Closes the message dialog and waits until input is back.</summary>

@@ -357,10 +357,7 @@ public class KeyboardPlayTests
     {
         using var game = new TestGame(BoardLevels.First(BoardLevels.Example));
         game.OpenBoardWithAds();
-        game.Place(2, 3, "7890");
-        game.Place(0, 1, "123");
-        game.Place(1, 0, "147");
-        game.Place(1, 2, "359");
+        game.SolveExample();
         game.Advance(2.15);
         var card = game.Sdk.Screen.Interstitial;
         var pill = game.Find("coinsPaid");
