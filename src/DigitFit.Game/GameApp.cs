@@ -1,6 +1,7 @@
 using DigitFit.Engine;
 using DigitFit.Game.Board;
 using DigitFit.Game.Screens;
+using DigitFit.Game.Kit;
 using DigitFit.Game.Layouts;
 using DigitFit.Sdk;
 

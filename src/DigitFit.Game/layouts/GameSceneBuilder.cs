@@ -5,6 +5,8 @@ using DigitFit.Game.Screens;
 using DigitFit.Sdk;
 using DigitFit.Sdk.Vantix;
 
+using DigitFit.Game.Kit;
+
 namespace DigitFit.Game.Layouts;
 
 /// <summary>The board scene as authored: background, the main canvas with its captions, list view and overlays, and the board controller.</summary>
