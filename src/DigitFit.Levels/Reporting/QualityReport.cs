@@ -1,4 +1,4 @@
-using DigitFit.Game.Layouts;
+using DigitFit.Game.Kit;
 using DigitFit.Levels.Checking;
 using DigitFit.Puzzles.Grading;
 using ScottPlot;
