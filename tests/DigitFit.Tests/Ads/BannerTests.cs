@@ -1,7 +1,7 @@
 using DigitFit.Engine;
 using DigitFit.Game;
 using DigitFit.Game.Ads;
-using DigitFit.Game.Layouts;
+using DigitFit.Game.Kit;
 using DigitFit.Tests.Board;
 
 namespace DigitFit.Tests.Ads;

@@ -1,4 +1,4 @@
-namespace DigitFit.Game.Layouts;
+namespace DigitFit.Game.Kit;
 
 /// <summary>The scene names the game loads.</summary>
 public static class Scenes

@@ -1,7 +1,7 @@
 using System.Numerics;
 using DigitFit.Engine;
 
-namespace DigitFit.Game.Layouts;
+namespace DigitFit.Game.Kit;
 
 /// <summary>Small builders for authoring the scenes' UI trees.</summary>
 public static class UiKit

@@ -1,6 +1,6 @@
 using DigitFit.Engine;
 
-namespace DigitFit.Game.Layouts;
+namespace DigitFit.Game.Kit;
 
 /// <summary>The game's look: the procedural sprites the host draws and the palette the screens share.</summary>
 public static class Art
