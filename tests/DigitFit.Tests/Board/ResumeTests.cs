@@ -27,7 +27,7 @@ public class ResumeTests
     {
         game.Place(0, 1, "123");
         game.Place(1, 2, "359");
-        game.Store.SetInt(Common.KEY_TOTAL_COIN, Common.COIN_PER_HINT);
+        game.EarnCoins(Common.COIN_PER_HINT);
         game.Board().touchAllowed = false;
         game.Board().ShowHint();
     }
@@ -41,8 +41,9 @@ public class ResumeTests
     public void ALevelLeftOrQuitOpensAgainAsItWasLeft()
     {
         var files = new MemoryBoardFiles();
+        var store = new MemoryKeyValueStore();
         string left;
-        using (var game = new TestGame(Levels, boardFiles: files))
+        using (var game = new TestGame(Levels, store: store, boardFiles: files))
         {
             game.OpenBoard(0, 2);
             Play(game);
@@ -53,11 +54,11 @@ public class ResumeTests
             game.Load(Scenes.GameScene);
             Assert.Equal(left, Look(game));
             Assert.Equal(2, game.Board().fitCount);
-            // Nothing of the earlier visit can be undone: the history was the board's that was left.
+            // The hint was the last move: it cleared the history, and none came back with the board.
             Assert.False(game.Board().history.CanUndo);
         }
         // Another run, another shuffle: the list keeps the order it had.
-        using (var game = new TestGame(Levels, seed: 99, boardFiles: files))
+        using (var game = new TestGame(Levels, seed: 99, store: store, boardFiles: files))
         {
             game.OpenBoard(0, 2);
             Assert.Equal(left, Look(game));
@@ -96,7 +97,7 @@ public class ResumeTests
     }
 
     [Fact]
-    public void RestartAndCompletionClearTheSavedBoardAndAnotherLevelOfThePackLeavesItAlone()
+    public void CompletionClearsTheSavedBoardRestartKeepsItUndoableAndAnotherLevelOfThePackLeavesItAlone()
     {
         var files = new MemoryBoardFiles();
         var file = files[0];
@@ -117,11 +118,13 @@ public class ResumeTests
         Assert.Equal("1/4", game.TextOf("txtFitCount"));
         game.Tap("btnReset");
         game.Advance(0.3);
-        Assert.Null(file.Bytes);
         Assert.Equal("0/4", game.TextOf("txtFitCount"));
+        // The fresh board is saved with the one before it to undo to.
+        game.OpenBoard(0, 2);
+        Assert.Equal("0/4", game.TextOf("txtFitCount"));
+        Assert.True(game.Board().history.CanUndo);
 
-        game.OpenBoard(0, 3);
-        game.Place(0, 1, "123");
+        game.SolveExample();
         Assert.Contains("Completed.", game.InfoLines);
         Assert.Null(file.Bytes);
     }
@@ -131,7 +134,8 @@ public class ResumeTests
     {
         using var dir = new TempFolder();
         var files = new MemoryBoardFiles();
-        using (var game = new TestGame(Levels, boardFiles: files))
+        var store = new MemoryKeyValueStore();
+        using (var game = new TestGame(Levels, store: store, boardFiles: files))
         {
             game.OpenBoard(1, 0);
             Play(game);
@@ -142,7 +146,7 @@ public class ResumeTests
         string notOurs = dir.File(".board-1.json.notes.tmp");
         File.WriteAllText(notOurs, "kept");
 
-        using var again = new TestGame(Levels, boardFiles: new BoardFolder(dir.Path));
+        using var again = new TestGame(Levels, store: store, boardFiles: new BoardFolder(dir.Path));
         again.OpenBoard(1, 0);
         Assert.Equal("2/4", again.TextOf("txtFitCount"));
         Assert.False(File.Exists(dir.File(BoardFolder.LegacyFileName)));
