@@ -19,7 +19,7 @@ public static class GameApp
         Common.Runtime = runtime;
         Common.UseStorePage(services.StorePageUrl, services.OpenUrl);
         Common.Store = runtime.Store;
-        var boardFile = services.BoardFile ?? new MemoryBoardFile();
+        var boardFiles = services.BoardFiles ?? new MemoryBoardFiles();
         Common.Preferences = services.Preferences;
         GameScene.Inst = null;
         GameFace.Inst = null;
@@ -40,7 +40,7 @@ public static class GameApp
             SaveNoticeLayout.Build(r);
         });
         runtime.Scenes.Register(Scenes.LevelScene, LevelSceneBuilder.Build);
-        runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, sdk.Analytics, boardFile));
+        runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, sdk.Analytics, boardFiles));
     }
 
     public static void Start(Runtime runtime) => runtime.Scenes.LoadNow(Scenes.StartScene);

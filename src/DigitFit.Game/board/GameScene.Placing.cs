@@ -53,10 +53,12 @@ public sealed partial class GameScene
             touchAllowed = false;
             // A solved board has nothing left to take back.
             history.Clear();
-            ForgetBoard();
             Runtime.Log.Info("Completed.");
             Celebrate();
+            // The solve is saved before the board is dropped: a kill between the two keeps it, and the board
+            // left behind names a level the pack has moved past, so nothing resumes it.
             CompleteLevelAfter(2.0f);
+            ForgetBoard();
         }
         else
         {

@@ -11,8 +11,8 @@ namespace DigitFit.Game.Layouts;
 public static class GameSceneBuilder
 {
     /// <param name="analytics">the analytics service the board checks at start-up; null when it is switched off</param>
-    /// <param name="boardFile">where the board in play is kept between runs; null keeps it in memory</param>
-    public static void Build(Runtime runtime, VantixAnalytics? analytics = null, IBoardFile? boardFile = null)
+    /// <param name="boardFiles">where the boards in play are kept between runs; null keeps them in memory</param>
+    public static void Build(Runtime runtime, VantixAnalytics? analytics = null, IBoardFiles? boardFiles = null)
     {
         var screen = runtime.Screen;
         var background = new Node(runtime, "Background");
@@ -36,7 +36,7 @@ public static class GameSceneBuilder
             bgPrefab = BoardTemplates.Background,
             scrContentItemPrefab = SequenceListLayout.Frame,
             analytics = analytics,
-            boardFile = boardFile ?? new MemoryBoardFile(),
+            boardFiles = boardFiles ?? new MemoryBoardFiles(),
         });
         face.board = board;
         face.coinPop.covered = board.IsCovered;
