@@ -27,6 +27,7 @@ public sealed partial class GameScene
         else
         {
             Common.SetInt(Common.KEY_TOTAL_COIN, balance - Common.COIN_PER_HINT);
+            hintsBought++;
             var pos = candidates[Runtime.Random.Draw(0, candidates.Count)];
             rules.Reveal(pos);
             DrawCell(pos.row, pos.col);

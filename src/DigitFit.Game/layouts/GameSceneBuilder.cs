@@ -1,3 +1,4 @@
+using DigitFit.Game.Progress;
 using System.Numerics;
 using DigitFit.Engine;
 using DigitFit.Game.Board;
@@ -15,7 +16,10 @@ public static class GameSceneBuilder
     /// <param name="analytics">the analytics service the board checks at start-up; null when it is switched off</param>
     /// <param name="adScreen">the ad services' screen, whose cards cover the board too; null when there are none</param>
     /// <param name="boardFile">where the board in play is kept between runs; null keeps it in memory</param>
-    public static void Build(Runtime runtime, VantixAnalytics? analytics = null, AdScreen? adScreen = null, IBoardFile? boardFile = null)
+    /// <param name="records">where solves are recorded; null keeps them in memory for this board only</param>
+    /// <param name="choice">which level the board plays; null plays the current one</param>
+    public static void Build(Runtime runtime, VantixAnalytics? analytics = null, AdScreen? adScreen = null, IBoardFile? boardFile = null,
+        Records? records = null, LevelChoice? choice = null)
     {
         var screen = runtime.Screen;
         var background = new Node(runtime, "Background");
@@ -40,7 +44,11 @@ public static class GameSceneBuilder
             scrContentItemPrefab = SequenceListLayout.Frame,
             analytics = analytics,
             boardFile = boardFile ?? new MemoryBoardFile(),
+            records = records ?? new Records(RecordsFile.InMemory(), runtime.Log),
+            choice = choice ?? new LevelChoice(),
         });
+        board.clock = boardNode.AddComponent(new PlayClock { running = board.ClockRuns });
+        face.successCanvas.GetRequired<Success>().choice = board.choice;
         face.board = board;
         board.coveredCheck = () => face.OverlayShown || (adScreen?.CardUp ?? false);
         face.coinPop.covered = board.IsCovered;
