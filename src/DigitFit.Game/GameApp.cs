@@ -20,7 +20,7 @@ public static class GameApp
         Common.Runtime = runtime;
         Common.UseStorePage(services.StorePageUrl, services.OpenUrl);
         Common.Store = runtime.Store;
-        var boardFile = services.BoardFile ?? new MemoryBoardFile();
+        var boardFiles = services.BoardFiles ?? new MemoryBoardFiles();
         var records = new Records(services.RecordsFile ?? RecordsFile.InMemory(), runtime.Log, services.Today);
         var choice = services.Choice;
         Common.Records = records;
@@ -43,7 +43,7 @@ public static class GameApp
             SaveNoticeLayout.Build(r);
         });
         runtime.Scenes.Register(Scenes.LevelScene, r => LevelSceneBuilder.Build(r, choice, records));
-        runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, sdk.Analytics, sdk.Screen, boardFile, records, choice));
+        runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, sdk.Analytics, sdk.Screen, boardFiles, records, choice));
     }
 
     /// <summary>Opens the title; a records file that had to be set aside says so there, once.</summary>

@@ -17,8 +17,8 @@ public sealed class GameServices
     /// <summary>The ad networks and the analytics service; when none are given the game gets ones that never answer.</summary>
     public SdkServices? Sdk { get; init; }
 
-    /// <summary>Where the board in play is kept between runs; null keeps it in memory only.</summary>
-    public IBoardFile? BoardFile { get; init; }
+    /// <summary>Where the boards in play (one per pack) are kept between runs; null keeps them in memory only.</summary>
+    public IBoardFiles? BoardFiles { get; init; }
 
     /// <summary>Where the records of solved boards are kept; null keeps them in memory only.</summary>
     public RecordsFile? RecordsFile { get; init; }

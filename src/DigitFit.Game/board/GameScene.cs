@@ -89,8 +89,6 @@ public sealed partial class GameScene : Component
             l = Common.GetCurrLevel();
             p = Common.GetInt(Common.KEY_CURR_PACK);
         }
-        // A replay and the daily board start fresh every time and leave the current level's saved board alone.
-        if (!Request.KeepsBoard) boardFile = new MemoryBoardFile();
         face.SetTxtPackInfo(Caption(Request, p, l));
 
         LevelPath = Request.Kind == PlayKind.Daily ? $"the daily board of {Request.Date:yyyy-MM-dd}" : Board.LevelPath.Resource(p, l);
@@ -119,6 +117,8 @@ public sealed partial class GameScene : Component
         rules = new BoardRules(BoardRules.NewBoard(solution, givenStates, slots.Count, order), slots, solution);
         packIndex = p;
         levelIndex = l;
+        // A replay and the daily board start fresh every time and leave the current level's saved board alone.
+        boardFile = Request.KeepsBoard ? boardFiles.ForPack(p) : new MemoryBoardFile();
         fingerprint = SavedBoard.Fingerprint(solution, givenStates);
         if (ResumeSavedBoard(rules) is BoardState saved)
         {

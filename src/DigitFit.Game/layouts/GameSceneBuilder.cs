@@ -15,10 +15,10 @@ public static class GameSceneBuilder
 {
     /// <param name="analytics">the analytics service the board checks at start-up; null when it is switched off</param>
     /// <param name="adScreen">the ad services' screen, whose cards cover the board too; null when there are none</param>
-    /// <param name="boardFile">where the board in play is kept between runs; null keeps it in memory</param>
+    /// <param name="boardFiles">where the boards in play are kept between runs; null keeps them in memory</param>
     /// <param name="records">where solves are recorded; null keeps them in memory for this board only</param>
     /// <param name="choice">which level the board plays; null plays the current one</param>
-    public static void Build(Runtime runtime, VantixAnalytics? analytics = null, AdScreen? adScreen = null, IBoardFile? boardFile = null,
+    public static void Build(Runtime runtime, VantixAnalytics? analytics = null, AdScreen? adScreen = null, IBoardFiles? boardFiles = null,
         Records? records = null, LevelChoice? choice = null)
     {
         var screen = runtime.Screen;
@@ -43,7 +43,7 @@ public static class GameSceneBuilder
             bgPrefab = BoardTemplates.Background,
             scrContentItemPrefab = SequenceListLayout.Frame,
             analytics = analytics,
-            boardFile = boardFile ?? new MemoryBoardFile(),
+            boardFiles = boardFiles ?? new MemoryBoardFiles(),
             records = records ?? new Records(RecordsFile.InMemory(), runtime.Log),
             choice = choice ?? new LevelChoice(),
         });

@@ -23,7 +23,7 @@ public sealed class TestGame : IDisposable
 
     public TestGame(IDictionary<(int pack, int level), string>? levels = null, int seed = 1, int width = 750, int height = 1334, float dpi = 326,
         IKeyValueStore? store = null, bool storePageOpens = true, IReadOnlyDictionary<string, object>? settings = null,
-        NetworkBehaviour? primary = null, NetworkBehaviour? orbel = null, string? dataFolder = null, IBoardFile? boardFile = null,
+        NetworkBehaviour? primary = null, NetworkBehaviour? orbel = null, string? dataFolder = null, IBoardFiles? boardFiles = null,
         RecordsFile? recordsFile = null, Func<DateOnly>? today = null)
     {
         string root = AppContext.BaseDirectory;
@@ -41,7 +41,7 @@ public sealed class TestGame : IDisposable
         Log = new Log();
         Log.AddSink((level, line) => { lock (Lines) Lines.Add((level, line)); });
         Store = store ?? new MemoryKeyValueStore();
-        BoardFile = boardFile ?? new MemoryBoardFile();
+        BoardFiles = boardFiles ?? new MemoryBoardFiles();
         Audio = new SilentAudioDevice();
         Random = new GameRandom(seed);
         Runtime = new Runtime(new Screen(width, height, dpi), Log, Store, Audio, new TextResources(root, Log), Random);
@@ -54,7 +54,7 @@ public sealed class TestGame : IDisposable
         // A machine whose desktop cannot open the store page still records the attempt.
         GameApp.Install(Runtime, new GameServices
         {
-            OpenUrl = url => Task.FromResult(urlOpener.Open(url) && storePageOpens), Sdk = Sdk, Settings = layered, BoardFile = BoardFile,
+            OpenUrl = url => Task.FromResult(urlOpener.Open(url) && storePageOpens), Sdk = Sdk, Settings = layered, BoardFiles = BoardFiles,
             RecordsFile = recordsFile, Today = today ?? (() => Today), Choice = Choice
         });
         // The game opens on its title, which brings the sound player every later scene relies on.
@@ -88,8 +88,8 @@ public sealed class TestGame : IDisposable
     public IKeyValueStore Store { get; }
     public MemoryKeyValueStore Memory => (MemoryKeyValueStore)Store;
 
-    /// <summary>Where the board in play is kept: in memory unless the test hands the game a file.</summary>
-    public IBoardFile BoardFile { get; }
+    /// <summary>Where the boards in play are kept: in memory unless the test hands the game a folder.</summary>
+    public IBoardFiles BoardFiles { get; }
     public SilentAudioDevice Audio { get; }
     public GameRandom Random { get; }
     public List<(LogLevel level, string line)> Lines { get; } = new();

@@ -29,7 +29,7 @@ public class ReplayTests
         // The next level, half played and left.
         game.OpenBoard(pack: 0, level: 1);
         game.Place(2, 3, "7890");
-        var boardBefore = game.BoardFile.Read();
+        var boardBefore = game.BoardFiles.ForPack(0).Read();
         game.Load(Scenes.LevelScene);
         var storeBefore = game.Memory.Values.ToDictionary(p => p.Key, p => p.Value);
         game.Memory.Journal.Clear();
@@ -45,7 +45,7 @@ public class ReplayTests
 
         Assert.Empty(game.Memory.Journal);
         Assert.Equal(storeBefore, game.Memory.Values);
-        Assert.Equal(boardBefore, game.BoardFile.Read());
+        Assert.Equal(boardBefore, game.BoardFiles.ForPack(0).Read());
         Assert.True(game.Find("successCanvas").ActiveSelf);
         Assert.Equal("YOU'VE COMPLETED THE LEVEL 1 OF PACK 1.", game.TextOf("txtSuccessContent"));
         Assert.False(game.Find("coinsPaid").ActiveSelf);

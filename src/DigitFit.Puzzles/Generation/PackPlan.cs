@@ -1,6 +1,6 @@
-using DigitFit.Levels.Grading;
+using DigitFit.Puzzles.Grading;
 
-namespace DigitFit.Levels.Generation;
+namespace DigitFit.Puzzles.Generation;
 
 /// <summary>What the levels of one pack look like: board size, slot count, slot lengths and the band of techniques.</summary>
 public sealed record PackPlan(

@@ -1,4 +1,4 @@
-namespace DigitFit.Levels.Grading;
+namespace DigitFit.Puzzles.Grading;
 
 /// <summary>How a player solves a level: solved without guessing or not, the hardest tier needed, the score and the steps.</summary>
 public sealed class GradeResult

@@ -1,7 +1,7 @@
 using System.Numerics;
-using DigitFit.Levels.Model;
+using DigitFit.Puzzles.Model;
 
-namespace DigitFit.Levels.Grading;
+namespace DigitFit.Puzzles.Grading;
 
 /// <summary>What a player knows at one moment: the digits on the board, the placed slots and the ruled-out sequences.</summary>
 internal sealed class GradeState

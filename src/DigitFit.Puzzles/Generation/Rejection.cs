@@ -1,4 +1,4 @@
-namespace DigitFit.Levels.Generation;
+namespace DigitFit.Puzzles.Generation;
 
 /// <summary>Why a candidate level was thrown away.</summary>
 public enum Rejection

@@ -1,8 +1,8 @@
-using DigitFit.Levels.Grading;
-using DigitFit.Levels.Model;
-using DigitFit.Levels.Solving;
+using DigitFit.Puzzles.Grading;
+using DigitFit.Puzzles.Model;
+using DigitFit.Puzzles.Solving;
 
-namespace DigitFit.Levels.Generation;
+namespace DigitFit.Puzzles.Generation;
 
 /// <summary>
 /// Makes one level of a pack: a shape, random digits, then given cells added where two solutions differ

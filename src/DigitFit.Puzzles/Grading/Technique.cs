@@ -1,4 +1,4 @@
-namespace DigitFit.Levels.Grading;
+namespace DigitFit.Puzzles.Grading;
 
 /// <summary>The deductions a player makes, easiest first; the tier of each is its place in <see cref="Techniques.TierOf"/>.</summary>
 public enum Technique

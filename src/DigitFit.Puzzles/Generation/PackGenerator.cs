@@ -1,4 +1,4 @@
-namespace DigitFit.Levels.Generation;
+namespace DigitFit.Puzzles.Generation;
 
 /// <summary>
 /// Generates all packs. Each pack draws a pool of candidate levels, each from its own seed derived from
@@ -60,7 +60,7 @@ public static class PackGenerator
                 end = Math.Min(next[next.Count / 3].Grade.Score, next[Math.Max(0, next.Count - levelsPerPack)].Grade.Score);
             }
             // A pack may open a little below where the last one ended, well inside the allowed step.
-            double from = p == 0 ? previousEnd : previousEnd - StartSlack * Checking.LevelChecker.JumpMargin(previousEnd, previousEnd);
+            double from = p == 0 ? previousEnd : previousEnd - StartSlack * DifficultyStep.Margin(previousEnd, previousEnd);
             result[p] = Select(sorted[p], levelsPerPack, from, end);
             previousEnd = result[p][^1].Grade.Score;
         }
@@ -102,7 +102,7 @@ public static class PackGenerator
     private static void Smooth(List<GeneratedLevel> sorted, List<int> picks)
     {
         double Score(int i) => sorted[i].Grade.Score;
-        bool Jumps(int a, int b) => Score(b) - Score(a) > SmoothMargin * Checking.LevelChecker.JumpMargin(Score(a), Score(b));
+        bool Jumps(int a, int b) => Score(b) - Score(a) > SmoothMargin * DifficultyStep.Margin(Score(a), Score(b));
         for (int round = 0; round < 4 * picks.Count; round++)
         {
             int k = Enumerable.Range(1, picks.Count - 1).FirstOrDefault(k => Jumps(picks[k - 1], picks[k]));

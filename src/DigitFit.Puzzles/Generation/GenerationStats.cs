@@ -1,4 +1,4 @@
-namespace DigitFit.Levels.Generation;
+namespace DigitFit.Puzzles.Generation;
 
 /// <summary>Why candidate levels were thrown away; filled from many threads at once.</summary>
 public sealed class GenerationStats

@@ -1,4 +1,4 @@
-namespace DigitFit.Levels.Generation;
+namespace DigitFit.Puzzles.Generation;
 
 /// <summary>
 /// Grows a board shape run by run: each new run of open cells crosses one already open, so the shape stays

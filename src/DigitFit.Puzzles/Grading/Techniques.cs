@@ -1,4 +1,4 @@
-namespace DigitFit.Levels.Grading;
+namespace DigitFit.Puzzles.Grading;
 
 /// <summary>Tiers and weights of the techniques, and their names as the tool prints them.</summary>
 public static class Techniques

@@ -1,7 +1,7 @@
 using System.Numerics;
-using DigitFit.Levels.Model;
+using DigitFit.Puzzles.Model;
 
-namespace DigitFit.Levels.Solving;
+namespace DigitFit.Puzzles.Solving;
 
 /// <summary>
 /// Counts the digit grids that place every sequence exactly once and agree with the given cells,

@@ -1,4 +1,4 @@
-namespace DigitFit.Levels.Generation;
+namespace DigitFit.Puzzles.Generation;
 
 /// <summary>A small seeded generator (SplitMix64) whose sequence never changes between runtimes, so seeds stay reproducible.</summary>
 public sealed class Rng

@@ -1,7 +1,7 @@
 using System.Numerics;
-using DigitFit.Levels.Model;
+using DigitFit.Puzzles.Model;
 
-namespace DigitFit.Levels.Grading;
+namespace DigitFit.Puzzles.Grading;
 
 /// <summary>
 /// Solves a level the way a player does, without guessing: each step takes the easiest deduction open,

@@ -1,4 +1,4 @@
-namespace DigitFit.Levels.Model;
+namespace DigitFit.Puzzles.Model;
 
 /// <summary>
 /// How varied a board's digits are. A board ruled by two or three digits reads as a wall of the same

@@ -1,4 +1,4 @@
-namespace DigitFit.Levels.Generation;
+namespace DigitFit.Puzzles.Generation;
 
 /// <summary>
 /// The seven packs, from first steps to the hardest boards. Later packs make sequences of one length more alike
@@ -9,9 +9,9 @@ public static class PackPlans
 {
     public const int PackCount = 7;
     public const int LevelsPerPack = 250;
-    /// <summary>The largest board the game shows; its reader refuses larger ones.</summary>
-    public const int MaxCols = DigitFit.Game.Board.LevelText.MaxCols;
-    public const int MaxRows = DigitFit.Game.Board.LevelText.MaxRows;
+    /// <summary>The largest board the game shows; its reader refuses larger ones (a test holds the two equal).</summary>
+    public const int MaxCols = 10;
+    public const int MaxRows = 12;
     public const int MinSide = 3;
     private const int Any = int.MaxValue;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
-using DigitFit.Game.Board;
 
-namespace DigitFit.Levels.Model;
+namespace DigitFit.Puzzles.Model;
 
 /// <summary>
 /// A level reduced to what solving needs: the open cells, the slots as cell indices, the distinct answers
@@ -14,7 +13,8 @@ public sealed class Puzzle
     public const int MaxAnswers = 64;
     public const int AllDigits = 0x3FF;
 
-    private static readonly string[] DigitTexts = Enumerable.Range(0, 10).Select(d => ((char)('0' + d)).ToString()).ToArray();
+    /// <summary>The shortest run of open cells that is a slot.</summary>
+    public const int MinSlotLength = 3;
 
     public int Rows { get; }
     public int Cols { get; }
@@ -63,19 +63,12 @@ public sealed class Puzzle
         Open = new bool[rows * cols];
         for (int i = 0; i < Open.Length; i++) Open[i] = digits[i] >= 0;
 
-        // The game's own slot finder, so the tool's slots and their order are the ones the player sees.
-        var kind = new int[rows, cols];
-        var values = new string[rows, cols];
-        for (int r = 0; r < rows; r++)
-            for (int c = 0; c < cols; c++)
-            {
-                sbyte d = digits[r * cols + c];
-                kind[r, c] = d >= 0 ? 1 : -1;
-                values[r, c] = d >= 0 ? DigitTexts[d] : LevelText.Blocked;
-            }
-        var found = SlotFinder.FindSlots(kind, values, rows, cols);
-        var cells = found.Select(slot => slot.cells.Select(pos => pos.row * cols + pos.col).ToArray()).ToList();
-        var horizontal = found.Select(slot => slot.cells[0].row == slot.cells[1].row).ToList();
+        // The game's slot order: every row left to right, top to bottom, then every column top to bottom, left to
+        // right; a test holds these slots equal to the game's own slot finder's on every shipped level.
+        var cells = new List<int[]>();
+        var horizontal = new List<bool>();
+        for (int r = 0; r < rows; r++) AddRuns(Open, cells, horizontal, r * cols, 1, cols, true);
+        for (int c = 0; c < cols; c++) AddRuns(Open, cells, horizontal, c, cols, rows, false);
         if (cells.Count > MaxAnswers)
             throw new ArgumentException($"a level can hold at most {MaxAnswers} slots, this one has {cells.Count}");
         if (order != null)
@@ -140,25 +133,50 @@ public sealed class Puzzle
     /// <summary>The same board with its slots listed in another order (a permutation of the slot indices).</summary>
     public Puzzle Reordered(IReadOnlyList<int> order) => new(Rows, Cols, Digits, order);
 
-    /// <summary>A puzzle from a parsed level; every open cell must hold one digit.</summary>
-    public static Puzzle FromLevel(LevelData level, out sbyte[] givens)
+    /// <summary>
+    /// A puzzle from a level's cells: each cell's text ("-" when blocked, else one digit) and whether it is given.
+    /// Throws <see cref="ArgumentException"/> naming the row and cell of anything else.
+    /// </summary>
+    public static Puzzle FromCells(int rows, int cols, Func<int, int, string> value, Func<int, int, bool> given, out sbyte[] givens)
     {
-        var digits = new sbyte[level.Rows * level.Cols];
+        var digits = new sbyte[rows * cols];
         givens = new sbyte[digits.Length];
-        for (int r = 0; r < level.Rows; r++)
+        for (int r = 0; r < rows; r++)
         {
-            for (int c = 0; c < level.Cols; c++)
+            for (int c = 0; c < cols; c++)
             {
-                string v = level.Solution[r, c];
-                int i = r * level.Cols + c;
-                if (v == LevelText.Blocked) { digits[i] = -1; givens[i] = -1; continue; }
+                string v = value(r, c);
+                int i = r * cols + c;
+                if (v == BlockedText) { digits[i] = -1; givens[i] = -1; continue; }
                 if (v.Length != 1 || v[0] < '0' || v[0] > '9')
-                    throw new LevelFormatException(r + 1, $"cell {c} holds \"{v}\", an open cell must hold one digit");
+                    throw new ArgumentException($"row {r}, cell {c} holds \"{v}\", an open cell must hold one digit");
                 digits[i] = (sbyte)(v[0] - '0');
-                givens[i] = level.State[r, c] == 1 ? digits[i] : (sbyte)-1;
+                givens[i] = given(r, c) ? digits[i] : (sbyte)-1;
             }
         }
-        return new Puzzle(level.Rows, level.Cols, digits);
+        return new Puzzle(rows, cols, digits);
+    }
+
+    /// <summary>How a blocked cell is written in a level file.</summary>
+    public const string BlockedText = "-";
+
+    /// <summary>Every run of at least <see cref="MinSlotLength"/> open cells along one line, as a slot.</summary>
+    private static void AddRuns(bool[] open, List<int[]> slots, List<bool> horizontal, int first, int step, int length, bool across)
+    {
+        int b = 0;
+        while (b < length)
+        {
+            int e = b;
+            while (e < length && open[first + e * step]) e++;
+            if (e - b >= MinSlotLength)
+            {
+                var run = new int[e - b];
+                for (int k = b; k < e; k++) run[k - b] = first + k * step;
+                slots.Add(run);
+                horizontal.Add(across);
+            }
+            b = e + 1;
+        }
     }
 
     /// <summary>The answers of a slot's length that agree with the digit masks of its cells.</summary>

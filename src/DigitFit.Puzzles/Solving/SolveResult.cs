@@ -1,4 +1,4 @@
-namespace DigitFit.Levels.Solving;
+namespace DigitFit.Puzzles.Solving;
 
 /// <summary>The solutions found (at most the limit asked for), as one digit per cell (-1 for blocked cells).</summary>
 public sealed class SolveResult

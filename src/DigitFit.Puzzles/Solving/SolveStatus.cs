@@ -1,4 +1,4 @@
-namespace DigitFit.Levels.Solving;
+namespace DigitFit.Puzzles.Solving;
 
 public enum SolveStatus
 {
