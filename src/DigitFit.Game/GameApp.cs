@@ -1,9 +1,9 @@
 using DigitFit.Game.Progress;
 using DigitFit.Engine;
 using DigitFit.Game.Board;
-using DigitFit.Game.Screens;
 using DigitFit.Game.Kit;
 using DigitFit.Game.Layouts;
+using DigitFit.Game.Screens;
 using DigitFit.Sdk;
 
 namespace DigitFit.Game;
@@ -29,8 +29,9 @@ public static class GameApp
         GameFace.Inst = null;
         AudioPlay.Inst = null;
         AdControllers.Forget();
-        // An ad on the screen takes the back key first, as it would on a phone.
-        runtime.Back = () => sdk.Screen.HandleBack() || BackKey.Handle(runtime);
+        // Whatever is on top takes the back key first (an ad card, as it would on a phone, a dialog, a panel); the
+        // screen's own back only when nothing is shown over it.
+        runtime.Back = () => runtime.Layers.Back() || BackKey.Handle(runtime);
         var keys = new GameKeys(runtime);
         runtime.KeyPressed = keys.Handle;
         runtime.SecondaryPress = point => BoardKeys.SecondaryPress(runtime, point);
@@ -43,7 +44,7 @@ public static class GameApp
             SaveNoticeLayout.Build(r);
         });
         runtime.Scenes.Register(Scenes.LevelScene, r => LevelSceneBuilder.Build(r, choice, records));
-        runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, sdk.Analytics, sdk.Screen, boardFiles, records, choice));
+        runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, sdk.Analytics, boardFiles, records, choice));
     }
 
     /// <summary>Opens the title; a records file that had to be set aside says so there, once.</summary>

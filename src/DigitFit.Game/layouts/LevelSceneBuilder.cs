@@ -1,10 +1,9 @@
-using DigitFit.Game.Progress;
 using DigitFit.Engine;
-using static DigitFit.Game.Kit.UiKit;
 using DigitFit.Game.Board;
-using DigitFit.Game.Screens;
-
 using DigitFit.Game.Kit;
+using DigitFit.Game.Progress;
+using DigitFit.Game.Screens;
+using static DigitFit.Game.Kit.UiKit;
 
 namespace DigitFit.Game.Layouts;
 
