@@ -38,8 +38,8 @@ public sealed partial class GameScene
     public void PlaceSequence(BtnInside button, List<CellPos> cells)
     {
         RecordMove(BoardMove.Place(selectedSlot, button.index));
-        int fitted = rules.PlaceSequence(selectedSlot, button.index);
-        if (fitted >= 0) Runtime.Log.Info("Double Fit !");
+        // Each slot the placement completed is its own automatic fit: its own line, struck button and count.
+        foreach (int _ in rules.PlaceSequence(selectedSlot, button.index)) Runtime.Log.Info("Double Fit !");
         for (int i = 0; i < cells.Count; i++)
         {
             DrawCell(cells[i].row, cells[i].col);
