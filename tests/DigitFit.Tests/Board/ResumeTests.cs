@@ -28,7 +28,7 @@ public class ResumeTests
         game.Place(0, 1, "123");
         game.Place(1, 2, "359");
         game.EarnCoins(Common.COIN_PER_HINT);
-        game.Board().touchAllowed = false;
+        game.Board().HoldInput();
         game.Board().ShowHint();
     }
 
@@ -288,7 +288,7 @@ public class ResumeTests
         Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(Directory.GetFiles(dir.Path, BoardFile.FileName(0) + ".corrupt-*"))));
         again.EarnCoins(Common.COIN_PER_HINT);
         int coins = again.Coins();
-        again.Board().touchAllowed = false;
+        again.Board().HoldInput();
         again.Board().ShowHint();
         Assert.Equal(coins - Common.COIN_PER_HINT, again.Coins());
         Assert.Single(Enumerable.Range(0, 12), i => again.Board().model.CellState(i / 4, i % 4) == CellCodes.Revealed);
