@@ -24,7 +24,6 @@ public sealed partial class GameScene
         if (history.TakeUndo() is not var (before, move)) return;
         Reset();
         rules.Model = before.Copy();
-        DrawBoard();
         SaveBoard();
         Runtime.Log.Info(move.IsPlacement ? $"Undo: {model.Sequence(move.Button)} out again." : $"Undo: {before.Filled(move.Slot)} back in.");
     }
