@@ -148,15 +148,8 @@ public class SolveLevelTests
         {
             int before = SelectionLine.Count(game.ReadLog());
             await game.Click(name);
-            string? selected = null;
-            for (int wait = 0; wait < 100 && selected is null; wait++)
-            {
-                var lines = SelectionLine.Matches(game.ReadLog());
-                if (lines.Count > before) selected = lines[^1].Groups[1].Value;
-                else await Task.Delay(50);
-            }
-            if (selected is null) throw game.Fail($"no selection logged after clicking {name}");
-            if (selected == slot.Answer) return;
+            await game.WaitUntil(() => SelectionLine.Count(game.ReadLog()) > before, $"a selection logged after clicking {name}");
+            if (SelectionLine.Matches(game.ReadLog())[^1].Groups[1].Value == slot.Answer) return;
         }
         throw game.Fail($"cell {name} never selected the slot {slot.Answer}");
     }

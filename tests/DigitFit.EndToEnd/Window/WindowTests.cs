@@ -42,8 +42,7 @@ public class WindowTests
     {
         await using var game = await GameProcess.StartAsync();
         await game.WaitForElement("btnPlay");
-        await game.Key("Escape");
-        Assert.Equal(0, await game.WaitForExit());
+        Assert.Equal(0, await game.KeyToExit("Escape"));
     }
 
     [Fact]
