@@ -1,7 +1,8 @@
 using DigitFit.Engine;
 using DigitFit.Game.Board;
-using DigitFit.Game.Screens;
+using DigitFit.Game.Kit;
 using DigitFit.Game.Layouts;
+using DigitFit.Game.Screens;
 using DigitFit.Sdk;
 
 namespace DigitFit.Game;
@@ -18,14 +19,15 @@ public static class GameApp
         Common.Runtime = runtime;
         Common.UseStorePage(services.StorePageUrl, services.OpenUrl);
         Common.Store = runtime.Store;
-        var boardFile = services.BoardFile ?? new MemoryBoardFile();
+        var boardFiles = services.BoardFiles ?? new MemoryBoardFiles();
         Common.Preferences = services.Preferences;
         GameScene.Inst = null;
         GameFace.Inst = null;
         AudioPlay.Inst = null;
         AdControllers.Forget();
-        // An ad on the screen takes the back key first, as it would on a phone.
-        runtime.Back = () => sdk.Screen.HandleBack() || BackKey.Handle(runtime);
+        // Whatever is on top takes the back key first (an ad card, as it would on a phone, a dialog, a panel); the
+        // screen's own back only when nothing is shown over it.
+        runtime.Back = () => runtime.Layers.Back() || BackKey.Handle(runtime);
         var keys = new GameKeys(runtime);
         runtime.KeyPressed = keys.Handle;
         runtime.SecondaryPress = point => BoardKeys.SecondaryPress(runtime, point);
@@ -38,7 +40,7 @@ public static class GameApp
             SaveNoticeLayout.Build(r);
         });
         runtime.Scenes.Register(Scenes.LevelScene, LevelSceneBuilder.Build);
-        runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, sdk.Analytics, sdk.Screen, boardFile));
+        runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, sdk.Analytics, boardFiles));
     }
 
     public static void Start(Runtime runtime) => runtime.Scenes.LoadNow(Scenes.StartScene);

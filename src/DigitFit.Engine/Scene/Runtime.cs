@@ -38,6 +38,7 @@ public sealed class Runtime
         MainThread = new MainThread();
         Scenes = new SceneManager(this);
         Input = new PointerInput();
+        Layers = new LayerStack();
         Ui = new Ui(this);
         Physics = new Physics2D(this);
     }
@@ -55,6 +56,9 @@ public sealed class Runtime
     public SceneManager Scenes { get; }
     public PointerInput Input { get; }
     public Ui Ui { get; }
+
+    /// <summary>The screen and the dialogs, panels and cards shown over it; only the top one takes presses and keys.</summary>
+    public LayerStack Layers { get; }
     public Physics2D Physics { get; }
 
     /// <summary>
@@ -155,6 +159,7 @@ public sealed class Runtime
             case HorizontalLayout h: horizontalLayouts.Add(h); break;
             case GridLayout g: gridLayouts.Add(g); break;
             case ScrollView v: scrollViews.Add(v); break;
+            case Layer l: Layers.Add(l); break;
         }
         if (buildDepth > 0) pendingAwake.Add(c);
         else if (c.Node.ActiveInHierarchy) DoAwake(c);
@@ -266,6 +271,7 @@ public sealed class Runtime
         horizontalLayouts.RemoveAll(IsGone);
         gridLayouts.RemoveAll(IsGone);
         scrollViews.RemoveAll(IsGone);
+        Layers.Compact();
     }
 
     /// <summary>Everything visible, back to front: world sprites and texts by order, then each canvas's tree in order.</summary>

@@ -24,7 +24,6 @@ public sealed partial class GameScene : Component
     public int[,] cellKind = new int[0, 0];
     public List<Slot> slots = new();
     public float boardTopY = 1;
-    public bool touchAllowed = true;
     public int selectedSlot = -1;
     public int currLength = 0;
     public List<List<string>> sequenceGroups = new();
@@ -104,6 +103,7 @@ public sealed partial class GameScene : Component
         rules = new BoardRules(BoardRules.NewBoard(solution, givenStates, slots.Count, order), slots, solution);
         packIndex = p;
         levelIndex = l;
+        boardFile = boardFiles.ForPack(p);
         fingerprint = SavedBoard.Fingerprint(solution, givenStates);
         if (ResumeSavedBoard(rules) is BoardState saved)
         {
@@ -139,11 +139,6 @@ public sealed partial class GameScene : Component
     public void FindSlots() => SlotFinder.AppendSlots(slots, cellKind, solution, rowCount, colCount);
 
     public void ShowFitCount(string text) => face.SetTxtFitCount(text);
-
-    // The flag's accessor pair for code outside the board; the game's own screens read and write the field directly.
-    public void SetTouchAllowedState(bool allowed) => touchAllowed = allowed;
-
-    public bool GetTouchAllowedState() => touchAllowed;
 
     /// <summary>The screen point, in pixels, of a UI object's pivot.</summary>
     public static Vector2 ScreenPositionOf(Node uiNode)

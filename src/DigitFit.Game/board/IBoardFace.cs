@@ -7,9 +7,6 @@ namespace DigitFit.Game.Board;
 /// </summary>
 public interface IBoardFace
 {
-    /// <summary>True while a dialog or panel covers the board.</summary>
-    bool OverlayShown { get; }
-
     void SetTxtFitCount(string text);
 
     void SetTxtPackInfo(string text);

@@ -1,6 +1,7 @@
 using DigitFit.Engine;
-using static DigitFit.Game.Layouts.UiKit;
+using DigitFit.Game.Kit;
 using DigitFit.Game.Screens;
+using static DigitFit.Game.Kit.UiKit;
 
 namespace DigitFit.Game.Layouts;
 
@@ -9,8 +10,8 @@ public static class SuccessPanel
 {
     public static Node Build(Node canvas)
     {
-        var root = Stretch(canvas, "successCanvas");
-        AddImage(root, Art.Shade);
+        var layer = Overlay(canvas, "successCanvas");
+        var root = layer.Node;
         var panel = Box(root, "successPanel", V(0.5f, 0.5f), V(0, 20), V(620, 700));
         AddImage(panel, Art.Panel, Art.PanelShape);
 
@@ -40,7 +41,9 @@ public static class SuccessPanel
         var home = Button(panel, "btnHome", "HOME", V(0.5f, 0), V(-110, 90), V(200, 84), Art.Ink, Color32.White, 32);
         var rate = Button(panel, "btnRate", "RATE", V(0.5f, 0), V(110, 90), V(200, 84), Art.Ink, Color32.White, 32);
 
-        root.AddComponent(new Success { btnRate = rate, btnNext = next, btnHome = home, txtContent = txt, txtCoins = txtCoins, coinPop = pop, notice = notice });
+        var success = root.AddComponent(new Success { btnRate = rate, btnNext = next, btnHome = home, txtContent = txt, txtCoins = txtCoins, coinPop = pop, notice = notice });
+        // The back key goes home, as the panel's own way back does.
+        layer.Back = success.BtnHomeClick;
         root.SetActive(false);
         return root;
     }
