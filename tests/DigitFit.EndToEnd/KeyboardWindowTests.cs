@@ -119,7 +119,8 @@ public class KeyboardWindowTests
             var after = await game.WaitFor(d => FitCount(d) > count, $"the counter to move past {count} after {slot.Answer}");
             filled.Add(target);
             int now = FitCount(after);
-            if (now == count + 2) filled.Add(Enumerable.Range(0, slots.Count).First(i => !filled.Contains(i) && Spells(after, slots[i])));
+            // The slots the placement completed besides its own, which the board filled by itself.
+            if (now > count + 1) filled.UnionWith(Enumerable.Range(0, slots.Count).Where(i => !filled.Contains(i) && Spells(after, slots[i])));
             count = now;
             Assert.Equal(count, filled.Count);
         }
