@@ -1,3 +1,4 @@
+using DigitFit.Game.Progress;
 using DigitFit.Engine;
 using DigitFit.Game.Board;
 using DigitFit.Game.Kit;
@@ -20,6 +21,9 @@ public static class GameApp
         Common.UseStorePage(services.StorePageUrl, services.OpenUrl);
         Common.Store = runtime.Store;
         var boardFiles = services.BoardFiles ?? new MemoryBoardFiles();
+        var records = new Records(services.RecordsFile ?? RecordsFile.InMemory(), runtime.Log, services.Today);
+        var choice = services.Choice;
+        Common.Records = records;
         Common.Preferences = services.Preferences;
         GameScene.Inst = null;
         GameFace.Inst = null;
@@ -39,9 +43,14 @@ public static class GameApp
             AdControllers.Build(r, sdk, services.Settings);
             SaveNoticeLayout.Build(r);
         });
-        runtime.Scenes.Register(Scenes.LevelScene, LevelSceneBuilder.Build);
-        runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, sdk.Analytics, boardFiles));
+        runtime.Scenes.Register(Scenes.LevelScene, r => LevelSceneBuilder.Build(r, choice, records));
+        runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, sdk.Analytics, boardFiles, records, choice));
     }
 
-    public static void Start(Runtime runtime) => runtime.Scenes.LoadNow(Scenes.StartScene);
+    /// <summary>Opens the title; a records file that had to be set aside says so there, once.</summary>
+    public static void Start(Runtime runtime)
+    {
+        runtime.Scenes.LoadNow(Scenes.StartScene);
+        if (Common.Records.Load() is string notice) runtime.Notice?.Invoke(notice);
+    }
 }

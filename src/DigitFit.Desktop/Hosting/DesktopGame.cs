@@ -45,7 +45,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     private bool rightDown;
     private bool fullScreen;
     private Rectangle windowedBounds;
-    private volatile bool moved;
+    private volatile bool moved, knocked;
     private int movedX, movedY;
     private WindowBorders knownBorders;
     private Color[]? screenshotPixels;
@@ -245,6 +245,21 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         }
     }
 
+    /// <summary>A second game started on this data folder was refused: this window comes to the front (any thread).</summary>
+    public void SecondGameKnocked() => knocked = true;
+
+    /// <summary>Tells the refused second game its knock was heard, once this window is in front.</summary>
+    public Action? SecondGameAnswered { get; set; }
+
+    private void AnswerSecondGame()
+    {
+        knocked = false;
+        SdlWindow.TryRaise(Window.Handle);
+        noticeWanted = ScreenNotice.AlreadyOpen;
+        log.Info("A second game was started on this data folder; this window came to the front");
+        SecondGameAnswered?.Invoke();
+    }
+
     void IMouseSink.WindowMoved(int x, int y)
     {
         movedX = x;
@@ -310,6 +325,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
             if (!fullScreen) sizing.Moved(movedX, movedY, sinceStart.Elapsed.TotalSeconds);
         }
         if (bench is null) KeepFrameInside();
+        if (knocked) AnswerSecondGame();
         if (fullScreenWanted)
         {
             fullScreenWanted = false;
@@ -336,6 +352,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         // While the benchmark runs its yardstick loop the game stands still.
         if (bench?.Bare is null)
         {
+            runtime.WindowActive = IsActive;
             runtime.Step(gameTime.ElapsedGameTime.TotalSeconds);
             inputsHandled = received;
             dump?.Update(runtime, box, inputsHandled);

@@ -76,6 +76,12 @@ public sealed class Runtime
     /// <summary>A short line the host wants the player to see (a screenshot saved); the game shows it and lets it fade. An empty line takes it away.</summary>
     public Action<string>? Notice { get; set; }
 
+    /// <summary>
+    /// Whether the window has the focus (not minimised, not behind another window); the host sets it every frame.
+    /// What counts a player's time stops while it is false.
+    /// </summary>
+    public bool WindowActive { get; set; } = true;
+
     /// <summary>Seconds since the start, summed frame times.</summary>
     public double Time { get; private set; }
     public long Frame { get; private set; }

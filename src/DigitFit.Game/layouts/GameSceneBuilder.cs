@@ -1,3 +1,4 @@
+using DigitFit.Game.Progress;
 using System.Numerics;
 using DigitFit.Engine;
 using DigitFit.Game.Board;
@@ -12,7 +13,10 @@ public static class GameSceneBuilder
 {
     /// <param name="analytics">the analytics service the board checks at start-up; null when it is switched off</param>
     /// <param name="boardFiles">where the boards in play are kept between runs; null keeps them in memory</param>
-    public static void Build(Runtime runtime, VantixAnalytics? analytics = null, IBoardFiles? boardFiles = null)
+    /// <param name="records">where solves are recorded; null keeps them in memory for this board only</param>
+    /// <param name="choice">which level the board plays; null plays the current one</param>
+    public static void Build(Runtime runtime, VantixAnalytics? analytics = null, IBoardFiles? boardFiles = null,
+        Records? records = null, LevelChoice? choice = null)
     {
         var screen = runtime.Screen;
         var background = new Node(runtime, "Background");
@@ -37,7 +41,11 @@ public static class GameSceneBuilder
             scrContentItemPrefab = SequenceListLayout.Frame,
             analytics = analytics,
             boardFiles = boardFiles ?? new MemoryBoardFiles(),
+            records = records ?? new Records(RecordsFile.InMemory(), runtime.Log),
+            choice = choice ?? new LevelChoice(),
         });
+        board.clock = boardNode.AddComponent(new PlayClock { running = board.ClockRuns });
+        face.successCanvas.GetRequired<Success>().choice = board.choice;
         face.board = board;
         face.coinPop.covered = board.IsCovered;
         // The panel's own coins wait only for what comes over the panel (an interstitial card).

@@ -173,11 +173,12 @@ public sealed class GameFace : Component, IBoardFace
         alertCanvas.SetActive(true);
     }
 
-    public void ShowSuccess(string text, string coins)
+    public void ShowSuccess(string text, string coins, string times)
     {
         var success = successCanvas.GetRequired<Success>();
         success.SetTxtContent(text);
         success.SetTxtCoins(coins);
+        success.SetTxtTime(times);
         successCanvas.SetActive(true);
     }
 
