@@ -27,7 +27,6 @@ public sealed partial class GameScene
         undosMade++;
         Reset();
         rules.Model = before.Copy();
-        DrawBoard();
         SaveBoard();
         Runtime.Log.Info(move.IsRestart ? "Undo: the board as it was before the restart."
             : move.IsPlacement ? $"Undo: {model.Sequence(move.Button)} out again." : $"Undo: {before.Filled(move.Slot)} back in.");
@@ -41,7 +40,6 @@ public sealed partial class GameScene
         if (move.IsRestart)
         {
             rules.Model = RestartedBoard();
-            DrawBoard();
             SaveBoard();
             return;
         }
