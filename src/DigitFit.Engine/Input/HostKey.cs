@@ -22,4 +22,7 @@ public enum HostKey
     /// <summary>Tab with Shift held: the focus moves backwards.</summary>
     BackTab,
     M,
+
+    /// <summary>The controls sheet, on and off.</summary>
+    F1,
 }
