@@ -23,6 +23,13 @@ public enum HostKey
     BackTab,
     M,
 
+    /// <summary>L: the level grid of the focused pack.</summary>
+    L,
+    PageUp,
+    PageDown,
+    Home,
+    End,
+
     /// <summary>The controls sheet, on and off.</summary>
     F1,
 }

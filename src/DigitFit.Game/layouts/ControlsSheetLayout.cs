@@ -15,7 +15,7 @@ public static class ControlsSheetLayout
     /// <summary>In front of the screens, their dialogs and the save notice; behind the ad cards.</summary>
     public const int SortOrder = 950;
 
-    public const int LineHeight = 42, FontSize = 24;
+    public const int LineHeight = 40, FontSize = 24;
 
     private const float InputWidth = 270, ActionWidth = 300, Top = 130;
 
