@@ -18,7 +18,11 @@ public static class GameSceneBuilder
         var screen = runtime.Screen;
         var background = new Node(runtime, "Background");
         background.AddComponent(new Sprite { Asset = Art.Background, Order = -100 });
-        background.LocalScale = new Vector2(screen.Width / (float)Art.Background.Width, screen.Height / (float)Art.Background.Height);
+        // Covers the screen in either shape.
+        background.AddComponent(new Arranger
+        {
+            OnArrange = s => background.LocalScale = new Vector2(s.Width / (float)Art.Background.Width, s.Height / (float)Art.Background.Height),
+        }).Arrange(screen);
 
         var canvas = UiKit.Canvas(runtime, "Canvas", 0);
         var face = GameFaceLayout.Build(canvas, out var named);
@@ -40,6 +44,13 @@ public static class GameSceneBuilder
             boardFile = boardFile ?? new MemoryBoardFile(),
         });
         face.board = board;
+        // After the board, so a switch of shape reaches the list and the bars once the board knows its new place.
+        var layout = boardNode.AddComponent(new BoardScreenLayout
+        {
+            board = board, scrView = scrView, scrContent = scrContent, scrBar = scrView.FindDeep("scrBar")!, bottomBar = face.bottomBar,
+        });
+        layout.Begin();
+        face.placeBars = () => layout.Arrange(runtime.Screen);
         board.coveredCheck = () => face.OverlayShown || (adScreen?.CardUp ?? false);
         face.coinPop.covered = board.IsCovered;
         if (face.successCanvas.GetRequired<Success>().coinPop is CoinPop paid) paid.covered = () => adScreen?.CardUp ?? false;
