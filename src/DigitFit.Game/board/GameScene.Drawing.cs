@@ -10,18 +10,23 @@ public sealed partial class GameScene
     // The label colour of a cell that shows a placed digit, as the cell's template has it.
     private Color32 openDigitColor = Color32.White;
 
-    /// <summary>Shows the model's digit in the cell, in the colour of its state.</summary>
+    /// <summary>The name of the cell's mark of a revealed digit (a dot in its upper right corner).</summary>
+    public const string RevealMarkName = "revealMark";
+
+    /// <summary>Shows the model's digit in the cell, in the colour of its state; a revealed one also shows its mark.</summary>
     public void DrawCell(int row, int col)
     {
         if (cellObjects[row, col] is not Node cell) return;
         var label = LabelOf(cell);
+        int state = model.CellState(row, col);
         label.Text = model.CellText(row, col);
-        label.Color = model.CellState(row, col) switch
+        label.Color = state switch
         {
             CellCodes.Given => Common.exposingColor,
             CellCodes.Revealed => Common.hintColor,
             _ => openDigitColor,
         };
+        if (cell.FindDeep(RevealMarkName) is Node mark && mark.ActiveSelf != (state == CellCodes.Revealed)) mark.SetActive(state == CellCodes.Revealed);
     }
 
     /// <summary>Strikes through exactly the buttons the model says are used.</summary>
