@@ -1,6 +1,7 @@
 using DigitFit.Engine;
 using DigitFit.Game.Board;
 using DigitFit.Game.Screens;
+using DigitFit.Game.Kit;
 using DigitFit.Game.Layouts;
 using DigitFit.Sdk;
 
@@ -18,7 +19,7 @@ public static class GameApp
         Common.Runtime = runtime;
         Common.UseStorePage(services.StorePageUrl, services.OpenUrl);
         Common.Store = runtime.Store;
-        var boardFile = services.BoardFile ?? new MemoryBoardFile();
+        var boardFiles = services.BoardFiles ?? new MemoryBoardFiles();
         Common.Preferences = services.Preferences;
         GameScene.Inst = null;
         GameFace.Inst = null;
@@ -38,7 +39,7 @@ public static class GameApp
             SaveNoticeLayout.Build(r);
         });
         runtime.Scenes.Register(Scenes.LevelScene, LevelSceneBuilder.Build);
-        runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, sdk.Analytics, sdk.Screen, boardFile));
+        runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, sdk.Analytics, sdk.Screen, boardFiles));
     }
 
     public static void Start(Runtime runtime) => runtime.Scenes.LoadNow(Scenes.StartScene);

@@ -16,8 +16,8 @@ public sealed class GameServices
     /// <summary>The ad networks and the analytics service; when none are given the game gets ones that never answer.</summary>
     public SdkServices? Sdk { get; init; }
 
-    /// <summary>Where the board in play is kept between runs; null keeps it in memory only.</summary>
-    public IBoardFile? BoardFile { get; init; }
+    /// <summary>Where the boards in play (one per pack) are kept between runs; null keeps them in memory only.</summary>
+    public IBoardFiles? BoardFiles { get; init; }
 
     /// <summary>The player's desktop choices kept across runs; in memory only unless the host reads them from the data folder.</summary>
     public Preferences Preferences { get; init; } = new();

@@ -166,7 +166,7 @@ public static class HostRunner
             Settings = settings,
             OpenUrl = opener.OpenAndWait,
             // Like the store: the benchmark's boards are not the player's.
-            BoardFile = options.BenchFrames is null ? new DigitFit.Game.Board.BoardFile(dataFolder) : null,
+            BoardFiles = options.BenchFrames is null ? new DigitFit.Game.Board.BoardFolder(dataFolder, log) : null,
             Preferences = preferences,
             // The services' threads are background threads: they end with the game.
             Sdk = AdSetup.Start(runtime, settings, dataFolder),

@@ -102,6 +102,7 @@ public sealed partial class GameScene : Component
         rules = new BoardRules(BoardRules.NewBoard(solution, givenStates, slots.Count, order), slots, solution);
         packIndex = p;
         levelIndex = l;
+        boardFile = boardFiles.ForPack(p);
         fingerprint = SavedBoard.Fingerprint(solution, givenStates);
         if (ResumeSavedBoard(rules) is BoardState saved)
         {

@@ -1,6 +1,8 @@
 using DigitFit.Engine;
 using DigitFit.Game.Board;
 
+using DigitFit.Game.Kit;
+
 namespace DigitFit.Game.Layouts;
 
 /// <summary>The board's object templates as authored: the cell, the selected cell and the board's backing plate.</summary>

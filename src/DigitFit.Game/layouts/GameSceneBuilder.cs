@@ -5,6 +5,8 @@ using DigitFit.Game.Screens;
 using DigitFit.Sdk;
 using DigitFit.Sdk.Vantix;
 
+using DigitFit.Game.Kit;
+
 namespace DigitFit.Game.Layouts;
 
 /// <summary>The board scene as authored: background, the main canvas with its captions, list view and overlays, and the board controller.</summary>
@@ -12,8 +14,8 @@ public static class GameSceneBuilder
 {
     /// <param name="analytics">the analytics service the board checks at start-up; null when it is switched off</param>
     /// <param name="adScreen">the ad services' screen, whose cards cover the board too; null when there are none</param>
-    /// <param name="boardFile">where the board in play is kept between runs; null keeps it in memory</param>
-    public static void Build(Runtime runtime, VantixAnalytics? analytics = null, AdScreen? adScreen = null, IBoardFile? boardFile = null)
+    /// <param name="boardFiles">where the boards in play are kept between runs; null keeps them in memory</param>
+    public static void Build(Runtime runtime, VantixAnalytics? analytics = null, AdScreen? adScreen = null, IBoardFiles? boardFiles = null)
     {
         var screen = runtime.Screen;
         var background = new Node(runtime, "Background");
@@ -41,7 +43,7 @@ public static class GameSceneBuilder
             bgPrefab = BoardTemplates.Background,
             scrContentItemPrefab = SequenceListLayout.Frame,
             analytics = analytics,
-            boardFile = boardFile ?? new MemoryBoardFile(),
+            boardFiles = boardFiles ?? new MemoryBoardFiles(),
         });
         face.board = board;
         // After the board, so a switch of shape reaches the list and the bars once the board knows its new place.

@@ -1,6 +1,8 @@
 using DigitFit.Engine;
-using static DigitFit.Game.Layouts.UiKit;
+using static DigitFit.Game.Kit.UiKit;
 using DigitFit.Game.Screens;
+
+using DigitFit.Game.Kit;
 
 namespace DigitFit.Game.Layouts;
 

@@ -1,6 +1,6 @@
 using DigitFit.Engine;
-using DigitFit.Game.Layouts;
-using static DigitFit.Game.Layouts.UiKit;
+using DigitFit.Game.Kit;
+using static DigitFit.Game.Kit.UiKit;
 
 namespace DigitFit.Game.Screens;
 

@@ -1,10 +1,10 @@
-using DigitFit.Game.Board;
 using System.CommandLine;
 using System.Globalization;
+using DigitFit.Game.Board;
 using DigitFit.Levels.Checking;
-using DigitFit.Levels.Generation;
-using DigitFit.Levels.Grading;
 using DigitFit.Levels.Model;
+using DigitFit.Puzzles.Generation;
+using DigitFit.Puzzles.Grading;
 using Spectre.Console;
 
 namespace DigitFit.Levels.Cli;

@@ -1,7 +1,7 @@
 using System.CommandLine;
-using DigitFit.Levels.Grading;
-using DigitFit.Levels.Solving;
 using DigitFit.Levels.Model;
+using DigitFit.Puzzles.Grading;
+using DigitFit.Puzzles.Solving;
 using Spectre.Console;
 
 namespace DigitFit.Levels.Cli;

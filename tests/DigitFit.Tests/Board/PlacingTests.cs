@@ -1,3 +1,4 @@
+using DigitFit.Engine;
 using DigitFit.Game;
 using DigitFit.Game.Board;
 
@@ -91,6 +92,28 @@ public class PlacingTests
         Assert.Equal("147", game.Board().model.Filled(1));
         Assert.True(game.SequenceButton("147").detected);
         Assert.Equal("2/2", game.TextOf("txtFitCount"));
+        Assert.Contains("Completed.", game.InfoLines);
+    }
+
+    [Fact]
+    public void APlacementThatCompletesTwoCrossingSlotsFillsBothAndUndoTakesAllThreeBack()
+    {
+        using var game = Open(BoardLevels.TwoDoubleFits);
+        game.Place(0, 1, "123");
+
+        Assert.Equal(2, game.InfoLines.Count(l => l == "Double Fit !"));
+        Assert.Equal("3/4", game.TextOf("txtFitCount"));
+        Assert.Equal(new[] { "123", "147", "356" }, game.SequenceButtons().Where(b => b.imgDash.Node.ActiveSelf).Select(b => b.GetTxtStr()).Order());
+
+        game.Key(HostKey.Undo);
+        Assert.Equal("0/4", game.TextOf("txtFitCount"));
+        Assert.DoesNotContain(game.SequenceButtons(), b => b.imgDash.Node.ActiveSelf);
+        Assert.Equal(new[] { "...", "4#5", "7.6" }, game.BoardRows());
+
+        // The last placement completes the board through its two automatic fits.
+        game.Place(0, 1, "123");
+        game.Place(2, 1, "786");
+        Assert.Equal("4/4", game.TextOf("txtFitCount"));
         Assert.Contains("Completed.", game.InfoLines);
     }
 

@@ -3,6 +3,7 @@ using DigitFit.Engine;
 using DigitFit.Game;
 using DigitFit.Game.Board;
 using DigitFit.Game.Screens;
+using DigitFit.Game.Kit;
 using DigitFit.Game.Layouts;
 
 namespace DigitFit.Tests.Board;

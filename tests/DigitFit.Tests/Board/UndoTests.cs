@@ -1,7 +1,7 @@
 using DigitFit.Engine;
 using DigitFit.Game;
 using DigitFit.Game.Board;
-using DigitFit.Game.Layouts;
+using DigitFit.Game.Kit;
 
 namespace DigitFit.Tests.Board;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using DigitFit.Engine;
 using DigitFit.Game;
 using DigitFit.Game.Board;
-using DigitFit.Game.Layouts;
+using DigitFit.Game.Kit;
 using DigitFit.Sdk;
 using DigitFit.Tests.Platform;
 
@@ -22,7 +22,7 @@ public sealed class TestGame : IDisposable
 
     public TestGame(IDictionary<(int pack, int level), string>? levels = null, int seed = 1, int width = 750, int height = 1334, float dpi = 326,
         IKeyValueStore? store = null, bool storePageOpens = true, IReadOnlyDictionary<string, object>? settings = null,
-        NetworkBehaviour? primary = null, NetworkBehaviour? orbel = null, string? dataFolder = null, IBoardFile? boardFile = null)
+        NetworkBehaviour? primary = null, NetworkBehaviour? orbel = null, string? dataFolder = null, IBoardFiles? boardFiles = null)
     {
         string root = AppContext.BaseDirectory;
         if (levels is not null)
@@ -39,7 +39,7 @@ public sealed class TestGame : IDisposable
         Log = new Log();
         Log.AddSink((level, line) => { lock (Lines) Lines.Add((level, line)); });
         Store = store ?? new MemoryKeyValueStore();
-        BoardFile = boardFile ?? new MemoryBoardFile();
+        BoardFiles = boardFiles ?? new MemoryBoardFiles();
         Audio = new SilentAudioDevice();
         Random = new GameRandom(seed);
         Runtime = new Runtime(new Screen(width, height, dpi), Log, Store, Audio, new TextResources(root, Log), Random);
@@ -50,7 +50,7 @@ public sealed class TestGame : IDisposable
         if (dataFolder is null) Sdk.Analytics!.ForcedStatus = DigitFit.Sdk.Vantix.DependencyStatus.Available;
         var layered = settings is null ? null : new LayeredSettings(Merge(GameSettings.Defaults, settings), Array.Empty<string>(), Log);
         // A machine whose desktop cannot open the store page still records the attempt.
-        GameApp.Install(Runtime, new GameServices { OpenUrl = url => Task.FromResult(urlOpener.Open(url) && storePageOpens), Sdk = Sdk, Settings = layered, BoardFile = BoardFile });
+        GameApp.Install(Runtime, new GameServices { OpenUrl = url => Task.FromResult(urlOpener.Open(url) && storePageOpens), Sdk = Sdk, Settings = layered, BoardFiles = BoardFiles });
         // The game opens on its title, which brings the sound player every later scene relies on.
         GameApp.Start(Runtime);
     }
@@ -74,8 +74,8 @@ public sealed class TestGame : IDisposable
     public IKeyValueStore Store { get; }
     public MemoryKeyValueStore Memory => (MemoryKeyValueStore)Store;
 
-    /// <summary>Where the board in play is kept: in memory unless the test hands the game a file.</summary>
-    public IBoardFile BoardFile { get; }
+    /// <summary>Where the boards in play are kept: in memory unless the test hands the game a folder.</summary>
+    public IBoardFiles BoardFiles { get; }
     public SilentAudioDevice Audio { get; }
     public GameRandom Random { get; }
     public List<(LogLevel level, string line)> Lines { get; } = new();

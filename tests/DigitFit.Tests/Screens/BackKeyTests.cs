@@ -1,4 +1,4 @@
-using DigitFit.Game.Layouts;
+using DigitFit.Game.Kit;
 
 namespace DigitFit.Tests.Screens;
 

@@ -1,6 +1,6 @@
 using DigitFit.Game;
 using DigitFit.Game.Board;
-using DigitFit.Game.Layouts;
+using DigitFit.Game.Kit;
 using DigitFit.Game.Screens;
 using DigitFit.Tests.Board;
 

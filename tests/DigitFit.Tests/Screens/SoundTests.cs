@@ -1,7 +1,7 @@
 using DigitFit.Engine;
 using DigitFit.Game;
 using DigitFit.Game.Screens;
-using DigitFit.Game.Layouts;
+using DigitFit.Game.Kit;
 using DigitFit.Tests.Game;
 
 namespace DigitFit.Tests.Screens;
