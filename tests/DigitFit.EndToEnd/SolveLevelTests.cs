@@ -79,11 +79,10 @@ public class SolveLevelTests
             usedButtons.Add(button);
             filled.Add(target);
             int now = FitCount(after);
-            // A placement may complete one more slot, which the board fills by itself: the first empty slot whose
-            // cells now spell its answer, and the first free button with that answer.
-            if (now == count + 2)
+            // A placement may complete more slots, which the board fills by itself: every empty slot whose cells
+            // now spell its answer, each with the first free button of that answer.
+            foreach (int auto in Enumerable.Range(0, slots.Count).Where(i => !filled.Contains(i) && Spells(after, slots[i])).Take(now - count - 1).ToList())
             {
-                int auto = Enumerable.Range(0, slots.Count).First(i => !filled.Contains(i) && Spells(after, slots[i]));
                 filled.Add(auto);
                 usedButtons.Add(SequenceButtons(after).First(b => b.Text == slots[auto].Answer && !usedButtons.Contains(b.Name)).Name);
             }

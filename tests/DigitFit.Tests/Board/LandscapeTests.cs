@@ -73,6 +73,8 @@ public class LandscapeTests
         { "21:9", Wide(21.0 / 9), 1334 },
         { "32:9", Wide(32.0 / 9), 1334 },
         { "a small 16:9 window", 427, 240 },
+        // The smallest window (360 x 640) is portrait; the smallest landscape one above it is 641 x 640.
+        { "the smallest landscape window", 1336, 1334 },
     };
 
     [Theory]
