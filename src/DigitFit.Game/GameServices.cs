@@ -1,3 +1,4 @@
+using DigitFit.Game.Progress;
 using DigitFit.Engine;
 using DigitFit.Game.Board;
 using DigitFit.Sdk;
@@ -18,6 +19,15 @@ public sealed class GameServices
 
     /// <summary>Where the boards in play (one per pack) are kept between runs; null keeps them in memory only.</summary>
     public IBoardFiles? BoardFiles { get; init; }
+
+    /// <summary>Where the records of solved boards are kept; null keeps them in memory only.</summary>
+    public RecordsFile? RecordsFile { get; init; }
+
+    /// <summary>The local calendar date (a solve's date, the streaks); null means the system's.</summary>
+    public Func<DateOnly>? Today { get; init; }
+
+    /// <summary>Which level the next board plays; the screens set it, tests may hold on to it.</summary>
+    public LevelChoice Choice { get; init; } = new();
 
     /// <summary>The player's desktop choices kept across runs; in memory only unless the host reads them from the data folder.</summary>
     public Preferences Preferences { get; init; } = new();

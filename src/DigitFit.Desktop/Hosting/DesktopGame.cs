@@ -322,6 +322,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         // While the benchmark runs its yardstick loop the game stands still.
         if (bench?.Bare is null)
         {
+            runtime.WindowActive = IsActive;
             runtime.Step(gameTime.ElapsedGameTime.TotalSeconds);
             dump?.Update(runtime, box);
         }

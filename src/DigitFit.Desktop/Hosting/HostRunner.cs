@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using DigitFit.Engine;
 using DigitFit.Game;
+using DigitFit.Game.Progress;
 using DigitFit.Game.Ads;
 
 namespace DigitFit.Desktop;
@@ -167,6 +168,7 @@ public static class HostRunner
             OpenUrl = opener.OpenAndWait,
             // Like the store: the benchmark's boards are not the player's.
             BoardFiles = options.BenchFrames is null ? new DigitFit.Game.Board.BoardFolder(dataFolder, log) : null,
+            RecordsFile = options.BenchFrames is null ? RecordsFile.InFolder(dataFolder) : null,
             Preferences = preferences,
             // The services' threads are background threads: they end with the game.
             Sdk = AdSetup.Start(runtime, settings, dataFolder),

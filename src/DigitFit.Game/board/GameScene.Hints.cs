@@ -26,6 +26,7 @@ public sealed partial class GameScene
         }
         else
         {
+            hintsBought++;
             var pos = candidates[Runtime.Random.Draw(0, candidates.Count)];
             rules.Reveal(pos);
             DrawCell(pos.row, pos.col);

@@ -53,12 +53,24 @@ public static class UiKit
     }
 
     /// <summary>
-    /// A dialog's shell: a shade over the whole canvas and a panel centred on it, the panel at most
-    /// <paramref name="maxWidth"/> wide so narrow (tall) phones keep a margin either side; returns the panel.
+    /// The root of a dialog, a panel or a sheet over the screen: a shade over the whole canvas, and a
+    /// <see cref="Layer"/>, so that while it is shown it is on the layer stack and takes every press and key. Build
+    /// it hidden; showing it is all it takes to cover what lies beneath. Set the layer's
+    /// <see cref="Layer.Back"/> to its close button.
+    /// </summary>
+    public static Layer Overlay(Node canvas, string name)
+    {
+        var root = Stretch(canvas, name);
+        AddImage(root, Art.Shade);
+        return root.AddComponent(new Layer());
+    }
+
+    /// <summary>
+    /// A dialog's panel centred on its overlay (<see cref="Overlay"/>), at most <paramref name="maxWidth"/> wide so
+    /// narrow (tall) phones keep a margin either side; returns the panel.
     /// </summary>
     public static Node ModalPanel(Node root, string panelName, float maxWidth, float raise, float height, out float width)
     {
-        AddImage(root, Art.Shade);
         width = MathF.Min(maxWidth, root.GetRequired<RectTransform>().Canvas!.DesignRect.width - 60);
         var panel = Box(root, panelName, V(0.5f, 0.5f), V(0, raise), V(width, height));
         AddImage(panel, Art.Panel, Art.PanelShape);

@@ -1,6 +1,5 @@
 using DigitFit.Engine;
 using DigitFit.Game.Board;
-
 using DigitFit.Game.Kit;
 
 namespace DigitFit.Game.Layouts;

@@ -1,11 +1,10 @@
+using DigitFit.Game.Progress;
 using System.Numerics;
 using DigitFit.Engine;
 using DigitFit.Game.Board;
-using DigitFit.Game.Screens;
-using DigitFit.Sdk;
-using DigitFit.Sdk.Vantix;
-
 using DigitFit.Game.Kit;
+using DigitFit.Game.Screens;
+using DigitFit.Sdk.Vantix;
 
 namespace DigitFit.Game.Layouts;
 
@@ -13,9 +12,11 @@ namespace DigitFit.Game.Layouts;
 public static class GameSceneBuilder
 {
     /// <param name="analytics">the analytics service the board checks at start-up; null when it is switched off</param>
-    /// <param name="adScreen">the ad services' screen, whose cards cover the board too; null when there are none</param>
     /// <param name="boardFiles">where the boards in play are kept between runs; null keeps them in memory</param>
-    public static void Build(Runtime runtime, VantixAnalytics? analytics = null, AdScreen? adScreen = null, IBoardFiles? boardFiles = null)
+    /// <param name="records">where solves are recorded; null keeps them in memory for this board only</param>
+    /// <param name="choice">which level the board plays; null plays the current one</param>
+    public static void Build(Runtime runtime, VantixAnalytics? analytics = null, IBoardFiles? boardFiles = null,
+        Records? records = null, LevelChoice? choice = null)
     {
         var screen = runtime.Screen;
         var background = new Node(runtime, "Background");
@@ -44,7 +45,11 @@ public static class GameSceneBuilder
             scrContentItemPrefab = SequenceListLayout.Frame,
             analytics = analytics,
             boardFiles = boardFiles ?? new MemoryBoardFiles(),
+            records = records ?? new Records(RecordsFile.InMemory(), runtime.Log),
+            choice = choice ?? new LevelChoice(),
         });
+        board.clock = boardNode.AddComponent(new PlayClock { running = board.ClockRuns });
+        face.successCanvas.GetRequired<Success>().choice = board.choice;
         face.board = board;
         // After the board, so a switch of shape reaches the list and the bars once the board knows its new place.
         var layout = boardNode.AddComponent(new BoardScreenLayout
@@ -53,9 +58,10 @@ public static class GameSceneBuilder
         });
         layout.Begin();
         face.placeBars = () => layout.Arrange(runtime.Screen);
-        board.coveredCheck = () => face.OverlayShown || (adScreen?.CardUp ?? false);
         face.coinPop.covered = board.IsCovered;
-        if (face.successCanvas.GetRequired<Success>().coinPop is CoinPop paid) paid.covered = () => adScreen?.CardUp ?? false;
+        // The panel's own coins wait only for what comes over the panel (an interstitial card).
+        var successLayer = face.successCanvas.GetRequired<Layer>();
+        if (face.successCanvas.GetRequired<Success>().coinPop is CoinPop paid) paid.covered = () => runtime.Layers.IsCovered(successLayer);
         face.alertCanvas.GetRequired<Alert>().board = board;
         face.alertCanvas2.GetRequired<Alert2>().board = board;
         var settings = face.canvasSetting.GetRequired<Settings>();

@@ -1,8 +1,9 @@
 using DigitFit.Engine;
-using static DigitFit.Game.Kit.UiKit;
-using DigitFit.Game.Screens;
-
+using DigitFit.Game.Board;
 using DigitFit.Game.Kit;
+using DigitFit.Game.Progress;
+using DigitFit.Game.Screens;
+using static DigitFit.Game.Kit.UiKit;
 
 namespace DigitFit.Game.Layouts;
 
@@ -17,7 +18,7 @@ public static class LevelSceneBuilder
     public const float TileHeight = 122;
     public const float TileSpacing = 22;
 
-    public static void Build(Runtime runtime)
+    public static void Build(Runtime runtime, LevelChoice choice, Records records)
     {
         var canvas = Canvas(runtime, "Canvas", 0);
         AddImage(Stretch(canvas, "Background"), Color32.White, Art.Background, raycast: false);
@@ -44,7 +45,7 @@ public static class LevelSceneBuilder
         txtNotice.Wrap = true;
 
         var controller = new Node(runtime, "LevelScene");
-        controller.AddComponent(new LevelScene { myBtnLst = buttons, txtNotice = txtNotice });
+        controller.AddComponent(new LevelScene { myBtnLst = buttons, txtNotice = txtNotice, choice = choice, records = records });
     }
 
     /// <summary>Portrait: the column as authored. Landscape: rows of as many tiles as fit across, read left to right.</summary>

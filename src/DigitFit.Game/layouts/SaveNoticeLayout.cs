@@ -1,8 +1,7 @@
 using DigitFit.Engine;
+using DigitFit.Game.Kit;
 using DigitFit.Game.Screens;
 using static DigitFit.Game.Kit.UiKit;
-
-using DigitFit.Game.Kit;
 
 namespace DigitFit.Game.Layouts;
 

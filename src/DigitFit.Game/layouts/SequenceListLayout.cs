@@ -1,8 +1,7 @@
 using DigitFit.Engine;
-using static DigitFit.Game.Kit.UiKit;
 using DigitFit.Game.Board;
-
 using DigitFit.Game.Kit;
+using static DigitFit.Game.Kit.UiKit;
 
 namespace DigitFit.Game.Layouts;
 

@@ -44,7 +44,7 @@ public sealed class Settings : Component
         Common.ClickSound();
         After(STEP_SECONDS, () =>
         {
-            board.touchAllowed = true;
+            board.ReleaseInput();
             board.ShowBanner();
             Node.SetActive(false);
         });

@@ -53,7 +53,7 @@ public class BannerTests
         game.OpenBoardWithAds();
         Assert.False(game.Board().bannerShown);
         game.Board().ShowBanner();
-        game.Board().touchAllowed = false;
+        game.Board().HoldInput();
         Common.CallReward();
         Common.RewardSuccess();
         game.SettleAds();

@@ -20,7 +20,7 @@ public class HintTests
     /// <summary>Asks for a hint as the dialog's OK does: input already closed by the hint button.</summary>
     private static void Hint(TestGame game)
     {
-        game.Board().touchAllowed = false;
+        game.Board().HoldInput();
         game.Board().ShowHint();
     }
 

@@ -168,7 +168,7 @@ public class PlacingTests
         using var game = Open(BoardLevels.DoubleFit);
         var board = game.Board();
         game.Place(0, 1, "123");
-        board.touchAllowed = true; // the level completed; reopen input to keep playing with it
+        board.ReleaseInput(); // the level completed; reopen input to keep playing with it
         game.TapCell(1, 0);
         board.DeleteFillStr();
         Assert.Equal("", board.model.Filled(1));
@@ -216,7 +216,7 @@ public class PlacingTests
         Assert.Contains("Completed.", game.InfoLines);
 
         // Removing one of the equal answers frees exactly one copy.
-        board.touchAllowed = true;
+        board.ReleaseInput();
         game.TapCell(2, 1);
         board.DeleteFillStr();
         Assert.Equal(1, copies.Count(b => b.detected));

@@ -28,7 +28,7 @@ public class ResumeTests
         game.Place(0, 1, "123");
         game.Place(1, 2, "359");
         game.Store.SetInt(Common.KEY_TOTAL_COIN, Common.COIN_PER_HINT);
-        game.Board().touchAllowed = false;
+        game.Board().HoldInput();
         game.Board().ShowHint();
     }
 

@@ -34,7 +34,7 @@ public class WriteOrderTests
         int from = journal.Count;
         if (flow == "a hint")
         {
-            game.Board().touchAllowed = false;
+            game.Board().HoldInput();
             game.Board().ShowHint();
         }
         else game.Place(1, 2, "359");
