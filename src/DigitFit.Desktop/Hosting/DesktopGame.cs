@@ -45,7 +45,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     private bool rightDown;
     private bool fullScreen;
     private Rectangle windowedBounds;
-    private volatile bool moved;
+    private volatile bool moved, knocked;
     private int movedX, movedY;
     private WindowBorders knownBorders;
     private Color[]? screenshotPixels;
@@ -53,6 +53,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     private int gen0AtUpdate;
     private bool minimised, paced;
     private long updates;
+    // Inputs the window has received (key and button releases, wheel notches) and how many of them the game has
+    // handled: the layout dump carries the second, so a test knows its key or click was taken, effect or none.
+    private long inputsReceived, inputsHandled;
     private double firstFrameMs = -1, firstFrameSinceProcessMs = -1;
 
     /// <param name="gameReady">
@@ -104,7 +107,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     {
         Window.ClientSizeChanged += (_, _) => sizeChanged = true;
         Window.KeyDown += OnKeyDown;
-        Window.KeyUp += (_, e) => keysHeld.Remove(e.Key);
+        Window.KeyUp += (_, e) =>
+        {
+            keysHeld.Remove(e.Key);
+            // Counted on release: by then its press (and every repeat of it) has been queued for the game.
+            inputsReceived++;
+        };
         base.Initialize();
         PlaceWindow();
         if (sizing.FullScreen) SetFullScreen(true);
@@ -225,6 +233,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         lastMouseY = y;
         mouseDown = down;
         runtime.Input.Enqueue(new PointerEvent(down ? PointerEventKind.Down : PointerEventKind.Up, box.WindowToLogical(x, y)));
+        if (!down) inputsReceived++;
     }
 
     // SDL's window event numbers: shown 1, hidden 2, exposed 3, size changed 6, minimised 7, maximised 8, restored 9.
@@ -242,6 +251,21 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         }
     }
 
+    /// <summary>A second game started on this data folder was refused: this window comes to the front (any thread).</summary>
+    public void SecondGameKnocked() => knocked = true;
+
+    /// <summary>Tells the refused second game its knock was heard, once this window is in front.</summary>
+    public Action? SecondGameAnswered { get; set; }
+
+    private void AnswerSecondGame()
+    {
+        knocked = false;
+        SdlWindow.TryRaise(Window.Handle);
+        noticeWanted = ScreenNotice.AlreadyOpen;
+        log.Info("A second game was started on this data folder; this window came to the front");
+        SecondGameAnswered?.Invoke();
+    }
+
     void IMouseSink.WindowMoved(int x, int y)
     {
         movedX = x;
@@ -254,8 +278,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         lock (secondaryPresses) secondaryPresses.Add(box.WindowToLogical(x, y));
     }
 
-    void IMouseSink.MouseWheel(int notches) =>
+    void IMouseSink.OtherButtonReleased() => inputsReceived++;
+
+    void IMouseSink.MouseWheel(int notches)
+    {
         runtime.Input.Enqueue(new PointerEvent(PointerEventKind.Wheel, box.WindowToLogical(lastMouseX, lastMouseY), notches));
+        inputsReceived += Math.Abs(notches);
+    }
 
     // Without the event watch: the mouse as seen once a frame.
     private void PollMouse()
@@ -265,12 +294,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         if (m.X != lastMouse.X || m.Y != lastMouse.Y) runtime.Input.Enqueue(new PointerEvent(PointerEventKind.Move, p));
         bool down = m.LeftButton == ButtonState.Pressed;
         if (down != mouseDown) runtime.Input.Enqueue(new PointerEvent(down ? PointerEventKind.Down : PointerEventKind.Up, p));
+        if (mouseDown && !down) inputsReceived++;
         mouseDown = down;
         bool right = m.RightButton == ButtonState.Pressed;
         if (right && !rightDown) lock (secondaryPresses) secondaryPresses.Add(p);
+        if (rightDown && !right) inputsReceived++;
         rightDown = right;
         int wheel = m.ScrollWheelValue - lastMouse.ScrollWheelValue;
         if (wheel != 0) runtime.Input.Enqueue(new PointerEvent(PointerEventKind.Wheel, p, wheel / 120f));
+        inputsReceived += Math.Abs(wheel) / 120;
         lastMouse = m;
     }
 
@@ -284,6 +316,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         gen0AtUpdate = GC.CollectionCount(0);
         long start = Stopwatch.GetTimestamp();
         bench?.BeforeUpdate();
+        // Everything received so far reaches the game in this update: the keys and the back key below, the
+        // pointer events in the step.
+        long received = inputsReceived;
         if (sizeChanged)
         {
             sizeChanged = false;
@@ -296,6 +331,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
             if (!fullScreen) sizing.Moved(movedX, movedY, sinceStart.Elapsed.TotalSeconds);
         }
         if (bench is null) KeepFrameInside();
+        if (knocked) AnswerSecondGame();
         if (fullScreenWanted)
         {
             fullScreenWanted = false;
@@ -324,7 +360,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         {
             runtime.WindowActive = IsActive;
             runtime.Step(gameTime.ElapsedGameTime.TotalSeconds);
-            dump?.Update(runtime, box);
+            inputsHandled = received;
+            dump?.Update(runtime, box, inputsHandled);
         }
         // One text size a frame, and only once the first frame is on screen: start-up waits for no glyph it does not show.
         if (firstFrameMs >= 0 && fonts.WarmPending) fonts.WarmNext(glyphSink ??= new GlyphSink(GraphicsDevice));

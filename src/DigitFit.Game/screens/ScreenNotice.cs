@@ -27,6 +27,9 @@ public sealed class ScreenNotice : Component
     public const string SoundOff = "SOUND OFF";
     public const string SoundOn = "SOUND ON";
 
+    /// <summary>Shown when the player starts the game again on the same data folder and this window came forward.</summary>
+    public const string AlreadyOpen = "ALREADY OPEN HERE";
+
     /// <summary>The notice of this runtime, made on first use.</summary>
     public static ScreenNotice For(Runtime runtime, ref ScreenNotice? kept)
     {

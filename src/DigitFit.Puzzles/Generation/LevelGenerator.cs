@@ -22,22 +22,33 @@ public static class LevelGenerator
 
     public static GeneratedLevel Generate(PackPlan plan, int index, int levelCount, ulong seed, int salt = 0, GenerationStats? stats = null)
     {
-        double t = levelCount <= 1 ? 0 : (double)index / (levelCount - 1);
-        bool targeted = plan.Targets(index);
+        stats ??= new GenerationStats();
         for (int attempt = 0; attempt < MaxAttempts; attempt++)
         {
-            var rng = new Rng(Rng.Derive(seed, plan.Pack, index, salt, attempt));
-            // A board at the top of the pack's range can be hard to grow; after many misses, aim a little smaller.
-            double aim = t / (1 + attempt / 100.0);
-            // A target still missed after many attempts is dropped rather than stalling the pack.
-            int minTier = targeted && attempt < MaxTargetAttempts ? plan.TargetTier : -1;
-            stats ??= new GenerationStats();
-            var level = TryOnce(plan, aim, rng, attempt, minTier, stats);
-            if (level == null) continue;
-            if (targeted) stats.Target(level.Grade.Tier >= plan.TargetTier);
-            return level;
+            var level = Attempt(plan, index, levelCount, seed, salt, attempt, stats);
+            if (level != null) return level;
         }
         throw new InvalidOperationException($"pack {plan.Pack + 1}, level {index + 1}: no level after {MaxAttempts} attempts");
+    }
+
+    /// <summary>
+    /// One numbered attempt at level <paramref name="index"/> of <paramref name="levelCount"/>, or null when it was
+    /// thrown away. Each attempt draws from its own seed, so attempts can run in any order or at once and
+    /// <see cref="Generate"/>'s first success is still the first in attempt order. <paramref name="target"/> says
+    /// whether the level must reach the pack's target tier; by default the pack's own spread of targets decides.
+    /// </summary>
+    public static GeneratedLevel? Attempt(PackPlan plan, int index, int levelCount, ulong seed, int salt, int attempt, GenerationStats stats, bool? target = null)
+    {
+        double t = levelCount <= 1 ? 0 : (double)index / (levelCount - 1);
+        bool targeted = target ?? plan.Targets(index);
+        var rng = new Rng(Rng.Derive(seed, plan.Pack, index, salt, attempt));
+        // A board at the top of the pack's range can be hard to grow; after many misses, aim a little smaller.
+        double aim = t / (1 + attempt / 100.0);
+        // A target still missed after many attempts is dropped rather than stalling the pack.
+        int minTier = targeted && attempt < MaxTargetAttempts ? plan.TargetTier : -1;
+        var level = TryOnce(plan, aim, rng, attempt, minTier, stats);
+        if (level != null && targeted) stats.Target(level.Grade.Tier >= plan.TargetTier);
+        return level;
     }
 
     private static int Lerp(Rng rng, int lo, int hi, double t)

@@ -43,9 +43,9 @@ public class AdTests
             await game.Click("btnPlay");
             await game.Click("btnPack" + pack);
             var board = await game.WaitFor(s => s.Scene == "GameScene" && s.Visible("underground") is not null, "the board");
-            if (shown) board = await game.WaitFor(s => s.Visible("adBanner") is not null, "the banner");
-            else await Task.Delay(500);
-            board = game.Read()!;
+            // The board decides on the banner as it starts, with the banner loaded on the title: a frame after the
+            // board is up, the banner is there or never comes.
+            board = shown ? await game.WaitFor(s => s.Visible("adBanner") is not null, "the banner") : await game.RoundTrip();
 
             var banner = board.Visible("adBanner");
             Assert.Equal(shown, banner is not null);

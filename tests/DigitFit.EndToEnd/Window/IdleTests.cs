@@ -22,7 +22,7 @@ public class IdleTests(ITestOutputHelper output)
         async Task Idle(string screen)
         {
             await game.WaitForScene(screen);
-            await Task.Delay(Settle);
+            await Hold(Settle);
             double percent = await CpuPercent(game.Pid, Measure);
             used.Add($"{screen} {percent:F1} %");
             output.WriteLine($"idle {screen}: {percent:F2} % of one core over {Measure.TotalSeconds:F0} s");
@@ -41,7 +41,7 @@ public class IdleTests(ITestOutputHelper output)
     {
         await using var game = await GameProcess.StartAsync();
         await game.WaitForElement("btnPlay");
-        await Task.Delay(Settle);
+        await Hold(Settle);
         using var x = new XDisplay();
         var before = x.Capture(game.WindowId);
 
@@ -79,7 +79,7 @@ public class IdleTests(ITestOutputHelper output)
         {
             if (right(x.Capture(game.WindowId))) return;
             if (deadline.Elapsed > TimeSpan.FromSeconds(5)) throw game.Fail($"the window did not show the picture {what}");
-            await Task.Delay(50);
+            await GameProcess.Pause();
         }
     }
 
@@ -101,12 +101,20 @@ public class IdleTests(ITestOutputHelper output)
     {
         long start = Ticks(pid);
         var clock = Stopwatch.StartNew();
-        await Task.Delay(over);
+        await Hold(over);
         long used = Ticks(pid) - start;
         double seconds = clock.Elapsed.TotalSeconds;
         // Clock ticks of user and system time; the kernel counts 100 a second on Linux.
         return used / 100.0 / seconds * 100;
     }
+
+    /// <summary>
+    /// A stretch of time left to the game: idling is what is measured here, over a span and after a warm-up whose
+    /// length is the point (the fonts warm sizes that stayed on screen half a second).
+    /// </summary>
+#pragma warning disable RS0030
+    private static Task Hold(TimeSpan span) => Task.Delay(span);
+#pragma warning restore RS0030
 
     private static long Ticks(int pid)
     {

@@ -42,8 +42,7 @@ public class WindowTests
     {
         await using var game = await GameProcess.StartAsync();
         await game.WaitForElement("btnPlay");
-        await game.Key("Escape");
-        Assert.Equal(0, await game.WaitForExit());
+        Assert.Equal(0, await game.KeyToExit("Escape"));
     }
 
     [Fact]
@@ -105,9 +104,9 @@ public class WindowTests
     private static async Task<T> Settled<T>(Func<T> read)
     {
         var last = read();
-        for (int same = 0; same < 5;)
+        for (int same = 0; same < 12;)
         {
-            await Task.Delay(50);
+            await GameProcess.Pause();
             var now = read();
             same = Equals(now, last) ? same + 1 : 0;
             last = now;
@@ -121,7 +120,7 @@ public class WindowTests
         while (!condition())
         {
             if (deadline.Elapsed > GameProcess.DefaultTimeout) throw game.Fail($"timed out waiting for {what}");
-            await Task.Delay(20);
+            await GameProcess.Pause();
         }
     }
 }
