@@ -192,7 +192,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         // The system repeats a held key; only the arrows, Tab and the delete keys act on each repeat
         // (one screenshot, one restart, one mute per press).
         bool repeat = !keysHeld.Add(e.Key);
-        if (repeat && e.Key is not (Keys.Left or Keys.Right or Keys.Up or Keys.Down or Keys.Tab or Keys.Back or Keys.Delete)) return;
+        if (repeat && e.Key is not (Keys.Left or Keys.Right or Keys.Up or Keys.Down or Keys.Tab or Keys.Back or Keys.Delete or Keys.PageUp or Keys.PageDown)) return;
         var held = Keyboard.GetState();
         bool shift = held.IsKeyDown(Keys.LeftShift) || held.IsKeyDown(Keys.RightShift);
         bool ctrl = held.IsKeyDown(Keys.LeftControl) || held.IsKeyDown(Keys.RightControl);
@@ -217,6 +217,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
             case Keys.H when !command: keysPressed.Add(HostKey.H); break;
             case Keys.R when !command: keysPressed.Add(HostKey.R); break;
             case Keys.M when !command: keysPressed.Add(HostKey.M); break;
+            case Keys.L when !command: keysPressed.Add(HostKey.L); break;
+            case Keys.PageUp: keysPressed.Add(HostKey.PageUp); break;
+            case Keys.PageDown: keysPressed.Add(HostKey.PageDown); break;
+            case Keys.Home: keysPressed.Add(HostKey.Home); break;
+            case Keys.End: keysPressed.Add(HostKey.End); break;
         }
     }
 

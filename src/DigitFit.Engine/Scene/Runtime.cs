@@ -18,6 +18,7 @@ public sealed class Runtime
     private readonly List<HorizontalLayout> horizontalLayouts = new();
     private readonly List<GridLayout> gridLayouts = new();
     private readonly List<ScrollView> scrollViews = new();
+    private readonly List<Component> lateUpdates = new();
     private readonly List<DrawItem> worldItems = new();
     private readonly Comparison<DrawItem> byOrder = static (a, b) => a.SortKey != b.SortKey ? a.SortKey.CompareTo(b.SortKey) : a.Seq.CompareTo(b.Seq);
     private int buildDepth;
@@ -92,7 +93,7 @@ public sealed class Runtime
     internal List<BoxCollider> Colliders => colliders;
 
     /// <summary>
-    /// One frame: main-thread queue, pointer events, updates, timed steps, tweens, a pending scene load, layout.
+    /// One frame: main-thread queue, pointer events, updates, timed steps, tweens, a pending scene load, late updates, layout.
     /// A scene loaded this frame is started before it is laid out, so its first drawn frame is not half set up.
     /// </summary>
     public void Step(double dt)
@@ -106,6 +107,7 @@ public sealed class Runtime
         Scheduler.RunDue(Log);
         Tweens.Advance(dt);
         if (Scenes.RunPending()) StartComponents();
+        LateUpdateComponents();
         Layout();
         if (Screen.Version != arrangedVersion) Rearrange();
         Compact();
@@ -184,6 +186,7 @@ public sealed class Runtime
             case ScrollView v: scrollViews.Add(v); break;
             case Layer l: Layers.Add(l); break;
         }
+        if (c is ILateUpdate) lateUpdates.Add(c);
         if (buildDepth > 0) pendingAwake.Add(c);
         else if (c.Node.ActiveInHierarchy) DoAwake(c);
     }
@@ -255,6 +258,17 @@ public sealed class Runtime
         }
     }
 
+    private void LateUpdateComponents()
+    {
+        for (int i = 0; i < lateUpdates.Count; i++)
+        {
+            var c = lateUpdates[i];
+            if (!c.started || !Runs(c)) continue;
+            try { ((ILateUpdate)c).LateUpdate(); }
+            catch (Exception e) { Log.Error($"LateUpdate of {c.GetType().Name} on {c.Node.Name} failed: {e}"); }
+        }
+    }
+
     /// <summary>A press that no UI element took: the collider under it, if any, hears it.</summary>
     internal void PressWorld(PointerPress press)
     {
@@ -294,6 +308,7 @@ public sealed class Runtime
         horizontalLayouts.RemoveAll(IsGone);
         gridLayouts.RemoveAll(IsGone);
         scrollViews.RemoveAll(IsGone);
+        lateUpdates.RemoveAll(IsGone);
         Layers.Compact();
     }
 

@@ -161,7 +161,9 @@ public sealed class Ui
     private void Wheel(Vector2 p, float notches)
     {
         var hit = HitTest(p);
-        if (hit is not null && Nearest<ScrollView>(hit) is ScrollView view) view.ScrollBy(-notches * ScrollView.WheelStep);
+        if (hit is null) return;
+        if (Nearest<ScrollView>(hit) is ScrollView view) view.ScrollBy(-notches * ScrollView.WheelStep);
+        else if (Nearest<WheelTarget>(hit) is WheelTarget target) target.Scrolled?.Invoke(notches);
     }
 
     private void DragBar(Vector2 p)

@@ -155,7 +155,6 @@ public sealed partial class GameScene
                 cellObjects[r, k] = cell;
                 cell.GetRequired<TouchOnCell>().board = this;
                 openDigitColor = LabelOf(cell).Color;
-                DrawCell(r, k);
                 cell.Name = CellObjectName(r, k, value);
             }
         }

@@ -48,7 +48,13 @@ public sealed class GameKeys
             HandleBoard(board, key);
             return;
         }
-        FocusKey(key, firstOnEnter: runtime.Scenes.Current is Scenes.StartScene or Scenes.LevelScene);
+        if (runtime.Scenes.Current == Scenes.LevelGrid && LevelGrid.Live is LevelGrid grid && grid.Key(key, focus)) return;
+        if (runtime.Scenes.Current == Scenes.LevelScene && key == HostKey.L)
+        {
+            LevelScene.Live?.OpenGridOf(focus.Focused);
+            return;
+        }
+        FocusKey(key, firstOnEnter: runtime.Scenes.Current is Scenes.StartScene or Scenes.LevelScene or Scenes.LevelGrid);
     }
 
     private void FocusKey(HostKey key, bool firstOnEnter)

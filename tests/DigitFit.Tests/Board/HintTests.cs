@@ -22,6 +22,7 @@ public class HintTests
     {
         game.Board().HoldInput();
         game.Board().ShowHint();
+        game.Settle();
     }
 
     private static List<(int row, int col)> Hinted(TestGame game)
@@ -116,6 +117,7 @@ public class HintTests
             // Undo the reveal so every draw is from the same list.
             board.SetCellState(cell.row, cell.col, CellCodes.Open);
             board.SetCellText(cell.row, cell.col, "");
+            game.Settle();
         }
         double single = new[] { (0, 1), (2, 1), (2, 3), (1, 0), (1, 2) }.Average(c => counts[c]);
         Assert.InRange(counts[(0, 2)] / single, 1.8, 2.2);

@@ -51,7 +51,7 @@ public static class BoardSteps
         var list = new List<BtnInside>();
         foreach (var frame in game.Board().scrContent.Children)
             foreach (var child in frame.Children)
-                if (child.GetComponent<BtnInside>() is { used: true } b) list.Add(b);
+                if (child.GetComponent<BtnInside>() is { index: >= 0 } b) list.Add(b);
         return list;
     }
 
