@@ -134,6 +134,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         textures = new SpriteTextures(GraphicsDevice, start.SpritePixels);
         fonts.UseAtlas(textures.Atlas, SpriteTextures.SpriteArea);
         renderer = new Renderer(GraphicsDevice, textures, fonts);
+        // The game was built for the phone screen; a landscape window turns it before its first frame.
+        UpdateLetterbox();
         if (options.BenchFrames is int n)
             bench = new FrameBench(runtime, n, drawn =>
             [
@@ -172,7 +174,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     {
         // After a user resize only the back buffer knows the new size.
         var pp = GraphicsDevice.PresentationParameters;
-        var next = Letterbox.Fit(options.ScreenWidth, options.ScreenHeight, pp.BackBufferWidth, pp.BackBufferHeight);
+        var (width, height) = Letterbox.LogicalScreen(options.ScreenWidth, options.ScreenHeight, pp.BackBufferWidth, pp.BackBufferHeight);
+        // Before the game exists (the window opening) there is no screen to turn yet; the game is built for the phone's.
+        if (runtime is null) (width, height) = (options.ScreenWidth, options.ScreenHeight);
+        else runtime.Screen.Resize(width, height);
+        var next = Letterbox.Fit(width, height, pp.BackBufferWidth, pp.BackBufferHeight);
         if (next.Scale != box.Scale && box.Scale != 0)
         {
             // Every text size changes with the scale; start the atlas afresh rather than filling it with stale sizes.

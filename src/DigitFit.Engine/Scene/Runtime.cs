@@ -23,6 +23,7 @@ public sealed class Runtime
     private readonly Comparison<DrawItem> byOrder = static (a, b) => a.SortKey != b.SortKey ? a.SortKey.CompareTo(b.SortKey) : a.Seq.CompareTo(b.Seq);
     private int buildDepth;
     private int sequence;
+    private int arrangedVersion;
     private bool anyDestroyed;
 
     public Runtime(Screen screen, Log log, IKeyValueStore store, IAudioDevice audio, TextResources text, GameRandom random)
@@ -111,7 +112,23 @@ public sealed class Runtime
         if (Scenes.RunPending()) StartComponents();
         LateUpdateComponents();
         Layout();
+        if (Screen.Version != arrangedVersion) Rearrange();
         Compact();
+    }
+
+    /// <summary>The screen changed size: every running arrangeable component places its screen again, then the layout follows.</summary>
+    private void Rearrange()
+    {
+        arrangedVersion = Screen.Version;
+        int n = components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = components[i];
+            if (c is not IArrangeable a || !c.started || !Runs(c)) continue;
+            try { a.Arrange(Screen); }
+            catch (Exception e) { Log.Error($"Arrange of {c.GetType().Name} on {c.Node.Name} failed: {e}"); }
+        }
+        Layout();
     }
 
     /// <summary>Builds objects as one batch: their Awake runs after the whole batch exists, in creation order.</summary>

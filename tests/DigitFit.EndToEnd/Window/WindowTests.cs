@@ -46,17 +46,24 @@ public class WindowTests
     }
 
     [Fact]
-    public async Task After_a_resize_the_picture_is_letterboxed_and_clicks_still_land()
+    public async Task After_a_resize_the_picture_takes_the_new_shape_and_clicks_still_land()
     {
         await using var game = await GameProcess.StartAsync();
         await game.WaitForElement("btnPlay");
+        await game.Resize(600, 900);
+        var tall = await game.WaitFor(s => s.WindowWidth == 600 && s.WindowHeight == 900, "the 600 x 900 window");
+        // Portrait: 900 / 1334 of the phone screen, centred between two bars.
+        var background = tall.Visible("Background")!;
+        Assert.Equal(506, background.Width, 1.0);
+        Assert.Equal(47, background.X, 1.0);
         await game.Resize(900, 700);
         var wide = await game.WaitFor(s => s.WindowWidth == 900 && s.WindowHeight == 700, "the 900 x 700 window");
-        var background = wide.Visible("Background")!;
-        // 700 / 1334 of the logical screen, centred between two bars.
-        Assert.Equal(393.5, background.Width, 1.0);
-        Assert.Equal(253, background.X, 1.0);
+        // Landscape: the screen takes the window's shape, with the title centred in it.
+        background = wide.Visible("Background")!;
+        Assert.Equal(900, background.Width, 1.0);
+        Assert.Equal(0, background.X, 0.5);
         Assert.Equal(0, background.Y, 0.5);
+        Assert.Equal(450, wide.Visible("btnPlay")!.CenterX, 1.0);
         await game.Click("btnPlay");
         await game.WaitForScene("LevelScene");
     }
