@@ -87,9 +87,6 @@ public sealed partial class GameScene : Component
 
     private void StartBoard()
     {
-        float screenH = Runtime.Screen.Height;
-        boardTopY = ScreenPositionOf(scrView).Y - Common.SCR_VIEW_HEIGHT * 0.5f * (screenH / Common.DESIGN_SCR_HEIGHT);
-
         Request = choice.Next;
         int p, l;
         if (Request.Kind == PlayKind.Replay)
