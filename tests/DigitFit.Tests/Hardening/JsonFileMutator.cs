@@ -27,7 +27,12 @@ public static class JsonFileMutator
             "a byte not UTF-8 inside a string" => InsideAString(r, json, [0xFF]),
             "a number changed" => Encoding.UTF8.GetBytes(ReplaceOne(r, text, @"-?\d+", _ => r.Next(6) switch
             {
-                0 => "-1", 1 => "0", 2 => "2147483648", 3 => "1e3", 4 => r.Next(-3, 300).ToString(System.Globalization.CultureInfo.InvariantCulture), _ => "99999",
+                0 => "-1",
+                1 => "0",
+                2 => "2147483648",
+                3 => "1e3",
+                4 => r.Next(-3, 300).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                _ => "99999",
             })),
             "a value retyped" => Encoding.UTF8.GetBytes(ReplaceOne(r, text, @"(?<=: )(-?\d+|true|false|""[^""]*"")", _ => r.Next(4) switch { 0 => "null", 1 => "[]", 2 => "{}", _ => "\"7\"" })),
             "a name twice" => Encoding.UTF8.GetBytes(ReplaceOne(r, text, @"""[a-z]+"": [^,\[\{\n]+,", m => m.Value + " " + m.Value)),
