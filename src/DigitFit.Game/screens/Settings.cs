@@ -14,6 +14,10 @@ public sealed class Settings : Component
     public Button btnHome = null!;
     public Button btnClose = null!;
 
+    /// <summary>Opens the statistics panel over this one; closing it comes back here.</summary>
+    public Button? btnStats;
+    public Statistics? statistics;
+
     /// <summary>The board and its screen, handed over by the scene's builder.</summary>
     public GameScene board = null!;
     public GameFace face = null!;
@@ -30,6 +34,13 @@ public sealed class Settings : Component
         btnResetGame.AddListener(BtnResetGameClick);
         btnHome.AddListener(BtnHomeClick);
         btnHowToPlay.AddListener(BtnHowToPlayClick);
+        btnStats?.AddListener(BtnStatsClick);
+    }
+
+    public void BtnStatsClick()
+    {
+        Common.ClickSound();
+        After(STEP_SECONDS, () => statistics?.Open(Common.GetCurrPack()));
     }
 
     public void SetTotalCoinTxt(string text)
