@@ -34,7 +34,7 @@ public static class GameApp
         // Whatever is on top takes the back key first (an ad card, as it would on a phone, a dialog, a panel); the
         // screen's own back only when nothing is shown over it.
         runtime.Back = () => runtime.Layers.Back() || BackKey.Handle(runtime);
-        var keys = new GameKeys(runtime);
+        var keys = new GameKeys(runtime) { ControlsKey = () => ControlsSheetLayout.Toggle(runtime) };
         runtime.KeyPressed = keys.Handle;
         runtime.SecondaryPress = point => BoardKeys.SecondaryPress(runtime, point);
         ScreenNotice? notice = null;

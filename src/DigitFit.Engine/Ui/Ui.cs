@@ -132,14 +132,17 @@ public sealed class Ui
         }
         else if (pressScroll is not null)
         {
-            float dx = (p.X - pressStart.X) / DesignScale;
-            if (!dragging && MathF.Abs(dx) > ScrollView.DragThreshold)
+            bool vertical = pressScroll.Vertical;
+            float moved = (vertical ? p.Y - pressStart.Y : p.X - pressStart.X) / DesignScale;
+            if (!dragging && MathF.Abs(moved) > ScrollView.DragThreshold)
             {
                 dragging = true;
                 if (pressButton is not null) pressButton.IsPressed = false;
                 pressButton = null;
             }
-            if (dragging && !pressScroll.IsDestroyed) pressScroll.ScrollBy(-(p.X - lastPosition.X) / DesignScale);
+            // The content follows the pointer: dragging left (or up, y growing upwards) shows what comes later.
+            if (dragging && !pressScroll.IsDestroyed)
+                pressScroll.ScrollBy(vertical ? (p.Y - lastPosition.Y) / DesignScale : -(p.X - lastPosition.X) / DesignScale);
         }
         if (pressButton is not null)
             pressButton.IsPressed = IsUnder(HitTest(p), pressButton.Node);
@@ -168,7 +171,7 @@ public sealed class Ui
         if (pressBar is null || pressBar.IsDestroyed) return;
         var canvas = pressBar.Node.Rect?.Canvas;
         if (canvas is null) return;
-        pressBar.Value = pressBar.ValueAt(canvas.ScreenToDesign(p).X);
+        pressBar.Value = pressBar.ValueAt(canvas.ScreenToDesign(p));
     }
 
     private void ReleasePress()

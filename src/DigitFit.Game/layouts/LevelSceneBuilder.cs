@@ -7,7 +7,10 @@ using static DigitFit.Game.Kit.UiKit;
 
 namespace DigitFit.Game.Layouts;
 
-/// <summary>The pack list scene as authored: a heading over a column of seven coloured pack tiles.</summary>
+/// <summary>
+/// The pack list scene as authored: a heading over a column of seven coloured pack tiles; on a landscape screen the
+/// tiles flow into as many columns as its width holds, at the same size.
+/// </summary>
 public static class LevelSceneBuilder
 {
     public const float MaxTileWidth = 620;
@@ -29,7 +32,9 @@ public static class LevelSceneBuilder
         int count = Common.maxLevels.Length;
         float height = count * TileHeight + (count - 1) * TileSpacing;
         var list = Box(canvas, "PackList", V(0.5f, 1), V(0, -220 - height * 0.5f), V(tileWidth, height));
-        list.AddComponent(new GridLayout { Columns = 1, CellSize = V(tileWidth, TileHeight), Spacing = V(0, TileSpacing) });
+        var grid = list.AddComponent(new GridLayout { Columns = 1, CellSize = V(tileWidth, TileHeight), Spacing = V(0, TileSpacing) });
+        var column = RectPlacement.Of(list.Rect!);
+        list.AddComponent(new Arranger { OnArrange = screen => ArrangeTiles(screen, list, grid, column, tileWidth) }).Arrange(runtime.Screen);
 
         var buttons = new List<Button>(count);
         var levelButtons = new List<Button>(count);
@@ -55,6 +60,22 @@ public static class LevelSceneBuilder
 
         var controller = new Node(runtime, "LevelScene");
         controller.AddComponent(new LevelScene { myBtnLst = buttons, levelButtons = levelButtons, txtNotice = txtNotice, choice = choice, records = records });
+    }
+
+    /// <summary>Portrait: the column as authored. Landscape: rows of as many tiles as fit across, read left to right.</summary>
+    private static void ArrangeTiles(Screen screen, Node list, GridLayout grid, RectPlacement column, float tileWidth)
+    {
+        int count = Common.maxLevels.Length;
+        float designWidth = screen.Width / (screen.Height / Common.DESIGN_SCR_HEIGHT);
+        int columns = screen.IsLandscape ? Math.Clamp((int)((designWidth - 2 * SideMargin + TileSpacing) / (tileWidth + TileSpacing)), 1, count) : 1;
+        int rows = (count + columns - 1) / columns;
+        column.ApplyTo(list.Rect!);
+        grid.Columns = columns;
+        grid.Spacing = V(TileSpacing, TileSpacing);
+        if (columns == 1) return;
+        float width = columns * tileWidth + (columns - 1) * TileSpacing, height = rows * TileHeight + (rows - 1) * TileSpacing;
+        list.Rect!.SizeDelta = V(width, height);
+        list.Rect.AnchoredPosition = V(0, -220 - height * 0.5f);
     }
 
     private static Button PackTile(Node list, int pack, float width, out Button levels)
