@@ -23,6 +23,9 @@ public sealed class Runtime
     private int buildDepth;
     private int sequence;
     private bool anyDestroyed;
+    private bool active;
+    private long startedCount;
+    private double requestedAt = double.PositiveInfinity;
 
     public Runtime(Screen screen, Log log, IKeyValueStore store, IAudioDevice audio, TextResources text, GameRandom random)
     {
@@ -89,15 +92,43 @@ public sealed class Runtime
         if (dt < 0 || double.IsNaN(dt)) dt = 0;
         Time += dt;
         Frame++;
-        MainThread.Drain(Log);
-        Ui.Dispatch(Input.BeginFrame());
-        UpdateComponents();
-        Scheduler.RunDue(Log);
+        requestedAt = double.PositiveInfinity;
+        bool busy = MainThread.Drain(Log) > 0;
+        var events = Input.BeginFrame();
+        busy |= events.Count > 0;
+        Ui.Dispatch(events);
+        busy |= UpdateComponents();
+        busy |= Scheduler.RunDue(Log) > 0;
+        busy |= Tweens.Count > 0;
         Tweens.Advance(dt);
-        if (Scenes.RunPending()) StartComponents();
+        if (Scenes.RunPending())
+        {
+            StartComponents();
+            busy = true;
+        }
         Layout();
         Compact();
+        active = busy;
     }
+
+    /// <summary>
+    /// When the next frame is due on the frame clock: <see cref="Time"/> when one is due at once (something
+    /// animates, or this frame acted on something whose effects the next frame's updates must see), the earliest
+    /// deadline a timed step or a component asked for, or positive infinity when nothing is due until an event
+    /// arrives (input, or a post from another thread). A host may sleep until then: no frame in between would
+    /// change anything.
+    /// </summary>
+    public double NextFrameDue()
+    {
+        if (active || MainThread.Pending > 0 || Input.HasQueued || Tweens.Count > 0 || Scenes.Pending is not null) return Time;
+        return Math.Max(Time, Math.Min(requestedAt, Scheduler.NextDue()));
+    }
+
+    /// <summary>An animating component asks for the next frame; asked again in each frame it still animates.</summary>
+    public void RequestFrame() => requestedAt = Math.Min(requestedAt, Time);
+
+    /// <summary>A component that waits asks for a frame by the given time on the frame clock (a fade that starts later).</summary>
+    public void RequestFrameAt(double time) => requestedAt = Math.Min(requestedAt, time);
 
     /// <summary>Builds objects as one batch: their Awake runs after the whole batch exists, in creation order.</summary>
     public void Build(Action build)
@@ -207,6 +238,7 @@ public sealed class Runtime
             var c = components[i];
             if (c.started || !Runs(c)) continue;
             c.started = true;
+            startedCount++;
             try { c.Start(); }
             catch (Exception e) { Log.Error($"Start of {c.GetType().Name} on {c.Node.Name} failed: {e}"); }
         }
@@ -215,8 +247,10 @@ public sealed class Runtime
 
     private static bool Runs(Component c) => !c.IsDestroyed && c.awoken && c.Enabled && c.Node.ActiveInHierarchy;
 
-    private void UpdateComponents()
+    /// <summary>Starts what is new, then updates every running component; true when anything started.</summary>
+    private bool UpdateComponents()
     {
+        long before = startedCount;
         int n = StartComponents();
         for (int i = 0; i < n; i++)
         {
@@ -225,6 +259,7 @@ public sealed class Runtime
             try { c.Update(); }
             catch (Exception e) { Log.Error($"Update of {c.GetType().Name} on {c.Node.Name} failed: {e}"); }
         }
+        return startedCount != before;
     }
 
     /// <summary>A press that no UI element took: the collider under it, if any, hears it.</summary>
