@@ -29,7 +29,7 @@ public sealed partial class IdleBench
         Bare,
     }
 
-    private const double SettleSeconds = 2;
+    private const double SettleSeconds = 3;
     private const double LatencySeconds = 3;
     private const double ProbeEverySeconds = 0.25;
 
