@@ -23,6 +23,8 @@ command -v Xvfb >/dev/null 2>&1 || need+=(xvfb)
 command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb)
 command -v xauth >/dev/null 2>&1 || need+=(xauth)
 command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
+# A small window manager: the full-screen tests run under one as well as on the bare X server.
+command -v openbox >/dev/null 2>&1 || need+=(openbox)
 # Mesa's software GL driver: Debian 12 keeps it under /usr/lib/<arch>/dri, other systems under /usr/lib/dri or /usr/lib64/dri.
 installed libgl1-mesa-dri || any_file /usr/lib/*/dri/swrast_dri.so /usr/lib/dri/swrast_dri.so /usr/lib64/dri/swrast_dri.so || need+=(libgl1-mesa-dri)
 installed libgl1 || any_file /usr/lib/*/libGL.so.1 /usr/lib/libGL.so.1 /usr/lib64/libGL.so.1 || need+=(libgl1)

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Diagnostics.CodeAnalysis;
 using DigitFit.Engine;
 using DigitFit.Game.Screens;
 using Microsoft.Xna.Framework;
@@ -22,8 +21,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     private readonly Log log;
     private readonly FontLibrary fonts;
     private readonly string dataFolder;
-    [SuppressMessage("Usage", "CA2213", Justification = "the framework's Game disposes the manager it was handed")]
-    private readonly GraphicsDeviceManager graphics;
     private readonly List<DrawItem> drawList = new();
     private readonly LayoutDump? dump;
     private FrameBench? bench;
@@ -49,6 +46,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     private bool rightDown;
     private bool fullScreen;
     private Rectangle windowedBounds;
+    private volatile bool moved, knocked;
+    private int movedX, movedY;
+    private WindowBorders knownBorders;
     private Color[]? screenshotPixels;
     private long updateTicks, allocatedAtUpdate, drawStart, drawTicks;
     private int gen0AtUpdate;
@@ -77,12 +77,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         bool benchMode = options.BenchFrames is not null;
         // The framework has opened the display by now, so its size can be asked before the window's is chosen.
         sizing = WindowSizing.Choose(options, preferences, benchMode, log);
-        graphics = new GraphicsDeviceManager(this)
+        // The framework's Game keeps the manager it was handed and disposes it; the window's size changes go through SDL.
+#pragma warning disable CA2000
+        _ = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = sizing.Width,
             PreferredBackBufferHeight = sizing.Height,
             SynchronizeWithVerticalRetrace = !benchMode,
         };
+#pragma warning restore CA2000
         // The pacer keeps the frame rate (see FramePacer); the framework's fixed step would spin, and its
         // inactive sleep would slow the rules' clock in an unfocused window.
         IsFixedTimeStep = false;
@@ -108,6 +111,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         Window.KeyDown += OnKeyDown;
         Window.KeyUp += (_, e) => keysHeld.Remove(e.Key);
         base.Initialize();
+        PlaceWindow();
         if (sizing.FullScreen) SetFullScreen(true);
         UpdateLetterbox();
         // Only once the letterbox is known: the watch maps every event through it.
@@ -142,6 +146,32 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
                 BareFrameLoop.SameCount(GraphicsDevice, fonts, box, renderer.Quads, renderer.Glyphs),
             ]);
     }
+
+    // Where the sizing chose, and never smaller than the screens can be read at (the window manager is told too).
+    private void PlaceWindow()
+    {
+        windowedBounds = new Rectangle(sizing.Position ?? Window.Position, new Point(sizing.Width, sizing.Height));
+        if (options.BenchFrames is not null) return;
+        if (sizing.Position is not null) SdlWindow.TryPlace(Window.Handle, windowedBounds);
+        SdlWindow.TrySetMinimumSize(Window.Handle, Math.Min(WindowSizing.MinWidth, sizing.Usable?.Width ?? int.MaxValue),
+            Math.Min(WindowSizing.MinHeight, sizing.Usable?.Height ?? int.MaxValue));
+    }
+
+    // The frame is known only once a window manager has put one round the window: then the whole window, frame
+    // included, is brought inside the display, once per frame size seen in the first seconds of the run.
+    private void KeepFrameInside()
+    {
+        if (fullScreen || sizing.Usable is not Rectangle usable || sinceStart.Elapsed.TotalSeconds > FrameWatchSeconds) return;
+        if (!SdlWindow.TryGetBorders(Window.Handle, out var borders) || borders == knownBorders) return;
+        knownBorders = borders;
+        if (!SdlWindow.TryGetBounds(Window.Handle, out var now)) return;
+        var inside = WindowSizing.Inside(now, borders, usable);
+        if (inside == now) return;
+        log.Info($"The window with its frame ({borders}) reached past the display; moved to {inside}");
+        SdlWindow.TryPlace(Window.Handle, inside);
+    }
+
+    private const double FrameWatchSeconds = 5;
 
     private void UpdateLetterbox()
     {
@@ -221,6 +251,28 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         }
     }
 
+    /// <summary>A second game started on this data folder was refused: this window comes to the front (any thread).</summary>
+    public void SecondGameKnocked() => knocked = true;
+
+    /// <summary>Tells the refused second game its knock was heard, once this window is in front.</summary>
+    public Action? SecondGameAnswered { get; set; }
+
+    private void AnswerSecondGame()
+    {
+        knocked = false;
+        SdlWindow.TryRaise(Window.Handle);
+        noticeWanted = ScreenNotice.AlreadyOpen;
+        log.Info("A second game was started on this data folder; this window came to the front");
+        SecondGameAnswered?.Invoke();
+    }
+
+    void IMouseSink.WindowMoved(int x, int y)
+    {
+        movedX = x;
+        movedY = y;
+        moved = true;
+    }
+
     void IMouseSink.MouseSecondary(int x, int y)
     {
         lock (secondaryPresses) secondaryPresses.Add(box.WindowToLogical(x, y));
@@ -273,8 +325,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         {
             sizeChanged = false;
             UpdateLetterbox();
-            if (!fullScreen) sizing.Resized(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight, sinceStart.Elapsed.TotalSeconds);
+            if (!fullScreen) WindowResized(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         }
+        if (moved)
+        {
+            moved = false;
+            if (!fullScreen) sizing.Moved(movedX, movedY, sinceStart.Elapsed.TotalSeconds);
+        }
+        if (bench is null) KeepFrameInside();
+        if (knocked) AnswerSecondGame();
         if (fullScreenWanted)
         {
             fullScreenWanted = false;
@@ -301,6 +360,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         // While the benchmark runs its yardstick loop the game stands still.
         if (bench?.Bare is null && idleBench?.Mode is not IdleBench.LoopKind.Bare)
         {
+            runtime.WindowActive = IsActive;
             runtime.Step(dt);
             dump?.Update(runtime, box);
         }
@@ -333,34 +393,48 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         }
     }
 
+    private void WindowResized(int width, int height)
+    {
+        // A window manager is told the smallest size; without one (or one that ignores it) the game holds it itself.
+        if (bench is null && (width < WindowSizing.MinWidth || height < WindowSizing.MinHeight))
+        {
+            int w = Math.Max(width, Math.Min(WindowSizing.MinWidth, sizing.Usable?.Width ?? int.MaxValue));
+            int h = Math.Max(height, Math.Min(WindowSizing.MinHeight, sizing.Usable?.Height ?? int.MaxValue));
+            if ((w, h) != (width, height) && SdlWindow.TryResize(Window.Handle, w, h)) return;
+        }
+        sizing.Resized(width, height, sinceStart.Elapsed.TotalSeconds);
+    }
+
     /// <summary>
-    /// Full screen as a borderless window over the whole display. The framework's own full screen asks the window
-    /// manager, and with none (a bare X server) the window keeps its size while the back buffer takes the
-    /// display's, which draws the picture off to one side; sizing the window ourselves works everywhere.
+    /// Full screen as the desktop does it: SDL's desktop full screen, borderless at the display's size and, under a
+    /// window manager, the window manager's own full-screen state, so it places the window and leaving it gives the
+    /// window back where and as large as it was. On a bare X server nobody answers that request, so the window is
+    /// made borderless and laid over the display by hand. Either way the back buffer follows the window's new size
+    /// as it does a player's resize.
     /// </summary>
     public void SetFullScreen(bool on)
     {
         if (on == fullScreen) return;
-        var pp = GraphicsDevice.PresentationParameters;
-        if (on)
+        var handle = Window.Handle;
+        if (on && SdlWindow.TryGetBounds(handle, out var bounds)) windowedBounds = bounds;
+        bool done;
+        if (X11WindowManager.IsBareX11())
         {
-            windowedBounds = new Rectangle(Window.Position.X, Window.Position.Y, pp.BackBufferWidth, pp.BackBufferHeight);
-            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            Window.IsBorderless = true;
-            Window.Position = Point.Zero;
-            graphics.PreferredBackBufferWidth = mode.Width;
-            graphics.PreferredBackBufferHeight = mode.Height;
+            done = SdlWindow.TrySetBordered(handle, !on);
+            if (on && SdlWindow.TryGetDisplayOf(handle, out var display)) done &= SdlWindow.TryPlace(handle, display);
+            else if (!on) done &= SdlWindow.TryPlace(handle, windowedBounds);
         }
         else
         {
-            Window.IsBorderless = false;
-            graphics.PreferredBackBufferWidth = windowedBounds.Width;
-            graphics.PreferredBackBufferHeight = windowedBounds.Height;
+            done = SdlWindow.TrySetFullScreen(handle, on);
         }
-        graphics.ApplyChanges();
-        if (!on) Window.Position = windowedBounds.Location;
+        if (!done)
+        {
+            log.Warning($"Full screen could not be turned {(on ? "on" : "off")}: SDL cannot be reached");
+            return;
+        }
         fullScreen = on;
-        log.Info(on ? "Full screen" : "Windowed");
+        log.Info(on ? "Full screen" : $"Windowed at {windowedBounds}");
         // Kept with the windowed size, so leaving full screen next time comes back to it.
         sizing.FullScreenChanged();
     }

@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.RegularExpressions;
 using DigitFit.Engine;
 using DigitFit.Game;
-using DigitFit.Game.Layouts;
+using DigitFit.Game.Kit;
 
 namespace DigitFit.Desktop;
 
@@ -29,7 +29,7 @@ public sealed partial class IdleBench
         Bare,
     }
 
-    private const double SettleSeconds = 3;
+    private const double SettleSeconds = 5;
     private const double LatencySeconds = 3;
     private const double ProbeEverySeconds = 0.25;
 
@@ -154,7 +154,7 @@ public sealed partial class IdleBench
         screen++;
         stretch = -1;
         // The first stretch begins once the screen has settled; the first screen also waits for the start-up's own work.
-        stretchEnds = now + (long)((screen == 0 ? 3 * SettleSeconds : SettleSeconds) * Stopwatch.Frequency);
+        stretchEnds = now + (long)((screen == 0 ? 12 : SettleSeconds) * Stopwatch.Frequency);
         if (Done)
         {
             finished = true;

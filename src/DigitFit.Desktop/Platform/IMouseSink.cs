@@ -17,4 +17,7 @@ public interface IMouseSink
     /// screen may be gone and the picture must be drawn again.
     /// </summary>
     void WindowEvent(byte sdlWindowEvent) { }
+
+    /// <summary>The window's client area now has its top-left corner here, in desktop pixels.</summary>
+    void WindowMoved(int x, int y) { }
 }

@@ -41,6 +41,7 @@ public sealed class Runtime
         MainThread = new MainThread();
         Scenes = new SceneManager(this);
         Input = new PointerInput();
+        Layers = new LayerStack();
         Ui = new Ui(this);
         Physics = new Physics2D(this);
     }
@@ -58,6 +59,9 @@ public sealed class Runtime
     public SceneManager Scenes { get; }
     public PointerInput Input { get; }
     public Ui Ui { get; }
+
+    /// <summary>The screen and the dialogs, panels and cards shown over it; only the top one takes presses and keys.</summary>
+    public LayerStack Layers { get; }
     public Physics2D Physics { get; }
 
     /// <summary>
@@ -74,6 +78,12 @@ public sealed class Runtime
 
     /// <summary>A short line the host wants the player to see (a screenshot saved); the game shows it and lets it fade. An empty line takes it away.</summary>
     public Action<string>? Notice { get; set; }
+
+    /// <summary>
+    /// Whether the window has the focus (not minimised, not behind another window); the host sets it every frame.
+    /// What counts a player's time stops while it is false.
+    /// </summary>
+    public bool WindowActive { get; set; } = true;
 
     /// <summary>Seconds since the start, summed frame times.</summary>
     public double Time { get; private set; }
@@ -186,6 +196,7 @@ public sealed class Runtime
             case HorizontalLayout h: horizontalLayouts.Add(h); break;
             case GridLayout g: gridLayouts.Add(g); break;
             case ScrollView v: scrollViews.Add(v); break;
+            case Layer l: Layers.Add(l); break;
         }
         if (buildDepth > 0) pendingAwake.Add(c);
         else if (c.Node.ActiveInHierarchy) DoAwake(c);
@@ -301,6 +312,7 @@ public sealed class Runtime
         horizontalLayouts.RemoveAll(IsGone);
         gridLayouts.RemoveAll(IsGone);
         scrollViews.RemoveAll(IsGone);
+        Layers.Compact();
     }
 
     /// <summary>Everything visible, back to front: world sprites and texts by order, then each canvas's tree in order.</summary>

@@ -102,6 +102,35 @@ public static class DurableFile
         }
     }
 
+    /// <summary>
+    /// Removes the temporary files that saves of the files matching <paramref name="namePattern"/> (a file name, or
+    /// one with <c>*</c>) left behind when a kill cut them short. Only names this writer makes are touched, and a
+    /// folder is never followed into; what cannot be removed stays, harmless, until the next start.
+    /// </summary>
+    public static void RemoveLeftTemporaries(string folder, string namePattern)
+    {
+        try
+        {
+            foreach (string entry in Directory.EnumerateFileSystemEntries(folder, "." + namePattern + ".*.tmp"))
+            {
+                if (!IsTemporaryName(Path.GetFileName(entry))) continue;
+                if (RegularFile.KindOf(entry) == FileKind.Folder) continue;
+                TryDelete(entry);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private static readonly System.Buffers.SearchValues<char> HexDigits = System.Buffers.SearchValues.Create("0123456789abcdef");
+
+    // ".NAME.<32 hex digits>.tmp", as WriteFresh names them.
+    private static bool IsTemporaryName(string name)
+    {
+        if (name.Length < 1 + 1 + 33 + 4 || name[0] != '.' || !name.EndsWith(".tmp", StringComparison.Ordinal)) return false;
+        var id = name.AsSpan(name.Length - 4 - 32, 32);
+        return name[name.Length - 4 - 33] == '.' && !id.ContainsAnyExcept(HexDigits);
+    }
+
     private static void TryDelete(string path)
     {
         try { File.Delete(path); }

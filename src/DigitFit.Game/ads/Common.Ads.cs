@@ -88,7 +88,7 @@ public static partial class Common
     private static void GiveBoardBack(string? saying = null)
     {
         if (GameScene.Live is not GameScene board) return;
-        board.touchAllowed = true;
+        board.ReleaseInput();
         board.ShowBanner();
         if (saying is not null) board.face.ShowNotice(saying);
     }

@@ -36,7 +36,7 @@ public sealed class FrameSetup : Component
         var b = btnLst[newI].Node.GetRequired<BtnInside>();
         if (b.detected) return;
         // Closed until the placement is done or its refusal is dismissed, so a second press cannot start another.
-        board.touchAllowed = false;
+        board.HoldInput();
         Common.TxtTouchSound();
         b.SetTxtColor(Common.txtSelectedColor);
         DelayedTxtTouch(0.02f, b);

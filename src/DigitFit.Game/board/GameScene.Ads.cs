@@ -26,6 +26,15 @@ public sealed partial class GameScene
 
     public void HideBanner() => Common.HideBanner();
 
+    /// <summary>
+    /// Leaving the board by any way (back, Escape, home, restart, next) takes the banner down: it outlives the
+    /// scene, and left up it covered the pack list and the next board's buttons. Only a board with room shows it.
+    /// </summary>
+    public override void OnDestroy()
+    {
+        if (Inst == this) HideBanner();
+    }
+
     /// <summary>A granted reward on the board: the coins, the question dialog closed, input and the banner back.</summary>
     public void RewardSuccess()
     {

@@ -90,7 +90,10 @@ public sealed partial class GameScene
 
     private static TextMesh LabelOf(Node cell) => cell.Children[0].GetRequired<TextMesh>();
 
-    /// <summary>A banner only when at least 100 density-independent pixels remain below the board.</summary>
+    /// <summary>
+    /// A banner only when at least 100 density-independent pixels remain below the board. Without room it is
+    /// hidden: the banner outlives scenes, and one left up would cover this board's buttons.
+    /// </summary>
     private void DecideBanner()
     {
         if (spaceBelowBoard * (160f / Runtime.Screen.Dpi) >= 100f)
@@ -98,5 +101,6 @@ public sealed partial class GameScene
             bannerShown = true;
             ShowBanner();
         }
+        else HideBanner();
     }
 }

@@ -38,8 +38,8 @@ public sealed partial class GameScene
     public void PlaceSequence(BtnInside button, List<CellPos> cells)
     {
         RecordMove(BoardMove.Place(selectedSlot, button.index));
-        int fitted = rules.PlaceSequence(selectedSlot, button.index);
-        if (fitted >= 0) Runtime.Log.Info("Double Fit !");
+        // Each slot the placement completed is its own automatic fit: its own line, struck button and count.
+        foreach (int _ in rules.PlaceSequence(selectedSlot, button.index)) Runtime.Log.Info("Double Fit !");
         for (int i = 0; i < cells.Count; i++)
         {
             DrawCell(cells[i].row, cells[i].col);
@@ -53,10 +53,12 @@ public sealed partial class GameScene
             touchAllowed = false;
             // A solved board has nothing left to take back.
             history.Clear();
-            ForgetBoard();
             Runtime.Log.Info("Completed.");
             Celebrate();
+            // The solve is saved before the board is dropped: a kill between the two keeps it, and the board
+            // left behind names a level the pack has moved past, so nothing resumes it.
             CompleteLevelAfter(2.0f);
+            ForgetBoard();
         }
         else
         {

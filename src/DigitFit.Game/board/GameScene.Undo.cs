@@ -22,6 +22,7 @@ public sealed partial class GameScene
     public void Undo()
     {
         if (history.TakeUndo() is not var (before, move)) return;
+        undosMade++;
         Reset();
         rules.Model = before.Copy();
         DrawBoard();

@@ -1,5 +1,6 @@
 using DigitFit.Engine;
 using DigitFit.Game.Board;
+using DigitFit.Game.Kit;
 
 namespace DigitFit.Game.Layouts;
 

@@ -1,8 +1,9 @@
+using DigitFit.Game.Progress;
 using System.Numerics;
 using DigitFit.Engine;
 using DigitFit.Game.Board;
+using DigitFit.Game.Kit;
 using DigitFit.Game.Screens;
-using DigitFit.Sdk;
 using DigitFit.Sdk.Vantix;
 
 namespace DigitFit.Game.Layouts;
@@ -11,9 +12,11 @@ namespace DigitFit.Game.Layouts;
 public static class GameSceneBuilder
 {
     /// <param name="analytics">the analytics service the board checks at start-up; null when it is switched off</param>
-    /// <param name="adScreen">the ad services' screen, whose cards cover the board too; null when there are none</param>
-    /// <param name="boardFile">where the board in play is kept between runs; null keeps it in memory</param>
-    public static void Build(Runtime runtime, VantixAnalytics? analytics = null, AdScreen? adScreen = null, IBoardFile? boardFile = null)
+    /// <param name="boardFiles">where the boards in play are kept between runs; null keeps them in memory</param>
+    /// <param name="records">where solves are recorded; null keeps them in memory for this board only</param>
+    /// <param name="choice">which level the board plays; null plays the current one</param>
+    public static void Build(Runtime runtime, VantixAnalytics? analytics = null, IBoardFiles? boardFiles = null,
+        Records? records = null, LevelChoice? choice = null)
     {
         var screen = runtime.Screen;
         var background = new Node(runtime, "Background");
@@ -37,12 +40,17 @@ public static class GameSceneBuilder
             bgPrefab = BoardTemplates.Background,
             scrContentItemPrefab = SequenceListLayout.Frame,
             analytics = analytics,
-            boardFile = boardFile ?? new MemoryBoardFile(),
+            boardFiles = boardFiles ?? new MemoryBoardFiles(),
+            records = records ?? new Records(RecordsFile.InMemory(), runtime.Log),
+            choice = choice ?? new LevelChoice(),
         });
+        board.clock = boardNode.AddComponent(new PlayClock { running = board.ClockRuns });
+        face.successCanvas.GetRequired<Success>().choice = board.choice;
         face.board = board;
-        board.coveredCheck = () => face.OverlayShown || (adScreen?.CardUp ?? false);
         face.coinPop.covered = board.IsCovered;
-        if (face.successCanvas.GetRequired<Success>().coinPop is CoinPop paid) paid.covered = () => adScreen?.CardUp ?? false;
+        // The panel's own coins wait only for what comes over the panel (an interstitial card).
+        var successLayer = face.successCanvas.GetRequired<Layer>();
+        if (face.successCanvas.GetRequired<Success>().coinPop is CoinPop paid) paid.covered = () => runtime.Layers.IsCovered(successLayer);
         face.alertCanvas.GetRequired<Alert>().board = board;
         face.alertCanvas2.GetRequired<Alert2>().board = board;
         var settings = face.canvasSetting.GetRequired<Settings>();

@@ -1,6 +1,9 @@
 using DigitFit.Engine;
-using static DigitFit.Game.Layouts.UiKit;
+using DigitFit.Game.Board;
+using DigitFit.Game.Kit;
+using DigitFit.Game.Progress;
 using DigitFit.Game.Screens;
+using static DigitFit.Game.Kit.UiKit;
 
 namespace DigitFit.Game.Layouts;
 
@@ -12,7 +15,7 @@ public static class LevelSceneBuilder
     public const float TileHeight = 122;
     public const float TileSpacing = 22;
 
-    public static void Build(Runtime runtime)
+    public static void Build(Runtime runtime, LevelChoice choice, Records records)
     {
         var canvas = Canvas(runtime, "Canvas", 0);
         AddImage(Stretch(canvas, "Background"), Color32.White, Art.Background, raycast: false);
@@ -37,7 +40,7 @@ public static class LevelSceneBuilder
         txtNotice.Wrap = true;
 
         var controller = new Node(runtime, "LevelScene");
-        controller.AddComponent(new LevelScene { myBtnLst = buttons, txtNotice = txtNotice });
+        controller.AddComponent(new LevelScene { myBtnLst = buttons, txtNotice = txtNotice, choice = choice, records = records });
     }
 
     private static Button PackTile(Node list, int pack, float width)

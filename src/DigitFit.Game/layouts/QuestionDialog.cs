@@ -1,6 +1,7 @@
 using DigitFit.Engine;
-using static DigitFit.Game.Layouts.UiKit;
+using DigitFit.Game.Kit;
 using DigitFit.Game.Screens;
+using static DigitFit.Game.Kit.UiKit;
 
 namespace DigitFit.Game.Layouts;
 
@@ -9,14 +10,16 @@ public static class QuestionDialog
 {
     public static Node Build(Node canvas)
     {
-        var root = Stretch(canvas, "alertCanvas2");
+        var layer = Overlay(canvas, "alertCanvas2");
+        var root = layer.Node;
         var panel = ModalPanel(root, "Panel2", 620, 40, 470, out float width);
         var title = AddLabel(Box(panel, "txtTitle", V(0.5f, 1), V(0, -70), V(width - 60, 70)), "", 44, Art.AccentDark, bold: true);
         var content = AddLabel(Box(panel, "txtContent2", V(0.5f, 1), V(0, -210), V(width - 80, 190)), "", 32, Art.Ink, bold: true);
         content.Wrap = true;
         var close = Button(panel, "btnClose", "CLOSE", V(0.5f, 0), V(-135, 76), V(230, 88), Art.Ink, Color32.White, 34);
         var ok = Button(panel, "btnOk", "OK", V(0.5f, 0), V(135, 76), V(230, 88), Art.Accent, Art.Ink, 36);
-        root.AddComponent(new Alert2 { btnClose = close, btnOk = ok, txtTitle = title, txtContent = content });
+        var dialog = root.AddComponent(new Alert2 { btnClose = close, btnOk = ok, txtTitle = title, txtContent = content });
+        layer.Back = dialog.BtnCloseClick;
         root.SetActive(false);
         return root;
     }

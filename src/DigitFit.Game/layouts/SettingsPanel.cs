@@ -1,6 +1,7 @@
 using DigitFit.Engine;
-using static DigitFit.Game.Layouts.UiKit;
+using DigitFit.Game.Kit;
 using DigitFit.Game.Screens;
+using static DigitFit.Game.Kit.UiKit;
 
 namespace DigitFit.Game.Layouts;
 
@@ -9,7 +10,8 @@ public static class SettingsPanel
 {
     public static Node Build(Node canvas)
     {
-        var root = Stretch(canvas, "canvasSetting");
+        var layer = Overlay(canvas, "canvasSetting");
+        var root = layer.Node;
         var panel = ModalPanel(root, "settingsPanel", 560, 20, 690, out float width);
         AddLabel(Box(panel, "txtSettingsTitle", V(0.5f, 1), V(0, -64), V(width - 140, 64)), "SETTINGS", 44, Art.AccentDark, bold: true);
         var close = Button(panel, "btnClose", "\u2715", V(1, 1), V(-62, -62), V(76, 76), Art.Ink, Color32.White, 40, Art.Disc);
@@ -29,10 +31,11 @@ public static class SettingsPanel
         var how = Button(panel, "btnHowToPlay", "HOW TO PLAY", V(0.5f, 1), V(0, -484), V(420, 86), Art.Ink, Color32.White, 32);
         var home = Button(panel, "btnHome", "PACKS", V(0.5f, 1), V(0, -590), V(420, 86), Art.Ink, Color32.White, 32);
 
-        root.AddComponent(new Settings
+        var settings = root.AddComponent(new Settings
         {
             txtTotalCoin = txtTotalCoin, btnMoreCoin = more, btnResetGame = reset, btnHowToPlay = how, btnHome = home, btnClose = close,
         });
+        layer.Back = settings.BtnCloseClick;
         root.SetActive(false);
         return root;
     }

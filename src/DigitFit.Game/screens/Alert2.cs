@@ -53,7 +53,7 @@ public sealed class Alert2 : Component
         Common.ClickSound();
         After(STEP_SECONDS, () =>
         {
-            board.touchAllowed = true;
+            board.ReleaseInput();
             board.ShowBanner();
             Hide();
         });
@@ -69,7 +69,7 @@ public sealed class Alert2 : Component
             switch (option)
             {
                 case AlertOption.HowToPlay:
-                    board.touchAllowed = true;
+                    board.ReleaseInput();
                     break;
                 case AlertOption.MoreCoin:
                     Common.CallReward();

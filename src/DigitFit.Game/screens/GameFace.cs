@@ -1,7 +1,7 @@
 using System.Numerics;
 using DigitFit.Engine;
 using DigitFit.Game.Board;
-using DigitFit.Game.Layouts;
+using DigitFit.Game.Kit;
 
 namespace DigitFit.Game.Screens;
 
@@ -62,7 +62,7 @@ public sealed class GameFace : Component, IBoardFace
     {
         if (!board.MayTakeInput()) return;
         Common.ClickSound();
-        board.touchAllowed = false;
+        board.HoldInput();
         ShowHintOffer(0.2f);
     }
 
@@ -70,7 +70,7 @@ public sealed class GameFace : Component, IBoardFace
     {
         if (!board.MayTakeInput()) return;
         Common.ClickSound();
-        board.touchAllowed = false;
+        board.HoldInput();
         ShowHowToPlay(0.2f);
     }
 
@@ -78,7 +78,7 @@ public sealed class GameFace : Component, IBoardFace
     {
         if (!board.MayTakeInput()) return;
         Common.ClickSound();
-        board.touchAllowed = false;
+        board.HoldInput();
         board.HideBanner();
         ShowSettingsPanel(0.1f);
     }
@@ -156,9 +156,6 @@ public sealed class GameFace : Component, IBoardFace
         ShowHowToPlay(0.05f);
     }
 
-    /// <summary>True while a dialog or panel covers the screen.</summary>
-    public bool OverlayShown => alertCanvas.ActiveSelf || alertCanvas2.ActiveSelf || successCanvas.ActiveSelf || canvasSetting.ActiveSelf;
-
     private Alert2 Question => alertCanvas2.GetRequired<Alert2>();
 
     public void PopCoins(int amount) => coinPop.Pop(amount);
@@ -176,11 +173,12 @@ public sealed class GameFace : Component, IBoardFace
         alertCanvas.SetActive(true);
     }
 
-    public void ShowSuccess(string text, string coins)
+    public void ShowSuccess(string text, string coins, string times)
     {
         var success = successCanvas.GetRequired<Success>();
         success.SetTxtContent(text);
         success.SetTxtCoins(coins);
+        success.SetTxtTime(times);
         successCanvas.SetActive(true);
     }
 

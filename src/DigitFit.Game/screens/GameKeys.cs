@@ -1,6 +1,6 @@
 using DigitFit.Engine;
 using DigitFit.Game.Board;
-using DigitFit.Game.Layouts;
+using DigitFit.Game.Kit;
 
 namespace DigitFit.Game.Screens;
 
@@ -36,13 +36,23 @@ public sealed class GameKeys
             runtime.Notice?.Invoke(Common.Muted ? ScreenNotice.SoundOff : ScreenNotice.SoundOn);
             return;
         }
+        // The top layer (a dialog, a panel, an ad card) takes the keys first, and Tab and Enter stay among its buttons.
+        if (runtime.Layers.Top is Layer top)
+        {
+            if (top.Keys?.Invoke(key) != true) FocusKey(key, firstOnEnter: false);
+            return;
+        }
         var board = runtime.Scenes.Current == Scenes.GameScene ? GameScene.Live : null;
-        // The board's own keys only while it may take input; whatever covers it gets Tab and Enter instead.
-        if (board is not null && !board.IsCovered())
+        if (board is not null)
         {
             HandleBoard(board, key);
             return;
         }
+        FocusKey(key, firstOnEnter: runtime.Scenes.Current is Scenes.StartScene or Scenes.LevelScene);
+    }
+
+    private void FocusKey(HostKey key, bool firstOnEnter)
+    {
         switch (key)
         {
             case HostKey.Tab or HostKey.BackTab: focus.Move(key == HostKey.BackTab); break;
@@ -50,7 +60,7 @@ public sealed class GameKeys
             // than doing nothing, so a player who starts with Enter sees where it went. Not over a dialog or an ad
             // card, where a second Enter would press a button the player never chose (a video's close forfeits it).
             case HostKey.Enter:
-                if (!focus.Press() && runtime.Scenes.Current is Scenes.StartScene or Scenes.LevelScene) focus.Move(backwards: false);
+                if (!focus.Press() && firstOnEnter) focus.Move(backwards: false);
                 break;
         }
     }

@@ -1,4 +1,6 @@
+using DigitFit.Game.Progress;
 using DigitFit.Engine;
+using DigitFit.Game.Board;
 
 namespace DigitFit.Game.Screens;
 
@@ -10,6 +12,12 @@ public sealed class LevelScene : Component
     /// <summary>Says why the player was sent back here (a level that cannot be played); empty otherwise.</summary>
     public Label? txtNotice;
 
+    /// <summary>Which level the next board plays: a pack button asks for its current level.</summary>
+    public LevelChoice choice = new();
+
+    /// <summary>The solves, for the level grids' marks and best times.</summary>
+    public Records records = null!;
+
     public override void Awake() => Runtime.Camera.SetPixelsPerUnit(Camera.DesignPixelsPerUnit);
 
     public override void Start()
@@ -17,7 +25,7 @@ public sealed class LevelScene : Component
         if (txtNotice is not null) txtNotice.Text = PackListNotice.Take(Runtime) ?? "";
         for (int i = 0; i < myBtnLst.Count; i++)
         {
-            var record = new PackButton { myI = i };
+            var record = new PackButton { myI = i, choice = choice };
             bool completed = Common.WasThisPackCompleted(i);
             record.doneLevel = Common.GetDoneLevel(i);
             string text = record.doneLevel + "/" + Common.maxLevels[i];

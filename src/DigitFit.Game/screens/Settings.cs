@@ -1,6 +1,6 @@
 using DigitFit.Engine;
 using DigitFit.Game.Board;
-using DigitFit.Game.Layouts;
+using DigitFit.Game.Kit;
 
 namespace DigitFit.Game.Screens;
 
@@ -44,7 +44,7 @@ public sealed class Settings : Component
         Common.ClickSound();
         After(STEP_SECONDS, () =>
         {
-            board.touchAllowed = true;
+            board.ReleaseInput();
             board.ShowBanner();
             Node.SetActive(false);
         });

@@ -1,5 +1,5 @@
 using DigitFit.Engine;
-using DigitFit.Game.Layouts;
+using DigitFit.Game.Kit;
 
 namespace DigitFit.Game.Screens;
 

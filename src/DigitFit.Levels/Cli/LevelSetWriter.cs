@@ -2,8 +2,8 @@ using System.Runtime.InteropServices;
 using System.Text;
 using DigitFit.Engine;
 using DigitFit.Game.Board;
-using DigitFit.Levels.Generation;
 using DigitFit.Levels.Model;
+using DigitFit.Puzzles.Generation;
 
 namespace DigitFit.Levels.Cli;
 

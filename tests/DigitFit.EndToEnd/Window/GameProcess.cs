@@ -13,6 +13,9 @@ namespace DigitFit.EndToEnd.Window;
 public sealed class GameProcess : IAsyncDisposable
 {
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(20);
+
+    /// <summary>The window most tests play in: the design phone's shape at a size every test display holds.</summary>
+    public const string DesignWindow = "450x800";
     private static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(20);
 
     private readonly Process process;
@@ -58,8 +61,11 @@ public sealed class GameProcess : IAsyncDisposable
     /// Starts the game with a fresh data folder (or the given one, kept afterwards) and a layout dump, and waits
     /// until its window is up and it has written a first dump. Extra arguments and environment go to the game.
     /// The dump goes into the data folder unless a data folder is given; then into a temporary folder of its own.
+    /// The window is the design's 450 x 800 portrait unless the arguments size it or <paramref name="chosenWindow"/>
+    /// leaves the choice to the game (the saved size, else one that fits the display).
     /// </summary>
-    public static async Task<GameProcess> StartAsync(string[]? args = null, IDictionary<string, string>? environment = null, string? dataDir = null)
+    public static async Task<GameProcess> StartAsync(string[]? args = null, IDictionary<string, string>? environment = null, string? dataDir = null,
+        bool chosenWindow = false)
     {
         string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
         if (display.Length == 0)
@@ -85,6 +91,11 @@ public sealed class GameProcess : IAsyncDisposable
         start.ArgumentList.Add(dataDir);
         start.ArgumentList.Add("--dump-layout");
         start.ArgumentList.Add(dump);
+        if (!chosenWindow && !(args ?? []).Contains("--window"))
+        {
+            start.ArgumentList.Add("--window");
+            start.ArgumentList.Add(DesignWindow);
+        }
         foreach (string a in args ?? []) start.ArgumentList.Add(a);
         // No sound card here; OpenAL's null device keeps the game's audio path real and quiet.
         start.Environment["ALSOFT_DRIVERS"] = "null";

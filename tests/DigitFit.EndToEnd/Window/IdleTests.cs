@@ -60,9 +60,9 @@ public class IdleTests(ITestOutputHelper output)
         await SamePicture(game, x, before, "after the window was covered and uncovered");
 
         // Small enough to stay on the display, where X can read all of it.
-        await game.Resize(700, 600);
-        await Picture(game, x, p => p.width == 700 && p.height == 600 && Near(p, 10, 300, Bar) && !Near(p, 350, 300, Bar),
-            "letterboxed in the 700 x 600 window");
+        await game.Resize(800, 700);
+        await Picture(game, x, p => p.width == 800 && p.height == 700 && Near(p, 10, 350, Bar) && !Near(p, 400, 350, Bar),
+            "letterboxed in the 800 x 700 window");
         await game.Resize(450, 800);
         await SamePicture(game, x, before, "after a resize and back");
 

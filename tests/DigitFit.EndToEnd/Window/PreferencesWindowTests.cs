@@ -9,7 +9,7 @@ public class PreferencesWindowTests
         var data = Directory.CreateTempSubdirectory("digitfit-window-");
         try
         {
-            await using (var game = await GameProcess.StartAsync(dataDir: data.FullName))
+            await using (var game = await GameProcess.StartAsync(dataDir: data.FullName, chosenWindow: true))
             {
                 await game.WaitForElement("btnPlay");
                 await game.Resize(600, 1000);
@@ -18,19 +18,19 @@ public class PreferencesWindowTests
                 await Task.Delay(1000);
                 await game.Kill();
             }
-            await using (var game = await GameProcess.StartAsync(dataDir: data.FullName))
+            await using (var game = await GameProcess.StartAsync(dataDir: data.FullName, chosenWindow: true))
             {
                 await game.WaitFor(s => s.WindowWidth == 600 && s.WindowHeight == 1000, "the window at its saved 600 x 1000");
                 await game.Key("Escape");
                 Assert.Equal(0, await game.WaitForExit());
             }
-            await using (var game = await GameProcess.StartAsync(["--window", "300x500"], dataDir: data.FullName))
+            await using (var game = await GameProcess.StartAsync(["--window", "400x700"], dataDir: data.FullName))
             {
-                await game.WaitFor(s => s.WindowWidth == 300 && s.WindowHeight == 500, "the window the command line asked for");
+                await game.WaitFor(s => s.WindowWidth == 400 && s.WindowHeight == 700, "the window the command line asked for");
                 await game.Key("Escape");
                 Assert.Equal(0, await game.WaitForExit());
             }
-            await using (var game = await GameProcess.StartAsync(dataDir: data.FullName))
+            await using (var game = await GameProcess.StartAsync(dataDir: data.FullName, chosenWindow: true))
                 await game.WaitFor(s => s.WindowWidth == 600 && s.WindowHeight == 1000, "the saved size again after a run with --window");
         }
         finally

@@ -9,7 +9,7 @@ public class UndoResumeWindowTests
         string data = Directory.CreateTempSubdirectory("digitfit-e2e-undo-").FullName;
         try
         {
-            string boardFile = Path.Combine(data, "board.json");
+            string boardFile = Path.Combine(data, "board-0.json");
             Dictionary<string, string> placed;
             string counter;
             await using (var game = await GameProcess.StartAsync(dataDir: data))

@@ -42,7 +42,7 @@ public class FaultTests
         foreach (var w in warnings) Assert.Contains(w, game.Lines.Select(l => l.line));
         Assert.Empty(game.Errors);
 
-        game.Board().touchAllowed = false;
+        game.Board().HoldInput();
         Common.CallReward();
         Assert.Equal("No RewardAds available.", game.InfoLines.Last());
         Assert.True(game.Board().touchAllowed);

@@ -2,7 +2,7 @@ using System.Numerics;
 using DigitFit.Engine;
 using DigitFit.Game;
 using DigitFit.Game.Board;
-using DigitFit.Game.Layouts;
+using DigitFit.Game.Kit;
 
 namespace DigitFit.Tests.Board;
 
@@ -20,7 +20,7 @@ public class HintTests
     /// <summary>Asks for a hint as the dialog's OK does: input already closed by the hint button.</summary>
     private static void Hint(TestGame game)
     {
-        game.Board().touchAllowed = false;
+        game.Board().HoldInput();
         game.Board().ShowHint();
     }
 

@@ -1,3 +1,4 @@
+using DigitFit.Engine;
 using DigitFit.Game;
 using DigitFit.Game.Board;
 
@@ -95,6 +96,28 @@ public class PlacingTests
     }
 
     [Fact]
+    public void APlacementThatCompletesTwoCrossingSlotsFillsBothAndUndoTakesAllThreeBack()
+    {
+        using var game = Open(BoardLevels.TwoDoubleFits);
+        game.Place(0, 1, "123");
+
+        Assert.Equal(2, game.InfoLines.Count(l => l == "Double Fit !"));
+        Assert.Equal("3/4", game.TextOf("txtFitCount"));
+        Assert.Equal(new[] { "123", "147", "356" }, game.SequenceButtons().Where(b => b.imgDash.Node.ActiveSelf).Select(b => b.GetTxtStr()).Order());
+
+        game.Key(HostKey.Undo);
+        Assert.Equal("0/4", game.TextOf("txtFitCount"));
+        Assert.DoesNotContain(game.SequenceButtons(), b => b.imgDash.Node.ActiveSelf);
+        Assert.Equal(new[] { "...", "4#5", "7.6" }, game.BoardRows());
+
+        // The last placement completes the board through its two automatic fits.
+        game.Place(0, 1, "123");
+        game.Place(2, 1, "786");
+        Assert.Equal("4/4", game.TextOf("txtFitCount"));
+        Assert.Contains("Completed.", game.InfoLines);
+    }
+
+    [Fact]
     public void ACrossingSlotSpellingAnotherNumberIsNotFilled()
     {
         // 4 and 7 given under a 1 that the across answer puts there, but the down answer is 157.
@@ -145,7 +168,7 @@ public class PlacingTests
         using var game = Open(BoardLevels.DoubleFit);
         var board = game.Board();
         game.Place(0, 1, "123");
-        board.touchAllowed = true; // the level completed; reopen input to keep playing with it
+        board.ReleaseInput(); // the level completed; reopen input to keep playing with it
         game.TapCell(1, 0);
         board.DeleteFillStr();
         Assert.Equal("", board.model.Filled(1));
@@ -193,7 +216,7 @@ public class PlacingTests
         Assert.Contains("Completed.", game.InfoLines);
 
         // Removing one of the equal answers frees exactly one copy.
-        board.touchAllowed = true;
+        board.ReleaseInput();
         game.TapCell(2, 1);
         board.DeleteFillStr();
         Assert.Equal(1, copies.Count(b => b.detected));

@@ -1,7 +1,7 @@
 using DigitFit.Engine;
 using DigitFit.Game;
 using DigitFit.Game.Board;
-using DigitFit.Game.Layouts;
+using DigitFit.Game.Kit;
 
 namespace DigitFit.Tests.Board;
 
@@ -39,7 +39,7 @@ public class UndoTests
                 break;
             case "h":
                 game.Store.SetInt(Common.KEY_TOTAL_COIN, Common.COIN_PER_HINT);
-                game.Board().touchAllowed = false;
+                game.Board().HoldInput();
                 game.Board().ShowHint();
                 break;
         }
@@ -170,10 +170,10 @@ public class UndoTests
         var placed = game.BoardRows();
         var empty = new[] { "1..#", ".#..", "..9." };
 
-        board.touchAllowed = false;
+        board.HoldInput();
         game.Key(HostKey.Undo);
         Assert.Equal(placed, game.BoardRows());
-        board.touchAllowed = true;
+        board.ReleaseInput();
 
         game.Tap("btnHow");
         game.Advance(0.25);

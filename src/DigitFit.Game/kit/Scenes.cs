@@ -1,0 +1,9 @@
+namespace DigitFit.Game.Kit;
+
+/// <summary>The scene names the game loads.</summary>
+public static class Scenes
+{
+    public const string StartScene = "StartScene";
+    public const string LevelScene = "LevelScene";
+    public const string GameScene = "GameScene";
+}
