@@ -10,7 +10,9 @@ namespace DigitFit.Desktop;
 /// file and a rename so a reader never sees half of it; also in the <see cref="SettleFrames"/> frames after a change,
 /// each naming the frame of that change (<c>changed</c>), so a reader can tell that the game has run on since what it
 /// saw (a button that has just appeared may get its listener in its first Start, one frame later). A still screen
-/// writes nothing: the loop sleeps then, and a file rewritten on a heartbeat would wake it.
+/// writes nothing: the loop sleeps then, and a file rewritten on a heartbeat would wake it. It carries the count of
+/// inputs the game has handled (<c>input</c>) and is rewritten whenever that moves, so a test that pressed a key learns
+/// that the key was taken, and sees the screen as that key left it, even when the key changed nothing on it.
 /// The rename replaces whatever stands at the path, so the dump goes only where nothing stands yet or where a
 /// dump already is: never over the player's progress, never over a link (a system's /dev/stdout) or a device.
 /// </summary>
@@ -94,19 +96,22 @@ public sealed class LayoutDump
         }
     }
 
-    /// <summary>Describes the frame and rewrites the file if anything moved, appeared, disappeared or changed text.</summary>
-    public void Update(Runtime runtime, in Letterbox box)
+    /// <summary>
+    /// Describes the frame and rewrites the file if anything moved, appeared, disappeared or changed text, or the
+    /// count of inputs handled (key and button releases, wheel notches, up to and including this frame's) moved.
+    /// </summary>
+    public void Update(Runtime runtime, in Letterbox box, long inputs = 0)
     {
         runtime.Describe(elements);
         string scene = runtime.Scenes.Current ?? "";
-        ulong h = Hash(scene, box, elements);
+        ulong h = Mix(Hash(scene, box, elements), (ulong)inputs);
         bool changed = !written || h != lastHash;
         if (changed) changedFrame = runtime.Frame;
         sinceChange = changed ? 0 : sinceChange + 1;
         if (!changed && sinceChange > SettleFrames) return;
         lastHash = h;
         written = true;
-        Write(scene, runtime.Frame, box);
+        Write(scene, runtime.Frame, inputs, box);
     }
 
     private static ulong Hash(string scene, in Letterbox box, List<ElementInfo> elements)
@@ -139,7 +144,7 @@ public sealed class LayoutDump
         return Mix(h, (ulong)(uint)s.Length | 1UL << 40);
     }
 
-    private void Write(string scene, long frame, in Letterbox box)
+    private void Write(string scene, long frame, long inputs, in Letterbox box)
     {
         buffer.ResetWrittenCount();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
@@ -148,6 +153,7 @@ public sealed class LayoutDump
             w.WriteString("scene", scene);
             w.WriteNumber("frame", frame);
             w.WriteNumber("changed", changedFrame);
+            w.WriteNumber("input", inputs);
             w.WriteStartObject("window");
             w.WriteNumber("width", box.WindowWidth);
             w.WriteNumber("height", box.WindowHeight);

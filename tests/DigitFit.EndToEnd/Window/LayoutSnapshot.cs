@@ -5,11 +5,12 @@ namespace DigitFit.EndToEnd.Window;
 /// <summary>The game's layout dump as read at one moment: the scene, the frame, the window and every element.</summary>
 public sealed class LayoutSnapshot
 {
-    private LayoutSnapshot(string scene, long frame, long changed, int windowWidth, int windowHeight, IReadOnlyList<LayoutElement> elements, string json)
+    private LayoutSnapshot(string scene, long frame, long changed, long input, int windowWidth, int windowHeight, IReadOnlyList<LayoutElement> elements, string json)
     {
         Scene = scene;
         Frame = frame;
         Changed = changed;
+        Input = input;
         WindowWidth = windowWidth;
         WindowHeight = windowHeight;
         Elements = elements;
@@ -24,6 +25,9 @@ public sealed class LayoutSnapshot
 
     /// <summary>True once the game has run the dump's settling frames on this picture (a new button has had its first update).</summary>
     public bool Settled => Frame >= Changed + 2;
+
+    /// <summary>How many inputs (key and button releases, wheel notches) the game had handled when it wrote this.</summary>
+    public long Input { get; }
     public int WindowWidth { get; }
     public int WindowHeight { get; }
     public IReadOnlyList<LayoutElement> Elements { get; }
@@ -65,7 +69,7 @@ public sealed class LayoutSnapshot
         }
         long frame = root.GetProperty("frame").GetInt64();
         return new LayoutSnapshot(root.GetProperty("scene").GetString() ?? "", frame,
-            root.TryGetProperty("changed", out var changed) ? changed.GetInt64() : frame,
+            root.TryGetProperty("changed", out var changed) ? changed.GetInt64() : frame, root.GetProperty("input").GetInt64(),
             window.GetProperty("width").GetInt32(), window.GetProperty("height").GetInt32(), elements, json);
     }
 }
