@@ -5,6 +5,7 @@
 set -uo pipefail
 wait_limit=${DIGITFIT_APT_WAIT:-600}
 apt_get=${DIGITFIT_APT_GET:-apt-get}
+pause=${DIGITFIT_APT_PAUSE:-5}
 
 # Runs apt-get with its arguments; while it fails on a held lock, says so once and tries again every few seconds.
 run() {
@@ -26,8 +27,8 @@ run() {
       echo "Waiting for another program that is using the package manager (up to $wait_limit s)..." >&2
       said=1
     fi
-    sleep 5
-    waited=$((waited + 15))
+    sleep "$pause"
+    waited=$((waited + pause + 10))
   done
 }
 
