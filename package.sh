@@ -162,7 +162,8 @@ package_windows() {
   readme windows "$stage/DigitFit/README.txt"
   local archive="$PWD/dist/digitfit-$version-$rid.zip"
   rm -f "$archive"
-  (cd "$stage" && zip -qr -9 "$archive" DigitFit)
+  # -X: no extra time and owner fields per entry; over the 1,750 level files they add up to 85 KB.
+  (cd "$stage" && zip -qrX -9 "$archive" DigitFit)
   echo "  dist/$(basename "$archive") ($(( $(stat -c %s "$archive") / 1024 )) KB)"
 }
 
@@ -171,6 +172,18 @@ package_macos() {
   local app="$stage/DigitFit.app"
   publish "$rid" "$app/Contents/MacOS"
   find "$app/Contents/MacOS" -name "*.pdb" -delete
+  # The bundled SDL and OpenAL are universal (Intel and Apple silicon); each bundle keeps its own half. Each half
+  # carries its own signature, which thinning keeps. Without llvm-lipo (it comes with clang) they stay whole.
+  local lipo arch
+  lipo=$(command -v llvm-lipo || compgen -c llvm-lipo- | sort -t- -k3 -n | tail -n 1 || true)
+  case "$rid" in osx-arm64) arch=arm64 ;; *) arch=x86_64 ;; esac
+  if [ -n "$lipo" ]; then
+    for lib in "$app/Contents/MacOS"/*.dylib; do
+      if "$lipo" -info "$lib" 2>/dev/null | grep -q "Architectures in the fat file"; then
+        "$lipo" -thin "$arch" "$lib" -output "$lib.thin" && mv "$lib.thin" "$lib"
+      fi
+    done
+  fi
   mkdir -p "$app/Contents/Resources"
   cp "$icons/digitfit.icns" "$app/Contents/Resources/DigitFit.icns"
   sed "s/@VERSION@/$version/g" packaging/macos/Info.plist > "$app/Contents/Info.plist"
@@ -180,7 +193,7 @@ package_macos() {
   local archive="$PWD/dist/digitfit-$version-$rid.zip"
   rm -f "$archive"
   # -y keeps links as links; zip keeps the executable's mode, which the bundle needs.
-  (cd "$stage" && zip -qry -9 "$archive" DigitFit.app README.txt)
+  (cd "$stage" && zip -qryX -9 "$archive" DigitFit.app README.txt)
   echo "  dist/$(basename "$archive") ($(( $(stat -c %s "$archive") / 1024 )) KB)"
 }
 
