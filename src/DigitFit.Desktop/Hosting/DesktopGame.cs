@@ -128,10 +128,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         // GetResult rather than Result: a failure comes out as itself, not wrapped.
         var start = gameReady.GetAwaiter().GetResult();
         runtime = start.Runtime;
+        // The settings panel's button does what F11 does, at the same point of the frame.
+        runtime.ToggleFullScreen = () => fullScreenWanted = true;
         // Sprites go into the atlas as they are first shown: the first frame uploads only what the title needs.
         textures = new SpriteTextures(GraphicsDevice, start.SpritePixels);
         fonts.UseAtlas(textures.Atlas, SpriteTextures.SpriteArea);
         renderer = new Renderer(GraphicsDevice, textures, fonts);
+        // The game was built for the phone screen; a landscape window turns it before its first frame.
+        UpdateLetterbox();
         if (options.BenchFrames is int n)
             bench = new FrameBench(runtime, n, drawn =>
             [
@@ -170,7 +174,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     {
         // After a user resize only the back buffer knows the new size.
         var pp = GraphicsDevice.PresentationParameters;
-        var next = Letterbox.Fit(options.ScreenWidth, options.ScreenHeight, pp.BackBufferWidth, pp.BackBufferHeight);
+        var (width, height) = Letterbox.LogicalScreen(options.ScreenWidth, options.ScreenHeight, pp.BackBufferWidth, pp.BackBufferHeight);
+        // Before the game exists (the window opening) there is no screen to turn yet; the game is built for the phone's.
+        if (runtime is null) (width, height) = (options.ScreenWidth, options.ScreenHeight);
+        else runtime.Screen.Resize(width, height);
+        var next = Letterbox.Fit(width, height, pp.BackBufferWidth, pp.BackBufferHeight);
         if (next.Scale != box.Scale && box.Scale != 0)
         {
             // Every text size changes with the scale; start the atlas afresh rather than filling it with stale sizes.
@@ -186,7 +194,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         // The system repeats a held key; only the arrows, Tab and the delete keys act on each repeat
         // (one screenshot, one restart, one mute per press).
         bool repeat = !keysHeld.Add(e.Key);
-        if (repeat && e.Key is not (Keys.Left or Keys.Right or Keys.Up or Keys.Down or Keys.Tab or Keys.Back or Keys.Delete)) return;
+        if (repeat && e.Key is not (Keys.Left or Keys.Right or Keys.Up or Keys.Down or Keys.Tab or Keys.Back or Keys.Delete or Keys.PageUp or Keys.PageDown)) return;
         var held = Keyboard.GetState();
         bool shift = held.IsKeyDown(Keys.LeftShift) || held.IsKeyDown(Keys.RightShift);
         bool ctrl = held.IsKeyDown(Keys.LeftControl) || held.IsKeyDown(Keys.RightControl);
@@ -194,6 +202,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         switch (e.Key)
         {
             case Keys.F11: fullScreenWanted = true; break;
+            case Keys.F1: keysPressed.Add(HostKey.F1); break;
             case Keys.F12: screenshotWanted = true; break;
             case Keys.Escape: backWanted = true; break;
             case Keys.Back: keysPressed.Add(HostKey.Backspace); break;
@@ -211,6 +220,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
             case Keys.H when !command: keysPressed.Add(HostKey.H); break;
             case Keys.R when !command: keysPressed.Add(HostKey.R); break;
             case Keys.M when !command: keysPressed.Add(HostKey.M); break;
+            case Keys.L when !command: keysPressed.Add(HostKey.L); break;
+            case Keys.PageUp: keysPressed.Add(HostKey.PageUp); break;
+            case Keys.PageDown: keysPressed.Add(HostKey.PageDown); break;
+            case Keys.Home: keysPressed.Add(HostKey.Home); break;
+            case Keys.End: keysPressed.Add(HostKey.End); break;
         }
     }
 

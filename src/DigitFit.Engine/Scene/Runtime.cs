@@ -23,6 +23,7 @@ public sealed class Runtime
     private readonly Comparison<DrawItem> byOrder = static (a, b) => a.SortKey != b.SortKey ? a.SortKey.CompareTo(b.SortKey) : a.Seq.CompareTo(b.Seq);
     private int buildDepth;
     private int sequence;
+    private int arrangedVersion;
     private bool anyDestroyed;
 
     public Runtime(Screen screen, Log log, IKeyValueStore store, IAudioDevice audio, TextResources text, GameRandom random)
@@ -77,6 +78,9 @@ public sealed class Runtime
     /// <summary>A short line the host wants the player to see (a screenshot saved); the game shows it and lets it fade. An empty line takes it away.</summary>
     public Action<string>? Notice { get; set; }
 
+    /// <summary>Full screen on or off, as F11 does it (the host's to set; null where there is no window).</summary>
+    public Action? ToggleFullScreen { get; set; }
+
     /// <summary>
     /// Whether the window has the focus (not minimised, not behind another window); the host sets it every frame.
     /// What counts a player's time stops while it is false.
@@ -108,7 +112,23 @@ public sealed class Runtime
         if (Scenes.RunPending()) StartComponents();
         LateUpdateComponents();
         Layout();
+        if (Screen.Version != arrangedVersion) Rearrange();
         Compact();
+    }
+
+    /// <summary>The screen changed size: every running arrangeable component places its screen again, then the layout follows.</summary>
+    private void Rearrange()
+    {
+        arrangedVersion = Screen.Version;
+        int n = components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = components[i];
+            if (c is not IArrangeable a || !c.started || !Runs(c)) continue;
+            try { a.Arrange(Screen); }
+            catch (Exception e) { Log.Error($"Arrange of {c.GetType().Name} on {c.Node.Name} failed: {e}"); }
+        }
+        Layout();
     }
 
     /// <summary>Builds objects as one batch: their Awake runs after the whole batch exists, in creation order.</summary>

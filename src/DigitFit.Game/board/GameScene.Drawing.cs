@@ -81,17 +81,22 @@ public sealed partial class GameScene : ILateUpdate
         drawnCount = -1;
     }
 
-    /// <summary>Shows the model's digit in the cell, in the colour of its state.</summary>
+    /// <summary>The name of the cell's mark of a revealed digit (a dot in its upper right corner).</summary>
+    public const string RevealMarkName = "revealMark";
+
+    /// <summary>Shows the model's digit in the cell, in the colour of its state; a revealed one also shows its mark.</summary>
     private void DrawCell(int row, int col)
     {
         if (cellObjects[row, col] is not Node cell) return;
         var label = LabelOf(cell);
+        int state = model.CellState(row, col);
         label.Text = model.CellText(row, col);
-        label.Color = model.CellState(row, col) switch
+        label.Color = state switch
         {
             CellCodes.Given => Common.exposingColor,
             CellCodes.Revealed => Common.hintColor,
             _ => openDigitColor,
         };
+        if (cell.FindDeep(RevealMarkName) is Node mark && mark.ActiveSelf != (state == CellCodes.Revealed)) mark.SetActive(state == CellCodes.Revealed);
     }
 }

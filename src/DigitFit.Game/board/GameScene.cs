@@ -77,8 +77,6 @@ public sealed partial class GameScene : Component
     public override void Start()
     {
         if (Inst != this) return;
-        float screenH = Runtime.Screen.Height;
-        boardTopY = ScreenPositionOf(scrView).Y - Common.SCR_VIEW_HEIGHT * 0.5f * (screenH / Common.DESIGN_SCR_HEIGHT);
 
         Request = choice.Next;
         int p, l;

@@ -23,7 +23,8 @@ public class AdTests
     public static TheoryData<string[], string?, bool> Banners => new()
     {
         { new[] { "--dpi", "160" }, null, true },
-        { Array.Empty<string>(), null, false },
+        // An 8 x 7 board of the first pack leaves 90 density-independent pixels at 326 dpi: no banner.
+        { Array.Empty<string>(), "{\"PACK_0_LEVEL\": 12}", false },
         // The tallest shipped board leaves the most room below it: 105 density-independent pixels at 326 dpi.
         { Array.Empty<string>(), "{\"PACK_6_LEVEL\": 88}", true },
     };
@@ -36,7 +37,7 @@ public class AdTests
         try
         {
             if (progress is not null) File.WriteAllText(Path.Combine(dataDir, "progress.json"), progress);
-            int pack = progress is null ? 0 : 6;
+            int pack = progress is not null && progress.Contains("PACK_6", StringComparison.Ordinal) ? 6 : 0;
             await using var game = await GameProcess.StartAsync(args, dataDir: dataDir);
             await game.PauseOnTitle();
             await game.Click("btnPlay");

@@ -50,15 +50,16 @@ public class IdleTests(ITestOutputHelper output)
 
         // Small enough to stay on the display, where X can read all of it.
         await game.Resize(800, 700);
-        await Picture(game, x, p => p.width == 800 && p.height == 700 && Near(p, 10, 350, Bar) && !Near(p, 400, 350, Bar),
-            "letterboxed in the 800 x 700 window");
+        // Landscape: the picture takes the window's whole width, with no bars left from the portrait one.
+        await Picture(game, x, p => p.width == 800 && p.height == 700 && !Near(p, 5, 350, Bar) && !Near(p, 795, 350, Bar),
+            "filling the 800 x 700 window");
         await game.Resize(450, 800);
         await SamePicture(game, x, before, "after a resize and back");
 
         var (w, h) = await game.DisplaySize();
         await game.Key("F11");
-        await Picture(game, x, p => p.width == w && p.height == h && Near(p, 5, h / 2, Bar) && !Near(p, w / 2, h / 2, Bar),
-            "letterboxed in full screen");
+        await Picture(game, x, p => p.width == w && p.height == h && !Near(p, 5, h / 2, Bar) && !Near(p, w - 5, h / 2, Bar),
+            "filling the display in full screen");
         await game.Key("F11");
         await SamePicture(game, x, before, "after full screen and back");
     }

@@ -58,6 +58,22 @@ public class HintTests
     }
 
     [Fact]
+    public void ARevealedDigitCarriesAMarkBesideItsColourAndAPlacedOneNone()
+    {
+        using var game = Open(BoardLevels.Example, 150);
+        game.Place(2, 3, "7890");
+        game.OpenHintDialog(150);
+        game.TapOk();
+        game.Advance(0.5);
+        var board = game.Board();
+        var (row, col) = Assert.Single(Hinted(game));
+        for (int r = 0; r < board.rowCount; r++)
+            for (int c = 0; c < board.colCount; c++)
+                if (board.cellObjects[r, c] is Node cell)
+                    Assert.Equal((r, c) == (row, col), cell.FindDeep(GameScene.RevealMarkName)!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void ThePulseGrowsToATenthOverAPitchAndEndsAtExactlyTheNormalScale()
     {
         using var game = Open(BoardLevels.Example, 150);
