@@ -23,6 +23,8 @@ command -v Xvfb >/dev/null 2>&1 || need+=(xvfb)
 command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb)
 command -v xauth >/dev/null 2>&1 || need+=(xauth)
 command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
+# A small window manager: the full-screen tests run under one as well as on the bare X server.
+command -v openbox >/dev/null 2>&1 || need+=(openbox)
 # Mesa's software GL driver: Debian 12 keeps it under /usr/lib/<arch>/dri, other systems under /usr/lib/dri or /usr/lib64/dri.
 installed libgl1-mesa-dri || any_file /usr/lib/*/dri/swrast_dri.so /usr/lib/dri/swrast_dri.so /usr/lib64/dri/swrast_dri.so || need+=(libgl1-mesa-dri)
 installed libgl1 || any_file /usr/lib/*/libGL.so.1 /usr/lib/libGL.so.1 /usr/lib64/libGL.so.1 || need+=(libgl1)
@@ -49,23 +51,10 @@ dotnet build DigitFit.slnx -c Release -v quiet -nologo
 dotnet format whitespace DigitFit.slnx --verify-no-changes --no-restore
 dotnet run --project src/DigitFit.Levels -c Release --no-build -- check
 
-# The headless tests, then the window tests, each failure printed with its message. The window tests drive a real X
-# server on a machine that may be busy with other work: one that fails is run once more on its own and fails the
-# run only if it fails again (its first failure stays printed above). A headless failure is never retried.
+# The headless tests, then the window tests, each failure printed with its message. Every window test waits for what it
+# checks (the game acknowledges each key and click in its layout dump), so none is ever run a second time.
 dotnet test tests/DigitFit.Tests -c Release --no-build -v quiet -nologo --logger "console;verbosity=minimal"
-results=$(mktemp -d)
-trap 'rm -rf "$results"' EXIT
-status=0
 xvfb-run -a -s "-screen 0 1280x1024x24" dotnet test tests/DigitFit.EndToEnd -c Release --no-build -v quiet -nologo \
-  --logger "console;verbosity=minimal" --logger trx --results-directory "$results" || status=$?
-if [ "$status" -ne 0 ]; then
-  failed=$(cat "$results"/*.trx 2>/dev/null | grep -o '<UnitTestResult [^>]*outcome="Failed"' \
-    | sed -n 's/.*testName="\([^"(]*\).*/\1/p' | sort -u || true)
-  [ -n "$failed" ] || exit "$status"
-  echo "Running the failed window tests once more on their own:"
-  sed 's/^/  /' <<<"$failed"
-  xvfb-run -a -s "-screen 0 1280x1024x24" dotnet test tests/DigitFit.EndToEnd -c Release --no-build -v quiet -nologo \
-    --logger "console;verbosity=minimal" --filter "$(sed 's/^/FullyQualifiedName~/' <<<"$failed" | paste -sd '|')"
-fi
+  --logger "console;verbosity=minimal"
 # The packages a player downloads, and the Linux one installed and started.
 ./packaging/check.sh

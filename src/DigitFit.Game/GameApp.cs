@@ -1,7 +1,9 @@
+using DigitFit.Game.Progress;
 using DigitFit.Engine;
 using DigitFit.Game.Board;
-using DigitFit.Game.Screens;
+using DigitFit.Game.Kit;
 using DigitFit.Game.Layouts;
+using DigitFit.Game.Screens;
 using DigitFit.Sdk;
 
 namespace DigitFit.Game;
@@ -18,28 +20,41 @@ public static class GameApp
         Common.Runtime = runtime;
         Common.UseStorePage(services.StorePageUrl, services.OpenUrl);
         Common.Store = runtime.Store;
-        var boardFile = services.BoardFile ?? new MemoryBoardFile();
+        var boardFiles = services.BoardFiles ?? new MemoryBoardFiles();
+        var records = new Records(services.RecordsFile ?? RecordsFile.InMemory(), runtime.Log, services.Today);
+        var choice = services.Choice;
+        Common.Records = records;
         Common.Preferences = services.Preferences;
         GameScene.Inst = null;
         GameFace.Inst = null;
         AudioPlay.Inst = null;
+        LevelScene.Inst = null;
+        LevelGrid.Inst = null;
         AdControllers.Forget();
-        // An ad on the screen takes the back key first, as it would on a phone.
-        runtime.Back = () => sdk.Screen.HandleBack() || BackKey.Handle(runtime);
-        var keys = new GameKeys(runtime);
+        Common.RewardTarget = static () => GameScene.Live;
+        // Whatever is on top takes the back key first (an ad card, as it would on a phone, a dialog, a panel); the
+        // screen's own back only when nothing is shown over it.
+        runtime.Back = () => runtime.Layers.Back() || BackKey.Handle(runtime);
+        var keys = new GameKeys(runtime) { ControlsKey = () => ControlsSheetLayout.Toggle(runtime) };
         runtime.KeyPressed = keys.Handle;
         runtime.SecondaryPress = point => BoardKeys.SecondaryPress(runtime, point);
         ScreenNotice? notice = null;
         runtime.Notice = text => ScreenNotice.For(runtime, ref notice).Show(text);
         runtime.Scenes.Register(Scenes.StartScene, r =>
         {
-            StartSceneBuilder.Build(r);
+            StartSceneBuilder.Build(r, records);
             AdControllers.Build(r, sdk, services.Settings);
             SaveNoticeLayout.Build(r);
         });
-        runtime.Scenes.Register(Scenes.LevelScene, LevelSceneBuilder.Build);
-        runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, sdk.Analytics, sdk.Screen, boardFile));
+        runtime.Scenes.Register(Scenes.LevelScene, r => LevelSceneBuilder.Build(r, choice, records));
+        runtime.Scenes.Register(Scenes.LevelGrid, r => LevelGridSceneBuilder.Build(r, choice, records));
+        runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, sdk.Analytics, boardFiles, records, choice));
     }
 
-    public static void Start(Runtime runtime) => runtime.Scenes.LoadNow(Scenes.StartScene);
+    /// <summary>Opens the title; a records file that had to be set aside says so there, once.</summary>
+    public static void Start(Runtime runtime)
+    {
+        runtime.Scenes.LoadNow(Scenes.StartScene);
+        if (Common.Records.Load() is string notice) runtime.Notice?.Invoke(notice);
+    }
 }

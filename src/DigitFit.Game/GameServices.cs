@@ -1,5 +1,7 @@
 using DigitFit.Engine;
 using DigitFit.Game.Board;
+using DigitFit.Game.Kit;
+using DigitFit.Game.Progress;
 using DigitFit.Sdk;
 
 namespace DigitFit.Game;
@@ -16,8 +18,17 @@ public sealed class GameServices
     /// <summary>The ad networks and the analytics service; when none are given the game gets ones that never answer.</summary>
     public SdkServices? Sdk { get; init; }
 
-    /// <summary>Where the board in play is kept between runs; null keeps it in memory only.</summary>
-    public IBoardFile? BoardFile { get; init; }
+    /// <summary>Where the boards in play (one per pack) are kept between runs; null keeps them in memory only.</summary>
+    public IBoardFiles? BoardFiles { get; init; }
+
+    /// <summary>Where the records of solved boards are kept; null keeps them in memory only.</summary>
+    public RecordsFile? RecordsFile { get; init; }
+
+    /// <summary>The local calendar date (a solve's date, the streaks); null means the system's.</summary>
+    public Func<DateOnly>? Today { get; init; }
+
+    /// <summary>Which level the next board plays; the screens set it, tests may hold on to it.</summary>
+    public LevelChoice Choice { get; init; } = new();
 
     /// <summary>The player's desktop choices kept across runs; in memory only unless the host reads them from the data folder.</summary>
     public Preferences Preferences { get; init; } = new();

@@ -18,7 +18,7 @@ public static class BoardProbe
         var slots = SlotFinder.FindSlots(data.CellKind(), data.Solution, data.Rows, data.Cols);
         var order = slots.Select(s => s.answer).OrderBy(a => a.Length).ToList();
         string fingerprint = SavedBoard.Fingerprint(data.Solution, data.State);
-        var file = new BoardFile(folder);
+        var file = new BoardFile(folder, 0);
         for (int n = 1; ; n++)
         {
             var rules = new BoardRules(BoardRules.NewBoard(data.Solution, data.State, slots.Count, order), slots, data.Solution);

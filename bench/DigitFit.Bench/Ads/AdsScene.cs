@@ -2,7 +2,7 @@ using DigitFit.Bench.Board;
 using DigitFit.Engine;
 using DigitFit.Game;
 using DigitFit.Game.Board;
-using DigitFit.Game.Layouts;
+using DigitFit.Game.Kit;
 using DigitFit.Sdk;
 
 namespace DigitFit.Bench.Ads;

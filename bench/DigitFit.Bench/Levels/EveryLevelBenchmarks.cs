@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using DigitFit.Levels.Model;
-using DigitFit.Levels.Grading;
-using DigitFit.Levels.Solving;
+using DigitFit.Puzzles.Grading;
+using DigitFit.Puzzles.Solving;
 
 namespace DigitFit.Bench.Levels;
 

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using DigitFit.Levels.Generation;
+using DigitFit.Puzzles.Generation;
 
 namespace DigitFit.Bench.Levels;
 

@@ -1,6 +1,6 @@
 using DigitFit.Levels.Cli;
 using DigitFit.Levels.Model;
-using DigitFit.Levels.Generation;
+using DigitFit.Puzzles.Generation;
 
 namespace DigitFit.Bench.Levels;
 

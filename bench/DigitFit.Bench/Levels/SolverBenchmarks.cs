@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using DigitFit.Levels.Model;
-using DigitFit.Levels.Solving;
+using DigitFit.Puzzles.Solving;
 
 namespace DigitFit.Bench.Levels;
 

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Diagnostics.CodeAnalysis;
 using DigitFit.Engine;
 using DigitFit.Game.Screens;
 using Microsoft.Xna.Framework;
@@ -22,8 +21,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     private readonly Log log;
     private readonly FontLibrary fonts;
     private readonly string dataFolder;
-    [SuppressMessage("Usage", "CA2213", Justification = "the framework's Game disposes the manager it was handed")]
-    private readonly GraphicsDeviceManager graphics;
     private readonly List<DrawItem> drawList = new();
     private readonly LayoutDump? dump;
     private FrameBench? bench;
@@ -48,11 +45,17 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     private bool rightDown;
     private bool fullScreen;
     private Rectangle windowedBounds;
+    private volatile bool moved, knocked;
+    private int movedX, movedY;
+    private WindowBorders knownBorders;
     private Color[]? screenshotPixels;
     private long updateTicks, allocatedAtUpdate, drawStart, drawTicks;
     private int gen0AtUpdate;
     private bool minimised, paced;
     private long updates;
+    // Inputs the window has received (key and button releases, wheel notches) and how many of them the game has
+    // handled: the layout dump carries the second, so a test knows its key or click was taken, effect or none.
+    private long inputsReceived, inputsHandled;
     private double firstFrameMs = -1, firstFrameSinceProcessMs = -1;
 
     /// <param name="gameReady">
@@ -72,12 +75,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         bool benchMode = options.BenchFrames is not null;
         // The framework has opened the display by now, so its size can be asked before the window's is chosen.
         sizing = WindowSizing.Choose(options, preferences, benchMode, log);
-        graphics = new GraphicsDeviceManager(this)
+        // The framework's Game keeps the manager it was handed and disposes it; the window's size changes go through SDL.
+#pragma warning disable CA2000
+        _ = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = sizing.Width,
             PreferredBackBufferHeight = sizing.Height,
             SynchronizeWithVerticalRetrace = !benchMode,
         };
+#pragma warning restore CA2000
         // The pacer keeps the frame rate (see FramePacer); the framework's fixed step would spin, and its
         // inactive sleep would slow the rules' clock in an unfocused window.
         IsFixedTimeStep = false;
@@ -101,8 +107,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     {
         Window.ClientSizeChanged += (_, _) => sizeChanged = true;
         Window.KeyDown += OnKeyDown;
-        Window.KeyUp += (_, e) => keysHeld.Remove(e.Key);
+        Window.KeyUp += (_, e) =>
+        {
+            keysHeld.Remove(e.Key);
+            // Counted on release: by then its press (and every repeat of it) has been queued for the game.
+            inputsReceived++;
+        };
         base.Initialize();
+        PlaceWindow();
         if (sizing.FullScreen) SetFullScreen(true);
         UpdateLetterbox();
         // Only once the letterbox is known: the watch maps every event through it.
@@ -116,10 +128,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         // GetResult rather than Result: a failure comes out as itself, not wrapped.
         var start = gameReady.GetAwaiter().GetResult();
         runtime = start.Runtime;
+        // The settings panel's button does what F11 does, at the same point of the frame.
+        runtime.ToggleFullScreen = () => fullScreenWanted = true;
         // Sprites go into the atlas as they are first shown: the first frame uploads only what the title needs.
         textures = new SpriteTextures(GraphicsDevice, start.SpritePixels);
         fonts.UseAtlas(textures.Atlas, SpriteTextures.SpriteArea);
         renderer = new Renderer(GraphicsDevice, textures, fonts);
+        // The game was built for the phone screen; a landscape window turns it before its first frame.
+        UpdateLetterbox();
         if (options.BenchFrames is int n)
             bench = new FrameBench(runtime, n, drawn =>
             [
@@ -128,11 +144,41 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
             ]);
     }
 
+    // Where the sizing chose, and never smaller than the screens can be read at (the window manager is told too).
+    private void PlaceWindow()
+    {
+        windowedBounds = new Rectangle(sizing.Position ?? Window.Position, new Point(sizing.Width, sizing.Height));
+        if (options.BenchFrames is not null) return;
+        if (sizing.Position is not null) SdlWindow.TryPlace(Window.Handle, windowedBounds);
+        SdlWindow.TrySetMinimumSize(Window.Handle, Math.Min(WindowSizing.MinWidth, sizing.Usable?.Width ?? int.MaxValue),
+            Math.Min(WindowSizing.MinHeight, sizing.Usable?.Height ?? int.MaxValue));
+    }
+
+    // The frame is known only once a window manager has put one round the window: then the whole window, frame
+    // included, is brought inside the display, once per frame size seen in the first seconds of the run.
+    private void KeepFrameInside()
+    {
+        if (fullScreen || sizing.Usable is not Rectangle usable || sinceStart.Elapsed.TotalSeconds > FrameWatchSeconds) return;
+        if (!SdlWindow.TryGetBorders(Window.Handle, out var borders) || borders == knownBorders) return;
+        knownBorders = borders;
+        if (!SdlWindow.TryGetBounds(Window.Handle, out var now)) return;
+        var inside = WindowSizing.Inside(now, borders, usable);
+        if (inside == now) return;
+        log.Info($"The window with its frame ({borders}) reached past the display; moved to {inside}");
+        SdlWindow.TryPlace(Window.Handle, inside);
+    }
+
+    private const double FrameWatchSeconds = 5;
+
     private void UpdateLetterbox()
     {
         // After a user resize only the back buffer knows the new size.
         var pp = GraphicsDevice.PresentationParameters;
-        var next = Letterbox.Fit(options.ScreenWidth, options.ScreenHeight, pp.BackBufferWidth, pp.BackBufferHeight);
+        var (width, height) = Letterbox.LogicalScreen(options.ScreenWidth, options.ScreenHeight, pp.BackBufferWidth, pp.BackBufferHeight);
+        // Before the game exists (the window opening) there is no screen to turn yet; the game is built for the phone's.
+        if (runtime is null) (width, height) = (options.ScreenWidth, options.ScreenHeight);
+        else runtime.Screen.Resize(width, height);
+        var next = Letterbox.Fit(width, height, pp.BackBufferWidth, pp.BackBufferHeight);
         if (next.Scale != box.Scale && box.Scale != 0)
         {
             // Every text size changes with the scale; start the atlas afresh rather than filling it with stale sizes.
@@ -148,7 +194,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         // The system repeats a held key; only the arrows, Tab and the delete keys act on each repeat
         // (one screenshot, one restart, one mute per press).
         bool repeat = !keysHeld.Add(e.Key);
-        if (repeat && e.Key is not (Keys.Left or Keys.Right or Keys.Up or Keys.Down or Keys.Tab or Keys.Back or Keys.Delete)) return;
+        if (repeat && e.Key is not (Keys.Left or Keys.Right or Keys.Up or Keys.Down or Keys.Tab or Keys.Back or Keys.Delete or Keys.PageUp or Keys.PageDown)) return;
         var held = Keyboard.GetState();
         bool shift = held.IsKeyDown(Keys.LeftShift) || held.IsKeyDown(Keys.RightShift);
         bool ctrl = held.IsKeyDown(Keys.LeftControl) || held.IsKeyDown(Keys.RightControl);
@@ -156,6 +202,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         switch (e.Key)
         {
             case Keys.F11: fullScreenWanted = true; break;
+            case Keys.F1: keysPressed.Add(HostKey.F1); break;
             case Keys.F12: screenshotWanted = true; break;
             case Keys.Escape: backWanted = true; break;
             case Keys.Back: keysPressed.Add(HostKey.Backspace); break;
@@ -173,6 +220,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
             case Keys.H when !command: keysPressed.Add(HostKey.H); break;
             case Keys.R when !command: keysPressed.Add(HostKey.R); break;
             case Keys.M when !command: keysPressed.Add(HostKey.M); break;
+            case Keys.L when !command: keysPressed.Add(HostKey.L); break;
+            case Keys.PageUp: keysPressed.Add(HostKey.PageUp); break;
+            case Keys.PageDown: keysPressed.Add(HostKey.PageDown); break;
+            case Keys.Home: keysPressed.Add(HostKey.Home); break;
+            case Keys.End: keysPressed.Add(HostKey.End); break;
         }
     }
 
@@ -189,6 +241,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         lastMouseY = y;
         mouseDown = down;
         runtime.Input.Enqueue(new PointerEvent(down ? PointerEventKind.Down : PointerEventKind.Up, box.WindowToLogical(x, y)));
+        if (!down) inputsReceived++;
     }
 
     // SDL's window event numbers: shown 1, hidden 2, exposed 3, size changed 6, minimised 7, maximised 8, restored 9.
@@ -206,13 +259,40 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         }
     }
 
+    /// <summary>A second game started on this data folder was refused: this window comes to the front (any thread).</summary>
+    public void SecondGameKnocked() => knocked = true;
+
+    /// <summary>Tells the refused second game its knock was heard, once this window is in front.</summary>
+    public Action? SecondGameAnswered { get; set; }
+
+    private void AnswerSecondGame()
+    {
+        knocked = false;
+        SdlWindow.TryRaise(Window.Handle);
+        noticeWanted = ScreenNotice.AlreadyOpen;
+        log.Info("A second game was started on this data folder; this window came to the front");
+        SecondGameAnswered?.Invoke();
+    }
+
+    void IMouseSink.WindowMoved(int x, int y)
+    {
+        movedX = x;
+        movedY = y;
+        moved = true;
+    }
+
     void IMouseSink.MouseSecondary(int x, int y)
     {
         lock (secondaryPresses) secondaryPresses.Add(box.WindowToLogical(x, y));
     }
 
-    void IMouseSink.MouseWheel(int notches) =>
+    void IMouseSink.OtherButtonReleased() => inputsReceived++;
+
+    void IMouseSink.MouseWheel(int notches)
+    {
         runtime.Input.Enqueue(new PointerEvent(PointerEventKind.Wheel, box.WindowToLogical(lastMouseX, lastMouseY), notches));
+        inputsReceived += Math.Abs(notches);
+    }
 
     // Without the event watch: the mouse as seen once a frame.
     private void PollMouse()
@@ -222,12 +302,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         if (m.X != lastMouse.X || m.Y != lastMouse.Y) runtime.Input.Enqueue(new PointerEvent(PointerEventKind.Move, p));
         bool down = m.LeftButton == ButtonState.Pressed;
         if (down != mouseDown) runtime.Input.Enqueue(new PointerEvent(down ? PointerEventKind.Down : PointerEventKind.Up, p));
+        if (mouseDown && !down) inputsReceived++;
         mouseDown = down;
         bool right = m.RightButton == ButtonState.Pressed;
         if (right && !rightDown) lock (secondaryPresses) secondaryPresses.Add(p);
+        if (rightDown && !right) inputsReceived++;
         rightDown = right;
         int wheel = m.ScrollWheelValue - lastMouse.ScrollWheelValue;
         if (wheel != 0) runtime.Input.Enqueue(new PointerEvent(PointerEventKind.Wheel, p, wheel / 120f));
+        inputsReceived += Math.Abs(wheel) / 120;
         lastMouse = m;
     }
 
@@ -241,12 +324,22 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         gen0AtUpdate = GC.CollectionCount(0);
         long start = Stopwatch.GetTimestamp();
         bench?.BeforeUpdate();
+        // Everything received so far reaches the game in this update: the keys and the back key below, the
+        // pointer events in the step.
+        long received = inputsReceived;
         if (sizeChanged)
         {
             sizeChanged = false;
             UpdateLetterbox();
-            if (!fullScreen) sizing.Resized(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight, sinceStart.Elapsed.TotalSeconds);
+            if (!fullScreen) WindowResized(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
         }
+        if (moved)
+        {
+            moved = false;
+            if (!fullScreen) sizing.Moved(movedX, movedY, sinceStart.Elapsed.TotalSeconds);
+        }
+        if (bench is null) KeepFrameInside();
+        if (knocked) AnswerSecondGame();
         if (fullScreenWanted)
         {
             fullScreenWanted = false;
@@ -273,8 +366,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         // While the benchmark runs its yardstick loop the game stands still.
         if (bench?.Bare is null)
         {
+            runtime.WindowActive = IsActive;
             runtime.Step(gameTime.ElapsedGameTime.TotalSeconds);
-            dump?.Update(runtime, box);
+            inputsHandled = received;
+            dump?.Update(runtime, box, inputsHandled);
         }
         // One text size a frame, and only once the first frame is on screen: start-up waits for no glyph it does not show.
         if (firstFrameMs >= 0 && fonts.WarmPending) fonts.WarmNext(glyphSink ??= new GlyphSink(GraphicsDevice));
@@ -304,34 +399,48 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         }
     }
 
+    private void WindowResized(int width, int height)
+    {
+        // A window manager is told the smallest size; without one (or one that ignores it) the game holds it itself.
+        if (bench is null && (width < WindowSizing.MinWidth || height < WindowSizing.MinHeight))
+        {
+            int w = Math.Max(width, Math.Min(WindowSizing.MinWidth, sizing.Usable?.Width ?? int.MaxValue));
+            int h = Math.Max(height, Math.Min(WindowSizing.MinHeight, sizing.Usable?.Height ?? int.MaxValue));
+            if ((w, h) != (width, height) && SdlWindow.TryResize(Window.Handle, w, h)) return;
+        }
+        sizing.Resized(width, height, sinceStart.Elapsed.TotalSeconds);
+    }
+
     /// <summary>
-    /// Full screen as a borderless window over the whole display. The framework's own full screen asks the window
-    /// manager, and with none (a bare X server) the window keeps its size while the back buffer takes the
-    /// display's, which draws the picture off to one side; sizing the window ourselves works everywhere.
+    /// Full screen as the desktop does it: SDL's desktop full screen, borderless at the display's size and, under a
+    /// window manager, the window manager's own full-screen state, so it places the window and leaving it gives the
+    /// window back where and as large as it was. On a bare X server nobody answers that request, so the window is
+    /// made borderless and laid over the display by hand. Either way the back buffer follows the window's new size
+    /// as it does a player's resize.
     /// </summary>
     public void SetFullScreen(bool on)
     {
         if (on == fullScreen) return;
-        var pp = GraphicsDevice.PresentationParameters;
-        if (on)
+        var handle = Window.Handle;
+        if (on && SdlWindow.TryGetBounds(handle, out var bounds)) windowedBounds = bounds;
+        bool done;
+        if (X11WindowManager.IsBareX11())
         {
-            windowedBounds = new Rectangle(Window.Position.X, Window.Position.Y, pp.BackBufferWidth, pp.BackBufferHeight);
-            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            Window.IsBorderless = true;
-            Window.Position = Point.Zero;
-            graphics.PreferredBackBufferWidth = mode.Width;
-            graphics.PreferredBackBufferHeight = mode.Height;
+            done = SdlWindow.TrySetBordered(handle, !on);
+            if (on && SdlWindow.TryGetDisplayOf(handle, out var display)) done &= SdlWindow.TryPlace(handle, display);
+            else if (!on) done &= SdlWindow.TryPlace(handle, windowedBounds);
         }
         else
         {
-            Window.IsBorderless = false;
-            graphics.PreferredBackBufferWidth = windowedBounds.Width;
-            graphics.PreferredBackBufferHeight = windowedBounds.Height;
+            done = SdlWindow.TrySetFullScreen(handle, on);
         }
-        graphics.ApplyChanges();
-        if (!on) Window.Position = windowedBounds.Location;
+        if (!done)
+        {
+            log.Warning($"Full screen could not be turned {(on ? "on" : "off")}: SDL cannot be reached");
+            return;
+        }
         fullScreen = on;
-        log.Info(on ? "Full screen" : "Windowed");
+        log.Info(on ? "Full screen" : $"Windowed at {windowedBounds}");
         // Kept with the windowed size, so leaving full screen next time comes back to it.
         sizing.FullScreenChanged();
     }

@@ -2,6 +2,8 @@ using System.Diagnostics;
 using DigitFit.Engine;
 using DigitFit.Game;
 using DigitFit.Game.Ads;
+using DigitFit.Game.Kit;
+using DigitFit.Game.Progress;
 
 namespace DigitFit.Desktop;
 
@@ -52,6 +54,7 @@ public static class HostRunner
         var logReady = Task.Run(() =>
         {
             var file = OpenLog(log, dataFolder, options, folderProblem, folderLock?.Problem, mayRotate: folderLock is { Held: true });
+            if (folderLock?.DoorProblem is string door) log.Warning(door);
             foreach (string problem in preferenceProblems) log.Warning(problem);
             return file;
         });
@@ -88,6 +91,12 @@ public static class HostRunner
         try
         {
             using var game = new DesktopGame(options, log, gameReady, fonts, dataFolder, sinceStart, preferences);
+            if (folderLock is { Held: true })
+            {
+                // A second game started on this folder knocks: this window comes to the front, then answers.
+                game.SecondGameAnswered = folderLock.Answer;
+                folderLock.ListenForKnocks(game.SecondGameKnocked);
+            }
             if (options.StartupProbe == "game")
             {
                 game.FirstFramePresented = () =>
@@ -135,17 +144,31 @@ public static class HostRunner
         return logFile;
     }
 
-    /// <summary>Another game holds the folder: the reason in the log, on standard error and in a message box.</summary>
+    /// <summary>
+    /// Another game holds the folder: this one knocks, and the running game comes to the front and says so on its
+    /// own screen. Only when it does not answer (it is not responding) does a message box say so here. The reason
+    /// is in the log either way, and the second game ends: no window, no process left behind.
+    /// </summary>
     private static int RefuseSecondGame(Log log, string dataFolder, HostOptions options)
     {
+        bool answered = FolderLock.Knock(dataFolder, KnockWait);
         using (LogFile.Attach(log, dataFolder, Console.Error, options.Verbose, mayRotate: false))
+        {
             log.Error($"DigitFit is already running on the data folder {Log.Quote(dataFolder, Log.MaxPathQuote)}; this second game exits without touching it");
-        SdlMessageBox.TryShow("DigitFit", SecondGameMessage);
+            log.Info(answered ? "The running game came to the front" : "The running game did not answer");
+        }
+        Console.Error.WriteLine(answered ? SecondGameAnswered : SecondGameUnanswered.Replace("\n\n", " ", StringComparison.Ordinal));
+        if (!answered) SdlMessageBox.TryShowAndEnd("DigitFit", SecondGameUnanswered);
         return 3;
     }
 
-    public const string SecondGameMessage =
-        "DigitFit is already running with this data folder.\n\nClose the other game first, or start this one with another --data-dir.";
+    /// <summary>How long a second game waits for the running one to come to the front (it may be busy starting).</summary>
+    public static readonly TimeSpan KnockWait = TimeSpan.FromSeconds(3);
+
+    public const string SecondGameAnswered = "DigitFit is already open: its window has been brought to the front.";
+
+    public const string SecondGameUnanswered =
+        "DigitFit is already open, but its window is not responding.\n\nSwitch to it, or close it, and then start DigitFit again.";
 
     private static Runtime BuildGame(HostOptions options, Log log, string dataFolder, IAudioDevice audio, Preferences preferences)
     {
@@ -166,7 +189,8 @@ public static class HostRunner
             Settings = settings,
             OpenUrl = opener.OpenAndWait,
             // Like the store: the benchmark's boards are not the player's.
-            BoardFile = options.BenchFrames is null ? new DigitFit.Game.Board.BoardFile(dataFolder) : null,
+            BoardFiles = options.BenchFrames is null ? new DigitFit.Game.Board.BoardFolder(dataFolder, log) : null,
+            RecordsFile = options.BenchFrames is null ? RecordsFile.InFolder(dataFolder) : null,
             Preferences = preferences,
             // The services' threads are background threads: they end with the game.
             Sdk = AdSetup.Start(runtime, settings, dataFolder),

@@ -2,7 +2,7 @@ using DigitFit.Engine;
 
 namespace DigitFit.Desktop;
 
-/// <summary>What the command line asked of the host; the defaults are the design phone in a 450 x 800 window.</summary>
+/// <summary>What the command line asked of the host; the defaults are the design phone, in a 450 x 800 window where the display cannot be asked.</summary>
 public sealed record HostOptions
 {
     public int ScreenWidth { get; init; } = (int)Canvas.DesignWidth;

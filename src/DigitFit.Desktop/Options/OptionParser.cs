@@ -31,7 +31,9 @@ public static class OptionParser
           --screen WxH        logical screen in pixels (default 750x1334); each side
                               240 to 4096, the width 53% to 200% of the height
           --dpi N             logical screen density (default 326, at most 10000)
-          --window WxH        window size in pixels (default 450x800); each side 200 to 4096
+          --window WxH        window size in pixels (default: four fifths of the display);
+                              each side 200 to 4096, brought inside the display and to at
+                              least 360x640
           --data-dir DIR      folder for progress, log and screenshots (default
                               $DIGITFIT_DATA_DIR, else on Linux $XDG_DATA_HOME/digitfit or
                               ~/.local/share/digitfit, on Windows %APPDATA%\DigitFit, on

@@ -9,6 +9,9 @@ public interface IMouseSink
     /// <summary>The right button went down.</summary>
     void MouseSecondary(int x, int y);
 
+    /// <summary>A button other than the left one came up.</summary>
+    void OtherButtonReleased();
+
     /// <summary>Positive notches turn the wheel away from the player.</summary>
     void MouseWheel(int notches);
 
@@ -17,4 +20,7 @@ public interface IMouseSink
     /// screen may be gone and the picture must be drawn again.
     /// </summary>
     void WindowEvent(byte sdlWindowEvent) { }
+
+    /// <summary>The window's client area now has its top-left corner here, in desktop pixels.</summary>
+    void WindowMoved(int x, int y) { }
 }

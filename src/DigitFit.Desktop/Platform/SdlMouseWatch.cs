@@ -12,6 +12,7 @@ public sealed unsafe class SdlMouseWatch : IDisposable
 {
     private const string Sdl = SdlLibrary.Name;
     private const uint WindowEvent = 0x200;
+    private const byte WindowMoved = 4;
     private const uint MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402, MouseWheel = 0x403;
     private const byte LeftButton = 1, RightButton = 3;
     private const uint WheelFlipped = 1;
@@ -44,39 +45,6 @@ public sealed unsafe class SdlMouseWatch : IDisposable
         }
     }
 
-    /// <summary>
-    /// The first display's whole area and the part of it windows may use (without panels and task bars), in pixels;
-    /// false when SDL cannot say. Here because this type points the process at the framework's own SDL.
-    /// </summary>
-    public static bool TryGetDisplayArea(out (int Width, int Height) whole, out (int Width, int Height) usable)
-    {
-        whole = usable = default;
-        try
-        {
-            SdlRect w, u;
-            if (SDL_GetDisplayBounds(0, &w) != 0 || w.W <= 0 || w.H <= 0) return false;
-            whole = (w.W, w.H);
-            usable = SDL_GetDisplayUsableBounds(0, &u) == 0 && u.W > 0 && u.H > 0 ? (u.W, u.H) : whole;
-            return true;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
-        {
-            return false;
-        }
-    }
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct SdlRect
-    {
-        public int X, Y, W, H;
-    }
-
-    [DllImport(Sdl, CallingConvention = CallingConvention.Cdecl)]
-    private static extern int SDL_GetDisplayBounds(int displayIndex, SdlRect* rect);
-
-    [DllImport(Sdl, CallingConvention = CallingConvention.Cdecl)]
-    private static extern int SDL_GetDisplayUsableBounds(int displayIndex, SdlRect* rect);
-
     [DllImport(Sdl, CallingConvention = CallingConvention.Cdecl)]
     private static extern void SDL_AddEventWatch(delegate* unmanaged[Cdecl]<IntPtr, byte*, int> filter, IntPtr userdata);
 
@@ -94,8 +62,9 @@ public sealed unsafe class SdlMouseWatch : IDisposable
             uint type = *(uint*)e;
             switch (type)
             {
-                // The window event carries its kind at 12.
+                // The window event carries its kind at 12 and its two values at 16 and 20 (a move's x and y).
                 case WindowEvent:
+                    if (e[12] == WindowMoved) watch.sink.WindowMoved(*(int*)(e + 16), *(int*)(e + 20));
                     watch.sink.WindowEvent(e[12]);
                     break;
                 case MouseMotion:
@@ -104,6 +73,7 @@ public sealed unsafe class SdlMouseWatch : IDisposable
                 case MouseButtonDown or MouseButtonUp:
                     if (e[16] == LeftButton) watch.sink.MouseButton(type == MouseButtonDown, *(int*)(e + 20), *(int*)(e + 24));
                     else if (e[16] == RightButton && type == MouseButtonDown) watch.sink.MouseSecondary(*(int*)(e + 20), *(int*)(e + 24));
+                    else if (type == MouseButtonUp) watch.sink.OtherButtonReleased();
                     break;
                 case MouseWheel:
                     int notches = *(int*)(e + 20);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using DigitFit.Engine;
-using DigitFit.Game.Layouts;
+using DigitFit.Game.Kit;
 
 namespace DigitFit.Desktop;
 

@@ -18,7 +18,11 @@ public sealed class Preferences
     /// <summary>The window sizes a saved value may hold; outside them it is ignored.</summary>
     public const int MinWindowPixels = 200, MaxWindowPixels = 4096;
 
+    /// <summary>How far from the desktop's origin a saved window may lie; the host brings it onto a display.</summary>
+    public const int MaxWindowOffset = 65536;
+
     private const string KeyMuted = "muted", KeyWindowWidth = "windowWidth", KeyWindowHeight = "windowHeight", KeyFullScreen = "fullScreen";
+    private const string KeyWindowX = "windowX", KeyWindowY = "windowY";
 
     private readonly string? path;
     private readonly Func<FileStream, bool> syncFile;
@@ -40,6 +44,9 @@ public sealed class Preferences
 
     /// <summary>The last windowed size, or null when none was saved (or the saved one was unusable).</summary>
     public (int Width, int Height)? WindowSize { get; private set; }
+
+    /// <summary>Where the last window's client area had its top-left corner, or null when none was saved.</summary>
+    public (int X, int Y)? WindowPosition { get; private set; }
 
     /// <summary>Where the file lives; null for preferences kept in memory.</summary>
     public string? FilePath => path;
@@ -65,17 +72,25 @@ public sealed class Preferences
         Save();
     }
 
-    /// <summary>The window as it is now: its windowed size (kept while full screen) and whether it is full screen.</summary>
-    public void SetWindow(int width, int height, bool fullScreen)
+    /// <summary>
+    /// The window as it is now: its windowed size and place (kept while full screen) and whether it is full screen.
+    /// A size or place out of range is not kept (the last good one stays).
+    /// </summary>
+    public void SetWindow(int width, int height, bool fullScreen, (int X, int Y)? position = null)
     {
         if (!Fits(width) || !Fits(height)) return;
-        if (WindowSize == (width, height) && FullScreen == fullScreen) return;
+        if (position is (int x, int y) && (!Near(x) || !Near(y))) position = WindowPosition;
+        position ??= WindowPosition;
+        if (WindowSize == (width, height) && FullScreen == fullScreen && WindowPosition == position) return;
         WindowSize = (width, height);
+        WindowPosition = position;
         FullScreen = fullScreen;
         Save();
     }
 
     private static bool Fits(int side) => side >= MinWindowPixels && side <= MaxWindowPixels;
+
+    private static bool Near(int offset) => Math.Abs(offset) <= MaxWindowOffset;
 
     private void Read(List<string> problems)
     {
@@ -99,7 +114,7 @@ public sealed class Preferences
                 problems.Add($"Preferences file {path} is not used: the top level is {root.ValueKind}, not an object");
                 return;
             }
-            int? width = null, height = null;
+            int? width = null, height = null, x = null, y = null;
             foreach (var property in root.EnumerateObject())
             {
                 switch (property.Name)
@@ -108,10 +123,13 @@ public sealed class Preferences
                     case KeyFullScreen: FullScreen = ReadBool(property, problems, FullScreen); break;
                     case KeyWindowWidth: width = ReadSide(property, problems); break;
                     case KeyWindowHeight: height = ReadSide(property, problems); break;
+                    case KeyWindowX: x = ReadOffset(property, problems); break;
+                    case KeyWindowY: y = ReadOffset(property, problems); break;
                     default: problems.Add($"Preferences file {path}: {Log.Quote(property.Name)} is not a preference and is ignored"); break;
                 }
             }
             if (width is int w && height is int h) WindowSize = (w, h);
+            if (x is int px && y is int py) WindowPosition = (px, py);
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
@@ -119,6 +137,7 @@ public sealed class Preferences
             Muted = false;
             FullScreen = false;
             WindowSize = null;
+            WindowPosition = null;
             problems.Add($"Preferences file {path} is not used: {e.Message}");
         }
     }
@@ -142,6 +161,13 @@ public sealed class Preferences
         return null;
     }
 
+    private int? ReadOffset(JsonProperty property, List<string> problems)
+    {
+        if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out int v) && Near(v)) return v;
+        problems.Add($"Preferences file {path}: {Log.Quote(property.Name)} is ignored, it must be a whole number from {-MaxWindowOffset} to {MaxWindowOffset}");
+        return null;
+    }
+
     private void Save()
     {
         if (path is null) return;
@@ -158,6 +184,11 @@ public sealed class Preferences
                 {
                     writer.WriteNumber(KeyWindowWidth, w);
                     writer.WriteNumber(KeyWindowHeight, h);
+                }
+                if (WindowPosition is (int x, int y))
+                {
+                    writer.WriteNumber(KeyWindowX, x);
+                    writer.WriteNumber(KeyWindowY, y);
                 }
                 writer.WriteEndObject();
             }, syncFile);

@@ -28,6 +28,7 @@ public static class DurableFile
         string temp = WriteFresh(path, write, syncFile);
         try
         {
+            StorageSteps.Take(StorageStep.Rename, path);
             File.Move(temp, path, overwrite: true);
             DirectorySync.TrySync(folder);
         }
@@ -49,8 +50,10 @@ public static class DurableFile
         string temp = Path.Combine(folder, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
         try
         {
+            StorageSteps.Take(StorageStep.Open, temp);
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
+                StorageSteps.Take(StorageStep.Write, temp);
                 write(stream);
                 // An unsynced file renamed over the good one could leave neither after a power cut.
                 if (!(syncFile ?? FileSync.Flush)(stream)) throw new IOException($"{Path.GetFileName(path)} could not be flushed to disk; the previous file is kept");
@@ -70,6 +73,7 @@ public static class DurableFile
         string aside = AsideName(path);
         try
         {
+            StorageSteps.Take(StorageStep.Rename, path);
             if (RegularFile.KindOf(path) == FileKind.Folder) Directory.Move(path, aside);
             else File.Move(path, aside);
             return $"kept as {aside}.";
@@ -94,6 +98,7 @@ public static class DurableFile
     {
         try
         {
+            StorageSteps.Take(StorageStep.Unlink, path);
             File.Delete(path);
         }
         catch (UnauthorizedAccessException e)
@@ -102,9 +107,42 @@ public static class DurableFile
         }
     }
 
+    /// <summary>
+    /// Removes the temporary files that saves of the files matching <paramref name="namePattern"/> (a file name, or
+    /// one with <c>*</c>) left behind when a kill cut them short. Only names this writer makes are touched, and a
+    /// folder is never followed into; what cannot be removed stays, harmless, until the next start.
+    /// </summary>
+    public static void RemoveLeftTemporaries(string folder, string namePattern)
+    {
+        try
+        {
+            foreach (string entry in Directory.EnumerateFileSystemEntries(folder, "." + namePattern + ".*.tmp"))
+            {
+                if (!IsTemporaryName(Path.GetFileName(entry))) continue;
+                if (RegularFile.KindOf(entry) == FileKind.Folder) continue;
+                TryDelete(entry);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private static readonly System.Buffers.SearchValues<char> HexDigits = System.Buffers.SearchValues.Create("0123456789abcdef");
+
+    // ".NAME.<32 hex digits>.tmp", as WriteFresh names them.
+    private static bool IsTemporaryName(string name)
+    {
+        if (name.Length < 1 + 1 + 33 + 4 || name[0] != '.' || !name.EndsWith(".tmp", StringComparison.Ordinal)) return false;
+        var id = name.AsSpan(name.Length - 4 - 32, 32);
+        return name[name.Length - 4 - 33] == '.' && !id.ContainsAnyExcept(HexDigits);
+    }
+
     private static void TryDelete(string path)
     {
-        try { File.Delete(path); }
+        try
+        {
+            StorageSteps.Take(StorageStep.Unlink, path);
+            File.Delete(path);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

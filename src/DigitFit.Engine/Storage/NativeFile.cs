@@ -10,7 +10,7 @@ namespace DigitFit.Engine;
 /// </summary>
 internal static class NativeFile
 {
-    private const int OWrOnly = 1, ORdWr = 2;
+    private const int ORdOnly = 0, OWrOnly = 1, ORdWr = 2;
     private const int OCreat = 0x40, OAppend = 0x400, ONonBlock = 0x800, OCloExec = 0x80000;
     private const int LockExclusive = 2, LockNoWait = 4;
     private const int EWouldBlock = 11;
@@ -19,8 +19,10 @@ internal static class NativeFile
 
     public static bool Available => OperatingSystem.IsLinux();
 
-    // O_NOFOLLOW differs between architectures.
-    private static int NoFollow => RuntimeInformation.ProcessArchitecture is Architecture.Arm or Architecture.Arm64 or Architecture.Ppc64le ? 0x8000 : 0x20000;
+    // O_NOFOLLOW and O_DIRECTORY differ between architectures.
+    private static bool LowFlags => RuntimeInformation.ProcessArchitecture is Architecture.Arm or Architecture.Arm64 or Architecture.Ppc64le;
+    private static int NoFollow => LowFlags ? 0x8000 : 0x20000;
+    private static int ODirectory => LowFlags ? 0x4000 : 0x10000;
 
     /// <summary>A regular file opened for appending, created if missing; throws <see cref="IOException"/> saying why not.</summary>
     public static SafeHandle OpenAppend(string path) => Open(path, OWrOnly | OAppend);
@@ -56,6 +58,15 @@ internal static class NativeFile
             throw new IOException("it is not a regular file");
         }
         return handle;
+    }
+
+    /// <summary>A folder opened for reading, to be locked; throws <see cref="IOException"/> saying why not.</summary>
+    public static SafeHandle OpenFolder(string path)
+    {
+        if (path.Contains('\0')) throw new ArgumentException("the path holds a NUL character", nameof(path));
+        int fd = open(Encoding.UTF8.GetBytes(path + "\0"), ORdOnly | ODirectory | OCloExec, 0);
+        if (fd < 0) throw new IOException(Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError()));
+        return new Microsoft.Win32.SafeHandles.SafeFileHandle(fd, ownsHandle: true);
     }
 
     /// <summary>The file's size in bytes, -1 when it cannot be told.</summary>

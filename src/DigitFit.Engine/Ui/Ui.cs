@@ -5,7 +5,8 @@ namespace DigitFit.Engine;
 /// <summary>
 /// Pointer events to the UI: the front-most visible element under the pointer takes a press; the element that
 /// took it gets its move and release. A press that moves past the drag threshold inside a scroll view scrolls
-/// it and clicks nothing. Presses no element takes go to the world's colliders.
+/// it and clicks nothing. Presses no element takes go to the world's colliders. While a <see cref="Layer"/> is shown
+/// only the top one's elements take presses (see <see cref="LayerStack"/>).
 /// </summary>
 public sealed class Ui
 {
@@ -28,9 +29,13 @@ public sealed class Ui
     /// <summary>True when the pointer's current position is over a UI element that takes presses.</summary>
     public bool IsPointerOverElement() => HitTest(runtime.Input.Position) is not null;
 
-    /// <summary>The front-most active element that takes presses at a screen point, or null.</summary>
+    /// <summary>
+    /// The front-most active element that takes presses at a screen point, or null. With a layer shown only its own
+    /// elements answer, and a point beside them answers with the layer itself: nothing beneath it is reached.
+    /// </summary>
     public Node? HitTest(Vector2 screenPoint)
     {
+        if (runtime.Layers.Top is Layer top) return HitLayer(top, screenPoint);
         SortCanvases();
         for (int i = 0; i < ordered.Count; i++)
         {
@@ -41,6 +46,13 @@ public sealed class Ui
             if (hit is not null) return hit;
         }
         return null;
+    }
+
+    private static Node HitLayer(Layer top, Vector2 screenPoint)
+    {
+        var canvas = top.Node.Rect?.Canvas;
+        var hit = canvas is null ? null : HitNode(top.Node, canvas.ScreenToDesign(screenPoint), RectF.Infinite);
+        return hit ?? top.Node;
     }
 
     private static Node? HitNode(Node node, Vector2 p, RectF clip)
@@ -120,14 +132,17 @@ public sealed class Ui
         }
         else if (pressScroll is not null)
         {
-            float dx = (p.X - pressStart.X) / DesignScale;
-            if (!dragging && MathF.Abs(dx) > ScrollView.DragThreshold)
+            bool vertical = pressScroll.Vertical;
+            float moved = (vertical ? p.Y - pressStart.Y : p.X - pressStart.X) / DesignScale;
+            if (!dragging && MathF.Abs(moved) > ScrollView.DragThreshold)
             {
                 dragging = true;
                 if (pressButton is not null) pressButton.IsPressed = false;
                 pressButton = null;
             }
-            if (dragging && !pressScroll.IsDestroyed) pressScroll.ScrollBy(-(p.X - lastPosition.X) / DesignScale);
+            // The content follows the pointer: dragging left (or up, y growing upwards) shows what comes later.
+            if (dragging && !pressScroll.IsDestroyed)
+                pressScroll.ScrollBy(vertical ? (p.Y - lastPosition.Y) / DesignScale : -(p.X - lastPosition.X) / DesignScale);
         }
         if (pressButton is not null)
             pressButton.IsPressed = IsUnder(HitTest(p), pressButton.Node);
@@ -146,7 +161,9 @@ public sealed class Ui
     private void Wheel(Vector2 p, float notches)
     {
         var hit = HitTest(p);
-        if (hit is not null && Nearest<ScrollView>(hit) is ScrollView view) view.ScrollBy(-notches * ScrollView.WheelStep);
+        if (hit is null) return;
+        if (Nearest<ScrollView>(hit) is ScrollView view) view.ScrollBy(-notches * ScrollView.WheelStep);
+        else if (Nearest<WheelTarget>(hit) is WheelTarget target) target.Scrolled?.Invoke(notches);
     }
 
     private void DragBar(Vector2 p)
@@ -154,7 +171,7 @@ public sealed class Ui
         if (pressBar is null || pressBar.IsDestroyed) return;
         var canvas = pressBar.Node.Rect?.Canvas;
         if (canvas is null) return;
-        pressBar.Value = pressBar.ValueAt(canvas.ScreenToDesign(p).X);
+        pressBar.Value = pressBar.ValueAt(canvas.ScreenToDesign(p));
     }
 
     private void ReleasePress()

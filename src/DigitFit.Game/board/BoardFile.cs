@@ -2,22 +2,23 @@ using DigitFit.Engine;
 
 namespace DigitFit.Game.Board;
 
-/// <summary>The board in play as <c>board.json</c> in the data folder, written as durably as the progress store.</summary>
+/// <summary>One pack's board in play as <c>board-PACK.json</c> in the data folder, written as durably as the progress store.</summary>
 public sealed class BoardFile : IBoardFile
 {
-    public const string FileName = "board.json";
-
     /// <summary>Far above what the largest board takes; a larger file is damage.</summary>
     public const int MaxFileBytes = 256 * 1024;
 
     private readonly Func<FileStream, bool>? syncFile;
 
     /// <param name="syncFile">pushes the written temporary file to disk, false when that failed (tests inject failures)</param>
-    public BoardFile(string dataFolder, Func<FileStream, bool>? syncFile = null)
+    public BoardFile(string dataFolder, int pack, Func<FileStream, bool>? syncFile = null)
     {
-        FilePath = Path.Combine(Path.GetFullPath(dataFolder), FileName);
+        FilePath = Path.Combine(Path.GetFullPath(dataFolder), FileName(pack));
         this.syncFile = syncFile;
     }
+
+    /// <summary>The file of a pack, numbered from 0 as the store's keys are.</summary>
+    public static string FileName(int pack) => $"board-{pack}.json";
 
     public string FilePath { get; }
 

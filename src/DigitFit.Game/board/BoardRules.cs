@@ -69,9 +69,9 @@ public sealed class BoardRules
     /// <summary>
     /// Writes the button's sequence into the slot's cells and strikes the button through. A slot that already held
     /// a sequence gives up the button that held it, so the count of filled slots never counts one twice. Returns the
-    /// slot the placement completed as well (see <see cref="CheckDoubleFit"/>), or -1.
+    /// slots the placement completed as well (see <see cref="CheckDoubleFit"/>), in slot order; none is empty.
     /// </summary>
-    public int PlaceSequence(int slot, int button)
+    public List<int> PlaceSequence(int slot, int button)
     {
         string t = Model.Sequence(button);
         string previous = Model.Filled(slot);
@@ -84,9 +84,14 @@ public sealed class BoardRules
         return CheckDoubleFit();
     }
 
-    /// <summary>Fills the first empty slot whose cells now spell its answer (one per placement); returns it, or -1.</summary>
-    public int CheckDoubleFit()
+    /// <summary>
+    /// Fills every empty slot whose cells now spell its answer, in slot order, and returns them. Not only the first:
+    /// a placement that completed two crossing slots left one empty, so a board with every digit right could stay
+    /// one short of solved. Filling a slot writes no digit, so one pass finds them all.
+    /// </summary>
+    public List<int> CheckDoubleFit()
     {
+        var fitted = new List<int>();
         for (int i = 0; i < Slots.Count; i++)
         {
             var slot = Slots[i];
@@ -95,9 +100,9 @@ public sealed class BoardRules
             if (text != slot.answer) continue;
             Model.SetFilled(i, text);
             MarkSequenceDetected(slot.answer);
-            return i;
+            fitted.Add(i);
         }
-        return -1;
+        return fitted;
     }
 
     /// <summary>The digits the cells show, in order; cells without one add nothing.</summary>

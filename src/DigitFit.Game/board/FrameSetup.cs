@@ -18,9 +18,6 @@ public sealed class FrameSetup : Component
 
     public void SetNum(int value) => num = value;
 
-    // Nothing reads a frame's number back yet; it names the frame for the layout dump and the tests.
-    public int GetNum() => num;
-
     public override void Start()
     {
         for (int i = 0; i < btnLst.Count; i++)
@@ -36,8 +33,8 @@ public sealed class FrameSetup : Component
         var b = btnLst[newI].Node.GetRequired<BtnInside>();
         if (b.detected) return;
         // Closed until the placement is done or its refusal is dismissed, so a second press cannot start another.
-        board.touchAllowed = false;
-        Common.TxtTouchSound();
+        board.HoldInput();
+        board.sounds?.SequenceTouch();
         b.SetTxtColor(Common.txtSelectedColor);
         DelayedTxtTouch(0.02f, b);
     }

@@ -17,27 +17,73 @@ public sealed partial class GameScene
     {
         if (Solved) return;
         Solved = true;
-        int level = Common.GetCurrLevel();
-        int pack = Common.GetCurrPack();
-        int before = Common.GetInt(Common.KEY_TOTAL_COIN);
-        // One save for the three, so a kill between them cannot keep the level and lose the bonus.
-        Common.InOneSave(() =>
+        int level, pack;
+        if (Request.Kind == PlayKind.Current)
         {
-            if (Common.maxLevels[pack] == level + 1) Common.SetThisPackCompleted(pack);
-            Common.SetCurrLevel(level + 1);
-            Common.AddCoin(Common.COIN_BONUS);
-        });
+            level = Common.GetCurrLevel();
+            pack = Common.GetCurrPack();
+        }
+        else (pack, level) = (packIndex, levelIndex);
+        var solve = SolveToRecord(pack, level);
+        int? bestBefore = Request.Kind == PlayKind.Daily ? records.BestMillis(Request.Date) : records.BestMillis(pack, level);
+        int before = Common.GetInt(Common.KEY_TOTAL_COIN);
+        int bonus = 0;
+        switch (Request.Kind)
+        {
+            case PlayKind.Current:
+                // One save for the three, so a kill between them cannot keep the level and lose the bonus.
+                Common.InOneSave(() =>
+                {
+                    if (Common.maxLevels[pack] == level + 1) Common.SetThisPackCompleted(pack);
+                    Common.SetCurrLevel(level + 1);
+                    Common.AddCoin(Common.COIN_BONUS);
+                });
+                bonus = Common.COIN_BONUS;
+                records.Record(solve);
+                break;
+            case PlayKind.Replay:
+                // A replay pays nothing and moves nothing: it must never farm coins or skip a level.
+                records.Record(solve);
+                break;
+            case PlayKind.Daily:
+                // The date is marked before the bonus is paid: a kill between them loses five coins, never pays twice.
+                bool paidBefore = records.IsSolved(Request.Date);
+                records.Record(solve);
+                if (!paidBefore)
+                {
+                    Common.AddCoin(Common.COIN_BONUS);
+                    bonus = Common.COIN_BONUS;
+                }
+                break;
+        }
         BonusNotYetShown = Common.GetInt(Common.KEY_TOTAL_COIN) - before;
+        Runtime.Log.Info($"Solved the {Request} in {TimeText(solve.Millis)} ({solve.Hints} hints, {solve.Undos} undos).");
 
         After(w, () =>
         {
-            string text = "YOU'VE COMPLETED THE LEVEL " + (level + 1) + " OF PACK " + (pack + 1) + ".";
-            face.ShowSuccess(text, "+" + Common.COIN_BONUS + " COINS");
+            string text = Request.Kind switch
+            {
+                PlayKind.Daily => "YOU'VE COMPLETED THE DAILY BOARD OF " + Request.Date.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture) + ".",
+                _ => "YOU'VE COMPLETED THE LEVEL " + (level + 1) + " OF PACK " + (pack + 1) + ".",
+            };
+            face.ShowSuccess(text, bonus > 0 ? "+" + bonus + " COINS" : "", TimeLine(solve.Millis, bestBefore));
             BonusNotYetShown = 0;
             HideBanner();
             ShowInterstitialAfter(0.1f);
         });
     }
+
+    /// <summary>A playing time as the player reads it: "0:42", "12:05", "1:02:09".</summary>
+    public static string TimeText(int millis)
+    {
+        int seconds = millis / 1000;
+        int h = seconds / 3600, m = seconds / 60 % 60, s = seconds % 60;
+        return h > 0 ? $"{h}:{m:00}:{s:00}" : $"{m}:{s:00}";
+    }
+
+    /// <summary>The panel's line of times: this solve's and the best one, this solve included.</summary>
+    public static string TimeLine(int millis, int? bestBefore) =>
+        "TIME " + TimeText(millis) + "   BEST " + TimeText(Math.Min(millis, bestBefore ?? millis));
 
     /// <summary>The cells flash in a wave while the board waits to show the panel; nothing of the level changes.</summary>
     public void Celebrate() => Node.AddComponent(new CelebrationWave { cells = cellObjects, normalScale = cellScale * Common.CELL_R });

@@ -26,13 +26,15 @@ public sealed partial class GameScene
         }
         else
         {
-            Common.SetInt(Common.KEY_TOTAL_COIN, balance - Common.COIN_PER_HINT);
+            hintsBought++;
             var pos = candidates[Runtime.Random.Draw(0, candidates.Count)];
             rules.Reveal(pos);
-            DrawCell(pos.row, pos.col);
             // Paid for and kept: no undo may reach back past it.
             history.Clear();
+            // The cell is saved before the coins are taken: a kill between the two may give the hint away, but
+            // never keeps the charge without its cell.
             SaveBoard();
+            Common.SetInt(Common.KEY_TOTAL_COIN, balance - Common.COIN_PER_HINT);
             PulseCell(pos.row, pos.col, HINT_PULSE_SECONDS);
         }
         touchAllowed = true;

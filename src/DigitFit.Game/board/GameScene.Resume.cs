@@ -2,7 +2,10 @@ namespace DigitFit.Game.Board;
 
 public sealed partial class GameScene
 {
-    /// <summary>Where the board in play is kept between runs, handed over by the scene's builder: the data folder's, or one in memory.</summary>
+    /// <summary>Where the boards in play are kept between runs, one per pack, handed over by the scene's builder: the data folder's, or in memory.</summary>
+    public IBoardFiles boardFiles = new MemoryBoardFiles();
+
+    /// <summary>The file of this board's pack, chosen at start-up.</summary>
     public IBoardFile boardFile = new MemoryBoardFile();
 
     // The level this board belongs to, as a saved board names it.

@@ -22,9 +22,9 @@ public sealed partial class GameScene
     public void Undo()
     {
         if (history.TakeUndo() is not var (before, move)) return;
+        undosMade++;
         Reset();
         rules.Model = before.Copy();
-        DrawBoard();
         SaveBoard();
         Runtime.Log.Info(move.IsPlacement ? $"Undo: {model.Sequence(move.Button)} out again." : $"Undo: {before.Filled(move.Slot)} back in.");
     }

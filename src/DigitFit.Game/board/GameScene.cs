@@ -24,7 +24,6 @@ public sealed partial class GameScene : Component
     public int[,] cellKind = new int[0, 0];
     public List<Slot> slots = new();
     public float boardTopY = 1;
-    public bool touchAllowed = true;
     public int selectedSlot = -1;
     public int currLength = 0;
     public List<List<string>> sequenceGroups = new();
@@ -44,6 +43,9 @@ public sealed partial class GameScene : Component
 
     /// <summary>The screen around the board, handed over by the scene's builder.</summary>
     public IBoardFace face = null!;
+
+    /// <summary>The sounds of a press on a cell or a sequence, handed over by the scene's builder; a board without them is silent.</summary>
+    public IBoardSounds? sounds;
 
     /// <summary>The font size of sequences of nine digits and more, which would touch their buttons' edges at the usual size.</summary>
     public int longSequenceFontSize = 28;
@@ -75,24 +77,35 @@ public sealed partial class GameScene : Component
     public override void Start()
     {
         if (Inst != this) return;
-        float screenH = Runtime.Screen.Height;
-        boardTopY = ScreenPositionOf(scrView).Y - Common.SCR_VIEW_HEIGHT * 0.5f * (screenH / Common.DESIGN_SCR_HEIGHT);
 
-        int l = Common.GetCurrLevel();
-        int p = Common.GetInt(Common.KEY_CURR_PACK);
-        face.SetTxtPackInfo("Pack " + (p + 1) + ".Level " + (l + 1));
+        Request = choice.Next;
+        int p, l;
+        if (Request.Kind == PlayKind.Replay)
+        {
+            (p, l) = (Request.Pack, Request.Level);
+        }
+        else
+        {
+            l = Common.GetCurrLevel();
+            p = Common.GetInt(Common.KEY_CURR_PACK);
+        }
+        face.SetTxtPackInfo(Caption(Request, p, l));
 
-        LevelPath = Board.LevelPath.Resource(p, l);
+        LevelPath = Request.Kind == PlayKind.Daily ? $"the daily board of {Request.Date:yyyy-MM-dd}" : Board.LevelPath.Resource(p, l);
         try
         {
-            solution = ReadLevelFile(LevelPath, out rowCount, out colCount, out givenStates);
+            solution = Request.LevelText is string text
+                ? ParseLevel(text, out rowCount, out colCount, out givenStates)
+                : ReadLevelFile(LevelPath, out rowCount, out colCount, out givenStates);
         }
         catch (LevelFormatException e)
         {
             // Without a model there is no board to show: back to the pack list rather than a broken screen.
             touchAllowed = false;
             Runtime.Log.Error($"Level {LevelPath} cannot be played: {e.Message}");
-            face.LeaveBoard($"Level {l + 1} of pack {p + 1} cannot be played: {e.Message}");
+            face.LeaveBoard(Request.Kind == PlayKind.Daily
+                ? $"The daily board of {Request.Date:yyyy-MM-dd} cannot be played: {e.Message}"
+                : $"Level {l + 1} of pack {p + 1} cannot be played: {e.Message}");
             return;
         }
         LevelLoaded = true;
@@ -104,6 +117,8 @@ public sealed partial class GameScene : Component
         rules = new BoardRules(BoardRules.NewBoard(solution, givenStates, slots.Count, order), slots, solution);
         packIndex = p;
         levelIndex = l;
+        // A replay and the daily board start fresh every time and leave the current level's saved board alone.
+        boardFile = Request.KeepsBoard ? boardFiles.ForPack(p) : new MemoryBoardFile();
         fingerprint = SavedBoard.Fingerprint(solution, givenStates);
         if (ResumeSavedBoard(rules) is BoardState saved)
         {
@@ -112,7 +127,8 @@ public sealed partial class GameScene : Component
         }
         LayOutBoard();
         BuildSequenceList();
-        DrawBoard();
+        ForgetDrawn();
+        Redraw();
         StartAdsAndAnalytics();
         face.PlaceBottomBar(bannerShown);
     }
@@ -129,6 +145,12 @@ public sealed partial class GameScene : Component
         {
             throw new LevelFormatException(-1, e.Message);
         }
+        return ParseLevel(text, out rows, out cols, out state);
+    }
+
+    /// <summary>Parses a level given as text (the daily board); throws <see cref="LevelFormatException"/> when it is malformed.</summary>
+    public string[,] ParseLevel(string text, out int rows, out int cols, out int[,] state)
+    {
         level = LevelText.Parse(text);
         rows = level.Rows;
         cols = level.Cols;
@@ -137,13 +159,6 @@ public sealed partial class GameScene : Component
     }
 
     public void FindSlots() => SlotFinder.AppendSlots(slots, cellKind, solution, rowCount, colCount);
-
-    public void ShowFitCount(string text) => face.SetTxtFitCount(text);
-
-    // The flag's accessor pair for code outside the board; the game's own screens read and write the field directly.
-    public void SetTouchAllowedState(bool allowed) => touchAllowed = allowed;
-
-    public bool GetTouchAllowedState() => touchAllowed;
 
     /// <summary>The screen point, in pixels, of a UI object's pivot.</summary>
     public static Vector2 ScreenPositionOf(Node uiNode)

@@ -7,9 +7,6 @@ namespace DigitFit.Game.Board;
 /// </summary>
 public interface IBoardFace
 {
-    /// <summary>True while a dialog or panel covers the board.</summary>
-    bool OverlayShown { get; }
-
     void SetTxtFitCount(string text);
 
     void SetTxtPackInfo(string text);
@@ -20,8 +17,8 @@ public interface IBoardFace
     /// <summary>Puts the bottom bar on the banner's strip when a banner is to show, else on the screen's bottom edge.</summary>
     void PlaceBottomBar(bool bannerRoom);
 
-    /// <summary>Opens the level-complete panel with its message and the coins it paid.</summary>
-    void ShowSuccess(string text, string coins);
+    /// <summary>Opens the level-complete panel with its message, the coins it paid ("" for none) and the line of times.</summary>
+    void ShowSuccess(string text, string coins, string times);
 
     /// <summary>A short line over the foot of the board that fades by itself.</summary>
     void ShowNotice(string text);

@@ -14,6 +14,9 @@ public sealed class MemoryBoardFile : IBoardFile
 
     public bool FailWrites { get; set; }
 
+    /// <summary>When set, every write and removal is noted here ("board write", "board delete"), beside what else a test notes.</summary>
+    public List<string>? Journal { get; set; }
+
     public string Name => "the board kept in memory";
 
     public byte[]? Read() => Bytes;
@@ -23,9 +26,14 @@ public sealed class MemoryBoardFile : IBoardFile
         if (FailWrites) throw new IOException("writes are failing");
         WriteCount++;
         Bytes = bytes;
+        Journal?.Add("board write");
     }
 
-    public void Delete() => Bytes = null;
+    public void Delete()
+    {
+        Bytes = null;
+        Journal?.Add("board delete");
+    }
 
     public string SetAside()
     {

@@ -1,6 +1,7 @@
 using DigitFit.Engine;
-using static DigitFit.Game.Layouts.UiKit;
+using DigitFit.Game.Kit;
 using DigitFit.Game.Screens;
+using static DigitFit.Game.Kit.UiKit;
 
 namespace DigitFit.Game.Layouts;
 
@@ -108,14 +109,15 @@ public static class GameFaceLayout
 
     private static Node BuildAlert(Node canvas)
     {
-        var root = Stretch(canvas, "alertCanvas");
+        var layer = Overlay(canvas, "alertCanvas");
+        var root = layer.Node;
         var panel = ModalPanel(root, "Panel", 600, 40, 360, out float width);
         // The message is centred in the space above the button.
         var content = Box(panel, "txtContent", V(0.5f, 1), V(0, -125), V(width - 80, 190));
         var txt = AddLabel(content, "", 36, Art.Ink, bold: true);
         txt.Wrap = true;
         var close = Button(panel, "btnClose", "OK", V(0.5f, 0), V(0, 70), V(260, 88), Art.Accent, Art.Ink, 36);
-        root.AddComponent(new Alert { btnClose = close, txtContent = txt });
+        layer.Back = root.AddComponent(new Alert { btnClose = close, txtContent = txt }).BtnCloseClick;
         root.SetActive(false);
         return root;
     }

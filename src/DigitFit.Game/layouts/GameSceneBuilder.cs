@@ -1,8 +1,9 @@
+using DigitFit.Game.Progress;
 using System.Numerics;
 using DigitFit.Engine;
 using DigitFit.Game.Board;
+using DigitFit.Game.Kit;
 using DigitFit.Game.Screens;
-using DigitFit.Sdk;
 using DigitFit.Sdk.Vantix;
 
 namespace DigitFit.Game.Layouts;
@@ -11,24 +12,34 @@ namespace DigitFit.Game.Layouts;
 public static class GameSceneBuilder
 {
     /// <param name="analytics">the analytics service the board checks at start-up; null when it is switched off</param>
-    /// <param name="adScreen">the ad services' screen, whose cards cover the board too; null when there are none</param>
-    /// <param name="boardFile">where the board in play is kept between runs; null keeps it in memory</param>
-    public static void Build(Runtime runtime, VantixAnalytics? analytics = null, AdScreen? adScreen = null, IBoardFile? boardFile = null)
+    /// <param name="boardFiles">where the boards in play are kept between runs; null keeps them in memory</param>
+    /// <param name="records">where solves are recorded; null keeps them in memory for this board only</param>
+    /// <param name="choice">which level the board plays; null plays the current one</param>
+    public static void Build(Runtime runtime, VantixAnalytics? analytics = null, IBoardFiles? boardFiles = null,
+        Records? records = null, LevelChoice? choice = null)
     {
         var screen = runtime.Screen;
         var background = new Node(runtime, "Background");
         background.AddComponent(new Sprite { Asset = Art.Background, Order = -100 });
-        background.LocalScale = new Vector2(screen.Width / (float)Art.Background.Width, screen.Height / (float)Art.Background.Height);
+        // Covers the screen in either shape.
+        background.AddComponent(new Arranger
+        {
+            OnArrange = s => background.LocalScale = new Vector2(s.Width / (float)Art.Background.Width, s.Height / (float)Art.Background.Height),
+        }).Arrange(screen);
 
         var canvas = UiKit.Canvas(runtime, "Canvas", 0);
         var face = GameFaceLayout.Build(canvas, out var named);
         var (scrView, scrContent) = SequenceListLayout.Build(canvas);
         GameFaceLayout.BuildOverlays(face, canvas, named);
+        records ??= new Records(RecordsFile.InMemory(), runtime.Log);
+        // Opened from the settings panel, so in front of it.
+        var statistics = StatisticsPanel.Build(canvas, records);
 
         var boardNode = new Node(runtime, "GameScene");
         var board = boardNode.AddComponent(new GameScene
         {
             face = face,
+            sounds = new BoardSounds(),
             longSequenceFontSize = SequenceListLayout.LongSequenceFontSize,
             scrView = scrView,
             scrContent = scrContent,
@@ -37,16 +48,29 @@ public static class GameSceneBuilder
             bgPrefab = BoardTemplates.Background,
             scrContentItemPrefab = SequenceListLayout.Frame,
             analytics = analytics,
-            boardFile = boardFile ?? new MemoryBoardFile(),
+            boardFiles = boardFiles ?? new MemoryBoardFiles(),
+            records = records,
+            choice = choice ?? new LevelChoice(),
         });
+        board.clock = boardNode.AddComponent(new PlayClock { running = board.ClockRuns });
+        face.successCanvas.GetRequired<Success>().choice = board.choice;
         face.board = board;
-        board.coveredCheck = () => face.OverlayShown || (adScreen?.CardUp ?? false);
+        // After the board, so a switch of shape reaches the list and the bars once the board knows its new place.
+        var layout = boardNode.AddComponent(new BoardScreenLayout
+        {
+            board = board, scrView = scrView, scrContent = scrContent, scrBar = scrView.FindDeep("scrBar")!, bottomBar = face.bottomBar,
+        });
+        layout.Begin();
+        face.placeBars = () => layout.Arrange(runtime.Screen);
         face.coinPop.covered = board.IsCovered;
-        if (face.successCanvas.GetRequired<Success>().coinPop is CoinPop paid) paid.covered = () => adScreen?.CardUp ?? false;
+        // The panel's own coins wait only for what comes over the panel (an interstitial card).
+        var successLayer = face.successCanvas.GetRequired<Layer>();
+        if (face.successCanvas.GetRequired<Success>().coinPop is CoinPop paid) paid.covered = () => runtime.Layers.IsCovered(successLayer);
         face.alertCanvas.GetRequired<Alert>().board = board;
         face.alertCanvas2.GetRequired<Alert2>().board = board;
         var settings = face.canvasSetting.GetRequired<Settings>();
         settings.board = board;
         settings.face = face;
+        settings.statistics = statistics;
     }
 }

@@ -1,6 +1,7 @@
 using DigitFit.Engine;
+using DigitFit.Game.Kit;
 using DigitFit.Game.Screens;
-using static DigitFit.Game.Layouts.UiKit;
+using static DigitFit.Game.Kit.UiKit;
 
 namespace DigitFit.Game.Layouts;
 

@@ -1,6 +1,7 @@
 using DigitFit.Engine;
-using static DigitFit.Game.Layouts.UiKit;
 using DigitFit.Game.Board;
+using DigitFit.Game.Kit;
+using static DigitFit.Game.Kit.UiKit;
 
 namespace DigitFit.Game.Layouts;
 

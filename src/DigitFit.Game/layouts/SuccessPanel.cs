@@ -1,6 +1,7 @@
 using DigitFit.Engine;
-using static DigitFit.Game.Layouts.UiKit;
+using DigitFit.Game.Kit;
 using DigitFit.Game.Screens;
+using static DigitFit.Game.Kit.UiKit;
 
 namespace DigitFit.Game.Layouts;
 
@@ -9,9 +10,9 @@ public static class SuccessPanel
 {
     public static Node Build(Node canvas)
     {
-        var root = Stretch(canvas, "successCanvas");
-        AddImage(root, Art.Shade);
-        var panel = Box(root, "successPanel", V(0.5f, 0.5f), V(0, 20), V(620, 700));
+        var layer = Overlay(canvas, "successCanvas");
+        var root = layer.Node;
+        var panel = Box(root, "successPanel", V(0.5f, 0.5f), V(0, 20), V(620, 760));
         AddImage(panel, Art.Panel, Art.PanelShape);
 
         // A gold medal drawn from two discs and a ring: the panel's emblem, no words needed.
@@ -32,6 +33,9 @@ public static class SuccessPanel
         AddImage(Box(paid, "coinIcon", V(0, 0.5f), V(38, 0), V(40, 40)), Color32.White, Art.Coin, raycast: false);
         var txtCoins = AddLabel(Box(paid, "txtCoinsPaid", V(0, 0.5f), V(142, 0), V(170, 60)), "", 32, Art.AccentDark, bold: true);
         var pop = paid.AddComponent(new CoinPop { pill = paid, txtCoins = txtCoins, waitSeconds = 0.2f });
+        // This solve's time and the best one, under what it paid.
+        var time = Box(panel, "txtTime", V(0.5f, 1), V(0, -452), V(560, 44));
+        var txtTime = AddLabel(time, "", 30, Art.Ink, bold: true);
         // Under the buttons, where nothing is pressed.
         var noticeNode = Box(panel, "txtNotice", V(0.5f, 0), V(0, 22), V(560, 36));
         var notice = noticeNode.AddComponent(new FadingNotice { txt = AddLabel(noticeNode, "", 24, new Color32(200, 40, 40, 255), bold: true) });
@@ -40,7 +44,9 @@ public static class SuccessPanel
         var home = Button(panel, "btnHome", "HOME", V(0.5f, 0), V(-110, 90), V(200, 84), Art.Ink, Color32.White, 32);
         var rate = Button(panel, "btnRate", "RATE", V(0.5f, 0), V(110, 90), V(200, 84), Art.Ink, Color32.White, 32);
 
-        root.AddComponent(new Success { btnRate = rate, btnNext = next, btnHome = home, txtContent = txt, txtCoins = txtCoins, coinPop = pop, notice = notice });
+        var success = root.AddComponent(new Success { btnRate = rate, btnNext = next, btnHome = home, txtContent = txt, txtCoins = txtCoins, txtTime = txtTime, coinPop = pop, notice = notice });
+        // The back key goes home, as the panel's own way back does.
+        layer.Back = success.BtnHomeClick;
         root.SetActive(false);
         return root;
     }

@@ -21,7 +21,7 @@ public sealed class Alert : Component
         Common.ClickSound();
         After(0.1f, () =>
         {
-            board.touchAllowed = true;
+            board.ReleaseInput();
             board.Reset();
             Node.SetActive(false);
         });

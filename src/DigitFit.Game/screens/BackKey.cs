@@ -1,13 +1,14 @@
 using DigitFit.Engine;
 using DigitFit.Game.Board;
-using DigitFit.Game.Layouts;
+using DigitFit.Game.Kit;
 
 namespace DigitFit.Game.Screens;
 
 /// <summary>
-/// The back key acts as the close or back button of whatever is on top, and on the board drops a selection before
-/// it goes back. The pack list goes back to the title; only on the title is there nothing to go back to, so it
-/// ends the game there, as a phone's back does at the root of an app.
+/// The back key of the screens themselves, once no dialog, panel or ad card on the layer stack took it (each of
+/// those closes itself): on the board it drops a selection before it goes back. The pack list goes back to the
+/// title; only on the title is there nothing to go back to, so it ends the game there, as a phone's back does at
+/// the root of an app.
 /// </summary>
 public static class BackKey
 {
@@ -23,17 +24,18 @@ public static class BackKey
             }
             return true;
         }
+        if (runtime.Scenes.Current == Scenes.LevelGrid)
+        {
+            LevelGrid.Live?.BtnBackClick();
+            return true;
+        }
         if (runtime.Scenes.Current != Scenes.GameScene) return false;
         var face = GameFace.Live;
         var board = GameScene.Live;
         if (face is null || board is null) return true;
-        // The front-most overlay first: they are drawn in this order, the settings panel on top.
-        if (face.canvasSetting.ActiveSelf) face.canvasSetting.GetRequired<Settings>().BtnCloseClick();
-        else if (face.successCanvas.ActiveSelf) face.successCanvas.GetRequired<Success>().BtnHomeClick();
-        else if (face.alertCanvas2.ActiveSelf) face.alertCanvas2.GetRequired<Alert2>().BtnCloseClick();
-        else if (face.alertCanvas.ActiveSelf) face.alertCanvas.GetRequired<Alert>().BtnCloseClick();
-        // On the board a selection goes first, as a press on the empty board drops it; then the back button.
-        else if (board.MayTakeInput() && board.selectedSlot >= 0) board.Reset();
+        // Dialogs, panels and ad cards took the key already (each layer's own back); on the board a selection goes
+        // first, as a press on the empty board drops it; then the back button.
+        if (board.MayTakeInput() && board.selectedSlot >= 0) board.Reset();
         else face.BtnBackClick();
         return true;
     }

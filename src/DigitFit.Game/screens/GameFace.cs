@@ -1,7 +1,7 @@
 using System.Numerics;
 using DigitFit.Engine;
 using DigitFit.Game.Board;
-using DigitFit.Game.Layouts;
+using DigitFit.Game.Kit;
 
 namespace DigitFit.Game.Screens;
 
@@ -25,8 +25,6 @@ public sealed class GameFace : Component, IBoardFace
 
     /// <summary>A short line over the foot of the board that fades by itself (a coin offer that found no video).</summary>
     public FadingNotice notice = null!;
-
-    public const string NoVideoNotice = "NO VIDEO RIGHT NOW, TRY AGAIN LATER";
 
     /// <summary>Where a reward's coins pop, once nothing covers the board.</summary>
     public CoinPop coinPop = null!;
@@ -62,7 +60,7 @@ public sealed class GameFace : Component, IBoardFace
     {
         if (!board.MayTakeInput()) return;
         Common.ClickSound();
-        board.touchAllowed = false;
+        board.HoldInput();
         ShowHintOffer(0.2f);
     }
 
@@ -70,7 +68,7 @@ public sealed class GameFace : Component, IBoardFace
     {
         if (!board.MayTakeInput()) return;
         Common.ClickSound();
-        board.touchAllowed = false;
+        board.HoldInput();
         ShowHowToPlay(0.2f);
     }
 
@@ -78,7 +76,7 @@ public sealed class GameFace : Component, IBoardFace
     {
         if (!board.MayTakeInput()) return;
         Common.ClickSound();
-        board.touchAllowed = false;
+        board.HoldInput();
         board.HideBanner();
         ShowSettingsPanel(0.1f);
     }
@@ -156,9 +154,6 @@ public sealed class GameFace : Component, IBoardFace
         ShowHowToPlay(0.05f);
     }
 
-    /// <summary>True while a dialog or panel covers the screen.</summary>
-    public bool OverlayShown => alertCanvas.ActiveSelf || alertCanvas2.ActiveSelf || successCanvas.ActiveSelf || canvasSetting.ActiveSelf;
-
     private Alert2 Question => alertCanvas2.GetRequired<Alert2>();
 
     public void PopCoins(int amount) => coinPop.Pop(amount);
@@ -176,11 +171,12 @@ public sealed class GameFace : Component, IBoardFace
         alertCanvas.SetActive(true);
     }
 
-    public void ShowSuccess(string text, string coins)
+    public void ShowSuccess(string text, string coins, string times)
     {
         var success = successCanvas.GetRequired<Success>();
         success.SetTxtContent(text);
         success.SetTxtCoins(coins);
+        success.SetTxtTime(times);
         successCanvas.SetActive(true);
     }
 
@@ -193,8 +189,16 @@ public sealed class GameFace : Component, IBoardFace
     }
 
     /// <summary>Puts the bottom bar on the banner's strip when a banner is to show, else on the screen's bottom edge.</summary>
+    /// <summary>Set by the scene's builder: places the bar (and in landscape the list's panel) for the board's banner decision.</summary>
+    public Action? placeBars;
+
     public void PlaceBottomBar(bool bannerRoom)
     {
+        if (placeBars is not null)
+        {
+            placeBars();
+            return;
+        }
         var canvas = mainCanvas.GetRequired<Canvas>();
         float lift = bannerRoom ? Common.BannerHeightPixels(Runtime.Screen) / canvas.ScaleFactor : 0;
         bottomBar.Rect!.AnchoredPosition = new Vector2(0, lift);

@@ -1,6 +1,6 @@
 using DigitFit.Engine;
 using DigitFit.Game.Board;
-using DigitFit.Game.Layouts;
+using DigitFit.Game.Kit;
 
 namespace DigitFit.Game.Screens;
 
@@ -25,6 +25,9 @@ public sealed class GameKeys
 
     public BoardCursor Cursor => cursor;
 
+    /// <summary>What F1 does: the controls sheet on or off, over whatever is up (handed over by the game's set-up).</summary>
+    public Action? ControlsKey { get; set; }
+
     public void Handle(HostKey key)
     {
         // A name left up by the resting pointer would stand over whatever the key opens.
@@ -36,13 +39,35 @@ public sealed class GameKeys
             runtime.Notice?.Invoke(Common.Muted ? ScreenNotice.SoundOff : ScreenNotice.SoundOn);
             return;
         }
+        // Over any screen and any dialog: the sheet is where a player looks up a key they do not know.
+        if (key == HostKey.F1)
+        {
+            ControlsKey?.Invoke();
+            return;
+        }
+        // The top layer (a dialog, a panel, an ad card) takes the keys first, and Tab and Enter stay among its buttons.
+        if (runtime.Layers.Top is Layer top)
+        {
+            if (top.Keys?.Invoke(key) != true) FocusKey(key, firstOnEnter: false);
+            return;
+        }
         var board = runtime.Scenes.Current == Scenes.GameScene ? GameScene.Live : null;
-        // The board's own keys only while it may take input; whatever covers it gets Tab and Enter instead.
-        if (board is not null && !board.IsCovered())
+        if (board is not null)
         {
             HandleBoard(board, key);
             return;
         }
+        if (runtime.Scenes.Current == Scenes.LevelGrid && LevelGrid.Live is LevelGrid grid && grid.Key(key, focus)) return;
+        if (runtime.Scenes.Current == Scenes.LevelScene && key == HostKey.L)
+        {
+            LevelScene.Live?.OpenGridOf(focus.Focused);
+            return;
+        }
+        FocusKey(key, firstOnEnter: runtime.Scenes.Current is Scenes.StartScene or Scenes.LevelScene or Scenes.LevelGrid);
+    }
+
+    private void FocusKey(HostKey key, bool firstOnEnter)
+    {
         switch (key)
         {
             case HostKey.Tab or HostKey.BackTab: focus.Move(key == HostKey.BackTab); break;
@@ -50,7 +75,7 @@ public sealed class GameKeys
             // than doing nothing, so a player who starts with Enter sees where it went. Not over a dialog or an ad
             // card, where a second Enter would press a button the player never chose (a video's close forfeits it).
             case HostKey.Enter:
-                if (!focus.Press() && runtime.Scenes.Current is Scenes.StartScene or Scenes.LevelScene) focus.Move(backwards: false);
+                if (!focus.Press() && firstOnEnter) focus.Move(backwards: false);
                 break;
         }
     }

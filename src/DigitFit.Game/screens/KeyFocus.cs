@@ -1,8 +1,8 @@
 using System.Numerics;
 using DigitFit.Engine;
 using DigitFit.Game.Board;
-using DigitFit.Game.Layouts;
-using static DigitFit.Game.Layouts.UiKit;
+using DigitFit.Game.Kit;
+using static DigitFit.Game.Kit.UiKit;
 
 namespace DigitFit.Game.Screens;
 
@@ -53,6 +53,9 @@ public sealed class KeyFocus
         button.Click();
         return true;
     }
+
+    /// <summary>Puts the focus on a button the screen chose (the level grid's arrows).</summary>
+    public void Focus(Button button) => Show(button);
 
     public void Drop()
     {

@@ -1,4 +1,5 @@
-using DigitFit.Game.Layouts;
+using DigitFit.Game.Board;
+using DigitFit.Game.Kit;
 
 namespace DigitFit.Game.Screens;
 
@@ -9,6 +10,9 @@ public sealed class PackButton
     public int doneLevel;
     public PackInfo scrPackInfo = null!;
 
+    /// <summary>Where the board is told to play the pack's next level.</summary>
+    public LevelChoice? choice;
+
     public void BtnPackClick()
     {
         Common.ClickSound();
@@ -18,6 +22,7 @@ public sealed class PackButton
             return;
         }
         Common.SetCurrPack(myI);
+        if (choice is not null) choice.Next = PlayRequest.Current;
         scrPackInfo.SetColorToBlack();
         // The caption's object owns the wait, so it ends with this screen.
         var scenes = scrPackInfo.Runtime.Scenes;

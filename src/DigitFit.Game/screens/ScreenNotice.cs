@@ -1,6 +1,6 @@
 using DigitFit.Engine;
-using DigitFit.Game.Layouts;
-using static DigitFit.Game.Layouts.UiKit;
+using DigitFit.Game.Kit;
+using static DigitFit.Game.Kit.UiKit;
 
 namespace DigitFit.Game.Screens;
 
@@ -26,6 +26,9 @@ public sealed class ScreenNotice : Component
     public const string ScreenshotFailed = "SCREENSHOT NOT SAVED";
     public const string SoundOff = "SOUND OFF";
     public const string SoundOn = "SOUND ON";
+
+    /// <summary>Shown when the player starts the game again on the same data folder and this window came forward.</summary>
+    public const string AlreadyOpen = "ALREADY OPEN HERE";
 
     /// <summary>The notice of this runtime, made on first use.</summary>
     public static ScreenNotice For(Runtime runtime, ref ScreenNotice? kept)

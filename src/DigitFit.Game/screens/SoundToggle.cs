@@ -20,7 +20,7 @@ public sealed class SoundToggle : Component
     // M works anywhere, so the icon follows the choice rather than the button's own presses.
     public override void Update()
     {
-        var wanted = Common.Muted ? Layouts.Art.IconMuted : Layouts.Art.IconSound;
+        var wanted = Common.Muted ? Kit.Art.IconMuted : Kit.Art.IconSound;
         if (icon.Sprite != wanted) icon.Sprite = wanted;
     }
 }

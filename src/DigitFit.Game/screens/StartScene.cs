@@ -1,11 +1,20 @@
 using DigitFit.Engine;
-using DigitFit.Game.Layouts;
+using DigitFit.Game.Kit;
 
 namespace DigitFit.Game.Screens;
 
 /// <summary>The title screen: one play button that leads to the pack list. Nothing comes back here.</summary>
 public sealed class StartScene : Component
 {
+    /// <summary>The statistics panel over the title.</summary>
+    public Statistics? statistics;
+
+    public void BtnStatsClick()
+    {
+        Common.ClickSound();
+        statistics?.Open(Common.GetCurrPack());
+    }
+
     public override void Awake() => Runtime.Camera.SetPixelsPerUnit(Camera.DesignPixelsPerUnit);
 
     public void BtnPlayClick()

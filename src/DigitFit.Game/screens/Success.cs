@@ -1,5 +1,6 @@
 using DigitFit.Engine;
-using DigitFit.Game.Layouts;
+using DigitFit.Game.Board;
+using DigitFit.Game.Kit;
 
 namespace DigitFit.Game.Screens;
 
@@ -13,6 +14,12 @@ public sealed class Success : Component
 
     /// <summary>What the level paid, under the message.</summary>
     public Label txtCoins = null!;
+
+    /// <summary>Which level the next board plays; the panel's next button sets it after a replay.</summary>
+    public LevelChoice? choice;
+
+    /// <summary>This solve's playing time and the best one.</summary>
+    public Label? txtTime;
 
     /// <summary>The pill of <see cref="txtCoins"/>, which pops as the coins arrive.</summary>
     public CoinPop? coinPop;
@@ -35,7 +42,14 @@ public sealed class Success : Component
     public void SetTxtCoins(string text)
     {
         txtCoins.Text = text;
-        coinPop?.PopShown();
+        // A replay pays nothing: no pill with an empty amount.
+        coinPop?.pill.SetActive(text.Length > 0);
+        if (text.Length > 0) coinPop?.PopShown();
+    }
+
+    public void SetTxtTime(string text)
+    {
+        if (txtTime is not null) txtTime.Text = text;
     }
 
     public void BtnRateClick()
@@ -51,8 +65,39 @@ public sealed class Success : Component
     public void BtnNextClick()
     {
         Common.ClickSound();
-        After(0.2f, () => Runtime.Scenes.LoadScene(
-            Common.WasThisPackCompleted(Common.GetCurrPack()) ? Scenes.LevelScene : Scenes.GameScene));
+        After(0.2f, () =>
+        {
+            if (choice?.Next is { Kind: not PlayKind.Current } request)
+            {
+                LoadAfter(request);
+                return;
+            }
+            Runtime.Scenes.LoadScene(Common.WasThisPackCompleted(Common.GetCurrPack()) ? Scenes.LevelScene : Scenes.GameScene);
+        });
+    }
+
+    // After a replay the level after it: replayed too while it is solved, else the pack's next level as its button
+    // opens it. After the daily board, the pack list.
+    private void LoadAfter(PlayRequest request)
+    {
+        if (request.Kind == PlayKind.Replay)
+        {
+            int pack = request.Pack, next = request.Level + 1;
+            if (next < Common.GetDoneLevel(pack) || (next < Common.maxLevels[pack] && Common.WasThisPackCompleted(pack)))
+            {
+                choice!.Next = PlayRequest.Replay(pack, next);
+                Runtime.Scenes.LoadScene(Scenes.GameScene);
+                return;
+            }
+            if (!Common.WasThisPackCompleted(pack))
+            {
+                choice!.Next = PlayRequest.Current;
+                if (Common.GetCurrPack() != pack) Common.SetCurrPack(pack);
+                Runtime.Scenes.LoadScene(Scenes.GameScene);
+                return;
+            }
+        }
+        Runtime.Scenes.LoadScene(Scenes.LevelScene);
     }
 
     public void BtnHomeClick()

@@ -1,5 +1,5 @@
-using DigitFit.Levels.Grading;
-using DigitFit.Levels.Model;
+using DigitFit.Puzzles.Grading;
+using DigitFit.Puzzles.Model;
 
 namespace DigitFit.Levels.Checking;
 

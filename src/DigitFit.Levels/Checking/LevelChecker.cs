@@ -1,7 +1,9 @@
 using DigitFit.Game.Board;
-using DigitFit.Levels.Generation;
 using DigitFit.Levels.Model;
-using DigitFit.Levels.Solving;
+using DigitFit.Puzzles.Generation;
+using DigitFit.Puzzles.Grading;
+using DigitFit.Puzzles.Model;
+using DigitFit.Puzzles.Solving;
 
 namespace DigitFit.Levels.Checking;
 
@@ -12,13 +14,10 @@ namespace DigitFit.Levels.Checking;
 /// </summary>
 public static class LevelChecker
 {
-    /// <summary>Neighbouring levels may differ in score by this much, or by <see cref="JumpRatio"/> of the easier one if more.</summary>
-    public const double JumpFloor = 6;
-    public const double JumpRatio = 0.15;
     /// <summary>A proof of uniqueness that needs more nodes than this is not accepted.</summary>
     public const int NodeBudget = 200_000;
 
-    public static double JumpMargin(double a, double b) => Math.Max(JumpFloor, JumpRatio * Math.Min(a, b));
+    public static double JumpMargin(double a, double b) => DifficultyStep.Margin(a, b);
 
     /// <summary>Every level of the first <paramref name="packs"/> packs under a folder of packs, in play order.</summary>
     public static List<LevelRef> AllPacks(string dir, int levelsPerPack = PackPlans.LevelsPerPack, int packs = PackPlans.PackCount) =>
@@ -136,10 +135,10 @@ public static class LevelChecker
 
         if (solved.Status == SolveStatus.Unique)
         {
-            f.Grade = Grading.Grader.Grade(puzzle, givens);
+            f.Grade = Grader.Grade(puzzle, givens);
             if (plan is not null && !plan.Fits(f.Grade))
                 f.Problems.Add(f.Grade.Solved
-                    ? $"needs {Grading.Techniques.TierNames[Math.Max(0, f.Grade.Tier)]} ({f.Grade.Count(Grading.Technique.Trial)} trials, {f.Grade.Count(Grading.Technique.Crossing)} crossings), the pack's band is {plan.BandText}"
+                    ? $"needs {Techniques.TierNames[Math.Max(0, f.Grade.Tier)]} ({f.Grade.Count(Technique.Trial)} trials, {f.Grade.Count(Technique.Crossing)} crossings), the pack's band is {plan.BandText}"
                     : "cannot be solved without guessing or nested trials");
             else if (plan is null && !f.Grade.Solved)
                 f.Problems.Add("cannot be solved without guessing or nested trials");

@@ -1,36 +1,48 @@
-using DigitFit.Game.Board;
 using System.CommandLine;
 using System.Globalization;
+using DigitFit.Game.Board;
 using DigitFit.Levels.Checking;
-using DigitFit.Levels.Generation;
-using DigitFit.Levels.Grading;
 using DigitFit.Levels.Model;
+using DigitFit.Puzzles.Generation;
+using DigitFit.Puzzles.Grading;
 using Spectre.Console;
 
 namespace DigitFit.Levels.Cli;
 
 /// <summary>
-/// levels check [PATH]: every rule on every level file under the folder of all packs, one pack's folder (PackN) or
-/// one file; says which it read, prints tables per pack and exits with 1 naming the offending files.
+/// levels check [PATH...]: every rule on every level file under the folder of all packs, packs' folders (PackN) or
+/// files; says which it read, prints tables per pack and exits with 1 naming the offending files.
 /// </summary>
 public static class CheckCommand
 {
     public static Command Create()
     {
-        var dir = new Argument<string?>("path") { Description = "the folder of all packs (default: the game's Data folder), one pack's folder (PackN) or one level file", Arity = ArgumentArity.ZeroOrOne };
+        var dir = new Argument<string[]>("path") { Description = "the folder of all packs (default: the game's Data folder), packs' folders (PackN) or level files", Arity = ArgumentArity.ZeroOrMore };
         var perPack = new Option<int>("--levels") { Description = "levels per pack, 1 to 250", DefaultValueFactory = _ => PackPlans.LevelsPerPack };
         var packs = new Option<int>("--packs") { Description = "number of packs, 1 to 7", DefaultValueFactory = _ => PackPlans.PackCount };
         var command = new Command("check", "Check level files against the level rules") { dir, perPack, packs };
-        command.SetAction(parse => Run(parse.GetValue(dir) ?? LevelFolder.Default(), parse.GetValue(perPack), parse.GetValue(packs), AnsiConsole.Console));
+        command.SetAction(parse =>
+        {
+            var paths = parse.GetValue(dir) is { Length: > 0 } given ? given : new[] { LevelFolder.Default() };
+            return Run(paths, parse.GetValue(perPack), parse.GetValue(packs), AnsiConsole.Console);
+        });
         return command;
     }
 
-    public static int Run(string path, int perPack, int packs, IAnsiConsole console)
+    public static int Run(string path, int perPack, int packs, IAnsiConsole console) => Run(new[] { path }, perPack, packs, console);
+
+    public static int Run(IReadOnlyList<string> paths, int perPack, int packs, IAnsiConsole console)
     {
         if (Counts.Problem(perPack, packs) is string wrong) return ShowCommand.Fail(console, wrong);
-        string? problem = Select(path, perPack, packs, out var levels, out string what);
-        if (problem is not null) return ShowCommand.Fail(console, problem);
-        console.MarkupLine(Markup.Escape(what));
+        var levels = new List<LevelRef>();
+        foreach (string path in paths)
+        {
+            string? problem = Select(path, perPack, packs, out var found, out string what);
+            if (problem is not null) return ShowCommand.Fail(console, problem);
+            console.MarkupLine(Markup.Escape(what));
+            // A level named twice (a file and its pack's folder) is checked once.
+            levels.AddRange(found.Where(f => !levels.Any(l => Path.GetFullPath(l.Path) == Path.GetFullPath(f.Path))));
+        }
 
         var report = LevelChecker.Check(levels);
         foreach (var table in Tables(report)) console.Write(table);

@@ -1,6 +1,6 @@
 using System.CommandLine;
 using System.Diagnostics;
-using DigitFit.Levels.Generation;
+using DigitFit.Puzzles.Generation;
 using Spectre.Console;
 
 namespace DigitFit.Levels.Cli;

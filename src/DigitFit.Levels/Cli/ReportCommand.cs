@@ -1,9 +1,9 @@
 using System.CommandLine;
 using DigitFit.Engine;
 using DigitFit.Levels.Checking;
-using DigitFit.Levels.Generation;
 using DigitFit.Levels.Model;
 using DigitFit.Levels.Reporting;
+using DigitFit.Puzzles.Generation;
 using Spectre.Console;
 
 namespace DigitFit.Levels.Cli;

@@ -1,5 +1,6 @@
 using DigitFit.Engine;
 using DigitFit.Game.Board;
+using DigitFit.Puzzles.Model;
 
 namespace DigitFit.Levels.Model;
 
@@ -33,6 +34,10 @@ public sealed class LevelFile
         _ => null,
     };
 
+    /// <summary>A parsed level as the solver sees it; state 1 marks a given cell.</summary>
+    public static Puzzle ToPuzzle(LevelData data, out sbyte[] givens) =>
+        Puzzle.FromCells(data.Rows, data.Cols, (r, c) => data.Solution[r, c], (r, c) => data.State[r, c] == 1, out givens);
+
     /// <summary>Reads and parses; on failure returns null with the reason (the line, where known) and no file name.</summary>
     public static LevelFile? Load(string path, out string error)
     {
@@ -51,7 +56,7 @@ public sealed class LevelFile
         try
         {
             var data = LevelText.Parse(text);
-            var puzzle = Puzzle.FromLevel(data, out var givens);
+            var puzzle = ToPuzzle(data, out var givens);
             return new LevelFile(bytes, text, data, puzzle, givens);
         }
         catch (Exception e) when (e is LevelFormatException or ArgumentException)

@@ -1,6 +1,6 @@
-using DigitFit.Game.Layouts;
+using DigitFit.Game.Kit;
 using DigitFit.Levels.Checking;
-using DigitFit.Levels.Grading;
+using DigitFit.Puzzles.Grading;
 using ScottPlot;
 using SkiaSharp;
 

@@ -38,14 +38,6 @@ public sealed class AdScreen
     /// <summary>True while a card covers the game.</summary>
     public bool CardUp => (interstitial?.IsUp ?? false) || (video?.IsUp ?? false);
 
-    /// <summary>The back key: a card on top takes it (closing itself when it may be closed).</summary>
-    public bool HandleBack()
-    {
-        if (video is { IsUp: true }) { video.Close(); return true; }
-        if (interstitial is { IsUp: true }) { interstitial.TryClose(); return true; }
-        return false;
-    }
-
     private float ScaleFactor => runtime.Screen.Height / Canvas.DesignHeight;
 
     private Node Layer()

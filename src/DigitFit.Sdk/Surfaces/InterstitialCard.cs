@@ -67,6 +67,8 @@ public sealed class InterstitialCard
             root.SetActive(false);
             card = new InterstitialCard(root, unit, countdown, close);
             close.AddListener(card.TryClose);
+            // On the layer stack while up: it takes every press and key, and the back key closes it once it may.
+            root.AddComponent(new Layer { Back = card.TryClose });
             learnButton.AddListener(() => card.onLearnMore?.Invoke());
         });
         return card;

@@ -42,39 +42,111 @@ public class WindowTests
     {
         await using var game = await GameProcess.StartAsync();
         await game.WaitForElement("btnPlay");
-        await game.Key("Escape");
-        Assert.Equal(0, await game.WaitForExit());
+        Assert.Equal(0, await game.KeyToExit("Escape"));
     }
 
     [Fact]
-    public async Task After_a_resize_the_picture_is_letterboxed_and_clicks_still_land()
+    public async Task After_a_resize_the_picture_takes_the_new_shape_and_clicks_still_land()
     {
         await using var game = await GameProcess.StartAsync();
         await game.WaitForElement("btnPlay");
-        await game.Resize(900, 600);
-        var wide = await game.WaitFor(s => s.WindowWidth == 900 && s.WindowHeight == 600, "the 900 x 600 window");
-        var background = wide.Visible("Background")!;
-        // 600 / 1334 of the logical screen, centred between two bars.
-        Assert.Equal(337, background.Width, 1.0);
-        Assert.Equal(281, background.X, 1.0);
+        await game.Resize(600, 900);
+        var tall = await game.WaitFor(s => s.WindowWidth == 600 && s.WindowHeight == 900, "the 600 x 900 window");
+        // Portrait: 900 / 1334 of the phone screen, centred between two bars.
+        var background = tall.Visible("Background")!;
+        Assert.Equal(506, background.Width, 1.0);
+        Assert.Equal(47, background.X, 1.0);
+        await game.Resize(900, 700);
+        var wide = await game.WaitFor(s => s.WindowWidth == 900 && s.WindowHeight == 700, "the 900 x 700 window");
+        // Landscape: the screen takes the window's shape, with the title centred in it.
+        background = wide.Visible("Background")!;
+        Assert.Equal(900, background.Width, 1.0);
+        Assert.Equal(0, background.X, 0.5);
         Assert.Equal(0, background.Y, 0.5);
+        Assert.Equal(450, wide.Visible("btnPlay")!.CenterX, 1.0);
         await game.Click("btnPlay");
         await game.WaitForScene("LevelScene");
     }
 
-    [Fact]
-    public async Task F11_fills_the_display_and_back_with_clicks_landing_in_both()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task F11_fills_the_display_and_gives_the_window_back_where_it_was_with_clicks_landing_in_both(bool windowManager)
     {
+        using var manager = windowManager ? await WindowManager.StartAsync() : null;
         await using var game = await GameProcess.StartAsync();
         await game.WaitForElement("btnPlay");
+        using var x = new XDisplay();
         var (w, h) = await game.DisplaySize();
-        await game.Key("F11");
-        await game.WaitFor(s => s.WindowWidth == w && s.WindowHeight == h, $"a full-screen {w} x {h} window");
-        await game.Click("btnPlay");
-        await game.WaitForScene("LevelScene");
-        await game.Key("F11");
-        await game.WaitFor(s => s.WindowWidth == 450 && s.WindowHeight == 800, "the 450 x 800 window again");
+        // Where the window stands once it is up (a window manager frames and places it first).
+        var windowed = await Settled(() => x.Geometry(game.WindowId));
+        Assert.Equal((450, 800), (windowed.width, windowed.height));
+
+        for (int round = 1; round <= 3; round++)
+        {
+            await game.Key("F11");
+            await game.WaitFor(s => s.WindowWidth == w && s.WindowHeight == h, $"a full-screen {w} x {h} window (round {round})");
+            await WaitUntil(() => x.Geometry(game.WindowId) == (0, 0, w, h), $"the window over the whole display (round {round})", game);
+            if (round == 1)
+            {
+                await game.Click("btnPlay");
+                await game.WaitForScene("LevelScene");
+            }
+            await game.Key("F11");
+            await game.WaitFor(s => s.WindowWidth == 450 && s.WindowHeight == 800, $"the 450 x 800 window again (round {round})");
+            await WaitUntil(() => x.Geometry(game.WindowId) == windowed, $"the window back at {windowed} (round {round})", game);
+        }
         await game.Click("btnPack1");
         await game.WaitForScene("GameScene");
+    }
+
+    [Fact]
+    public async Task F1_shows_the_controls_and_the_settings_panels_full_screen_button_works_as_F11_does()
+    {
+        await using var game = await GameProcess.StartAsync();
+        await game.WaitForElement("btnPlay");
+        await game.Key("F1");
+        var sheet = await game.WaitFor(s => s.Visible("controlsSheet") is not null, "the controls sheet");
+        Assert.Contains(sheet.Elements, e => e.Name.StartsWith("controlsInput", StringComparison.Ordinal) && e.Text == "F11");
+        await game.Key("F1");
+        await game.WaitFor(s => s.Visible("controlsSheet") is null, "the sheet gone again");
+
+        await game.Click("btnPlay");
+        await game.Click("btnPack0");
+        await game.WaitForScene("GameScene");
+        await game.Click("btnSetting");
+        var (w, h) = await game.DisplaySize();
+        await game.Click("btnFullScreen");
+        await game.WaitFor(s => s.WindowWidth == w && s.WindowHeight == h, "full screen from the panel");
+        await game.Click("btnFullScreen");
+        await game.WaitFor(s => s.WindowWidth == 450 && s.WindowHeight == 800, "the window again");
+        await game.Click("btnControls");
+        await game.WaitFor(s => s.Visible("controlsSheet") is not null, "the sheet over the panel");
+        await game.Key("Escape");
+        await game.WaitFor(s => s.Visible("controlsSheet") is null && s.Visible("btnFullScreen") is not null, "the panel back");
+    }
+
+    // The geometry once it has stood unchanged for a few reads: a window manager moves a new window into its frame.
+    private static async Task<T> Settled<T>(Func<T> read)
+    {
+        var last = read();
+        for (int same = 0; same < 12;)
+        {
+            await GameProcess.Pause();
+            var now = read();
+            same = Equals(now, last) ? same + 1 : 0;
+            last = now;
+        }
+        return last;
+    }
+
+    private static async Task WaitUntil(Func<bool> condition, string what, GameProcess game)
+    {
+        var deadline = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (deadline.Elapsed > GameProcess.DefaultTimeout) throw game.Fail($"timed out waiting for {what}");
+            await GameProcess.Pause();
+        }
     }
 }

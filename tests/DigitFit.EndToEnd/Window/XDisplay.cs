@@ -58,6 +58,28 @@ public sealed class XDisplay : IDisposable
         }
     }
 
+    /// <summary>Where the window's client area lies on the screen and how large it is, as the X server has it now.</summary>
+    public (int x, int y, int width, int height) Geometry(ulong window)
+    {
+        _ = XSync(display, false);
+        if (XGetGeometry(display, window, out _, out _, out _, out uint w, out uint h, out _, out _) == 0)
+            throw new XunitException($"window {window} has no geometry");
+        // Under a window manager the window sits in a frame: its own x and y are the frame's offsets, not the screen's.
+        _ = XTranslateCoordinates(display, window, XDefaultRootWindow(display), 0, 0, out int x, out int y, out _);
+        return (x, y, (int)w, (int)h);
+    }
+
+    /// <summary>True when a window manager has announced itself on the display (the EWMH check window on the root).</summary>
+    public bool HasWindowManager()
+    {
+        IntPtr atom = XInternAtom(display, "_NET_SUPPORTING_WM_CHECK", true);
+        if (atom == IntPtr.Zero) return false;
+        int status = XGetWindowProperty(display, XDefaultRootWindow(display), atom, 0, 1, false, IntPtr.Zero,
+            out IntPtr type, out _, out IntPtr items, out _, out IntPtr data);
+        if (data != IntPtr.Zero) _ = XFree(data);
+        return status == 0 && type != IntPtr.Zero && items != IntPtr.Zero;
+    }
+
     /// <summary>Maps a window of one colour over the whole screen for a while, then takes it away again.</summary>
     public async Task Cover(int rgb, TimeSpan howLong)
     {
@@ -69,7 +91,10 @@ public sealed class XDisplay : IDisposable
         XSetOverrideRedirect(cover);
         _ = XMapRaised(display, cover);
         _ = XSync(display, false);
+        // A cover that stays up for a while is the case tested: the game must draw again once it goes.
+#pragma warning disable RS0030
         await Task.Delay(howLong);
+#pragma warning restore RS0030
         _ = XDestroyWindow(display, cover);
         _ = XSync(display, false);
     }
@@ -111,4 +136,12 @@ public sealed class XDisplay : IDisposable
     [DllImport(X11)] private static extern int XChangeWindowAttributes(IntPtr display, ulong window, ulong mask, IntPtr attributes);
     [DllImport(X11)] private static extern int XMapRaised(IntPtr display, ulong window);
     [DllImport(X11)] private static extern int XDestroyWindow(IntPtr display, ulong window);
+    [DllImport(X11)]
+    private static extern bool XTranslateCoordinates(IntPtr display, ulong source, ulong destination, int x, int y,
+        out int destinationX, out int destinationY, out ulong child);
+    [DllImport(X11)] private static extern IntPtr XInternAtom(IntPtr display, [MarshalAs(UnmanagedType.LPStr)] string name, bool onlyIfExists);
+    [DllImport(X11)]
+    private static extern int XGetWindowProperty(IntPtr display, ulong window, IntPtr property, nint offset, nint length, bool delete,
+        IntPtr requestedType, out IntPtr actualType, out int actualFormat, out IntPtr items, out IntPtr bytesAfter, out IntPtr data);
+    [DllImport(X11)] private static extern int XFree(IntPtr data);
 }

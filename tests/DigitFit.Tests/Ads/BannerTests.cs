@@ -1,7 +1,7 @@
 using DigitFit.Engine;
 using DigitFit.Game;
 using DigitFit.Game.Ads;
-using DigitFit.Game.Layouts;
+using DigitFit.Game.Kit;
 using DigitFit.Tests.Board;
 
 namespace DigitFit.Tests.Ads;
@@ -53,11 +53,44 @@ public class BannerTests
         game.OpenBoardWithAds();
         Assert.False(game.Board().bannerShown);
         game.Board().ShowBanner();
-        game.Board().touchAllowed = false;
+        game.Board().HoldInput();
         Common.CallReward();
         Common.RewardSuccess();
         game.SettleAds();
         Assert.False(BannerAds.Inst!.bannerView!.IsVisible);
+    }
+
+    [Fact]
+    public void ABoardLeftTakesItsBannerDownAndABoardWithoutRoomNeverShowsOne()
+    {
+        // At 380 dpi the example leaves room for a banner and the 12-row board does not.
+        var levels = new Dictionary<(int, int), string> { [(0, 0)] = BoardLevels.Example, [(6, 0)] = BoardLevels.Tall12x5 };
+        using var game = new TestGame(levels, dpi: 380);
+        game.OpenBoardWithAds(0, 0);
+        var banner = BannerAds.Inst!.bannerView!;
+        Assert.True(banner.IsVisible);
+
+        game.Tap("btnBack");
+        game.Advance(0.3);
+        Assert.Equal(Scenes.LevelScene, game.Runtime.Scenes.Current);
+        Assert.False(banner.IsVisible);
+
+        game.OpenBoardWithAds(0, 0);
+        Assert.True(banner.IsVisible);
+        Assert.True(game.Runtime.Back!());
+        game.Advance(0.3);
+        Assert.Equal(Scenes.LevelScene, game.Runtime.Scenes.Current);
+        Assert.False(banner.IsVisible);
+
+        // A banner left up by any way out (here shown by hand on the pack list) is taken down by a board without room.
+        Common.ShowBanner();
+        game.OpenBoardWithAds(6, 0);
+        Assert.False(game.Board().bannerShown);
+        Assert.False(banner.IsVisible);
+        game.Tap("btnBack");
+        game.Advance(0.3);
+        Assert.Equal(Scenes.LevelScene, game.Runtime.Scenes.Current);
+        Assert.DoesNotContain("HandleAdOpened event received", game.InfoLines);
     }
 
     [Fact]

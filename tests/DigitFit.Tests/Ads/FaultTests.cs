@@ -1,4 +1,5 @@
 using DigitFit.Game;
+using DigitFit.Game.Kit;
 using DigitFit.Sdk;
 using DigitFit.Tests.Board;
 
@@ -42,7 +43,7 @@ public class FaultTests
         foreach (var w in warnings) Assert.Contains(w, game.Lines.Select(l => l.line));
         Assert.Empty(game.Errors);
 
-        game.Board().touchAllowed = false;
+        game.Board().HoldInput();
         Common.CallReward();
         Assert.Equal("No RewardAds available.", game.InfoLines.Last());
         Assert.True(game.Board().touchAllowed);

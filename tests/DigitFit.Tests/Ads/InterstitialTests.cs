@@ -133,7 +133,7 @@ public class InterstitialTests
         Assert.Same(board, game.Board());
 
         // On a video the back key is the close button: early, it gives up the reward.
-        game.Board().touchAllowed = false;
+        game.Board().HoldInput();
         Common.CallReward();
         Assert.True(game.Video().IsUp);
         Assert.True(game.Runtime.Back!());

@@ -18,7 +18,7 @@ public class RewardTests
     /// <summary>The board as a coin offer leaves it: input closed, the dialog's OK about to call for a video.</summary>
     private static TestGame OfferAccepted(TestGame game)
     {
-        game.Board().touchAllowed = false;
+        game.Board().HoldInput();
         game.Find("alertCanvas2").SetActive(true);
         Common.CallReward();
         return game;

@@ -24,14 +24,14 @@ public class BoardKillTests
         {
             var acks = StoreKillTests.RunProbeAndKill(dir.Path, TimeSpan.FromMilliseconds(random.Next(0, 40)), "board");
             Assert.True(acks.Count > 0, $"round {round}: the probe acknowledged no save");
-            byte[] bytes = new BoardFile(dir.Path).Read() ?? throw new InvalidOperationException($"round {round}: no board file");
+            byte[] bytes = new BoardFile(dir.Path, 0).Read() ?? throw new InvalidOperationException($"round {round}: no board file");
             var saved = SavedBoard.Read(bytes, 0, 0, fresh, fingerprint)!;
             placed = saved.FilledCount();
             Assert.True(placed == acks[^1] % 4 || placed == (acks[^1] + 1) % 4, $"round {round}: {placed} slots, {acks[^1]} acknowledged");
             Assert.Empty(Directory.GetFiles(dir.Path, "*.corrupt-*"));
         }
 
-        using var game = new TestGame(BoardLevels.First(Level), boardFile: new BoardFile(dir.Path));
+        using var game = new TestGame(BoardLevels.First(Level), boardFiles: new BoardFolder(dir.Path));
         game.OpenBoard();
         Assert.Empty(game.Errors);
         Assert.Equal($"{placed}/4", game.TextOf("txtFitCount"));

@@ -10,6 +10,13 @@ public static class BoardLevels
     /// </summary>
     public const string Example = "3,4\n1_1,2_0,3_0,-_0\n4_0,-_0,5_0,6_0\n7_0,8_0,9_1,0_0";
 
+    /// <summary>
+    /// 1 2 3        slots: 123 across, 786 across, 147 down, 356 down; 4, 5, 7 and 6 given, so placing 123
+    /// 4 # 5        completes both down slots at once.
+    /// 7 8 6
+    /// </summary>
+    public const string TwoDoubleFits = "3,3\n1_0,2_0,3_0\n4_1,-_0,5_1\n7_1,8_0,6_1";
+
     /// <summary>Two equal answers: 123 across on rows 0 and 2, 343 down the last column.</summary>
     public const string EqualAnswers = "3,3\n1_0,2_0,3_0\n-_0,-_0,4_0\n1_0,2_0,3_0";
 

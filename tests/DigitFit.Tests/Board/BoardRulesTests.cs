@@ -27,7 +27,7 @@ public class BoardRulesTests
             int a = int.Parse(p[1]);
             switch (p[0])
             {
-                case "p": said.Add(rules.PlaceSequence(a, int.Parse(p[2])).ToString()); break;
+                case "p": said.Add(rules.PlaceSequence(a, int.Parse(p[2])) is { Count: > 0 } fitted ? string.Join("+", fitted) : "-"); break;
                 case "d": said.Add(rules.DeleteFillStr(a) ? "out" : "none"); break;
                 case "h": rules.Reveal(new CellPos(a, int.Parse(p[2]))); said.Add("h"); break;
             }
@@ -45,21 +45,23 @@ public class BoardRulesTests
     {
         // level, moves, what they answered, digits, filled slots, struck buttons
         { BoardLevels.Example, "", "", "1.../..../..9.", "|||", "...." },
-        { BoardLevels.Example, "p 1 1", "-1", "1.../..../7890", "|7890||", ".x.." },
-        { BoardLevels.Example, "p 0 0; p 3 3", "-1,-1", "123./..5./..9.", "123|||359", "x..x" },
+        { BoardLevels.Example, "p 1 1", "-", "1.../..../7890", "|7890||", ".x.." },
+        { BoardLevels.Example, "p 0 0; p 3 3", "-,-", "123./..5./..9.", "123|||359", "x..x" },
         // The crossing 3 stays (359 holds it), the given 1 stays; then 359 out clears its own cells but its given 9.
-        { BoardLevels.Example, "p 0 0; p 3 3; d 0; d 3", "-1,-1,out,out", "1.../..../..9.", "|||", "...." },
+        { BoardLevels.Example, "p 0 0; p 3 3; d 0; d 3", "-,-,out,out", "1.../..../..9.", "|||", "...." },
         // A revealed digit outlives the removal of the slot through it.
-        { BoardLevels.Example, "h 0 1; p 0 0; d 0", "h,-1,out", "12../..../..9.", "|||", "...." },
+        { BoardLevels.Example, "h 0 1; p 0 0; d 0", "h,-,out", "12../..../..9.", "|||", "...." },
         { BoardLevels.Example, "d 2", "none", "1.../..../..9.", "|||", "...." },
         // The automatic fit: 123 spells the down slot's 147 with its given 4 and 7.
         { BoardLevels.DoubleFit, "p 0 0", "1", "123/4../7..", "123|147", "xx" },
         // The automatically filled slot empties like any other; its digits stay where the across slot holds them.
         { BoardLevels.DoubleFit, "p 0 0; d 1", "1,out", "123/4../7..", "123|", "x." },
+        // Both crossing slots that one placement completes are filled, each striking its own button.
+        { BoardLevels.TwoDoubleFits, "p 0 0", "2+3", "123/4.5/7.6", "123||147|356", "x.xx" },
         // A slot taking a second copy of its sequence releases the first copy.
-        { BoardLevels.EqualAnswers, "p 0 0; p 0 1", "-1,-1", "123/.../...", "123||", ".x." },
+        { BoardLevels.EqualAnswers, "p 0 0; p 0 1", "-,-", "123/.../...", "123||", ".x." },
         // Removing one of two equal answers frees the first struck copy in the list, whichever the slot took.
-        { BoardLevels.EqualAnswers, "p 0 1; p 1 0; d 1", "-1,-1,out", "123/.../...", "123||", ".x." },
+        { BoardLevels.EqualAnswers, "p 0 1; p 1 0; d 1", "-,-,out", "123/.../...", "123||", ".x." },
     };
 
     [Theory]

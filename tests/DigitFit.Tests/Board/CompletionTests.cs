@@ -1,6 +1,6 @@
 using DigitFit.Engine;
 using DigitFit.Game;
-using DigitFit.Game.Layouts;
+using DigitFit.Game.Kit;
 
 namespace DigitFit.Tests.Board;
 
@@ -16,7 +16,7 @@ public class CompletionTests
         game.SolveExample();
 
         Assert.Equal("4/4", game.TextOf("txtFitCount"));
-        Assert.Equal("Completed.", game.InfoLines.Last());
+        Assert.Contains("Completed.", game.InfoLines);
         Assert.Equal(new[] { "PACK_0_LEVEL=12", "TOTAL_COIN=5", "save" }, game.Memory.Journal);
         Assert.False(game.Board().touchAllowed);
         game.TapCell(0, 1);

@@ -1,3 +1,4 @@
+using DigitFit.Engine;
 using DigitFit.Game;
 using DigitFit.Game.Board;
 
@@ -95,12 +96,35 @@ public class PlacingTests
     }
 
     [Fact]
+    public void APlacementThatCompletesTwoCrossingSlotsFillsBothAndUndoTakesAllThreeBack()
+    {
+        using var game = Open(BoardLevels.TwoDoubleFits);
+        game.Place(0, 1, "123");
+
+        Assert.Equal(2, game.InfoLines.Count(l => l == "Double Fit !"));
+        Assert.Equal("3/4", game.TextOf("txtFitCount"));
+        Assert.Equal(new[] { "123", "147", "356" }, game.SequenceButtons().Where(b => b.imgDash.Node.ActiveSelf).Select(b => b.GetTxtStr()).Order());
+
+        game.Key(HostKey.Undo);
+        Assert.Equal("0/4", game.TextOf("txtFitCount"));
+        Assert.DoesNotContain(game.SequenceButtons(), b => b.imgDash.Node.ActiveSelf);
+        Assert.Equal(new[] { "...", "4#5", "7.6" }, game.BoardRows());
+
+        // The last placement completes the board through its two automatic fits.
+        game.Place(0, 1, "123");
+        game.Place(2, 1, "786");
+        Assert.Equal("4/4", game.TextOf("txtFitCount"));
+        Assert.Contains("Completed.", game.InfoLines);
+    }
+
+    [Fact]
     public void ACrossingSlotSpellingAnotherNumberIsNotFilled()
     {
         // 4 and 7 given under a 1 that the across answer puts there, but the down answer is 157.
         using var game = Open("3,3\n1_0,2_0,3_0\n5_0,-_0,-_0\n7_1,-_0,-_0");
         game.Board().SetCellState(1, 0, CellCodes.Given);
         game.Board().SetCellText(1, 0, "4");
+        game.Settle();
         game.Place(0, 1, "123");
         Assert.DoesNotContain("Double Fit !", game.InfoLines);
         Assert.Equal("1/2", game.TextOf("txtFitCount"));
@@ -114,10 +138,12 @@ public class PlacingTests
         game.Place(0, 1, "123");
         game.Place(1, 2, "359");
         board.SetCellState(0, 1, CellCodes.Revealed); // as a hint would have left it
+        game.Settle();
         Assert.Equal(new[] { "123#", ".#5.", "..9." }, game.BoardRows());
 
         game.TapCell(0, 1);
         board.DeleteFillStr();
+        game.Settle();
         // 1 is given, 2 hinted, 3 held by 359 down.
         Assert.Equal(new[] { "123#", ".#5.", "..9." }, game.BoardRows());
         Assert.Equal("", board.model.Filled(0));
@@ -128,13 +154,16 @@ public class PlacingTests
 
         game.TapCell(1, 2);
         board.DeleteFillStr();
+        game.Settle();
         Assert.Equal(new[] { "12.#", ".#..", "..9." }, game.BoardRows());
         Assert.Equal("0/4", game.TextOf("txtFitCount"));
 
         // Nothing selected, or an empty slot selected: nothing happens.
         board.DeleteFillStr();
+        game.Settle();
         game.TapCell(2, 3);
         board.DeleteFillStr();
+        game.Settle();
         Assert.Equal("0/4", game.TextOf("txtFitCount"));
         Assert.Equal(1, board.selectedSlot);
     }
@@ -145,9 +174,10 @@ public class PlacingTests
         using var game = Open(BoardLevels.DoubleFit);
         var board = game.Board();
         game.Place(0, 1, "123");
-        board.touchAllowed = true; // the level completed; reopen input to keep playing with it
+        board.ReleaseInput(); // the level completed; reopen input to keep playing with it
         game.TapCell(1, 0);
         board.DeleteFillStr();
+        game.Settle();
         Assert.Equal("", board.model.Filled(1));
         Assert.False(game.SequenceButton("147").detected);
         Assert.Equal(new[] { "123", "4##", "7##" }, game.BoardRows());
@@ -193,9 +223,10 @@ public class PlacingTests
         Assert.Contains("Completed.", game.InfoLines);
 
         // Removing one of the equal answers frees exactly one copy.
-        board.touchAllowed = true;
+        board.ReleaseInput();
         game.TapCell(2, 1);
         board.DeleteFillStr();
+        game.Settle();
         Assert.Equal(1, copies.Count(b => b.detected));
         Assert.Equal("2/3", game.TextOf("txtFitCount"));
     }

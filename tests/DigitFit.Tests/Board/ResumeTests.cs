@@ -2,7 +2,7 @@ using System.Text.Json.Nodes;
 using DigitFit.Engine;
 using DigitFit.Game;
 using DigitFit.Game.Board;
-using DigitFit.Game.Layouts;
+using DigitFit.Game.Kit;
 using DigitFit.Tests.Storage;
 
 namespace DigitFit.Tests.Board;
@@ -28,18 +28,22 @@ public class ResumeTests
         game.Place(0, 1, "123");
         game.Place(1, 2, "359");
         game.Store.SetInt(Common.KEY_TOTAL_COIN, Common.COIN_PER_HINT);
-        game.Board().touchAllowed = false;
+        game.Board().HoldInput();
         game.Board().ShowHint();
+        game.Settle();
     }
 
-    private static Dictionary<(int, int), string> Levels => new() { [(0, 2)] = BoardLevels.Example, [(0, 3)] = BoardLevels.DoubleFit };
+    private static Dictionary<(int, int), string> Levels => new()
+    {
+        [(0, 2)] = BoardLevels.Example, [(0, 3)] = BoardLevels.DoubleFit, [(1, 0)] = BoardLevels.Example, [(1, 1)] = BoardLevels.DoubleFit,
+    };
 
     [Fact]
     public void ALevelLeftOrQuitOpensAgainAsItWasLeft()
     {
-        var file = new MemoryBoardFile();
+        var files = new MemoryBoardFiles();
         string left;
-        using (var game = new TestGame(Levels, boardFile: file))
+        using (var game = new TestGame(Levels, boardFiles: files))
         {
             game.OpenBoard(0, 2);
             Play(game);
@@ -54,7 +58,7 @@ public class ResumeTests
             Assert.False(game.Board().history.CanUndo);
         }
         // Another run, another shuffle: the list keeps the order it had.
-        using (var game = new TestGame(Levels, seed: 99, boardFile: file))
+        using (var game = new TestGame(Levels, seed: 99, boardFiles: files))
         {
             game.OpenBoard(0, 2);
             Assert.Equal(left, Look(game));
@@ -68,15 +72,41 @@ public class ResumeTests
     }
 
     [Fact]
-    public void RestartAndCompletionClearTheSavedBoardAndAnotherLevelLeavesItAlone()
+    public void EveryPackKeepsItsOwnHalfPlayedBoardWithItsPaidHint()
     {
-        var file = new MemoryBoardFile();
-        using var game = new TestGame(Levels, boardFile: file);
+        using var dir = new TempFolder();
+        using var game = new TestGame(Levels, boardFiles: new BoardFolder(dir.Path));
+        game.OpenBoard(0, 2);
+        Play(game);
+        string first = Look(game);
+        int coins = game.Store.GetInt(Common.KEY_TOTAL_COIN);
+
+        game.OpenBoard(1, 0);
+        Assert.Equal("0/4", game.TextOf("txtFitCount"));
+        game.Place(0, 1, "123");
+        string second = Look(game);
+
+        game.OpenBoard(0, 2);
+        Assert.Equal(first, Look(game));
+        Assert.Equal(coins, game.Store.GetInt(Common.KEY_TOTAL_COIN));
+        game.OpenBoard(1, 0);
+        Assert.Equal(second, Look(game));
+        Assert.Empty(game.Errors);
+        Assert.True(File.Exists(dir.File(BoardFile.FileName(0))));
+        Assert.True(File.Exists(dir.File(BoardFile.FileName(1))));
+    }
+
+    [Fact]
+    public void RestartAndCompletionClearTheSavedBoardAndAnotherLevelOfThePackLeavesItAlone()
+    {
+        var files = new MemoryBoardFiles();
+        var file = files[0];
+        using var game = new TestGame(Levels, boardFiles: files);
         game.OpenBoard(0, 2);
         game.Place(0, 1, "123");
         Assert.NotNull(file.Bytes);
 
-        // The next level of the pack opens fresh and keeps its hands off the other level's board.
+        // Another level of the pack (the pack's pointer moved by hand) opens fresh and leaves the file alone.
         game.OpenBoard(0, 3);
         Assert.Equal("0/2", game.TextOf("txtFitCount"));
         game.Tap("btnReset");
@@ -98,10 +128,36 @@ public class ResumeTests
     }
 
     [Fact]
+    public void TheOneBoardFileOfEarlierVersionsBecomesItsPacksFileAndKillLeftoversGo()
+    {
+        using var dir = new TempFolder();
+        var files = new MemoryBoardFiles();
+        using (var game = new TestGame(Levels, boardFiles: files))
+        {
+            game.OpenBoard(1, 0);
+            Play(game);
+        }
+        File.WriteAllBytes(dir.File(BoardFolder.LegacyFileName), files[1].Bytes!);
+        string leftover = dir.File($".{BoardFile.FileName(1)}.{Guid.NewGuid():N}.tmp");
+        File.WriteAllText(leftover, "{\"half\":");
+        string notOurs = dir.File(".board-1.json.notes.tmp");
+        File.WriteAllText(notOurs, "kept");
+
+        using var again = new TestGame(Levels, boardFiles: new BoardFolder(dir.Path));
+        again.OpenBoard(1, 0);
+        Assert.Equal("2/4", again.TextOf("txtFitCount"));
+        Assert.False(File.Exists(dir.File(BoardFolder.LegacyFileName)));
+        Assert.False(File.Exists(leftover));
+        Assert.True(File.Exists(notOurs));
+        Assert.Empty(again.Errors);
+    }
+
+    [Fact]
     public void EveryMoveIsSavedAtOnceAndAFailedSaveCostsOneLogLine()
     {
-        var file = new MemoryBoardFile();
-        using var game = new TestGame(Levels, boardFile: file);
+        var files = new MemoryBoardFiles();
+        var file = files[0];
+        using var game = new TestGame(Levels, boardFiles: files);
         game.OpenBoard(0, 2);
         game.Place(0, 1, "123");
         game.Place(1, 2, "359");
@@ -110,6 +166,7 @@ public class ResumeTests
         game.Advance(0.25);
         game.Tap("btnUndo");
         game.Board().Redo();
+        game.Settle();
         Assert.Equal(5, file.WriteCount);
 
         file.FailWrites = true;
@@ -147,17 +204,17 @@ public class ResumeTests
     {
         using var dir = new TempFolder();
         var store = new FileKeyValueStore(dir.Path, new LogCapture().Log);
-        using (var game = new TestGame(Levels, store: store, boardFile: new BoardFile(dir.Path)))
+        using (var game = new TestGame(Levels, store: store, boardFiles: new BoardFolder(dir.Path)))
         {
             game.OpenBoard(0, 2);
             Play(game);
         }
-        string path = dir.File(BoardFile.FileName);
+        string path = dir.File(BoardFile.FileName(0));
         File.WriteAllText(path, Damage(File.ReadAllText(path), damage));
         byte[] damaged = File.ReadAllBytes(path);
         byte[] progress = File.ReadAllBytes(dir.File(FileKeyValueStore.FileName));
 
-        using var again = new TestGame(Levels, store: new FileKeyValueStore(dir.Path, new LogCapture().Log), boardFile: new BoardFile(dir.Path));
+        using var again = new TestGame(Levels, store: new FileKeyValueStore(dir.Path, new LogCapture().Log), boardFiles: new BoardFolder(dir.Path));
         again.OpenBoard(0, 2);
         Assert.Equal(new[] { "1..#", ".#..", "..9." }, again.BoardRows());
         Assert.Equal("0/4", again.TextOf("txtFitCount"));
@@ -165,14 +222,14 @@ public class ResumeTests
         var error = Assert.Single(again.Errors);
         Assert.Contains("The level starts fresh", error);
         Assert.Contains(why, error);
-        var aside = Assert.Single(Directory.GetFiles(dir.Path, BoardFile.FileName + ".corrupt-*"));
+        var aside = Assert.Single(Directory.GetFiles(dir.Path, BoardFile.FileName(0) + ".corrupt-*"));
         Assert.Equal(damaged, File.ReadAllBytes(aside));
         Assert.False(File.Exists(path));
         Assert.Equal(progress, File.ReadAllBytes(dir.File(FileKeyValueStore.FileName)));
 
         // The fresh board saves over nothing and resumes as usual.
         again.Place(0, 1, "123");
-        using var third = new TestGame(Levels, boardFile: new BoardFile(dir.Path));
+        using var third = new TestGame(Levels, boardFiles: new BoardFolder(dir.Path));
         third.OpenBoard(0, 2);
         Assert.Equal("1/4", third.TextOf("txtFitCount"));
     }
@@ -183,15 +240,15 @@ public class ResumeTests
     public void ABoardFileThatIsNoRegularFileOrTooLargeIsSetAside(string what)
     {
         using var dir = new TempFolder();
-        string path = dir.File(BoardFile.FileName);
+        string path = dir.File(BoardFile.FileName(0));
         if (what == "a folder") Directory.CreateDirectory(path);
         else File.WriteAllText(path, "{\"pad\": \"" + new string('x', BoardFile.MaxFileBytes) + "\"}");
 
-        using var game = new TestGame(Levels, boardFile: new BoardFile(dir.Path));
+        using var game = new TestGame(Levels, boardFiles: new BoardFolder(dir.Path));
         game.OpenBoard(0, 2);
         Assert.Equal("0/4", game.TextOf("txtFitCount"));
         Assert.Contains("The level starts fresh", Assert.Single(game.Errors));
-        Assert.Single(Directory.GetFileSystemEntries(dir.Path, BoardFile.FileName + ".corrupt-*"));
+        Assert.Single(Directory.GetFileSystemEntries(dir.Path, BoardFile.FileName(0) + ".corrupt-*"));
         game.Place(0, 1, "123");
         Assert.True(File.Exists(path));
     }

@@ -2,8 +2,9 @@ using System.Numerics;
 using DigitFit.Engine;
 using DigitFit.Game;
 using DigitFit.Game.Board;
-using DigitFit.Game.Screens;
+using DigitFit.Game.Kit;
 using DigitFit.Game.Layouts;
+using DigitFit.Game.Screens;
 
 namespace DigitFit.Tests.Board;
 
@@ -225,12 +226,12 @@ public class SelectionTests
         using var game = Example();
         var board = game.Board();
         game.TapCell(2, 3);
-        board.touchAllowed = false;
+        board.HoldInput();
         game.TapCell(0, 1);
         game.TapAt(game.ScreenOfWorld(board.cellCenters[0, 3]));
         Assert.Equal(1, board.selectedSlot);
 
-        board.touchAllowed = true;
+        board.ReleaseInput();
         GameFace.Live!.OpenAlertPanel("x");
         game.TapCell(0, 1);
         Assert.Equal(1, board.selectedSlot);

@@ -1,7 +1,7 @@
 using DigitFit.Engine;
 using DigitFit.Game;
 using DigitFit.Game.Board;
-using DigitFit.Game.Layouts;
+using DigitFit.Game.Kit;
 
 namespace DigitFit.Tests.Board;
 
@@ -39,8 +39,9 @@ public class UndoTests
                 break;
             case "h":
                 game.Store.SetInt(Common.KEY_TOTAL_COIN, Common.COIN_PER_HINT);
-                game.Board().touchAllowed = false;
+                game.Board().HoldInput();
                 game.Board().ShowHint();
+                game.Settle();
                 break;
         }
     }
@@ -84,6 +85,7 @@ public class UndoTests
         for (int k = undoable - 1; k >= -1; k--)
         {
             board.Redo();
+            game.Settle();
             var expected = looks[last - Math.Max(k, 0)];
             Assert.Equal(expected.seen, Look(game).seen);
             Assert.Equal(expected.model, board.model);
@@ -111,6 +113,7 @@ public class UndoTests
         game.Tap("btnUndo");
         game.Place(1, 2, "359");
         board.Redo();
+        game.Settle();
         Assert.Equal(new[] { "123#", ".#5.", "..9." }, game.BoardRows());
         game.Tap("btnUndo");
         game.Tap("btnUndo");
@@ -170,10 +173,10 @@ public class UndoTests
         var placed = game.BoardRows();
         var empty = new[] { "1..#", ".#..", "..9." };
 
-        board.touchAllowed = false;
+        board.HoldInput();
         game.Key(HostKey.Undo);
         Assert.Equal(placed, game.BoardRows());
-        board.touchAllowed = true;
+        board.ReleaseInput();
 
         game.Tap("btnHow");
         game.Advance(0.25);

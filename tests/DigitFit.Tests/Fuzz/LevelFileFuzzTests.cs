@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using DigitFit.Engine;
 using DigitFit.Game.Board;
-using DigitFit.Game.Layouts;
+using DigitFit.Game.Kit;
 using DigitFit.Game.Screens;
 
 namespace DigitFit.Tests.Fuzz;

@@ -1,6 +1,6 @@
 using DigitFit.Engine;
 using DigitFit.Game.Board;
-using DigitFit.Game.Layouts;
+using DigitFit.Game.Kit;
 
 namespace DigitFit.Tests.Game;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using DigitFit.Game;
 using DigitFit.Game.Board;
-using DigitFit.Game.Layouts;
+using DigitFit.Game.Kit;
 using Xunit.Abstractions;
 
 namespace DigitFit.Tests.Hardening;

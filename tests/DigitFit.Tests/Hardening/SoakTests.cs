@@ -1,7 +1,7 @@
 using System.Numerics;
 using DigitFit.Engine;
 using DigitFit.Game;
-using DigitFit.Game.Layouts;
+using DigitFit.Game.Kit;
 using DigitFit.Game.Screens;
 using DigitFit.Sdk;
 using DigitFit.Tests.Storage;
@@ -220,8 +220,7 @@ public class SoakTests(ITestOutputHelper output)
         string shown = s.Game.TextOf("txtFitCount");
         if (shown != $"{board.fitCount}/{board.slots.Count}") throw new InvalidOperationException($"the counter shows {shown}, the board counts {board.fitCount}");
         // With nothing pending (no overlay, no timed step, the level not finished) the board must take input.
-        var face = GameFace.Live!;
-        bool overlay = face.alertCanvas.ActiveSelf || face.alertCanvas2.ActiveSelf || face.successCanvas.ActiveSelf || face.canvasSetting.ActiveSelf;
+        bool overlay = s.Game.Runtime.Layers.Covered;
         bool adPending = s.Game.Sdk.Screen.CardUp || s.Game.Callbacks.Pending > 0 || s.Game.Runtime.MainThread.Pending > 0;
         if (!overlay && !adPending && s.Game.Runtime.Scheduler.Count == 0 && filled < board.slots.Count && !board.touchAllowed)
             throw new InvalidOperationException("input is closed with nothing pending");

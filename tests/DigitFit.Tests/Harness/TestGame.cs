@@ -2,7 +2,8 @@ using System.Numerics;
 using DigitFit.Engine;
 using DigitFit.Game;
 using DigitFit.Game.Board;
-using DigitFit.Game.Layouts;
+using DigitFit.Game.Kit;
+using DigitFit.Game.Progress;
 using DigitFit.Sdk;
 using DigitFit.Tests.Platform;
 
@@ -22,7 +23,8 @@ public sealed class TestGame : IDisposable
 
     public TestGame(IDictionary<(int pack, int level), string>? levels = null, int seed = 1, int width = 750, int height = 1334, float dpi = 326,
         IKeyValueStore? store = null, bool storePageOpens = true, IReadOnlyDictionary<string, object>? settings = null,
-        NetworkBehaviour? primary = null, NetworkBehaviour? orbel = null, string? dataFolder = null, IBoardFile? boardFile = null)
+        NetworkBehaviour? primary = null, NetworkBehaviour? orbel = null, string? dataFolder = null, IBoardFiles? boardFiles = null,
+        RecordsFile? recordsFile = null, Func<DateOnly>? today = null)
     {
         string root = AppContext.BaseDirectory;
         if (levels is not null)
@@ -39,7 +41,7 @@ public sealed class TestGame : IDisposable
         Log = new Log();
         Log.AddSink((level, line) => { lock (Lines) Lines.Add((level, line)); });
         Store = store ?? new MemoryKeyValueStore();
-        BoardFile = boardFile ?? new MemoryBoardFile();
+        BoardFiles = boardFiles ?? new MemoryBoardFiles();
         Audio = new SilentAudioDevice();
         Random = new GameRandom(seed);
         Runtime = new Runtime(new Screen(width, height, dpi), Log, Store, Audio, new TextResources(root, Log), Random);
@@ -50,10 +52,22 @@ public sealed class TestGame : IDisposable
         if (dataFolder is null) Sdk.Analytics!.ForcedStatus = DigitFit.Sdk.Vantix.DependencyStatus.Available;
         var layered = settings is null ? null : new LayeredSettings(Merge(GameSettings.Defaults, settings), Array.Empty<string>(), Log);
         // A machine whose desktop cannot open the store page still records the attempt.
-        GameApp.Install(Runtime, new GameServices { OpenUrl = url => Task.FromResult(urlOpener.Open(url) && storePageOpens), Sdk = Sdk, Settings = layered, BoardFile = BoardFile });
+        GameApp.Install(Runtime, new GameServices
+        {
+            OpenUrl = url => Task.FromResult(urlOpener.Open(url) && storePageOpens), Sdk = Sdk, Settings = layered, BoardFiles = BoardFiles,
+            RecordsFile = recordsFile, Today = today ?? (() => Today), Choice = Choice
+        });
         // The game opens on its title, which brings the sound player every later scene relies on.
         GameApp.Start(Runtime);
     }
+
+    /// <summary>The date the game takes for today unless the test gives its own clock; tests may move it.</summary>
+    public DateOnly Today { get; set; } = new(2026, 3, 2);
+
+    /// <summary>Which level the next board plays, as the game's screens set it.</summary>
+    public LevelChoice Choice { get; } = new();
+
+    public Records Records => Common.Records;
 
     public ManualCallbacks Callbacks { get; }
     public SdkServices Sdk { get; }
@@ -74,8 +88,8 @@ public sealed class TestGame : IDisposable
     public IKeyValueStore Store { get; }
     public MemoryKeyValueStore Memory => (MemoryKeyValueStore)Store;
 
-    /// <summary>Where the board in play is kept: in memory unless the test hands the game a file.</summary>
-    public IBoardFile BoardFile { get; }
+    /// <summary>Where the boards in play are kept: in memory unless the test hands the game a folder.</summary>
+    public IBoardFiles BoardFiles { get; }
     public SilentAudioDevice Audio { get; }
     public GameRandom Random { get; }
     public List<(LogLevel level, string line)> Lines { get; } = new();
@@ -100,10 +114,21 @@ public sealed class TestGame : IDisposable
     {
         Store.SetInt(Common.KEY_CURR_PACK, pack);
         Store.SetInt(Common.GetLevelKeyStr(pack), level);
+        Choice.Next = PlayRequest.Current;
+        return Load(Scenes.GameScene);
+    }
+
+    /// <summary>Opens the board on a replay of a level, as the level grid does.</summary>
+    public TestGame Replay(int pack, int level)
+    {
+        Choice.Next = PlayRequest.Replay(pack, level);
         return Load(Scenes.GameScene);
     }
 
     public void Frame() => Runtime.Step(FrameTime);
+
+    /// <summary>A frame in which no time passes: what a direct call on the board changed is drawn, nothing timed moves on.</summary>
+    public void Settle() => Runtime.Step(0);
 
     /// <summary>Runs frames of 1/60 s until the given time has passed (the last frame may be shorter).</summary>
     public void Advance(double seconds)

@@ -1,4 +1,4 @@
-using DigitFit.Levels.Model;
+using DigitFit.Puzzles.Model;
 
 namespace DigitFit.Tests.Levels;
 

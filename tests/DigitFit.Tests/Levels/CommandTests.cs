@@ -157,6 +157,30 @@ public class CommandTests
         }
     }
 
+    [Fact]
+    public void SolveAndCheckTakeSeveralFilesAndFoldersInOneRun()
+    {
+        string dir = LevelFolder.Default();
+        string pack = Path.Combine(dir, "Pack6");
+        var (code, output) = Run(c => SolveCommand.Run(new[] { pack }, c), width: 400);
+        Assert.Equal(0, code);
+        Assert.Equal(250, output.Split('\n').Count(line => line.Contains(": exactly one solution, solved by deduction", StringComparison.Ordinal)));
+        Assert.Contains("All 250 levels have exactly one solution.", output, StringComparison.Ordinal);
+
+        string broken = TempLevel("3,4\n1_1,2_0,3_0,-_0\n4_0,-_0,5_0\n7_0,8_0,9_1,0_0\n");
+        string one = DigitFit.Game.Board.LevelPath.File(dir, 0, 0);
+        (code, output) = Run(c => SolveCommand.Run(new[] { one, broken }, c), width: 400);
+        Assert.Equal(1, code);
+        Assert.Contains(broken + ": line 3", output, StringComparison.Ordinal);
+        Assert.Contains("1 of 2 levels do not have exactly one solution or cannot be read.", output, StringComparison.Ordinal);
+
+        // A file inside a folder also named is checked once.
+        (code, output) = Run(c => CheckCommand.Run(new[] { Path.Combine(dir, "Pack0"), one, DigitFit.Game.Board.LevelPath.File(dir, 1, 3) }, 250, 7, c), width: 200);
+        Assert.Equal(0, code);
+        Assert.Contains("All 251 levels pass.", output, StringComparison.Ordinal);
+        File.Delete(broken);
+    }
+
     private static List<LevelRef> CheckCommandLevels(string path)
     {
         Assert.Null(CheckCommand.Select(path, 2, 2, out var levels, out _));

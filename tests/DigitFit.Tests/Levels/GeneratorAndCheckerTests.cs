@@ -1,5 +1,5 @@
 using DigitFit.Levels.Checking;
-using DigitFit.Levels.Generation;
+using DigitFit.Puzzles.Generation;
 
 namespace DigitFit.Tests.Levels;
 

@@ -1,6 +1,6 @@
-using DigitFit.Levels.Grading;
-using DigitFit.Levels.Model;
-using DigitFit.Levels.Solving;
+using DigitFit.Puzzles.Grading;
+using DigitFit.Puzzles.Model;
+using DigitFit.Puzzles.Solving;
 
 namespace DigitFit.Tests.Levels;
 

@@ -1,6 +1,6 @@
 using DigitFit.Levels.Checking;
-using DigitFit.Levels.Generation;
-using DigitFit.Levels.Grading;
+using DigitFit.Puzzles.Generation;
+using DigitFit.Puzzles.Grading;
 
 namespace DigitFit.Tests.Levels;
 

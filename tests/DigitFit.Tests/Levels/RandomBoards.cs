@@ -1,5 +1,5 @@
-using DigitFit.Levels.Generation;
-using DigitFit.Levels.Model;
+using DigitFit.Puzzles.Generation;
+using DigitFit.Puzzles.Model;
 
 namespace DigitFit.Tests.Levels;
 

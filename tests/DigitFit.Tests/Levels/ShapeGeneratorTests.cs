@@ -1,4 +1,4 @@
-using DigitFit.Levels.Generation;
+using DigitFit.Puzzles.Generation;
 
 namespace DigitFit.Tests.Levels;
 

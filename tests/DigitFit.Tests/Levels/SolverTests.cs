@@ -1,7 +1,8 @@
 using DigitFit.Game.Board;
-using DigitFit.Levels.Generation;
 using DigitFit.Levels.Model;
-using DigitFit.Levels.Solving;
+using DigitFit.Puzzles.Generation;
+using DigitFit.Puzzles.Model;
+using DigitFit.Puzzles.Solving;
 
 namespace DigitFit.Tests.Levels;
 
@@ -105,7 +106,7 @@ public class SolverTests
     public void TheThreeByFourExampleHasOneSolution()
     {
         var level = LevelText.Parse("3,4\n1_1,2_0,3_0,-_0\n4_0,-_0,5_0,6_0\n7_0,8_0,9_1,0_0");
-        var p = Puzzle.FromLevel(level, out var givens);
+        var p = LevelFile.ToPuzzle(level, out var givens);
         Assert.Equal(new[] { "123", "147", "359", "7890" }, p.AnswerTexts);
         var result = Solver.Solve(p, givens);
         Assert.Equal(SolveStatus.Unique, result.Status);

@@ -17,11 +17,12 @@ public class PreferencesTests
         Assert.False(File.Exists(dir.File(Preferences.FileName)));
 
         prefs.SetMuted(true);
-        prefs.SetWindow(600, 1000, fullScreen: true);
+        prefs.SetWindow(600, 1000, fullScreen: true, (-20, 40));
         var again = Preferences.Load(dir.Path, out problems);
         Assert.Empty(problems);
         Assert.True(again.Muted);
         Assert.Equal((600, 1000), again.WindowSize);
+        Assert.Equal((-20, 40), again.WindowPosition);
         Assert.True(again.FullScreen);
 
         // The same values again write nothing; no temporary file is left behind by any of it.

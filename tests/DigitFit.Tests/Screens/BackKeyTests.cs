@@ -1,4 +1,4 @@
-using DigitFit.Game.Layouts;
+using DigitFit.Game.Kit;
 
 namespace DigitFit.Tests.Screens;
 
@@ -60,7 +60,7 @@ public class BackKeyTests
     public void WhileInputIsClosedTheBackKeyIsIgnored()
     {
         using var game = Board();
-        game.Board().touchAllowed = false;
+        game.Board().HoldInput();
         Assert.True(game.Runtime.Back!());
         game.Advance(0.5);
         Assert.Equal(Scenes.GameScene, game.Runtime.Scenes.Current);

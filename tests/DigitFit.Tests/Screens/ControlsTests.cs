@@ -1,6 +1,6 @@
 using DigitFit.Game;
 using DigitFit.Game.Board;
-using DigitFit.Game.Layouts;
+using DigitFit.Game.Kit;
 using DigitFit.Game.Screens;
 using DigitFit.Tests.Board;
 
@@ -55,7 +55,7 @@ public class ControlsTests
     public void EachButtonPassesItsGuardClicksSetsTheFlagAndActsAfterItsWait(string button, bool open, bool acts, bool openAfter)
     {
         using var game = Board();
-        game.Board().touchAllowed = open;
+        if (open) game.Board().ReleaseInput(); else game.Board().HoldInput();
         var (wait, done) = StepOf(button);
         var board = game.Board();
 
@@ -150,7 +150,7 @@ public class ControlsTests
     {
         using var game = Board();
         var face = game.Face();
-        game.Board().touchAllowed = false;
+        game.Board().HoldInput();
         game.Question().Open(option, "T", "C");
         if (press == "ok") game.TapOk();
         else game.TapQuestionClose();

@@ -1,6 +1,6 @@
 using DigitFit.Engine;
 using DigitFit.Game;
-using DigitFit.Game.Layouts;
+using DigitFit.Game.Kit;
 using DigitFit.Game.Screens;
 using DigitFit.Tests.Board;
 
@@ -65,14 +65,14 @@ public class KeysTests
         game.Audio.Played.Clear();
 
         // With input closed only restart acts, as with the mouse.
-        board.touchAllowed = false;
+        board.HoldInput();
         game.Key(key);
         game.Advance(0.3);
         Assert.Equal(does == "restart", !ReferenceEquals(board, game.Board()));
         if (does == "restart") return;
         Assert.Empty(game.Audio.Played);
 
-        board.touchAllowed = true;
+        board.ReleaseInput();
         game.Key(key);
         game.Advance(0.3);
         Assert.Equal(new[] { "click" }, game.Audio.Played);
@@ -114,7 +114,7 @@ public class KeysTests
         // A cell in one slot just selects it; with input closed nothing happens and nothing sounds.
         game.RightClickCell(0, 1);
         Assert.Equal(0, board.selectedSlot);
-        board.touchAllowed = false;
+        board.HoldInput();
         game.RightClickCell(0, 2);
         game.Key(HostKey.Space);
         Assert.Equal(0, board.selectedSlot);

@@ -1,7 +1,7 @@
 using DigitFit.Engine;
 using DigitFit.Game;
+using DigitFit.Game.Kit;
 using DigitFit.Game.Screens;
-using DigitFit.Game.Layouts;
 using DigitFit.Tests.Game;
 
 namespace DigitFit.Tests.Screens;
@@ -53,7 +53,7 @@ public class SoundTests
         game.OpenBoard();
         game.Place(2, 1, "7890");
         game.Audio.Played.Clear();
-        game.Board().touchAllowed = open;
+        if (open) game.Board().ReleaseInput(); else game.Board().HoldInput();
         switch (press)
         {
             case "cell": game.TapCell(0, 1); break;

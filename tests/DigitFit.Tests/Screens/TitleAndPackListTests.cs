@@ -1,6 +1,6 @@
 using DigitFit.Engine;
 using DigitFit.Game;
-using DigitFit.Game.Layouts;
+using DigitFit.Game.Kit;
 using DigitFit.Tests.Game;
 
 namespace DigitFit.Tests.Screens;

@@ -1,0 +1,18 @@
+namespace DigitFit.Engine;
+
+/// <summary>
+/// Marks a UI object as a layer over the screen: a dialog, a panel, a sheet or an ad card. While its object is shown
+/// it is on the runtime's <see cref="LayerStack"/>, and the front-most one shown takes every press and key; nothing
+/// else has to be told that it is up, so a new dialog cannot be forgotten by whatever lies beneath it.
+/// </summary>
+public sealed class Layer : Component
+{
+    /// <summary>What the back key (Escape) does while this layer is on top, usually its close button; null does nothing.</summary>
+    public Action? Back { get; set; }
+
+    /// <summary>
+    /// The layer's own keys while it is on top: true when it took the key. Keys it leaves move and press the
+    /// keyboard focus over its own buttons (Tab, Enter), as they do on every screen.
+    /// </summary>
+    public Func<HostKey, bool>? Keys { get; set; }
+}

@@ -1,9 +1,0 @@
-namespace DigitFit.Game.Layouts;
-
-/// <summary>The scene names the game loads.</summary>
-public static class Scenes
-{
-    public const string StartScene = "StartScene";
-    public const string LevelScene = "LevelScene";
-    public const string GameScene = "GameScene";
-}

@@ -1,0 +1,167 @@
+using DigitFit.Engine;
+
+namespace DigitFit.Game.Progress;
+
+/// <summary>
+/// The player's records: every solved board with its time, hints, undos and date, kept in a file of their own
+/// (never in the progress store). Read once, at the first use; a damaged file is set aside with a notice and the
+/// solves that could still be read are kept, so records never block play. Every solve is saved as it is recorded.
+/// </summary>
+public sealed class Records
+{
+    public const string DamagedNotice = "RECORDS DAMAGED, KEPT ASIDE";
+
+    private readonly RecordsFile file;
+    private readonly Log log;
+    private readonly List<SolveRecord> solves = new();
+    private readonly Dictionary<(int pack, int level), int> bestOfLevel = new();
+    private readonly Dictionary<DateOnly, int> bestOfDaily = new();
+    private bool loaded;
+    private bool saveFailed;
+    private string? notice;
+
+    /// <param name="today">the local calendar date; tests and the daily board's testing date give their own</param>
+    public Records(RecordsFile file, Log log, Func<DateOnly>? today = null)
+    {
+        this.file = file;
+        this.log = log;
+        Today = today ?? (static () => DateOnly.FromDateTime(DateTime.Now));
+    }
+
+    public Func<DateOnly> Today { get; }
+
+    public RecordsFile File => file;
+
+    /// <summary>Goes up with every solve recorded, so a screen can tell that what it drew is out of date.</summary>
+    public int Changes { get; private set; }
+
+    /// <summary>Every solve, oldest first.</summary>
+    public IReadOnlyList<SolveRecord> Solves
+    {
+        get
+        {
+            Load();
+            return solves;
+        }
+    }
+
+    /// <summary>Reads the file unless it was read already; returns the notice for the player when it had to be set aside, once.</summary>
+    public string? Load()
+    {
+        if (loaded)
+        {
+            string? once = notice;
+            notice = null;
+            return once;
+        }
+        loaded = true;
+        byte[]? bytes;
+        try
+        {
+            bytes = file.Read();
+        }
+        catch (IOException e)
+        {
+            SetAside(e.Message, keep: false);
+            return TakeNotice();
+        }
+        if (bytes is null) return null;
+        var problems = new List<string>();
+        List<SolveRecord> read;
+        try
+        {
+            read = RecordsText.Read(bytes, problems);
+        }
+        catch (FormatException e)
+        {
+            SetAside(e.Message, keep: false);
+            return TakeNotice();
+        }
+        foreach (var s in read) Add(s);
+        if (problems.Count > 0) SetAside(string.Join("; ", problems), keep: true);
+        return TakeNotice();
+    }
+
+    private string? TakeNotice()
+    {
+        string? once = notice;
+        notice = null;
+        return once;
+    }
+
+    // The damaged file stays beside the data for a look later; what could be read of it is written afresh at once.
+    private void SetAside(string why, bool keep)
+    {
+        log.Error($"The records file {file.Name} cannot be used as it is ({why}); {file.SetAside()}"
+            + (keep ? $" The {solves.Count} solves that could be read are kept." : " Records start afresh."));
+        notice = DamagedNotice;
+        if (keep) Save();
+    }
+
+    private void Add(SolveRecord s)
+    {
+        solves.Add(s);
+        if (s.Daily is DateOnly daily)
+        {
+            if (!bestOfDaily.TryGetValue(daily, out int b) || s.Millis < b) bestOfDaily[daily] = s.Millis;
+        }
+        else if (!bestOfLevel.TryGetValue((s.Pack, s.Level), out int b) || s.Millis < b) bestOfLevel[(s.Pack, s.Level)] = s.Millis;
+    }
+
+    /// <summary>Adds a solve and saves at once; a failed save is logged (once for a run of them) and tried again with the next solve.</summary>
+    public void Record(SolveRecord solve)
+    {
+        Load();
+        if (solves.Count >= RecordsText.MaxSolves) DropOldestReplay();
+        Add(solve);
+        Changes++;
+        Save();
+    }
+
+    // Only a player who replays for years gets here: the first solve of every board stays, the oldest replay goes.
+    private void DropOldestReplay()
+    {
+        var seenLevels = new HashSet<(int, int)>();
+        var seenDailies = new HashSet<DateOnly>();
+        for (int i = 0; i < solves.Count; i++)
+        {
+            var s = solves[i];
+            bool first = s.Daily is DateOnly d ? seenDailies.Add(d) : seenLevels.Add((s.Pack, s.Level));
+            if (first) continue;
+            solves.RemoveAt(i);
+            return;
+        }
+        solves.RemoveAt(0);
+    }
+
+    private void Save()
+    {
+        try
+        {
+            file.Write(RecordsText.Write(solves));
+            if (saveFailed) log.Info($"The records are saved to {file.Name} again.");
+            saveFailed = false;
+        }
+        catch (IOException e)
+        {
+            if (!saveFailed) log.Error($"Could not save the records to {file.Name}: {e.Message}; they are kept in memory and saved with the next solve.");
+            saveFailed = true;
+        }
+    }
+
+    /// <summary>The best time of a level in milliseconds, null when no solve of it is recorded.</summary>
+    public int? BestMillis(int pack, int level)
+    {
+        Load();
+        return bestOfLevel.TryGetValue((pack, level), out int b) ? b : null;
+    }
+
+    /// <summary>The best time of a date's daily board in milliseconds, null when it was never solved.</summary>
+    public int? BestMillis(DateOnly daily)
+    {
+        Load();
+        return bestOfDaily.TryGetValue(daily, out int b) ? b : null;
+    }
+
+    public bool IsSolved(DateOnly daily) => BestMillis(daily) is not null;
+}

@@ -1,0 +1,241 @@
+using System.Numerics;
+
+namespace DigitFit.Puzzles.Model;
+
+/// <summary>
+/// A level reduced to what solving needs: the open cells, the slots as cell indices, the distinct answers
+/// with their counts, and a bit index of answers by (length, position, digit).
+/// Cells are numbered row * Cols + col. Digits are 0..9; -1 means blocked or unknown.
+/// </summary>
+public sealed class Puzzle
+{
+    /// <summary>Answers are bits of a ulong, so a level can hold at most this many distinct answers.</summary>
+    public const int MaxAnswers = 64;
+    public const int AllDigits = 0x3FF;
+
+    /// <summary>The shortest run of open cells that is a slot.</summary>
+    public const int MinSlotLength = 3;
+
+    public int Rows { get; }
+    public int Cols { get; }
+    public int CellCount => Rows * Cols;
+
+    /// <summary>Per cell: true when open.</summary>
+    public bool[] Open { get; }
+
+    /// <summary>The solution digit of every open cell, -1 for blocked cells.</summary>
+    public sbyte[] Digits { get; }
+
+    /// <summary>Slots in the game's order, each as its cell indices in reading order.</summary>
+    public int[][] SlotCells { get; }
+    public bool[] SlotHorizontal { get; }
+
+    /// <summary>Distinct answers as digit arrays, ordered by length and then text.</summary>
+    public sbyte[][] Answers { get; }
+    public string[] AnswerTexts { get; }
+    /// <summary>How many slots hold each distinct answer.</summary>
+    public int[] AnswerCounts { get; }
+    /// <summary>The distinct answer of each slot in the stored solution.</summary>
+    public int[] SlotAnswer { get; }
+
+    /// <summary>Per cell: the horizontal and vertical slot through it (-1 when none) and the cell's position in each.</summary>
+    public int[] CellSlotH { get; }
+    public int[] CellSlotV { get; }
+    public int[] CellPosH { get; }
+    public int[] CellPosV { get; }
+
+    /// <summary>Bit mask of the answers of each length.</summary>
+    public ulong[] LengthMask { get; }
+    /// <summary>[length][position * 10 + digit]: the answers of that length with that digit at that position.</summary>
+    public ulong[][] DigitMask { get; }
+    /// <summary>Slot indices grouped by length.</summary>
+    public int[][] SlotsOfLength { get; }
+    public int MaxLength { get; }
+
+    public int SlotCount => SlotCells.Length;
+    public int AnswerCount => Answers.Length;
+
+    private Puzzle(int rows, int cols, sbyte[] digits, IReadOnlyList<int>? order = null)
+    {
+        Rows = rows;
+        Cols = cols;
+        Digits = digits;
+        Open = new bool[rows * cols];
+        for (int i = 0; i < Open.Length; i++) Open[i] = digits[i] >= 0;
+
+        // The game's slot order: every row left to right, top to bottom, then every column top to bottom, left to
+        // right; a test holds these slots equal to the game's own slot finder's on every shipped level.
+        var cells = new List<int[]>();
+        var horizontal = new List<bool>();
+        for (int r = 0; r < rows; r++) AddRuns(Open, cells, horizontal, r * cols, 1, cols, true);
+        for (int c = 0; c < cols; c++) AddRuns(Open, cells, horizontal, c, cols, rows, false);
+        if (cells.Count > MaxAnswers)
+            throw new ArgumentException($"a level can hold at most {MaxAnswers} slots, this one has {cells.Count}");
+        if (order != null)
+        {
+            if (order.Count != cells.Count || order.Distinct().Count() != cells.Count || order.Any(i => i < 0 || i >= cells.Count))
+                throw new ArgumentException("the order must be a permutation of the slots", nameof(order));
+            cells = order.Select(i => cells[i]).ToList();
+            horizontal = order.Select(i => horizontal[i]).ToList();
+        }
+        SlotCells = cells.ToArray();
+        SlotHorizontal = horizontal.ToArray();
+
+        var texts = SlotCells.Select(AnswerOf).ToArray();
+        AnswerTexts = texts.Distinct().OrderBy(t => t.Length).ThenBy(t => t, StringComparer.Ordinal).ToArray();
+        if (AnswerTexts.Length > MaxAnswers)
+            throw new ArgumentException($"a level can hold at most {MaxAnswers} different sequences, this one has {AnswerTexts.Length}");
+        var id = new Dictionary<string, int>();
+        for (int i = 0; i < AnswerTexts.Length; i++) id[AnswerTexts[i]] = i;
+        Answers = AnswerTexts.Select(t => t.Select(ch => (sbyte)(ch - '0')).ToArray()).ToArray();
+        AnswerCounts = new int[AnswerTexts.Length];
+        SlotAnswer = new int[SlotCells.Length];
+        for (int s = 0; s < SlotCells.Length; s++)
+        {
+            SlotAnswer[s] = id[texts[s]];
+            AnswerCounts[SlotAnswer[s]]++;
+        }
+
+        CellSlotH = Enumerable.Repeat(-1, CellCount).ToArray();
+        CellSlotV = Enumerable.Repeat(-1, CellCount).ToArray();
+        CellPosH = new int[CellCount];
+        CellPosV = new int[CellCount];
+        for (int s = 0; s < SlotCells.Length; s++)
+        {
+            for (int i = 0; i < SlotCells[s].Length; i++)
+            {
+                int cell = SlotCells[s][i];
+                if (SlotHorizontal[s]) { CellSlotH[cell] = s; CellPosH[cell] = i; }
+                else { CellSlotV[cell] = s; CellPosV[cell] = i; }
+            }
+        }
+
+        MaxLength = Math.Max(rows, cols);
+        LengthMask = new ulong[MaxLength + 1];
+        DigitMask = new ulong[MaxLength + 1][];
+        for (int len = 0; len <= MaxLength; len++) DigitMask[len] = new ulong[len * 10];
+        for (int a = 0; a < Answers.Length; a++)
+        {
+            int len = Answers[a].Length;
+            LengthMask[len] |= 1UL << a;
+            for (int i = 0; i < len; i++) DigitMask[len][i * 10 + Answers[a][i]] |= 1UL << a;
+        }
+        SlotsOfLength = new int[MaxLength + 1][];
+        for (int len = 0; len <= MaxLength; len++)
+            SlotsOfLength[len] = Enumerable.Range(0, SlotCells.Length).Where(s => SlotCells[s].Length == len).ToArray();
+    }
+
+    private string AnswerOf(int[] cells) => string.Concat(cells.Select(c => (char)('0' + Digits[c])));
+
+    /// <summary>A puzzle from a digit grid: -1 marks a blocked cell.</summary>
+    public static Puzzle FromDigits(int rows, int cols, sbyte[] digits) => new(rows, cols, (sbyte[])digits.Clone());
+
+    /// <summary>The same board with its slots listed in another order (a permutation of the slot indices).</summary>
+    public Puzzle Reordered(IReadOnlyList<int> order) => new(Rows, Cols, Digits, order);
+
+    /// <summary>
+    /// A puzzle from a level's cells: each cell's text ("-" when blocked, else one digit) and whether it is given.
+    /// Throws <see cref="ArgumentException"/> naming the row and cell of anything else.
+    /// </summary>
+    public static Puzzle FromCells(int rows, int cols, Func<int, int, string> value, Func<int, int, bool> given, out sbyte[] givens)
+    {
+        var digits = new sbyte[rows * cols];
+        givens = new sbyte[digits.Length];
+        for (int r = 0; r < rows; r++)
+        {
+            for (int c = 0; c < cols; c++)
+            {
+                string v = value(r, c);
+                int i = r * cols + c;
+                if (v == BlockedText) { digits[i] = -1; givens[i] = -1; continue; }
+                if (v.Length != 1 || v[0] < '0' || v[0] > '9')
+                    throw new ArgumentException($"row {r}, cell {c} holds \"{v}\", an open cell must hold one digit");
+                digits[i] = (sbyte)(v[0] - '0');
+                givens[i] = given(r, c) ? digits[i] : (sbyte)-1;
+            }
+        }
+        return new Puzzle(rows, cols, digits);
+    }
+
+    /// <summary>How a blocked cell is written in a level file.</summary>
+    public const string BlockedText = "-";
+
+    /// <summary>Every run of at least <see cref="MinSlotLength"/> open cells along one line, as a slot.</summary>
+    private static void AddRuns(bool[] open, List<int[]> slots, List<bool> horizontal, int first, int step, int length, bool across)
+    {
+        int b = 0;
+        while (b < length)
+        {
+            int e = b;
+            while (e < length && open[first + e * step]) e++;
+            if (e - b >= MinSlotLength)
+            {
+                var run = new int[e - b];
+                for (int k = b; k < e; k++) run[k - b] = first + k * step;
+                slots.Add(run);
+                horizontal.Add(across);
+            }
+            b = e + 1;
+        }
+    }
+
+    /// <summary>The answers of a slot's length that agree with the digit masks of its cells.</summary>
+    public ulong Fit(int slot, ReadOnlySpan<ushort> domains)
+    {
+        var cells = SlotCells[slot];
+        var masks = DigitMask[cells.Length];
+        ulong result = LengthMask[cells.Length];
+        for (int i = 0; i < cells.Length && result != 0; i++)
+        {
+            int dom = domains[cells[i]];
+            if (dom == AllDigits) continue;
+            ulong any = 0;
+            int baseIndex = i * 10;
+            while (dom != 0)
+            {
+                int d = BitOperations.TrailingZeroCount(dom);
+                any |= masks[baseIndex + d];
+                dom &= dom - 1;
+            }
+            result &= any;
+        }
+        return result;
+    }
+
+    /// <summary>Bit mask over slots of the open slots (placed below 0) whose candidates still hold answer a.</summary>
+    public ulong PlacesOf(int answer, ReadOnlySpan<ulong> candidates, ReadOnlySpan<sbyte> placed)
+    {
+        ulong places = 0, bit = 1UL << answer;
+        foreach (int s in SlotsOfLength[Answers[answer].Length])
+            if (placed[s] < 0 && (candidates[s] & bit) != 0) places |= 1UL << s;
+        return places;
+    }
+
+    /// <summary>The digits that the given answers allow at one position of a slot of this length.</summary>
+    public ushort AllowedDigits(int length, int position, ulong answers)
+    {
+        var masks = DigitMask[length];
+        int baseIndex = position * 10;
+        int allowed = 0;
+        for (int d = 0; d < 10; d++)
+            if ((masks[baseIndex + d] & answers) != 0) allowed |= 1 << d;
+        return (ushort)allowed;
+    }
+
+    /// <summary>Rows and columns are numbered from 0, as in the game's cell names; row r is line r + 2 of the file.</summary>
+    public string SlotName(int slot)
+    {
+        int cell = SlotCells[slot][0];
+        return $"{SlotCells[slot].Length}-slot at row {cell / Cols}, column {cell % Cols} {(SlotHorizontal[slot] ? "across" : "down")}";
+    }
+
+    public string CellName(int cell) => $"row {cell / Cols}, column {cell % Cols}";
+
+    /// <summary>The key two levels share when they have the same shape and solution.</summary>
+    public string ShapeKey()
+    {
+        var chars = new char[CellCount];
+        for (int i = 0; i < chars.Length; i++) chars[i] = Digits[i] < 0 ? '-' : (char)('0' + Digits[i]);
+        return $"{Rows},{Cols}:{new string(chars)}";
+    }
+}

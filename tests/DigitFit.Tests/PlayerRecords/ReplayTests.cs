@@ -1,0 +1,99 @@
+using DigitFit.Game;
+using DigitFit.Game.Kit;
+using DigitFit.Tests.Board;
+
+namespace DigitFit.Tests.PlayerRecords;
+
+[Collection(GameCollection.Name)]
+public class ReplayTests
+{
+    private static Dictionary<(int, int), string> ThreeLevels()
+    {
+        var levels = BoardLevels.At(0, 0, BoardLevels.Example);
+        levels[(0, 1)] = BoardLevels.Example;
+        levels[(0, 2)] = BoardLevels.Example;
+        return levels;
+    }
+
+    [Fact]
+    public void AReplayedSolveChangesNoKeyOfTheStoreKeepsTheCurrentBoardAndIsRecordedWithItsTime()
+    {
+        using var game = new TestGame(ThreeLevels());
+        game.OpenBoardWithAds(pack: 0, level: 0);
+        game.Advance(30);
+        game.SolveExample();
+        game.Advance(2.2);
+        Assert.True(game.Sdk.Screen.Interstitial.IsUp);
+        game.Advance(1.05);
+        game.Tap(game.Sdk.Screen.Interstitial.CloseButton.Node);
+        // The next level, half played and left.
+        game.OpenBoard(pack: 0, level: 1);
+        game.Place(2, 3, "7890");
+        var boardBefore = game.BoardFiles.ForPack(0).Read();
+        game.Load(Scenes.LevelScene);
+        var storeBefore = game.Memory.Values.ToDictionary(p => p.Key, p => p.Value);
+        game.Memory.Journal.Clear();
+
+        game.Replay(0, 0);
+        game.SettleAds();
+        Assert.Equal("Pack 1.Level 1 · Replay", game.TextOf("txtPackInfo"));
+        // A replay starts fresh and hints cost as usual.
+        Assert.Equal("0/4", game.TextOf("txtFitCount"));
+        game.Advance(12);
+        game.SolveExample();
+        game.Advance(2.2);
+
+        Assert.Empty(game.Memory.Journal);
+        Assert.Equal(storeBefore, game.Memory.Values);
+        Assert.Equal(boardBefore, game.BoardFiles.ForPack(0).Read());
+        Assert.True(game.Find("successCanvas").ActiveSelf);
+        Assert.Equal("YOU'VE COMPLETED THE LEVEL 1 OF PACK 1.", game.TextOf("txtSuccessContent"));
+        Assert.False(game.Find("coinsPaid").ActiveSelf);
+        Assert.Equal("TIME 0:12   BEST 0:12", game.TextOf("txtTime"));
+        game.Advance(0.2);
+        Assert.True(game.Sdk.Screen.Interstitial.IsUp);
+
+        var solves = game.Records.Solves;
+        Assert.Equal(2, solves.Count);
+        Assert.All(solves, s => Assert.Equal((0, 0, game.Today), (s.Pack, s.Level, s.Date)));
+        Assert.InRange(solves[0].Millis, 30_000, 31_000);
+        Assert.InRange(solves[1].Millis, 12_000, 13_000);
+
+        // The current level still resumes where it was left.
+        game.OpenBoard(pack: 0, level: 1);
+        Assert.Equal("1/4", game.TextOf("txtFitCount"));
+    }
+
+    [Fact]
+    public void NextAfterAReplayReplaysTheFollowingSolvedLevelThenOpensThePacksNextLevel()
+    {
+        using var game = new TestGame(ThreeLevels());
+        game.Store.SetInt(Common.GetLevelKeyStr(0), 2);
+        game.Replay(0, 0);
+        game.SolveExample();
+        game.Advance(2.2);
+        game.Tap("btnNext");
+        game.Advance(0.25);
+        Assert.Equal("Pack 1.Level 2 · Replay", game.TextOf("txtPackInfo"));
+
+        game.SolveExample();
+        game.Advance(2.2);
+        game.Tap("btnNext");
+        game.Advance(0.25);
+        Assert.Equal("Pack 1.Level 3", game.TextOf("txtPackInfo"));
+        Assert.Equal(2, game.Store.GetInt(Common.GetLevelKeyStr(0)));
+    }
+
+    [Fact]
+    public void RestartOnAReplayStartsTheSameReplayAgain()
+    {
+        using var game = new TestGame(ThreeLevels());
+        game.Store.SetInt(Common.GetLevelKeyStr(0), 2);
+        game.Replay(0, 1);
+        game.Place(2, 3, "7890");
+        game.Tap("btnReset");
+        game.Advance(0.3);
+        Assert.Equal("Pack 1.Level 2 · Replay", game.TextOf("txtPackInfo"));
+        Assert.Equal("0/4", game.TextOf("txtFitCount"));
+    }
+}
