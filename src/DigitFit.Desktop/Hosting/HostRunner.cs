@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using DigitFit.Engine;
 using DigitFit.Game;
-using DigitFit.Game.Progress;
 using DigitFit.Game.Ads;
+using DigitFit.Game.Kit;
+using DigitFit.Game.Progress;
 
 namespace DigitFit.Desktop;
 
