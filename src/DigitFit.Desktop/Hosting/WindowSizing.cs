@@ -159,6 +159,9 @@ public sealed class WindowSizing
         if (dirty && now - changedAt >= SettleSeconds) SaveNow(preferences, fullScreen);
     }
 
+    /// <summary>Seconds until a waiting change is due to be saved; positive infinity when none waits.</summary>
+    public double SecondsUntilSave(double now) => dirty ? Math.Max(0, changedAt + SettleSeconds - now) : double.PositiveInfinity;
+
     /// <summary>Saves a waiting change now (the window is closing).</summary>
     public void SaveNow(Preferences preferences, bool fullScreen)
     {
