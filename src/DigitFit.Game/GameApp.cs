@@ -31,6 +31,7 @@ public static class GameApp
         LevelScene.Inst = null;
         LevelGrid.Inst = null;
         AdControllers.Forget();
+        Common.RewardTarget = static () => GameScene.Live;
         // Whatever is on top takes the back key first (an ad card, as it would on a phone, a dialog, a panel); the
         // screen's own back only when nothing is shown over it.
         runtime.Back = () => runtime.Layers.Back() || BackKey.Handle(runtime);
@@ -41,7 +42,7 @@ public static class GameApp
         runtime.Notice = text => ScreenNotice.For(runtime, ref notice).Show(text);
         runtime.Scenes.Register(Scenes.StartScene, r =>
         {
-            StartSceneBuilder.Build(r);
+            StartSceneBuilder.Build(r, records);
             AdControllers.Build(r, sdk, services.Settings);
             SaveNoticeLayout.Build(r);
         });
