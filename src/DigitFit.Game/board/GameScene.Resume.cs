@@ -69,8 +69,8 @@ public sealed partial class GameScene
         Runtime.Log.Error($"The saved board {boardFile.Name} cannot be used ({why}); {boardFile.SetAside()} The level starts fresh.");
 
     /// <summary>
-    /// Keeps the board as it stands now with its undo history, so quitting or a kill loses none of it; false when
-    /// the save failed, which costs a log line.
+    /// Keeps the board as it stands now with its undo history, so quitting or a kill loses none of it; false (and a
+    /// log line) when it could not.
     /// </summary>
     public bool SaveBoard()
     {
