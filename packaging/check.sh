@@ -52,8 +52,8 @@ for rid in "${rids[@]}"; do
         dotnet test tests/DigitFit.EndToEnd -c Release --no-build -v quiet -nologo \
         --filter "FullyQualifiedName~SolveLevelTests.The_first_level|FullyQualifiedName~ControlsWindowTests.A_player_with_150_coins"
       "$prefix/lib/digitfit/install.sh" --uninstall --prefix "$prefix" >/dev/null
-      left=$(find "$prefix" -type f -o -type l)
-      [ -z "$left" ] || fail "uninstalling left $left"
+      # The prefix itself was made by the install, so an uninstall that leaves nothing takes it too.
+      [ ! -e "$prefix" ] || fail "uninstalling left $(find "$prefix" -mindepth 1)"
       echo "$rid: installed, started to its first frame, uninstalled"
       ;;
     win-*)
