@@ -59,7 +59,7 @@ for rid in "${rids[@]}"; do
     win-*)
       listing=$(unzip -Z1 "dist/digitfit-$version-$rid.zip")
       # One executable with the native libraries beside it, its data and fonts, nothing a player never runs.
-      others=$(grep -v -E '^DigitFit/((Data|Fonts)/.*|DigitFit\.exe|SDL2\.dll|openal\.dll|settings\.json|README\.txt)$' <<<"$listing" || true)
+      others=$(grep -v -E '/$|^DigitFit/((Data|Fonts)/.*|DigitFit\.exe|SDL2\.dll|openal\.dll|settings\.json|README\.txt)$' <<<"$listing" || true)
       [ -z "$others" ] || fail "the $rid archive holds more than the game: $others"
       for f in DigitFit.exe SDL2.dll openal.dll README.txt Fonts/LICENSE.txt; do
         grep -qx "DigitFit/$f" <<<"$listing" || fail "no DigitFit/$f in the $rid archive"
