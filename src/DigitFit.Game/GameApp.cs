@@ -34,14 +34,14 @@ public static class GameApp
         // Whatever is on top takes the back key first (an ad card, as it would on a phone, a dialog, a panel); the
         // screen's own back only when nothing is shown over it.
         runtime.Back = () => runtime.Layers.Back() || BackKey.Handle(runtime);
-        var keys = new GameKeys(runtime);
+        var keys = new GameKeys(runtime) { ControlsKey = () => ControlsSheetLayout.Toggle(runtime) };
         runtime.KeyPressed = keys.Handle;
         runtime.SecondaryPress = point => BoardKeys.SecondaryPress(runtime, point);
         ScreenNotice? notice = null;
         runtime.Notice = text => ScreenNotice.For(runtime, ref notice).Show(text);
         runtime.Scenes.Register(Scenes.StartScene, r =>
         {
-            StartSceneBuilder.Build(r);
+            StartSceneBuilder.Build(r, records);
             AdControllers.Build(r, sdk, services.Settings);
             SaveNoticeLayout.Build(r);
         });

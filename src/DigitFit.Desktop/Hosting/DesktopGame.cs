@@ -128,6 +128,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         // GetResult rather than Result: a failure comes out as itself, not wrapped.
         var start = gameReady.GetAwaiter().GetResult();
         runtime = start.Runtime;
+        // The settings panel's button does what F11 does, at the same point of the frame.
+        runtime.ToggleFullScreen = () => fullScreenWanted = true;
         // Sprites go into the atlas as they are first shown: the first frame uploads only what the title needs.
         textures = new SpriteTextures(GraphicsDevice, start.SpritePixels);
         fonts.UseAtlas(textures.Atlas, SpriteTextures.SpriteArea);
@@ -200,6 +202,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         switch (e.Key)
         {
             case Keys.F11: fullScreenWanted = true; break;
+            case Keys.F1: keysPressed.Add(HostKey.F1); break;
             case Keys.F12: screenshotWanted = true; break;
             case Keys.Escape: backWanted = true; break;
             case Keys.Back: keysPressed.Add(HostKey.Backspace); break;

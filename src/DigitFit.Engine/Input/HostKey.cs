@@ -29,4 +29,7 @@ public enum HostKey
     PageDown,
     Home,
     End,
+
+    /// <summary>The controls sheet, on and off.</summary>
+    F1,
 }

@@ -78,6 +78,9 @@ public sealed class Runtime
     /// <summary>A short line the host wants the player to see (a screenshot saved); the game shows it and lets it fade. An empty line takes it away.</summary>
     public Action<string>? Notice { get; set; }
 
+    /// <summary>Full screen on or off, as F11 does it (the host's to set; null where there is no window).</summary>
+    public Action? ToggleFullScreen { get; set; }
+
     /// <summary>
     /// Whether the window has the focus (not minimised, not behind another window); the host sets it every frame.
     /// What counts a player's time stops while it is false.

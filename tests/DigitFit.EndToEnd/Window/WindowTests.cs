@@ -100,6 +100,32 @@ public class WindowTests
         await game.WaitForScene("GameScene");
     }
 
+    [Fact]
+    public async Task F1_shows_the_controls_and_the_settings_panels_full_screen_button_works_as_F11_does()
+    {
+        await using var game = await GameProcess.StartAsync();
+        await game.WaitForElement("btnPlay");
+        await game.Key("F1");
+        var sheet = await game.WaitFor(s => s.Visible("controlsSheet") is not null, "the controls sheet");
+        Assert.Contains(sheet.Elements, e => e.Name.StartsWith("controlsInput", StringComparison.Ordinal) && e.Text == "F11");
+        await game.Key("F1");
+        await game.WaitFor(s => s.Visible("controlsSheet") is null, "the sheet gone again");
+
+        await game.Click("btnPlay");
+        await game.Click("btnPack0");
+        await game.WaitForScene("GameScene");
+        await game.Click("btnSetting");
+        var (w, h) = await game.DisplaySize();
+        await game.Click("btnFullScreen");
+        await game.WaitFor(s => s.WindowWidth == w && s.WindowHeight == h, "full screen from the panel");
+        await game.Click("btnFullScreen");
+        await game.WaitFor(s => s.WindowWidth == 450 && s.WindowHeight == 800, "the window again");
+        await game.Click("btnControls");
+        await game.WaitFor(s => s.Visible("controlsSheet") is not null, "the sheet over the panel");
+        await game.Key("Escape");
+        await game.WaitFor(s => s.Visible("controlsSheet") is null && s.Visible("btnFullScreen") is not null, "the panel back");
+    }
+
     // The geometry once it has stood unchanged for a few reads: a window manager moves a new window into its frame.
     private static async Task<T> Settled<T>(Func<T> read)
     {
