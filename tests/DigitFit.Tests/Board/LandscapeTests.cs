@@ -1,6 +1,7 @@
 using DigitFit.Engine;
 using DigitFit.Game;
 using DigitFit.Game.Board;
+using DigitFit.Game.Layouts;
 using DigitFit.Game.Screens;
 
 namespace DigitFit.Tests.Board;
@@ -116,13 +117,16 @@ public class LandscapeTests
             float column = game.Runtime.Screen.IsLandscape ? Common.LandscapeColumnWidth(width / (height / 1334f)) * height / 1334f : width;
             Assert.Equal(plate.x, column - plate.xMax, 1);
         }
-        foreach (string overlay in new[] { "alertCanvas", "alertCanvas2", "successCanvas", "canvasSetting" })
+        foreach (string overlay in new[] { "alertCanvas", "alertCanvas2", "successCanvas", "canvasSetting", "statsCanvas" })
         {
             game.Find(overlay).SetActive(true);
             game.Frame();
             Check(overlay);
             game.Find(overlay).SetActive(false);
         }
+        ControlsSheetLayout.Open(game.Runtime);
+        game.Frame();
+        Check("controls sheet");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
         Assert.Empty(game.Errors);
     }
