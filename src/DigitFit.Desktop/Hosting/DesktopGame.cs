@@ -50,7 +50,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     private int movedX, movedY;
     private WindowBorders knownBorders;
     private Color[]? screenshotPixels;
-    private long updateTicks, allocatedAtUpdate, drawStart, drawTicks;
+    private long updateTicks, allocatedAtUpdate, drawStart, drawTicks, presentedTicks;
     private int gen0AtUpdate;
     private bool minimised, paced;
     private long updates;
@@ -152,7 +152,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         // The game was built for the phone screen; a landscape window turns it before its first frame.
         UpdateLetterbox();
         if (options.BenchFrames is int n)
-            bench = new FrameBench(runtime, n, drawn =>
+            bench = new FrameBench(runtime, n, options.BenchLevel ?? (FrameBench.LargestPack, FrameBench.LargestLevel), drawn =>
             [
                 BareFrameLoop.Replay(GraphicsDevice, drawn),
                 BareFrameLoop.SameCount(GraphicsDevice, fonts, box, renderer.Quads, renderer.Glyphs),
@@ -335,7 +335,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         if (!paced && bench is null && updates > 0) WaitForNext();
         paced = false;
         updates++;
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        // Every thread's allocations, not only this one's: a service's worker allocating in the background counts too.
+        long allocated = bench is null ? 0 : GC.GetTotalAllocatedBytes(precise: true);
         gen0AtUpdate = GC.CollectionCount(0);
         long start = Stopwatch.GetTimestamp();
         double dt = lastUpdateTicks == 0 ? 0 : Stopwatch.GetElapsedTime(lastUpdateTicks, start).TotalSeconds;
@@ -574,6 +575,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     protected override void EndDraw()
     {
         base.EndDraw();
+        // To the end of the present (the buffer swap), which under a software rasteriser is most of a frame.
+        presentedTicks = Stopwatch.GetTimestamp() - drawStart;
         if (firstFrameMs < 0)
         {
             // The first frame builds the atlas and is reported as the start-up time instead of a frame.
@@ -587,7 +590,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         else if (bench is not null)
         {
             bool bareTurn = bench.Bare is not null;
-            bench.Frame(updateTicks, drawTicks, GC.GetAllocatedBytesForCurrentThread() - allocatedAtUpdate,
+            bench.Frame(updateTicks, drawTicks, presentedTicks, GC.GetTotalAllocatedBytes(precise: true) - allocatedAtUpdate,
                 GC.CollectionCount(0) - gen0AtUpdate, bareTurn ? 0 : renderer!.Quads, bareTurn ? 0 : renderer!.Glyphs, bareTurn ? 0 : renderer!.Batches);
             if (bench.Done) FinishBench();
         }
