@@ -57,6 +57,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     // The frame clock is kept here: the framework cuts a frame's time at half a second, and a loop that sleeps
     // until a deadline seconds away must hand the rules the whole of it.
     private long lastUpdateTicks;
+    // When to give back what a resize or a full-screen toggle left behind; 0 when nothing waits.
+    private long trimAt;
+    private const double TrimAfterSeconds = 1.5;
     private bool drewLastFrame, hostActed;
     // Inputs the window has received (key and button releases, wheel notches) and how many of them the game has
     // handled: the layout dump carries the second, so a test knows its key or click was taken, effect or none.
@@ -356,6 +359,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         // Everything received so far reaches the game in this update: the keys and the back key below, the
         // pointer events in the step.
         long received = inputsReceived;
+        if (trimAt != 0 && start >= trimAt)
+        {
+            trimAt = 0;
+            MemoryTrim.Now();
+        }
+        // Once the window has stood still a moment at its new size (a drag resizes many times).
+        if (sizeChanged || fullScreenWanted) trimAt = start + (long)(TrimAfterSeconds * Stopwatch.Frequency);
         if (sizeChanged)
         {
             sizeChanged = false;
@@ -544,6 +554,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         if (firstFrameMs >= 0 && fonts.WarmPending) until = Math.Min(until, fonts.SecondsUntilWarm());
         until = Math.Min(until, sizing.SecondsUntilSave(sinceStart.Elapsed.TotalSeconds));
         if (idleBench is not null) until = Math.Min(until, idleBench.SecondsUntilNext());
+        if (trimAt != 0) until = Math.Min(until, Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), trimAt).TotalSeconds);
         return Math.Max(0, until);
     }
 
@@ -561,7 +572,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
             runtime.CollectDrawList(drawList);
             renderer!.RecordInto = bench.RecordThisFrame;
         }
-        renderer!.Draw(drawList, box);
+        // The gate still forcing frames means the window has just changed: the drawable may lag behind it.
+        renderer!.Draw(drawList, box, settled: bench is not null || !gate.Forcing);
         if (screenshotWanted)
         {
             screenshotWanted = false;

@@ -56,7 +56,11 @@ public sealed class Renderer : IDisposable
         scissorState.Dispose();
     }
 
-    public void Draw(List<DrawItem> items, in Letterbox box)
+    /// <param name="settled">
+    /// False in the frames right after the window changed, while the drawable may not have its new size yet: those are
+    /// drawn over a full clear, which leaves nothing undefined wherever the picture lands.
+    /// </param>
+    public void Draw(List<DrawItem> items, in Letterbox box, bool settled = true)
     {
         // Between frames, where no batch still draws from the glyphs' old places.
         if (fonts.StartAfreshIfFull()) layouts.Clear();
@@ -69,7 +73,7 @@ public sealed class Renderer : IDisposable
         recording?.Clear();
         var view = new Rectangle(box.OffsetX, box.OffsetY, box.ViewWidth, box.ViewHeight);
         int first = 0;
-        if (items.Count > 0 && CoversOpaquely(items[0], box, view, exactly: true))
+        if (settled && items.Count > 0 && CoversOpaquely(items[0], box, view, exactly: true))
         {
             // The background paints every pixel of the picture and the bars every other one: no clear, and both drawn
             // without blending, since nothing under them shows. Under a software rasteriser a blended full-screen
