@@ -172,18 +172,22 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
             Math.Min(WindowSizing.MinHeight, sizing.Usable?.Height ?? int.MaxValue));
     }
 
-    // The frame is known only once a window manager has put one round the window: then the whole window, frame
-    // included, is brought inside the display, once per frame size seen in the first seconds of the run.
+    // The frame is known only once a window manager has put one round the window, and a window manager places a
+    // new window's frame, not its client area, where it was asked to: once the frame is known the client area goes
+    // to the place chosen for it (else every run would open a frame's height lower than the last), with the whole
+    // window, frame included, inside the display. Once per frame size seen in the first seconds of the run.
     private void KeepFrameInside()
     {
         if (fullScreen || sizing.Usable is not Rectangle usable || sinceStart.Elapsed.TotalSeconds > FrameWatchSeconds) return;
         if (!SdlWindow.TryGetBorders(Window.Handle, out var borders) || borders == knownBorders) return;
         knownBorders = borders;
         if (!SdlWindow.TryGetBounds(Window.Handle, out var now)) return;
-        var inside = WindowSizing.Inside(now, borders, usable);
+        var wanted = sizing.Position is Point chosen ? new Rectangle(chosen, now.Size) : now;
+        var inside = WindowSizing.Inside(wanted, borders, usable);
         if (inside == now) return;
-        log.Info($"The window with its frame ({borders}) reached past the display; moved to {inside}");
-        SdlWindow.TryPlace(Window.Handle, inside);
+        log.Info($"The window is placed with its frame ({borders}) at {inside}");
+        // SDL takes the place as its own at once and reports no move when the window gets there.
+        if (SdlWindow.TryPlace(Window.Handle, inside)) sizing.Moved(inside.X, inside.Y, sinceStart.Elapsed.TotalSeconds);
     }
 
     private const double FrameWatchSeconds = 5;
@@ -278,7 +282,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     }
 
     /// <summary>A second game started on this data folder was refused: this window comes to the front (any thread).</summary>
-    public void SecondGameKnocked() => knocked = true;
+    public void SecondGameKnocked()
+    {
+        knocked = true;
+        // The loop may be asleep in SDL's wait with nothing due.
+        SdlEvents.Wake();
+    }
 
     /// <summary>Tells the refused second game its knock was heard, once this window is in front.</summary>
     public Action? SecondGameAnswered { get; set; }
