@@ -6,4 +6,5 @@ public static class Scenes
     public const string StartScene = "StartScene";
     public const string LevelScene = "LevelScene";
     public const string GameScene = "GameScene";
+    public const string DailyScene = "DailyScene";
 }

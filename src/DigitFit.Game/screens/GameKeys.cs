@@ -48,7 +48,7 @@ public sealed class GameKeys
             HandleBoard(board, key);
             return;
         }
-        FocusKey(key, firstOnEnter: runtime.Scenes.Current is Scenes.StartScene or Scenes.LevelScene);
+        FocusKey(key, firstOnEnter: runtime.Scenes.Current is Scenes.StartScene or Scenes.LevelScene or Scenes.DailyScene);
     }
 
     private void FocusKey(HostKey key, bool firstOnEnter)
