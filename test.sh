@@ -52,23 +52,10 @@ dotnet build DigitFit.slnx -c Release -v quiet -nologo
 dotnet format whitespace DigitFit.slnx --verify-no-changes --no-restore
 dotnet run --project src/DigitFit.Levels -c Release --no-build -- check
 
-# The headless tests, then the window tests, each failure printed with its message. The window tests drive a real X
-# server on a machine that may be busy with other work: one that fails is run once more on its own and fails the
-# run only if it fails again (its first failure stays printed above). A headless failure is never retried.
+# The headless tests, then the window tests, each failure printed with its message. Every window test waits for what it
+# checks (the game acknowledges each key and click in its layout dump), so none is ever run a second time.
 dotnet test tests/DigitFit.Tests -c Release --no-build -v quiet -nologo --logger "console;verbosity=minimal"
-results=$(mktemp -d)
-trap 'rm -rf "$results"' EXIT
-status=0
 xvfb-run -a -s "-screen 0 1280x1024x24" dotnet test tests/DigitFit.EndToEnd -c Release --no-build -v quiet -nologo \
-  --logger "console;verbosity=minimal" --logger trx --results-directory "$results" || status=$?
-if [ "$status" -ne 0 ]; then
-  failed=$(cat "$results"/*.trx 2>/dev/null | grep -o '<UnitTestResult [^>]*outcome="Failed"' \
-    | sed -n 's/.*testName="\([^"(]*\).*/\1/p' | sort -u || true)
-  [ -n "$failed" ] || exit "$status"
-  echo "Running the failed window tests once more on their own:"
-  sed 's/^/  /' <<<"$failed"
-  xvfb-run -a -s "-screen 0 1280x1024x24" dotnet test tests/DigitFit.EndToEnd -c Release --no-build -v quiet -nologo \
-    --logger "console;verbosity=minimal" --filter "$(sed 's/^/FullyQualifiedName~/' <<<"$failed" | paste -sd '|')"
-fi
+  --logger "console;verbosity=minimal"
 # The packages a player downloads, and the Linux one installed and started.
 ./packaging/check.sh

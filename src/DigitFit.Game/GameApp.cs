@@ -31,11 +31,13 @@ public static class GameApp
         GameScene.Inst = null;
         GameFace.Inst = null;
         AudioPlay.Inst = null;
+        LevelScene.Inst = null;
+        LevelGrid.Inst = null;
         AdControllers.Forget();
         // Whatever is on top takes the back key first (an ad card, as it would on a phone, a dialog, a panel); the
         // screen's own back only when nothing is shown over it.
         runtime.Back = () => runtime.Layers.Back() || BackKey.Handle(runtime);
-        var keys = new GameKeys(runtime);
+        var keys = new GameKeys(runtime) { ControlsKey = () => ControlsSheetLayout.Toggle(runtime) };
         runtime.KeyPressed = keys.Handle;
         runtime.SecondaryPress = point => BoardKeys.SecondaryPress(runtime, point);
         ScreenNotice? notice = null;
@@ -48,6 +50,7 @@ public static class GameApp
         });
         runtime.Scenes.Register(Scenes.DailyScene, r => DailySceneBuilder.Build(r, records, daily, choice));
         runtime.Scenes.Register(Scenes.LevelScene, r => LevelSceneBuilder.Build(r, choice, records));
+        runtime.Scenes.Register(Scenes.LevelGrid, r => LevelGridSceneBuilder.Build(r, choice, records));
         runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, sdk.Analytics, boardFiles, records, choice));
     }
 

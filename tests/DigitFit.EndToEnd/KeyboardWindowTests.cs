@@ -19,12 +19,11 @@ public class KeyboardWindowTests
         return null;
     }
 
-    /// <summary>Presses a key and waits for the dump to show a later frame that satisfies the condition.</summary>
+    /// <summary>Presses a key and returns the first dump, from the one that acknowledged the key on, that satisfies the condition.</summary>
     private static async Task<LayoutSnapshot> Press(GameProcess game, string key, Func<LayoutSnapshot, bool> until, string what)
     {
-        long before = game.Read()!.Frame;
-        await game.Key(key);
-        return await game.WaitFor(s => s.Frame > before && until(s), what);
+        var taken = await game.Key(key);
+        return until(taken) ? taken : await game.WaitFor(until, what);
     }
 
     private static readonly (string key, int dr, int dc)[] Arrows = [("Up", -1, 0), ("Down", 1, 0), ("Left", 0, -1), ("Right", 0, 1)];
@@ -69,15 +68,8 @@ public class KeyboardWindowTests
         {
             int before = SelectionLine.Count(game.ReadLog());
             await game.Key(attempt == 0 ? key : "space");
-            string? selected = null;
-            for (int wait = 0; wait < 100 && selected is null; wait++)
-            {
-                var lines = SelectionLine.Matches(game.ReadLog());
-                if (lines.Count > before) selected = lines[^1].Groups[1].Value;
-                else await Task.Delay(50);
-            }
-            if (selected is null) throw game.Fail($"no selection logged after {key}");
-            if (selected == slot.Answer) return;
+            await game.WaitUntil(() => SelectionLine.Count(game.ReadLog()) > before, $"a selection logged after {key}");
+            if (SelectionLine.Matches(game.ReadLog())[^1].Groups[1].Value == slot.Answer) return;
         }
         throw game.Fail($"the keys never selected the slot {slot.Answer}");
     }
@@ -110,14 +102,13 @@ public class KeyboardWindowTests
             await CursorTo(game, open, cell);
             await SelectByKeys(game, slot, "Return");
 
-            // Tab walks the free sequences of the selected length until the answer has the focus.
+            // Tab walks the free sequences of the selected length until the answer has the focus; each Tab is read
+            // from the dump that acknowledged it, so a frame from before it never sends a second one.
             var s = game.Read()!;
             for (int i = 0; i < 12 && s.Visible("seqFocus")?.Text != slot.Answer; i++)
             {
-                string? was = s.Visible("seqFocus")?.Text;
-                long before = s.Frame;
-                await game.Key("Tab");
-                s = await game.WaitFor(d => d.Frame > before && d.Visible("seqFocus") is not null, "the focus on a sequence");
+                s = await game.Key("Tab");
+                if (s.Visible("seqFocus") is null) throw game.Fail("Tab left no sequence focused");
             }
             if (s.Visible("seqFocus")?.Text != slot.Answer) throw game.Fail($"Tab never reached {slot.Answer}");
             var focus = s.Visible("seqFocus")!;
@@ -128,7 +119,8 @@ public class KeyboardWindowTests
             var after = await game.WaitFor(d => FitCount(d) > count, $"the counter to move past {count} after {slot.Answer}");
             filled.Add(target);
             int now = FitCount(after);
-            if (now == count + 2) filled.Add(Enumerable.Range(0, slots.Count).First(i => !filled.Contains(i) && Spells(after, slots[i])));
+            // The slots the placement completed besides its own, which the board filled by itself.
+            if (now > count + 1) filled.UnionWith(Enumerable.Range(0, slots.Count).Where(i => !filled.Contains(i) && Spells(after, slots[i])));
             count = now;
             Assert.Equal(count, filled.Count);
         }
@@ -161,10 +153,10 @@ public class KeyboardWindowTests
         await game.WaitForScene("LevelScene");
         await game.Key("Escape");
         await game.WaitForScene("StartScene");
-        await Task.Delay(300);
+        // The game still takes a key after that Escape: the one that brought it to the title did not end it.
+        await game.Key("shift");
         Assert.False(game.HasExited);
-        await game.Key("Escape");
-        Assert.Equal(0, await game.WaitForExit());
+        Assert.Equal(0, await game.KeyToExit("Escape"));
     }
 
     [Fact]
@@ -181,17 +173,23 @@ public class KeyboardWindowTests
         var (_, slots) = ReadBoard(board);
         // A slot selected and its answer placed, so a restart, a delete or a hint beneath would show.
         var slot = slots.First(sl => sl.Cells.Count == slots.Max(x => x.Cells.Count));
-        await game.Click(board.Elements.First(e => e.Name.StartsWith(slot.Cells[0].row + "_" + slot.Cells[0].col + "_", StringComparison.Ordinal)).Name);
-        await Task.Delay(300);
-        string? selected = SelectionLine.Matches(game.ReadLog()) is { Count: > 0 } m ? m[^1].Groups[1].Value : null;
+        string cellName = board.Elements.First(e => e.Name.StartsWith(slot.Cells[0].row + "_" + slot.Cells[0].col + "_", StringComparison.Ordinal)).Name;
+        await game.Click(cellName);
+        await game.WaitUntil(() => SelectionLine.IsMatch(game.ReadLog()), "the selection logged");
+        string selected = SelectionLine.Matches(game.ReadLog())[^1].Groups[1].Value;
         var placed = await game.WaitFor(s => s.Elements.Any(e => e.Name.StartsWith("seq_", StringComparison.Ordinal) && e.Text == selected && e.Visible), "the selected slot's answer in the list");
         await game.Click(SequenceButtons(placed).First(e => e.Text == selected).Name);
         await game.WaitFor(s => s.Text("txtFitCount")!.StartsWith("1/", StringComparison.Ordinal), "one slot filled");
-        // A slot selected again, so Delete and Space would have something to act on.
-        await Task.Delay(300);
-        await game.Click(board.Elements.First(e => e.Name.StartsWith(slot.Cells[0].row + "_" + slot.Cells[0].col + "_", StringComparison.Ordinal)).Name);
-        await Task.Delay(300);
-        var before = game.Read()!;
+        // A slot selected again, so Delete and Space would have something to act on: clicked until the board, done
+        // placing, takes the press and logs the selection.
+        int selections = SelectionLine.Count(game.ReadLog());
+        LayoutSnapshot before = await game.Click(cellName);
+        var clicking = System.Diagnostics.Stopwatch.StartNew();
+        while (SelectionLine.Count(game.ReadLog()) == selections)
+        {
+            if (clicking.Elapsed > GameProcess.DefaultTimeout) throw game.Fail("the filled slot never took a click again");
+            before = await game.Click(cellName);
+        }
         string Cells(LayoutSnapshot s) => string.Join(",", s.Elements.Where(e => CellName.IsMatch(e.Name)).Select(e => e.Name + "=" + e.Text));
         string cells = Cells(before);
 
@@ -203,13 +201,10 @@ public class KeyboardWindowTests
         async Task KeysDoNothing(string when)
         {
             // Not Tab: over a card it moves to the card's own close button, as the mouse may.
+            // Each read from the dump that acknowledged the key: the key was taken, and left this.
+            LayoutSnapshot s = before;
             foreach (string key in new[] { "r", "h", "BackSpace", "Delete", "space", "Return", "Left" })
-            {
-                await game.Key(key);
-                await Task.Delay(150);
-            }
-            await Task.Delay(400);
-            var s = game.Read()!;
+                s = await game.Key(key);
             Assert.True(s.Visible("adVideo") is not null, $"the video card went {when}");
             Assert.True(Cells(s) == cells, $"the board changed {when}");
             Assert.StartsWith("1/", s.Text("txtFitCount"));

@@ -79,11 +79,10 @@ public class SolveLevelTests
             usedButtons.Add(button);
             filled.Add(target);
             int now = FitCount(after);
-            // A placement may complete one more slot, which the board fills by itself: the first empty slot whose
-            // cells now spell its answer, and the first free button with that answer.
-            if (now == count + 2)
+            // A placement may complete more slots, which the board fills by itself: every empty slot whose cells now
+            // spell its answer, each with the first free button of that answer.
+            foreach (int auto in Enumerable.Range(0, slots.Count).Where(i => now > count + 1 && !filled.Contains(i) && Spells(after, slots[i])).ToList())
             {
-                int auto = Enumerable.Range(0, slots.Count).First(i => !filled.Contains(i) && Spells(after, slots[i]));
                 filled.Add(auto);
                 usedButtons.Add(SequenceButtons(after).First(b => b.Text == slots[auto].Answer && !usedButtons.Contains(b.Name)).Name);
             }
@@ -148,15 +147,8 @@ public class SolveLevelTests
         {
             int before = SelectionLine.Count(game.ReadLog());
             await game.Click(name);
-            string? selected = null;
-            for (int wait = 0; wait < 100 && selected is null; wait++)
-            {
-                var lines = SelectionLine.Matches(game.ReadLog());
-                if (lines.Count > before) selected = lines[^1].Groups[1].Value;
-                else await Task.Delay(50);
-            }
-            if (selected is null) throw game.Fail($"no selection logged after clicking {name}");
-            if (selected == slot.Answer) return;
+            await game.WaitUntil(() => SelectionLine.Count(game.ReadLog()) > before, $"a selection logged after clicking {name}");
+            if (SelectionLine.Matches(game.ReadLog())[^1].Groups[1].Value == slot.Answer) return;
         }
         throw game.Fail($"cell {name} never selected the slot {slot.Answer}");
     }

@@ -47,7 +47,7 @@ public class BoardBenchmarks
             scene.Frame();
             board.Reset();
             scene.Frame();
-            var candidate = scene.Runtime.FindAll<BtnInside>().FirstOrDefault(b => b.used && b.GetTxtStr() == slot.answer);
+            var candidate = scene.Runtime.FindAll<BtnInside>().FirstOrDefault(b => b.index >= 0 && b.GetTxtStr() == slot.answer);
             if (candidate is null || !view.Contains(candidate.Node.Rect!.GetDrawRect().center)) continue;
             button = candidate;
             cellPos = single;

@@ -53,6 +53,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     private int gen0AtUpdate;
     private bool minimised, paced;
     private long updates;
+    // Inputs the window has received (key and button releases, wheel notches) and how many of them the game has
+    // handled: the layout dump carries the second, so a test knows its key or click was taken, effect or none.
+    private long inputsReceived, inputsHandled;
     private double firstFrameMs = -1, firstFrameSinceProcessMs = -1;
 
     /// <param name="gameReady">
@@ -104,7 +107,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     {
         Window.ClientSizeChanged += (_, _) => sizeChanged = true;
         Window.KeyDown += OnKeyDown;
-        Window.KeyUp += (_, e) => keysHeld.Remove(e.Key);
+        Window.KeyUp += (_, e) =>
+        {
+            keysHeld.Remove(e.Key);
+            // Counted on release: by then its press (and every repeat of it) has been queued for the game.
+            inputsReceived++;
+        };
         base.Initialize();
         PlaceWindow();
         if (sizing.FullScreen) SetFullScreen(true);
@@ -120,10 +128,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         // GetResult rather than Result: a failure comes out as itself, not wrapped.
         var start = gameReady.GetAwaiter().GetResult();
         runtime = start.Runtime;
+        // The settings panel's button does what F11 does, at the same point of the frame.
+        runtime.ToggleFullScreen = () => fullScreenWanted = true;
         // Sprites go into the atlas as they are first shown: the first frame uploads only what the title needs.
         textures = new SpriteTextures(GraphicsDevice, start.SpritePixels);
         fonts.UseAtlas(textures.Atlas, SpriteTextures.SpriteArea);
         renderer = new Renderer(GraphicsDevice, textures, fonts);
+        // The game was built for the phone screen; a landscape window turns it before its first frame.
+        UpdateLetterbox();
         if (options.BenchFrames is int n)
             bench = new FrameBench(runtime, n, drawn =>
             [
@@ -162,7 +174,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     {
         // After a user resize only the back buffer knows the new size.
         var pp = GraphicsDevice.PresentationParameters;
-        var next = Letterbox.Fit(options.ScreenWidth, options.ScreenHeight, pp.BackBufferWidth, pp.BackBufferHeight);
+        var (width, height) = Letterbox.LogicalScreen(options.ScreenWidth, options.ScreenHeight, pp.BackBufferWidth, pp.BackBufferHeight);
+        // Before the game exists (the window opening) there is no screen to turn yet; the game is built for the phone's.
+        if (runtime is null) (width, height) = (options.ScreenWidth, options.ScreenHeight);
+        else runtime.Screen.Resize(width, height);
+        var next = Letterbox.Fit(width, height, pp.BackBufferWidth, pp.BackBufferHeight);
         if (next.Scale != box.Scale && box.Scale != 0)
         {
             // Every text size changes with the scale; start the atlas afresh rather than filling it with stale sizes.
@@ -178,7 +194,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         // The system repeats a held key; only the arrows, Tab and the delete keys act on each repeat
         // (one screenshot, one restart, one mute per press).
         bool repeat = !keysHeld.Add(e.Key);
-        if (repeat && e.Key is not (Keys.Left or Keys.Right or Keys.Up or Keys.Down or Keys.Tab or Keys.Back or Keys.Delete)) return;
+        if (repeat && e.Key is not (Keys.Left or Keys.Right or Keys.Up or Keys.Down or Keys.Tab or Keys.Back or Keys.Delete or Keys.PageUp or Keys.PageDown)) return;
         var held = Keyboard.GetState();
         bool shift = held.IsKeyDown(Keys.LeftShift) || held.IsKeyDown(Keys.RightShift);
         bool ctrl = held.IsKeyDown(Keys.LeftControl) || held.IsKeyDown(Keys.RightControl);
@@ -186,6 +202,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         switch (e.Key)
         {
             case Keys.F11: fullScreenWanted = true; break;
+            case Keys.F1: keysPressed.Add(HostKey.F1); break;
             case Keys.F12: screenshotWanted = true; break;
             case Keys.Escape: backWanted = true; break;
             case Keys.Back: keysPressed.Add(HostKey.Backspace); break;
@@ -203,6 +220,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
             case Keys.H when !command: keysPressed.Add(HostKey.H); break;
             case Keys.R when !command: keysPressed.Add(HostKey.R); break;
             case Keys.M when !command: keysPressed.Add(HostKey.M); break;
+            case Keys.L when !command: keysPressed.Add(HostKey.L); break;
+            case Keys.PageUp: keysPressed.Add(HostKey.PageUp); break;
+            case Keys.PageDown: keysPressed.Add(HostKey.PageDown); break;
+            case Keys.Home: keysPressed.Add(HostKey.Home); break;
+            case Keys.End: keysPressed.Add(HostKey.End); break;
         }
     }
 
@@ -219,6 +241,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         lastMouseY = y;
         mouseDown = down;
         runtime.Input.Enqueue(new PointerEvent(down ? PointerEventKind.Down : PointerEventKind.Up, box.WindowToLogical(x, y)));
+        if (!down) inputsReceived++;
     }
 
     // SDL's window event numbers: shown 1, hidden 2, exposed 3, size changed 6, minimised 7, maximised 8, restored 9.
@@ -263,8 +286,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         lock (secondaryPresses) secondaryPresses.Add(box.WindowToLogical(x, y));
     }
 
-    void IMouseSink.MouseWheel(int notches) =>
+    void IMouseSink.OtherButtonReleased() => inputsReceived++;
+
+    void IMouseSink.MouseWheel(int notches)
+    {
         runtime.Input.Enqueue(new PointerEvent(PointerEventKind.Wheel, box.WindowToLogical(lastMouseX, lastMouseY), notches));
+        inputsReceived += Math.Abs(notches);
+    }
 
     // Without the event watch: the mouse as seen once a frame.
     private void PollMouse()
@@ -274,12 +302,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         if (m.X != lastMouse.X || m.Y != lastMouse.Y) runtime.Input.Enqueue(new PointerEvent(PointerEventKind.Move, p));
         bool down = m.LeftButton == ButtonState.Pressed;
         if (down != mouseDown) runtime.Input.Enqueue(new PointerEvent(down ? PointerEventKind.Down : PointerEventKind.Up, p));
+        if (mouseDown && !down) inputsReceived++;
         mouseDown = down;
         bool right = m.RightButton == ButtonState.Pressed;
         if (right && !rightDown) lock (secondaryPresses) secondaryPresses.Add(p);
+        if (rightDown && !right) inputsReceived++;
         rightDown = right;
         int wheel = m.ScrollWheelValue - lastMouse.ScrollWheelValue;
         if (wheel != 0) runtime.Input.Enqueue(new PointerEvent(PointerEventKind.Wheel, p, wheel / 120f));
+        inputsReceived += Math.Abs(wheel) / 120;
         lastMouse = m;
     }
 
@@ -293,6 +324,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         gen0AtUpdate = GC.CollectionCount(0);
         long start = Stopwatch.GetTimestamp();
         bench?.BeforeUpdate();
+        // Everything received so far reaches the game in this update: the keys and the back key below, the
+        // pointer events in the step.
+        long received = inputsReceived;
         if (sizeChanged)
         {
             sizeChanged = false;
@@ -334,7 +368,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         {
             runtime.WindowActive = IsActive;
             runtime.Step(gameTime.ElapsedGameTime.TotalSeconds);
-            dump?.Update(runtime, box);
+            inputsHandled = received;
+            dump?.Update(runtime, box, inputsHandled);
         }
         // One text size a frame, and only once the first frame is on screen: start-up waits for no glyph it does not show.
         if (firstFrameMs >= 0 && fonts.WarmPending) fonts.WarmNext(glyphSink ??= new GlyphSink(GraphicsDevice));

@@ -9,6 +9,9 @@ public interface IMouseSink
     /// <summary>The right button went down.</summary>
     void MouseSecondary(int x, int y);
 
+    /// <summary>A button other than the left one came up.</summary>
+    void OtherButtonReleased();
+
     /// <summary>Positive notches turn the wheel away from the player.</summary>
     void MouseWheel(int notches);
 

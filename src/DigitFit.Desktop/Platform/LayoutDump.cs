@@ -9,7 +9,9 @@ namespace DigitFit.Desktop;
 /// for tests that drive the real window. The file is rewritten in frames where something changed, through a temp
 /// file and a rename so a reader never sees half of it; also in the two frames after a change and every
 /// <see cref="HeartbeatFrames"/> frames, so a reader can tell that the game has run on since what it saw (a button
-/// that has just appeared may get its listener in its first Start, one frame later).
+/// that has just appeared may get its listener in its first Start, one frame later). It carries the count of inputs
+/// the game has handled (<c>input</c>) and is rewritten whenever that moves, so a test that pressed a key learns that
+/// the key was taken, and sees the screen as that key left it, even when the key changed nothing on it.
 /// The rename replaces whatever stands at the path, so the dump goes only where nothing stands yet or where a
 /// dump already is: never over the player's progress, never over a link (a system's /dev/stdout) or a device.
 /// </summary>
@@ -90,12 +92,15 @@ public sealed class LayoutDump
         }
     }
 
-    /// <summary>Describes the frame and rewrites the file if anything moved, appeared, disappeared or changed text.</summary>
-    public void Update(Runtime runtime, in Letterbox box)
+    /// <summary>
+    /// Describes the frame and rewrites the file if anything moved, appeared, disappeared or changed text, or the
+    /// count of inputs handled (key and button releases, wheel notches, up to and including this frame's) moved.
+    /// </summary>
+    public void Update(Runtime runtime, in Letterbox box, long inputs = 0)
     {
         runtime.Describe(elements);
         string scene = runtime.Scenes.Current ?? "";
-        ulong h = Hash(scene, box, elements);
+        ulong h = Mix(Hash(scene, box, elements), (ulong)inputs);
         bool changed = !written || h != lastHash;
         sinceChange = changed ? 0 : sinceChange + 1;
         sinceWrite++;
@@ -103,7 +108,7 @@ public sealed class LayoutDump
         lastHash = h;
         written = true;
         sinceWrite = 0;
-        Write(scene, runtime.Frame, box);
+        Write(scene, runtime.Frame, inputs, box);
     }
 
     private static ulong Hash(string scene, in Letterbox box, List<ElementInfo> elements)
@@ -136,7 +141,7 @@ public sealed class LayoutDump
         return Mix(h, (ulong)(uint)s.Length | 1UL << 40);
     }
 
-    private void Write(string scene, long frame, in Letterbox box)
+    private void Write(string scene, long frame, long inputs, in Letterbox box)
     {
         buffer.ResetWrittenCount();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
@@ -144,6 +149,7 @@ public sealed class LayoutDump
             w.WriteStartObject();
             w.WriteString("scene", scene);
             w.WriteNumber("frame", frame);
+            w.WriteNumber("input", inputs);
             w.WriteStartObject("window");
             w.WriteNumber("width", box.WindowWidth);
             w.WriteNumber("height", box.WindowHeight);

@@ -73,6 +73,7 @@ public sealed unsafe class SdlMouseWatch : IDisposable
                 case MouseButtonDown or MouseButtonUp:
                     if (e[16] == LeftButton) watch.sink.MouseButton(type == MouseButtonDown, *(int*)(e + 20), *(int*)(e + 24));
                     else if (e[16] == RightButton && type == MouseButtonDown) watch.sink.MouseSecondary(*(int*)(e + 20), *(int*)(e + 24));
+                    else if (type == MouseButtonUp) watch.sink.OtherButtonReleased();
                     break;
                 case MouseWheel:
                     int notches = *(int*)(e + 20);

@@ -18,6 +18,22 @@ public readonly record struct Letterbox(int LogicalWidth, int LogicalHeight, int
         return new Letterbox(logicalWidth, logicalHeight, windowWidth, windowHeight, scale, (windowWidth - w) / 2, (windowHeight - h) / 2);
     }
 
+    /// <summary>The widest landscape screen the game arranges itself for (32:9); a wider window shows bars at the sides.</summary>
+    public const float MaxLandscapeAspect = 32f / 9f;
+
+    /// <summary>
+    /// The logical screen for a window: the phone screen as given in a portrait (or square) window; in a landscape
+    /// one as tall as that and as wide as the window's shape asks, so the picture fills the window at the scale a
+    /// portrait window of that height would have.
+    /// </summary>
+    public static (int Width, int Height) LogicalScreen(int screenWidth, int screenHeight, int windowWidth, int windowHeight)
+    {
+        if (windowWidth <= windowHeight || windowHeight <= 0) return (screenWidth, screenHeight);
+        float aspect = MathF.Min((float)windowWidth / windowHeight, MaxLandscapeAspect);
+        int width = (int)MathF.Round(screenHeight * aspect);
+        return (Math.Max(width, screenHeight + 1), screenHeight);
+    }
+
     /// <summary>The picture's size in window pixels.</summary>
     public int ViewWidth => (int)MathF.Round(LogicalWidth * Scale);
     public int ViewHeight => (int)MathF.Round(LogicalHeight * Scale);

@@ -22,4 +22,14 @@ public enum HostKey
     /// <summary>Tab with Shift held: the focus moves backwards.</summary>
     BackTab,
     M,
+
+    /// <summary>L: the level grid of the focused pack.</summary>
+    L,
+    PageUp,
+    PageDown,
+    Home,
+    End,
+
+    /// <summary>The controls sheet, on and off.</summary>
+    F1,
 }

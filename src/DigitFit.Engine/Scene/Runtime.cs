@@ -18,10 +18,12 @@ public sealed class Runtime
     private readonly List<HorizontalLayout> horizontalLayouts = new();
     private readonly List<GridLayout> gridLayouts = new();
     private readonly List<ScrollView> scrollViews = new();
+    private readonly List<Component> lateUpdates = new();
     private readonly List<DrawItem> worldItems = new();
     private readonly Comparison<DrawItem> byOrder = static (a, b) => a.SortKey != b.SortKey ? a.SortKey.CompareTo(b.SortKey) : a.Seq.CompareTo(b.Seq);
     private int buildDepth;
     private int sequence;
+    private int arrangedVersion;
     private bool anyDestroyed;
 
     public Runtime(Screen screen, Log log, IKeyValueStore store, IAudioDevice audio, TextResources text, GameRandom random)
@@ -76,6 +78,9 @@ public sealed class Runtime
     /// <summary>A short line the host wants the player to see (a screenshot saved); the game shows it and lets it fade. An empty line takes it away.</summary>
     public Action<string>? Notice { get; set; }
 
+    /// <summary>Full screen on or off, as F11 does it (the host's to set; null where there is no window).</summary>
+    public Action? ToggleFullScreen { get; set; }
+
     /// <summary>
     /// Whether the window has the focus (not minimised, not behind another window); the host sets it every frame.
     /// What counts a player's time stops while it is false.
@@ -91,7 +96,7 @@ public sealed class Runtime
     internal List<BoxCollider> Colliders => colliders;
 
     /// <summary>
-    /// One frame: main-thread queue, pointer events, updates, timed steps, tweens, a pending scene load, layout.
+    /// One frame: main-thread queue, pointer events, updates, timed steps, tweens, a pending scene load, late updates, layout.
     /// A scene loaded this frame is started before it is laid out, so its first drawn frame is not half set up.
     /// </summary>
     public void Step(double dt)
@@ -105,8 +110,25 @@ public sealed class Runtime
         Scheduler.RunDue(Log);
         Tweens.Advance(dt);
         if (Scenes.RunPending()) StartComponents();
+        LateUpdateComponents();
         Layout();
+        if (Screen.Version != arrangedVersion) Rearrange();
         Compact();
+    }
+
+    /// <summary>The screen changed size: every running arrangeable component places its screen again, then the layout follows.</summary>
+    private void Rearrange()
+    {
+        arrangedVersion = Screen.Version;
+        int n = components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = components[i];
+            if (c is not IArrangeable a || !c.started || !Runs(c)) continue;
+            try { a.Arrange(Screen); }
+            catch (Exception e) { Log.Error($"Arrange of {c.GetType().Name} on {c.Node.Name} failed: {e}"); }
+        }
+        Layout();
     }
 
     /// <summary>Builds objects as one batch: their Awake runs after the whole batch exists, in creation order.</summary>
@@ -167,6 +189,7 @@ public sealed class Runtime
             case ScrollView v: scrollViews.Add(v); break;
             case Layer l: Layers.Add(l); break;
         }
+        if (c is ILateUpdate) lateUpdates.Add(c);
         if (buildDepth > 0) pendingAwake.Add(c);
         else if (c.Node.ActiveInHierarchy) DoAwake(c);
     }
@@ -238,6 +261,17 @@ public sealed class Runtime
         }
     }
 
+    private void LateUpdateComponents()
+    {
+        for (int i = 0; i < lateUpdates.Count; i++)
+        {
+            var c = lateUpdates[i];
+            if (!c.started || !Runs(c)) continue;
+            try { ((ILateUpdate)c).LateUpdate(); }
+            catch (Exception e) { Log.Error($"LateUpdate of {c.GetType().Name} on {c.Node.Name} failed: {e}"); }
+        }
+    }
+
     /// <summary>A press that no UI element took: the collider under it, if any, hears it.</summary>
     internal void PressWorld(PointerPress press)
     {
@@ -277,6 +311,7 @@ public sealed class Runtime
         horizontalLayouts.RemoveAll(IsGone);
         gridLayouts.RemoveAll(IsGone);
         scrollViews.RemoveAll(IsGone);
+        lateUpdates.RemoveAll(IsGone);
         Layers.Compact();
     }
 

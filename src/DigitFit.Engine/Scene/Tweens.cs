@@ -27,6 +27,17 @@ public sealed class Tweens
         running.Add(new ScaleTween { Node = node, From = node.LocalScale, To = target, Duration = MathF.Max(duration, 1e-4f), Loops = Math.Max(1, loops), Yoyo = yoyo });
     }
 
+    /// <summary>The node was resized under a running tween: its ends scale with it, so the tween goes on at the new size.</summary>
+    public void Rescale(Node node, float factor)
+    {
+        for (int i = 0; i < running.Count; i++)
+        {
+            if (running[i].Node != node) continue;
+            running[i].From *= factor;
+            running[i].To *= factor;
+        }
+    }
+
     internal void Advance(double dt)
     {
         for (int i = running.Count - 1; i >= 0; i--)

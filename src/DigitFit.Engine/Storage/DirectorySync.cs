@@ -14,6 +14,7 @@ public static class DirectorySync
     /// <summary>Syncs the folder; false where the platform has no such call or the folder cannot be opened.</summary>
     public static bool TrySync(string folder)
     {
+        StorageSteps.Take(StorageStep.FolderSync, folder);
         int flags = DirectoryFlag();
         if (flags < 0) return false;
         byte[] path = Encoding.UTF8.GetBytes(Path.GetFullPath(folder) + "\0");

@@ -28,6 +28,7 @@ public static class DurableFile
         string temp = WriteFresh(path, write, syncFile);
         try
         {
+            StorageSteps.Take(StorageStep.Rename, path);
             File.Move(temp, path, overwrite: true);
             DirectorySync.TrySync(folder);
         }
@@ -49,8 +50,10 @@ public static class DurableFile
         string temp = Path.Combine(folder, $".{Path.GetFileName(path)}.{Guid.NewGuid():N}.tmp");
         try
         {
+            StorageSteps.Take(StorageStep.Open, temp);
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
+                StorageSteps.Take(StorageStep.Write, temp);
                 write(stream);
                 // An unsynced file renamed over the good one could leave neither after a power cut.
                 if (!(syncFile ?? FileSync.Flush)(stream)) throw new IOException($"{Path.GetFileName(path)} could not be flushed to disk; the previous file is kept");
@@ -70,6 +73,7 @@ public static class DurableFile
         string aside = AsideName(path);
         try
         {
+            StorageSteps.Take(StorageStep.Rename, path);
             if (RegularFile.KindOf(path) == FileKind.Folder) Directory.Move(path, aside);
             else File.Move(path, aside);
             return $"kept as {aside}.";
@@ -94,6 +98,7 @@ public static class DurableFile
     {
         try
         {
+            StorageSteps.Take(StorageStep.Unlink, path);
             File.Delete(path);
         }
         catch (UnauthorizedAccessException e)
@@ -133,7 +138,11 @@ public static class DurableFile
 
     private static void TryDelete(string path)
     {
-        try { File.Delete(path); }
+        try
+        {
+            StorageSteps.Take(StorageStep.Unlink, path);
+            File.Delete(path);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -86,6 +86,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         {
             Directory.CreateDirectory(Folder);
             temp = WriteTemp();
+            StorageSteps.Take(StorageStep.Rename, FilePath);
             if (File.Exists(FilePath) && !mainFileDamaged && BackupPlaceIsFree())
             {
                 File.Replace(temp, FilePath, BackupPath, ignoreMetadataErrors: true);
@@ -133,9 +134,11 @@ public sealed class FileKeyValueStore : IKeyValueStore
     {
         string temp = TempPrefix + Guid.NewGuid().ToString("N")[..12];
         // CreateNew fails on anything already there, a link or a FIFO included, instead of opening it.
+        StorageSteps.Take(StorageStep.Open, temp);
         using var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         try
         {
+            StorageSteps.Take(StorageStep.Write, temp);
             using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
             {
                 writer.WriteStartObject();
@@ -255,8 +258,10 @@ public sealed class FileKeyValueStore : IKeyValueStore
         string aside = AsideName(loadedPath);
         try
         {
+            StorageSteps.Take(StorageStep.Open, aside);
             using (var f = new FileStream(aside, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
+                StorageSteps.Take(StorageStep.Write, aside);
                 f.Write(loadedBytes);
                 FileSync.Flush(f);
             }
@@ -276,6 +281,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         string aside = AsideName(path);
         try
         {
+            StorageSteps.Take(StorageStep.Rename, path);
             moveAside(path, aside);
             return $"kept as {aside}.";
         }
@@ -302,7 +308,11 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     private static void TryDelete(string path)
     {
-        try { File.Delete(path); }
+        try
+        {
+            StorageSteps.Take(StorageStep.Unlink, path);
+            File.Delete(path);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -11,6 +11,7 @@ public static class FileSync
 {
     public static bool Flush(FileStream stream)
     {
+        StorageSteps.Take(StorageStep.Flush, stream.Name);
         stream.Flush();
         if (OperatingSystem.IsWindows())
         {

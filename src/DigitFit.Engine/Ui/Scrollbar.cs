@@ -1,6 +1,6 @@
 namespace DigitFit.Engine;
 
-/// <summary>A horizontal scroll bar: value 0 (start) to 1 (end); its handle's width shows the visible fraction.</summary>
+/// <summary>A scroll bar, horizontal unless <see cref="Vertical"/>: value 0 (start: left, or top) to 1 (end); its handle's length shows the visible fraction.</summary>
 public sealed class Scrollbar : Component
 {
     private float value;
@@ -16,23 +16,27 @@ public sealed class Scrollbar : Component
 
     public RectTransform? Handle { get; set; }
 
+    public bool Vertical { get; set; }
+
     /// <summary>Puts the handle where the value says; run by the layout pass.</summary>
     internal void PlaceHandle()
     {
         if (Handle is null) return;
         float start = Value * (1f - Size);
-        Handle.AnchorMin = new System.Numerics.Vector2(start, 0);
-        Handle.AnchorMax = new System.Numerics.Vector2(start + Size, 1);
+        Handle.AnchorMin = Vertical ? new System.Numerics.Vector2(0, 1f - start - Size) : new System.Numerics.Vector2(start, 0);
+        Handle.AnchorMax = Vertical ? new System.Numerics.Vector2(1, 1f - start) : new System.Numerics.Vector2(start + Size, 1);
         Handle.SizeDelta = System.Numerics.Vector2.Zero;
         Handle.AnchoredPosition = System.Numerics.Vector2.Zero;
     }
 
-    /// <summary>The value that puts the handle's centre under a design-pixel x, for a press or drag on the bar.</summary>
-    internal float ValueAt(float designX)
+    /// <summary>The value that puts the handle's centre under a design-pixel point, for a press or drag on the bar.</summary>
+    internal float ValueAt(System.Numerics.Vector2 design)
     {
         var r = Node.Rect!.GetDrawRect();
-        float handle = r.width * Size;
-        float travel = r.width - handle;
-        return travel <= 0 ? 0f : (designX - r.x - handle * 0.5f) / travel;
+        float length = Vertical ? r.height : r.width;
+        float handle = length * Size;
+        float travel = length - handle;
+        if (travel <= 0) return 0f;
+        return Vertical ? (r.yMax - design.Y - handle * 0.5f) / travel : (design.X - r.x - handle * 0.5f) / travel;
     }
 }

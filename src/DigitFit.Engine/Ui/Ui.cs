@@ -132,14 +132,17 @@ public sealed class Ui
         }
         else if (pressScroll is not null)
         {
-            float dx = (p.X - pressStart.X) / DesignScale;
-            if (!dragging && MathF.Abs(dx) > ScrollView.DragThreshold)
+            bool vertical = pressScroll.Vertical;
+            float moved = (vertical ? p.Y - pressStart.Y : p.X - pressStart.X) / DesignScale;
+            if (!dragging && MathF.Abs(moved) > ScrollView.DragThreshold)
             {
                 dragging = true;
                 if (pressButton is not null) pressButton.IsPressed = false;
                 pressButton = null;
             }
-            if (dragging && !pressScroll.IsDestroyed) pressScroll.ScrollBy(-(p.X - lastPosition.X) / DesignScale);
+            // The content follows the pointer: dragging left (or up, y growing upwards) shows what comes later.
+            if (dragging && !pressScroll.IsDestroyed)
+                pressScroll.ScrollBy(vertical ? (p.Y - lastPosition.Y) / DesignScale : -(p.X - lastPosition.X) / DesignScale);
         }
         if (pressButton is not null)
             pressButton.IsPressed = IsUnder(HitTest(p), pressButton.Node);
@@ -158,7 +161,9 @@ public sealed class Ui
     private void Wheel(Vector2 p, float notches)
     {
         var hit = HitTest(p);
-        if (hit is not null && Nearest<ScrollView>(hit) is ScrollView view) view.ScrollBy(-notches * ScrollView.WheelStep);
+        if (hit is null) return;
+        if (Nearest<ScrollView>(hit) is ScrollView view) view.ScrollBy(-notches * ScrollView.WheelStep);
+        else if (Nearest<WheelTarget>(hit) is WheelTarget target) target.Scrolled?.Invoke(notches);
     }
 
     private void DragBar(Vector2 p)
@@ -166,7 +171,7 @@ public sealed class Ui
         if (pressBar is null || pressBar.IsDestroyed) return;
         var canvas = pressBar.Node.Rect?.Canvas;
         if (canvas is null) return;
-        pressBar.Value = pressBar.ValueAt(canvas.ScreenToDesign(p).X);
+        pressBar.Value = pressBar.ValueAt(canvas.ScreenToDesign(p));
     }
 
     private void ReleasePress()

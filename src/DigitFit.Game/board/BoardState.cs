@@ -44,6 +44,12 @@ public sealed class BoardState : IEquatable<BoardState>
         struck = order is null ? (bool[])other.struck.Clone() : new bool[order.Length];
     }
 
+    /// <summary>
+    /// Counts the changes made to this state: every write adds one, even one that writes what was there. The board
+    /// draws itself again when the number moved; a copy starts again from nothing, it is another state.
+    /// </summary>
+    public int Changes { get; private set; }
+
     public int Rows { get; }
     public int Cols { get; }
     public int SlotCount => filled.Length;
@@ -55,16 +61,28 @@ public sealed class BoardState : IEquatable<BoardState>
     public char Digit(int row, int col) => digits[row, col];
 
     /// <summary>Shows the first character of the text in the cell; an empty text clears it.</summary>
-    public void SetCellText(int row, int col, string text) => digits[row, col] = text.Length == 0 ? NoDigit : text[0];
+    public void SetCellText(int row, int col, string text)
+    {
+        digits[row, col] = text.Length == 0 ? NoDigit : text[0];
+        Changes++;
+    }
 
     public int CellState(int row, int col) => states[row, col];
 
-    public void SetCellState(int row, int col, int state) => states[row, col] = state;
+    public void SetCellState(int row, int col, int state)
+    {
+        states[row, col] = state;
+        Changes++;
+    }
 
     /// <summary>The sequence the slot holds; empty when none.</summary>
     public string Filled(int slot) => filled[slot];
 
-    public void SetFilled(int slot, string text) => filled[slot] = text;
+    public void SetFilled(int slot, string text)
+    {
+        filled[slot] = text;
+        Changes++;
+    }
 
     /// <summary>How many slots hold a sequence: the counter.</summary>
     public int FilledCount()
@@ -81,7 +99,11 @@ public sealed class BoardState : IEquatable<BoardState>
 
     public bool IsStruck(int button) => struck[button];
 
-    public void SetStruck(int button, bool value) => struck[button] = value;
+    public void SetStruck(int button, bool value)
+    {
+        struck[button] = value;
+        Changes++;
+    }
 
     /// <summary>The first button showing the text whose strike-through is as asked; -1 when there is none.</summary>
     public int FindSequence(string text, bool isStruck)

@@ -8,7 +8,6 @@ public sealed class BtnInside : Component
 {
     public Label txt = null!;
     public Image imgDash = null!;
-    public bool used = false;
 
     /// <summary>The board whose model says whether this button is used, and the button's place in its list.</summary>
     public GameScene board = null!;
@@ -46,11 +45,4 @@ public sealed class BtnInside : Component
     }
 
     public void DashToggle(bool show) => imgDash.Node.SetActive(show);
-
-    // Getters of the button's two states, for callers outside the board; the board reads them directly.
-    public bool GetDetectedState() => detected;
-
-    public void SetUsedState(bool state) => used = state;
-
-    public bool GetUsedState() => used;
 }

@@ -18,9 +18,6 @@ public sealed class FrameSetup : Component
 
     public void SetNum(int value) => num = value;
 
-    // Nothing reads a frame's number back yet; it names the frame for the layout dump and the tests.
-    public int GetNum() => num;
-
     public override void Start()
     {
         for (int i = 0; i < btnLst.Count; i++)

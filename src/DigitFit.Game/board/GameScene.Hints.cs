@@ -29,7 +29,6 @@ public sealed partial class GameScene
             hintsBought++;
             var pos = candidates[Runtime.Random.Draw(0, candidates.Count)];
             rules.Reveal(pos);
-            DrawCell(pos.row, pos.col);
             // Paid for and kept: no undo may reach back past it.
             history.Clear();
             // The cell is saved before the coins are taken: a kill between the two may give the hint away, but

@@ -8,13 +8,85 @@ public sealed partial class GameScene
     /// <summary>Screen pixels left below the board, kept from the layout for the banner decision.</summary>
     private float spaceBelowBoard;
 
+    /// <summary>The screen size the cells were last placed for.</summary>
+    private (int Width, int Height) laidOutFor;
+
     /// <summary>Cell centres and pitch, the cell scale, the board background and one cell object per open cell.</summary>
     private void LayOutBoard()
     {
-        cellCenters = ComputeCellCenters(rowCount, colCount, boardTopY, out cellSize, out spaceBelowBoard);
-        cellScale = cellSize / cellPrefab.Sprite!.Width;
+        PlaceCells();
         boardBackground = CreateBoardBackground();
         CreateCellObjects();
+    }
+
+    private void PlaceCells()
+    {
+        var screen = Runtime.Screen;
+        laidOutFor = (screen.Width, screen.Height);
+        // In portrait the board hangs under the list's view.
+        if (!screen.IsLandscape) boardTopY = ScreenPositionOf(scrView).Y - Common.SCR_VIEW_HEIGHT * 0.5f * (screen.Height / Common.DESIGN_SCR_HEIGHT);
+        cellCenters = screen.IsLandscape
+            ? ComputeColumnCenters(rowCount, colCount, out cellSize, out spaceBelowBoard)
+            : ComputeCellCenters(rowCount, colCount, boardTopY, out cellSize, out spaceBelowBoard);
+        cellScale = cellSize / cellPrefab.Sprite!.Width;
+    }
+
+    /// <summary>
+    /// The screen changed size: the same cell objects move to their places in the new arrangement, a running pulse
+    /// or celebration goes on at the new size, and the banner follows its rule under the board as it now stands.
+    /// Nothing of the model, the selection or the list changes. Does nothing before the board is laid out.
+    /// </summary>
+    public void ArrangeBoard()
+    {
+        var screen = Runtime.Screen;
+        if (!LevelLoaded || boardBackground is null || laidOutFor == (screen.Width, screen.Height)) return;
+        float before = cellScale;
+        PlaceCells();
+        float factor = cellScale / before;
+        for (int r = 0; r < rowCount; r++)
+        {
+            for (int k = 0; k < colCount; k++)
+            {
+                if (cellObjects[r, k] is not Node cell) continue;
+                cell.WorldPosition = cellCenters[r, k];
+                cell.LocalScale *= factor;
+                Runtime.Tweens.Rescale(cell, factor);
+            }
+        }
+        boardBackground.Destroy();
+        boardBackground = CreateBoardBackground();
+        if (GetComponent<CelebrationWave>() is CelebrationWave wave) wave.normalScale = cellScale * Common.CELL_R;
+        bool room = BannerFits();
+        if (room == bannerShown) return;
+        bannerShown = room;
+        // A cover's close path shows the banner again when it may; a solved board's panel has hidden it for good.
+        if (!room) HideBanner();
+        else if (!IsCovered() && !Solved) ShowBanner();
+    }
+
+    /// <summary>
+    /// Landscape: the board in the screen's left column (<see cref="Common.LandscapeColumnWidth"/>), hung from
+    /// under the top bar, at the largest pitch that keeps its plate inside the column and above the bottom bar;
+    /// small boards take the pitch of a 7 × 7 one, as in portrait.
+    /// </summary>
+    public Vector2[,] ComputeColumnCenters(int rows, int cols, out float pitch, out float below)
+    {
+        var screen = Runtime.Screen;
+        float scale = screen.Height / Common.DESIGN_SCR_HEIGHT;
+        float width = Common.LandscapeColumnWidth(screen.Width / scale) * scale;
+        float top = screen.Height - (Common.TOP_BAR_HEIGHT + Common.LANDSCAPE_GAP) * scale;
+        float bottom = (Common.BOTTOM_BAR_HEIGHT + Common.LANDSCAPE_NOTICE_ROOM) * scale;
+        const float plate = 0.6f, fewest = 7 + plate;
+        float c = MathF.Min((top - bottom) / MathF.Max(rows + plate, fewest), width * 0.98f / MathF.Max(cols + plate, fewest));
+        float y = top - c * (plate * 0.5f + 0.5f);
+        var centres = new Vector2[rows, cols];
+        float left = (width - c * cols) * 0.5f + c * 0.5f;
+        for (int r = 0; r < rows; r++)
+            for (int k = 0; k < cols; k++)
+                centres[r, k] = Runtime.Camera.ScreenToWorld(new Vector2(left + k * c, y - r * c));
+        pitch = c;
+        below = y - rows * c;
+        return centres;
     }
 
     /// <summary>
@@ -27,6 +99,8 @@ public sealed partial class GameScene
         int n = Math.Max(rows, cols);
         if (n <= 7) n = 7;
         float c = w * 0.98f / n;
+        // The plate overhangs the cells by 0.3 pitch each side: a board as wide as n would put it past the edges.
+        c = MathF.Min(c, w * 0.98f / (cols + 0.6f));
         float y = top - c * 0.5f;
         float d = y - (c + h / Common.DESIGN_SCR_HEIGHT * Common.BOTTOM_BAR_HEIGHT);
         // Shrinking divides by n, not by rows: tall boards keep square-ish margins.
@@ -55,13 +129,15 @@ public sealed partial class GameScene
         float h = cellSize + (topLeft.Y - yB);
         float t = yB - cellSize * 0.5f + h * 0.5f;
 
+        // Centred across the screen, or in landscape across the board's column.
+        float cx = Runtime.Screen.IsLandscape ? (topLeft.X + xR) * 0.5f : sw * 0.5f;
         var bg = bgPrefab.Instantiate(Runtime);
-        bg.WorldPosition = cam.ScreenToWorld(new Vector2(sw * 0.5f, t));
+        bg.WorldPosition = cam.ScreenToWorld(new Vector2(cx, t));
         var sprite = bg.GetRequired<Sprite>();
         sprite.Order = Common.Z_ORDER - 2;
         bg.LocalScale = new Vector2((w + 0.6f * cellSize) / sprite.Asset!.Width, (h + 0.6f * cellSize) / sprite.Asset.Height);
         bg.Name = "underground";
-        boardRect = new RectF(sw * 0.5f - w * 0.5f, t - h * 0.5f, w, h);
+        boardRect = new RectF(cx - w * 0.5f, t - h * 0.5f, w, h);
         return bg;
     }
 
@@ -79,7 +155,6 @@ public sealed partial class GameScene
                 cellObjects[r, k] = cell;
                 cell.GetRequired<TouchOnCell>().board = this;
                 openDigitColor = LabelOf(cell).Color;
-                DrawCell(r, k);
                 cell.Name = CellObjectName(r, k, value);
             }
         }
@@ -96,11 +171,13 @@ public sealed partial class GameScene
     /// </summary>
     private void DecideBanner()
     {
-        if (spaceBelowBoard * (160f / Runtime.Screen.Dpi) >= 100f)
+        if (BannerFits())
         {
             bannerShown = true;
             ShowBanner();
         }
         else HideBanner();
     }
+
+    private bool BannerFits() => spaceBelowBoard * (160f / Runtime.Screen.Dpi) >= 100f;
 }

@@ -15,7 +15,7 @@ public sealed partial class GameScene
             ShowMessageAfter(0.3f, SelectFirstMessage);
             return;
         }
-        string s = button.GetTxtStr().ToLowerInvariant();
+        string s = model.Sequence(button.index).ToLowerInvariant();
         switch (rules.CheckFit(selectedSlot, s))
         {
             case Fit.Empty: Runtime.Log.Info("Empty - Fit in."); break;
@@ -40,14 +40,8 @@ public sealed partial class GameScene
         RecordMove(BoardMove.Place(selectedSlot, button.index));
         // Each slot the placement completed is its own automatic fit: its own line, struck button and count.
         foreach (int _ in rules.PlaceSequence(selectedSlot, button.index)) Runtime.Log.Info("Double Fit !");
-        for (int i = 0; i < cells.Count; i++)
-        {
-            DrawCell(cells[i].row, cells[i].col);
-            PopCell(cells[i].row, cells[i].col);
-        }
+        for (int i = 0; i < cells.Count; i++) PopCell(cells[i].row, cells[i].col);
         Reset();
-        DrawButtons();
-        ShowFitCount(fitCount + "/" + slots.Count);
         if (fitCount == slots.Count)
         {
             touchAllowed = false;
@@ -78,10 +72,6 @@ public sealed partial class GameScene
         if (selectedSlot < 0 || model.Filled(selectedSlot).Length == 0) return;
         RecordMove(BoardMove.Remove(selectedSlot));
         rules.DeleteFillStr(selectedSlot);
-        ShowFitCount(fitCount + "/" + slots.Count);
-        var cells = slots[selectedSlot].cells;
-        for (int i = 0; i < cells.Count; i++) DrawCell(cells[i].row, cells[i].col);
-        DrawButtons();
         Reset();
         SaveBoard();
     }
@@ -89,18 +79,8 @@ public sealed partial class GameScene
     /// <summary>False when another filled slot covers the cell.</summary>
     public bool CanClearCell(int slot, int row, int col) => rules.CanClearCell(slot, row, col);
 
-    /// <summary>What the cell shows: the model's digit, which its label is drawn from.</summary>
-    public string GetCellText(int row, int col) => model.CellText(row, col);
+    // Writes to the model only: the end of the frame draws the cell.
+    public void SetCellText(int row, int col, string text) => model.SetCellText(row, col, text);
 
-    public void SetCellText(int row, int col, string text)
-    {
-        model.SetCellText(row, col, text);
-        DrawCell(row, col);
-    }
-
-    public void SetCellState(int row, int col, int state)
-    {
-        model.SetCellState(row, col, state);
-        DrawCell(row, col);
-    }
+    public void SetCellState(int row, int col, int state) => model.SetCellState(row, col, state);
 }

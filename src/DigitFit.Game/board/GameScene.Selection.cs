@@ -152,7 +152,14 @@ public sealed partial class GameScene
     {
         var view = scrView.GetRequired<ScrollView>();
         float p = 0;
-        if (index != 0)
+        if (view.Vertical)
+        {
+            // The panel beside the board: it scrolls only when the frames overflow it, and then the least that
+            // shows the frame whole.
+            var (lead, trail) = SpanInList(scrContent.Children[index].Rect!);
+            p = ShowingWhole(view.Value, lead, trail, view.ViewLength, view.Overflow);
+        }
+        else if (index != 0)
         {
             var frame = scrContent.Children[index].Rect!;
             float x = frame.AnchoredPosition.X;
@@ -164,6 +171,39 @@ public sealed partial class GameScene
         view.Value = p;
         ClearCandidates();
         HighlightCandidates(length);
+    }
+
+    /// <summary>
+    /// Where an element of the list's content lies along the scrolling axis, in design pixels from the content's
+    /// leading edge (its left, or in the landscape panel its top), whatever the scroll is now.
+    /// </summary>
+    public (float Lead, float Trail) SpanInList(RectTransform item)
+    {
+        var content = scrContent.Rect!.GetRect();
+        var r = item.GetRect();
+        return scrView.GetRequired<ScrollView>().Vertical ? (content.yMax - r.yMax, content.yMax - r.y) : (r.x - content.x, r.xMax - content.x);
+    }
+
+    /// <summary>The first frame that shows, at least in part, at the view's leading edge; 0 when there are none.</summary>
+    public int FirstShownFrame()
+    {
+        var view = scrView.GetRequired<ScrollView>();
+        float shift = view.Value * view.Overflow;
+        int count = GetFrameCount();
+        for (int i = 0; i < count; i++)
+            if (SpanInList(scrContent.Children[i].Rect!).Trail > shift + 0.5f) return i;
+        return 0;
+    }
+
+    /// <summary>Scrolls so the frame starts at the view's leading edge, or as near as the list allows.</summary>
+    public void ScrollFrameToStart(int index)
+    {
+        var view = scrView.GetRequired<ScrollView>();
+        float overflow = view.Overflow;
+        if (overflow <= 0 || index >= GetFrameCount()) { view.Value = 0; return; }
+        // The spacing before the frame shows too, so it reads as the start of the list's view.
+        float lead = index == 0 ? 0 : SpanInList(scrContent.Children[index].Rect!).Lead - 12;
+        view.Value = Math.Clamp(lead / overflow, 0f, 1f);
     }
 
     /// <summary>

@@ -116,7 +116,6 @@ public sealed partial class GameScene
             b.SetTxt(sequences[i]);
             if (length >= 9) b.txt.FontSize = longSequenceFontSize;
             b.ShowObj(true);
-            b.SetUsedState(true);
             b.DashScale(bw);
         }
         frame.SetActive(true);

@@ -25,7 +25,6 @@ public sealed partial class GameScene
         undosMade++;
         Reset();
         rules.Model = before.Copy();
-        DrawBoard();
         SaveBoard();
         Runtime.Log.Info(move.IsPlacement ? $"Undo: {model.Sequence(move.Button)} out again." : $"Undo: {before.Filled(move.Slot)} back in.");
     }

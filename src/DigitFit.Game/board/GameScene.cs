@@ -74,8 +74,6 @@ public sealed partial class GameScene : Component
     public override void Start()
     {
         if (Inst != this) return;
-        float screenH = Runtime.Screen.Height;
-        boardTopY = ScreenPositionOf(scrView).Y - Common.SCR_VIEW_HEIGHT * 0.5f * (screenH / Common.DESIGN_SCR_HEIGHT);
 
         Request = choice.Next;
         int p, l;
@@ -126,7 +124,8 @@ public sealed partial class GameScene : Component
         }
         LayOutBoard();
         BuildSequenceList();
-        DrawBoard();
+        ForgetDrawn();
+        Redraw();
         StartAdsAndAnalytics();
         face.PlaceBottomBar(bannerShown);
     }
@@ -157,8 +156,6 @@ public sealed partial class GameScene : Component
     }
 
     public void FindSlots() => SlotFinder.AppendSlots(slots, cellKind, solution, rowCount, colCount);
-
-    public void ShowFitCount(string text) => face.SetTxtFitCount(text);
 
     /// <summary>The screen point, in pixels, of a UI object's pivot.</summary>
     public static Vector2 ScreenPositionOf(Node uiNode)

@@ -7,4 +7,7 @@ namespace DigitFit.Game.Board;
 public sealed class LevelChoice
 {
     public PlayRequest Next { get; set; } = PlayRequest.Current;
+
+    /// <summary>The pack whose levels the level grid shows, 0-based.</summary>
+    public int GridPack { get; set; }
 }

@@ -21,7 +21,11 @@ public static class GameSceneBuilder
         var screen = runtime.Screen;
         var background = new Node(runtime, "Background");
         background.AddComponent(new Sprite { Asset = Art.Background, Order = -100 });
-        background.LocalScale = new Vector2(screen.Width / (float)Art.Background.Width, screen.Height / (float)Art.Background.Height);
+        // Covers the screen in either shape.
+        background.AddComponent(new Arranger
+        {
+            OnArrange = s => background.LocalScale = new Vector2(s.Width / (float)Art.Background.Width, s.Height / (float)Art.Background.Height),
+        }).Arrange(screen);
 
         var canvas = UiKit.Canvas(runtime, "Canvas", 0);
         var face = GameFaceLayout.Build(canvas, out var named);
@@ -47,6 +51,13 @@ public static class GameSceneBuilder
         board.clock = boardNode.AddComponent(new PlayClock { running = board.ClockRuns });
         face.successCanvas.GetRequired<Success>().choice = board.choice;
         face.board = board;
+        // After the board, so a switch of shape reaches the list and the bars once the board knows its new place.
+        var layout = boardNode.AddComponent(new BoardScreenLayout
+        {
+            board = board, scrView = scrView, scrContent = scrContent, scrBar = scrView.FindDeep("scrBar")!, bottomBar = face.bottomBar,
+        });
+        layout.Begin();
+        face.placeBars = () => layout.Arrange(runtime.Screen);
         face.coinPop.covered = board.IsCovered;
         // The panel's own coins wait only for what comes over the panel (an interstitial card).
         var successLayer = face.successCanvas.GetRequired<Layer>();

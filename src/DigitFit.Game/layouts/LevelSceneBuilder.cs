@@ -7,7 +7,10 @@ using static DigitFit.Game.Kit.UiKit;
 
 namespace DigitFit.Game.Layouts;
 
-/// <summary>The pack list scene as authored: a heading over a column of seven coloured pack tiles.</summary>
+/// <summary>
+/// The pack list scene as authored: a heading over a column of seven coloured pack tiles; on a landscape screen the
+/// tiles flow into as many columns as its width holds, at the same size.
+/// </summary>
 public static class LevelSceneBuilder
 {
     public const float MaxTileWidth = 620;
@@ -29,21 +32,53 @@ public static class LevelSceneBuilder
         int count = Common.maxLevels.Length;
         float height = count * TileHeight + (count - 1) * TileSpacing;
         var list = Box(canvas, "PackList", V(0.5f, 1), V(0, -220 - height * 0.5f), V(tileWidth, height));
-        list.AddComponent(new GridLayout { Columns = 1, CellSize = V(tileWidth, TileHeight), Spacing = V(0, TileSpacing) });
+        var grid = list.AddComponent(new GridLayout { Columns = 1, CellSize = V(tileWidth, TileHeight), Spacing = V(0, TileSpacing) });
+        var column = RectPlacement.Of(list.Rect!);
+        list.AddComponent(new Arranger { OnArrange = screen => ArrangeTiles(screen, list, grid, column, tileWidth) }).Arrange(runtime.Screen);
 
         var buttons = new List<Button>(count);
-        for (int i = 0; i < count; i++) buttons.Add(PackTile(list, i, tileWidth));
+        var levelButtons = new List<Button>(count);
+        for (int i = 0; i < count; i++)
+        {
+            buttons.Add(PackTile(list, i, tileWidth, out var levels));
+            levelButtons.Add(levels);
+        }
 
         // Under the tiles: why the last board could not open, if it could not.
         var notice = Rect(canvas, "txtNotice", V(0, 0), V(1, 0), V(0.5f, 0), V(0, 20), V(-2 * SideMargin, 100));
         var txtNotice = AddLabel(notice, "", 26, Color32.White);
         txtNotice.Wrap = true;
 
+        // The grid buttons' names, with the key, when the mouse rests on one; last, in front of the tiles.
+        var layer = Stretch(canvas, "Tooltips");
+        var tip = Rect(layer, "tooltip", V(0, 0), V(0, 0), V(0.5f, 0.5f), V(0, 0), V(200, 46));
+        AddImage(tip, Art.Ink.WithAlpha(235), Art.Pill, raycast: false);
+        var txtTip = AddLabel(Box(tip, "txtTooltip", V(0.5f, 0.5f), V(0, 0), V(400, 46)), "", 26, Color32.White, bold: true);
+        tip.SetActive(false);
+        var tooltips = layer.AddComponent(new Tooltips { tip = tip, txtTip = txtTip });
+        for (int i = 0; i < count; i++) tooltips.Add(levelButtons[i], "Levels of pack " + (i + 1) + " (L)");
+
         var controller = new Node(runtime, "LevelScene");
-        controller.AddComponent(new LevelScene { myBtnLst = buttons, txtNotice = txtNotice, choice = choice, records = records });
+        controller.AddComponent(new LevelScene { myBtnLst = buttons, levelButtons = levelButtons, txtNotice = txtNotice, choice = choice, records = records });
     }
 
-    private static Button PackTile(Node list, int pack, float width)
+    /// <summary>Portrait: the column as authored. Landscape: rows of as many tiles as fit across, read left to right.</summary>
+    private static void ArrangeTiles(Screen screen, Node list, GridLayout grid, RectPlacement column, float tileWidth)
+    {
+        int count = Common.maxLevels.Length;
+        float designWidth = screen.Width / (screen.Height / Common.DESIGN_SCR_HEIGHT);
+        int columns = screen.IsLandscape ? Math.Clamp((int)((designWidth - 2 * SideMargin + TileSpacing) / (tileWidth + TileSpacing)), 1, count) : 1;
+        int rows = (count + columns - 1) / columns;
+        column.ApplyTo(list.Rect!);
+        grid.Columns = columns;
+        grid.Spacing = V(TileSpacing, TileSpacing);
+        if (columns == 1) return;
+        float width = columns * tileWidth + (columns - 1) * TileSpacing, height = rows * TileHeight + (rows - 1) * TileSpacing;
+        list.Rect!.SizeDelta = V(width, height);
+        list.Rect.AnchoredPosition = V(0, -220 - height * 0.5f);
+    }
+
+    private static Button PackTile(Node list, int pack, float width, out Button levels)
     {
         var node = Rect(list, "btnPack" + pack, V(0, 1), V(0, 1), V(0.5f, 0.5f), V(0, 0), V(width, TileHeight));
         AddImage(node, Art.PackColors[pack % Art.PackColors.Length], Art.PackTile);
@@ -59,9 +94,19 @@ public static class LevelSceneBuilder
 
         var packLabel = Rect(node, "txtPack", V(0, 0), V(1, 1), V(0, 0.5f), V(120, 0), V(-160, 0));
         var txtPack = AddLabel(packLabel, "PACK " + (pack + 1), 44, Color32.White, bold: true, align: TextAlign.Left);
-        var level = Rect(node, "txtLevel", V(0, 0), V(1, 1), V(1, 0.5f), V(-36, 0), V(-300, 0));
+        var level = Rect(node, "txtLevel", V(0, 0), V(1, 1), V(1, 0.5f), V(-124, 0), V(-380, 0));
         var txtLevel = AddLabel(level, "", 36, Color32.White, bold: true, align: TextAlign.Right);
         node.AddComponent(new PackInfo { txtPack = txtPack, txtLevel = txtLevel });
+
+        // The smaller button at the tile's end: the pack's level grid, drawn as a three-by-three of tiles.
+        var grid = Rect(node, "btnLevels", V(1, 0.5f), V(1, 0.5f), V(1, 0.5f), V(-18, 0), V(88, 88));
+        AddImage(grid, Art.Ink.WithAlpha(110), Art.Tile);
+        levels = grid.AddComponent(new Button());
+        for (int k = 0; k < 9; k++)
+        {
+            var square = Rect(grid, "gridCell" + k, V(0, 0), V(0, 0), V(0, 0), V(17 + k % 3 * 19, 17 + k / 3 * 19), V(16, 16));
+            AddImage(square, k == 4 ? Art.Accent : Color32.White, Art.Tile, raycast: false);
+        }
         return button;
     }
 }

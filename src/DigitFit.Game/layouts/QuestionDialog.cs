@@ -5,7 +5,10 @@ using static DigitFit.Game.Kit.UiKit;
 
 namespace DigitFit.Game.Layouts;
 
-/// <summary>The question dialog as authored: title, text, close and OK over a shade; hidden until a button opens it.</summary>
+/// <summary>
+/// The question dialog as authored: title, text, close and OK over a shade, and for the help dialog a way to the
+/// controls sheet; hidden until a button opens it.
+/// </summary>
 public static class QuestionDialog
 {
     public static Node Build(Node canvas)
@@ -18,7 +21,14 @@ public static class QuestionDialog
         content.Wrap = true;
         var close = Button(panel, "btnClose", "CLOSE", V(0.5f, 0), V(-135, 76), V(230, 88), Art.Ink, Color32.White, 34);
         var ok = Button(panel, "btnOk", "OK", V(0.5f, 0), V(135, 76), V(230, 88), Art.Accent, Art.Ink, 36);
-        var dialog = root.AddComponent(new Alert2 { btnClose = close, btnOk = ok, txtTitle = title, txtContent = content });
+        // Only the help dialog shows it, on a panel grown to hold it.
+        var controls = Button(panel, "btnHelpControls", "CONTROLS (F1)", V(0.5f, 0), V(0, 186), V(500, 80), Art.Ink, Color32.White, 30);
+        controls.Node.SetActive(false);
+        var dialog = root.AddComponent(new Alert2
+        {
+            btnClose = close, btnOk = ok, txtTitle = title, txtContent = content, btnControls = controls, panel = panel.Rect!,
+            openControls = () => ControlsSheetLayout.Open(canvas.Runtime),
+        });
         layer.Back = dialog.BtnCloseClick;
         root.SetActive(false);
         return root;

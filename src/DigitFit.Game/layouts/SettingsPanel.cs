@@ -5,14 +5,14 @@ using static DigitFit.Game.Kit.UiKit;
 
 namespace DigitFit.Game.Layouts;
 
-/// <summary>The settings panel as authored: the balance, the sound button and five buttons; hidden until the gear opens it.</summary>
+/// <summary>The settings panel as authored: the balance, the sound button and seven buttons; hidden until the gear opens it.</summary>
 public static class SettingsPanel
 {
     public static Node Build(Node canvas)
     {
         var layer = Overlay(canvas, "canvasSetting");
         var root = layer.Node;
-        var panel = ModalPanel(root, "settingsPanel", 560, 20, 690, out float width);
+        var panel = ModalPanel(root, "settingsPanel", 560, 20, 902, out float width);
         AddLabel(Box(panel, "txtSettingsTitle", V(0.5f, 1), V(0, -64), V(width - 140, 64)), "SETTINGS", 44, Art.AccentDark, bold: true);
         var close = Button(panel, "btnClose", "\u2715", V(1, 1), V(-62, -62), V(76, 76), Art.Ink, Color32.White, 40, Art.Disc);
         // Sound on or off (M anywhere does the same), opposite the close button.
@@ -30,10 +30,13 @@ public static class SettingsPanel
         var reset = Button(panel, "btnResetGame", "RESTART LEVEL", V(0.5f, 1), V(0, -378), V(420, 86), Art.Ink, Color32.White, 32);
         var how = Button(panel, "btnHowToPlay", "HOW TO PLAY", V(0.5f, 1), V(0, -484), V(420, 86), Art.Ink, Color32.White, 32);
         var home = Button(panel, "btnHome", "PACKS", V(0.5f, 1), V(0, -590), V(420, 86), Art.Ink, Color32.White, 32);
+        var fullScreen = Button(panel, "btnFullScreen", "FULL SCREEN (F11)", V(0.5f, 1), V(0, -696), V(420, 86), Art.Ink, Color32.White, 32);
+        var controls = Button(panel, "btnControls", "CONTROLS (F1)", V(0.5f, 1), V(0, -802), V(420, 86), Art.Ink, Color32.White, 32);
 
         var settings = root.AddComponent(new Settings
         {
             txtTotalCoin = txtTotalCoin, btnMoreCoin = more, btnResetGame = reset, btnHowToPlay = how, btnHome = home, btnClose = close,
+            btnFullScreen = fullScreen, btnControls = controls, openControls = () => ControlsSheetLayout.Open(canvas.Runtime),
         });
         layer.Back = settings.BtnCloseClick;
         root.SetActive(false);

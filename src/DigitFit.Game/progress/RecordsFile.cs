@@ -23,8 +23,12 @@ public sealed class RecordsFile
     }
 
     /// <param name="syncFile">pushes the written temporary file to disk, false when that failed (tests inject failures)</param>
-    public static RecordsFile InFolder(string dataFolder, Func<FileStream, bool>? syncFile = null) =>
-        new(Path.Combine(Path.GetFullPath(dataFolder), FileName), syncFile);
+    public static RecordsFile InFolder(string dataFolder, Func<FileStream, bool>? syncFile = null)
+    {
+        // What a killed save left would otherwise pile up, one temporary file a kill.
+        DurableFile.RemoveLeftTemporaries(Path.GetFullPath(dataFolder), FileName);
+        return new(Path.Combine(Path.GetFullPath(dataFolder), FileName), syncFile);
+    }
 
     public static RecordsFile InMemory(byte[]? bytes = null) => new(null, null) { memory = bytes };
 

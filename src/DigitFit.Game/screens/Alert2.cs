@@ -16,6 +16,16 @@ public sealed class Alert2 : Component
     public Label txtContent = null!;
     public AlertOption option = AlertOption.Hint;
 
+    /// <summary>The help dialog's way to the controls sheet (shown for it only) and the panel that grows to hold it.</summary>
+    public Button? btnControls;
+    public RectTransform? panel;
+    public Action? openControls;
+
+    /// <summary>How much taller the panel is while it shows the controls button.</summary>
+    public const float CONTROLS_ROOM = 100;
+
+    private float panelHeight;
+
     /// <summary>The board whose input the dialog gives back, handed over by the scene's builder.</summary>
     public GameScene board = null!;
 
@@ -27,6 +37,7 @@ public sealed class Alert2 : Component
     {
         btnClose.AddListener(BtnCloseClick);
         btnOk.AddListener(BtnOkClick);
+        btnControls?.AddListener(() => openControls?.Invoke());
     }
 
     public void SetTxt(Label label, string text) => label.Text = text;
@@ -42,6 +53,14 @@ public sealed class Alert2 : Component
         SetOption(value);
         SetTxt(txtTitle, title);
         SetTxt(txtContent, content);
+        bool help = value == AlertOption.HowToPlay;
+        if (btnControls is not null && panel is not null)
+        {
+            // Its authored height, taken before the first opening changes it (a hidden dialog wakes only when shown).
+            if (panelHeight == 0) panelHeight = panel.SizeDelta.Y;
+            btnControls.Node.SetActive(help);
+            panel.SizeDelta = new System.Numerics.Vector2(panel.SizeDelta.X, panelHeight + (help ? CONTROLS_ROOM : 0));
+        }
         if (!Node.ActiveSelf) answered = false;
         Node.SetActive(true);
     }

@@ -24,6 +24,11 @@ public static class BackKey
             }
             return true;
         }
+        if (runtime.Scenes.Current == Scenes.LevelGrid)
+        {
+            LevelGrid.Live?.BtnBackClick();
+            return true;
+        }
         if (runtime.Scenes.Current != Scenes.GameScene) return false;
         var face = GameFace.Live;
         var board = GameScene.Live;

@@ -157,6 +157,8 @@ public sealed class BoardCursor
         {
             cursor = new Node(on.Runtime, CursorName);
             cursor.AddComponent(new Sprite { Asset = Art.CellCursor, Color = Art.Focus, Order = Common.Z_ORDER + 5 });
+            // Placed after the board's own arrangement, being made later.
+            cursor.AddComponent(new Arranger { OnArrange = _ => Rearranged() });
         }
         var cellSprite = cell.GetRequired<Sprite>();
         var asset = Art.CellCursor;
@@ -209,16 +211,20 @@ public sealed class BoardCursor
         var view = on.scrView.GetRequired<ScrollView>();
         float overflow = view.Overflow;
         if (overflow <= 0) return;
-        var viewRect = on.scrView.Rect!.GetDrawRect();
-        var contentRect = on.scrContent.Rect!.GetDrawRect();
-        var r = button.Node.Rect!.GetDrawRect();
-        // Where the button sits along the content, whatever the scroll is now.
-        float offset = r.x - contentRect.x;
+        var (offset, end) = on.SpanInList(button.Node.Rect!);
+        float length = view.ViewLength;
         float shift = view.Value * overflow;
-        float left = offset - shift;
-        if (left < ScrollMargin) shift = offset - ScrollMargin;
-        else if (left + r.width > viewRect.width - ScrollMargin) shift = offset + r.width - viewRect.width + ScrollMargin;
+        float lead = offset - shift;
+        if (lead < ScrollMargin) shift = offset - ScrollMargin;
+        else if (lead + (end - offset) > length - ScrollMargin) shift = end - length + ScrollMargin;
         else return;
         view.Value = Math.Clamp(shift / overflow, 0f, 1f);
+    }
+
+    /// <summary>The screen changed shape: the ring goes to its cell's new place and size.</summary>
+    public void Rearranged()
+    {
+        if (Follow() is GameScene on && cursor is { IsDestroyed: false, ActiveSelf: true } && row >= 0 && on.cellObjects[row, col] is not null)
+            ShowCursor(on);
     }
 }

@@ -191,8 +191,16 @@ public sealed class GameFace : Component, IBoardFace
     }
 
     /// <summary>Puts the bottom bar on the banner's strip when a banner is to show, else on the screen's bottom edge.</summary>
+    /// <summary>Set by the scene's builder: places the bar (and in landscape the list's panel) for the board's banner decision.</summary>
+    public Action? placeBars;
+
     public void PlaceBottomBar(bool bannerRoom)
     {
+        if (placeBars is not null)
+        {
+            placeBars();
+            return;
+        }
         var canvas = mainCanvas.GetRequired<Canvas>();
         float lift = bannerRoom ? Common.BannerHeightPixels(Runtime.Screen) / canvas.ScaleFactor : 0;
         bottomBar.Rect!.AnchoredPosition = new Vector2(0, lift);

@@ -25,6 +25,9 @@ public sealed class GameKeys
 
     public BoardCursor Cursor => cursor;
 
+    /// <summary>What F1 does: the controls sheet on or off, over whatever is up (handed over by the game's set-up).</summary>
+    public Action? ControlsKey { get; set; }
+
     public void Handle(HostKey key)
     {
         // A name left up by the resting pointer would stand over whatever the key opens.
@@ -34,6 +37,12 @@ public sealed class GameKeys
             Common.ToggleMute();
             // Said where the player is looking: the speaker that shows it sits in the settings panel.
             runtime.Notice?.Invoke(Common.Muted ? ScreenNotice.SoundOff : ScreenNotice.SoundOn);
+            return;
+        }
+        // Over any screen and any dialog: the sheet is where a player looks up a key they do not know.
+        if (key == HostKey.F1)
+        {
+            ControlsKey?.Invoke();
             return;
         }
         // The top layer (a dialog, a panel, an ad card) takes the keys first, and Tab and Enter stay among its buttons.
@@ -48,7 +57,13 @@ public sealed class GameKeys
             HandleBoard(board, key);
             return;
         }
-        FocusKey(key, firstOnEnter: runtime.Scenes.Current is Scenes.StartScene or Scenes.LevelScene or Scenes.DailyScene);
+        if (runtime.Scenes.Current == Scenes.LevelGrid && LevelGrid.Live is LevelGrid grid && grid.Key(key, focus)) return;
+        if (runtime.Scenes.Current == Scenes.LevelScene && key == HostKey.L)
+        {
+            LevelScene.Live?.OpenGridOf(focus.Focused);
+            return;
+        }
+        FocusKey(key, firstOnEnter: runtime.Scenes.Current is Scenes.StartScene or Scenes.LevelScene or Scenes.LevelGrid or Scenes.DailyScene);
     }
 
     private void FocusKey(HostKey key, bool firstOnEnter)

@@ -54,6 +54,9 @@ public sealed class KeyFocus
         return true;
     }
 
+    /// <summary>Puts the focus on a button the screen chose (the level grid's arrows).</summary>
+    public void Focus(Button button) => Show(button);
+
     public void Drop()
     {
         focused = null;

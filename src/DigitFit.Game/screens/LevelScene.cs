@@ -1,6 +1,7 @@
 using DigitFit.Game.Progress;
 using DigitFit.Engine;
 using DigitFit.Game.Board;
+using DigitFit.Game.Kit;
 
 namespace DigitFit.Game.Screens;
 
@@ -18,7 +19,38 @@ public sealed class LevelScene : Component
     /// <summary>The solves, for the level grids' marks and best times.</summary>
     public Records records = null!;
 
-    public override void Awake() => Runtime.Camera.SetPixelsPerUnit(Camera.DesignPixelsPerUnit);
+    /// <summary>Each pack's smaller button, in pack order: the pack's level grid.</summary>
+    public List<Button> levelButtons = new();
+
+    public static LevelScene? Inst;
+
+    public static LevelScene? Live => Inst is { IsDestroyed: false } s ? s : null;
+
+    public override void Awake()
+    {
+        Runtime.Camera.SetPixelsPerUnit(Camera.DesignPixelsPerUnit);
+        if (Live is null) Inst = this;
+        else if (Inst != this) Destroy();
+    }
+
+    /// <summary>Opens a pack's level grid; any pack may be looked at, a completed one too.</summary>
+    public void BtnLevelsClick(int pack)
+    {
+        if (Runtime.Scenes.Pending is not null) return;
+        Common.ClickSound();
+        choice.GridPack = pack;
+        Runtime.Scenes.LoadScene(Scenes.LevelGrid);
+    }
+
+    /// <summary>
+    /// The L key: the grid of the pack whose tile (or grid button) has the focus, else of the current pack.
+    /// </summary>
+    public void OpenGridOf(Button? focused)
+    {
+        int pack = focused is null ? -1 : myBtnLst.IndexOf(focused);
+        if (pack < 0 && focused is not null) pack = levelButtons.IndexOf(focused);
+        BtnLevelsClick(pack >= 0 ? pack : Common.GetCurrPack());
+    }
 
     public override void Start()
     {
@@ -39,6 +71,8 @@ public sealed class LevelScene : Component
             record.scrPackInfo.SetTxtLevel(text);
             record.scrPackInfo.SetColorToWhite();
             myBtnLst[i].AddListener(record.BtnPackClick);
+            int pack = i;
+            if (i < levelButtons.Count) levelButtons[i].AddListener(() => BtnLevelsClick(pack));
         }
     }
 }

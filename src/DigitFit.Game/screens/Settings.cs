@@ -4,7 +4,10 @@ using DigitFit.Game.Kit;
 
 namespace DigitFit.Game.Screens;
 
-/// <summary>The settings panel: the balance as read when it opened, and five ways on (coins, restart, help, home, close).</summary>
+/// <summary>
+/// The settings panel: the balance as read when it opened, and the ways on (coins, restart, help, home, full screen,
+/// the controls sheet, close).
+/// </summary>
 public sealed class Settings : Component
 {
     public Label txtTotalCoin = null!;
@@ -13,6 +16,11 @@ public sealed class Settings : Component
     public Button btnHowToPlay = null!;
     public Button btnHome = null!;
     public Button btnClose = null!;
+    public Button btnFullScreen = null!;
+    public Button btnControls = null!;
+
+    /// <summary>Shows the controls sheet over the panel, handed over by the panel's builder.</summary>
+    public Action? openControls;
 
     /// <summary>The board and its screen, handed over by the scene's builder.</summary>
     public GameScene board = null!;
@@ -30,6 +38,8 @@ public sealed class Settings : Component
         btnResetGame.AddListener(BtnResetGameClick);
         btnHome.AddListener(BtnHomeClick);
         btnHowToPlay.AddListener(BtnHowToPlayClick);
+        btnFullScreen.AddListener(BtnFullScreenClick);
+        btnControls.AddListener(BtnControlsClick);
     }
 
     public void SetTotalCoinTxt(string text)
@@ -55,6 +65,16 @@ public sealed class Settings : Component
         Common.ClickSound();
         After(STEP_SECONDS, face.MoreCoinRequest);
     }
+
+    /// <summary>What F11 does; the panel stays open over the new size.</summary>
+    public void BtnFullScreenClick()
+    {
+        Common.ClickSound();
+        Runtime.ToggleFullScreen?.Invoke();
+    }
+
+    /// <summary>The sheet comes over the panel; closing it comes back to the panel as it was.</summary>
+    public void BtnControlsClick() => openControls?.Invoke();
 
     public void BtnHowToPlayClick()
     {

@@ -110,6 +110,24 @@ public sealed class LayoutDumpTests : IDisposable
         Assert.Equal(Math.Round(281 + 100 * (600f / 1334), 1), Element(file, "btnProbe").GetProperty("x").GetDouble());
     }
 
+    [Fact]
+    public void An_input_that_changes_nothing_on_screen_is_still_acknowledged_at_once()
+    {
+        string file = Path.Combine(folder, "layout.json");
+        var dump = new LayoutDump(file, runtime.Log);
+        var box = Letterbox.Fit(750, 1334, 450, 800);
+        for (int i = 0; i <= LayoutDump.SettleFrames; i++) dump.Update(runtime, box, inputs: 0);
+        int settled = dump.Writes;
+
+        // A still screen, well inside a heartbeat: only the count moved.
+        dump.Update(runtime, box, inputs: 2);
+        Assert.Equal(settled + 1, dump.Writes);
+        using (var doc = JsonDocument.Parse(File.ReadAllText(file)))
+            Assert.Equal(2, doc.RootElement.GetProperty("input").GetInt64());
+        dump.Update(runtime, box, inputs: 3);
+        Assert.Equal(settled + 2, dump.Writes);
+    }
+
     [Theory]
     [InlineData("a file that holds a dump", "file", null)]
     [InlineData("a new file in a folder that exists", "new.json", null)]

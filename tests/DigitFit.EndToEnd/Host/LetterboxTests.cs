@@ -55,6 +55,24 @@ public class LetterboxTests
         Assert.Equal((100 * s, 50 * s), (w, h));
     }
 
+    [Theory]
+    // phone screen, window → logical screen: a portrait or square window keeps the phone's; a landscape one gets
+    // its shape at the phone's height, up to 32:9, past which the sides are bars.
+    [InlineData(750, 1334, 450, 800, 750, 1334)]
+    [InlineData(750, 1334, 1000, 1000, 750, 1334)]
+    [InlineData(750, 1334, 1920, 1080, 2372, 1334)]
+    [InlineData(750, 1334, 1024, 768, 1779, 1334)]
+    [InlineData(750, 1334, 641, 640, 1336, 1334)]
+    [InlineData(750, 1334, 4096, 400, 4743, 1334)]
+    [InlineData(1080, 1920, 2560, 1080, 4551, 1920)]
+    public void A_landscape_window_gets_a_landscape_screen_as_tall_as_the_phones(int sw, int sh, int ww, int wh, int lw, int lh)
+    {
+        Assert.Equal((lw, lh), Letterbox.LogicalScreen(sw, sh, ww, wh));
+        // It fills the window but for a pixel of rounding, or the bars beyond the widest shape.
+        var box = Letterbox.Fit(lw, lh, ww, wh);
+        if ((float)ww / wh <= Letterbox.MaxLandscapeAspect && ww > wh) Assert.InRange(box.ViewWidth, ww - 1, ww + 1);
+    }
+
     [Fact]
     public void A_minimised_window_still_gives_a_usable_mapping()
     {

@@ -34,7 +34,9 @@ public sealed class LogFileTests : IDisposable
         var log = new Log();
         var error = new StringWriter();
         var attach = Task.Run(() => LogFile.Attach(log, folder, error));
-        Assert.True(await Task.WhenAny(attach, Task.Delay(TimeSpan.FromSeconds(10))) == attach, $"{kind}: opening the log waited");
+        // A FIFO would block a plain open until a writer came.
+        try { await attach.WaitAsync(TimeSpan.FromSeconds(10)); }
+        catch (TimeoutException) { Assert.Fail($"{kind}: opening the log waited"); }
         using var file = await attach;
         log.Warning("a warning");
 
@@ -49,10 +51,10 @@ public sealed class LogFileTests : IDisposable
         Directory.CreateDirectory(LogPath);
         var log = new Log();
         var error = new StringWriter();
-        using var file = LogFile.Attach(log, folder, error, retryAfter: TimeSpan.FromMilliseconds(50));
+        // Retried at every line, so the test needs no clock.
+        using var file = LogFile.Attach(log, folder, error, retryAfter: TimeSpan.Zero);
         log.Error("lost in the file");
         Directory.Delete(LogPath);
-        Thread.Sleep(100);
         log.Error("back in the file");
 
         Assert.Contains("lost in the file", error.ToString());

@@ -23,7 +23,8 @@ public class AdTests
     public static TheoryData<string[], string?, bool> Banners => new()
     {
         { new[] { "--dpi", "160" }, null, true },
-        { Array.Empty<string>(), null, false },
+        // An 8 x 7 board of the first pack leaves 90 density-independent pixels at 326 dpi: no banner.
+        { Array.Empty<string>(), "{\"PACK_0_LEVEL\": 12}", false },
         // The tallest shipped board leaves the most room below it: 105 density-independent pixels at 326 dpi.
         { Array.Empty<string>(), "{\"PACK_6_LEVEL\": 88}", true },
     };
@@ -36,15 +37,15 @@ public class AdTests
         try
         {
             if (progress is not null) File.WriteAllText(Path.Combine(dataDir, "progress.json"), progress);
-            int pack = progress is null ? 0 : 6;
+            int pack = progress is not null && progress.Contains("PACK_6", StringComparison.Ordinal) ? 6 : 0;
             await using var game = await GameProcess.StartAsync(args, dataDir: dataDir);
             await game.PauseOnTitle();
             await game.Click("btnPlay");
             await game.Click("btnPack" + pack);
             var board = await game.WaitFor(s => s.Scene == "GameScene" && s.Visible("underground") is not null, "the board");
-            if (shown) board = await game.WaitFor(s => s.Visible("adBanner") is not null, "the banner");
-            else await Task.Delay(500);
-            board = game.Read()!;
+            // The board decides on the banner as it starts, with the banner loaded on the title: a frame after the
+            // board is up, the banner is there or never comes.
+            board = shown ? await game.WaitFor(s => s.Visible("adBanner") is not null, "the banner") : await game.RoundTrip();
 
             var banner = board.Visible("adBanner");
             Assert.Equal(shown, banner is not null);

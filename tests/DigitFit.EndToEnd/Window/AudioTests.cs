@@ -13,16 +13,15 @@ public class AudioTests
             await using (var game = await GameProcess.StartAsync(environment: env))
             {
                 await game.WaitForElement("btnPlay");
-                await Task.Delay(300);
-                double before = File.Exists(wav) ? WaveRecording.Read(wav).Peak() : 0;
+                // A third of a second mixed on the title, and silent.
+                await game.WaitUntil(() => WaveRecording.ReadSoFar(wav).Seconds >= 0.3, "0.3 s recorded on the title");
+                double before = WaveRecording.Read(wav).Peak();
                 Assert.True(before < 0.01, $"sound before any click (peak {before})");
                 await game.Click("btnPlay");
                 await game.WaitForScene("LevelScene");
-                // The mixer writes the file in small periods; give it a moment to get the click out.
-                await Task.Delay(500);
                 if (game.ReadLog().Contains("No sound device", StringComparison.Ordinal)) throw game.Fail("the wave device did not open");
-                var recording = WaveRecording.Read(wav);
-                if (recording.Peak() < 0.02) throw game.Fail($"the click was not heard: {recording.Seconds:F2} s recorded, peak {recording.Peak()}");
+                // The mixer writes the file in small periods: the click comes out in one of the next.
+                await game.WaitUntil(() => WaveRecording.ReadSoFar(wav).Peak() >= 0.02, "the click to be heard");
             }
         }
         finally

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 
 namespace DigitFit.EndToEnd.Window;
@@ -20,16 +19,21 @@ public class ConsoleTests
         await game.Click("btnPack0");
         var board = await game.WaitFor(s => s.Scene == "GameScene" && s.Elements.Any(e => Cell.IsMatch(e.Name) && e.Visible), "the board");
         await game.Click(board.Elements.First(e => Cell.IsMatch(e.Name) && e.Visible).Name);
-        var deadline = Stopwatch.StartNew();
-        while (!Answer.IsMatch(game.ReadLog()) && deadline.Elapsed < GameProcess.DefaultTimeout) await Task.Delay(50);
-        string answer = Answer.Match(game.ReadLog()).Groups[1].Value;
-        Assert.NotEmpty(answer);
-        await Task.Delay(300);
+        await game.WaitUntil(() => Answer.IsMatch(game.ReadLog()), "the selection's answer in the log");
+        // The whole console of the run, read to its end: the selection dropped, the board left, the packs, the title.
+        await game.Key("Escape");
+        await game.Key("Escape");
+        await game.WaitForScene("LevelScene");
+        await game.Key("Escape");
+        await game.WaitForScene("StartScene");
+        Assert.Equal(0, await game.KeyToExit("Escape"));
 
         string console = game.Output;
+        Assert.Contains("DigitFit closed", console);
         Assert.Contains("DigitFit starting", console);
         Assert.Equal(verbose, Answer.IsMatch(console));
         string[] consoleInfo = console.Split('\n').Where(l => l.Contains(" INFO  ", StringComparison.Ordinal)).ToArray();
-        if (!verbose) Assert.True(consoleInfo.Length == 1 && consoleInfo[0].Contains("DigitFit starting"), string.Join('\n', consoleInfo));
+        if (!verbose)
+            Assert.True(consoleInfo.Length == 2 && consoleInfo[0].Contains("DigitFit starting") && consoleInfo[1].Contains("DigitFit closed"), string.Join('\n', consoleInfo));
     }
 }

@@ -22,22 +22,25 @@ public class ControlsWindowTests
                 "the board showing 150 coins");
             var given = Digits(board);
 
-            // A click on a button is heard: the recording grows louder only after it.
-            await Task.Delay(400);
-            int quietUntil = WaveRecording.Read(wav).Samples.Length;
+            // A click on a button is heard: the recording grows louder only after it. First the sounds of the way
+            // here are over (the last 0.3 s of the recording quiet), then the click, then its sound in what follows.
+            await game.WaitUntil(() => WaveRecording.ReadSoFar(wav) is { Seconds: > 0.3 } r && r.PeakOfLast(0.3) < 0.01, "the recording to fall quiet");
+            int quietUntil = WaveRecording.ReadSoFar(wav).Samples.Length;
             await game.Click("btnHint");
             var offer = await game.WaitFor(s => s.Visible("btnOk") is not null && s.Text("txtTitle") == "NEED HELP ?", "the hint offer");
             Assert.Equal("COST 150 COINS TO REVEAL A CELL LETTER.", offer.Text("txtContent2"));
-            await Task.Delay(300);
-            var heard = WaveRecording.Read(wav).Samples.Skip(quietUntil).Select(MathF.Abs).DefaultIfEmpty(0).Max();
-            if (heard < 0.02f) throw game.Fail($"the hint button's click was not heard (peak {heard} after it)");
+            await game.WaitUntil(() => WaveRecording.ReadSoFar(wav).Peak(quietUntil) >= 0.02f, "the hint button's click to be heard");
 
             await game.Click("btnOk");
             var hinted = await game.WaitFor(s => s.Text("txtCoinBalance") == "0" && s.Visible("btnOk") is null && Digits(s).Count == given.Count + 1,
                 "0 coins and one more digit on the board");
             var revealed = Digits(hinted).Keys.Except(given.Keys).Single();
-            await Task.Delay(800);   // the pulse is over
-            var cell = game.Last!.Find(revealed)!;
+            // The pulse is over: the revealed cell as large as a given one, and still so a frame later.
+            string other = given.Keys.First();
+            bool Unscaled(LayoutSnapshot s) => Math.Abs(s.Find(revealed)!.Width - s.Find(other)!.Width) < 0.5;
+            var still = await game.WaitFor(Unscaled, "the revealed cell back to its size");
+            while (!Unscaled(still = await game.RoundTrip())) await game.WaitFor(Unscaled, "the revealed cell back to its size");
+            var cell = still.Find(revealed)!;
             var image = ImageResult.FromMemory(File.ReadAllBytes(await game.Screenshot()), ColorComponents.RedGreenBlueAlpha);
             int red = 0;
             for (int y = (int)cell.Y; y < cell.Y + cell.Height; y++)
@@ -85,14 +88,12 @@ public class ControlsWindowTests
         await game.WaitForScene("LevelScene");
         await game.Click("btnPack0");
         await game.WaitFor(s => s.Scene == "GameScene" && s.Visible("btnHint") is not null, "the board");
-        await Task.Delay(200);
 
         // H with no coins: the video offer; Escape closes it; Escape again goes back to the packs.
         await game.Key("h");
         await game.WaitFor(s => s.Visible("btnOk") is not null && s.Text("txtTitle") == "OUT OF COINS!", "the offer opened by H");
         await game.Key("Escape");
         await game.WaitFor(s => s.Visible("btnOk") is null, "the offer closed by Escape");
-        await Task.Delay(300);
         await game.Key("Escape");
         await game.WaitForScene("LevelScene");
     }

@@ -23,6 +23,8 @@ public sealed class GameProcess : IAsyncDisposable
     private readonly bool ownsDataDir;
     private LayoutSnapshot? last;
     private string? windowId;
+    // Every input sent to the window so far, in the units the game counts (see Send).
+    private long inputsSent;
 
     private readonly string? scratch;
 
@@ -143,6 +145,17 @@ public sealed class GameProcess : IAsyncDisposable
         }
     }
 
+    /// <summary>The one pause between two looks at the game while a wait polls; every wait has its condition and its timeout.</summary>
+#pragma warning disable RS0030
+    public static Task Pause() => Task.Delay(Poll);
+#pragma warning restore RS0030
+
+    /// <summary>Waits until the condition holds (a log line, a file); fails with the last dump and the log.</summary>
+    public async Task WaitUntil(Func<bool> condition, string what, TimeSpan? timeout = null)
+    {
+        await WaitFor(_ => condition(), what, timeout);
+    }
+
     /// <summary>Waits until a dump satisfies the condition and returns it; fails with the last dump and the log.</summary>
     public async Task<LayoutSnapshot> WaitFor(Func<LayoutSnapshot, bool> condition, string what, TimeSpan? timeout = null)
     {
@@ -154,7 +167,7 @@ public sealed class GameProcess : IAsyncDisposable
             if (s is not null && condition(s)) return s;
             if (process.HasExited) throw Fail($"the game exited (code {process.ExitCode}) while waiting for {what}");
             if (deadline.Elapsed > limit) throw Fail($"timed out after {limit.TotalSeconds:F0} s waiting for {what}");
-            await Task.Delay(Poll);
+            await Pause();
         }
     }
 
@@ -171,50 +184,88 @@ public sealed class GameProcess : IAsyncDisposable
     /// <summary>
     /// Left-clicks the centre of a visible element, as a player would, once the game has run two frames past the
     /// first dump that showed it: a button gets its listeners as late as its first Start, a frame after it appears.
+    /// Returns the dump that acknowledged the click.
     /// </summary>
-    public async Task Click(string name)
+    public async Task<LayoutSnapshot> Click(string name)
     {
         var seen = await WaitFor(d => d.Visible(name) is not null, $"a visible {name}");
         var settled = await WaitFor(d => d.Visible(name) is not null && d.Frame >= seen.Frame + 2, $"{name} to settle");
         var e = settled.Visible(name)!;
-        await ClickAt(e.CenterX, e.CenterY);
+        return await ClickAt(e.CenterX, e.CenterY);
     }
 
-    /// <summary>Left-clicks a point in window pixels (origin top-left).</summary>
-    public async Task ClickAt(int x, int y)
-    {
-        await Xdotool("mousemove", "--window", windowId!, x.ToString(), y.ToString(), "click", "1");
-    }
+    /// <summary>Left-clicks a point in window pixels (origin top-left) and returns the dump that acknowledged it.</summary>
+    public Task<LayoutSnapshot> ClickAt(int x, int y) =>
+        Send(1, $"a click at ({x}, {y})", "mousemove", "--window", windowId!, x.ToString(), y.ToString(), "click", "1");
 
     /// <summary>Turns the mouse wheel over a point in window pixels: positive notches away from the player.</summary>
-    public async Task Wheel(int x, int y, int notches)
+    public Task<LayoutSnapshot> Wheel(int x, int y, int notches)
     {
         // X reports the wheel as buttons 4 (away) and 5 (towards).
         string button = notches > 0 ? "4" : "5";
-        await Xdotool("mousemove", "--window", windowId!, x.ToString(), y.ToString(), "click", "--repeat", Math.Abs(notches).ToString(), button);
+        return Send(Math.Abs(notches), $"{Math.Abs(notches)} wheel notches", "mousemove", "--window", windowId!, x.ToString(), y.ToString(),
+            "click", "--repeat", Math.Abs(notches).ToString(), button);
     }
 
     /// <summary>Presses at one point, moves to another and releases there: a drag.</summary>
-    public async Task Drag(int fromX, int fromY, int toX, int toY)
-    {
-        await Xdotool("mousemove", "--window", windowId!, fromX.ToString(), fromY.ToString(), "mousedown", "1",
+    public Task<LayoutSnapshot> Drag(int fromX, int fromY, int toX, int toY) =>
+        Send(1, "a drag", "mousemove", "--window", windowId!, fromX.ToString(), fromY.ToString(), "mousedown", "1",
             "mousemove", "--window", windowId!, toX.ToString(), toY.ToString(), "mouseup", "1");
+
+    /// <summary>
+    /// Presses and releases a key or a chord (an X key name: F12, Escape, ctrl+z) in the game's window and returns the
+    /// dump that acknowledged it: the screen as the key left it, whether or not it changed anything.
+    /// </summary>
+    public async Task<LayoutSnapshot> Key(string key)
+    {
+        await Xdotool("windowfocus", windowId!);
+        return await Send(key.Split('+').Length, $"the key {key}", "key", key);
     }
 
-    /// <summary>Presses and releases a key (an X key name: F12, Escape) in the game's window.</summary>
-    public async Task Key(string key)
+    /// <summary>
+    /// Presses Shift alone, which means nothing to the game, and returns the dump that acknowledged it: the game has
+    /// run a whole frame since the call, so whatever it was already doing shows. The wait before a negative check.
+    /// </summary>
+    public Task<LayoutSnapshot> RoundTrip() => Key("shift");
+
+    /// <summary>Presses a key that ends the game (Escape on the title) and returns the exit code.</summary>
+    public async Task<int> KeyToExit(string key)
     {
         await Xdotool("windowfocus", windowId!);
         await Xdotool("key", key);
+        return await WaitForExit();
     }
 
     /// <summary>Holds a key down for a while, long enough for the system to repeat it, then lets it go.</summary>
-    public async Task HoldKey(string key, TimeSpan hold)
+    public async Task<LayoutSnapshot> HoldKey(string key, TimeSpan hold)
     {
         await Xdotool("windowfocus", windowId!);
         await Xdotool("keydown", key);
-        try { await Task.Delay(hold); }
-        finally { await Xdotool("keyup", key); }
+        try
+        {
+            // Holding is a length of time by nature: the repeats the system makes during it are what is tested.
+#pragma warning disable RS0030
+            await Task.Delay(hold);
+#pragma warning restore RS0030
+        }
+        finally
+        {
+            inputsSent++;
+            await Xdotool("keyup", key);
+        }
+        return await WaitFor(s => s.Input >= inputsSent, $"the game to take the key {key} held down");
+    }
+
+    /// <summary>
+    /// Sends input through xdotool and waits until the game says it has handled all of it: the layout dump counts
+    /// every key and button release and every wheel notch once the frame that handled it has run, so a check that
+    /// follows reads the game as that input left it, never a frame from before it.
+    /// </summary>
+    private async Task<LayoutSnapshot> Send(int inputs, string what, params string[] args)
+    {
+        inputsSent += inputs;
+        await Xdotool(args);
+        return await WaitFor(s => s.Input >= inputsSent, $"the game to take {what}");
     }
 
     /// <summary>Resizes the game's window as a player dragging its edge would.</summary>
@@ -239,7 +290,7 @@ public sealed class GameProcess : IAsyncDisposable
         {
             foreach (string f in Directory.GetFiles(DataDir, "screenshot-*.png"))
                 if (!before.Contains(f) && IsComplete(f)) return f;
-            await Task.Delay(Poll);
+            await Pause();
         }
         throw Fail("no screenshot appeared after F12");
     }
@@ -342,7 +393,7 @@ public sealed class GameProcess : IAsyncDisposable
                 return;
             }
             if (process.HasExited) throw Fail($"the game exited (code {process.ExitCode}) before its window appeared");
-            await Task.Delay(Poll);
+            await Pause();
         }
         throw Fail("the game's window did not appear");
     }

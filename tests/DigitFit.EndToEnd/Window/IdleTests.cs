@@ -22,7 +22,7 @@ public class IdleTests(ITestOutputHelper output)
         async Task Idle(string screen)
         {
             await game.WaitForScene(screen);
-            await Task.Delay(Settle);
+            await Hold(Settle);
             double percent = await CpuPercent(game.Pid, Measure);
             used.Add($"{screen} {percent:F1} %");
             output.WriteLine($"idle {screen}: {percent:F2} % of one core over {Measure.TotalSeconds:F0} s");
@@ -41,7 +41,7 @@ public class IdleTests(ITestOutputHelper output)
     {
         await using var game = await GameProcess.StartAsync();
         await game.WaitForElement("btnPlay");
-        await Task.Delay(Settle);
+        await Hold(Settle);
         using var x = new XDisplay();
         var before = x.Capture(game.WindowId);
 
@@ -50,15 +50,16 @@ public class IdleTests(ITestOutputHelper output)
 
         // Small enough to stay on the display, where X can read all of it.
         await game.Resize(800, 700);
-        await Picture(game, x, p => p.width == 800 && p.height == 700 && Near(p, 10, 350, Bar) && !Near(p, 400, 350, Bar),
-            "letterboxed in the 800 x 700 window");
+        // Landscape: the picture takes the window's whole width, with no bars left from the portrait one.
+        await Picture(game, x, p => p.width == 800 && p.height == 700 && !Near(p, 5, 350, Bar) && !Near(p, 795, 350, Bar),
+            "filling the 800 x 700 window");
         await game.Resize(450, 800);
         await SamePicture(game, x, before, "after a resize and back");
 
         var (w, h) = await game.DisplaySize();
         await game.Key("F11");
-        await Picture(game, x, p => p.width == w && p.height == h && Near(p, 5, h / 2, Bar) && !Near(p, w / 2, h / 2, Bar),
-            "letterboxed in full screen");
+        await Picture(game, x, p => p.width == w && p.height == h && !Near(p, 5, h / 2, Bar) && !Near(p, w - 5, h / 2, Bar),
+            "filling the display in full screen");
         await game.Key("F11");
         await SamePicture(game, x, before, "after full screen and back");
     }
@@ -78,7 +79,7 @@ public class IdleTests(ITestOutputHelper output)
         {
             if (right(x.Capture(game.WindowId))) return;
             if (deadline.Elapsed > TimeSpan.FromSeconds(5)) throw game.Fail($"the window did not show the picture {what}");
-            await Task.Delay(50);
+            await GameProcess.Pause();
         }
     }
 
@@ -100,12 +101,20 @@ public class IdleTests(ITestOutputHelper output)
     {
         long start = Ticks(pid);
         var clock = Stopwatch.StartNew();
-        await Task.Delay(over);
+        await Hold(over);
         long used = Ticks(pid) - start;
         double seconds = clock.Elapsed.TotalSeconds;
         // Clock ticks of user and system time; the kernel counts 100 a second on Linux.
         return used / 100.0 / seconds * 100;
     }
+
+    /// <summary>
+    /// A stretch of time left to the game: idling is what is measured here, over a span and after a warm-up whose
+    /// length is the point (the fonts warm sizes that stayed on screen half a second).
+    /// </summary>
+#pragma warning disable RS0030
+    private static Task Hold(TimeSpan span) => Task.Delay(span);
+#pragma warning restore RS0030
 
     private static long Ticks(int pid)
     {

@@ -5,10 +5,11 @@ namespace DigitFit.EndToEnd.Window;
 /// <summary>The game's layout dump as read at one moment: the scene, the frame, the window and every element.</summary>
 public sealed class LayoutSnapshot
 {
-    private LayoutSnapshot(string scene, long frame, int windowWidth, int windowHeight, IReadOnlyList<LayoutElement> elements, string json)
+    private LayoutSnapshot(string scene, long frame, long input, int windowWidth, int windowHeight, IReadOnlyList<LayoutElement> elements, string json)
     {
         Scene = scene;
         Frame = frame;
+        Input = input;
         WindowWidth = windowWidth;
         WindowHeight = windowHeight;
         Elements = elements;
@@ -17,6 +18,9 @@ public sealed class LayoutSnapshot
 
     public string Scene { get; }
     public long Frame { get; }
+
+    /// <summary>How many inputs (key and button releases, wheel notches) the game had handled when it wrote this.</summary>
+    public long Input { get; }
     public int WindowWidth { get; }
     public int WindowHeight { get; }
     public IReadOnlyList<LayoutElement> Elements { get; }
@@ -56,7 +60,7 @@ public sealed class LayoutSnapshot
                 e.GetProperty("visible").GetBoolean(),
                 e.TryGetProperty("text", out var t) ? t.GetString() : null));
         }
-        return new LayoutSnapshot(root.GetProperty("scene").GetString() ?? "", root.GetProperty("frame").GetInt64(),
+        return new LayoutSnapshot(root.GetProperty("scene").GetString() ?? "", root.GetProperty("frame").GetInt64(), root.GetProperty("input").GetInt64(),
             window.GetProperty("width").GetInt32(), window.GetProperty("height").GetInt32(), elements, json);
     }
 }

@@ -66,7 +66,7 @@ public class OneGamePerFolderTests
                 {
                     if (second.HasExited) throw new Xunit.Sdk.XunitException($"the second game exited ({second.ExitCode}) without its box");
                     if (deadline.Elapsed > GameProcess.DefaultTimeout) throw new Xunit.Sdk.XunitException("no box appeared");
-                    await Task.Delay(50);
+                    await GameProcess.Pause();
                     children = Children(second.Id);
                 }
                 Assert.Equal(0, Kill(second.Id, "TERM"));
@@ -112,7 +112,7 @@ public class OneGamePerFolderTests
         while (File.Exists($"/proc/{pid}/stat") && !File.ReadAllText($"/proc/{pid}/stat").Contains(") Z ", StringComparison.Ordinal))
         {
             if (deadline.Elapsed > GameProcess.DefaultTimeout) throw new Xunit.Sdk.XunitException($"the box's process {pid} outlived the second game");
-            await Task.Delay(50);
+            await GameProcess.Pause();
         }
     }
 

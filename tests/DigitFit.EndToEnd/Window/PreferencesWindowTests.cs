@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace DigitFit.EndToEnd.Window;
 
 /// <summary>What the desktop keeps across runs (the window's size, the mute key) and the screenshot key held down.</summary>
@@ -15,20 +17,19 @@ public class PreferencesWindowTests
                 await game.Resize(600, 1000);
                 await game.WaitFor(s => s.WindowWidth == 600 && s.WindowHeight == 1000, "the 600 x 1000 window");
                 // Saved once the size has stood a moment; a kill gives the game no chance to save on the way out.
-                await Task.Delay(1000);
+                string saved = Path.Combine(data.FullName, "preferences.json");
+                await game.WaitUntil(() => SavedSize(saved) == (600, 1000), "the size saved");
                 await game.Kill();
             }
             await using (var game = await GameProcess.StartAsync(dataDir: data.FullName, chosenWindow: true))
             {
                 await game.WaitFor(s => s.WindowWidth == 600 && s.WindowHeight == 1000, "the window at its saved 600 x 1000");
-                await game.Key("Escape");
-                Assert.Equal(0, await game.WaitForExit());
+                Assert.Equal(0, await game.KeyToExit("Escape"));
             }
             await using (var game = await GameProcess.StartAsync(["--window", "400x700"], dataDir: data.FullName))
             {
                 await game.WaitFor(s => s.WindowWidth == 400 && s.WindowHeight == 700, "the window the command line asked for");
-                await game.Key("Escape");
-                Assert.Equal(0, await game.WaitForExit());
+                Assert.Equal(0, await game.KeyToExit("Escape"));
             }
             await using (var game = await GameProcess.StartAsync(dataDir: data.FullName, chosenWindow: true))
                 await game.WaitFor(s => s.WindowWidth == 600 && s.WindowHeight == 1000, "the saved size again after a run with --window");
@@ -36,6 +37,21 @@ public class PreferencesWindowTests
         finally
         {
             data.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>The window size preferences.json holds, or none while it holds none (or is not there yet).</summary>
+    private static (int, int)? SavedSize(string path)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            var root = doc.RootElement;
+            return root.TryGetProperty("windowWidth", out var w) && root.TryGetProperty("windowHeight", out var h) ? (w.GetInt32(), h.GetInt32()) : null;
+        }
+        catch (Exception e) when (e is IOException or JsonException)
+        {
+            return null;
         }
     }
 
@@ -60,14 +76,15 @@ public class PreferencesWindowTests
                     await game.Key("m");
                     await game.WaitFor(_ => Lines() > before, "the mute key taken");
                 }
-                await Task.Delay(300);
                 await game.Click("btnPlay");
                 await game.WaitForScene("LevelScene");
                 await game.Click("btnPack0");
                 await game.WaitForScene("GameScene");
-                await Task.Delay(600);
                 if (game.ReadLog().Contains("No sound device", StringComparison.Ordinal)) throw game.Fail("the wave device did not open");
-                return File.Exists(wav) ? WaveRecording.Read(wav).Peak() : 0;
+                // The two clicks' sounds are in what the mixer has written by 0.6 s after the board came, if they played.
+                double board = WaveRecording.ReadSoFar(wav).Seconds;
+                await game.WaitUntil(() => WaveRecording.ReadSoFar(wav).Seconds >= board + 0.6, "0.6 s recorded after the board came");
+                return WaveRecording.ReadSoFar(wav).Peak();
             }
 
             double muted = await PeakAfterPlay(pressMFirst: true, run: 1);
@@ -91,7 +108,7 @@ public class PreferencesWindowTests
         await game.HoldKey("F12", TimeSpan.FromMilliseconds(1500));
         var notice = await game.WaitFor(s => s.Visible("screenNotice") is not null, "the screenshot notice");
         Assert.Equal("SCREENSHOT SAVED", notice.Text("screenNotice"));
-        await Task.Delay(300);
+        // Any second picture would have been taken in a frame the key's acknowledgement came after.
         Assert.Single(Directory.GetFiles(game.DataDir, "screenshot-*.png"));
         Assert.Empty(Directory.GetFiles(game.DataDir, "*.tmp"));
         await game.WaitFor(s => s.Visible("screenNotice") is null, "the notice to fade", TimeSpan.FromSeconds(5));

@@ -32,7 +32,6 @@ public class UndoResumeWindowTests
                     count = SolveLevelTests.FitCount(after);
                     counts.Add(count);
                 }
-                await Task.Delay(300);
                 var two = Digits(game.Read()!);
 
                 await game.Key("ctrl+z");
@@ -81,8 +80,8 @@ public class UndoResumeWindowTests
         await game.Click("btnPack0");
         var board = await game.WaitFor(s => s.Scene == "GameScene" && s.Text("txtFitCount") is { Length: > 0 }
             && s.Elements.Any(e => e.Name.StartsWith("seq_", StringComparison.Ordinal) && e.Visible), "the board and its list");
-        await Task.Delay(300);
-        return game.Read()!;
+        // A resumed board is read from its file in the scene's start; the dump that shows its list shows its cells too.
+        return board;
     }
 
     private static bool Spells(LayoutSnapshot s, SolveLevelTests.Slot slot) =>

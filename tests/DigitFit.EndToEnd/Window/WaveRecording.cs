@@ -30,6 +30,19 @@ public sealed class WaveRecording
         return new Dictionary<string, string> { ["ALSOFT_CONF"] = conf, ["ALSOFT_DRIVERS"] = "wave" };
     }
 
+    /// <summary>The recording so far, or an empty one while the device has not created its file yet.</summary>
+    public static WaveRecording ReadSoFar(string path)
+    {
+        try
+        {
+            return Read(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or IOException or ArgumentOutOfRangeException)
+        {
+            return new WaveRecording([], 0, 0);
+        }
+    }
+
     public static WaveRecording Read(string path)
     {
         byte[] b = File.ReadAllBytes(path);
@@ -71,11 +84,14 @@ public sealed class WaveRecording
         return new WaveRecording([], rate, channels);
     }
 
-    /// <summary>The loudest sample's magnitude.</summary>
-    public float Peak()
+    /// <summary>The loudest sample's magnitude, from a sample index on (interleaved, as <see cref="Samples"/>).</summary>
+    public float Peak(int from = 0)
     {
         float peak = 0;
-        foreach (float s in Samples) peak = MathF.Max(peak, MathF.Abs(s));
+        for (int i = Math.Max(0, from); i < Samples.Length; i++) peak = MathF.Max(peak, MathF.Abs(Samples[i]));
         return peak;
     }
+
+    /// <summary>The loudest sample's magnitude over the last stretch of the recording.</summary>
+    public float PeakOfLast(double seconds) => Peak(Samples.Length - (int)(seconds * SampleRate * Channels));
 }

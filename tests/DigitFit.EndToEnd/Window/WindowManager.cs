@@ -38,7 +38,7 @@ public sealed class WindowManager : IDisposable
                 manager.Dispose();
                 throw new XunitException("openbox did not take the display");
             }
-            await Task.Delay(20);
+            await GameProcess.Pause();
         }
         return manager;
     }

@@ -42,22 +42,28 @@ public class WindowTests
     {
         await using var game = await GameProcess.StartAsync();
         await game.WaitForElement("btnPlay");
-        await game.Key("Escape");
-        Assert.Equal(0, await game.WaitForExit());
+        Assert.Equal(0, await game.KeyToExit("Escape"));
     }
 
     [Fact]
-    public async Task After_a_resize_the_picture_is_letterboxed_and_clicks_still_land()
+    public async Task After_a_resize_the_picture_takes_the_new_shape_and_clicks_still_land()
     {
         await using var game = await GameProcess.StartAsync();
         await game.WaitForElement("btnPlay");
+        await game.Resize(600, 900);
+        var tall = await game.WaitFor(s => s.WindowWidth == 600 && s.WindowHeight == 900, "the 600 x 900 window");
+        // Portrait: 900 / 1334 of the phone screen, centred between two bars.
+        var background = tall.Visible("Background")!;
+        Assert.Equal(506, background.Width, 1.0);
+        Assert.Equal(47, background.X, 1.0);
         await game.Resize(900, 700);
         var wide = await game.WaitFor(s => s.WindowWidth == 900 && s.WindowHeight == 700, "the 900 x 700 window");
-        var background = wide.Visible("Background")!;
-        // 700 / 1334 of the logical screen, centred between two bars.
-        Assert.Equal(393.5, background.Width, 1.0);
-        Assert.Equal(253, background.X, 1.0);
+        // Landscape: the screen takes the window's shape, with the title centred in it.
+        background = wide.Visible("Background")!;
+        Assert.Equal(900, background.Width, 1.0);
+        Assert.Equal(0, background.X, 0.5);
         Assert.Equal(0, background.Y, 0.5);
+        Assert.Equal(450, wide.Visible("btnPlay")!.CenterX, 1.0);
         await game.Click("btnPlay");
         await game.WaitForScene("LevelScene");
     }
@@ -94,13 +100,39 @@ public class WindowTests
         await game.WaitForScene("GameScene");
     }
 
+    [Fact]
+    public async Task F1_shows_the_controls_and_the_settings_panels_full_screen_button_works_as_F11_does()
+    {
+        await using var game = await GameProcess.StartAsync();
+        await game.WaitForElement("btnPlay");
+        await game.Key("F1");
+        var sheet = await game.WaitFor(s => s.Visible("controlsSheet") is not null, "the controls sheet");
+        Assert.Contains(sheet.Elements, e => e.Name.StartsWith("controlsInput", StringComparison.Ordinal) && e.Text == "F11");
+        await game.Key("F1");
+        await game.WaitFor(s => s.Visible("controlsSheet") is null, "the sheet gone again");
+
+        await game.Click("btnPlay");
+        await game.Click("btnPack0");
+        await game.WaitForScene("GameScene");
+        await game.Click("btnSetting");
+        var (w, h) = await game.DisplaySize();
+        await game.Click("btnFullScreen");
+        await game.WaitFor(s => s.WindowWidth == w && s.WindowHeight == h, "full screen from the panel");
+        await game.Click("btnFullScreen");
+        await game.WaitFor(s => s.WindowWidth == 450 && s.WindowHeight == 800, "the window again");
+        await game.Click("btnControls");
+        await game.WaitFor(s => s.Visible("controlsSheet") is not null, "the sheet over the panel");
+        await game.Key("Escape");
+        await game.WaitFor(s => s.Visible("controlsSheet") is null && s.Visible("btnFullScreen") is not null, "the panel back");
+    }
+
     // The geometry once it has stood unchanged for a few reads: a window manager moves a new window into its frame.
     private static async Task<T> Settled<T>(Func<T> read)
     {
         var last = read();
-        for (int same = 0; same < 5;)
+        for (int same = 0; same < 12;)
         {
-            await Task.Delay(50);
+            await GameProcess.Pause();
             var now = read();
             same = Equals(now, last) ? same + 1 : 0;
             last = now;
@@ -114,7 +146,7 @@ public class WindowTests
         while (!condition())
         {
             if (deadline.Elapsed > GameProcess.DefaultTimeout) throw game.Fail($"timed out waiting for {what}");
-            await Task.Delay(20);
+            await GameProcess.Pause();
         }
     }
 }

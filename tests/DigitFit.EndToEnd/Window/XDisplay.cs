@@ -91,7 +91,10 @@ public sealed class XDisplay : IDisposable
         XSetOverrideRedirect(cover);
         _ = XMapRaised(display, cover);
         _ = XSync(display, false);
+        // A cover that stays up for a while is the case tested: the game must draw again once it goes.
+#pragma warning disable RS0030
         await Task.Delay(howLong);
+#pragma warning restore RS0030
         _ = XDestroyWindow(display, cover);
         _ = XSync(display, false);
     }

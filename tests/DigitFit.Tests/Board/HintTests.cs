@@ -22,6 +22,7 @@ public class HintTests
     {
         game.Board().HoldInput();
         game.Board().ShowHint();
+        game.Settle();
     }
 
     private static List<(int row, int col)> Hinted(TestGame game)
@@ -54,6 +55,22 @@ public class HintTests
         Assert.Equal(0, game.Board().fitCount);
         game.Frame();
         Assert.Equal("0", game.TextOf("txtCoinBalance"));
+    }
+
+    [Fact]
+    public void ARevealedDigitCarriesAMarkBesideItsColourAndAPlacedOneNone()
+    {
+        using var game = Open(BoardLevels.Example, 150);
+        game.Place(2, 3, "7890");
+        game.OpenHintDialog(150);
+        game.TapOk();
+        game.Advance(0.5);
+        var board = game.Board();
+        var (row, col) = Assert.Single(Hinted(game));
+        for (int r = 0; r < board.rowCount; r++)
+            for (int c = 0; c < board.colCount; c++)
+                if (board.cellObjects[r, c] is Node cell)
+                    Assert.Equal((r, c) == (row, col), cell.FindDeep(GameScene.RevealMarkName)!.ActiveInHierarchy);
     }
 
     [Fact]
@@ -100,6 +117,7 @@ public class HintTests
             // Undo the reveal so every draw is from the same list.
             board.SetCellState(cell.row, cell.col, CellCodes.Open);
             board.SetCellText(cell.row, cell.col, "");
+            game.Settle();
         }
         double single = new[] { (0, 1), (2, 1), (2, 3), (1, 0), (1, 2) }.Average(c => counts[c]);
         Assert.InRange(counts[(0, 2)] / single, 1.8, 2.2);

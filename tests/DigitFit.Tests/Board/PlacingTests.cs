@@ -124,6 +124,7 @@ public class PlacingTests
         using var game = Open("3,3\n1_0,2_0,3_0\n5_0,-_0,-_0\n7_1,-_0,-_0");
         game.Board().SetCellState(1, 0, CellCodes.Given);
         game.Board().SetCellText(1, 0, "4");
+        game.Settle();
         game.Place(0, 1, "123");
         Assert.DoesNotContain("Double Fit !", game.InfoLines);
         Assert.Equal("1/2", game.TextOf("txtFitCount"));
@@ -137,10 +138,12 @@ public class PlacingTests
         game.Place(0, 1, "123");
         game.Place(1, 2, "359");
         board.SetCellState(0, 1, CellCodes.Revealed); // as a hint would have left it
+        game.Settle();
         Assert.Equal(new[] { "123#", ".#5.", "..9." }, game.BoardRows());
 
         game.TapCell(0, 1);
         board.DeleteFillStr();
+        game.Settle();
         // 1 is given, 2 hinted, 3 held by 359 down.
         Assert.Equal(new[] { "123#", ".#5.", "..9." }, game.BoardRows());
         Assert.Equal("", board.model.Filled(0));
@@ -151,13 +154,16 @@ public class PlacingTests
 
         game.TapCell(1, 2);
         board.DeleteFillStr();
+        game.Settle();
         Assert.Equal(new[] { "12.#", ".#..", "..9." }, game.BoardRows());
         Assert.Equal("0/4", game.TextOf("txtFitCount"));
 
         // Nothing selected, or an empty slot selected: nothing happens.
         board.DeleteFillStr();
+        game.Settle();
         game.TapCell(2, 3);
         board.DeleteFillStr();
+        game.Settle();
         Assert.Equal("0/4", game.TextOf("txtFitCount"));
         Assert.Equal(1, board.selectedSlot);
     }
@@ -171,6 +177,7 @@ public class PlacingTests
         board.ReleaseInput(); // the level completed; reopen input to keep playing with it
         game.TapCell(1, 0);
         board.DeleteFillStr();
+        game.Settle();
         Assert.Equal("", board.model.Filled(1));
         Assert.False(game.SequenceButton("147").detected);
         Assert.Equal(new[] { "123", "4##", "7##" }, game.BoardRows());
@@ -219,6 +226,7 @@ public class PlacingTests
         board.ReleaseInput();
         game.TapCell(2, 1);
         board.DeleteFillStr();
+        game.Settle();
         Assert.Equal(1, copies.Count(b => b.detected));
         Assert.Equal("2/3", game.TextOf("txtFitCount"));
     }

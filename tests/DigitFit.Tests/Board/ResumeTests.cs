@@ -30,6 +30,7 @@ public class ResumeTests
         game.Store.SetInt(Common.KEY_TOTAL_COIN, Common.COIN_PER_HINT);
         game.Board().HoldInput();
         game.Board().ShowHint();
+        game.Settle();
     }
 
     private static Dictionary<(int, int), string> Levels => new()
@@ -165,6 +166,7 @@ public class ResumeTests
         game.Advance(0.25);
         game.Tap("btnUndo");
         game.Board().Redo();
+        game.Settle();
         Assert.Equal(5, file.WriteCount);
 
         file.FailWrites = true;

@@ -28,7 +28,7 @@ public class SequenceListTests
         Assert.Equal(new[] { true, true, true, false }, f0.Children.Select(c => c.ActiveSelf));
         Assert.Equal(new[] { true, false, false, false }, f1.Children.Select(c => c.ActiveSelf));
         Assert.Equal(board.sequenceGroups[0], f0.Children.Take(3).Select(c => c.GetRequired<BtnInside>().GetTxtStr()));
-        Assert.All(game.SequenceButtons(), b => Assert.True(b.used && !b.detected));
+        Assert.All(game.SequenceButtons(), b => Assert.True(b.index >= 0 && !b.detected));
         // The dash spans the button once shown.
         Assert.Equal(100f, f1.Children[0].GetRequired<BtnInside>().imgDash.Node.Rect!.GetDrawRect().width, 3);
     }

@@ -41,6 +41,7 @@ public class UndoTests
                 game.Store.SetInt(Common.KEY_TOTAL_COIN, Common.COIN_PER_HINT);
                 game.Board().HoldInput();
                 game.Board().ShowHint();
+                game.Settle();
                 break;
         }
     }
@@ -84,6 +85,7 @@ public class UndoTests
         for (int k = undoable - 1; k >= -1; k--)
         {
             board.Redo();
+            game.Settle();
             var expected = looks[last - Math.Max(k, 0)];
             Assert.Equal(expected.seen, Look(game).seen);
             Assert.Equal(expected.model, board.model);
@@ -111,6 +113,7 @@ public class UndoTests
         game.Tap("btnUndo");
         game.Place(1, 2, "359");
         board.Redo();
+        game.Settle();
         Assert.Equal(new[] { "123#", ".#5.", "..9." }, game.BoardRows());
         game.Tap("btnUndo");
         game.Tap("btnUndo");

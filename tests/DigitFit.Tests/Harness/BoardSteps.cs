@@ -51,7 +51,7 @@ public static class BoardSteps
         var list = new List<BtnInside>();
         foreach (var frame in game.Board().scrContent.Children)
             foreach (var child in frame.Children)
-                if (child.GetComponent<BtnInside>() is { used: true } b) list.Add(b);
+                if (child.GetComponent<BtnInside>() is { index: >= 0 } b) list.Add(b);
         return list;
     }
 
@@ -68,19 +68,17 @@ public static class BoardSteps
     {
         // The frames bind their buttons in their first frame; a player's hand is never quicker than that.
         game.Frame();
-        var view = game.Board().scrView;
-        var scroll = view.GetRequired<ScrollView>();
-        var viewRect = view.Rect!.GetRect();
-        var frame = button.Node.Parent!.Rect!;
+        var board = game.Board();
+        var scroll = board.scrView.GetRequired<ScrollView>();
         float overflow = scroll.Overflow;
         if (overflow > 0)
         {
-            float left = frame.AnchoredPosition.X - frame.GetRect().width * 0.5f;
-            float visibleLeft = scroll.Value * overflow;
-            float right = left + frame.GetRect().width;
-            if (left < visibleLeft || right > visibleLeft + viewRect.width)
+            // Along the list's axis: across the top in portrait, down the panel in landscape.
+            var (lead, trail) = board.SpanInList(button.Node.Parent!.Rect!);
+            float shown = scroll.Value * overflow;
+            if (lead < shown || trail > shown + scroll.ViewLength)
             {
-                scroll.Value = Math.Clamp((left - 12) / overflow, 0f, 1f);
+                scroll.Value = Math.Clamp((lead - 12) / overflow, 0f, 1f);
                 game.Frame();
             }
         }

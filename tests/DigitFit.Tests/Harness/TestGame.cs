@@ -127,6 +127,9 @@ public sealed class TestGame : IDisposable
 
     public void Frame() => Runtime.Step(FrameTime);
 
+    /// <summary>A frame in which no time passes: what a direct call on the board changed is drawn, nothing timed moves on.</summary>
+    public void Settle() => Runtime.Step(0);
+
     /// <summary>Runs frames of 1/60 s until the given time has passed (the last frame may be shorter).</summary>
     public void Advance(double seconds)
     {

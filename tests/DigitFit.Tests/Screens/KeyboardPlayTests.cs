@@ -229,7 +229,7 @@ public class KeyboardPlayTests
             game.Key(HostKey.Tab);
             inPanel.Add(FocusedButton(game)!);
         }
-        Assert.Equal(new[] { "btnClose", "btnHome", "btnHowToPlay", "btnMoreCoin", "btnResetGame", "btnSound" }, inPanel.Order());
+        Assert.Equal(new[] { "btnClose", "btnControls", "btnFullScreen", "btnHome", "btnHowToPlay", "btnMoreCoin", "btnResetGame", "btnSound" }, inPanel.Order());
 
         // How to play from the panel, then the question dialog's own two buttons.
         while (FocusedButton(game) != "btnHowToPlay") game.Key(HostKey.Tab);
@@ -242,7 +242,7 @@ public class KeyboardPlayTests
             game.Key(HostKey.Tab);
             inDialog.Add(FocusedButton(game)!);
         }
-        Assert.Equal(new[] { "btnClose", "btnOk" }, inDialog.Order());
+        Assert.Equal(new[] { "btnClose", "btnHelpControls", "btnOk" }, inDialog.Order());
         while (FocusedButton(game) != "btnOk") game.Key(HostKey.Tab);
         game.Key(HostKey.Enter);
         game.Advance(0.3);

@@ -81,7 +81,7 @@ public class StoreKillTests
 
     // The probe is built by the test project's reference to it but not copied here, so it is found in its
     // own output folder, which mirrors this one (bin/<configuration>/<framework>).
-    private static string ProbePath()
+    internal static string ProbePath()
     {
         var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
         string framework = here.Name;
@@ -96,7 +96,7 @@ public class StoreKillTests
         throw new FileNotFoundException($"DigitFit.StoreProbe.dll not found for {configuration}/{framework} above {here.FullName}");
     }
 
-    private static string DotnetHost()
+    internal static string DotnetHost()
     {
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;

@@ -1,0 +1,61 @@
+using DigitFit.Engine;
+using DigitFit.Game.Board;
+using DigitFit.Game.Kit;
+using DigitFit.Game.Progress;
+using DigitFit.Game.Screens;
+using static DigitFit.Game.Kit.UiKit;
+
+namespace DigitFit.Game.Layouts;
+
+/// <summary>The level grid scene as authored: the pack's name and progress over five columns of level tiles, and a way back.</summary>
+public static class LevelGridSceneBuilder
+{
+    public const float MaxGridWidth = 660;
+    public const float Gap = 14;
+    public const float GridTop = 230;
+    public const float FootHeight = 160;
+
+    public static void Build(Runtime runtime, LevelChoice choice, Records records)
+    {
+        var canvas = Canvas(runtime, "Canvas", 0);
+        AddImage(Stretch(canvas, "Background"), Color32.White, Art.Background, raycast: false);
+        var rect = canvas.GetRequired<Canvas>().DesignRect;
+
+        var txtHeading = Text(Box(canvas, "txtHeading", V(0.5f, 1), V(0, -100), V(700, 80)), "Text", "", 52, Color32.White, bold: true);
+        var txtProgress = Text(Box(canvas, "txtProgress", V(0.5f, 1), V(0, -165), V(700, 50)), "Text", "", 30, Art.Mist, bold: true);
+
+        // Narrow (tall) phones keep a margin either side; the rows fill the height between the heading and the foot.
+        float width = MathF.Min(MaxGridWidth, rect.width - 60);
+        float cellWidth = (width - (LevelGrid.Columns - 1) * Gap) / LevelGrid.Columns;
+        float cellHeight = MathF.Min(cellWidth * 0.84f, 108);
+        int rowsShown = Math.Max(1, (int)((rect.height - GridTop - FootHeight + Gap) / (cellHeight + Gap)));
+        float height = rowsShown * (cellHeight + Gap) - Gap;
+        var grid = Box(canvas, "LevelGrid", V(0.5f, 1), V(0, -GridTop - height * 0.5f), V(width, height));
+        // Takes the wheel between the tiles too; clear, so the background shows through.
+        AddImage(grid, Color32.White.WithAlpha(0));
+        var wheel = grid.AddComponent(new WheelTarget());
+
+        int pack = Math.Clamp(choice.GridPack, 0, Common.maxLevels.Length - 1);
+        var cells = new List<Button>(Common.maxLevels[pack]);
+        for (int i = 0; i < Common.maxLevels[pack]; i++)
+        {
+            var cell = Rect(grid, "level_" + (i + 1), V(0, 1), V(0, 1), V(0, 1), V(0, 0), V(cellWidth, cellHeight));
+            AddImage(cell, Art.Soft, Art.Tile);
+            var button = cell.AddComponent(new Button());
+            AddLabel(Rect(cell, "txtNumber", V(0, 0.4f), V(1, 1), V(0.5f, 0.5f), V(0, 0), V(0, 0)), "", 36, Color32.White, bold: true);
+            AddLabel(Rect(cell, "txtBest", V(0, 0), V(1, 0.42f), V(0.5f, 0.5f), V(0, 4), V(0, 0)), "", 22, Color32.White, bold: true);
+            cell.SetActive(false);
+            cells.Add(button);
+        }
+
+        var back = Button(canvas, "btnBack", "PACKS", V(0.5f, 0), V(0, 80), V(300, 88), Art.Ink, Color32.White, 34);
+
+        var controller = new Node(runtime, "LevelGrid");
+        var scene = controller.AddComponent(new LevelGrid
+        {
+            pack = pack, cells = cells, txtHeading = txtHeading, txtProgress = txtProgress, btnBack = back,
+            rowsShown = rowsShown, rowPitch = cellHeight + Gap, columnPitch = cellWidth + Gap, choice = choice, records = records,
+        });
+        wheel.Scrolled = scene.Wheel;
+    }
+}

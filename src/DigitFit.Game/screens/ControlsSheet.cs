@@ -1,0 +1,68 @@
+using DigitFit.Engine;
+
+namespace DigitFit.Game.Screens;
+
+/// <summary>
+/// The controls sheet: every key and mouse action the game knows, over whatever screen is up (F1, or the help
+/// dialog's and the settings panel's CONTROLS). It is a layer, so while it is shown nothing beneath it acts;
+/// F1 again, Escape or its close button take it away and leave what was beneath as it was.
+/// </summary>
+public sealed class ControlsSheet : Component
+{
+    public Button btnClose = null!;
+    public Layer layer = null!;
+
+    /// <summary>The sheet's lines: what to press, then what it does (the README's controls table, in short).</summary>
+    public static readonly IReadOnlyList<(string Input, string Action)> Lines =
+    [
+        ("CLICK", "TOUCH CELL OR BUTTON"),
+        ("RIGHT CLICK", "ACROSS OR DOWN"),
+        ("DRAG, WHEEL", "SCROLL THE SEQUENCES"),
+        ("POINT AT BUTTON", "SHOWS ITS KEY"),
+        ("ARROW KEYS", "MOVE THE CELL CURSOR"),
+        ("ENTER", "PRESS FOCUS OR CELL"),
+        ("SPACE", "ACROSS OR DOWN"),
+        ("TAB, SHIFT+TAB", "MOVE THE FOCUS"),
+        ("H", "HINT"),
+        ("BACKSPACE, DELETE", "TAKE SEQUENCE OUT"),
+        ("R", "RESTART LEVEL"),
+        ("CTRL+Z", "UNDO"),
+        ("CTRL+Y", "REDO"),
+        ("CTRL+SHIFT+Z", "REDO"),
+        ("M", "SOUND OFF OR ON"),
+        ("L", "LEVEL GRID OF A PACK"),
+        ("PAGE UP, PAGE DOWN", "MOVE IN THE LEVEL GRID"),
+        ("HOME, END", "FIRST OR LAST LEVEL"),
+        ("F1", "THIS SHEET"),
+        ("F11", "FULL SCREEN"),
+        ("F12", "SCREENSHOT"),
+        ("ESCAPE", "CLOSE OR GO BACK"),
+    ];
+
+    public const string Title = "CONTROLS";
+
+    public override void Awake()
+    {
+        btnClose.AddListener(BtnCloseClick);
+        // F1 comes through the game's keys, which toggle the sheet over any layer.
+        layer.Back = Close;
+    }
+
+    public bool Shown => Node.ActiveSelf;
+
+    public void Open()
+    {
+        if (Shown) return;
+        Common.ClickSound();
+        Node.SetActive(true);
+    }
+
+    public void BtnCloseClick()
+    {
+        Common.ClickSound();
+        Close();
+    }
+
+    // At once: the sheet only covers, it starts nothing that a delay would have to let settle.
+    public void Close() => Node.SetActive(false);
+}

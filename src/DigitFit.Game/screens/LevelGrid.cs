@@ -1,0 +1,180 @@
+using DigitFit.Engine;
+using DigitFit.Game.Board;
+using DigitFit.Game.Kit;
+using DigitFit.Game.Progress;
+
+namespace DigitFit.Game.Screens;
+
+/// <summary>
+/// One pack's levels in a grid of whole rows: the solved ones (marked, with their best time) replay, the next one
+/// plays as the pack's button does, the later ones are locked and say so. The wheel, the arrows, Page Up and Down,
+/// Home and End scroll by rows; the grid opens with the next level in view.
+/// </summary>
+public sealed class LevelGrid : Component
+{
+    public const int Columns = 5;
+
+    public int pack;
+    public List<Button> cells = new();
+    public Label txtHeading = null!;
+    public Label txtProgress = null!;
+    public Button btnBack = null!;
+
+    /// <summary>How many rows the grid shows at once; the builder fits them to the screen.</summary>
+    public int rowsShown = 8;
+
+    /// <summary>Design pixels from one row (or column) to the next.</summary>
+    public float rowPitch = 120, columnPitch = 132;
+
+    public LevelChoice choice = new();
+    public Records records = null!;
+
+    public static LevelGrid? Inst;
+
+    public static LevelGrid? Live => Inst is { IsDestroyed: false } g ? g : null;
+
+    /// <summary>The pack's solved count: the level at this index is the next one to play.</summary>
+    public int DoneLevel { get; private set; }
+
+    public int FirstRow { get; private set; }
+
+    public bool Completed { get; private set; }
+
+    private int Rows => (cells.Count + Columns - 1) / Columns;
+
+    public override void Awake()
+    {
+        Runtime.Camera.SetPixelsPerUnit(Camera.DesignPixelsPerUnit);
+        if (Live is null) Inst = this;
+        else if (Inst != this) Destroy();
+    }
+
+    public override void Start()
+    {
+        Completed = Common.WasThisPackCompleted(pack);
+        DoneLevel = Completed ? Common.maxLevels[pack] : Common.GetDoneLevel(pack);
+        txtHeading.Text = "PACK " + (pack + 1);
+        txtProgress.Text = Completed ? "COMPLETED" : DoneLevel + "/" + Common.maxLevels[pack] + " SOLVED";
+        for (int i = 0; i < cells.Count; i++)
+        {
+            int level = i;
+            Mark(level);
+            cells[i].AddListener(() => Press(level));
+        }
+        btnBack.AddListener(BtnBackClick);
+        int next = Math.Min(DoneLevel, cells.Count - 1);
+        // The next level about a third of the way down, with the solved ones before it in view.
+        ScrollTo(next / Columns - rowsShown / 3);
+    }
+
+    private void Mark(int level)
+    {
+        var node = cells[level].Node;
+        var image = node.GetRequired<Image>();
+        var number = node.Find("txtNumber")!.GetRequired<Label>();
+        var best = node.Find("txtBest")!.GetRequired<Label>();
+        number.Text = (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (level < DoneLevel)
+        {
+            image.Color = Art.PackColors[pack % Art.PackColors.Length];
+            number.Color = best.Color = Color32.White;
+            // Solved before records were kept: the mark without a time.
+            best.Text = records.BestMillis(pack, level) is int ms ? "\u2713 " + GameScene.TimeText(ms) : "\u2713";
+        }
+        else if (level == DoneLevel)
+        {
+            image.Color = Art.Accent;
+            number.Color = best.Color = Art.Ink;
+            best.Text = "PLAY";
+        }
+        else
+        {
+            image.Color = Art.Soft;
+            number.Color = Art.Mist.WithAlpha(120);
+            best.Text = "";
+        }
+    }
+
+    /// <summary>A level pressed: a solved one replays, the next one plays, a locked one says why it does not open.</summary>
+    public void Press(int level)
+    {
+        if (Runtime.Scenes.Pending is not null) return;
+        Common.ClickSound();
+        if (level > DoneLevel)
+        {
+            Runtime.Notice?.Invoke(LockedNotice(DoneLevel));
+            return;
+        }
+        if (level < DoneLevel) choice.Next = PlayRequest.Replay(pack, level);
+        else
+        {
+            Common.SetCurrPack(pack);
+            choice.Next = PlayRequest.Current;
+        }
+        var scenes = Runtime.Scenes;
+        After(0.2f, () => scenes.LoadScene(Scenes.GameScene));
+    }
+
+    public static string LockedNotice(int doneLevel) => "LOCKED: PLAY LEVEL " + (doneLevel + 1) + " FIRST";
+
+    public void BtnBackClick()
+    {
+        if (Runtime.Scenes.Pending is not null) return;
+        Common.ClickSound();
+        Runtime.Scenes.LoadScene(Scenes.LevelScene);
+    }
+
+    /// <summary>Shows the rows from <paramref name="row"/> on, held so the last row stays at the bottom.</summary>
+    public void ScrollTo(int row)
+    {
+        FirstRow = Math.Clamp(row, 0, Math.Max(0, Rows - rowsShown));
+        for (int i = 0; i < cells.Count; i++)
+        {
+            int r = i / Columns - FirstRow;
+            var node = cells[i].Node;
+            bool shown = r >= 0 && r < rowsShown;
+            if (shown) node.Rect!.AnchoredPosition = new System.Numerics.Vector2(i % Columns * columnPitch, -r * rowPitch);
+            if (node.ActiveSelf != shown) node.SetActive(shown);
+        }
+    }
+
+    public void ScrollBy(int rows) => ScrollTo(FirstRow + rows);
+
+    /// <summary>The wheel: one row a notch.</summary>
+    public void Wheel(float notches) => ScrollBy(notches > 0 ? -1 : 1);
+
+    /// <summary>Scrolls the least that brings the level into view.</summary>
+    public void ShowLevel(int level)
+    {
+        int row = level / Columns;
+        if (row < FirstRow) ScrollTo(row);
+        else if (row >= FirstRow + rowsShown) ScrollTo(row - rowsShown + 1);
+    }
+
+    /// <summary>The grid's keys: the arrows, Page Up and Down, Home and End move the focus over the levels; false for any other key.</summary>
+    public bool Key(HostKey key, KeyFocus keys)
+    {
+        int at = keys.Focused is Button b ? cells.IndexOf(b) : -1;
+        int from = at >= 0 ? at : Math.Min(DoneLevel, cells.Count - 1);
+        int page = rowsShown * Columns;
+        int? target = key switch
+        {
+            HostKey.Left => from - 1,
+            HostKey.Right => from + 1,
+            HostKey.Up => from - Columns,
+            HostKey.Down => from + Columns,
+            HostKey.PageUp => from - page,
+            HostKey.PageDown => from + page,
+            HostKey.Home => 0,
+            HostKey.End => cells.Count - 1,
+            _ => null,
+        };
+        if (target is not int t) return false;
+        // The first arrow shows where the focus is: on the next level.
+        if (at < 0 && key is HostKey.Left or HostKey.Right or HostKey.Up or HostKey.Down) t = from;
+        t = Math.Clamp(t, 0, cells.Count - 1);
+        ShowLevel(t);
+        keys.Focus(cells[t]);
+        return true;
+    }
+}

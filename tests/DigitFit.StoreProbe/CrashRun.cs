@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using DigitFit.Engine;
+
+namespace DigitFit.StoreProbe;
+
+/// <summary>
+/// The crash-consistency harness's side in a process of its own:
+/// <c>flow NAME FOLDER</c> runs a flow and prints its numbered file-system steps;
+/// <c>flow NAME FOLDER before</c> sets the flow up and ends, its move not made;
+/// <c>flow NAME FOLDER stop N</c> kills this process just before the flow's step N, as a crash or a power cut would;
+/// <c>flow NAME FOLDER fail N</c> makes step N fail as a full disk would, and plays on;
+/// <c>look FOLDER</c> starts the game on the folder again, opens the board and prints what the player sees.
+/// </summary>
+public static class CrashRun
+{
+    public static int Run(string[] args)
+    {
+        if (args is ["look", string folder]) return Look(folder);
+        if (args is not ["flow", string name, string dataFolder, ..] || !CrashFlows.Names.Contains(name)) return Usage();
+        string? mode = null;
+        int at = 0;
+        if (args.Length == 5 && args[3] is "stop" or "fail" && int.TryParse(args[4], out at) && at > 0) mode = args[3];
+        else if (args.Length == 4 && args[3] == "before") mode = "before";
+        else if (args.Length != 3) return Usage();
+
+        var game = new ProbeGame(dataFolder);
+        var steps = new List<string>();
+        try
+        {
+            CrashFlows.Run(name, game, () => Watch(mode, at, steps));
+        }
+        catch (BeforeTheMove)
+        {
+            Console.Out.WriteLine("before the move");
+            return 0;
+        }
+        StorageSteps.Watch(null);
+        for (int i = 0; i < steps.Count; i++) Console.Out.WriteLine($"step {i + 1} {steps[i]}");
+        // A failed step is the game's to report; anything else it logged as an error is a fault of the flow.
+        foreach (string e in game.Errors) Console.Out.WriteLine($"error {e}");
+        Console.Out.WriteLine($"steps {steps.Count}");
+        return 0;
+    }
+
+    private sealed class BeforeTheMove : Exception;
+
+    private static void Watch(string? mode, int at, List<string> steps)
+    {
+        if (mode == "before") throw new BeforeTheMove();
+        StorageSteps.Watch((step, path) =>
+        {
+            steps.Add($"{step} {Path.GetFileName(path)}");
+            if (steps.Count != at) return;
+            if (mode == "stop")
+            {
+                Console.Out.Flush();
+                using var self = Process.GetCurrentProcess();
+                self.Kill();
+            }
+            throw new IOException($"step {at} ({step} {Path.GetFileName(path)}) failed on purpose");
+        });
+    }
+
+    private static int Look(string folder)
+    {
+        var game = new ProbeGame(folder);
+        game.OpenBoard();
+        Console.Out.WriteLine("view " + game.View());
+        foreach (string e in game.Errors) Console.Out.WriteLine($"error {e}");
+        return 0;
+    }
+
+    private static int Usage()
+    {
+        Console.Error.WriteLine($"usage: DigitFit.StoreProbe flow NAME DATA_FOLDER [stop|fail STEP] | look DATA_FOLDER (flows: {string.Join(", ", CrashFlows.Names)})");
+        return 2;
+    }
+}

@@ -1,0 +1,93 @@
+using DigitFit.Engine;
+using DigitFit.Game;
+using DigitFit.Game.Kit;
+using DigitFit.Game.Progress;
+using DigitFit.Game.Screens;
+using DigitFit.Tests.Board;
+
+namespace DigitFit.Tests.PlayerRecords;
+
+[Collection(GameCollection.Name)]
+public class LevelGridTests
+{
+    private static TestGame GridOfPackOne(int solved)
+    {
+        var levels = BoardLevels.At(0, 0, BoardLevels.Example);
+        levels[(0, 1)] = BoardLevels.Example;
+        levels[(0, 2)] = BoardLevels.Example;
+        var game = new TestGame(levels);
+        game.Store.SetInt(Common.GetLevelKeyStr(0), solved);
+        game.Records.Record(SolveRecord.OfLevel(0, 0, 83_000, 0, 0, game.Today));
+        game.OpenPackList();
+        game.Tap(game.PackButton(0).Find("btnLevels")!);
+        game.Frame();
+        Assert.Equal(Scenes.LevelGrid, game.Runtime.Scenes.Current);
+        return game;
+    }
+
+    [Fact]
+    public void SolvedLevelsReplayTheNextPlaysAndLockedOnesSaySo()
+    {
+        using var game = GridOfPackOne(solved: 2);
+        Assert.Equal("2/250 SOLVED", game.TextOf("txtProgress"));
+        Assert.Equal("\u2713 1:23", game.Find("level_1").Find("txtBest")!.GetRequired<Label>().Text);
+        Assert.Equal("\u2713", game.Find("level_2").Find("txtBest")!.GetRequired<Label>().Text);
+        Assert.Equal("PLAY", game.Find("level_3").Find("txtBest")!.GetRequired<Label>().Text);
+
+        game.Tap("level_4");
+        game.Advance(0.3);
+        Assert.Equal(Scenes.LevelGrid, game.Runtime.Scenes.Current);
+        Assert.Equal(LevelGrid.LockedNotice(2), game.TextOf("screenNotice"));
+
+        game.Tap("level_1");
+        game.Advance(0.3);
+        Assert.Equal("Pack 1.Level 1 · Replay", game.TextOf("txtPackInfo"));
+
+        game.Load(Scenes.LevelGrid);
+        game.Tap("level_3");
+        game.Advance(0.3);
+        Assert.Equal("Pack 1.Level 3", game.TextOf("txtPackInfo"));
+    }
+
+    [Fact]
+    public void KeysAndTheWheelScrollByRowsAndEscapeGoesBackToThePacks()
+    {
+        using var game = GridOfPackOne(solved: 120);
+        var grid = LevelGrid.Live!;
+        // Opens with the next level (121) in view.
+        Assert.True(game.Find("level_121").ActiveInHierarchy);
+        Assert.False(game.Find("level_1").ActiveInHierarchy);
+
+        game.Key(HostKey.Home);
+        Assert.Equal(0, grid.FirstRow);
+        Assert.Equal("level_1", game.Runtime.Find(KeyFocus.RingName)!.Parent!.Name);
+        game.Key(HostKey.PageDown);
+        Assert.Equal("level_" + (1 + grid.rowsShown * LevelGrid.Columns), game.Runtime.Find(KeyFocus.RingName)!.Parent!.Name);
+        game.Key(HostKey.End);
+        Assert.True(game.Find("level_250").ActiveInHierarchy);
+        game.Key(HostKey.Right);
+        Assert.Equal("level_250", game.Runtime.Find(KeyFocus.RingName)!.Parent!.Name);
+
+        int last = grid.FirstRow;
+        game.Runtime.Input.Enqueue(new PointerEvent(PointerEventKind.Wheel, game.CentreOf(game.Find("level_250")), 1));
+        game.Frame();
+        Assert.Equal(last - 1, grid.FirstRow);
+
+        // Enter on a solved level replays it.
+        game.Key(HostKey.Home);
+        game.Key(HostKey.Enter);
+        game.Advance(0.3);
+        Assert.Equal("Pack 1.Level 1 · Replay", game.TextOf("txtPackInfo"));
+
+        game.Load(Scenes.LevelGrid);
+        Assert.True(game.Runtime.Back!());
+        game.Frame();
+        Assert.Equal(Scenes.LevelScene, game.Runtime.Scenes.Current);
+        // L opens the grid of the focused pack.
+        game.Key(HostKey.Tab);
+        game.Key(HostKey.Tab);
+        game.Key(HostKey.L);
+        game.Frame();
+        Assert.Equal(Scenes.LevelGrid, game.Runtime.Scenes.Current);
+    }
+}
