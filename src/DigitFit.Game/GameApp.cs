@@ -44,7 +44,7 @@ public static class GameApp
         runtime.Notice = text => ScreenNotice.For(runtime, ref notice).Show(text);
         runtime.Scenes.Register(Scenes.StartScene, r =>
         {
-            StartSceneBuilder.Build(r);
+            StartSceneBuilder.Build(r, records);
             AdControllers.Build(r, sdk, services.Settings);
             SaveNoticeLayout.Build(r);
         });

@@ -31,6 +31,9 @@ public static class GameSceneBuilder
         var face = GameFaceLayout.Build(canvas, out var named);
         var (scrView, scrContent) = SequenceListLayout.Build(canvas);
         GameFaceLayout.BuildOverlays(face, canvas, named);
+        records ??= new Records(RecordsFile.InMemory(), runtime.Log);
+        // Opened from the settings panel, so in front of it.
+        var statistics = StatisticsPanel.Build(canvas, records);
 
         var boardNode = new Node(runtime, "GameScene");
         var board = boardNode.AddComponent(new GameScene
@@ -45,7 +48,7 @@ public static class GameSceneBuilder
             scrContentItemPrefab = SequenceListLayout.Frame,
             analytics = analytics,
             boardFiles = boardFiles ?? new MemoryBoardFiles(),
-            records = records ?? new Records(RecordsFile.InMemory(), runtime.Log),
+            records = records,
             choice = choice ?? new LevelChoice(),
         });
         board.clock = boardNode.AddComponent(new PlayClock { running = board.ClockRuns });
@@ -67,5 +70,6 @@ public static class GameSceneBuilder
         var settings = face.canvasSetting.GetRequired<Settings>();
         settings.board = board;
         settings.face = face;
+        settings.statistics = statistics;
     }
 }

@@ -12,7 +12,7 @@ public static class SettingsPanel
     {
         var layer = Overlay(canvas, "canvasSetting");
         var root = layer.Node;
-        var panel = ModalPanel(root, "settingsPanel", 560, 20, 902, out float width);
+        var panel = ModalPanel(root, "settingsPanel", 560, 20, 1008, out float width);
         AddLabel(Box(panel, "txtSettingsTitle", V(0.5f, 1), V(0, -64), V(width - 140, 64)), "SETTINGS", 44, Art.AccentDark, bold: true);
         var close = Button(panel, "btnClose", "\u2715", V(1, 1), V(-62, -62), V(76, 76), Art.Ink, Color32.White, 40, Art.Disc);
         // Sound on or off (M anywhere does the same), opposite the close button.
@@ -32,11 +32,12 @@ public static class SettingsPanel
         var home = Button(panel, "btnHome", "PACKS", V(0.5f, 1), V(0, -590), V(420, 86), Art.Ink, Color32.White, 32);
         var fullScreen = Button(panel, "btnFullScreen", "FULL SCREEN (F11)", V(0.5f, 1), V(0, -696), V(420, 86), Art.Ink, Color32.White, 32);
         var controls = Button(panel, "btnControls", "CONTROLS (F1)", V(0.5f, 1), V(0, -802), V(420, 86), Art.Ink, Color32.White, 32);
+        var stats = Button(panel, "btnStats", "STATISTICS", V(0.5f, 1), V(0, -908), V(420, 86), Art.Ink, Color32.White, 32);
 
         var settings = root.AddComponent(new Settings
         {
             txtTotalCoin = txtTotalCoin, btnMoreCoin = more, btnResetGame = reset, btnHowToPlay = how, btnHome = home, btnClose = close,
-            btnFullScreen = fullScreen, btnControls = controls, openControls = () => ControlsSheetLayout.Open(canvas.Runtime),
+            btnFullScreen = fullScreen, btnControls = controls, openControls = () => ControlsSheetLayout.Open(canvas.Runtime), btnStats = stats,
         });
         layer.Back = settings.BtnCloseClick;
         root.SetActive(false);

@@ -1,5 +1,6 @@
 using DigitFit.Engine;
 using DigitFit.Game.Kit;
+using DigitFit.Game.Progress;
 using DigitFit.Game.Screens;
 using static DigitFit.Game.Kit.UiKit;
 
@@ -14,7 +15,7 @@ public static class StartSceneBuilder
         ("3", true, false), ("1", false, true), ("4", false, true), ("1", false, true), ("5", true, false),
     };
 
-    public static void Build(Runtime runtime)
+    public static void Build(Runtime runtime, Records records)
     {
         var player = new Node(runtime, "AudioPlay");
         player.AddComponent(new AudioPlay { clickClip = SoundBank.Click, cellTouchClip = SoundBank.CellTouch, txtTouchClip = SoundBank.TxtTouch });
@@ -44,9 +45,19 @@ public static class StartSceneBuilder
         var footer = Box(canvas, "txtFooter", V(0.5f, 0), V(0, 110), V(700, 50));
         AddLabel(footer, Common.maxLevels.Length + " PACKS  ·  " + Common.maxLevels.Sum() + " LEVELS", 28, Art.Mist, bold: true);
 
+        // The statistics: a round button with a small bar chart in the bottom corner, after PLAY in reading order.
+        var stats = Button(canvas, "btnStats", "", V(1, 0), V(-74, 74), V(96, 96), Art.Ink.WithAlpha(150), Color32.White, 30, Art.Disc);
+        for (int k = 0; k < 3; k++)
+        {
+            float h = 22 + k * 12;
+            AddImage(Rect(stats.Node, "statsBar" + k, V(0.5f, 0), V(0.5f, 0), V(0.5f, 0), V((k - 1) * 18, 26), V(12, h)), k == 2 ? Art.Accent : Color32.White, null, raycast: false);
+        }
+        var statistics = StatisticsPanel.Build(canvas, records);
+
         var controller = new Node(runtime, "StartScene");
-        var scene = controller.AddComponent(new StartScene());
+        var scene = controller.AddComponent(new StartScene { statistics = statistics });
         play.AddListener(scene.BtnPlayClick);
         daily.AddListener(scene.BtnDailyClick);
+        stats.AddListener(scene.BtnStatsClick);
     }
 }

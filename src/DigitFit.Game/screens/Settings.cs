@@ -22,6 +22,10 @@ public sealed class Settings : Component
     /// <summary>Shows the controls sheet over the panel, handed over by the panel's builder.</summary>
     public Action? openControls;
 
+    /// <summary>Opens the statistics panel over this one; closing it comes back here.</summary>
+    public Button? btnStats;
+    public Statistics? statistics;
+
     /// <summary>The board and its screen, handed over by the scene's builder.</summary>
     public GameScene board = null!;
     public GameFace face = null!;
@@ -40,6 +44,13 @@ public sealed class Settings : Component
         btnHowToPlay.AddListener(BtnHowToPlayClick);
         btnFullScreen.AddListener(BtnFullScreenClick);
         btnControls.AddListener(BtnControlsClick);
+        btnStats?.AddListener(BtnStatsClick);
+    }
+
+    public void BtnStatsClick()
+    {
+        Common.ClickSound();
+        After(STEP_SECONDS, () => statistics?.Open(Common.GetCurrPack()));
     }
 
     public void SetTotalCoinTxt(string text)

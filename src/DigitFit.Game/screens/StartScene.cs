@@ -6,6 +6,15 @@ namespace DigitFit.Game.Screens;
 /// <summary>The title screen: the play button that leads to the pack list, and the daily board's.</summary>
 public sealed class StartScene : Component
 {
+    /// <summary>The statistics panel over the title.</summary>
+    public Statistics? statistics;
+
+    public void BtnStatsClick()
+    {
+        Common.ClickSound();
+        statistics?.Open(Common.GetCurrPack());
+    }
+
     public override void Awake() => Runtime.Camera.SetPixelsPerUnit(Camera.DesignPixelsPerUnit);
 
     public void BtnPlayClick()
