@@ -95,4 +95,18 @@ public class DailyScreenTests
         Assert.Equal(Scenes.DailyScene, game.Runtime.Scenes.Current);
         Assert.Contains(game.Errors, e => e.Contains("no board after 3000 attempts", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void EnterWithNothingFocusedOpensTodaysBoardAndEscapeGoesBackToTheDailyScreen()
+    {
+        using var game = new TestGame(makeDaily: _ => BoardLevels.Example);
+        game.Load(Scenes.DailyScene);
+        game.Runtime.KeyPressed!(DigitFit.Engine.HostKey.Enter);
+        game.Advance(0.1);
+        Assert.Equal(Scenes.GameScene, game.Runtime.Scenes.Current);
+        Assert.Equal("Daily " + game.Today.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture), game.TextOf("txtPackInfo"));
+        Assert.True(game.Runtime.Back!());
+        game.Advance(0.3);
+        Assert.Equal(Scenes.DailyScene, game.Runtime.Scenes.Current);
+    }
 }
