@@ -29,6 +29,12 @@ public static class LevelSceneBuilder
         var heading = Box(canvas, "txtHeading", V(0.5f, 1), V(0, -120), V(700, 80));
         AddLabel(heading, "SELECT A PACK", 52, Color32.White, bold: true);
 
+        // Back to the title, at the top left in both shapes, as on the board and the daily screen.
+        var back = Box(canvas, "btnBack", V(0, 1), V(80, -80), V(104, 72));
+        AddImage(back, Art.Soft, Art.Tile);
+        var btnBack = back.AddComponent(new Button());
+        AddImage(Box(back, "icon", V(0.5f, 0.5f), V(0, 0), V(46, 46)), Color32.White, Art.IconBack, raycast: false);
+
         // Taller phones are narrower in design pixels: the tiles keep a margin on every screen.
         float designWidth = canvas.GetRequired<Canvas>().DesignRect.width;
         float tileWidth = MathF.Min(MaxTileWidth, designWidth - 2 * SideMargin);
@@ -62,7 +68,9 @@ public static class LevelSceneBuilder
         for (int i = 0; i < count; i++) tooltips.Add(levelButtons[i], "Levels of pack " + (i + 1) + " (L)");
 
         var controller = new Node(runtime, "LevelScene");
-        controller.AddComponent(new LevelScene { myBtnLst = buttons, levelButtons = levelButtons, txtNotice = txtNotice, choice = choice, records = records });
+        var scene = controller.AddComponent(new LevelScene { myBtnLst = buttons, levelButtons = levelButtons, txtNotice = txtNotice, choice = choice, records = records });
+        btnBack.AddListener(scene.BtnBackClick);
+        tooltips.Add(btnBack, "Title (Esc)");
     }
 
     /// <summary>Portrait: the column as authored. Landscape: rows of as many tiles as fit across, read left to right.</summary>

@@ -33,6 +33,17 @@ public sealed class LevelScene : Component
         else if (Inst != this) Destroy();
     }
 
+    /// <summary>
+    /// The back button: to the title, as the back key goes, so a player with only a mouse reaches the title's daily
+    /// board and statistics again.
+    /// </summary>
+    public void BtnBackClick()
+    {
+        if (Runtime.Scenes.Pending is not null) return;
+        Common.ClickSound();
+        Runtime.Scenes.LoadScene(Scenes.StartScene);
+    }
+
     /// <summary>Opens a pack's level grid; any pack may be looked at, a completed one too.</summary>
     public void BtnLevelsClick(int pack)
     {

@@ -38,6 +38,16 @@ public class BackKeyTests
     }
 
     [Fact]
+    public void ThePackListsBackButtonLeadsAMouseOnlyPlayerToTheTitle()
+    {
+        using var game = new TestGame();
+        game.OpenPackList();
+        game.Tap("btnBack");
+        game.Frame();
+        Assert.Equal(Scenes.StartScene, game.Runtime.Scenes.Current);
+    }
+
+    [Fact]
     public void OnTheBoardItClosesTheMessageFirstThenGoesToThePackList()
     {
         using var game = Board();
