@@ -12,8 +12,8 @@ public class ControlsWindowTests
         try
         {
             string data = Directory.CreateDirectory(Path.Combine(folder.FullName, "data")).FullName;
-            // The 150 coins are what a video's 400 left after an earlier hint: a board is never taken to hold more
-            // revealed cells than the coins ever earned could buy.
+            // Coins the game could have paid (one video's 400, 250 of them spent): a resumed board's hinted cells are
+            // checked against what the player could ever have had.
             File.WriteAllText(Path.Combine(data, "progress.json"), "{\"TOTAL_COIN\": 150, \"REWARD_COUNT\": 1}");
             var env = WaveRecording.Environment(folder.FullName, out string wav);
             await using var game = await GameProcess.StartAsync(environment: env, dataDir: data);
