@@ -18,6 +18,9 @@ public sealed partial class GameScene
     /// <summary>Hints bought and undos made on this board, for its record.</summary>
     public int hintsBought, undosMade;
 
+    /// <summary>Where leaving this board goes: the daily screen after the daily board, else the pack list.</summary>
+    public string HomeScene => Request.Kind == PlayKind.Daily ? Kit.Scenes.DailyScene : Kit.Scenes.LevelScene;
+
     public static string Caption(PlayRequest request, int pack, int level) => request.Kind switch
     {
         PlayKind.Daily => "Daily " + request.Date.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture),
