@@ -7,6 +7,9 @@ public sealed class Button : Component
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Tab reaches this button after every other, wherever it stands (a back button at a screen's top).</summary>
+    public bool FocusLast { get; set; }
+
     /// <summary>True while the pointer holds the button down (the host draws it pressed).</summary>
     public bool IsPressed { get; internal set; }
 

@@ -29,11 +29,6 @@ public static class LevelSceneBuilder
         var heading = Box(canvas, "txtHeading", V(0.5f, 1), V(0, -120), V(700, 80));
         AddLabel(heading, "SELECT A PACK", 52, Color32.White, bold: true);
 
-        // Back to the title, at the top left in both shapes, as on the board and the daily screen.
-        var back = Box(canvas, "btnBack", V(0, 1), V(80, -80), V(104, 72));
-        AddImage(back, Art.Soft, Art.Tile);
-        var btnBack = back.AddComponent(new Button());
-        AddImage(Box(back, "icon", V(0.5f, 0.5f), V(0, 0), V(46, 46)), Color32.White, Art.IconBack, raycast: false);
 
         // Taller phones are narrower in design pixels: the tiles keep a margin on every screen.
         float designWidth = canvas.GetRequired<Canvas>().DesignRect.width;
@@ -52,6 +47,13 @@ public static class LevelSceneBuilder
             buttons.Add(PackTile(list, i, tileWidth, out var levels));
             levelButtons.Add(levels);
         }
+
+        // Back to the title, at the top left in both shapes, as on the daily screen; Tab reaches it after the packs,
+        // so the first Enter still plays a pack.
+        var back = Box(canvas, "btnBack", V(0, 1), V(80, -80), V(104, 72));
+        AddImage(back, Art.Soft, Art.Tile);
+        var btnBack = back.AddComponent(new Button { FocusLast = true });
+        AddImage(Box(back, "icon", V(0.5f, 0.5f), V(0, 0), V(46, 46)), Color32.White, Art.IconBack, raycast: false);
 
         // Under the tiles: why the last board could not open, if it could not.
         var notice = Rect(canvas, "txtNotice", V(0, 0), V(1, 0), V(0.5f, 0), V(0, 20), V(-2 * SideMargin, 100));

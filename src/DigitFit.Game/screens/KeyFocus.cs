@@ -78,7 +78,7 @@ public sealed class KeyFocus
     }
 
     // Reading order: rows from the top, left to right within a row; buttons whose centres lie within a few
-    // pixels of one height share a row.
+    // pixels of one height share a row. Buttons marked to come last follow, in the same order.
     private void Collect(Func<Button, bool>? include)
     {
         reachable.Clear();
@@ -86,6 +86,7 @@ public sealed class KeyFocus
         for (int i = 0; i < roots.Count; i++) Gather(roots[i], include);
         reachable.Sort((a, b) =>
         {
+            if (a.FocusLast != b.FocusLast) return a.FocusLast ? 1 : -1;
             var ca = Centre(a);
             var cb = Centre(b);
             if (MathF.Abs(ca.Y - cb.Y) > 8) return cb.Y.CompareTo(ca.Y);
