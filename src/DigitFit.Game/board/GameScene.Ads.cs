@@ -32,7 +32,9 @@ public sealed partial class GameScene
     /// </summary>
     public override void OnDestroy()
     {
-        if (Inst == this) HideBanner();
+        if (Inst != this) return;
+        HideBanner();
+        SaveTimeOnLeaving();
     }
 
     /// <summary>A granted reward on the board: the coins, the question dialog closed, input and the banner back.</summary>

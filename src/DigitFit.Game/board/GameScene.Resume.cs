@@ -57,6 +57,10 @@ public sealed partial class GameScene
             ForgetBoard();
             return null;
         }
+        var tally = SavedBoard.ReadTally(bytes);
+        clock.Seconds = tally.Millis / 1000.0;
+        hintsBought = tally.Hints;
+        undosMade = tally.Undos;
         Runtime.Log.Info($"Level resumed from {boardFile.Name}: {saved.FilledCount()}/{fresh.Slots.Count}.");
         savedBoardIsOurs = true;
         return saved;
@@ -71,7 +75,7 @@ public sealed partial class GameScene
         savedBoardIsOurs = true;
         try
         {
-            boardFile.Write(SavedBoard.Write(packIndex, levelIndex, fingerprint, model));
+            boardFile.Write(SavedBoard.Write(packIndex, levelIndex, fingerprint, model, Tally()));
             if (boardSaveFailed) Runtime.Log.Info($"The board is saved to {boardFile.Name} again.");
             boardSaveFailed = false;
         }

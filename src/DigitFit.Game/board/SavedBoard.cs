@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using DigitFit.Engine;
+using DigitFit.Game.Progress;
 
 namespace DigitFit.Game.Board;
 
@@ -21,7 +22,8 @@ public static class SavedBoard
         return Convert.ToHexString(hash, 0, 12).ToLowerInvariant();
     }
 
-    public static byte[] Write(int pack, int level, string fingerprint, BoardState model)
+    /// <param name="tally">the playing time, hints and undos so far; older files have none and resume from nothing</param>
+    public static byte[] Write(int pack, int level, string fingerprint, BoardState model, BoardTally tally = default)
     {
         var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
@@ -58,6 +60,11 @@ public static class SavedBoard
             w.WriteStartArray("struck");
             for (int i = 0; i < model.SequenceCount; i++) w.WriteBooleanValue(model.IsStruck(i));
             w.WriteEndArray();
+            w.WriteStartObject("play");
+            w.WriteNumber("ms", tally.Millis);
+            w.WriteNumber("hints", tally.Hints);
+            w.WriteNumber("undos", tally.Undos);
+            w.WriteEndObject();
             w.WriteEndObject();
         }
         return buffer.ToArray();
@@ -94,6 +101,27 @@ public static class SavedBoard
             ReadSlots(root, model, fresh);
             CheckReachable(model, fresh);
             return model;
+        }
+    }
+
+    /// <summary>
+    /// The playing time, hints and undos saved with a board that <see cref="Read"/> accepted. They only feed the
+    /// records: a file without them (an older one) or with values out of range resumes the board from nothing.
+    /// </summary>
+    public static BoardTally ReadTally(byte[] bytes)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(RegularFile.WithoutBom(bytes));
+            if (!document.RootElement.TryGetProperty("play", out var play) || play.ValueKind != JsonValueKind.Object) return default;
+            int? Count(string name, int max) => play.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number
+                && v.TryGetInt32(out int n) && n >= 0 && n <= max ? n : null;
+            return Count("ms", RecordsText.MaxMillis) is int ms && Count("hints", RecordsText.MaxCount) is int hints
+                && Count("undos", RecordsText.MaxCount) is int undos ? new BoardTally(ms, hints, undos) : default;
+        }
+        catch (JsonException)
+        {
+            return default;
         }
     }
 
