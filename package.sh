@@ -44,8 +44,7 @@ fi
 if [ ${#need[@]} -gt 0 ]; then
   if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
     echo "Installing ${need[*]}"
-    apt-get update -qq
-    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${need[@]}" >/dev/null
+    packaging/apt-install.sh "${need[@]}"
     [ -n "$clang" ] || clang=$(command -v clang)
   else
     echo "package.sh needs these packages: ${need[*]}" >&2
@@ -53,6 +52,9 @@ if [ ${#need[@]} -gt 0 ]; then
     exit 1
   fi
 fi
+
+# The release date in the software-centre description: the day of the commit that is packaged.
+release_date=$(git log -1 --format=%cs 2>/dev/null || date -u +%F)
 
 work=obj/package
 rm -rf "$work"
@@ -63,6 +65,50 @@ echo "Drawing the icon"
 dotnet build src/DigitFit.Desktop -c Release -v quiet -nologo -clp:NoSummary
 icons="$PWD/$work/icons"
 dotnet src/DigitFit.Desktop/bin/Release/net10.0/DigitFit.dll --write-icons "$icons" >/dev/null
+
+# README.txt for one platform: how to play, the keys (the README's table of controls), where progress is kept,
+# how to start and to uninstall.
+readme() { # platform (linux, windows, macos), output file
+  local start data uninstall keys
+  case "$1" in
+    linux)
+      start="Run ./install.sh to install for your account (into ~/.local; --prefix DIR for another place, as root
+for everyone); DigitFit then appears among the games of the applications menu. The unpacked folder also plays
+as it is: ./digitfit. ./digitfit --help lists the command-line options."
+      data='$XDG_DATA_HOME/digitfit, else ~/.local/share/digitfit'
+      uninstall="~/.local/lib/digitfit/install.sh --uninstall (with the same --prefix DIR if you gave one) removes
+exactly what the installer put there. An unpacked folder that was never installed: delete it." ;;
+    windows)
+      start="Start DigitFit.exe in this folder. The program is not signed, so SmartScreen may ask first (\"More info\",
+then \"Run anyway\")."
+      data='%APPDATA%\DigitFit'
+      uninstall="Delete the DigitFit folder." ;;
+    macos)
+      start="Move DigitFit.app into Applications and open it. The bundle is not notarised: open it the first time
+with Control-click, \"Open\"."
+      data='~/Library/Application Support/DigitFit'
+      uninstall="Move DigitFit.app to the Bin." ;;
+  esac
+  # The README's table of controls as plain lines: each input, then what it does, indented and wrapped.
+  keys=$(awk '/^## Controls/ { on = 1; next } on && /^## / { exit } on && /^\| / && !/^\| input \|/ { print }' README.md |
+    sed -e 's/`//g' -e 's/^| //' -e 's/ |$//' |
+    while IFS= read -r row; do
+      printf '%s\n' "${row%% | *}"
+      printf '%s\n' "${row#* | }" | fold -s -w 104 | sed 's/^/    /'
+    done)
+  [ -n "$keys" ] || { echo "package.sh: no table of controls in README.md" >&2; exit 1; }
+  local line
+  while IFS= read -r line; do
+    case "$line" in
+      @START@) printf '%s\n' "$start" ;;
+      @KEYS@) printf '%s\n' "$keys" ;;
+      @UNINSTALL@) printf '%s\n' "$uninstall" ;;
+      *) line=${line//@VERSION@/$version}; printf '%s\n' "${line//@DATA@/$data}" ;;
+    esac
+  done < packaging/README.txt.in > "$2"
+  # Windows' own editors want CRLF line ends.
+  [ "$1" != windows ] || sed -i 's/$/\r/' "$2"
+}
 
 publish() { # rid, output folder, extra properties...
   local rid=$1 out=$2
@@ -85,6 +131,12 @@ package_linux() {
     exit 1
   fi
   cp packaging/linux/digitfit.desktop "$root/share/applications/"
+  mkdir -p "$root/share/metainfo"
+  sed -e "s/@VERSION@/$version/" -e "s/@DATE@/$release_date/" packaging/linux/example.digitfit.DigitFit.metainfo.xml \
+    > "$root/share/metainfo/example.digitfit.DigitFit.metainfo.xml"
+  readme linux "$root/README.txt"
+  # The bundled SDL comes with its symbol tables, which only a debugger reads.
+  if command -v strip >/dev/null 2>&1; then strip --strip-unneeded "$root/libSDL2-2.0.so.0"; fi
   for png in "$icons"/digitfit-*.png; do
     local size; size=$(basename "$png" .png); size=${size#digitfit-}
     mkdir -p "$root/share/icons/hicolor/${size}x${size}/apps"
@@ -93,7 +145,7 @@ package_linux() {
   cp packaging/linux/install.sh "$root/"
   chmod 755 "$root/install.sh" "$root/digitfit" "$root"/*.so*
   local archive="dist/$name-$rid.tar.gz"
-  tar -czf "$archive" -C "$stage" --owner=0 --group=0 "$name"
+  tar -cf - -C "$stage" --owner=0 --group=0 "$name" | gzip -9 > "$archive"
   local bytes; bytes=$(stat -c %s "$archive")
   if [ "$bytes" -gt $((25 * 1024 * 1024)) ]; then
     echo "package.sh: $archive is $((bytes / 1024 / 1024)) MB, more than the 25 MB a download may take" >&2
@@ -107,9 +159,11 @@ package_windows() {
   publish "$rid" "$stage/DigitFit" -p:DigitFitIcon="$icons/digitfit.ico"
   # Debug files of the game's libraries: of no use to a player.
   find "$stage/DigitFit" -name "*.pdb" -delete
+  readme windows "$stage/DigitFit/README.txt"
   local archive="$PWD/dist/digitfit-$version-$rid.zip"
   rm -f "$archive"
-  (cd "$stage" && zip -qr -9 "$archive" DigitFit)
+  # -X: no extra time and owner fields per entry; over the 1,750 level files they add up to 85 KB.
+  (cd "$stage" && zip -qrX -9 "$archive" DigitFit)
   echo "  dist/$(basename "$archive") ($(( $(stat -c %s "$archive") / 1024 )) KB)"
 }
 
@@ -118,15 +172,28 @@ package_macos() {
   local app="$stage/DigitFit.app"
   publish "$rid" "$app/Contents/MacOS"
   find "$app/Contents/MacOS" -name "*.pdb" -delete
+  # The bundled SDL and OpenAL are universal (Intel and Apple silicon); each bundle keeps its own half. Each half
+  # carries its own signature, which thinning keeps. Without llvm-lipo (it comes with clang) they stay whole.
+  local lipo arch
+  lipo=$(command -v llvm-lipo || compgen -c llvm-lipo- | sort -t- -k3 -n | tail -n 1 || true)
+  case "$rid" in osx-arm64) arch=arm64 ;; *) arch=x86_64 ;; esac
+  if [ -n "$lipo" ]; then
+    for lib in "$app/Contents/MacOS"/*.dylib; do
+      if "$lipo" -info "$lib" 2>/dev/null | grep -q "Architectures in the fat file"; then
+        "$lipo" -thin "$arch" "$lib" -output "$lib.thin" && mv "$lib.thin" "$lib"
+      fi
+    done
+  fi
   mkdir -p "$app/Contents/Resources"
   cp "$icons/digitfit.icns" "$app/Contents/Resources/DigitFit.icns"
   sed "s/@VERSION@/$version/g" packaging/macos/Info.plist > "$app/Contents/Info.plist"
+  readme macos "$stage/README.txt"
   printf 'APPL????' > "$app/Contents/PkgInfo"
   chmod +x "$app/Contents/MacOS/DigitFit"
   local archive="$PWD/dist/digitfit-$version-$rid.zip"
   rm -f "$archive"
   # -y keeps links as links; zip keeps the executable's mode, which the bundle needs.
-  (cd "$stage" && zip -qry -9 "$archive" DigitFit.app)
+  (cd "$stage" && zip -qryX -9 "$archive" DigitFit.app README.txt)
   echo "  dist/$(basename "$archive") ($(( $(stat -c %s "$archive") / 1024 )) KB)"
 }
 

@@ -33,8 +33,7 @@ if [ ${#need[@]} -gt 0 ]; then
   mapfile -t need < <(printf '%s\n' "${need[@]}" | sort -u)
   if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
     echo "Installing ${need[*]}"
-    apt-get update -qq
-    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${need[@]}" >/dev/null
+    packaging/apt-install.sh "${need[@]}"
   else
     echo "The window tests need these packages: ${need[*]}" >&2
     echo "Install them (sudo apt-get install ${need[*]}) and run ./test.sh again." >&2

@@ -6,13 +6,15 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-if ! command -v desktop-file-validate >/dev/null 2>&1; then
+need=()
+command -v desktop-file-validate >/dev/null 2>&1 || need+=(desktop-file-utils)
+command -v appstreamcli >/dev/null 2>&1 || need+=(appstream)
+if [ ${#need[@]} -gt 0 ]; then
   if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
-    echo "Installing desktop-file-utils"
-    apt-get update -qq
-    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq desktop-file-utils >/dev/null
+    echo "Installing ${need[*]}"
+    packaging/apt-install.sh "${need[@]}"
   else
-    echo "The package check needs desktop-file-validate (sudo apt-get install desktop-file-utils)" >&2
+    echo "The package check needs ${need[*]} (sudo apt-get install ${need[*]})" >&2
     exit 1
   fi
 fi
@@ -32,6 +34,10 @@ for rid in "${rids[@]}"; do
   case "$rid" in
     linux-*)
       tar -xzf "dist/digitfit-$version-$rid.tar.gz" -C "$tmp"
+      [ -s "$tmp/digitfit-$version/README.txt" ] || fail "no README.txt in the $rid archive"
+      appstreamcli validate --no-net "$tmp/digitfit-$version/share/metainfo/example.digitfit.DigitFit.metainfo.xml" \
+        || fail "the software-centre description does not validate"
+      packaging/test-install.sh "$tmp/digitfit-$version"
       prefix="$tmp/a prefix"
       "$tmp/digitfit-$version/install.sh" --prefix "$prefix" >/dev/null
       desktop-file-validate "$prefix/share/applications/digitfit.desktop"
@@ -51,15 +57,24 @@ for rid in "${rids[@]}"; do
       echo "$rid: installed, started to its first frame, uninstalled"
       ;;
     win-*)
-      unzip -l "dist/digitfit-$version-$rid.zip" | grep -q " DigitFit/DigitFit.exe$" || fail "no DigitFit/DigitFit.exe in the $rid archive"
-      echo "$rid: DigitFit/DigitFit.exe"
+      listing=$(unzip -Z1 "dist/digitfit-$version-$rid.zip")
+      # One executable with the native libraries beside it, its data and fonts, nothing a player never runs.
+      others=$(grep -v -E '^DigitFit/((Data|Fonts)/.*|DigitFit\.exe|SDL2\.dll|openal\.dll|settings\.json|README\.txt)$' <<<"$listing" || true)
+      [ -z "$others" ] || fail "the $rid archive holds more than the game: $others"
+      for f in DigitFit.exe SDL2.dll openal.dll README.txt Fonts/LICENSE.txt; do
+        grep -qx "DigitFit/$f" <<<"$listing" || fail "no DigitFit/$f in the $rid archive"
+      done
+      echo "$rid: DigitFit/DigitFit.exe, its two native libraries, data, fonts, README.txt"
       ;;
     osx-*)
       listing=$(unzip -l "dist/digitfit-$version-$rid.zip")
       for f in Contents/Info.plist Contents/MacOS/DigitFit Contents/Resources/DigitFit.icns; do
         grep -q " DigitFit.app/$f$" <<<"$listing" || fail "no DigitFit.app/$f in the $rid archive"
       done
-      echo "$rid: DigitFit.app"
+      grep -q " README.txt$" <<<"$listing" || fail "no README.txt in the $rid archive"
+      ! grep -qE 'createdump|mscordaccore|mscordbi|clrgc|msquic|\.pdb$' <<<"$listing" \
+        || fail "the $rid archive holds debugger, dump or other files a player never runs"
+      echo "$rid: DigitFit.app, README.txt"
       ;;
   esac
 done

@@ -1,19 +1,24 @@
 #!/bin/sh
 # Installs DigitFit from the folder this script is in: the game under PREFIX/lib/digitfit, a link
-# PREFIX/bin/digitfit, the desktop entry and the icons. --uninstall removes exactly those again; the player's
-# progress (in ~/.local/share/digitfit) stays.
+# PREFIX/bin/digitfit, the desktop entry, the software-centre description and the icons. It records what it
+# installed (PREFIX/lib/digitfit/.installed: each file with its checksum, each folder it made), so --uninstall
+# removes exactly that and nothing else; the player's progress (in ~/.local/share/digitfit) stays.
 #
-#   ./install.sh [--prefix DIR]               install (DIR defaults to ~/.local)
+#   ./install.sh [--prefix DIR] [--force]     install (DIR defaults to ~/.local)
 #   ./install.sh --uninstall [--prefix DIR]   remove
+#
+# A file in the way that this installer did not put there (your own PREFIX/bin/digitfit, say) is left alone and
+# the install stops before changing anything; --force replaces such files.
 set -eu
 
 usage() {
-  echo "Usage: $0 [--prefix DIR]              install DigitFit (default prefix ~/.local)"
+  echo "Usage: $0 [--prefix DIR] [--force]    install DigitFit (default prefix ~/.local)"
   echo "       $0 --uninstall [--prefix DIR]  remove it again"
 }
 
 prefix="${HOME:-}/.local"
 uninstall=0
+force=0
 while [ $# -gt 0 ]; do
   case "$1" in
     --prefix)
@@ -21,6 +26,7 @@ while [ $# -gt 0 ]; do
       prefix="$2"; shift 2 ;;
     --prefix=*) prefix="${1#--prefix=}"; shift ;;
     --uninstall) uninstall=1; shift ;;
+    --force) force=1; shift ;;
     -h|--help) usage; exit 0 ;;
     *) echo "$0: unknown argument $1" >&2; usage >&2; exit 2 ;;
   esac
@@ -29,20 +35,83 @@ if [ -z "$prefix" ] || [ "$prefix" = "/.local" ]; then
   echo "$0: no prefix (HOME is not set): give one with --prefix DIR" >&2
   exit 2
 fi
+nl='
+'
+tab=$(printf '\t')
+case "$prefix" in
+  *"$nl"*|*"$tab"*) echo "$0: the prefix holds a line break or a tab; choose a folder without one" >&2; exit 2 ;;
+esac
 case "$prefix" in /*) ;; *) prefix="$(pwd)/$prefix" ;; esac
-prefix="${prefix%/}"
+while [ "$prefix" != / ] && [ "${prefix%/}" != "$prefix" ]; do prefix="${prefix%/}"; done
 
 lib="$prefix/lib/digitfit"
 bin="$prefix/bin/digitfit"
 entry="$prefix/share/applications/digitfit.desktop"
+metainfo="$prefix/share/metainfo/example.digitfit.DigitFit.metainfo.xml"
+manifest="$lib/.installed"
 sizes="16 24 32 48 64 128 256 512"
 
+checksum() { sha256sum < "$1" | cut -d ' ' -f 1; }
+
+# Whether PATH is what the previous install left there unchanged (by its record).
+ours() {
+  [ -f "$manifest" ] || return 1
+  while IFS="$tab" read -r kind sum path; do
+    [ "$path" = "$1" ] || continue
+    case "$kind" in
+      f) [ -f "$1" ] && [ ! -L "$1" ] && [ "$(checksum "$1")" = "$sum" ] && return 0 ;;
+      l) [ -L "$1" ] && [ "$(readlink "$1")" = "$sum" ] && return 0 ;;
+    esac
+    return 1
+  done < "$manifest"
+  return 1
+}
+
+# Prints "f<TAB>checksum<TAB>path" for each path listed in the file PATHS that is a regular file now. The game's
+# own folder, which holds nearly all of them, is read in one pass under their plain relative names.
+sums_now() {
+  awk -v p="$lib/" 'index($0, p) == 1 { print substr($0, length(p) + 1) }' "$1" > "$1.rel"
+  if [ -s "$1.rel" ] && [ -d "$lib" ]; then
+    (cd "$lib" && tr '\n' '\0' < "$1.rel" |
+      xargs -0 sh -c 'for f; do if [ -f "$f" ] && [ ! -L "$f" ]; then printf "%s\0" "$f"; fi; done' sh |
+      xargs -0 -r sha256sum) |
+      awk -v lib="$lib" '/^\\/ { next } { printf "f\t%s\t%s/%s\n", $1, lib, substr($0, length($1) + 3) }'
+  fi
+  awk -v p="$lib/" 'index($0, p) != 1' "$1" | while IFS= read -r path; do
+    if [ -f "$path" ] && [ ! -L "$path" ]; then printf 'f\t%s\t%s\n' "$(checksum "$path")" "$path"; fi
+  done
+  rm -f "$1.rel"
+}
+
+# Removes what the record file RECORD names: files and links still as they were installed, then the folders it
+# made, once empty. A file changed since is kept, and said.
+remove_recorded() {
+  rec=$1
+  grep "^f$tab" "$rec" | cut -f 3- > "$rec.paths" || true
+  sums_now "$rec.paths" > "$rec.now"
+  awk -F "$tab" -v rec="$rec" 'BEGIN { while ((getline line < rec) > 0) want[line] = 1 }
+    ($0 in want) { print $3; next } { print "kept " $3 ": it changed since it was installed" > "/dev/stderr" }' \
+    "$rec.now" > "$rec.gone"
+  tr '\n' '\0' < "$rec.gone" | xargs -0 -r rm -f --
+  grep "^l$tab" "$rec" | while IFS="$tab" read -r kind target path; do
+    if [ -L "$path" ] && [ "$(readlink "$path")" = "$target" ]; then rm -f "$path"; fi
+  done
+  # Deepest folders first.
+  grep "^d$tab" "$rec" | cut -f 3- | awk '{ print length($0) "\t" $0 }' | sort -rn | cut -f 2- |
+    while IFS= read -r dir; do rmdir "$dir" 2>/dev/null || true; done
+  rm -f "$rec.paths" "$rec.now" "$rec.gone"
+}
+
 if [ "$uninstall" = 1 ]; then
-  # Only what an install put there: the link if it still points into the game's folder, the entry, the icons.
-  if [ -L "$bin" ] && [ "$(readlink "$bin")" = "$lib/digitfit" ]; then rm -f "$bin"; fi
-  rm -f "$entry"
-  for s in $sizes; do rm -f "$prefix/share/icons/hicolor/${s}x${s}/apps/digitfit.png"; done
-  if [ -f "$lib/digitfit" ]; then rm -rf "$lib"; fi
+  if [ ! -f "$manifest" ]; then
+    echo "$0: DigitFit is not installed in $prefix (no record of an install there); nothing removed" >&2
+    exit 1
+  fi
+  saved=$(mktemp)
+  cp "$manifest" "$saved"
+  rm -f "$manifest"
+  remove_recorded "$saved"
+  rm -f "$saved"
   echo "DigitFit removed from $prefix (progress in the data folder is kept)."
   exit 0
 fi
@@ -57,28 +126,105 @@ if [ "$here" = "$lib" ]; then
   exit 1
 fi
 
-# A new version replaces the old folder whole, so no file of an older install is left behind.
-rm -rf "$lib"
-mkdir -p "$lib" "$prefix/bin" "$prefix/share/applications"
-for f in "$here"/*; do
-  case "$(basename "$f")" in share) ;; *) cp -R "$f" "$lib/" ;; esac
-done
-ln -sfn "$lib/digitfit" "$bin"
+# Every file this install writes, as "source<TAB>target"; a source "-" is written by this script.
+plan=$(mktemp)
+record="$plan.new"
+trap 'rm -f "$plan" "$record" "$plan.rel" "$plan.share" "$plan.state"' EXIT
+(cd "$here" && find . -path ./share -prune -o -type f -print) | sed 's|^\./||' | sort > "$plan.rel"
+while IFS= read -r rel; do printf '%s\t%s\n' "$here/$rel" "$lib/$rel"; done < "$plan.rel" > "$plan"
+{
+  printf '%s\t%s\n' - "$entry"
+  printf '%s\t%s\n' "$here/share/metainfo/example.digitfit.DigitFit.metainfo.xml" "$metainfo"
+  for s in $sizes; do
+    src="$here/share/icons/hicolor/${s}x${s}/apps/digitfit.png"
+    [ ! -f "$src" ] || printf '%s\t%s\n' "$src" "$prefix/share/icons/hicolor/${s}x${s}/apps/digitfit.png"
+  done
+} > "$plan.share"
+cat "$plan.share" >> "$plan"
 
-# The entry runs the installed program by its full path: PREFIX/bin need not be on the menu's PATH.
-exec_path=$(printf '%s' "$lib/digitfit" | sed 's/[\\"`$]/\\&/g')
-while IFS= read -r line; do
-  case "$line" in
-    Exec=*) printf 'Exec="%s"\n' "$exec_path" ;;
-    *) printf '%s\n' "$line" ;;
-  esac
-done < "$here/share/applications/digitfit.desktop" > "$entry"
-for s in $sizes; do
-  src="$here/share/icons/hicolor/${s}x${s}/apps/digitfit.png"
-  [ -f "$src" ] || continue
-  mkdir -p "$prefix/share/icons/hicolor/${s}x${s}/apps"
-  cp "$src" "$prefix/share/icons/hicolor/${s}x${s}/apps/digitfit.png"
+# Nothing is changed while anything is in the way: a file or link there that the previous install's record does
+# not name as it is now.
+blocked=""
+state="$plan.state"
+{ cut -f 2 "$plan"; printf '%s\n' "$bin"; } > "$plan.targets"
+sums_now "$plan.targets" > "$state"
+while IFS= read -r target; do
+  if [ -L "$target" ]; then printf 'l\t%s\t%s\n' "$(readlink "$target")" "$target" >> "$state"
+  elif [ -d "$target" ]; then blocked="$blocked$nl  $target (a folder)"
+  elif [ -e "$target" ] && [ ! -f "$target" ]; then blocked="$blocked$nl  $target (not a file)"
+  fi
+done < "$plan.targets"
+rm -f "$plan.targets"
+for d in "$prefix/lib" "$lib"; do
+  if { [ -e "$d" ] || [ -L "$d" ]; } && { [ ! -d "$d" ] || [ -L "$d" ]; }; then blocked="$blocked$nl  $d (not a folder)"; fi
 done
+known=/dev/null
+[ ! -f "$manifest" ] || known=$manifest
+strangers=$(awk -F "$tab" -v known="$known" 'BEGIN { while ((getline line < known) > 0) seen[line] = 1 }
+  !($0 in seen) { print "  " $3 }' "$state")
+if [ -n "$strangers" ] && [ "$force" = 0 ]; then blocked="$blocked$nl$strangers"; fi
+if [ -n "$blocked" ]; then
+  echo "$0: these are in the way and were not installed by DigitFit:$blocked" >&2
+  echo "Nothing was changed. Move them away, or run again with --force to replace the files." >&2
+  exit 1
+fi
+
+# The previous install's own files go first, so nothing of an older version is left behind; its folders are
+# carried over into the new record.
+: > "$record"
+if [ -f "$manifest" ]; then
+  old=$(mktemp)
+  cp "$manifest" "$old"
+  rm -f "$manifest"
+  grep "^d$tab" "$old" > "$record" || true
+  grep -v "^d$tab" "$old" > "$old.files" || true
+  remove_recorded "$old.files"
+  rm -f "$old" "$old.files"
+fi
+
+# Makes a folder and its missing parents, recording each one made.
+make_dir() {
+  [ -d "$1" ] && return 0
+  make_dir "$(dirname "$1")"
+  mkdir "$1"
+  printf 'd\t-\t%s\n' "$1" >> "$record"
+}
+
+make_dir "$lib"
+(cd "$here" && find . -path ./share -prune -o -type d -print) | sed 's|^\./||' | sort |
+  while IFS= read -r rel; do [ "$rel" = . ] || make_dir "$lib/$rel"; done
+for f in "$here"/*; do
+  case "$(basename "$f")" in share) ;; *) cp -pR "$f" "$lib/" ;; esac
+done
+# The game's own files are recorded by the checksums of the copies' sources, read in one pass (their names are the
+# package's own, plain ones).
+(cd "$here" && tr '\n' '\0' < "$plan.rel" | xargs -0 sha256sum) |
+  awk -v lib="$lib" '{ sum = $1; name = substr($0, length($1) + 3); printf "f\t%s\t%s/%s\n", sum, lib, name }' >> "$record"
+
+# The entry runs the installed program by its full path: PREFIX/bin need not be on the menu's PATH. Inside the
+# quotes a backslash, quote, backtick and dollar get a backslash; the string escape then doubles every backslash,
+# and a percent sign is doubled.
+exec_arg=$(printf '%s' "$lib/digitfit" | sed -e 's/[\\"`$]/\\&/g' -e 's/\\/\\\\/g' -e 's/%/%%/g')
+while IFS="$tab" read -r src target; do
+  make_dir "$(dirname "$target")"
+  rm -f "$target"
+  if [ "$src" = - ]; then
+    while IFS= read -r line; do
+      case "$line" in
+        Exec=*) printf 'Exec="%s"\n' "$exec_arg" ;;
+        *) printf '%s\n' "$line" ;;
+      esac
+    done < "$here/share/applications/digitfit.desktop" > "$target"
+  else
+    cp -p "$src" "$target"
+  fi
+  printf 'f\t%s\t%s\n' "$(checksum "$target")" "$target" >> "$record"
+done < "$plan.share"
+make_dir "$(dirname "$bin")"
+rm -f "$bin"
+ln -s "$lib/digitfit" "$bin"
+printf 'l\t%s\t%s\n' "$lib/digitfit" "$bin" >> "$record"
+mv "$record" "$manifest"
 # Menus notice new icons by the theme folder's time.
 touch "$prefix/share/icons/hicolor" 2>/dev/null || true
 

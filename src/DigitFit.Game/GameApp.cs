@@ -31,6 +31,7 @@ public static class GameApp
         LevelScene.Inst = null;
         LevelGrid.Inst = null;
         AdControllers.Forget();
+        Common.RewardTarget = static () => GameScene.Live;
         // Whatever is on top takes the back key first (an ad card, as it would on a phone, a dialog, a panel); the
         // screen's own back only when nothing is shown over it.
         runtime.Back = () => runtime.Layers.Back() || BackKey.Handle(runtime);

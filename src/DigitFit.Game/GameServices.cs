@@ -1,6 +1,7 @@
-using DigitFit.Game.Progress;
 using DigitFit.Engine;
 using DigitFit.Game.Board;
+using DigitFit.Game.Kit;
+using DigitFit.Game.Progress;
 using DigitFit.Sdk;
 
 namespace DigitFit.Game;

@@ -24,6 +24,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     private readonly List<DrawItem> drawList = new();
     private readonly LayoutDump? dump;
     private FrameBench? bench;
+    private IdleBench? idleBench;
     private readonly RedrawGate gate = new();
     private readonly FramePacer pacer = new();
     private readonly Stopwatch sinceStart;
@@ -53,6 +54,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     private int gen0AtUpdate;
     private bool minimised, paced;
     private long updates;
+    // The frame clock is kept here: the framework cuts a frame's time at half a second, and a loop that sleeps
+    // until a deadline seconds away must hand the rules the whole of it.
+    private long lastUpdateTicks;
+    private bool drewLastFrame, hostActed;
     // Inputs the window has received (key and button releases, wheel notches) and how many of them the game has
     // handled: the layout dump carries the second, so a test knows its key or click was taken, effect or none.
     private long inputsReceived, inputsHandled;
@@ -131,9 +136,19 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         // The settings panel's button does what F11 does, at the same point of the frame.
         runtime.ToggleFullScreen = () => fullScreenWanted = true;
         // Sprites go into the atlas as they are first shown: the first frame uploads only what the title needs.
+        // Posts from the services' threads end the loop's sleep at once; without SDL's wait it sleeps a frame at a time.
+        string? waitFailure = null;
+        if (options.BenchFrames is null && SdlEvents.TryInitialize(out waitFailure)) runtime.MainThread.Wake = SdlEvents.Wake;
+        else if (options.BenchFrames is null) log.Warning($"The loop cannot sleep until an event (no SDL event wait: {waitFailure}); it wakes every frame");
         textures = new SpriteTextures(GraphicsDevice, start.SpritePixels);
         fonts.UseAtlas(textures.Atlas, SpriteTextures.SpriteArea);
         renderer = new Renderer(GraphicsDevice, textures, fonts);
+        if (options.BenchIdleSeconds is int idleSeconds)
+        {
+            // Left of the middle, on the letterbox or the background: nothing there answers the pointer.
+            var handle = Window.Handle;
+            idleBench = new IdleBench(runtime, idleSeconds, (x, y) => SdlEvents.PushMotion(handle, x, y), (2, sizing.Height / 2));
+        }
         // The game was built for the phone screen; a landscape window turns it before its first frame.
         UpdateLetterbox();
         if (options.BenchFrames is int n)
@@ -154,18 +169,22 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
             Math.Min(WindowSizing.MinHeight, sizing.Usable?.Height ?? int.MaxValue));
     }
 
-    // The frame is known only once a window manager has put one round the window: then the whole window, frame
-    // included, is brought inside the display, once per frame size seen in the first seconds of the run.
+    // The frame is known only once a window manager has put one round the window, and a window manager places a
+    // new window's frame, not its client area, where it was asked to: once the frame is known the client area goes
+    // to the place chosen for it (else every run would open a frame's height lower than the last), with the whole
+    // window, frame included, inside the display. Once per frame size seen in the first seconds of the run.
     private void KeepFrameInside()
     {
         if (fullScreen || sizing.Usable is not Rectangle usable || sinceStart.Elapsed.TotalSeconds > FrameWatchSeconds) return;
         if (!SdlWindow.TryGetBorders(Window.Handle, out var borders) || borders == knownBorders) return;
         knownBorders = borders;
         if (!SdlWindow.TryGetBounds(Window.Handle, out var now)) return;
-        var inside = WindowSizing.Inside(now, borders, usable);
+        var wanted = sizing.Position is Point chosen ? new Rectangle(chosen, now.Size) : now;
+        var inside = WindowSizing.Inside(wanted, borders, usable);
         if (inside == now) return;
-        log.Info($"The window with its frame ({borders}) reached past the display; moved to {inside}");
-        SdlWindow.TryPlace(Window.Handle, inside);
+        log.Info($"The window is placed with its frame ({borders}) at {inside}");
+        // SDL takes the place as its own at once and reports no move when the window gets there.
+        if (SdlWindow.TryPlace(Window.Handle, inside)) sizing.Moved(inside.X, inside.Y, sinceStart.Elapsed.TotalSeconds);
     }
 
     private const double FrameWatchSeconds = 5;
@@ -317,13 +336,26 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     protected override void Update(GameTime gameTime)
     {
         // A tick that drew nothing and skipped our draw hooks (the framework can skip a draw) still keeps the pace.
-        if (!paced && bench is null && updates > 0) Pace();
+        if (!paced && bench is null && updates > 0) WaitForNext();
         paced = false;
         updates++;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         gen0AtUpdate = GC.CollectionCount(0);
         long start = Stopwatch.GetTimestamp();
+        double dt = lastUpdateTicks == 0 ? 0 : Stopwatch.GetElapsedTime(lastUpdateTicks, start).TotalSeconds;
+        lastUpdateTicks = start;
+        hostActed = sizeChanged || fullScreenWanted || screenshotWanted || backWanted || noticeWanted is not null || keysPressed.Count > 0;
         bench?.BeforeUpdate();
+        if (idleBench is not null)
+        {
+            idleBench.BeforeUpdate(updates, Sleeps);
+            if (idleBench.Done)
+            {
+                BenchReport = idleBench.Report;
+                Exit();
+            }
+            if (runtime.Input.HasQueued) idleBench.FrameTakesInput();
+        }
         // Everything received so far reaches the game in this update: the keys and the back key below, the
         // pointer events in the step.
         long received = inputsReceived;
@@ -364,10 +396,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         HandOnKeysAndRightClicks();
 
         // While the benchmark runs its yardstick loop the game stands still.
-        if (bench?.Bare is null)
+        if (bench?.Bare is null && idleBench?.Mode is not IdleBench.LoopKind.Bare)
         {
             runtime.WindowActive = IsActive;
-            runtime.Step(gameTime.ElapsedGameTime.TotalSeconds);
+            runtime.Step(dt);
             inputsHandled = received;
             dump?.Update(runtime, box, inputsHandled);
         }
@@ -382,6 +414,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     // No lambdas here: their closures would be allocated every frame, keys or not.
     private void HandOnKeysAndRightClicks()
     {
+        lock (secondaryPresses) hostActed |= secondaryPresses.Count > 0;
         for (int i = 0; i < keysPressed.Count; i++)
         {
             try { runtime.KeyPressed?.Invoke(keysPressed[i]); }
@@ -463,18 +496,58 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         if (bench is not null) return base.BeginDraw();
         runtime.CollectDrawList(drawList);
         if (screenshotWanted) gate.Invalidate();
-        if (minimised || !gate.NeedsDraw(drawList, box))
+        if (minimised || idleBench?.Mode is IdleBench.LoopKind.Bare || !gate.NeedsDraw(drawList, box))
         {
-            Pace();
+            drewLastFrame = false;
+            WaitForNext();
             return false;
         }
+        drewLastFrame = true;
         return base.BeginDraw();
     }
 
-    private void Pace()
+    /// <summary>
+    /// Between frames: while anything is due within a frame, sleeps to the next frame at the rules' rate; otherwise
+    /// blocks in SDL's event wait until the next deadline, or with none until input, a window event or a post
+    /// from another thread, so a screen left alone costs no wake-ups at all.
+    /// </summary>
+    private void WaitForNext()
     {
-        pacer.Wait(runtime.Screen.TargetFrameRate);
         paced = true;
+        idleBench?.FrameEnded();
+        if (bench is not null) return;
+        int rate = runtime.Screen.TargetFrameRate;
+        SdlEvents.BeginLook();
+        double until = SecondsUntilDue();
+        if (!SdlEvents.Usable || until <= 1.0 / Math.Max(1, rate))
+        {
+            pacer.Wait(rate);
+            return;
+        }
+        // Whole milliseconds, rounded up: waking a hair early would only find the deadline not yet come.
+        SdlEvents.Wait(double.IsPositiveInfinity(until) ? -1 : (int)Math.Min(int.MaxValue, Math.Ceiling(until * 1000)));
+        Sleeps++;
+        pacer.Restart();
+    }
+
+    /// <summary>Times the loop has slept in SDL's wait (rather than for one frame).</summary>
+    public long Sleeps { get; private set; }
+
+    /// <summary>Seconds until the next frame must run: 0 for the next frame at once, positive infinity when nothing is due.</summary>
+    private double SecondsUntilDue()
+    {
+        // What the host itself still has to do, or a picture still changing: look again next frame.
+        if (hostActed || drewLastFrame || gate.Forcing || dump is { Settling: true } || sizeChanged || fullScreenWanted
+            || screenshotWanted || backWanted || noticeWanted is not null || keysPressed.Count > 0) return 0;
+        lock (secondaryPresses)
+            if (secondaryPresses.Count > 0) return 0;
+        if (idleBench is not null && idleBench.Mode != IdleBench.LoopKind.Sleeps) return 0;
+        double sinceStep = Stopwatch.GetElapsedTime(lastUpdateTicks).TotalSeconds;
+        double until = runtime.NextFrameDue() - runtime.Time - sinceStep;
+        if (firstFrameMs >= 0 && fonts.WarmPending) until = Math.Min(until, fonts.SecondsUntilWarm());
+        until = Math.Min(until, sizing.SecondsUntilSave(sinceStart.Elapsed.TotalSeconds));
+        if (idleBench is not null) until = Math.Min(until, idleBench.SecondsUntilNext());
+        return Math.Max(0, until);
     }
 
     protected override void Draw(GameTime gameTime)
@@ -522,7 +595,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
                 GC.CollectionCount(0) - gen0AtUpdate, bareTurn ? 0 : renderer!.Quads, bareTurn ? 0 : renderer!.Glyphs, bareTurn ? 0 : renderer!.Batches);
             if (bench.Done) FinishBench();
         }
-        if (bench is null) Pace();
+        if (bench is null) WaitForNext();
     }
 
     /// <summary>Called once, right after the first frame is on screen (the start-up probe reports then).</summary>

@@ -22,4 +22,7 @@ public sealed class FramePacer
         long wait = next - now;
         if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds((double)wait / Stopwatch.Frequency));
     }
+
+    /// <summary>The loop slept past the pace (waiting for an event): the next frame counts a whole period from now.</summary>
+    public void Restart() => next = 0;
 }

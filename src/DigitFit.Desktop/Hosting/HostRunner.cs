@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using DigitFit.Engine;
 using DigitFit.Game;
-using DigitFit.Game.Progress;
 using DigitFit.Game.Ads;
+using DigitFit.Game.Kit;
+using DigitFit.Game.Progress;
 
 namespace DigitFit.Desktop;
 
@@ -34,13 +35,13 @@ public static class HostRunner
         }
         // Two games on one folder would overwrite each other's saves: the second one says so and goes. The frame
         // benchmark keeps its progress in memory, so it may run beside a game.
-        using var folderLock = options.BenchFrames is null ? FolderLock.Take(dataFolder) : null;
+        using var folderLock = !options.Benchmark ? FolderLock.Take(dataFolder) : null;
         if (folderLock is { HeldElsewhere: true }) return RefuseSecondGame(log, dataFolder, options);
 
         // Read before the window opens, which needs the size kept from the last run; the problems are logged once the log is open.
         // A benchmark keeps the player's choices as they are.
         List<string> preferenceProblems = [];
-        var preferences = options.BenchFrames is null ? Preferences.Load(dataFolder, out preferenceProblems) : new Preferences();
+        var preferences = !options.Benchmark ? Preferences.Load(dataFolder, out preferenceProblems) : new Preferences();
         preferences.UseLog(log);
         // A task nobody awaited that failed (a service's continuation, say) would otherwise vanish with it.
         TaskScheduler.UnobservedTaskException += (_, e) =>
@@ -178,7 +179,7 @@ public static class HostRunner
             new Screen(options.ScreenWidth, options.ScreenHeight, options.Dpi),
             log,
             // The benchmark moves through the packs on a store of its own: the player's progress stays as it was.
-            options.BenchFrames is null ? new FileKeyValueStore(dataFolder, log) : new MemoryKeyValueStore(),
+            !options.Benchmark ? new FileKeyValueStore(dataFolder, log) : new MemoryKeyValueStore(),
             audio,
             new TextResources(gameFolder, log),
             new GameRandom());
@@ -188,8 +189,8 @@ public static class HostRunner
             Settings = settings,
             OpenUrl = opener.OpenAndWait,
             // Like the store: the benchmark's boards are not the player's.
-            BoardFiles = options.BenchFrames is null ? new DigitFit.Game.Board.BoardFolder(dataFolder, log) : null,
-            RecordsFile = options.BenchFrames is null ? RecordsFile.InFolder(dataFolder) : null,
+            BoardFiles = !options.Benchmark ? new DigitFit.Game.Board.BoardFolder(dataFolder, log) : null,
+            RecordsFile = !options.Benchmark ? RecordsFile.InFolder(dataFolder) : null,
             Preferences = preferences,
             // The services' threads are background threads: they end with the game.
             Sdk = AdSetup.Start(runtime, settings, dataFolder),

@@ -76,8 +76,11 @@ public sealed class WindowSizing
         if (placed.Size != wanted.Size)
         {
             string from = options.WindowGiven ? $"The window size {w}x{h} asked for" : $"The saved window size {w}x{h}";
-            string why = w < MinWidth || h < MinHeight ? $"the smallest is {MinWidth}x{MinHeight}" : $"the display's usable area is {usable.Width}x{usable.Height}";
-            log.Warning($"{from} does not fit ({why}); the window opens at {placed.Width}x{placed.Height}");
+            var why = new List<string>();
+            if (w < MinWidth || h < MinHeight) why.Add($"the smallest is {MinWidth}x{MinHeight}");
+            if (w > usable.Width || h > usable.Height) why.Add($"the display's usable area is {usable.Width}x{usable.Height}");
+            string reasons = string.Join(", and ", why);
+            log.Warning($"{from} does not fit ({reasons}); the window opens at {placed.Width}x{placed.Height}");
         }
         else if (placed.Location != wanted.Location && savedPosition is not null)
         {
@@ -155,6 +158,9 @@ public sealed class WindowSizing
     {
         if (dirty && now - changedAt >= SettleSeconds) SaveNow(preferences, fullScreen);
     }
+
+    /// <summary>Seconds until a waiting change is due to be saved; positive infinity when none waits.</summary>
+    public double SecondsUntilSave(double now) => dirty ? Math.Max(0, changedAt + SettleSeconds - now) : double.PositiveInfinity;
 
     /// <summary>Saves a waiting change now (the window is closing).</summary>
     public void SaveNow(Preferences preferences, bool fullScreen)

@@ -23,6 +23,7 @@ public static class OptionParser
 
     // Some minutes of frames; a larger count is a typo, not a measurement.
     public const int MaxBenchFrames = 1_000_000;
+    public const int MaxBenchIdleSeconds = 600;
 
     public const string Usage =
         """
@@ -46,6 +47,11 @@ public static class OptionParser
                               one in a folder that exists)
           --bench-frames N    run N frames (1 to 1000000) as fast as possible, print frame
                               figures, exit
+          --bench-level P:L   the board --bench-frames measures, as the level files are
+                              numbered (default 6:88, the largest)
+          --bench-idle S      leave each screen alone for S seconds (1 to 600) with the
+                              loop as it is, ticking 60 times a second and bare; print CPU,
+                              wake-ups, allocations and input latency, exit
           --bench-startup     time the start-up to the first frame against a bare window,
                               five times each in turn, print the medians, exit
           --startup-probe KIND  start (KIND game or bare), print when the first frame is
@@ -152,6 +158,16 @@ public static class OptionParser
                         return OptionParseResult.Fail($"--bench-frames needs a whole number from 1 to {MaxBenchFrames}, not '{Shown(value)}'");
                     o = o with { BenchFrames = frames };
                     break;
+                case "--bench-idle":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int idle) || idle <= 0 || idle > MaxBenchIdleSeconds)
+                        return OptionParseResult.Fail($"--bench-idle needs a whole number of seconds from 1 to {MaxBenchIdleSeconds}, not '{Shown(value)}'");
+                    o = o with { BenchIdleSeconds = idle };
+                    break;
+                case "--bench-level":
+                    if (!TryParseLevel(value, out int pack, out int level))
+                        return OptionParseResult.Fail($"--bench-level needs PACK:LEVEL as the level files are numbered (6:88 is Pack6/lst_88.txt), not '{Shown(value)}'");
+                    o = o with { BenchLevel = (pack, level) };
+                    break;
                 case "--startup-probe":
                     if (value is not ("game" or "bare")) return OptionParseResult.Fail($"--startup-probe needs game or bare, not '{Shown(value)}'");
                     o = o with { StartupProbe = value };
@@ -174,7 +190,18 @@ public static class OptionParser
     // The options that take a value, as the next word or after "=".
     private static bool TakesValue(string arg) =>
         arg is "--screen" or "--window" or "--dpi" or "--data-dir" or "--dump-layout" or "--bench-frames" or "--startup-probe"
-            or "--bench-against" or "--write-icons";
+            or "--bench-against" or "--write-icons" or "--bench-idle" or "--bench-level";
+
+    /// <summary>PACK:LEVEL, both whole numbers from 0 and within the shipped packs; the level file itself is read when the benchmark opens it.</summary>
+    private static bool TryParseLevel(string value, out int pack, out int level)
+    {
+        pack = level = -1;
+        int colon = value.IndexOf(':');
+        return colon > 0
+            && int.TryParse(value.AsSpan(0, colon), NumberStyles.None, CultureInfo.InvariantCulture, out pack)
+            && int.TryParse(value.AsSpan(colon + 1), NumberStyles.None, CultureInfo.InvariantCulture, out level)
+            && pack < DigitFit.Game.Common.maxLevels.Length && level < DigitFit.Game.Common.maxLevels[pack];
+    }
 
     /// <summary>"WxH" with two whole numbers from min to <see cref="MaxPixels"/> ("750x1334"; an upper-case X is accepted too).</summary>
     public static bool TryParseSize(string text, int min, out int width, out int height)

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
+using DigitFit.Engine;
 
 namespace DigitFit.Desktop;
 
@@ -31,9 +32,11 @@ public static class AppIconFiles
                 if (!pngs.TryGetValue(size, out var png)) pngs[size] = png = PngImage.Encode(size, size, AppIcon.Render(size));
                 return png;
             }
-            foreach (int size in AppIcon.Sizes) File.WriteAllBytes(Path.Combine(folder, $"digitfit-{size}.png"), Png(size));
-            File.WriteAllBytes(Path.Combine(folder, "digitfit.icns"), Icns(IcnsEntries.Select(e => (e.Type, Png(e.Size)))));
-            File.WriteAllBytes(Path.Combine(folder, "digitfit.ico"), Ico(IcoSizes.Select(s => (s, Png(s)))));
+            // Through the same writer as every other file: a fresh temporary file renamed into place, so a link or a
+            // FIFO standing at a file's name is replaced, never written through or waited on.
+            foreach (int size in AppIcon.Sizes) DurableFile.Write(Path.Combine(folder, $"digitfit-{size}.png"), Png(size));
+            DurableFile.Write(Path.Combine(folder, "digitfit.icns"), Icns(IcnsEntries.Select(e => (e.Type, Png(e.Size)))));
+            DurableFile.Write(Path.Combine(folder, "digitfit.ico"), Ico(IcoSizes.Select(s => (s, Png(s)))));
             Console.Out.WriteLine($"DigitFit: icon files written to {Path.GetFullPath(folder)}");
             return 0;
         }

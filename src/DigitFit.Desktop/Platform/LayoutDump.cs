@@ -7,11 +7,12 @@ namespace DigitFit.Desktop;
 /// <summary>
 /// Keeps a JSON file describing what is on screen, in window pixels (origin top-left, what an X client clicks),
 /// for tests that drive the real window. The file is rewritten in frames where something changed, through a temp
-/// file and a rename so a reader never sees half of it; also in the two frames after a change and every
-/// <see cref="HeartbeatFrames"/> frames, so a reader can tell that the game has run on since what it saw (a button
-/// that has just appeared may get its listener in its first Start, one frame later). It carries the count of inputs
-/// the game has handled (<c>input</c>) and is rewritten whenever that moves, so a test that pressed a key learns that
-/// the key was taken, and sees the screen as that key left it, even when the key changed nothing on it.
+/// file and a rename so a reader never sees half of it; also in the <see cref="SettleFrames"/> frames after a change,
+/// each naming the frame of that change (<c>changed</c>), so a reader can tell that the game has run on since what it
+/// saw (a button that has just appeared may get its listener in its first Start, one frame later). A still screen
+/// writes nothing: the loop sleeps then, and a file rewritten on a heartbeat would wake it. It carries the count of
+/// inputs the game has handled (<c>input</c>) and is rewritten whenever that moves, so a test that pressed a key learns
+/// that the key was taken, and sees the screen as that key left it, even when the key changed nothing on it.
 /// The rename replaces whatever stands at the path, so the dump goes only where nothing stands yet or where a
 /// dump already is: never over the player's progress, never over a link (a system's /dev/stdout) or a device.
 /// </summary>
@@ -22,10 +23,10 @@ public sealed class LayoutDump
     private readonly List<ElementInfo> elements = new();
     private readonly ArrayBufferWriter<byte> buffer = new();
     public const int SettleFrames = 2;
-    public const int HeartbeatFrames = 10;
 
     private ulong lastHash;
-    private int sinceChange, sinceWrite;
+    private int sinceChange;
+    private long changedFrame;
     private bool written;
     private bool failed;
 
@@ -36,6 +37,9 @@ public sealed class LayoutDump
     }
 
     public int Writes { get; private set; }
+
+    /// <summary>True while the frames after a change are still to be written: the loop must run them.</summary>
+    public bool Settling => written && sinceChange < SettleFrames;
 
     /// <summary>A file that already holds something else is not the dump's to replace; one this large is no dump either.</summary>
     public const int MaxDumpBytes = 16 << 20;
@@ -102,12 +106,11 @@ public sealed class LayoutDump
         string scene = runtime.Scenes.Current ?? "";
         ulong h = Mix(Hash(scene, box, elements), (ulong)inputs);
         bool changed = !written || h != lastHash;
+        if (changed) changedFrame = runtime.Frame;
         sinceChange = changed ? 0 : sinceChange + 1;
-        sinceWrite++;
-        if (!changed && sinceChange > SettleFrames && sinceWrite < HeartbeatFrames) return;
+        if (!changed && sinceChange > SettleFrames) return;
         lastHash = h;
         written = true;
-        sinceWrite = 0;
         Write(scene, runtime.Frame, inputs, box);
     }
 
@@ -149,6 +152,7 @@ public sealed class LayoutDump
             w.WriteStartObject();
             w.WriteString("scene", scene);
             w.WriteNumber("frame", frame);
+            w.WriteNumber("changed", changedFrame);
             w.WriteNumber("input", inputs);
             w.WriteStartObject("window");
             w.WriteNumber("width", box.WindowWidth);

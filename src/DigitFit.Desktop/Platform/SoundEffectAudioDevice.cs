@@ -19,12 +19,18 @@ public sealed class SoundEffectAudioDevice : IAudioDevice, IDisposable
     {
         try
         {
-            SoundEffect.Initialize();
+            QuietNativeErrors.Run(() =>
+            {
+                SoundEffect.Initialize();
+                return true;
+            });
             return new SoundEffectAudioDevice(log);
         }
         catch (Exception e)
         {
-            log.Warning($"No sound device ({e.GetType().Name}: {e.Message}); the game runs without sound");
+            // The library's own words point at the console, whose lines it printed were kept off it.
+            string why = e is NoAudioHardwareException ? "no audio hardware could be opened" : $"{e.GetType().Name}: {e.Message}";
+            log.Warning($"No sound device ({why}); the game runs without sound");
             return new SilentAudioDevice();
         }
     }

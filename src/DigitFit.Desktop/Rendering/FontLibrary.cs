@@ -180,6 +180,23 @@ public sealed class FontLibrary : IDisposable
     public bool WarmPending => toWarm.Count > 0;
 
     /// <summary>
+    /// Seconds until <see cref="WarmNext"/> has work: 0 when a size is ready (or gone from screen, to be dropped),
+    /// else until the first queued size has been on screen long enough; positive infinity when none is queued.
+    /// </summary>
+    public double SecondsUntilWarm()
+    {
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        double until = double.PositiveInfinity;
+        for (int i = 0; i < toWarm.Count; i++)
+        {
+            var next = toWarm[i];
+            if ((next.Bold ? boldDrawn : regularDrawn)[next.Pixels] != draws) return 0;
+            until = Math.Min(until, WarmAfterSeconds - System.Diagnostics.Stopwatch.GetElapsedTime(next.Since, now).TotalSeconds);
+        }
+        return Math.Max(0, until);
+    }
+
+    /// <summary>
     /// Rasterises the characters of one queued size into the atlas, drawing them nowhere, once the size has stayed on
     /// screen for <see cref="WarmAfterSeconds"/>; a size the last frame drawn no longer uses is dropped. Called between
     /// frames; the picture does not change, only what the next frames find ready.

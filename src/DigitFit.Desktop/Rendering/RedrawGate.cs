@@ -24,6 +24,9 @@ public sealed class RedrawGate
     /// <summary>The next frames are drawn whatever their draw list says.</summary>
     public void Invalidate() => forced = SettleFrames;
 
+    /// <summary>True while frames are still to be drawn whatever their draw list says.</summary>
+    public bool Forcing => forced > 0;
+
     /// <summary>True when this frame must be drawn; the list and letterbox are then remembered as drawn.</summary>
     public bool NeedsDraw(List<DrawItem> items, in Letterbox box)
     {

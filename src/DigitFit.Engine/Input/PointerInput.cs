@@ -23,6 +23,15 @@ public sealed class PointerInput
         lock (queued) queued.Add(e);
     }
 
+    /// <summary>True while events wait for the next frame.</summary>
+    public bool HasQueued
+    {
+        get
+        {
+            lock (queued) return queued.Count > 0;
+        }
+    }
+
     /// <summary>Moves the queued events into this frame's list and sets the per-frame summary.</summary>
     internal List<PointerEvent> BeginFrame()
     {

@@ -25,6 +25,9 @@ public sealed class Runtime
     private int sequence;
     private int arrangedVersion;
     private bool anyDestroyed;
+    private bool active;
+    private long startedCount;
+    private double requestedAt = double.PositiveInfinity;
 
     public Runtime(Screen screen, Log log, IKeyValueStore store, IAudioDevice audio, TextResources text, GameRandom random)
     {
@@ -104,17 +107,45 @@ public sealed class Runtime
         if (dt < 0 || double.IsNaN(dt)) dt = 0;
         Time += dt;
         Frame++;
-        MainThread.Drain(Log);
-        Ui.Dispatch(Input.BeginFrame());
-        UpdateComponents();
-        Scheduler.RunDue(Log);
+        requestedAt = double.PositiveInfinity;
+        bool busy = MainThread.Drain(Log) > 0;
+        var events = Input.BeginFrame();
+        busy |= events.Count > 0;
+        Ui.Dispatch(events);
+        busy |= UpdateComponents();
+        busy |= Scheduler.RunDue(Log) > 0;
+        busy |= Tweens.Count > 0;
         Tweens.Advance(dt);
-        if (Scenes.RunPending()) StartComponents();
+        if (Scenes.RunPending())
+        {
+            StartComponents();
+            busy = true;
+        }
         LateUpdateComponents();
         Layout();
         if (Screen.Version != arrangedVersion) Rearrange();
         Compact();
+        active = busy;
     }
+
+    /// <summary>
+    /// When the next frame is due on the frame clock: <see cref="Time"/> when one is due at once (something
+    /// animates, or this frame acted on something whose effects the next frame's updates must see), the earliest
+    /// deadline a timed step or a component asked for, or positive infinity when nothing is due until an event
+    /// arrives (input, or a post from another thread). A host may sleep until then: no frame in between would
+    /// change anything.
+    /// </summary>
+    public double NextFrameDue()
+    {
+        if (active || MainThread.Pending > 0 || Input.HasQueued || Tweens.Count > 0 || Scenes.Pending is not null) return Time;
+        return Math.Max(Time, Math.Min(requestedAt, Scheduler.NextDue()));
+    }
+
+    /// <summary>An animating component asks for the next frame; asked again in each frame it still animates.</summary>
+    public void RequestFrame() => requestedAt = Math.Min(requestedAt, Time);
+
+    /// <summary>A component that waits asks for a frame by the given time on the frame clock (a fade that starts later).</summary>
+    public void RequestFrameAt(double time) => requestedAt = Math.Min(requestedAt, time);
 
     /// <summary>The screen changed size: every running arrangeable component places its screen again, then the layout follows.</summary>
     private void Rearrange()
@@ -241,6 +272,7 @@ public sealed class Runtime
             var c = components[i];
             if (c.started || !Runs(c)) continue;
             c.started = true;
+            startedCount++;
             try { c.Start(); }
             catch (Exception e) { Log.Error($"Start of {c.GetType().Name} on {c.Node.Name} failed: {e}"); }
         }
@@ -249,8 +281,10 @@ public sealed class Runtime
 
     private static bool Runs(Component c) => !c.IsDestroyed && c.awoken && c.Enabled && c.Node.ActiveInHierarchy;
 
-    private void UpdateComponents()
+    /// <summary>Starts what is new, then updates every running component; true when anything started.</summary>
+    private bool UpdateComponents()
     {
+        long before = startedCount;
         int n = StartComponents();
         for (int i = 0; i < n; i++)
         {
@@ -259,6 +293,7 @@ public sealed class Runtime
             try { c.Update(); }
             catch (Exception e) { Log.Error($"Update of {c.GetType().Name} on {c.Node.Name} failed: {e}"); }
         }
+        return startedCount != before;
     }
 
     private void LateUpdateComponents()

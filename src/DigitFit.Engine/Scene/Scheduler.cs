@@ -34,11 +34,21 @@ public sealed class Scheduler
         entries.Add(new Entry { Due = clock() + Math.Max(0f, seconds), Seq = sequence++, Owner = owner, Action = action });
     }
 
-    /// <summary>Runs every step whose deadline has come, earliest first; steps started meanwhile wait for a later frame.</summary>
-    internal void RunDue(Log log)
+    /// <summary>The earliest deadline of a step whose owner lives; positive infinity when none waits.</summary>
+    public double NextDue()
+    {
+        double due = double.PositiveInfinity;
+        for (int i = 0; i < entries.Count; i++)
+            if (!entries[i].Owner.IsDestroyed && entries[i].Due < due) due = entries[i].Due;
+        return due;
+    }
+
+    /// <summary>Runs every step whose deadline has come, earliest first; steps started meanwhile wait for a later frame. Returns how many ran.</summary>
+    internal int RunDue(Log log)
     {
         double now = clock() + Slack;
         long lastSeq = sequence;
+        int ran = 0;
         while (true)
         {
             int best = -1;
@@ -52,9 +62,11 @@ public sealed class Scheduler
             var entry = entries[best];
             entries.RemoveAt(best);
             if (entry.Owner.IsDestroyed) continue;
+            ran++;
             try { entry.Action(); }
             catch (Exception ex) { log.Error($"Timed step on {entry.Owner.Name} failed: {ex}"); }
         }
         entries.RemoveAll(static e => e.Owner.IsDestroyed);
+        return ran;
     }
 }

@@ -14,7 +14,9 @@ public static class DirectorySync
     /// <summary>Syncs the folder; false where the platform has no such call or the folder cannot be opened.</summary>
     public static bool TrySync(string folder)
     {
-        StorageSteps.Take(StorageStep.FolderSync, folder);
+        // A folder sync fails by saying so, never by throwing: so does one the harness makes fail.
+        try { StorageSteps.Take(StorageStep.FolderSync, folder); }
+        catch (IOException) { return false; }
         int flags = DirectoryFlag();
         if (flags < 0) return false;
         byte[] path = Encoding.UTF8.GetBytes(Path.GetFullPath(folder) + "\0");

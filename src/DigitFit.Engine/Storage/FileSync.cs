@@ -11,7 +11,9 @@ public static class FileSync
 {
     public static bool Flush(FileStream stream)
     {
-        StorageSteps.Take(StorageStep.Flush, stream.Name);
+        // A flush fails by saying so, never by throwing: so does one the harness makes fail.
+        try { StorageSteps.Take(StorageStep.Flush, stream.Name); }
+        catch (IOException) { return false; }
         stream.Flush();
         if (OperatingSystem.IsWindows())
         {

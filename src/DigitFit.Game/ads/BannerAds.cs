@@ -1,4 +1,5 @@
 using DigitFit.Engine;
+using DigitFit.Game.Kit;
 using DigitFit.Sdk;
 using DigitFit.Sdk.Primary;
 

@@ -1,5 +1,4 @@
 using DigitFit.Game.Ads;
-using DigitFit.Game.Board;
 
 namespace DigitFit.Game;
 
@@ -9,6 +8,9 @@ namespace DigitFit.Game;
 /// </summary>
 public static partial class Common
 {
+    /// <summary>The board a reward answers, while one is open; set by the game when it is put on a runtime.</summary>
+    public static Func<IRewardTarget?> RewardTarget { get; set; } = static () => null;
+
     public static void CreateAds()
     {
         if (InterAdsDouble.Live is not InterAdsDouble inter) return;
@@ -54,7 +56,7 @@ public static partial class Common
         else
         {
             Log.Info("No RewardAds available.");
-            GiveBoardBack(saying: Screens.GameFace.NoVideoNotice);
+            RewardTarget()?.NoReward(noVideo: true);
         }
     }
 
@@ -67,7 +69,7 @@ public static partial class Common
     {
         // Through GetInt, so a damaged count is rejected like any other value; held at the largest int.
         SetInt(KEY_REWARD_COUNT, (int)Math.Min(GetInt(KEY_REWARD_COUNT) + 1L, int.MaxValue));
-        if (GameScene.Live is GameScene board) board.RewardSuccess();
+        if (RewardTarget() is IRewardTarget board) board.RewardSuccess();
         else AddCoin(COIN_REWARD);
     });
 
@@ -75,23 +77,11 @@ public static partial class Common
     public static void RewardFail(bool noVideo = true)
     {
         Log.Info("Reward Failed.");
-        GiveBoardBack(saying: noVideo ? Screens.GameFace.NoVideoNotice : null);
+        RewardTarget()?.NoReward(noVideo);
     }
 
     /// <summary>A video closed before it paid: no coins, the board back.</summary>
-    public static void RewardDeclined() => GiveBoardBack();
-
-    /// <summary>
-    /// A coin offer that ends without a reward gives input and the banner back, as closing the dialog does; when no
-    /// video could play, a fading line says so, since the board coming back alone looks like nothing happened.
-    /// </summary>
-    private static void GiveBoardBack(string? saying = null)
-    {
-        if (GameScene.Live is not GameScene board) return;
-        board.ReleaseInput();
-        board.ShowBanner();
-        if (saying is not null) board.face.ShowNotice(saying);
-    }
+    public static void RewardDeclined() => RewardTarget()?.NoReward(noVideo: false);
 
     public static void ShowBanner() => BannerAds.Live?.bannerView?.Show();
 

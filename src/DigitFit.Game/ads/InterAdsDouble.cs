@@ -1,4 +1,5 @@
 using DigitFit.Engine;
+using DigitFit.Game.Kit;
 using DigitFit.Sdk.Primary;
 
 namespace DigitFit.Game.Ads;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using DigitFit.Engine;
+using DigitFit.Game.Kit;
 using DigitFit.Sdk.Primary;
 
 namespace DigitFit.Game.Ads;

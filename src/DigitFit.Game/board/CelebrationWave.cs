@@ -40,6 +40,7 @@ public sealed class CelebrationWave : Component
             }
         }
         if (done) Enabled = false;
+        else Runtime.RequestFrame();
     }
 
     private static Color32 Lerp(Color32 a, Color32 b, float k) => new(

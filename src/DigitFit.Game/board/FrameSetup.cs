@@ -34,7 +34,7 @@ public sealed class FrameSetup : Component
         if (b.detected) return;
         // Closed until the placement is done or its refusal is dismissed, so a second press cannot start another.
         board.HoldInput();
-        Common.TxtTouchSound();
+        board.sounds?.SequenceTouch();
         b.SetTxtColor(Common.txtSelectedColor);
         DelayedTxtTouch(0.02f, b);
     }

@@ -1,8 +1,9 @@
+using DigitFit.Game.Ads;
 using DigitFit.Sdk.Vantix;
 
 namespace DigitFit.Game.Board;
 
-public sealed partial class GameScene
+public sealed partial class GameScene : IRewardTarget
 {
     /// <summary>The analytics service, or null when analytics is switched off in the settings.</summary>
     public VantixAnalytics? analytics;
@@ -37,6 +38,8 @@ public sealed partial class GameScene
         SaveTimeOnLeaving();
     }
 
+    public const string NoVideoNotice = "NO VIDEO RIGHT NOW, TRY AGAIN LATER";
+
     /// <summary>A granted reward on the board: the coins, the question dialog closed, input and the banner back.</summary>
     public void RewardSuccess()
     {
@@ -45,6 +48,17 @@ public sealed partial class GameScene
         face.CloseQuestion();
         touchAllowed = true;
         ShowBanner();
+    }
+
+    /// <summary>
+    /// A coin offer that ends without a reward gives input and the banner back, as closing the dialog does; when no
+    /// video could play, a fading line says so, since the board coming back alone looks like nothing happened.
+    /// </summary>
+    public void NoReward(bool noVideo)
+    {
+        ReleaseInput();
+        ShowBanner();
+        if (noVideo) face.ShowNotice(NoVideoNotice);
     }
 
     /// <summary>

@@ -33,8 +33,9 @@ public sealed partial class GameScene
             history.Clear();
             // The cell is saved before the coins are taken: a kill between the two may give the hint away, but
             // never keeps the charge without its cell.
-            SaveBoard();
-            Common.SetInt(Common.KEY_TOTAL_COIN, balance - Common.COIN_PER_HINT);
+            // A cell the board file could not keep is not charged for: quitting would lose it with the coins.
+            if (SaveBoard()) Common.SetInt(Common.KEY_TOTAL_COIN, balance - Common.COIN_PER_HINT);
+            else Runtime.Log.Warning("The hint's cell could not be saved; no coins taken.");
             PulseCell(pos.row, pos.col, HINT_PULSE_SECONDS);
         }
         touchAllowed = true;

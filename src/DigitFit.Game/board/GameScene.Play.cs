@@ -44,6 +44,7 @@ public sealed partial class GameScene
     /// <summary>The solve as the records keep it, timed to the moment the last slot filled.</summary>
     private SolveRecord SolveToRecord(int pack, int level)
     {
+        clock.Stop();
         int millis = Tally().Millis;
         var today = records.Today();
         return Request.Kind == PlayKind.Daily

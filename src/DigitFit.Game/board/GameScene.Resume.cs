@@ -69,8 +69,8 @@ public sealed partial class GameScene
     private void SetSavedBoardAside(string why) =>
         Runtime.Log.Error($"The saved board {boardFile.Name} cannot be used ({why}); {boardFile.SetAside()} The level starts fresh.");
 
-    /// <summary>Keeps the board as it stands now, so quitting or a kill loses none of it. Failures cost a log line.</summary>
-    public void SaveBoard()
+    /// <summary>Keeps the board as it stands now, so quitting or a kill loses none of it; false (and a log line) when it could not.</summary>
+    public bool SaveBoard()
     {
         savedBoardIsOurs = true;
         try
@@ -78,11 +78,13 @@ public sealed partial class GameScene
             boardFile.Write(SavedBoard.Write(packIndex, levelIndex, fingerprint, model, Tally()));
             if (boardSaveFailed) Runtime.Log.Info($"The board is saved to {boardFile.Name} again.");
             boardSaveFailed = false;
+            return true;
         }
         catch (IOException e)
         {
             if (!boardSaveFailed) Runtime.Log.Error($"Could not save the board to {boardFile.Name}: {e.Message}");
             boardSaveFailed = true;
+            return false;
         }
     }
 

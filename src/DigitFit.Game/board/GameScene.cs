@@ -44,6 +44,9 @@ public sealed partial class GameScene : Component
     /// <summary>The screen around the board, handed over by the scene's builder.</summary>
     public IBoardFace face = null!;
 
+    /// <summary>The sounds of a press on a cell or a sequence, handed over by the scene's builder; a board without them is silent.</summary>
+    public IBoardSounds? sounds;
+
     /// <summary>The font size of sequences of nine digits and more, which would touch their buttons' edges at the usual size.</summary>
     public int longSequenceFontSize = 28;
 

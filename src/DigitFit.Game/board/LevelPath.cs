@@ -4,11 +4,18 @@ namespace DigitFit.Game.Board;
 public static class LevelPath
 {
     /// <summary>The text resource of a level, packs and levels numbered from 0.</summary>
-    public static string Resource(int pack, int level) => "Data/Pack" + pack + "/lst_" + level;
+    public static string Resource(int pack, int level) => "Data/" + PackFolderName(pack) + "/lst_" + level;
 
     /// <summary>The level's file under a folder that holds the packs (the game's folder holds them under Data).</summary>
-    public static string File(string packsFolder, int pack, int level) =>
-        Path.Combine(packsFolder, "Pack" + pack, "lst_" + level + ".txt");
+    public static string File(string packsFolder, int pack, int level) => Path.Combine(packsFolder, RelativeFile(pack, level));
+
+    /// <summary>A pack's folder under a folder that holds the packs.</summary>
+    public static string PackFolder(string packsFolder, int pack) => Path.Combine(packsFolder, PackFolderName(pack));
+
+    /// <summary>The level's file as a path relative to the folder that holds the packs ("Pack3/lst_7.txt" on Linux).</summary>
+    public static string RelativeFile(int pack, int level) => Path.Combine(PackFolderName(pack), "lst_" + level + ".txt");
+
+    private static string PackFolderName(int pack) => "Pack" + pack;
 
     /// <summary>The pack and level a file's name says (the inverse of <see cref="File"/>), or false when it does not follow it.</summary>
     public static bool TryParseFile(string file, out int pack, out int level)

@@ -13,7 +13,7 @@ public sealed class TouchOnCell : Component, IPointerDownHandler
         // A dialog or the list in front of the cell takes the press, not the cell behind it.
         if (press.OverUi) return;
         if (!board.MayTakeInput()) return;
-        Common.CellTouchSound();
+        board.sounds?.CellTouch();
         board.TouchOnACell(Node.Name);
     }
 
@@ -22,7 +22,7 @@ public sealed class TouchOnCell : Component, IPointerDownHandler
     {
         if (overUi) return;
         if (!board.MayTakeInput()) return;
-        Common.CellTouchSound();
+        board.sounds?.CellTouch();
         board.TouchOnACellOther(Node.Name);
     }
 }

@@ -1,5 +1,6 @@
 using DigitFit.Engine;
 using DigitFit.Game.Ads;
+using DigitFit.Game.Kit;
 using DigitFit.Sdk;
 
 namespace DigitFit.Game.Layouts;

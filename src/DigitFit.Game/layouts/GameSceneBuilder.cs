@@ -39,6 +39,7 @@ public static class GameSceneBuilder
         var board = boardNode.AddComponent(new GameScene
         {
             face = face,
+            sounds = new BoardSounds(),
             longSequenceFontSize = SequenceListLayout.LongSequenceFontSize,
             scrView = scrView,
             scrContent = scrContent,

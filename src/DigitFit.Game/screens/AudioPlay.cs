@@ -1,4 +1,5 @@
 using DigitFit.Engine;
+using DigitFit.Game.Kit;
 
 namespace DigitFit.Game.Screens;
 

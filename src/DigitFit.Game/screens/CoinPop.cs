@@ -101,6 +101,8 @@ public sealed class CoinPop : Component
 
     public override void Update()
     {
+        // A covered pill waits for whatever uncovers it (a closed card is a press, and a frame); the wait before a look is a deadline.
+        if (shownWaiting && Runtime.Time < waitUntil) Runtime.RequestFrameAt(waitUntil);
         if (shownWaiting && Runtime.Time >= waitUntil && (covered is null || !covered())) PopShownNow();
         if (queued > 0 && (covered is null || !covered()))
         {
@@ -110,13 +112,18 @@ public sealed class CoinPop : Component
         }
         if (holdSeconds is not float hold || !pill.ActiveSelf) return;
         double t = Runtime.Time - shownAt - hold;
-        if (t <= 0) return;
+        if (t <= 0)
+        {
+            Runtime.RequestFrameAt(shownAt + hold);
+            return;
+        }
         if (t >= FADE_SECONDS)
         {
             pill.SetActive(false);
             return;
         }
         SetAlpha((float)(1 - t / FADE_SECONDS));
+        Runtime.RequestFrame();
     }
 
     private void SetAlpha(float share)

@@ -27,12 +27,18 @@ public sealed class FadingNotice : Component
     {
         if (!Showing) return;
         double t = Runtime.Time - shownAt - HOLD_SECONDS;
-        if (t <= 0) return;
+        if (t <= 0)
+        {
+            // Held still: nothing to draw until the fade begins.
+            Runtime.RequestFrameAt(shownAt + HOLD_SECONDS);
+            return;
+        }
         if (t >= FADE_SECONDS)
         {
             txt.Text = "";
             return;
         }
         txt.Color = color.WithAlpha((byte)(color.a * (1 - t / FADE_SECONDS)));
+        Runtime.RequestFrame();
     }
 }

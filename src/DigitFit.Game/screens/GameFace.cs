@@ -26,8 +26,6 @@ public sealed class GameFace : Component, IBoardFace
     /// <summary>A short line over the foot of the board that fades by itself (a coin offer that found no video).</summary>
     public FadingNotice notice = null!;
 
-    public const string NoVideoNotice = "NO VIDEO RIGHT NOW, TRY AGAIN LATER";
-
     /// <summary>Where a reward's coins pop, once nothing covers the board.</summary>
     public CoinPop coinPop = null!;
 

@@ -75,7 +75,12 @@ public sealed class ScreenNotice : Component
     {
         if (!pill.ActiveSelf) return;
         double t = Runtime.Time - shownAt - HOLD_SECONDS;
-        if (t <= 0) return;
+        if (t <= 0)
+        {
+            // Held still: nothing to draw until the fade begins.
+            Runtime.RequestFrameAt(shownAt + HOLD_SECONDS);
+            return;
+        }
         if (t >= FADE_SECONDS)
         {
             pill.SetActive(false);
@@ -84,5 +89,6 @@ public sealed class ScreenNotice : Component
         float share = (float)(1 - t / FADE_SECONDS);
         background.Color = backgroundColor.WithAlpha((byte)(backgroundColor.a * share));
         txt.Color = textColor.WithAlpha((byte)(textColor.a * share));
+        Runtime.RequestFrame();
     }
 }

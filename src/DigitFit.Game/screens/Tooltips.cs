@@ -58,7 +58,13 @@ public sealed class Tooltips : Component
                 Hide();
             }
         }
-        if (hovered is null || pressedHere || tip.ActiveSelf || Runtime.Time - hoveredSince < DELAY_SECONDS) return;
+        if (hovered is null || pressedHere || tip.ActiveSelf) return;
+        if (Runtime.Time - hoveredSince < DELAY_SECONDS)
+        {
+            // The pointer rests: the name is due at a time, not on the next input.
+            Runtime.RequestFrameAt(hoveredSince + DELAY_SECONDS);
+            return;
+        }
         Show(hovered);
     }
 

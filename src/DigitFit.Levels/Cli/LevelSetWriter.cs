@@ -72,11 +72,11 @@ public static class LevelSetWriter
         {
             for (int p = 0; p < packs.Count; p++)
             {
-                string pack = Path.Combine(fresh, "Pack" + p);
+                string pack = LevelPath.PackFolder(fresh, p);
                 MakeFolder(pack);
                 for (int l = 0; l < packs[p].Count; l++)
                 {
-                    step?.Invoke(Path.Combine("Pack" + p, "lst_" + l + ".txt"));
+                    step?.Invoke(LevelPath.RelativeFile(p, l));
                     WriteNew(LevelPath.File(fresh, p, l), Encoding.UTF8.GetBytes(packs[p][l]));
                 }
                 DirectorySync.TrySync(pack);

@@ -112,7 +112,11 @@ public sealed class VideoCard : Component
         if (IsCompleted) return;
         double t = (Runtime.Time - startedAt) / length;
         if (t >= 1) FinishNow();
-        else Show((float)t);
+        else
+        {
+            Show((float)t);
+            Runtime.RequestFrame();
+        }
     }
 
     private void Show(float progress)

@@ -28,6 +28,40 @@ public class AppIconTests
     }
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public async Task A_link_or_a_fifo_at_an_icon_files_name_is_replaced_not_written_through()
+    {
+        var folder = Directory.CreateTempSubdirectory("digitfit-icons-");
+        try
+        {
+            string outside = Path.Combine(folder.FullName, "outside.txt");
+            File.WriteAllText(outside, "a file of the player's");
+            File.CreateSymbolicLink(Path.Combine(folder.FullName, "digitfit-16.png"), outside);
+            string fifo = Path.Combine(folder.FullName, "digitfit.ico");
+            Assert.Equal(0, Mkfifo(fifo, 0b110_000_000));
+
+            // A FIFO opened for writing would wait for a reader for ever: the writer must never open it.
+            int written = await Task.Run(() => AppIconFiles.Write(folder.FullName)).WaitAsync(TimeSpan.FromSeconds(60));
+            Assert.Equal(0, written);
+
+            Assert.Equal("a file of the player's", File.ReadAllText(outside));
+            foreach (string name in new[] { "digitfit-16.png", "digitfit.ico" })
+            {
+                var info = new FileInfo(Path.Combine(folder.FullName, name));
+                Assert.Null(info.LinkTarget);
+                Assert.True(info.Length > 0, $"{name} is empty");
+            }
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int Mkfifo(string path, uint mode);
+
+    [Fact]
     public void The_icon_files_hold_every_size_they_name()
     {
         var folder = Directory.CreateTempSubdirectory("digitfit-icons-");

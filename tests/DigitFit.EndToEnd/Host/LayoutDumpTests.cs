@@ -68,7 +68,7 @@ public sealed class LayoutDumpTests : IDisposable
     }
 
     [Fact]
-    public void The_file_is_rewritten_when_something_changed_then_settles_to_a_heartbeat()
+    public void The_file_is_rewritten_when_something_changed_and_settles_then_stays_still()
     {
         string file = Path.Combine(folder, "layout.json");
         var dump = new LayoutDump(file, runtime.Log);
@@ -83,13 +83,22 @@ public sealed class LayoutDumpTests : IDisposable
         }
 
         dump.Update(runtime, box);
-        Frames(LayoutDump.SettleFrames + LayoutDump.HeartbeatFrames - 1);
-        // The first picture, then the frames that show it has settled, then nothing while nothing changes.
+        long first = runtime.Frame;
+        Frames(LayoutDump.SettleFrames + 20);
+        // The first picture, then the frames that show it has settled, then nothing while nothing changes: the
+        // settled file names the frame of the change, two before its own.
         Assert.Equal(1 + LayoutDump.SettleFrames, dump.Writes);
+        Assert.False(dump.Settling);
+        using (var doc = JsonDocument.Parse(File.ReadAllText(file)))
+        {
+            Assert.Equal(first, doc.RootElement.GetProperty("changed").GetInt64());
+            Assert.Equal(first + LayoutDump.SettleFrames, doc.RootElement.GetProperty("frame").GetInt64());
+        }
 
         label.Text = "Went";
         Frames(1);
         Assert.Equal(2 + LayoutDump.SettleFrames, dump.Writes);
+        Assert.True(dump.Settling);
         Assert.Equal("Went", Element(file, "btnProbe").GetProperty("text").GetString());
 
         Frames(LayoutDump.SettleFrames);
@@ -98,9 +107,9 @@ public sealed class LayoutDumpTests : IDisposable
         Assert.Equal(3 + 2 * LayoutDump.SettleFrames, dump.Writes);
         Assert.False(Element(file, "btnProbe").GetProperty("visible").GetBoolean());
 
-        // A long still stretch is marked by one write every heartbeat, so readers see the frames go by.
-        Frames(LayoutDump.SettleFrames + LayoutDump.HeartbeatFrames);
-        Assert.Equal(4 + 3 * LayoutDump.SettleFrames, dump.Writes);
+        // A long still stretch writes nothing: the loop sleeps through it.
+        Frames(LayoutDump.SettleFrames + 100);
+        Assert.Equal(3 + 3 * LayoutDump.SettleFrames, dump.Writes);
 
         // A resize moves everything in window pixels.
         int before = dump.Writes;

@@ -33,7 +33,12 @@ public class AudioTests
     [Fact]
     public async Task Without_a_sound_device_the_game_warns_once_and_plays_on()
     {
-        await using var game = await GameProcess.StartAsync(environment: new Dictionary<string, string> { ["ALSOFT_DRIVERS"] = "no-such-backend" });
+        // ALSA asked for a card that is not there: it fails as on a machine without sound, printing its own lines.
+        await using var game = await GameProcess.StartAsync(environment: new Dictionary<string, string>
+        {
+            ["ALSOFT_DRIVERS"] = "alsa",
+            ["ALSA_CARD"] = "NoSuchCard",
+        });
         await game.Click("btnPlay");
         await game.WaitForScene("LevelScene");
         await game.Click("btnPack0");
@@ -42,5 +47,7 @@ public class AudioTests
         Assert.Single(warnings);
         Assert.Contains(" WARN ", warnings[0]);
         Assert.Empty(game.ErrorLines());
+        // The sound library's own complaints stay off the terminal: the game's one line says it all.
+        Assert.DoesNotContain("ALSA lib", game.Output, StringComparison.Ordinal);
     }
 }

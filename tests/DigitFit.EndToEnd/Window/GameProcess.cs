@@ -189,7 +189,8 @@ public sealed class GameProcess : IAsyncDisposable
     public async Task<LayoutSnapshot> Click(string name)
     {
         var seen = await WaitFor(d => d.Visible(name) is not null, $"a visible {name}");
-        var settled = await WaitFor(d => d.Visible(name) is not null && d.Frame >= seen.Frame + 2, $"{name} to settle");
+        // Two frames since it was first seen, or a picture that has stood still that long (a still game writes no more frames).
+        var settled = await WaitFor(d => d.Visible(name) is not null && (d.Frame >= seen.Frame + 2 || d.Settled), $"{name} to settle");
         var e = settled.Visible(name)!;
         return await ClickAt(e.CenterX, e.CenterY);
     }

@@ -37,6 +37,17 @@ public class IdleTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public async Task A_notice_fades_away_on_its_own_while_the_loop_sleeps_between_its_steps()
+    {
+        // The loop sleeps while the notice holds; only its deadline, not an input, can wake it for the fade.
+        await using var game = await GameProcess.StartAsync();
+        await game.WaitForElement("btnPlay");
+        await game.Key("m");
+        await game.WaitFor(s => s.Visible("screenNotice")?.Text == "SOUND OFF", "the sound notice");
+        await game.WaitFor(s => s.Visible("screenNotice") is null, "the notice to fade away with no input", TimeSpan.FromSeconds(10));
+    }
+
+    [Fact]
     public async Task The_picture_is_right_again_after_cover_resize_and_full_screen()
     {
         await using var game = await GameProcess.StartAsync();

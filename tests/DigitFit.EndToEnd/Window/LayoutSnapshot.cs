@@ -5,10 +5,11 @@ namespace DigitFit.EndToEnd.Window;
 /// <summary>The game's layout dump as read at one moment: the scene, the frame, the window and every element.</summary>
 public sealed class LayoutSnapshot
 {
-    private LayoutSnapshot(string scene, long frame, long input, int windowWidth, int windowHeight, IReadOnlyList<LayoutElement> elements, string json)
+    private LayoutSnapshot(string scene, long frame, long changed, long input, int windowWidth, int windowHeight, IReadOnlyList<LayoutElement> elements, string json)
     {
         Scene = scene;
         Frame = frame;
+        Changed = changed;
         Input = input;
         WindowWidth = windowWidth;
         WindowHeight = windowHeight;
@@ -18,6 +19,12 @@ public sealed class LayoutSnapshot
 
     public string Scene { get; }
     public long Frame { get; }
+
+    /// <summary>The frame in which what the dump shows last changed; the game writes the frames after it until it has settled.</summary>
+    public long Changed { get; }
+
+    /// <summary>True once the game has run the dump's settling frames on this picture (a new button has had its first update).</summary>
+    public bool Settled => Frame >= Changed + 2;
 
     /// <summary>How many inputs (key and button releases, wheel notches) the game had handled when it wrote this.</summary>
     public long Input { get; }
@@ -60,7 +67,9 @@ public sealed class LayoutSnapshot
                 e.GetProperty("visible").GetBoolean(),
                 e.TryGetProperty("text", out var t) ? t.GetString() : null));
         }
-        return new LayoutSnapshot(root.GetProperty("scene").GetString() ?? "", root.GetProperty("frame").GetInt64(), root.GetProperty("input").GetInt64(),
+        long frame = root.GetProperty("frame").GetInt64();
+        return new LayoutSnapshot(root.GetProperty("scene").GetString() ?? "", frame,
+            root.TryGetProperty("changed", out var changed) ? changed.GetInt64() : frame, root.GetProperty("input").GetInt64(),
             window.GetProperty("width").GetInt32(), window.GetProperty("height").GetInt32(), elements, json);
     }
 }

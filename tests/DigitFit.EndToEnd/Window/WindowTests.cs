@@ -86,7 +86,7 @@ public class WindowTests
         {
             await game.Key("F11");
             await game.WaitFor(s => s.WindowWidth == w && s.WindowHeight == h, $"a full-screen {w} x {h} window (round {round})");
-            await WaitUntil(() => x.Geometry(game.WindowId) == (0, 0, w, h), $"the window over the whole display (round {round})", game);
+            await game.WaitUntil(() => x.Geometry(game.WindowId) == (0, 0, w, h), $"the window over the whole display (round {round})");
             if (round == 1)
             {
                 await game.Click("btnPlay");
@@ -94,10 +94,63 @@ public class WindowTests
             }
             await game.Key("F11");
             await game.WaitFor(s => s.WindowWidth == 450 && s.WindowHeight == 800, $"the 450 x 800 window again (round {round})");
-            await WaitUntil(() => x.Geometry(game.WindowId) == windowed, $"the window back at {windowed} (round {round})", game);
+            await game.WaitUntil(() => x.Geometry(game.WindowId) == windowed, $"the window back at {windowed} (round {round})");
         }
         await game.Click("btnPack1");
         await game.WaitForScene("GameScene");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task The_window_opens_where_and_as_large_as_it_was_left_run_after_run(bool windowManager)
+    {
+        using var manager = windowManager ? await WindowManager.StartAsync() : null;
+        var data = Directory.CreateTempSubdirectory("digitfit-place-");
+        string prefs = Path.Combine(data.FullName, "preferences.json");
+        try
+        {
+            using var x = new XDisplay();
+            (int, int, int, int) left;
+            await using (var game = await GameProcess.StartAsync(dataDir: data.FullName, chosenWindow: true))
+            {
+                await game.WaitForElement("btnPlay");
+                await game.Resize(600, 700);
+                await Xdotool(game, "windowmove", game.WindowId.ToString(), "200", "120");
+                left = await Settled(() => x.Geometry(game.WindowId));
+                await game.WaitUntil(() => File.Exists(prefs) && File.ReadAllText(prefs).Contains("\"windowHeight\": 700", StringComparison.Ordinal)
+                    && File.ReadAllText(prefs).Contains($"\"windowY\": {left.Item2}", StringComparison.Ordinal), "the place saved");
+                await game.KeyToExit("Escape");
+            }
+            for (int run = 2; run <= 3; run++)
+            {
+                var opened = await OpenedAt(data.FullName, x);
+                Assert.True(opened == left, $"run {run} opened at {opened}, the last run left it at {left}");
+            }
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    // Where the window stands once it is up, in a run that then ends as a player ends it.
+    private static async Task<(int, int, int, int)> OpenedAt(string dataDir, XDisplay x)
+    {
+        await using var game = await GameProcess.StartAsync(dataDir: dataDir, chosenWindow: true);
+        await game.WaitForElement("btnPlay");
+        var opened = await Settled(() => x.Geometry(game.WindowId));
+        await game.KeyToExit("Escape");
+        return opened;
+    }
+
+    private static async Task Xdotool(GameProcess game, params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("xdotool") { UseShellExecute = false };
+        foreach (string a in args) start.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(start)!;
+        await p.WaitForExitAsync();
+        if (p.ExitCode != 0) throw game.Fail($"xdotool {string.Join(' ', args)} failed");
     }
 
     [Fact]
@@ -138,15 +191,5 @@ public class WindowTests
             last = now;
         }
         return last;
-    }
-
-    private static async Task WaitUntil(Func<bool> condition, string what, GameProcess game)
-    {
-        var deadline = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (deadline.Elapsed > GameProcess.DefaultTimeout) throw game.Fail($"timed out waiting for {what}");
-            await GameProcess.Pause();
-        }
     }
 }

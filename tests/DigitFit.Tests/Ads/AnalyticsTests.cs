@@ -1,6 +1,6 @@
 using DigitFit.Engine;
-using DigitFit.Game;
 using DigitFit.Game.Ads;
+using DigitFit.Game.Kit;
 using DigitFit.Sdk.Vantix;
 using DigitFit.Tests.Board;
 using DigitFit.Tests.Storage;

@@ -1,3 +1,4 @@
+using DigitFit.Game.Board;
 using DigitFit.Game.Screens;
 using DigitFit.Sdk;
 using DigitFit.Tests.Board;
@@ -77,11 +78,11 @@ public class CoinOfferTests
         Assert.True(game.Board().touchAllowed);
         Assert.False(game.Sdk.Screen.CardUp);
         Assert.Equal(0, game.Coins());
-        Assert.Equal(said ? GameFace.NoVideoNotice : "", notice.txt.Text);
+        Assert.Equal(said ? GameScene.NoVideoNotice : "", notice.txt.Text);
         if (!said) return;
         var onScreen = new List<DigitFit.Engine.ElementInfo>();
         game.Runtime.Describe(onScreen);
-        Assert.Contains(onScreen, e => e.Node == notice.Node && e.Visible && e.Text == GameFace.NoVideoNotice);
+        Assert.Contains(onScreen, e => e.Node == notice.Node && e.Visible && e.Text == GameScene.NoVideoNotice);
         game.Advance(FadingNotice.HOLD_SECONDS + FadingNotice.FADE_SECONDS + 0.1);
         Assert.Equal("", notice.txt.Text);
     }

@@ -1,4 +1,5 @@
 using DigitFit.Game;
+using DigitFit.Game.Kit;
 using DigitFit.Sdk;
 using DigitFit.Tests.Board;
 

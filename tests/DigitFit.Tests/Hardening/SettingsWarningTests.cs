@@ -1,6 +1,6 @@
 using System.Text.Json;
-using DigitFit.Game;
 using DigitFit.Game.Ads;
+using DigitFit.Game.Kit;
 using DigitFit.Tests.Board;
 using DigitFit.Tests.Storage;
 

@@ -57,7 +57,8 @@ public class PlayClockTests
         }
         double covered = Clock(game);
         game.Advance(10);
-        Assert.Equal(covered, Clock(game));
+        // At most the frame in which the cover came: the frame that sees it closes the time before it.
+        Assert.InRange(Clock(game), covered, covered + 1.01 / 60);
         close();
         game.Advance(0.5);
         double after = Clock(game);

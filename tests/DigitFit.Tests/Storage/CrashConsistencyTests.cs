@@ -22,14 +22,7 @@ public class CrashConsistencyTests(ITestOutputHelper output)
     [MemberData(nameof(Flows))]
     public void A_kill_at_any_step_of_a_flow_leaves_what_the_player_saw_before_it_or_its_whole_result(string flow)
     {
-        string before = ViewAfter(flow, "before");
-        var (after, steps) = Run(flow);
-        // Leaving writes nothing, so nothing of it can be cut: the board must simply be there as it was.
-        if (steps.Count == 0) Assert.Equal(before, after);
-        var allowed = new HashSet<string> { before, after };
-        // A hint saves its cell before its charge: a kill between them gives the cell for nothing.
-        if (flow == "hint") allowed.Add(WithCoinsOf(after, before));
-
+        var (allowed, steps) = Ends(flow);
         var broken = new List<string>();
         Parallel.For(1, steps.Count + 1, new ParallelOptions { MaxDegreeOfParallelism = 4 }, step =>
         {
@@ -37,8 +30,41 @@ public class CrashConsistencyTests(ITestOutputHelper output)
             if (!allowed.Contains(seen)) lock (broken) broken.Add($"killed before step {step} ({steps[step - 1]}): {seen}");
         });
         output.WriteLine($"{flow}: {steps.Count} steps, each cut short, all holding");
-        Assert.True(broken.Count == 0,
-            $"{flow} ({steps.Count} steps):\n  before: {before}\n  after:  {after}\n  " + string.Join("\n  ", broken));
+        Assert.True(broken.Count == 0, $"{flow} ({steps.Count} steps):\n  allowed: {string.Join("\n           ", allowed)}\n  " + string.Join("\n  ", broken));
+    }
+
+    [Theory]
+    [MemberData(nameof(Flows))]
+    public void A_step_that_fails_is_reported_and_what_the_player_finds_next_time_holds_as_after_a_kill(string flow)
+    {
+        var (allowed, steps) = Ends(flow);
+        var broken = new List<string>();
+        Parallel.For(1, steps.Count + 1, new ParallelOptions { MaxDegreeOfParallelism = 4 }, step =>
+        {
+            using var dir = new TempFolder();
+            // As a full disk or a read-only folder would: the game plays on, says so, and the player quits.
+            string text = Probe(["flow", flow, dir.Path, "fail", step.ToString()], expectKill: false);
+            bool reported = text.Split('\n').Any(l => l.StartsWith("error ", StringComparison.Ordinal));
+            // A folder that cannot be synced weakens only what a power cut would keep; the game goes on without a word.
+            if (!reported && !steps[step - 1].StartsWith("FolderSync", StringComparison.Ordinal))
+                lock (broken) broken.Add($"step {step} ({steps[step - 1]}) failed without a word");
+            string seen = Look(dir, $"{flow} fail {step}");
+            if (!allowed.Contains(seen)) lock (broken) broken.Add($"step {step} ({steps[step - 1]}) failed: {seen}");
+        });
+        Assert.True(broken.Count == 0, $"{flow} ({steps.Count} steps):\n  allowed: {string.Join("\n           ", allowed)}\n  " + string.Join("\n  ", broken));
+    }
+
+    /// <summary>What the player may find after the flow is cut short: what they saw before it, its whole result, and ends in their favour.</summary>
+    private static (HashSet<string> allowed, List<string> steps) Ends(string flow)
+    {
+        string before = ViewAfter(flow, "before");
+        var (after, steps) = Run(flow);
+        // Leaving writes nothing, so nothing of it can be cut: the board must simply be there as it was.
+        if (steps.Count == 0) Assert.Equal(before, after);
+        var allowed = new HashSet<string> { before, after };
+        // A hint saves its cell before its charge: a kill between them gives the cell for nothing.
+        if (flow == "hint") allowed.Add(WithCoinsOf(after, before));
+        return (allowed, steps);
     }
 
     private static string WithCoinsOf(string view, string coinsFrom) =>

@@ -1,6 +1,6 @@
 using DigitFit.Engine;
 
-namespace DigitFit.Game;
+namespace DigitFit.Game.Kit;
 
 /// <summary>
 /// The controllers that live for the whole run (the sound player, the ad controllers): the first copy publishes

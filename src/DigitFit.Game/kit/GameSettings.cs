@@ -1,6 +1,6 @@
 using DigitFit.Engine;
 
-namespace DigitFit.Game;
+namespace DigitFit.Game.Kit;
 
 /// <summary>The game's configured values: settings.json beside the executable, overridden by one in the data folder.</summary>
 public static class GameSettings
