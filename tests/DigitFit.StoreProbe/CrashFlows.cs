@@ -21,6 +21,9 @@ public static class CrashFlows
         game.Store.SetInt(Common.KEY_CURR_PACK, 0);
         game.Store.SetInt(Common.GetLevelKeyStr(0), level);
         game.Store.SetInt(Common.KEY_TOTAL_COIN, name == "hint" ? Common.COIN_PER_HINT : 0);
+        // The hint's coins came from a video, as a player's do: a board with more revealed cells than the coins
+        // ever earned could buy is not one the game left.
+        if (name == "hint") game.Store.SetInt(Common.KEY_REWARD_COUNT, 1);
         game.Store.Save();
         game.OpenBoard();
         var moves = Plan(game.Board);

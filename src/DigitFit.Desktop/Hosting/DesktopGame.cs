@@ -279,7 +279,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     }
 
     /// <summary>A second game started on this data folder was refused: this window comes to the front (any thread).</summary>
-    public void SecondGameKnocked() => knocked = true;
+    public void SecondGameKnocked()
+    {
+        knocked = true;
+        // The loop may be asleep in SDL's wait with nothing due.
+        SdlEvents.Wake();
+    }
 
     /// <summary>Tells the refused second game its knock was heard, once this window is in front.</summary>
     public Action? SecondGameAnswered { get; set; }

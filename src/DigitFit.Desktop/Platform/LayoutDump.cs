@@ -34,6 +34,24 @@ public sealed class LayoutDump
     {
         this.path = Path.GetFullPath(path);
         this.log = log;
+        RemoveLeftTemporaries(this.path);
+    }
+
+    // A kill between writing a temporary dump and renaming it leaves "NAME.tmp-<12 hex digits>" beside the dump;
+    // only names of that exact form are removed, and never a folder.
+    private static void RemoveLeftTemporaries(string path)
+    {
+        string name = Path.GetFileName(path);
+        try
+        {
+            foreach (string entry in Directory.EnumerateFileSystemEntries(Path.GetDirectoryName(path)!, name + ".tmp-*"))
+            {
+                string id = Path.GetFileName(entry)[(name.Length + 5)..];
+                if (id.Length != 12 || !id.All(char.IsAsciiHexDigitLower) || Directory.Exists(entry)) continue;
+                File.Delete(entry);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     public int Writes { get; private set; }

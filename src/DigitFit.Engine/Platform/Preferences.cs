@@ -58,6 +58,8 @@ public sealed class Preferences
     public static Preferences Load(string dataFolder, out List<string> problems, Func<FileStream, bool>? syncFile = null)
     {
         var prefs = new Preferences(Path.Combine(dataFolder, FileName), syncFile);
+        // What a save cut short by a kill left; the game holds the folder's lock by now, so no save of another runs.
+        DurableFile.RemoveLeftTemporaries(dataFolder, FileName);
         problems = new List<string>();
         prefs.Read(problems);
         return prefs;

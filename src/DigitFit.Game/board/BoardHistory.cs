@@ -2,8 +2,8 @@ namespace DigitFit.Game.Board;
 
 /// <summary>
 /// The moves made on the board on screen, each with the model as it stood before it, for undo and redo. A new move
-/// drops what could be redone. Plain data: the board controller decides when it is cleared (a hint, restart,
-/// completion), and a new board starts with none.
+/// drops what could be redone. Plain data: the board controller decides when it is cleared (a hint, completion),
+/// and it is kept in the board file with the board, so leaving and coming back keeps it.
 /// </summary>
 public sealed class BoardHistory
 {
@@ -15,6 +15,12 @@ public sealed class BoardHistory
 
     public bool CanUndo => done.Count > 0;
     public bool CanRedo => undone.Count > 0;
+
+    /// <summary>The moves undo can take back, oldest first.</summary>
+    public IReadOnlyList<(BoardState Before, BoardMove Move)> Done => done;
+
+    /// <summary>The moves redo can make again, the next one last.</summary>
+    public IReadOnlyList<(BoardState Before, BoardMove Move)> Undone => undone;
 
     /// <summary>A move the player just made from <paramref name="before"/> (kept as given, so pass a copy).</summary>
     public void Record(BoardState before, BoardMove move)
@@ -42,6 +48,14 @@ public sealed class BoardHistory
         undone.RemoveAt(undone.Count - 1);
         done.Add(step);
         return step;
+    }
+
+    /// <summary>Puts back a history read from the board file, replacing this one.</summary>
+    public void Restore(IEnumerable<(BoardState Before, BoardMove Move)> doneSteps, IEnumerable<(BoardState Before, BoardMove Move)> undoneSteps)
+    {
+        Clear();
+        foreach (var s in doneSteps) done.Add(s);
+        foreach (var s in undoneSteps) undone.Add(s);
     }
 
     public void Clear()

@@ -75,11 +75,13 @@ public sealed class BoardRules
     {
         string t = Model.Sequence(button);
         string previous = Model.Filled(slot);
+        // Released while the slot holds nothing and before the new button is marked, so equal texts release the
+        // old holder, never the new one.
+        Model.SetFilled(slot, "");
+        if (previous.Length > 0) UnmarkSequence(previous);
         Model.SetFilled(slot, t);
         var cells = Slots[slot].cells;
         for (int i = 0; i < cells.Count; i++) Model.SetCellText(cells[i].row, cells[i].col, t[i].ToString());
-        // Released before the new button is marked, so equal texts release the old holder, never the new one.
-        if (previous.Length > 0) UnmarkSequence(previous);
         Model.SetStruck(button, true);
         return CheckDoubleFit();
     }
@@ -120,11 +122,19 @@ public sealed class BoardRules
         if (b >= 0) Model.SetStruck(b, true);
     }
 
-    /// <summary>Frees the first struck-through button showing the text.</summary>
+    /// <summary>
+    /// Frees the first struck-through button showing the text, unless the slots that still hold it use every struck
+    /// copy: when more slots held the text than it has buttons (an automatic fit found none free), the text is still
+    /// on the board and a freed button would let it be used once more.
+    /// </summary>
     public void UnmarkSequence(string text)
     {
         int b = Model.FindSequence(text, isStruck: true);
-        if (b >= 0) Model.SetStruck(b, false);
+        if (b < 0) return;
+        int struck = 0, held = 0;
+        for (int i = 0; i < Model.SequenceCount; i++) if (Model.IsStruck(i) && Model.Sequence(i) == text) struck++;
+        for (int i = 0; i < Model.SlotCount; i++) if (Model.Filled(i) == text) held++;
+        if (held < struck) Model.SetStruck(b, false);
     }
 
     /// <summary>

@@ -14,7 +14,8 @@ public sealed partial class GameScene
     /// </summary>
     public void ShowHint()
     {
-        var candidates = GatherHintCandidates();
+        // A board that never started has nothing to sell.
+        var candidates = LevelLoaded ? GatherHintCandidates() : new List<CellPos>();
         int balance = Common.GetInt(Common.KEY_TOTAL_COIN);
         if (candidates.Count == 0)
         {

@@ -16,10 +16,10 @@ public sealed partial class GameScene
     public void ReleaseInput() => touchAllowed = true;
 
     /// <summary>
-    /// The one answer every press and key asks: the rules leave input open and nothing covers the board.
-    /// The rules' own flag alone is not enough, since a reward can open it while its card is still up.
+    /// The one answer every press and key asks: the board started, the rules leave input open and nothing covers
+    /// the board. The rules' own flag alone is not enough, since a reward can open it while its card is still up.
     /// </summary>
-    public bool MayTakeInput() => touchAllowed && !IsCovered();
+    public bool MayTakeInput() => LevelLoaded && touchAllowed && !IsCovered();
 
     /// <summary>
     /// True while a dialog, panel or ad card is shown over the board: anything on the layer stack. Restart asks only

@@ -19,28 +19,21 @@ public sealed partial class GameScene
     private bool savedBoardIsOurs;
 
     /// <summary>
-    /// The board saved for this level, when there is one that fits it; null to start fresh. A damaged file, or one
-    /// saved for other cells, is set aside with an error line: it never keeps the level from opening.
+    /// The board saved for this level with its undo history, when there is one that fits it; null to start fresh.
+    /// Any failure to read it (a damaged file, one saved for other cells, one the rules could not have left) sets
+    /// it aside with an error line: it never keeps the level from opening.
     /// </summary>
-    private BoardState? ResumeSavedBoard(BoardRules fresh)
+    private ResumedBoard? ResumeSavedBoard(BoardRules fresh)
     {
+        ResumedBoard? saved;
         byte[]? bytes;
         try
         {
             bytes = boardFile.Read();
+            if (bytes is null) return null;
+            saved = SavedBoard.Read(bytes, packIndex, levelIndex, fresh, fingerprint, MostCellsHintsCouldReveal());
         }
-        catch (IOException e)
-        {
-            SetSavedBoardAside(e.Message);
-            return null;
-        }
-        if (bytes is null) return null;
-        BoardState? saved;
-        try
-        {
-            saved = SavedBoard.Read(bytes, packIndex, levelIndex, fresh, fingerprint);
-        }
-        catch (FormatException e)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             SetSavedBoardAside(e.Message);
             return null;
@@ -51,7 +44,7 @@ public sealed partial class GameScene
             return null;
         }
         // Solved, but the game ended before the file was cleared: there is nothing to resume.
-        if (saved.FilledCount() == fresh.Slots.Count)
+        if (saved.Model.FilledCount() == fresh.Slots.Count)
         {
             savedBoardIsOurs = true;
             ForgetBoard();
@@ -61,21 +54,36 @@ public sealed partial class GameScene
         clock.Seconds = tally.Millis / 1000.0;
         hintsBought = tally.Hints;
         undosMade = tally.Undos;
-        Runtime.Log.Info($"Level resumed from {boardFile.Name}: {saved.FilledCount()}/{fresh.Slots.Count}.");
+        Runtime.Log.Info($"Level resumed from {boardFile.Name}: {saved.Model.FilledCount()}/{fresh.Slots.Count}.");
         savedBoardIsOurs = true;
         return saved;
+    }
+
+    /// <summary>
+    /// How many hints the coins the player ever had could have bought: a board showing more revealed cells was not
+    /// left by the game. Every coin came from a solved level or a video, and the balance is what was not spent.
+    /// </summary>
+    private static int MostCellsHintsCouldReveal()
+    {
+        long earned = (long)Common.COIN_REWARD * Common.GetInt(Common.KEY_REWARD_COUNT);
+        for (int p = 0; p < Common.maxLevels.Length; p++) earned += (long)Common.COIN_BONUS * Common.GetDoneLevel(p);
+        long spent = Math.Max(0, earned - Common.GetInt(Common.KEY_TOTAL_COIN));
+        return (int)Math.Min(int.MaxValue, spent / Common.COIN_PER_HINT);
     }
 
     private void SetSavedBoardAside(string why) =>
         Runtime.Log.Error($"The saved board {boardFile.Name} cannot be used ({why}); {boardFile.SetAside()} The level starts fresh.");
 
-    /// <summary>Keeps the board as it stands now, so quitting or a kill loses none of it; false (and a log line) when it could not.</summary>
+    /// <summary>
+    /// Keeps the board as it stands now with its undo history, so quitting or a kill loses none of it; false (and a
+    /// log line) when it could not.
+    /// </summary>
     public bool SaveBoard()
     {
         savedBoardIsOurs = true;
         try
         {
-            boardFile.Write(SavedBoard.Write(packIndex, levelIndex, fingerprint, model, Tally()));
+            boardFile.Write(SavedBoard.Write(packIndex, levelIndex, fingerprint, model, history, Tally()));
             if (boardSaveFailed) Runtime.Log.Info($"The board is saved to {boardFile.Name} again.");
             boardSaveFailed = false;
             return true;

@@ -1,8 +1,10 @@
+using DigitFit.Engine;
+
 namespace DigitFit.Game.Board;
 
 public sealed partial class GameScene
 {
-    /// <summary>The moves made on this board since it opened, its last hint or its resume.</summary>
+    /// <summary>The moves made on this board since it first opened or its last hint, kept in its file across visits.</summary>
     public readonly BoardHistory history = new();
 
     // True while a redo runs a move again: it is in the history already.
@@ -15,9 +17,9 @@ public sealed partial class GameScene
     }
 
     /// <summary>
-    /// Takes back the last placement (with the slot it completed as well) or removal: the model goes back to what
-    /// it was before the move, and the cells, buttons and counter are drawn from it. Hints are never taken back:
-    /// a hint clears the history.
+    /// Takes back the last placement (with the slots it completed as well), removal or restart: the model goes back
+    /// to what it was before the move, and the cells, buttons and counter are drawn from it. Hints are never taken
+    /// back: a hint clears the history.
     /// </summary>
     public void Undo()
     {
@@ -26,7 +28,8 @@ public sealed partial class GameScene
         Reset();
         rules.Model = before.Copy();
         SaveBoard();
-        Runtime.Log.Info(move.IsPlacement ? $"Undo: {model.Sequence(move.Button)} out again." : $"Undo: {before.Filled(move.Slot)} back in.");
+        Runtime.Log.Info(move.IsRestart ? "Undo: the board as it was before the restart."
+            : move.IsPlacement ? $"Undo: {model.Sequence(move.Button)} out again." : $"Undo: {before.Filled(move.Slot)} back in.");
     }
 
     /// <summary>Makes the last undone move again, through the same rules as the player's press.</summary>
@@ -34,6 +37,12 @@ public sealed partial class GameScene
     {
         if (history.TakeRedo() is not var (_, move)) return;
         Reset();
+        if (move.IsRestart)
+        {
+            rules.Model = RestartedBoard();
+            SaveBoard();
+            return;
+        }
         selectedSlot = move.Slot;
         currLength = slots[move.Slot].answer.Length;
         redoing = true;
@@ -47,4 +56,28 @@ public sealed partial class GameScene
             redoing = false;
         }
     }
+
+    /// <summary>
+    /// Starts the level again, at once, but forgivingly: the board before it stays in the history, saved with the
+    /// fresh board, so undo right after (in this visit or a later one) brings it back, paid hints included. The
+    /// caller opens the board scene again, which resumes the fresh board from its file.
+    /// </summary>
+    public void Restart()
+    {
+        if (Solved || !LevelLoaded) return;
+        var restarted = RestartedBoard();
+        if (model.Equals(restarted) && !history.CanUndo && !history.CanRedo)
+        {
+            ForgetBoard();
+            return;
+        }
+        RecordMove(BoardMove.Restart());
+        rules.Model = restarted;
+        // A board file that could not take the fresh board would bring the old one back: it goes instead.
+        if (!SaveBoard()) ForgetBoard();
+        Runtime.Log.Info("Restart: the level starts again; undo brings the board back.");
+    }
+
+    // The fresh board in the list's order as it stands, so undo and redo across a restart keep every button in place.
+    private BoardState RestartedBoard() => freshBoard.WithSequenceOrder(model.Sequences);
 }

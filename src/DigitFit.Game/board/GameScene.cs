@@ -1,5 +1,6 @@
 using System.Numerics;
 using DigitFit.Engine;
+using DigitFit.Game.Kit;
 
 namespace DigitFit.Game.Board;
 
@@ -77,7 +78,18 @@ public sealed partial class GameScene : Component
     public override void Start()
     {
         if (Inst != this) return;
+        try
+        {
+            StartBoard();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            FailStart(e);
+        }
+    }
 
+    private void StartBoard()
+    {
         Request = choice.Next;
         int p, l;
         if (Request.Kind == PlayKind.Replay)
@@ -89,6 +101,8 @@ public sealed partial class GameScene : Component
             l = Common.GetCurrLevel();
             p = Common.GetInt(Common.KEY_CURR_PACK);
         }
+        packIndex = p;
+        levelIndex = l;
         face.SetTxtPackInfo(Caption(Request, p, l));
 
         LevelPath = Request.Kind == PlayKind.Daily ? $"the daily board of {Request.Date:yyyy-MM-dd}" : Board.LevelPath.Resource(p, l);
@@ -108,29 +122,67 @@ public sealed partial class GameScene : Component
                 : $"Level {l + 1} of pack {p + 1} cannot be played: {e.Message}");
             return;
         }
-        LevelLoaded = true;
-
         cellKind = level!.CellKind();
 
         FindSlots();
         var order = ShuffledSequences();
-        rules = new BoardRules(BoardRules.NewBoard(solution, givenStates, slots.Count, order), slots, solution);
-        packIndex = p;
-        levelIndex = l;
+        freshBoard = BoardRules.NewBoard(solution, givenStates, slots.Count, order);
+        rules = new BoardRules(freshBoard.Copy(), slots, solution);
         // A replay and the daily board start fresh every time and leave the current level's saved board alone.
         boardFile = Request.KeepsBoard ? boardFiles.ForPack(p) : new MemoryBoardFile();
         fingerprint = SavedBoard.Fingerprint(solution, givenStates);
-        if (ResumeSavedBoard(rules) is BoardState saved)
+        if (ResumeSavedBoard(rules) is ResumedBoard saved)
         {
-            rules.Model = saved;
-            GroupSequences(saved.Sequences);
+            resumed = true;
+            rules.Model = saved.Model;
+            history.Restore(saved.Done, saved.Undone);
+            GroupSequences(saved.Model.Sequences);
         }
         LayOutBoard();
         BuildSequenceList();
+        LevelLoaded = true;
         ForgetDrawn();
         Redraw();
         StartAdsAndAnalytics();
         face.PlaceBottomBar(bannerShown);
+    }
+
+    // The board as the level starts it, in the list's first order; a restart starts from it in the list's order then.
+    private BoardState freshBoard = new(new int[0, 0], 0, Array.Empty<string>());
+
+    // Whether the board came from its file, which is then what to blame when the start fails.
+    private bool resumed;
+
+    /// <summary>
+    /// A board that could not be built takes no input and charges nothing: it goes back to the pack list, which
+    /// says why. When it came from its file, the file is set aside and the level opens again fresh.
+    /// </summary>
+    private void FailStart(Exception e)
+    {
+        touchAllowed = false;
+        LevelLoaded = false;
+        Runtime.Log.Error($"Level {LevelPath} could not start: {e}");
+        if (resumed)
+        {
+            SetSavedBoardAside($"the board it holds could not be shown: {e.Message}");
+            bool gone;
+            try
+            {
+                gone = boardFile.Read() is null;
+            }
+            catch (IOException)
+            {
+                gone = false;
+            }
+            if (gone)
+            {
+                Runtime.Scenes.LoadScene(Scenes.GameScene);
+                return;
+            }
+        }
+        face.LeaveBoard(Request.Kind == PlayKind.Daily
+            ? $"The daily board of {Request.Date:yyyy-MM-dd} could not start: {e.Message}"
+            : $"Level {levelIndex + 1} of pack {packIndex + 1} could not start: {e.Message}");
     }
 
     /// <summary>Loads and parses a level resource; throws <see cref="LevelFormatException"/> when it is missing or malformed.</summary>

@@ -8,12 +8,14 @@ namespace DigitFit.Game.Board;
 
 /// <summary>
 /// The board in play as a file: which pack and level it belongs to, a fingerprint of that level, the sequence list's
-/// order and struck buttons, each slot's sequence, each cell's digit and state. Read back only when every value
-/// fits the level and the rules could have left it so; anything else is damage or another game's file.
+/// order and struck buttons, each slot's sequence, each cell's digit and state, and the moves undo and redo can still
+/// reach (the board before the oldest of them, then the moves themselves). Read back only when every value fits the
+/// level and the rules could have left it so, the history included; anything else is damage or another game's file.
 /// </summary>
 public static class SavedBoard
 {
-    public const int Version = 1;
+    /// <summary>Written now; version 1 (no history) is still read.</summary>
+    public const int Version = 2;
 
     /// <summary>The level's solution and given cells, hashed: a board saved for other cells never lands on these.</summary>
     public static string Fingerprint(string[,] solution, int[,] states)
@@ -23,7 +25,7 @@ public static class SavedBoard
     }
 
     /// <param name="tally">the playing time, hints and undos so far; older files have none and resume from nothing</param>
-    public static byte[] Write(int pack, int level, string fingerprint, BoardState model, BoardTally tally = default)
+    public static byte[] Write(int pack, int level, string fingerprint, BoardState model, BoardHistory? history = null, BoardTally tally = default)
     {
         var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
@@ -35,31 +37,23 @@ public static class SavedBoard
             w.WriteString("fingerprint", fingerprint);
             w.WriteNumber("rows", model.Rows);
             w.WriteNumber("cols", model.Cols);
-            w.WriteStartArray("cells");
-            for (int r = 0; r < model.Rows; r++)
-            {
-                var row = new char[model.Cols];
-                for (int c = 0; c < model.Cols; c++) row[c] = model.Digit(r, c) == BoardState.NoDigit ? '.' : model.Digit(r, c);
-                w.WriteStringValue(new string(row));
-            }
-            w.WriteEndArray();
-            w.WriteStartArray("states");
-            for (int r = 0; r < model.Rows; r++)
-            {
-                w.WriteStartArray();
-                for (int c = 0; c < model.Cols; c++) w.WriteNumberValue(model.CellState(r, c));
-                w.WriteEndArray();
-            }
-            w.WriteEndArray();
-            w.WriteStartArray("filled");
-            for (int i = 0; i < model.SlotCount; i++) w.WriteStringValue(model.Filled(i));
-            w.WriteEndArray();
+            WriteModel(w, model);
             w.WriteStartArray("sequences");
             for (int i = 0; i < model.SequenceCount; i++) w.WriteStringValue(model.Sequence(i));
             w.WriteEndArray();
-            w.WriteStartArray("struck");
-            for (int i = 0; i < model.SequenceCount; i++) w.WriteBooleanValue(model.IsStruck(i));
-            w.WriteEndArray();
+            if (history is { CanUndo: true } or { CanRedo: true })
+            {
+                w.WriteStartObject("history");
+                if (history.CanUndo)
+                {
+                    w.WriteStartObject("base");
+                    WriteModel(w, history.Done[0].Before);
+                    w.WriteEndObject();
+                }
+                WriteMoves(w, "done", history.Done);
+                WriteMoves(w, "undone", history.Undone);
+                w.WriteEndObject();
+            }
             w.WriteStartObject("play");
             w.WriteNumber("ms", tally.Millis);
             w.WriteNumber("hints", tally.Hints);
@@ -70,12 +64,54 @@ public static class SavedBoard
         return buffer.ToArray();
     }
 
+    // The digits, states, filled slots and struck buttons; the list's order is the file's one "sequences".
+    private static void WriteModel(Utf8JsonWriter w, BoardState model)
+    {
+        w.WriteStartArray("cells");
+        for (int r = 0; r < model.Rows; r++)
+        {
+            var row = new char[model.Cols];
+            for (int c = 0; c < model.Cols; c++) row[c] = model.Digit(r, c) == BoardState.NoDigit ? '.' : model.Digit(r, c);
+            w.WriteStringValue(new string(row));
+        }
+        w.WriteEndArray();
+        w.WriteStartArray("states");
+        for (int r = 0; r < model.Rows; r++)
+        {
+            w.WriteStartArray();
+            for (int c = 0; c < model.Cols; c++) w.WriteNumberValue(model.CellState(r, c));
+            w.WriteEndArray();
+        }
+        w.WriteEndArray();
+        w.WriteStartArray("filled");
+        for (int i = 0; i < model.SlotCount; i++) w.WriteStringValue(model.Filled(i));
+        w.WriteEndArray();
+        w.WriteStartArray("struck");
+        for (int i = 0; i < model.SequenceCount; i++) w.WriteBooleanValue(model.IsStruck(i));
+        w.WriteEndArray();
+    }
+
+    // Each move as [slot, button]: a button of -1 empties the slot, [-1, -2] is a restart.
+    private static void WriteMoves(Utf8JsonWriter w, string name, IReadOnlyList<(BoardState Before, BoardMove Move)> steps)
+    {
+        w.WriteStartArray(name);
+        foreach (var (_, move) in steps)
+        {
+            w.WriteStartArray();
+            w.WriteNumberValue(move.Slot);
+            w.WriteNumberValue(move.Button);
+            w.WriteEndArray();
+        }
+        w.WriteEndArray();
+    }
+
     /// <summary>
     /// The saved board when it belongs to this pack and level; null when it names another one (it is left for that
     /// level). Throws <see cref="FormatException"/> saying what is wrong when it is damaged or does not fit the level.
     /// </summary>
     /// <param name="fresh">the level's rules on a fresh board: its solution, slots, given cells and sequences</param>
-    public static BoardState? Read(byte[] bytes, int pack, int level, BoardRules fresh, string fingerprint)
+    /// <param name="maxRevealed">the most cells hints could have revealed, from the coins the player ever had</param>
+    public static ResumedBoard? Read(byte[] bytes, int pack, int level, BoardRules fresh, string fingerprint, int maxRevealed = int.MaxValue)
     {
         JsonDocument document;
         try
@@ -88,24 +124,129 @@ public static class SavedBoard
         }
         using (document)
         {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new FormatException($"the top level is {root.ValueKind}, not an object");
-            if (Int(root, "version") != Version) throw new FormatException($"it is of version {Int(root, "version")}, not {Version}");
-            if (Int(root, "pack") != pack || Int(root, "level") != level) return null;
-            var start = fresh.Model;
-            if (Str(root, "fingerprint") != fingerprint || Int(root, "rows") != start.Rows || Int(root, "cols") != start.Cols)
-                throw new FormatException($"it was saved for other cells than level {level + 1} of pack {pack + 1} has");
-            var model = start.WithSequenceOrder(ReadSequences(root, fresh));
-            ReadStruck(root, model);
-            ReadCells(root, model, fresh);
-            ReadSlots(root, model, fresh);
-            CheckReachable(model, fresh);
-            return model;
+            try
+            {
+                return Read(document.RootElement, pack, level, fresh, fingerprint, maxRevealed);
+            }
+            catch (InvalidOperationException e)
+            {
+                // Text that is not UTF-8 passes the parser and throws only when a string is read.
+                throw new FormatException($"it holds a value that cannot be read ({e.Message})");
+            }
+        }
+    }
+
+    private static ResumedBoard? Read(JsonElement root, int pack, int level, BoardRules fresh, string fingerprint, int maxRevealed)
+    {
+        if (root.ValueKind != JsonValueKind.Object) throw new FormatException($"the top level is {root.ValueKind}, not an object");
+        CheckNoDuplicateNames(root);
+        int version = Int(root, "version");
+        if (version is not (1 or Version)) throw new FormatException($"it is of version {version}, not {Version}");
+        if (Int(root, "pack") != pack || Int(root, "level") != level) return null;
+        var start = fresh.Model;
+        if (Str(root, "fingerprint") != fingerprint || Int(root, "rows") != start.Rows || Int(root, "cols") != start.Cols)
+            throw new FormatException($"it was saved for other cells than level {level + 1} of pack {pack + 1} has");
+        var restarted = start.WithSequenceOrder(ReadSequences(root, fresh));
+        var model = ReadModel(root, restarted, fresh, maxRevealed, "");
+        if (version == 1 || !root.TryGetProperty("history", out var history))
+            return new ResumedBoard(model, System.Array.Empty<(BoardState, BoardMove)>(), System.Array.Empty<(BoardState, BoardMove)>());
+        return ReadHistory(history, model, restarted, fresh, maxRevealed);
+    }
+
+    // One board's digits, states, filled slots and struck buttons, checked against the level and the rules.
+    private static BoardState ReadModel(JsonElement obj, BoardState restarted, BoardRules fresh, int maxRevealed, string where)
+    {
+        var model = restarted.Copy();
+        ReadStruck(obj, model);
+        ReadCells(obj, model, fresh);
+        ReadSlots(obj, model, fresh);
+        CheckReachable(model, fresh, where);
+        int revealed = 0;
+        for (int r = 0; r < model.Rows; r++)
+            for (int c = 0; c < model.Cols; c++)
+                if (model.CellState(r, c) == CellCodes.Revealed) revealed++;
+        if (revealed > maxRevealed)
+            throw new FormatException($"{where}{revealed} cells are revealed, more than the {maxRevealed} the coins earned so far could buy");
+        return model;
+    }
+
+    // The moves are played again from the board before the oldest of them, under the rules a player's press
+    // meets: they must lead to the board the file shows, and the moves to redo must be playable from there.
+    private static ResumedBoard ReadHistory(JsonElement history, BoardState model, BoardState restarted, BoardRules fresh, int maxRevealed)
+    {
+        if (history.ValueKind != JsonValueKind.Object) throw new FormatException("\"history\" is not an object");
+        var done = Moves(history, "done");
+        var undone = Moves(history, "undone");
+        var doneSteps = new List<(BoardState, BoardMove)>();
+        var state = done.Count > 0 ? ReadModel(Field(history, "base"), restarted, fresh, maxRevealed, "in the history, ") : model.Copy();
+        foreach (var move in done)
+        {
+            doneSteps.Add((state.Copy(), move));
+            state = Play(state, move, restarted, fresh);
+        }
+        if (!state.Equals(model)) throw new FormatException("its history does not lead to the board it shows");
+        var undoneSteps = new (BoardState, BoardMove)[undone.Count];
+        for (int i = undone.Count - 1; i >= 0; i--)
+        {
+            undoneSteps[i] = (state.Copy(), undone[i]);
+            state = Play(state, undone[i], restarted, fresh);
+        }
+        return new ResumedBoard(model, doneSteps, undoneSteps);
+    }
+
+    // One move as the player's press would make it, or a FormatException when no press could.
+    private static BoardState Play(BoardState state, BoardMove move, BoardState restarted, BoardRules fresh)
+    {
+        if (move.IsRestart && move.Slot == -1) return restarted.Copy();
+        if (move.Slot < 0 || move.Slot >= state.SlotCount || move.Button >= state.SequenceCount || move.Button < BoardMove.Removal)
+            throw new FormatException($"its history holds a move [{move.Slot}, {move.Button}] that names no slot or button");
+        var rules = new BoardRules(state, fresh.Slots, fresh.Solution);
+        if (move.IsPlacement)
+        {
+            // A struck button takes no press, and a sequence is placed only where it fits.
+            if (state.IsStruck(move.Button) || rules.CheckFit(move.Slot, state.Sequence(move.Button)) is not (Fit.Empty or Fit.Agrees))
+                throw new FormatException($"its history places {state.Sequence(move.Button)} where it cannot go");
+            rules.PlaceSequence(move.Slot, move.Button);
+        }
+        else if (!rules.DeleteFillStr(move.Slot)) throw new FormatException($"its history empties slot {move.Slot}, which holds nothing");
+        return rules.Model;
+    }
+
+    private static List<BoardMove> Moves(JsonElement history, string name)
+    {
+        var list = Field(history, name);
+        if (list.ValueKind != JsonValueKind.Array || list.GetArrayLength() > BoardHistory.MaxSteps)
+            throw new FormatException($"\"{name}\" is not a list of at most {BoardHistory.MaxSteps} moves");
+        var moves = new List<BoardMove>();
+        foreach (var m in list.EnumerateArray())
+        {
+            if (m.ValueKind != JsonValueKind.Array || m.GetArrayLength() != 2) throw new FormatException($"a move of \"{name}\" is not two numbers");
+            var pair = m.EnumerateArray().Select(v => v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) ? i : int.MinValue).ToArray();
+            moves.Add(new BoardMove(pair[0], pair[1]));
+        }
+        return moves;
+    }
+
+    // JSON lets a name come twice and a reader take either; the rules never wrote one twice.
+    private static void CheckNoDuplicateNames(JsonElement element)
+    {
+        if (element.ValueKind == JsonValueKind.Object)
+        {
+            var names = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var p in element.EnumerateObject())
+            {
+                if (!names.Add(p.Name)) throw new FormatException($"\"{p.Name}\" is there twice");
+                CheckNoDuplicateNames(p.Value);
+            }
+        }
+        else if (element.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var e in element.EnumerateArray()) CheckNoDuplicateNames(e);
         }
     }
 
     /// <summary>
-    /// The playing time, hints and undos saved with a board that <see cref="Read"/> accepted. They only feed the
+    /// The playing time, hints and undos saved with a board that the reader accepted. They only feed the
     /// records: a file without them (an older one) or with values out of range resumes the board from nothing.
     /// </summary>
     public static BoardTally ReadTally(byte[] bytes)
@@ -197,24 +338,26 @@ public static class SavedBoard
     }
 
     // What the rules could have left: a filled slot shows its sequence, a digit in an open cell lies in a filled
-    // slot, and no sequence is struck through more often than slots hold it.
-    private static void CheckReachable(BoardState model, BoardRules fresh)
+    // slot, and each sequence is struck through as often as slots hold it, up to its buttons (a filled slot with
+    // a free button would let its sequence be used twice).
+    private static void CheckReachable(BoardState model, BoardRules fresh, string where)
     {
         var rules = new BoardRules(model, fresh.Slots, fresh.Solution);
         for (int i = 0; i < model.SlotCount; i++)
         {
             string f = model.Filled(i);
-            if (f.Length > 0 && rules.GetBoardText(fresh.Slots[i].cells) != f) throw new FormatException($"slot {i} holds {f} but its cells do not show it");
+            if (f.Length > 0 && rules.GetBoardText(fresh.Slots[i].cells) != f) throw new FormatException($"{where}slot {i} holds {f} but its cells do not show it");
         }
         for (int r = 0; r < model.Rows; r++)
             for (int c = 0; c < model.Cols; c++)
                 if (model.Digit(r, c) != BoardState.NoDigit && model.CellState(r, c) == CellCodes.Open && rules.CanClearCell(-1, r, c))
-                    throw new FormatException($"cell [{r}, {c}] shows a digit no slot holds");
+                    throw new FormatException($"{where}cell [{r}, {c}] shows a digit no slot holds");
         foreach (string text in model.Sequences.Distinct())
         {
+            int buttons = model.Sequences.Count(s => s == text);
             int struck = Enumerable.Range(0, model.SequenceCount).Count(i => model.IsStruck(i) && model.Sequence(i) == text);
             int held = Enumerable.Range(0, model.SlotCount).Count(i => model.Filled(i) == text);
-            if (struck > held) throw new FormatException($"{text} is struck through {struck} times and placed {held}");
+            if (struck != Math.Min(held, buttons)) throw new FormatException($"{where}{text} is struck through {struck} times and placed {held}");
         }
     }
 

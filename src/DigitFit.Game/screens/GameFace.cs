@@ -115,7 +115,7 @@ public sealed class GameFace : Component, IBoardFace
         After(0.1f, () =>
         {
             if (board.Solved) return;
-            board.ForgetBoard();
+            board.Restart();
             Runtime.Scenes.LoadScene(Scenes.GameScene);
         });
     }

@@ -101,7 +101,7 @@ public sealed class Settings : Component
         After(STEP_SECONDS, () =>
         {
             if (board.Solved) return;
-            board.ForgetBoard();
+            board.Restart();
             Runtime.Scenes.LoadScene(Scenes.GameScene);
         });
     }

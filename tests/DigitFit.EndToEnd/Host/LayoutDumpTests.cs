@@ -32,6 +32,19 @@ public sealed class LayoutDumpTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
+    [Fact]
+    public void TheTemporaryDumpAKillLeftIsRemovedWhenTheNextDumpStartsAndNothingElse()
+    {
+        string dump = Path.Combine(folder, "layout.json");
+        string left = dump + ".tmp-0123456789ab";
+        string notOurs = dump + ".tmp-notes";
+        File.WriteAllText(left, "{\"elements\": [");
+        File.WriteAllText(notOurs, "kept");
+        _ = new LayoutDump(dump, new Log());
+        Assert.False(File.Exists(left));
+        Assert.True(File.Exists(notOurs));
+    }
+
     private JsonElement Element(string file, string name)
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(file));

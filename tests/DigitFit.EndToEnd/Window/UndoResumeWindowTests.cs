@@ -4,7 +4,7 @@ namespace DigitFit.EndToEnd.Window;
 public class UndoResumeWindowTests
 {
     [Fact]
-    public async Task Two_placements_undone_and_redone_survive_a_kill_and_restart_clears_them()
+    public async Task Two_placements_undone_and_redone_survive_a_kill_and_a_restart_is_undone()
     {
         string data = Directory.CreateTempSubdirectory("digitfit-e2e-undo-").FullName;
         try
@@ -53,8 +53,13 @@ public class UndoResumeWindowTests
                 var board = await OpenBoard(game);
                 await game.WaitFor(s => s.Text("txtFitCount") == counter && Digits(s).SequenceEqual(placed), "the board as it was before the kill");
                 await game.Click("btnReset");
-                await game.WaitFor(s => SolveLevelTests.FitCount(s) == 0 && s.Frame > board.Frame, "the level started over");
-                Assert.False(File.Exists(boardFile));
+                var restarted = await game.WaitFor(s => SolveLevelTests.FitCount(s) == 0 && s.Frame > board.Frame, "the level started over");
+                // A stray restart is forgiven: undo brings the board back as it stood.
+                await game.Key("ctrl+z");
+                await game.WaitFor(s => s.Text("txtFitCount") == counter && Digits(s).SequenceEqual(placed) && s.Frame > restarted.Frame, "Ctrl+Z undoing the restart");
+                await game.Key("r");
+                await game.WaitFor(s => SolveLevelTests.FitCount(s) == 0, "R starting the level over");
+                Assert.True(File.Exists(boardFile));
                 var errors = game.ErrorLines();
                 if (errors.Count > 0) throw game.Fail("the log has errors:\n" + string.Join('\n', errors));
                 await game.Kill();

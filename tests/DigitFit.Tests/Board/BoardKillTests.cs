@@ -25,7 +25,7 @@ public class BoardKillTests
             var acks = StoreKillTests.RunProbeAndKill(dir.Path, TimeSpan.FromMilliseconds(random.Next(0, 40)), "board");
             Assert.True(acks.Count > 0, $"round {round}: the probe acknowledged no save");
             byte[] bytes = new BoardFile(dir.Path, 0).Read() ?? throw new InvalidOperationException($"round {round}: no board file");
-            var saved = SavedBoard.Read(bytes, 0, 0, fresh, fingerprint)!;
+            var saved = SavedBoard.Read(bytes, 0, 0, fresh, fingerprint)!.Model;
             placed = saved.FilledCount();
             Assert.True(placed == acks[^1] % 4 || placed == (acks[^1] + 1) % 4, $"round {round}: {placed} slots, {acks[^1]} acknowledged");
             Assert.Empty(Directory.GetFiles(dir.Path, "*.corrupt-*"));

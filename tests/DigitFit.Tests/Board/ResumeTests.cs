@@ -27,7 +27,7 @@ public class ResumeTests
     {
         game.Place(0, 1, "123");
         game.Place(1, 2, "359");
-        game.Store.SetInt(Common.KEY_TOTAL_COIN, Common.COIN_PER_HINT);
+        game.EarnCoins(Common.COIN_PER_HINT);
         game.Board().HoldInput();
         game.Board().ShowHint();
         game.Settle();
@@ -42,8 +42,9 @@ public class ResumeTests
     public void ALevelLeftOrQuitOpensAgainAsItWasLeft()
     {
         var files = new MemoryBoardFiles();
+        var store = new MemoryKeyValueStore();
         string left;
-        using (var game = new TestGame(Levels, boardFiles: files))
+        using (var game = new TestGame(Levels, store: store, boardFiles: files))
         {
             game.OpenBoard(0, 2);
             Play(game);
@@ -54,11 +55,11 @@ public class ResumeTests
             game.Load(Scenes.GameScene);
             Assert.Equal(left, Look(game));
             Assert.Equal(2, game.Board().fitCount);
-            // Nothing of the earlier visit can be undone: the history was the board's that was left.
+            // The hint was the last move: it cleared the history, and none came back with the board.
             Assert.False(game.Board().history.CanUndo);
         }
         // Another run, another shuffle: the list keeps the order it had.
-        using (var game = new TestGame(Levels, seed: 99, boardFiles: files))
+        using (var game = new TestGame(Levels, seed: 99, store: store, boardFiles: files))
         {
             game.OpenBoard(0, 2);
             Assert.Equal(left, Look(game));
@@ -97,7 +98,7 @@ public class ResumeTests
     }
 
     [Fact]
-    public void RestartAndCompletionClearTheSavedBoardAndAnotherLevelOfThePackLeavesItAlone()
+    public void CompletionClearsTheSavedBoardRestartKeepsItUndoableAndAnotherLevelOfThePackLeavesItAlone()
     {
         var files = new MemoryBoardFiles();
         var file = files[0];
@@ -118,11 +119,13 @@ public class ResumeTests
         Assert.Equal("1/4", game.TextOf("txtFitCount"));
         game.Tap("btnReset");
         game.Advance(0.3);
-        Assert.Null(file.Bytes);
         Assert.Equal("0/4", game.TextOf("txtFitCount"));
+        // The fresh board is saved with the one before it to undo to.
+        game.OpenBoard(0, 2);
+        Assert.Equal("0/4", game.TextOf("txtFitCount"));
+        Assert.True(game.Board().history.CanUndo);
 
-        game.OpenBoard(0, 3);
-        game.Place(0, 1, "123");
+        game.SolveExample();
         Assert.Contains("Completed.", game.InfoLines);
         Assert.Null(file.Bytes);
     }
@@ -132,7 +135,8 @@ public class ResumeTests
     {
         using var dir = new TempFolder();
         var files = new MemoryBoardFiles();
-        using (var game = new TestGame(Levels, boardFiles: files))
+        var store = new MemoryKeyValueStore();
+        using (var game = new TestGame(Levels, store: store, boardFiles: files))
         {
             game.OpenBoard(1, 0);
             Play(game);
@@ -143,7 +147,7 @@ public class ResumeTests
         string notOurs = dir.File(".board-1.json.notes.tmp");
         File.WriteAllText(notOurs, "kept");
 
-        using var again = new TestGame(Levels, boardFiles: new BoardFolder(dir.Path));
+        using var again = new TestGame(Levels, store: store, boardFiles: new BoardFolder(dir.Path));
         again.OpenBoard(1, 0);
         Assert.Equal("2/4", again.TextOf("txtFitCount"));
         Assert.False(File.Exists(dir.File(BoardFolder.LegacyFileName)));
@@ -195,6 +199,11 @@ public class ResumeTests
         { "a slot that does not show its sequence", "filled=[\"123\",\"7890\",\"\",\"359\"]", "do not show it" },
         { "a sequence the level has not", "sequences=[\"123\",\"147\",\"359\",\"1234\"]", "not the level's answers" },
         { "more struck than placed", "struck=[true,true,true,true]", "struck through" },
+        // A filled slot whose button is free would let its sequence be used twice.
+        { "a filled slot with its button free", "struck=[false,false,false,false]", "struck through 0 times and placed 1" },
+        { "a name twice", "twice level", "\"level\" is there twice" },
+        // Play's coins came from one video, 400 of which 150 are left after its hint: two hints at most, not three.
+        { "more revealed than bought", "state 0 1 2; state 1 2 2", "more than the 2" },
         { "a number past any integer", "level=1" + new string('0', 400), "\"level\" is not an integer" },
     };
 
@@ -253,14 +262,106 @@ public class ResumeTests
         Assert.True(File.Exists(path));
     }
 
+    [Theory]
+    [InlineData("sequences")]
+    [InlineData("fingerprint")]
+    [InlineData("filled")]
+    public void ABoardFileWithTextThatIsNotUtf8IsSetAsideAndTheFreshBoardPlaysAndChargesAsUsual(string field)
+    {
+        using var dir = new TempFolder();
+        var store = new FileKeyValueStore(dir.Path, new LogCapture().Log);
+        using (var game = new TestGame(Levels, store: store, boardFiles: new BoardFolder(dir.Path)))
+        {
+            game.OpenBoard(0, 2);
+            Play(game);
+        }
+        string path = dir.File(BoardFile.FileName(0));
+        byte[] bytes = File.ReadAllBytes(path);
+        // The first quote inside the field's value becomes a lone byte that no UTF-8 text holds.
+        int at = Array.IndexOf(bytes, (byte)'"', System.Text.Encoding.UTF8.GetString(bytes).IndexOf($"\"{field}\"", StringComparison.Ordinal) + field.Length + 3) + 1;
+        bytes = [.. bytes[..at], 0xFF, .. bytes[at..]];
+        File.WriteAllBytes(path, bytes);
+
+        using var again = new TestGame(Levels, store: new FileKeyValueStore(dir.Path, new LogCapture().Log), boardFiles: new BoardFolder(dir.Path));
+        again.OpenBoard(0, 2);
+        Assert.Contains("The level starts fresh", Assert.Single(again.Errors));
+        Assert.Equal(new[] { "1..#", ".#..", "..9." }, again.BoardRows());
+        Assert.True(again.Board().MayTakeInput());
+        Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(Directory.GetFiles(dir.Path, BoardFile.FileName(0) + ".corrupt-*"))));
+        again.EarnCoins(Common.COIN_PER_HINT);
+        int coins = again.Coins();
+        again.Board().HoldInput();
+        again.Board().ShowHint();
+        Assert.Equal(coins - Common.COIN_PER_HINT, again.Coins());
+        Assert.Single(Enumerable.Range(0, 12), i => again.Board().model.CellState(i / 4, i % 4) == CellCodes.Revealed);
+    }
+
+    // Each turns the history of a board with 123 then 359 placed (one undone when asked) into one no play could leave.
+    public static TheoryData<string, string, string> HistoryDamages => new()
+    {
+        { "no board before the moves", "remove base", "\"base\" is missing" },
+        { "moves that lead elsewhere", "done=[[0,0]]", "does not lead" },
+        { "a struck button placed", "done=[[0,0],[0,0]]", "cannot go" },
+        { "a move naming no slot", "done=[[9,0],[3,2]]", "names no slot" },
+        { "an empty slot emptied", "undone=[[1,-1]]", "holds nothing" },
+        { "more moves than undo keeps", "undone=" + System.Text.Json.JsonSerializer.Serialize(Enumerable.Repeat(new[] { 1, -1 }, BoardHistory.MaxSteps + 1)), "at most" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HistoryDamages))]
+    public void AHistoryNoPlayCouldLeaveIsSetAside(string what, string damage, string why)
+    {
+        var files = new MemoryBoardFiles();
+        var store = new MemoryKeyValueStore();
+        using (var game = new TestGame(Levels, store: store, boardFiles: files))
+        {
+            game.OpenBoard(0, 2);
+            game.Place(0, 1, "123");
+            game.Place(1, 2, "359");
+        }
+        var root = JsonNode.Parse(files[0].Bytes!)!.AsObject();
+        var history = root["history"]!.AsObject();
+        if (damage.StartsWith("remove ", StringComparison.Ordinal)) history.Remove(damage[7..]);
+        else history[damage[..damage.IndexOf('=')]] = JsonNode.Parse(damage[(damage.IndexOf('=') + 1)..]);
+        files[0].Bytes = System.Text.Encoding.UTF8.GetBytes(root.ToJsonString());
+
+        using var again = new TestGame(Levels, store: store, boardFiles: files);
+        again.OpenBoard(0, 2);
+        Assert.Equal("0/4", again.TextOf("txtFitCount"));
+        var error = Assert.Single(again.Errors);
+        Assert.True(error.Contains(why, StringComparison.Ordinal), $"{what}: {error}");
+        Assert.Single(files[0].SetAsideCopies);
+    }
+
+    [Fact]
+    public void ABoardThatCannotStartTakesNoInputChargesNothingAndSaysSo()
+    {
+        using var game = new TestGame(Levels, boardFiles: new FailingBoardFiles());
+        game.EarnCoins(Common.COIN_PER_HINT);
+        game.Store.SetInt(Common.KEY_CURR_PACK, 0);
+        game.Store.SetInt(Common.GetLevelKeyStr(0), 2);
+        game.Runtime.Scenes.LoadScene(Scenes.GameScene);
+        game.Frame();
+        var board = game.Board();
+        Assert.False(board.MayTakeInput());
+        board.ShowHint();
+        Assert.Equal(Common.COIN_PER_HINT, game.Coins());
+        game.Frame();
+        Assert.Equal(Scenes.LevelScene, game.Runtime.Scenes.Current);
+        Assert.StartsWith("Level Data/Pack0/lst_2 could not start: ", Assert.Single(game.Errors), StringComparison.Ordinal);
+        Assert.StartsWith("Level 3 of pack 1 could not start: no board file for pack 0", game.TextOf("txtNotice"), StringComparison.Ordinal);
+    }
+
     /// <summary>
-    /// "remove NAME" drops a field, "NAME=JSON" sets one, "state R C N" and "cell R C D" set one cell's state or
+    /// "remove NAME" drops a field, "twice NAME" puts it first a second time, "NAME=JSON" sets one, "state R C N" and "cell R C D" set one cell's state or
     /// digit, "revealed D" gives the revealed cell the digit D;
     /// anything else replaces the whole file.
     /// </summary>
     private static string Damage(string json, string damage)
     {
+        if (damage.Contains("; ", StringComparison.Ordinal)) return damage.Split("; ").Aggregate(json, Damage);
         var p = damage.Split(' ');
+        if (p[0] == "twice") return "{\"" + p[1] + "\": 2, " + json.TrimStart()[1..];
         bool edit = p[0] is "remove" or "state" or "cell" or "revealed" || System.Text.RegularExpressions.Regex.IsMatch(damage, "^[a-z]+=");
         if (!edit) return damage;
         var root = JsonNode.Parse(json)!.AsObject();

@@ -136,7 +136,7 @@ public class UndoTests
     }
 
     [Fact]
-    public void UndoDoesNothingWhileInputIsClosedAndTheHistoryEndsWithTheBoard()
+    public void UndoDoesNothingWhileInputIsClosed()
     {
         using var game = Open(BoardLevels.Example);
         game.Place(0, 1, "123");
@@ -152,16 +152,44 @@ public class UndoTests
 
         game.Tap("btnUndo");
         Assert.Equal(new[] { "1..#", ".#..", "..9." }, game.BoardRows());
-        game.Place(0, 1, "123");
+    }
 
-        game.Tap("btnReset");
-        game.Advance(0.3);
-        Assert.False(game.Board().history.CanUndo);
+    [Fact]
+    public void UndoRightAfterARestartBringsTheBoardBackWithItsHintAndTheHistoryOutlivesLeaving()
+    {
+        using var game = Open(BoardLevels.Example);
+        game.EarnCoins(Common.COIN_PER_HINT);
         game.Place(0, 1, "123");
+        game.Board().HoldInput();
+        game.Board().ShowHint();
+        game.Place(1, 2, "359");
+        var before = game.BoardRows();
+        var hinted = Enumerable.Range(0, 12).Where(i => game.Board().model.CellState(i / 4, i % 4) == CellCodes.Revealed).ToList();
+
+        game.Key(HostKey.R);
+        game.Advance(0.3);
+        Assert.Equal(new[] { "1..#", ".#..", "..9." }, game.BoardRows());
+        Assert.Equal("0/4", game.TextOf("txtFitCount"));
+        game.Key(HostKey.Undo);
+        Assert.Equal(before, game.BoardRows());
+        Assert.Equal("2/4", game.TextOf("txtFitCount"));
+        Assert.Equal(hinted, Enumerable.Range(0, 12).Where(i => game.Board().model.CellState(i / 4, i % 4) == CellCodes.Revealed));
+        game.Key(HostKey.Redo);
+        Assert.Equal("0/4", game.TextOf("txtFitCount"));
+        game.Key(HostKey.Undo);
+
+        // Left and opened again, in this run or the next: undo reaches back past the visit, to the hint.
         game.Tap("btnBack");
         game.Advance(0.3);
         game.Load(Scenes.GameScene);
+        Assert.Equal(before, game.BoardRows());
+        game.Tap("btnUndo");
+        game.Tap("btnUndo");
+        Assert.Equal("1/4", game.TextOf("txtFitCount"));
         Assert.False(game.Board().history.CanUndo);
+        game.Key(HostKey.Redo);
+        Assert.Equal("2/4", game.TextOf("txtFitCount"));
+        Assert.Empty(game.Errors);
     }
 
     [Fact]

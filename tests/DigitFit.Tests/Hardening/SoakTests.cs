@@ -133,7 +133,7 @@ public class SoakTests(ITestOutputHelper output)
             s.Game.Advance(s.Game.Sdk.Primary.Behaviour.VideoSeconds + 0.1);
             s.Game.Tap(s.Game.Sdk.Screen.Video.CloseButton.Node);
         }),
-        ("a video closed early", 3, s => s.Game.Sdk.Screen.Video.IsUp, s =>
+        ("a video closed early", 6, s => s.Game.Sdk.Screen.Video.IsUp, s =>
         {
             s.Game.Advance(s.Random.NextDouble() * 2);
             s.Game.Tap(s.Game.Sdk.Screen.Video.CloseButton.Node);

@@ -47,6 +47,16 @@ public static class ControlSteps
         game.Frame();
     }
 
+    /// <summary>
+    /// Gives the player coins as videos would have paid them: the balance and the count of rewards behind it, so a
+    /// board with the hints they buy still reads as one the coins could have bought.
+    /// </summary>
+    public static void EarnCoins(this TestGame game, int coins)
+    {
+        game.Store.SetInt(Common.KEY_REWARD_COUNT, game.Store.GetInt(Common.KEY_REWARD_COUNT) + (coins + Common.COIN_REWARD - 1) / Common.COIN_REWARD);
+        game.Store.SetInt(Common.KEY_TOTAL_COIN, game.Store.GetInt(Common.KEY_TOTAL_COIN) + coins);
+    }
+
     /// <summary>Opens the hint dialog with the given balance and waits for it.</summary>
     public static void OpenHintDialog(this TestGame game, int coins)
     {

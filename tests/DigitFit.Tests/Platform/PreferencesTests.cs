@@ -34,6 +34,23 @@ public class PreferencesTests
         Assert.Equal(new[] { Preferences.FileName }, Directory.GetFiles(dir.Path).Select(Path.GetFileName));
     }
 
+    [Fact]
+    public void WhatAKilledSaveLeftIsRemovedAtTheNextStartAndNothingElse()
+    {
+        using var dir = new TempFolder();
+        string left = dir.File($".{Preferences.FileName}.{Guid.NewGuid():N}.tmp");
+        File.WriteAllText(left, "{\"muted\": tr");
+        string notOurs = dir.File($".{Preferences.FileName}.draft.tmp");
+        File.WriteAllText(notOurs, "kept");
+        Directory.CreateDirectory(dir.File($".{Preferences.FileName}.{Guid.NewGuid():N}.tmp"));
+
+        Preferences.Load(dir.Path, out var problems);
+        Assert.Empty(problems);
+        Assert.False(File.Exists(left));
+        Assert.True(File.Exists(notOurs));
+        Assert.Single(Directory.GetDirectories(dir.Path));
+    }
+
     public static TheoryData<string, string, bool, (int, int)?, string?> Files => new()
     {
         // what stands there, its text, then what is read: muted, window size, and a word of the problem reported

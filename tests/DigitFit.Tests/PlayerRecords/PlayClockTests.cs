@@ -93,8 +93,10 @@ public class PlayClockTests
     public void AResumedBoardKeepsItsTimeHintsAndUndosAndTheTimeAwayIsNotCounted()
     {
         using var game = new TestGame(BoardLevels.First(BoardLevels.Example));
+        // The coins of a watched video, which a revealed cell on a resumed board must be able to account for.
+        game.Store.SetInt(DigitFit.Game.Common.KEY_REWARD_COUNT, 1);
         game.OpenBoard();
-        game.OpenHintDialog(coins: 500);
+        game.OpenHintDialog(coins: 400);
         game.TapOk();
         game.Advance(0.5);
         game.Place(2, 3, "7890");

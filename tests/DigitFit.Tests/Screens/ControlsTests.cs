@@ -14,7 +14,7 @@ public class ControlsTests
     {
         var game = new TestGame(BoardLevels.First(BoardLevels.Example));
         game.OpenBoard();
-        if (coins is int c) game.Store.SetInt(Common.KEY_TOTAL_COIN, c);
+        if (coins is int c) game.EarnCoins(c);
         game.Place(2, 1, "7890");
         game.TapCell(2, 1);
         game.Audio.Played.Clear();
