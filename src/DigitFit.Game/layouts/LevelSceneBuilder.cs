@@ -18,6 +18,9 @@ public static class LevelSceneBuilder
     public const float TileHeight = 122;
     public const float TileSpacing = 22;
 
+    /// <summary>Design pixels at the foot kept for the notice of a level that could not open.</summary>
+    private const float NoticeRoom = 140;
+
     public static void Build(Runtime runtime, LevelChoice choice, Records records)
     {
         var canvas = Canvas(runtime, "Canvas", 0);
@@ -75,7 +78,9 @@ public static class LevelSceneBuilder
         if (columns == 1) return;
         float width = columns * tileWidth + (columns - 1) * TileSpacing, height = rows * TileHeight + (rows - 1) * TileSpacing;
         list.Rect!.SizeDelta = V(width, height);
-        list.Rect.AnchoredPosition = V(0, -220 - height * 0.5f);
+        // Fewer rows than the column leaves room: the grid stands in the middle of what the heading and the notice leave.
+        float room = Common.DESIGN_SCR_HEIGHT - 220 - NoticeRoom;
+        list.Rect.AnchoredPosition = V(0, -220 - MathF.Max(0, room - height) * 0.5f - height * 0.5f);
     }
 
     private static Button PackTile(Node list, int pack, float width, out Button levels)

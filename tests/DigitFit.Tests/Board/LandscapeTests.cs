@@ -1,6 +1,7 @@
 using DigitFit.Engine;
 using DigitFit.Game;
 using DigitFit.Game.Board;
+using DigitFit.Game.Layouts;
 using DigitFit.Game.Screens;
 
 namespace DigitFit.Tests.Board;
@@ -116,13 +117,16 @@ public class LandscapeTests
             float column = game.Runtime.Screen.IsLandscape ? Common.LandscapeColumnWidth(width / (height / 1334f)) * height / 1334f : width;
             Assert.Equal(plate.x, column - plate.xMax, 1);
         }
-        foreach (string overlay in new[] { "alertCanvas", "alertCanvas2", "successCanvas", "canvasSetting" })
+        foreach (string overlay in new[] { "alertCanvas", "alertCanvas2", "successCanvas", "canvasSetting", "statsCanvas" })
         {
             game.Find(overlay).SetActive(true);
             game.Frame();
             Check(overlay);
             game.Find(overlay).SetActive(false);
         }
+        ControlsSheetLayout.Open(game.Runtime);
+        game.Frame();
+        Check("controls sheet");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
         Assert.Empty(game.Errors);
     }
@@ -225,5 +229,21 @@ public class LandscapeTests
         Assert.True(Inside(shown, view), "the selected length's first frame is not wholly in view");
         // The least: the frame's lower edge at the view's, not further.
         Assert.Equal(view.y, shown.y, 0);
+
+        // A drag up the panel (y grows upwards) shows what lies below and presses nothing; the wheel scrolls back.
+        scroll.Value = 0;
+        game.Frame();
+        var from = new System.Numerics.Vector2(view.x + view.width * 0.5f, view.y + 100);
+        float half = scroll.Overflow * 0.5f;
+        Assert.True(half > ScrollView.DragThreshold);
+        game.Drag(from, from + new System.Numerics.Vector2(0, half));
+        // What the pointer moved once it was a drag: the steps after the threshold.
+        Assert.InRange(scroll.Value, 0.1f, 0.5f);
+        float dragged = scroll.Value * scroll.Overflow;
+        Assert.True(board.touchAllowed);
+        Assert.Equal(0, board.fitCount);
+        game.Runtime.Input.Enqueue(new PointerEvent(PointerEventKind.Wheel, from, 1));
+        game.Frame();
+        Assert.Equal(Math.Max(0, dragged - ScrollView.WheelStep) / scroll.Overflow, scroll.Value, 2);
     }
 }
