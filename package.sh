@@ -94,7 +94,7 @@ with Control-click, \"Open\"."
     sed -e 's/`//g' -e 's/^| //' -e 's/ |$//' |
     while IFS= read -r row; do
       printf '%s\n' "${row%% | *}"
-      printf '%s\n' "${row#* | }" | fold -s -w 104 | sed 's/^/    /'
+      printf '%s\n' "${row#* | }" | fold -s -w 104 | sed -e 's/ *$//' -e 's/^/    /'
     done)
   [ -n "$keys" ] || { echo "package.sh: no table of controls in README.md" >&2; exit 1; }
   local line

@@ -52,14 +52,14 @@ for rid in "${rids[@]}"; do
         dotnet test tests/DigitFit.EndToEnd -c Release --no-build -v quiet -nologo \
         --filter "FullyQualifiedName~SolveLevelTests.The_first_level|FullyQualifiedName~ControlsWindowTests.A_player_with_150_coins"
       "$prefix/lib/digitfit/install.sh" --uninstall --prefix "$prefix" >/dev/null
-      left=$(find "$prefix" -type f -o -type l)
-      [ -z "$left" ] || fail "uninstalling left $left"
+      # The prefix itself was made by the install, so an uninstall that leaves nothing takes it too.
+      [ ! -e "$prefix" ] || fail "uninstalling left $(find "$prefix" -mindepth 1)"
       echo "$rid: installed, started to its first frame, uninstalled"
       ;;
     win-*)
       listing=$(unzip -Z1 "dist/digitfit-$version-$rid.zip")
       # One executable with the native libraries beside it, its data and fonts, nothing a player never runs.
-      others=$(grep -v -E '^DigitFit/((Data|Fonts)/.*|DigitFit\.exe|SDL2\.dll|openal\.dll|settings\.json|README\.txt)$' <<<"$listing" || true)
+      others=$(grep -v -E '/$|^DigitFit/((Data|Fonts)/.*|DigitFit\.exe|SDL2\.dll|openal\.dll|settings\.json|README\.txt)$' <<<"$listing" || true)
       [ -z "$others" ] || fail "the $rid archive holds more than the game: $others"
       for f in DigitFit.exe SDL2.dll openal.dll README.txt Fonts/LICENSE.txt; do
         grep -qx "DigitFit/$f" <<<"$listing" || fail "no DigitFit/$f in the $rid archive"

@@ -12,7 +12,7 @@ namespace DigitFit.StoreProbe;
 public static class CrashFlows
 {
     public static readonly string[] Names =
-        ["placement", "automatic-fit", "removal", "hint", "undo", "completion", "reward", "leaving", "restart"];
+        ["placement", "automatic-fit", "removal", "hint", "undo", "completion", "reward", "leaving", "restart", "another-pack"];
 
     /// <summary>Sets the flow up in the game, calls <paramref name="watch"/>, then makes the flow's move.</summary>
     public static void Run(string name, ProbeGame game, Action watch)
@@ -77,6 +77,17 @@ public static class CrashFlows
                 watch();
                 game.Runtime.Back!();
                 game.Advance(0.6);
+                break;
+            case "another-pack":
+                // A half-played board of the first pack, then a placement on the second pack's board.
+                game.Place(plain);
+                game.Store.SetInt(Common.KEY_CURR_PACK, 1);
+                game.Store.SetInt(Common.GetLevelKeyStr(1), 0);
+                game.Store.Save();
+                game.OpenBoard();
+                int first = Plan(game.Board).First(m => m.auto == 0).slot;
+                watch();
+                game.Place(first);
                 break;
             case "restart":
                 game.Place(moves[0].slot);

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using DigitFit.Engine;
+using DigitFit.Game;
+using DigitFit.Game.Board;
 
 namespace DigitFit.StoreProbe;
 
@@ -65,7 +67,15 @@ public static class CrashRun
     {
         var game = new ProbeGame(folder);
         game.OpenBoard();
-        Console.Out.WriteLine("view " + game.View());
+        string view = game.View();
+        // The first pack's board too when another pack is current: playing one pack must not cost another its board.
+        if (Common.GetInt(Common.KEY_CURR_PACK) != 0 && File.Exists(Path.Combine(folder, BoardFile.FileName(0))))
+        {
+            Common.SetInt(Common.KEY_CURR_PACK, 0);
+            game.OpenBoard();
+            view += "; first pack: " + game.View();
+        }
+        Console.Out.WriteLine("view " + view);
         foreach (string e in game.Errors) Console.Out.WriteLine($"error {e}");
         return 0;
     }

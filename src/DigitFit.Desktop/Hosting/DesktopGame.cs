@@ -50,13 +50,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     private int movedX, movedY;
     private WindowBorders knownBorders;
     private Color[]? screenshotPixels;
-    private long updateTicks, allocatedAtUpdate, drawStart, drawTicks;
+    private long updateTicks, allocatedAtUpdate, drawStart, drawTicks, presentedTicks;
     private int gen0AtUpdate;
     private bool minimised, paced;
     private long updates;
     // The frame clock is kept here: the framework cuts a frame's time at half a second, and a loop that sleeps
     // until a deadline seconds away must hand the rules the whole of it.
     private long lastUpdateTicks;
+    // When to give back what a resize or a full-screen toggle left behind; 0 when nothing waits.
+    private long trimAt;
+    private const double TrimAfterSeconds = 1.5;
     private bool drewLastFrame, hostActed;
     // Inputs the window has received (key and button releases, wheel notches) and how many of them the game has
     // handled: the layout dump carries the second, so a test knows its key or click was taken, effect or none.
@@ -152,7 +155,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         // The game was built for the phone screen; a landscape window turns it before its first frame.
         UpdateLetterbox();
         if (options.BenchFrames is int n)
-            bench = new FrameBench(runtime, n, drawn =>
+            bench = new FrameBench(runtime, n, options.BenchLevel ?? (FrameBench.LargestPack, FrameBench.LargestLevel), drawn =>
             [
                 BareFrameLoop.Replay(GraphicsDevice, drawn),
                 BareFrameLoop.SameCount(GraphicsDevice, fonts, box, renderer.Quads, renderer.Glyphs),
@@ -344,7 +347,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         if (!paced && bench is null && updates > 0) WaitForNext();
         paced = false;
         updates++;
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        // Every thread's allocations, not only this one's: a service's worker allocating in the background counts too.
+        long allocated = bench is null ? 0 : GC.GetTotalAllocatedBytes(precise: true);
         gen0AtUpdate = GC.CollectionCount(0);
         long start = Stopwatch.GetTimestamp();
         double dt = lastUpdateTicks == 0 ? 0 : Stopwatch.GetElapsedTime(lastUpdateTicks, start).TotalSeconds;
@@ -364,6 +368,13 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         // Everything received so far reaches the game in this update: the keys and the back key below, the
         // pointer events in the step.
         long received = inputsReceived;
+        if (trimAt != 0 && start >= trimAt)
+        {
+            trimAt = 0;
+            MemoryTrim.Now();
+        }
+        // Once the window has stood still a moment at its new size (a drag resizes many times).
+        if (sizeChanged || fullScreenWanted) trimAt = start + (long)(TrimAfterSeconds * Stopwatch.Frequency);
         if (sizeChanged)
         {
             sizeChanged = false;
@@ -552,6 +563,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         if (firstFrameMs >= 0 && fonts.WarmPending) until = Math.Min(until, fonts.SecondsUntilWarm());
         until = Math.Min(until, sizing.SecondsUntilSave(sinceStart.Elapsed.TotalSeconds));
         if (idleBench is not null) until = Math.Min(until, idleBench.SecondsUntilNext());
+        if (trimAt != 0) until = Math.Min(until, Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), trimAt).TotalSeconds);
         return Math.Max(0, until);
     }
 
@@ -569,7 +581,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
             runtime.CollectDrawList(drawList);
             renderer!.RecordInto = bench.RecordThisFrame;
         }
-        renderer!.Draw(drawList, box);
+        // The gate still forcing frames means the window has just changed: the drawable may lag behind it.
+        renderer!.Draw(drawList, box, settled: bench is not null || !gate.Forcing);
         if (screenshotWanted)
         {
             screenshotWanted = false;
@@ -583,6 +596,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     protected override void EndDraw()
     {
         base.EndDraw();
+        // To the end of the present (the buffer swap), which under a software rasteriser is most of a frame.
+        presentedTicks = Stopwatch.GetTimestamp() - drawStart;
         if (firstFrameMs < 0)
         {
             // The first frame builds the atlas and is reported as the start-up time instead of a frame.
@@ -596,7 +611,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         else if (bench is not null)
         {
             bool bareTurn = bench.Bare is not null;
-            bench.Frame(updateTicks, drawTicks, GC.GetAllocatedBytesForCurrentThread() - allocatedAtUpdate,
+            bench.Frame(updateTicks, drawTicks, presentedTicks, GC.GetTotalAllocatedBytes(precise: true) - allocatedAtUpdate,
                 GC.CollectionCount(0) - gen0AtUpdate, bareTurn ? 0 : renderer!.Quads, bareTurn ? 0 : renderer!.Glyphs, bareTurn ? 0 : renderer!.Batches);
             if (bench.Done) FinishBench();
         }

@@ -23,14 +23,7 @@ public sealed class FrameBench
 
     private readonly record struct BenchScreen(string Name, Action<Runtime> Open);
 
-    private static readonly BenchScreen[] Screens =
-    [
-        new("title", r => r.Scenes.LoadNow(Scenes.StartScene)),
-        new("pack list", r => r.Scenes.LoadNow(Scenes.LevelScene)),
-        new("level grid", r => r.Scenes.LoadNow(Scenes.LevelGrid)),
-        new("largest board", OpenLargestBoard),
-        new("dialog over board", r => GameFace.Live?.OpenAlertPanel(GameScene.DoesNotFitMessage)),
-    ];
+    private readonly BenchScreen[] screens;
 
     private readonly Runtime runtime;
     private readonly int frames;
@@ -45,13 +38,24 @@ public sealed class FrameBench
     private int inBlock;
     private int quads, glyphs, batches;
 
+    /// <param name="board">The board measured (pack and level as the files are numbered).</param>
     /// <param name="makeLoops">The bare loops for a screen, made from one of its recorded frames.</param>
-    public FrameBench(Runtime runtime, int frames, Func<DrawnFrame, IReadOnlyList<BareFrameLoop>> makeLoops)
+    public FrameBench(Runtime runtime, int frames, (int Pack, int Level) board, Func<DrawnFrame, IReadOnlyList<BareFrameLoop>> makeLoops)
     {
         this.runtime = runtime;
         this.frames = frames;
         this.makeLoops = makeLoops;
-        report.AppendLine($"{frames} frames each; update + draw CPU per frame in microseconds, median / 95th percentile; ratio = game median / bare median");
+        string boardName = board == (LargestPack, LargestLevel) ? "largest board" : $"board {board.Pack}:{board.Level}";
+        screens =
+        [
+            new("title", r => r.Scenes.LoadNow(Scenes.StartScene)),
+            new("pack list", r => r.Scenes.LoadNow(Scenes.LevelScene)),
+            new("level grid", r => r.Scenes.LoadNow(Scenes.LevelGrid)),
+            new(boardName, r => OpenBoard(r, board.Pack, board.Level)),
+            new("dialog over board", r => GameFace.Live?.OpenAlertPanel(GameScene.DoesNotFitMessage)),
+        ];
+        report.AppendLine($"{frames} frames each, in microseconds, median / 95th percentile; ratio = game median / bare median. Two figures a loop:");
+        report.AppendLine("update + draw CPU up to the present, then the whole frame timed to the end of the present (the buffer swap)");
     }
 
     /// <summary>The bare loop that has this frame, or null when the game has it.</summary>
@@ -62,7 +66,7 @@ public sealed class FrameBench
 
     private readonly DrawnFrame recorded = new();
 
-    public bool Done => screen >= Screens.Length;
+    public bool Done => screen >= screens.Length;
 
     public string Report => report.ToString();
 
@@ -73,7 +77,8 @@ public sealed class FrameBench
     }
 
     /// <summary>After the frame is drawn, with its cost; the quads and glyphs are the game's, when it drew.</summary>
-    public void Frame(long updateTicks, long drawTicks, long allocated, int gen0, int gameQuads, int gameGlyphs, int gameBatches)
+    /// <param name="presentedTicks">the draw timed to the end of its present</param>
+    public void Frame(long updateTicks, long drawTicks, long presentedTicks, long allocated, int gen0, int gameQuads, int gameGlyphs, int gameBatches)
     {
         if (Done) return;
         if (turn == 0 && warm < WarmFrames)
@@ -98,7 +103,7 @@ public sealed class FrameBench
             if (spent % BareWarmFrames == 0) Switch((turn + 1) % stats.Length);
             return;
         }
-        stats[turn].Add(updateTicks, drawTicks, allocated);
+        stats[turn].Add(updateTicks, drawTicks, presentedTicks, allocated);
         collections[turn] += gen0;
         if (++inBlock >= BlockFrames || stats[turn].Full) Switch(NextTurn());
         if (stats.All(s => s.Full)) Finish();
@@ -123,14 +128,17 @@ public sealed class FrameBench
     private void Finish()
     {
         var g = stats[0];
-        report.AppendLine($"{Screens[screen].Name}: {quads} quads, {glyphs} glyphs, {batches} batches");
-        report.AppendLine($"  game                 {g.CpuMicros(0.5),5} / {g.CpuMicros(0.95),-5}  (update {g.UpdateMicros(0.5)}, draw {g.DrawMicros(0.5)})  " +
-            $"allocated {g.AllocatedBytes(0.5)} bytes median, {g.MeanAllocatedBytes():F1} mean; gen-0 collections {collections[0]}");
+        report.AppendLine($"{screens[screen].Name}: {quads} quads, {glyphs} glyphs, {batches} batches");
+        report.AppendLine($"  game                 {g.CpuMicros(0.5),5} / {g.CpuMicros(0.95),-5}  presented {g.PresentedMicros(0.5),6} / {g.PresentedMicros(0.95),-6}" +
+            $"  (update {g.UpdateMicros(0.5)}, draw {g.DrawMicros(0.5)})  allocated {g.AllocatedBytes(0.5)} bytes median, {g.MeanAllocatedBytes():F1} mean" +
+            $" (all threads); gen-0 collections {collections[0]}");
         for (int i = 0; i < loops.Count; i++)
         {
             var b = stats[i + 1];
             double ratio = b.CpuMicros(0.5) == 0 ? double.NaN : (double)g.CpuMicros(0.5) / b.CpuMicros(0.5);
-            report.AppendLine($"  {loops[i].Name,-20} {b.CpuMicros(0.5),5} / {b.CpuMicros(0.95),-5}  ratio {ratio:F2}");
+            double presented = b.PresentedMicros(0.5) == 0 ? double.NaN : (double)g.PresentedMicros(0.5) / b.PresentedMicros(0.5);
+            report.AppendLine($"  {loops[i].Name,-20} {b.CpuMicros(0.5),5} / {b.CpuMicros(0.95),-5}  presented {b.PresentedMicros(0.5),6} / {b.PresentedMicros(0.95),-6}" +
+                $"  ratio {ratio:F2}, presented {presented:F2}");
         }
         foreach (var loop in loops) loop.Dispose();
         Next();
@@ -143,14 +151,14 @@ public sealed class FrameBench
         stats = [];
         warm = 0;
         Switch(0);
-        if (!Done) Screens[screen].Open(runtime);
+        if (!Done) screens[screen].Open(runtime);
     }
 
-    // The benchmark runs on a store of its own, so pointing it at the last pack leaves the player's progress alone.
-    private static void OpenLargestBoard(Runtime r)
+    // The benchmark runs on a store of its own, so pointing it at another pack leaves the player's progress alone.
+    private static void OpenBoard(Runtime r, int pack, int level)
     {
-        r.Store.SetInt(Common.KEY_CURR_PACK, LargestPack);
-        r.Store.SetInt(Common.GetLevelKeyStr(LargestPack), LargestLevel);
+        r.Store.SetInt(Common.KEY_CURR_PACK, pack);
+        r.Store.SetInt(Common.GetLevelKeyStr(pack), level);
         r.Scenes.LoadNow(Scenes.GameScene);
     }
 }

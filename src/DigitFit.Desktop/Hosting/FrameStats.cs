@@ -6,6 +6,7 @@ public sealed class FrameStats
     private readonly long[] cpuTicks;
     private readonly long[] updateTicks;
     private readonly long[] drawTicks;
+    private readonly long[] presentedTicks;
     private readonly long[] allocated;
 
     public FrameStats(int frames)
@@ -13,17 +14,20 @@ public sealed class FrameStats
         cpuTicks = new long[frames];
         updateTicks = new long[frames];
         drawTicks = new long[frames];
+        presentedTicks = new long[frames];
         allocated = new long[frames];
     }
 
     public int Count { get; private set; }
     public bool Full => Count == cpuTicks.Length;
 
-    public void Add(long updateTicks, long drawTicks, long allocatedBytes)
+    /// <param name="presentedTicks">the draw to the end of the present</param>
+    public void Add(long updateTicks, long drawTicks, long presentedTicks, long allocatedBytes)
     {
         if (Full) return;
         this.updateTicks[Count] = updateTicks;
         this.drawTicks[Count] = drawTicks;
+        this.presentedTicks[Count] = updateTicks + presentedTicks;
         cpuTicks[Count] = updateTicks + drawTicks;
         allocated[Count] = allocatedBytes;
         Count++;
@@ -41,6 +45,8 @@ public sealed class FrameStats
 
     public long CpuMicros(double fraction) => ToMicros(Percentile(cpuTicks.AsSpan(0, Count), fraction));
     public long UpdateMicros(double fraction) => ToMicros(Percentile(updateTicks.AsSpan(0, Count), fraction));
+    /// <summary>Update, draw and present: the whole frame as the window shows it.</summary>
+    public long PresentedMicros(double fraction) => ToMicros(Percentile(presentedTicks.AsSpan(0, Count), fraction));
     public long DrawMicros(double fraction) => ToMicros(Percentile(drawTicks.AsSpan(0, Count), fraction));
     public long AllocatedBytes(double fraction) => Percentile(allocated.AsSpan(0, Count), fraction);
 

@@ -155,10 +155,12 @@ public static class HostRunner
         using (LogFile.Attach(log, dataFolder, Console.Error, options.Verbose, mayRotate: false))
         {
             log.Error($"DigitFit is already running on the data folder {Log.Quote(dataFolder, Log.MaxPathQuote)}; this second game exits without touching it");
-            log.Info(answered ? "The running game came to the front" : "The running game did not answer");
+            log.Info(answered ? "The running game came to the front" : FolderLock.CanKnock ? "The running game did not answer" : "The running game cannot be asked to come to the front here");
         }
-        Console.Error.WriteLine(answered ? SecondGameAnswered : SecondGameUnanswered.Replace("\n\n", " ", StringComparison.Ordinal));
-        if (!answered) SdlMessageBox.TryShowAndEnd("DigitFit", SecondGameUnanswered);
+        // Where the running game cannot be knocked on, its silence says nothing about whether it responds.
+        string unanswered = FolderLock.CanKnock ? SecondGameUnanswered : SecondGameElsewhere;
+        Console.Error.WriteLine(answered ? SecondGameAnswered : unanswered.Replace("\n\n", " ", StringComparison.Ordinal));
+        if (!answered) SdlMessageBox.TryShowAndEnd("DigitFit", unanswered);
         return 3;
     }
 
@@ -166,6 +168,9 @@ public static class HostRunner
     public static readonly TimeSpan KnockWait = TimeSpan.FromSeconds(3);
 
     public const string SecondGameAnswered = "DigitFit is already open: its window has been brought to the front.";
+
+    public const string SecondGameElsewhere =
+        "DigitFit is already open.\n\nSwitch to its window, or close it, and then start DigitFit again.";
 
     public const string SecondGameUnanswered =
         "DigitFit is already open, but its window is not responding.\n\nSwitch to it, or close it, and then start DigitFit again.";

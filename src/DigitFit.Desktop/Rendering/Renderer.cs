@@ -56,7 +56,11 @@ public sealed class Renderer : IDisposable
         scissorState.Dispose();
     }
 
-    public void Draw(List<DrawItem> items, in Letterbox box)
+    /// <param name="settled">
+    /// False in the frames right after the window changed, while the drawable may not have its new size yet: those are
+    /// drawn over a full clear, which leaves nothing undefined wherever the picture lands.
+    /// </param>
+    public void Draw(List<DrawItem> items, in Letterbox box, bool settled = true)
     {
         // Between frames, where no batch still draws from the glyphs' old places.
         if (fonts.StartAfreshIfFull()) layouts.Clear();
@@ -67,18 +71,35 @@ public sealed class Renderer : IDisposable
         recording = RecordInto;
         RecordInto = null;
         recording?.Clear();
-        device.Clear(BarColor);
         var view = new Rectangle(box.OffsetX, box.OffsetY, box.ViewWidth, box.ViewHeight);
+        int first = 0;
+        if (settled && items.Count > 0 && CoversOpaquely(items[0], box, view, exactly: true))
+        {
+            // The background paints every pixel of the picture and the bars every other one: no clear, and both drawn
+            // without blending, since nothing under them shows. Under a software rasteriser a blended full-screen
+            // layer costs a read of every pixel besides the write.
+            var window = new Rectangle(0, 0, box.WindowWidth, box.WindowHeight);
+            device.ScissorRectangle = window;
+            batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, scissorState);
+            Bar(new Rectangle(0, 0, window.Width, view.Y));
+            Bar(new Rectangle(0, view.Bottom, window.Width, window.Height - view.Bottom));
+            Bar(new Rectangle(0, view.Y, view.X, view.Height));
+            Bar(new Rectangle(view.Right, view.Y, window.Width - view.Right, view.Height));
+            DrawSprite(items[0], box);
+            End();
+            first = 1;
+        }
+        else device.Clear(BarColor);
         currentClip = view;
         device.ScissorRectangle = view;
         Begin();
         // Black under the picture, unless its first item (the background) hides it anyway: a layer less to fill.
-        if (items.Count == 0 || !CoversOpaquely(items[0], box, view))
+        if (first == 0 && (items.Count == 0 || !CoversOpaquely(items[0], box, view, exactly: false)))
         {
             batch.Draw(textures.Atlas, view, textures.WhiteSource, Color.Black);
             recording?.Quads.Add((view, Color.Black));
         }
-        for (int i = 0; i < items.Count; i++)
+        for (int i = first; i < items.Count; i++)
         {
             var item = items[i];
             var clip = ClipRect(item.Clip, box, view);
@@ -125,12 +146,21 @@ public sealed class Renderer : IDisposable
         return new Rectangle(x0, y0, (int)MathF.Ceiling(x + w + 1) - x0, (int)MathF.Ceiling(y + h + 1) - y0);
     }
 
-    private bool CoversOpaquely(in DrawItem item, in Letterbox box, Rectangle view)
+    /// <summary>True when the item paints every pixel of the view with no transparency: over it, exactly over it when asked.</summary>
+    private static bool CoversOpaquely(in DrawItem item, in Letterbox box, Rectangle view, bool exactly)
     {
-        if (item.Kind != DrawKind.Sprite || item.Color.a < 255 || item.Clip.width < RectF.Infinite.width) return false;
+        if (item.Kind != DrawKind.Sprite || item.Color.a < 255 || item.Pressed || item.Clip.width < RectF.Infinite.width) return false;
         if (item.Asset is SpriteAsset a && !SpritePixels.IsOpaque(a)) return false;
         var (x, y, w, h) = box.RectToWindow(item.Rect.x, item.Rect.y, item.Rect.width, item.Rect.height);
-        return MathF.Round(x) <= view.X && MathF.Round(y) <= view.Y && MathF.Round(x + w) >= view.Right && MathF.Round(y + h) >= view.Bottom;
+        int x0 = (int)MathF.Round(x), y0 = (int)MathF.Round(y), x1 = (int)MathF.Round(x + w), y1 = (int)MathF.Round(y + h);
+        return exactly
+            ? x0 == view.X && y0 == view.Y && x1 == view.Right && y1 == view.Bottom
+            : x0 <= view.X && y0 <= view.Y && x1 >= view.Right && y1 >= view.Bottom;
+    }
+
+    private void Bar(Rectangle r)
+    {
+        if (r.Width > 0 && r.Height > 0) batch.Draw(textures.Atlas, r, textures.WhiteSource, BarColor);
     }
 
     private static Rectangle ClipRect(RectF clip, in Letterbox box, Rectangle view)

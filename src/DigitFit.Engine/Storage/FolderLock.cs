@@ -152,13 +152,16 @@ public sealed class FolderLock : IDisposable
         }
     }
 
+    /// <summary>Whether a second game can knock here (Linux); elsewhere the running game cannot be asked to come forward.</summary>
+    public static bool CanKnock => NativeFile.Available;
+
     /// <summary>
     /// A refused second game knocks on the running game's door and waits up to <paramref name="wait"/> for its
     /// answer: true when the running game heard it (its window came to the front).
     /// </summary>
     public static bool Knock(string folder, TimeSpan wait)
     {
-        if (!NativeFile.Available) return false;
+        if (!CanKnock) return false;
         string path = Path.Combine(folder, FileName);
         SafeHandle? handle = null;
         try

@@ -15,4 +15,10 @@ public sealed class Layer : Component
     /// keyboard focus over its own buttons (Tab, Enter), as they do on every screen.
     /// </summary>
     public Func<HostKey, bool>? Keys { get; set; }
+
+    /// <summary>
+    /// The button Enter presses while nothing has the keyboard focus, and the one the first Tab focuses: a dialog's
+    /// answer (OK, NEXT). Null where no press is safe to guess, as on a video card, whose close forfeits a reward.
+    /// </summary>
+    public Button? Default { get; set; }
 }

@@ -118,6 +118,7 @@ public static class GameFaceLayout
         txt.Wrap = true;
         var close = Button(panel, "btnClose", "OK", V(0.5f, 0), V(0, 70), V(260, 88), Art.Accent, Art.Ink, 36);
         layer.Back = root.AddComponent(new Alert { btnClose = close, txtContent = txt }).BtnCloseClick;
+        layer.Default = close;
         root.SetActive(false);
         return root;
     }

@@ -30,6 +30,7 @@ public static class QuestionDialog
             openControls = () => ControlsSheetLayout.Open(canvas.Runtime),
         });
         layer.Back = dialog.BtnCloseClick;
+        layer.Default = ok;
         root.SetActive(false);
         return root;
     }

@@ -53,7 +53,7 @@ public static class StartSceneBuilder
         var statistics = StatisticsPanel.Build(canvas, records);
 
         var controller = new Node(runtime, "StartScene");
-        var scene = controller.AddComponent(new StartScene { statistics = statistics });
+        var scene = controller.AddComponent(new StartScene { statistics = statistics, btnPlay = play });
         play.AddListener(scene.BtnPlayClick);
         stats.AddListener(scene.BtnStatsClick);
     }

@@ -47,6 +47,7 @@ public static class SuccessPanel
         var success = root.AddComponent(new Success { btnRate = rate, btnNext = next, btnHome = home, txtContent = txt, txtCoins = txtCoins, txtTime = txtTime, coinPop = pop, notice = notice });
         // The back key goes home, as the panel's own way back does.
         layer.Back = success.BtnHomeClick;
+        layer.Default = next;
         root.SetActive(false);
         return root;
     }

@@ -48,7 +48,7 @@ public sealed class GameKeys
         // The top layer (a dialog, a panel, an ad card) takes the keys first, and Tab and Enter stay among its buttons.
         if (runtime.Layers.Top is Layer top)
         {
-            if (top.Keys?.Invoke(key) != true) FocusKey(key, firstOnEnter: false);
+            if (top.Keys?.Invoke(key) != true) FocusKey(key, firstOnEnter: false, top.Default);
             return;
         }
         var board = runtime.Scenes.Current == Scenes.GameScene ? GameScene.Live : null;
@@ -63,19 +63,28 @@ public sealed class GameKeys
             LevelScene.Live?.OpenGridOf(focus.Focused);
             return;
         }
-        FocusKey(key, firstOnEnter: runtime.Scenes.Current is Scenes.StartScene or Scenes.LevelScene or Scenes.LevelGrid);
+        // The title has one thing to do: its first Enter plays.
+        var play = runtime.Scenes.Current == Scenes.StartScene ? runtime.Find("StartScene")?.GetComponent<StartScene>()?.btnPlay : null;
+        FocusKey(key, firstOnEnter: runtime.Scenes.Current is Scenes.LevelScene or Scenes.LevelGrid, play);
     }
 
-    private void FocusKey(HostKey key, bool firstOnEnter)
+    /// <param name="preferred">the button Enter presses with nothing focused and the first Tab focuses (a dialog's OK), if any</param>
+    private void FocusKey(HostKey key, bool firstOnEnter, Button? preferred = null)
     {
+        if (preferred is not null && !focus.CanReach(preferred)) preferred = null;
         switch (key)
         {
-            case HostKey.Tab or HostKey.BackTab: focus.Move(key == HostKey.BackTab); break;
-            // On the title and the pack list, Enter with nothing focused shows the focus on the first button rather
-            // than doing nothing, so a player who starts with Enter sees where it went. Not over a dialog or an ad
-            // card, where a second Enter would press a button the player never chose (a video's close forfeits it).
+            case HostKey.Tab or HostKey.BackTab:
+                if (focus.Focused is null && preferred is not null) focus.Focus(preferred);
+                else focus.Move(key == HostKey.BackTab);
+                break;
+            // With nothing focused, Enter presses the default where there is one. On the pack list it shows the focus
+            // on the first button rather than doing nothing, so a player who starts with Enter sees where it went.
+            // Never over an ad card, where a press the player did not choose could forfeit a reward.
             case HostKey.Enter:
-                if (!focus.Press() && firstOnEnter) focus.Move(backwards: false);
+                if (focus.Press()) break;
+                if (preferred is not null) preferred.Click();
+                else if (firstOnEnter) focus.Move(backwards: false);
                 break;
         }
     }

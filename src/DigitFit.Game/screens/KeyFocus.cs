@@ -54,6 +54,9 @@ public sealed class KeyFocus
         return true;
     }
 
+    /// <summary>Whether a click at the button's centre would reach it now.</summary>
+    public bool CanReach(Button button) => Reachable(button);
+
     /// <summary>Puts the focus on a button the screen chose (the level grid's arrows).</summary>
     public void Focus(Button button) => Show(button);
 

@@ -6,6 +6,9 @@ namespace DigitFit.Game.Screens;
 /// <summary>The title screen: one play button that leads to the pack list. Nothing comes back here.</summary>
 public sealed class StartScene : Component
 {
+    /// <summary>PLAY: what the title's first Enter presses.</summary>
+    public Button? btnPlay;
+
     /// <summary>The statistics panel over the title.</summary>
     public Statistics? statistics;
 

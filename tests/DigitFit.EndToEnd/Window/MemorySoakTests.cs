@@ -4,7 +4,8 @@ namespace DigitFit.EndToEnd.Window;
 
 /// <summary>
 /// A long session in the real window: levels of every pack solved by clicks, with hints, refused sequences and
-/// stray clicks between them, while the process's resident memory is sampled. It takes minutes, so it runs only
+/// stray clicks between them, and full screen toggled on and off or the window resized and back between levels
+/// (each replaces the back buffer and every text size), while the process's resident memory is sampled. It takes minutes, so it runs only
 /// when DIGITFIT_MEMORY_SOAK_MINUTES says for how long (the README's figures come from 10), on an X screen at least
 /// 1,300 pixels high.
 /// </summary>
@@ -33,6 +34,8 @@ public class MemorySoakTests(ITestOutputHelper output)
         {
             // The glyphs' share of memory grows with the window; the X screen must hold the whole window for the clicks.
             string window = Environment.GetEnvironmentVariable(WindowVariable) is { Length: > 0 } size ? size : DefaultWindow;
+            var parts = window.Split('x');
+            int width = int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), height = int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
             await using var game = await GameProcess.StartAsync(args: ["--window", window], dataDir: dataDir);
             var clock = System.Diagnostics.Stopwatch.StartNew();
             var samples = new List<(double Minutes, double MiB, int Levels)>();
@@ -47,6 +50,7 @@ public class MemorySoakTests(ITestOutputHelper output)
                 await PlayLevel(game, random);
                 levels++;
                 await game.CloseInterstitial();
+                await ChangeWindow(game, random, width, height);
                 await game.Click("btnHome");
                 double now = ResidentMiB(game.Pid);
                 samples.Add((clock.Elapsed.TotalMinutes, now, levels));
@@ -124,6 +128,28 @@ public class MemorySoakTests(ITestOutputHelper output)
             }
         }
         await game.WaitFor(s => s.Visible("txtSuccessContent") is not null, "the level-complete panel", TimeSpan.FromSeconds(10));
+    }
+
+    /// <summary>Full screen on and off, or a resize (a landscape or a smaller portrait window) and back, or neither.</summary>
+    private static async Task ChangeWindow(GameProcess game, Random random, int width, int height)
+    {
+        switch (random.Next(3))
+        {
+            case 0:
+                await game.Key("F11");
+                await game.WaitFor(s => s.WindowWidth != width || s.WindowHeight != height, "full screen");
+                await game.Key("F11");
+                break;
+            case 1:
+                var (w, h) = random.Next(2) == 0 ? (height * 3 / 4, width) : (width * 3 / 4, height * 3 / 4);
+                await game.Resize(w, h);
+                await game.WaitFor(s => s.WindowWidth == w && s.WindowHeight == h, $"the window at {w} x {h}");
+                await game.Resize(width, height);
+                break;
+            default:
+                return;
+        }
+        await game.WaitFor(s => s.WindowWidth == width && s.WindowHeight == height, "the window back at its size");
     }
 
     private static double ResidentMiB(int pid)

@@ -63,16 +63,88 @@ public class KeyboardPlayTests
     }
 
     [Fact]
-    public void EnterWithNothingFocusedShowsTheFocusFirstAndTheNextEnterPresses()
+    public void TheTitlesFirstEnterPlaysAndOnThePackListItShowsTheFocusFirst()
     {
         using var game = new TestGame(BoardLevels.First(BoardLevels.Example));
         game.Key(HostKey.Enter);
         game.Frame();
-        Assert.Equal(Scenes.StartScene, game.Runtime.Scenes.Current);
-        Assert.Equal("btnPlay", FocusedButton(game));
-        game.Key(HostKey.Enter);
-        game.Frame();
         Assert.Equal(Scenes.LevelScene, game.Runtime.Scenes.Current);
+        game.Key(HostKey.Enter);
+        Assert.Equal("btnPack0", FocusedButton(game));
+        game.Key(HostKey.Enter);
+        game.Advance(0.5);
+        Assert.Equal(Scenes.GameScene, game.Runtime.Scenes.Current);
+    }
+
+    /// <summary>Opens a dialog or panel over the board as a player would.</summary>
+    private static void OpenOver(TestGame game, string what)
+    {
+        switch (what)
+        {
+            case "NEED HELP ?": game.OpenHintDialog(Common.COIN_PER_HINT); break;
+            case "OUT OF COINS!": game.OpenHintDialog(0); break;
+            case "HOW TO PLAY?":
+                game.Tap("btnHow");
+                game.Advance(0.3);
+                break;
+            case "message":
+                game.TapSequence("147");
+                game.Advance(0.4);
+                break;
+            default:
+                game.SolveExample();
+                game.Advance(2.2);
+                break;
+        }
+    }
+
+    public static TheoryData<string, string> Dialogs => new()
+    {
+        // what is open, and its default: the answer Enter gives and the first Tab focuses
+        { "NEED HELP ?", "btnOk" },
+        { "OUT OF COINS!", "btnOk" },
+        { "HOW TO PLAY?", "btnOk" },
+        // The message dialog's one button, OK.
+        { "message", "btnClose" },
+        { "the completion panel", "btnNext" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Dialogs))]
+    public void EnterPressesTheDialogsDefaultWhichTheFirstTabFocuses(string what, string answer)
+    {
+        using var game = new TestGame(new Dictionary<(int, int), string> { [(0, 0)] = BoardLevels.Example, [(0, 1)] = BoardLevels.Example });
+        // Ads only where a video is wanted: an interstitial would stand over the completion panel.
+        if (what == "OUT OF COINS!") game.OpenBoardWithAds();
+        else game.OpenBoard();
+        OpenOver(game, what);
+        Assert.True(game.Runtime.Layers.Covered, what);
+        game.Key(HostKey.Tab);
+        Assert.Equal(answer, FocusedButton(game));
+        game.Key(HostKey.BackTab);
+        game.Key(HostKey.Tab);
+        Assert.Equal(answer, FocusedButton(game));
+
+        using var fresh = new TestGame(new Dictionary<(int, int), string> { [(0, 0)] = BoardLevels.Example, [(0, 1)] = BoardLevels.Example });
+        if (what == "OUT OF COINS!") fresh.OpenBoardWithAds();
+        else fresh.OpenBoard();
+        OpenOver(fresh, what);
+        fresh.Key(HostKey.Enter);
+        fresh.Advance(0.5);
+        switch (what)
+        {
+            case "NEED HELP ?": Assert.Equal(0, fresh.Coins()); break;
+            // A video plays; Enter over its card presses nothing, so it cannot forfeit the reward.
+            case "OUT OF COINS!":
+                Assert.True(fresh.Video().IsUp);
+                fresh.Key(HostKey.Enter);
+                fresh.Key(HostKey.Enter);
+                fresh.Advance(0.5);
+                Assert.True(fresh.Video().IsUp);
+                break;
+            case "the completion panel": Assert.Equal("Pack 1.Level 2", fresh.TextOf("txtPackInfo")); break;
+        }
+        if (what != "OUT OF COINS!") Assert.True(fresh.Board().MayTakeInput(), what);
     }
 
     [Fact]

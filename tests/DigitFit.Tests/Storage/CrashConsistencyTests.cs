@@ -16,7 +16,7 @@ public class CrashConsistencyTests(ITestOutputHelper output)
     /// favour (a hint's cell kept with its coins not yet taken).
     /// </summary>
     public static TheoryData<string> Flows =>
-        new("placement", "automatic-fit", "removal", "hint", "undo", "completion", "reward", "leaving", "restart");
+        new("placement", "automatic-fit", "removal", "hint", "undo", "completion", "reward", "leaving", "restart", "another-pack");
 
     [Theory]
     [MemberData(nameof(Flows))]
@@ -62,6 +62,8 @@ public class CrashConsistencyTests(ITestOutputHelper output)
         // Leaving writes nothing, so nothing of it can be cut: the board must simply be there as it was.
         if (steps.Count == 0) Assert.Equal(before, after);
         var allowed = new HashSet<string> { before, after };
+        // A placement on another pack's board keeps the first pack's half-played board as it was.
+        if (flow == "another-pack") Assert.EndsWith(before[before.IndexOf("; first pack: ", StringComparison.Ordinal)..], after);
         // A hint saves its cell before its charge: a kill between them gives the cell for nothing.
         if (flow == "hint") allowed.Add(WithCoinsOf(after, before));
         return (allowed, steps);
