@@ -31,7 +31,9 @@ public sealed partial class GameScene
         {
             bytes = boardFile.Read();
             if (bytes is null) return null;
-            saved = SavedBoard.Read(bytes, packIndex, levelIndex, fresh, fingerprint, MostCellsHintsCouldReveal());
+            // No bound on the revealed cells from the coins: coins also come from daily boards and from stores an
+            // earlier version or a player set, and a board set aside for a bound wrongly drawn loses hints paid for.
+            saved = SavedBoard.Read(bytes, packIndex, levelIndex, fresh, fingerprint);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -57,18 +59,6 @@ public sealed partial class GameScene
         Runtime.Log.Info($"Level resumed from {boardFile.Name}: {saved.Model.FilledCount()}/{fresh.Slots.Count}.");
         savedBoardIsOurs = true;
         return saved;
-    }
-
-    /// <summary>
-    /// How many hints the coins the player ever had could have bought: a board showing more revealed cells was not
-    /// left by the game. Every coin came from a solved level or a video, and the balance is what was not spent.
-    /// </summary>
-    private static int MostCellsHintsCouldReveal()
-    {
-        long earned = (long)Common.COIN_REWARD * Common.GetInt(Common.KEY_REWARD_COUNT);
-        for (int p = 0; p < Common.maxLevels.Length; p++) earned += (long)Common.COIN_BONUS * Common.GetDoneLevel(p);
-        long spent = Math.Max(0, earned - Common.GetInt(Common.KEY_TOTAL_COIN));
-        return (int)Math.Min(int.MaxValue, spent / Common.COIN_PER_HINT);
     }
 
     private void SetSavedBoardAside(string why) =>

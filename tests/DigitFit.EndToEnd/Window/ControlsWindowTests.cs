@@ -12,7 +12,9 @@ public class ControlsWindowTests
         try
         {
             string data = Directory.CreateDirectory(Path.Combine(folder.FullName, "data")).FullName;
-            File.WriteAllText(Path.Combine(data, "progress.json"), "{\"TOTAL_COIN\": 150}");
+            // Coins the game could have paid (one video's 400, 250 of them spent): a resumed board's hinted cells are
+            // checked against what the player could ever have had.
+            File.WriteAllText(Path.Combine(data, "progress.json"), "{\"TOTAL_COIN\": 150, \"REWARD_COUNT\": 1}");
             var env = WaveRecording.Environment(folder.FullName, out string wav);
             await using var game = await GameProcess.StartAsync(environment: env, dataDir: data);
             await game.Click("btnPlay");

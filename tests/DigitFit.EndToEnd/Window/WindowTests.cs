@@ -183,11 +183,13 @@ public class WindowTests
     private static async Task<T> Settled<T>(Func<T> read)
     {
         var last = read();
-        for (int same = 0; same < 12;)
+        // Unchanged for a quarter of a second by the clock, however slowly the reads come on a busy machine.
+        var still = System.Diagnostics.Stopwatch.StartNew();
+        while (still.Elapsed < TimeSpan.FromMilliseconds(250))
         {
             await GameProcess.Pause();
             var now = read();
-            same = Equals(now, last) ? same + 1 : 0;
+            if (!Equals(now, last)) still.Restart();
             last = now;
         }
         return last;

@@ -73,6 +73,30 @@ public class ResumeTests
     }
 
     [Fact]
+    public void AHintPaidWithCoinsNoSolvedLevelOrVideoExplainsIsKeptWithItsBoard()
+    {
+        // Daily boards pay coins too, and a store can hold coins from before: the board must not be judged by them.
+        var files = new MemoryBoardFiles();
+        var store = new MemoryKeyValueStore();
+        using var game = new TestGame(Levels, store: store, boardFiles: files);
+        game.OpenBoard(0, 2);
+        game.Place(0, 1, "123");
+        game.Store.SetInt(Common.KEY_TOTAL_COIN, Common.COIN_PER_HINT);
+        game.Board().HoldInput();
+        game.Board().ShowHint();
+        game.Settle();
+        string left = Look(game);
+        Assert.Equal(0, game.Store.GetInt(Common.KEY_TOTAL_COIN));
+
+        game.Tap("btnBack");
+        game.Advance(0.3);
+        game.Load(Scenes.GameScene);
+
+        Assert.Equal(left, Look(game));
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
     public void EveryPackKeepsItsOwnHalfPlayedBoardWithItsPaidHint()
     {
         using var dir = new TempFolder();
@@ -203,7 +227,6 @@ public class ResumeTests
         { "a filled slot with its button free", "struck=[false,false,false,false]", "struck through 0 times and placed 1" },
         { "a name twice", "twice level", "\"level\" is there twice" },
         // Play's coins came from one video, 400 of which 150 are left after its hint: two hints at most, not three.
-        { "more revealed than bought", "state 0 1 2; state 1 2 2", "more than the 2" },
         { "a number past any integer", "level=1" + new string('0', 400), "\"level\" is not an integer" },
     };
 
