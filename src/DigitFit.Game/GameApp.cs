@@ -1,6 +1,7 @@
 using DigitFit.Game.Progress;
 using DigitFit.Engine;
 using DigitFit.Game.Board;
+using DigitFit.Game.Daily;
 using DigitFit.Game.Kit;
 using DigitFit.Game.Layouts;
 using DigitFit.Game.Screens;
@@ -24,6 +25,8 @@ public static class GameApp
         var records = new Records(services.RecordsFile ?? RecordsFile.InMemory(), runtime.Log, services.Today);
         var choice = services.Choice;
         Common.Records = records;
+        var daily = new DailyBoards(runtime.MainThread, runtime.Log, services.DailyInBackground, services.MakeDaily);
+        if (services.DailyInBackground) daily.Prepare(records.Today());
         Common.Preferences = services.Preferences;
         GameScene.Inst = null;
         GameFace.Inst = null;
@@ -46,6 +49,7 @@ public static class GameApp
             AdControllers.Build(r, sdk, services.Settings);
             SaveNoticeLayout.Build(r);
         });
+        runtime.Scenes.Register(Scenes.DailyScene, r => DailySceneBuilder.Build(r, records, daily, choice));
         runtime.Scenes.Register(Scenes.LevelScene, r => LevelSceneBuilder.Build(r, choice, records));
         runtime.Scenes.Register(Scenes.LevelGrid, r => LevelGridSceneBuilder.Build(r, choice, records));
         runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, sdk.Analytics, boardFiles, records, choice));

@@ -27,6 +27,15 @@ public sealed class GameServices
     /// <summary>The local calendar date (a solve's date, the streaks); null means the system's.</summary>
     public Func<DateOnly>? Today { get; init; }
 
+    /// <summary>
+    /// Whether daily boards are made in the background, today's as the game starts (the host's way); otherwise each is
+    /// made when first asked for, on the main thread (tests, which want it in the same step).
+    /// </summary>
+    public bool DailyInBackground { get; init; }
+
+    /// <summary>A date's daily board in the shipped level format; null makes it with the level generator.</summary>
+    public Func<DateOnly, string>? MakeDaily { get; init; }
+
     /// <summary>Which level the next board plays; the screens set it, tests may hold on to it.</summary>
     public LevelChoice Choice { get; init; } = new();
 

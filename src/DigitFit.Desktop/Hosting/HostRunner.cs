@@ -197,6 +197,9 @@ public static class HostRunner
             BoardFiles = !options.Benchmark ? new DigitFit.Game.Board.BoardFolder(dataFolder, log) : null,
             RecordsFile = !options.Benchmark ? RecordsFile.InFolder(dataFolder) : null,
             Preferences = preferences,
+            Today = options.Date is DateOnly date ? () => date : null,
+            // Made while the title shows, so its button opens it at once; not beside a benchmark's frames.
+            DailyInBackground = options.BenchFrames is null,
             // The services' threads are background threads: they end with the game.
             Sdk = AdSetup.Start(runtime, settings, dataFolder),
         });

@@ -14,6 +14,9 @@ public sealed record HostOptions
     /// <summary>True when the command line gave the window's size: it wins over the one kept from the last run.</summary>
     public bool WindowGiven { get; init; }
     public string? DataDir { get; init; }
+
+    /// <summary>The date the game takes for today (--date), for trying a date's daily board; null is the local calendar date.</summary>
+    public DateOnly? Date { get; init; }
     public bool FullScreen { get; init; }
     public string? DumpLayout { get; init; }
 

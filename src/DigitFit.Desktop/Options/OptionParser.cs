@@ -39,6 +39,8 @@ public static class OptionParser
                               $DIGITFIT_DATA_DIR, else on Linux $XDG_DATA_HOME/digitfit or
                               ~/.local/share/digitfit, on Windows %APPDATA%\DigitFit, on
                               macOS ~/Library/Application Support/DigitFit)
+          --date YYYY-MM-DD   take this date for today: the daily board, the dates of
+                              solves and the streaks (default: the local calendar date)
           --fullscreen        start in full screen (F11 toggles)
           --verbose           print every log line on standard error, not only
                               warnings, errors and the start and end lines
@@ -177,6 +179,11 @@ public static class OptionParser
                     if (value.Length > MaxPathLength) return TooLong(name, value);
                     o = o with { BenchAgainst = value };
                     break;
+                case "--date":
+                    if (!DateOnly.TryParseExact(value, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date))
+                        return OptionParseResult.Fail($"--date needs a calendar date as YYYY-MM-DD, not '{Shown(value)}'");
+                    o = o with { Date = date };
+                    break;
                 case "--write-icons":
                     if (value.Length == 0) return OptionParseResult.Fail("--write-icons needs a folder");
                     if (value.Length > MaxPathLength) return TooLong(name, value);
@@ -190,7 +197,7 @@ public static class OptionParser
     // The options that take a value, as the next word or after "=".
     private static bool TakesValue(string arg) =>
         arg is "--screen" or "--window" or "--dpi" or "--data-dir" or "--dump-layout" or "--bench-frames" or "--startup-probe"
-            or "--bench-against" or "--write-icons" or "--bench-idle" or "--bench-level";
+            or "--bench-against" or "--write-icons" or "--bench-idle" or "--bench-level" or "--date";
 
     /// <summary>PACK:LEVEL, both whole numbers from 0 and within the shipped packs; the level file itself is read when the benchmark opens it.</summary>
     private static bool TryParseLevel(string value, out int pack, out int level)

@@ -28,6 +28,9 @@ public sealed partial class GameScene
         if (LevelLoaded && !Solved && savedBoardIsOurs) SaveBoard();
     }
 
+    /// <summary>Where leaving this board goes: the daily screen after the daily board, else the pack list.</summary>
+    public string HomeScene => Request.Kind == PlayKind.Daily ? Kit.Scenes.DailyScene : Kit.Scenes.LevelScene;
+
     public static string Caption(PlayRequest request, int pack, int level) => request.Kind switch
     {
         PlayKind.Daily => "Daily " + request.Date.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture),

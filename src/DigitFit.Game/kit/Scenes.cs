@@ -6,6 +6,7 @@ public static class Scenes
     public const string StartScene = "StartScene";
     public const string LevelScene = "LevelScene";
     public const string GameScene = "GameScene";
+    public const string DailyScene = "DailyScene";
 
     /// <summary>One pack's levels: the solved ones to replay, the next one to play.</summary>
     public const string LevelGrid = "LevelGridScene";

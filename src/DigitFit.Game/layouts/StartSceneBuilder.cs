@@ -40,6 +40,8 @@ public static class StartSceneBuilder
 
         var play = Button(canvas, "btnPlay", "PLAY", V(0.5f, 0.5f), V(0, -230), V(440, 136), Art.Accent, Art.Ink, 56, Art.PlayButton);
 
+        var daily = Button(canvas, "btnDaily", "DAILY BOARD", V(0.5f, 0.5f), V(0, -390), V(440, 100), Art.Soft, Color32.White, 40, Art.PlayButton);
+
         var footer = Box(canvas, "txtFooter", V(0.5f, 0), V(0, 110), V(700, 50));
         AddLabel(footer, Common.maxLevels.Length + " PACKS  ·  " + Common.maxLevels.Sum() + " LEVELS", 28, Art.Mist, bold: true);
 
@@ -55,6 +57,7 @@ public static class StartSceneBuilder
         var controller = new Node(runtime, "StartScene");
         var scene = controller.AddComponent(new StartScene { statistics = statistics, btnPlay = play });
         play.AddListener(scene.BtnPlayClick);
+        daily.AddListener(scene.BtnDailyClick);
         stats.AddListener(scene.BtnStatsClick);
     }
 }

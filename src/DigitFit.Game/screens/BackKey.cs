@@ -6,15 +6,15 @@ namespace DigitFit.Game.Screens;
 
 /// <summary>
 /// The back key of the screens themselves, once no dialog, panel or ad card on the layer stack took it (each of
-/// those closes itself): on the board it drops a selection before it goes back. The pack list goes back to the
-/// title; only on the title is there nothing to go back to, so it ends the game there, as a phone's back does at
+/// those closes itself): on the board it drops a selection before it goes back. The pack list and the daily screen
+/// go back to the title; only on the title is there nothing to go back to, so it ends the game there, as a phone's back does at
 /// the root of an app.
 /// </summary>
 public static class BackKey
 {
     public static bool Handle(Runtime runtime)
     {
-        if (runtime.Scenes.Current == Scenes.LevelScene)
+        if (runtime.Scenes.Current is Scenes.LevelScene or Scenes.DailyScene)
         {
             // A scene load asked for already (a pack pressed) goes ahead; a second back in the same frame waits for it.
             if (runtime.Scenes.Pending is null)

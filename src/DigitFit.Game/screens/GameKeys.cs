@@ -63,8 +63,13 @@ public sealed class GameKeys
             LevelScene.Live?.OpenGridOf(focus.Focused);
             return;
         }
-        // The title has one thing to do: its first Enter plays.
-        var play = runtime.Scenes.Current == Scenes.StartScene ? runtime.Find("StartScene")?.GetComponent<StartScene>()?.btnPlay : null;
+        // The title and the daily screen have one thing to do: their first Enter plays.
+        var play = runtime.Scenes.Current switch
+        {
+            Scenes.StartScene => runtime.Find("StartScene")?.GetComponent<StartScene>()?.btnPlay,
+            Scenes.DailyScene => runtime.Find("DailyScene")?.GetComponent<DailyScene>()?.btnPlayDaily,
+            _ => null,
+        };
         FocusKey(key, firstOnEnter: runtime.Scenes.Current is Scenes.LevelScene or Scenes.LevelGrid, play);
     }
 

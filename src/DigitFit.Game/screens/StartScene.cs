@@ -3,7 +3,7 @@ using DigitFit.Game.Kit;
 
 namespace DigitFit.Game.Screens;
 
-/// <summary>The title screen: one play button that leads to the pack list. Nothing comes back here.</summary>
+/// <summary>The title screen: the play button that leads to the pack list, and the daily board's.</summary>
 public sealed class StartScene : Component
 {
     /// <summary>PLAY: what the title's first Enter presses.</summary>
@@ -24,5 +24,12 @@ public sealed class StartScene : Component
     {
         Common.ClickSound();
         Runtime.Scenes.LoadScene(Scenes.LevelScene);
+    }
+
+    /// <summary>The daily screen: today's board, the calendar of solved dates and the streak.</summary>
+    public void BtnDailyClick()
+    {
+        Common.ClickSound();
+        Runtime.Scenes.LoadScene(Scenes.DailyScene);
     }
 }

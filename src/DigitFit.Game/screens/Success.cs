@@ -77,7 +77,7 @@ public sealed class Success : Component
     }
 
     // After a replay the level after it: replayed too while it is solved, else the pack's next level as its button
-    // opens it. After the daily board, the pack list.
+    // opens it. After the daily board, the daily screen, where its date is now marked.
     private void LoadAfter(PlayRequest request)
     {
         if (request.Kind == PlayKind.Replay)
@@ -97,12 +97,12 @@ public sealed class Success : Component
                 return;
             }
         }
-        Runtime.Scenes.LoadScene(Scenes.LevelScene);
+        Runtime.Scenes.LoadScene(request.Kind == PlayKind.Daily ? Scenes.DailyScene : Scenes.LevelScene);
     }
 
     public void BtnHomeClick()
     {
         Common.ClickSound();
-        After(0.2f, () => Runtime.Scenes.LoadScene(Scenes.LevelScene));
+        After(0.2f, () => Runtime.Scenes.LoadScene(choice?.Next.Kind == PlayKind.Daily ? Scenes.DailyScene : Scenes.LevelScene));
     }
 }

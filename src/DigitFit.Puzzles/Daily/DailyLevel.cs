@@ -18,6 +18,12 @@ public static class DailyLevel
     /// <summary>Same as the level checker's: a board proved unique inside it is shown, any other is thrown away.</summary>
     public const int ProofBudget = 200_000;
 
+    /// <summary>
+    /// Attempts that must reach the pack's target technique; later ones may settle for the pack's band, so a date
+    /// whose seed rarely reaches the target still shows within a press's wait (a pack-6 board took 240 attempts).
+    /// </summary>
+    public const int TargetAttempts = 120;
+
     /// <summary>The level's place in its pack's range, in hundredths: 0 is a pack's first level, 100 its last.</summary>
     private const int Steps = 100;
 
@@ -57,7 +63,7 @@ public static class DailyLevel
                 int attempt = Interlocked.Increment(ref next);
                 // Attempts are handed out in order: once one has succeeded, every earlier one is already running.
                 if (attempt >= LevelGenerator.MaxAttempts || attempt > Volatile.Read(ref best)) return;
-                var level = LevelGenerator.Attempt(plan, index, Steps + 1, seed, 0, attempt, stats, target: plan.TargetTier >= 0);
+                var level = LevelGenerator.Attempt(plan, index, Steps + 1, seed, 0, attempt, stats, target: plan.TargetTier >= 0 && attempt < TargetAttempts);
                 if (level == null || !ProvedUnique(level)) continue;
                 found[attempt] = level;
                 int seen = Volatile.Read(ref best);

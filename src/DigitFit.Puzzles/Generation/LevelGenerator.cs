@@ -140,7 +140,7 @@ public static class LevelGenerator
             if (!keep) givens[c] = digits[c];
         }
 
-        var grade = Grader.Grade(puzzle, givens);
+        var grade = Grader.Grade(puzzle, givens, describe: false);
         if (!plan.Fits(grade)) { stats.Reject(Rejection.BelowBand); return null; }
         if (grade.Tier < minTier) { stats.Reject(Rejection.BelowTarget); return null; }
         return new GeneratedLevel(puzzle, givens, grade, attempt + 1);
@@ -188,5 +188,5 @@ public static class LevelGenerator
     }
 
     private static GradeResult GradeWithin(PackPlan plan, Puzzle puzzle, sbyte[] givens) =>
-        Grader.Grade(puzzle, givens, plan.MaxTier, plan.MaxTrials);
+        Grader.Grade(puzzle, givens, plan.MaxTier, plan.MaxTrials, describe: false);
 }

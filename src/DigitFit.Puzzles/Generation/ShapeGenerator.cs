@@ -91,19 +91,28 @@ public static class ShapeGenerator
 
     private static int PickCell(Rng rng, bool[] open, int rows, int cols)
     {
-        var cells = new List<int>();
-        for (int i = 0; i < open.Length; i++) if (open[i]) cells.Add(i);
-        int best = cells[rng.Next(cells.Count)];
+        // Counted, not listed: this runs hundreds of times per shape, and a list each time was most of what
+        // generating allocated.
+        int count = 0;
+        foreach (bool o in open) if (o) count++;
+        int best = NthOpen(open, rng.Next(count));
         if (rng.Next(3) == 0) return best;
         // Try a few and keep the one nearest to an empty edge line, so the shape fills its board.
         int bestScore = EdgeNeed(best, open, rows, cols);
         for (int t = 0; t < 3; t++)
         {
-            int c = cells[rng.Next(cells.Count)];
+            int c = NthOpen(open, rng.Next(count));
             int s = EdgeNeed(c, open, rows, cols);
             if (s > bestScore) { best = c; bestScore = s; }
         }
         return best;
+    }
+
+    private static int NthOpen(bool[] open, int n)
+    {
+        for (int i = 0; i < open.Length; i++)
+            if (open[i] && n-- == 0) return i;
+        throw new ArgumentOutOfRangeException(nameof(n));
     }
 
     private static int EdgeNeed(int cell, bool[] open, int rows, int cols)

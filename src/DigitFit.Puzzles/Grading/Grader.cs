@@ -20,17 +20,24 @@ public sealed class Grader
     private readonly int _maxTrials;
     private readonly ulong[] _cands;
 
-    private Grader(Puzzle p, int maxTier, int maxTrials)
+    private readonly bool _describe;
+
+    private Grader(Puzzle p, int maxTier, int maxTrials, bool describe)
     {
         _p = p;
         _maxTier = maxTier;
         _maxTrials = maxTrials;
+        _describe = describe;
         _cands = new ulong[p.SlotCount];
     }
 
-    /// <summary>Grades a level. With limits, it gives up (unsolved) as soon as more would be needed.</summary>
-    public static GradeResult Grade(Puzzle puzzle, ReadOnlySpan<sbyte> givens, int maxTier = Techniques.MaxTier, int maxTrials = int.MaxValue)
-        => new Grader(puzzle, maxTier, maxTrials).Run(new GradeState(puzzle, givens));
+    /// <summary>
+    /// Grades a level. With limits, it gives up (unsolved) as soon as more would be needed. Without
+    /// <paramref name="describe"/> the steps carry no text: the generator grades a board hundreds of times and reads
+    /// only the score.
+    /// </summary>
+    public static GradeResult Grade(Puzzle puzzle, ReadOnlySpan<sbyte> givens, int maxTier = Techniques.MaxTier, int maxTrials = int.MaxValue, bool describe = true)
+        => new Grader(puzzle, maxTier, maxTrials, describe).Run(new GradeState(puzzle, givens));
 
     private GradeResult Run(GradeState st)
     {
@@ -45,7 +52,7 @@ public sealed class Grader
             var move = moves[0];
             if (move.Technique == Technique.Trial) trials++;
             double weight = Techniques.Weight(move.Technique) + (move.Technique == Technique.Trial ? move.TrialSteps : 0);
-            steps.Add(new DeductionStep(move.Technique, Describe(move), moves.Count, weight * (1 + 3.0 / moves.Count)));
+            steps.Add(new DeductionStep(move.Technique, _describe ? Describe(move) : "", moves.Count, weight * (1 + 3.0 / moves.Count)));
             Apply(st, move);
         }
         return new GradeResult(true, steps, st.Known);

@@ -20,6 +20,12 @@ public sealed class Solver
     private bool _outOfBudget;
     private State[] _pool = Array.Empty<State>();
 
+    // The states of the last puzzle solved on this thread, reused by its next solve: the generator proves one board
+    // again and again as it takes givens away, and fresh states for every proof were most of what generating
+    // allocated, so every core waited on collections of them.
+    [ThreadStatic] private static Puzzle? t_poolOf;
+    [ThreadStatic] private static State[]? t_pool;
+
     private Solver(Puzzle puzzle, int limit, int budget)
     {
         _p = puzzle;
@@ -62,9 +68,15 @@ public sealed class Solver
 
     private SolveResult Run(ReadOnlySpan<sbyte> givens)
     {
-        _pool = new State[_p.SlotCount + 2];
-        for (int i = 0; i < _pool.Length; i++) _pool[i] = new State(_p);
+        if (t_pool is not null && ReferenceEquals(t_poolOf, _p)) _pool = t_pool;
+        else
+        {
+            _pool = new State[_p.SlotCount + 2];
+            for (int i = 0; i < _pool.Length; i++) _pool[i] = new State(_p);
+            (t_pool, t_poolOf) = (_pool, _p);
+        }
         var root = _pool[0];
+        root.Avail = 0;
         for (int c = 0; c < _p.CellCount; c++)
             root.Dom[c] = !_p.Open[c] ? (ushort)0 : givens[c] >= 0 ? (ushort)(1 << givens[c]) : (ushort)Puzzle.AllDigits;
         for (int s = 0; s < _p.SlotCount; s++)

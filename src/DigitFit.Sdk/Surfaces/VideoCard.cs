@@ -49,7 +49,10 @@ public sealed class VideoCard : Component
             card.paysWhen = Text(root, "txtPaysWhen", V(0, 1), V(110 + 200, -97), V(400, 34), "", 22, SdkArt.Mist, align: TextAlign.Left);
             card.CloseButton = CloseButton(root, V(1, 1), V(-62, -62), SdkArt.CloseOnDark);
 
-            float filmW = width - 60, filmH = MathF.Round(filmW * 9 / 16);
+            // Made once, at the first video, and kept for the whole run, while the window may turn either way: the
+            // film keeps its portrait width, which fits a portrait screen of any shape and leaves a landscape one
+            // room for the header and the countdown.
+            float filmW = MathF.Min(width, Canvas.DesignWidth) - 60, filmH = MathF.Round(filmW * 9 / 16);
             card.film = Box(root, "Film", V(0.5f, 0.5f), V(0, 90), V(filmW, filmH));
             Fill(card.film, Color32.White, SdkArt.Film);
             Text(card.film, "txtPlay", V(0.5f, 0.5f), V(0, 40), V(200, 150), "▶", 120, Color32.White);

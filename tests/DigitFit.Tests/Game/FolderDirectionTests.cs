@@ -13,12 +13,13 @@ public class FolderDirectionTests
     /// <summary>Each folder of the game and the folders it may use besides its own; the root is "".</summary>
     public static readonly Dictionary<string, string[]> MayUse = new()
     {
-        [""] = new[] { "layouts", "screens", "board", "ads", "progress", "kit" },
-        ["layouts"] = new[] { "screens", "board", "ads", "progress", "kit" },
-        ["screens"] = new[] { "board", "ads", "progress", "kit" },
+        [""] = new[] { "layouts", "screens", "board", "ads", "progress", "daily", "kit" },
+        ["layouts"] = new[] { "screens", "board", "ads", "progress", "daily", "kit" },
+        ["screens"] = new[] { "board", "ads", "progress", "daily", "kit" },
         ["board"] = new[] { "ads", "progress", "kit" },
         ["ads"] = new[] { "progress", "kit" },
         ["progress"] = Array.Empty<string>(),
+        ["daily"] = Array.Empty<string>(),
         ["kit"] = Array.Empty<string>(),
     };
 

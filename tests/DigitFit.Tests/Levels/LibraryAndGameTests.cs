@@ -41,6 +41,7 @@ public class LibraryAndGameTests
         Assert.Equal(LevelText.MaxCols, PackPlans.MaxCols);
         Assert.Equal(LevelText.MaxRows, PackPlans.MaxRows);
         var references = typeof(GameScene).Assembly.GetReferencedAssemblies().Select(a => a.Name).ToList();
+        Assert.Contains(typeof(DigitFit.Puzzles.Daily.DailyLevel).Assembly.GetName().Name, references);
         Assert.DoesNotContain(typeof(LevelFile).Assembly.GetName().Name, references);
     }
 }

@@ -1,0 +1,88 @@
+using DigitFit.Engine;
+using DigitFit.Game.Board;
+using DigitFit.Game.Daily;
+using DigitFit.Game.Kit;
+using DigitFit.Game.Progress;
+using DigitFit.Game.Screens;
+using static DigitFit.Game.Kit.UiKit;
+
+namespace DigitFit.Game.Layouts;
+
+/// <summary>The daily screen as authored: the date, a month calendar of solved dates, the streak and the play button.</summary>
+public static class DailySceneBuilder
+{
+    public const float DayWidth = 86, DayHeight = 72, DayGap = 8;
+
+    public static void Build(Runtime runtime, Records records, DailyBoards boards, LevelChoice choice)
+    {
+        var canvas = Canvas(runtime, "Canvas", 0);
+        AddImage(Stretch(canvas, "Background"), Color32.White, Art.Background, raycast: false);
+
+        var back = Box(canvas, "btnBack", V(0, 1), V(80, -80), V(104, 72));
+        AddImage(back, Art.Soft, Art.Tile);
+        var btnBack = back.AddComponent(new Button());
+        AddImage(Box(back, "icon", V(0.5f, 0.5f), V(0, 0), V(46, 46)), Color32.White, Art.IconBack, raycast: false);
+
+        var heading = Box(canvas, "txtHeading", V(0.5f, 1), V(0, -160), V(700, 80));
+        AddLabel(heading, "DAILY BOARD", 52, Color32.White, bold: true);
+        var date = Box(canvas, "txtDate", V(0.5f, 1), V(0, -225), V(700, 44));
+        var txtDate = AddLabel(date, "", 28, Art.Mist, bold: true);
+
+        float gridWidth = 7 * DayWidth + 6 * DayGap;
+        float top = -300;
+        var prev = Button(canvas, "btnPrevMonth", "<", V(0.5f, 1), V(-gridWidth / 2 + 40, top), V(80, 64), Art.Soft, Color32.White, 36, Art.Tile);
+        var next = Button(canvas, "btnNextMonth", ">", V(0.5f, 1), V(gridWidth / 2 - 40, top), V(80, 64), Art.Soft, Color32.White, 36, Art.Tile);
+        var month = Box(canvas, "txtMonth", V(0.5f, 1), V(0, top), V(gridWidth - 200, 64));
+        var txtMonth = AddLabel(month, "", 36, Color32.White, bold: true);
+
+        var letters = Box(canvas, "DayLetters", V(0.5f, 1), V(0, top - 70), V(gridWidth, 40));
+        for (int d = 0; d < 7; d++)
+        {
+            var letter = Rect(letters, "letter" + d, V(0, 0.5f), V(0, 0.5f), V(0, 0.5f), V(d * (DayWidth + DayGap), 0), V(DayWidth, 40));
+            AddLabel(letter, DailyCalendar.DayLetters[d], 26, Art.Mist, bold: true);
+        }
+
+        float gridHeight = DailyCalendar.Weeks * DayHeight + (DailyCalendar.Weeks - 1) * DayGap;
+        var grid = Box(canvas, "Calendar", V(0.5f, 1), V(0, top - 100 - gridHeight / 2), V(gridWidth, gridHeight));
+        int cells = DailyCalendar.Weeks * 7;
+        var tiles = new Image[cells];
+        var labels = new Label[cells];
+        var rings = new Image[cells];
+        for (int i = 0; i < cells; i++)
+        {
+            var cell = Rect(grid, "cell" + i, V(0, 1), V(0, 1), V(0, 1), V(i % 7 * (DayWidth + DayGap), -(i / 7) * (DayHeight + DayGap)), V(DayWidth, DayHeight));
+            tiles[i] = AddImage(cell, Art.Soft, Art.Tile, raycast: false);
+            labels[i] = Text(cell, "Text", "", 32, Color32.White, bold: true);
+            var ring = Stretch(cell, "today", -4);
+            rings[i] = AddImage(ring, Color32.White, Art.FocusRing, raycast: false);
+            ring.SetActive(false);
+        }
+
+        float below = top - 100 - gridHeight;
+        var streak = Box(canvas, "txtStreak", V(0.5f, 1), V(0, below - 60), V(700, 50));
+        var txtStreak = AddLabel(streak, "", 32, Color32.White, bold: true);
+
+        var play = Button(canvas, "btnPlayDaily", DailyScene.PreparingText, V(0.5f, 1), V(0, below - 180), V(600, 120), Art.Accent, Art.Ink, 34, Art.PlayButton);
+
+        var controller = new Node(runtime, "DailyScene");
+        var scene = controller.AddComponent(new DailyScene
+        {
+            records = records,
+            boards = boards,
+            choice = choice,
+            txtDate = txtDate,
+            txtMonth = txtMonth,
+            txtStreak = txtStreak,
+            btnPlayDaily = play,
+            txtPlay = play.Node.GetComponentInChildren<Label>()!,
+            btnNextMonth = next,
+            dayTiles = tiles,
+            dayLabels = labels,
+            dayRings = rings,
+        });
+        play.AddListener(scene.BtnPlayDailyClick);
+        prev.AddListener(scene.BtnPrevMonthClick);
+        next.AddListener(scene.BtnNextMonthClick);
+        btnBack.AddListener(scene.BtnBackClick);
+    }
+}

@@ -1,0 +1,131 @@
+using DigitFit.Engine;
+using DigitFit.Game.Board;
+using DigitFit.Game.Daily;
+using DigitFit.Game.Kit;
+using DigitFit.Game.Progress;
+
+namespace DigitFit.Game.Screens;
+
+/// <summary>
+/// The daily screen: today's date, a month calendar with the solved dates marked and today ringed, the streak, and
+/// the button that opens today's board. The board is made in the background; a press before it is ready opens it as
+/// soon as it is.
+/// </summary>
+public sealed class DailyScene : Component
+{
+    public const string PlayText = "PLAY TODAY'S BOARD";
+    public const string AgainText = "PLAY TODAY'S BOARD AGAIN";
+    public const string PreparingText = "PREPARING TODAY'S BOARD...";
+    public const string FailedText = "TODAY'S BOARD COULD NOT BE MADE";
+
+    public Records records = null!;
+    public DailyBoards boards = null!;
+    public LevelChoice choice = new();
+
+    public Label txtDate = null!;
+    public Label txtMonth = null!;
+    public Label txtStreak = null!;
+    public Button btnPlayDaily = null!;
+    public Label txtPlay = null!;
+    public Button btnNextMonth = null!;
+    /// <summary>The calendar's 42 cells, weeks from Monday, each a tile and its day's number.</summary>
+    public Image[] dayTiles = Array.Empty<Image>();
+    public Label[] dayLabels = Array.Empty<Label>();
+    public Image[] dayRings = Array.Empty<Image>();
+
+    private DateOnly today;
+    private int year, month;
+    private bool ready, failed, playAsked;
+
+    /// <summary>The month the calendar shows, as "DECEMBER 2026".</summary>
+    public string MonthShown => DailyCalendar.MonthTitle(year, month);
+
+    public override void Awake() => Runtime.Camera.SetPixelsPerUnit(Camera.DesignPixelsPerUnit);
+
+    public override void Start()
+    {
+        today = records.Today();
+        (year, month) = (today.Year, today.Month);
+        txtDate.Text = today.ToString("dddd d MMMM yyyy", System.Globalization.CultureInfo.InvariantCulture).ToUpperInvariant();
+        ready = boards.IsReady(today);
+        if (!ready) boards.WhenReady(today, _ => Answered(ok: true), _ => Answered(ok: false));
+        ShowMonth();
+        ShowPlay();
+    }
+
+    private void Answered(bool ok)
+    {
+        if (IsDestroyed) return;
+        (ready, failed) = (ok, !ok);
+        ShowPlay();
+        if (ok && playAsked) Open();
+    }
+
+    private void ShowPlay()
+    {
+        txtPlay.Text = failed ? FailedText : !ready ? PreparingText : records.IsSolved(today) ? AgainText : PlayText;
+        btnPlayDaily.Interactable = !failed;
+    }
+
+    /// <summary>Opens today's board; pressed before it is made, it opens once it is.</summary>
+    public void BtnPlayDailyClick()
+    {
+        if (failed || playAsked) return;
+        Common.ClickSound();
+        playAsked = true;
+        if (ready) Open();
+    }
+
+    private void Open() => boards.WhenReady(today, text =>
+    {
+        if (IsDestroyed || Runtime.Scenes.Pending is not null) return;
+        choice.Next = PlayRequest.Daily(today, text);
+        Runtime.Scenes.LoadScene(Scenes.GameScene);
+    }, _ => Answered(ok: false));
+
+    public void BtnPrevMonthClick()
+    {
+        Common.ClickSound();
+        (year, month) = month == 1 ? (year - 1, 12) : (year, month - 1);
+        ShowMonth();
+    }
+
+    /// <summary>Up to today's month: later ones hold nothing to see yet.</summary>
+    public void BtnNextMonthClick()
+    {
+        if (year * 12 + month >= today.Year * 12 + today.Month) return;
+        Common.ClickSound();
+        (year, month) = month == 12 ? (year + 1, 1) : (year, month + 1);
+        ShowMonth();
+    }
+
+    public void BtnBackClick()
+    {
+        Common.ClickSound();
+        Runtime.Scenes.LoadScene(Scenes.StartScene);
+    }
+
+    private void ShowMonth()
+    {
+        var solved = records.Solves.Where(s => s.Daily is not null).Select(s => s.Daily!.Value).ToHashSet();
+        txtMonth.Text = MonthShown;
+        btnNextMonth.Interactable = year * 12 + month < today.Year * 12 + today.Month;
+        // Dimmed where it leads nowhere: the months after today's hold nothing yet.
+        if (btnNextMonth.Node.GetComponentInChildren<Label>() is Label arrow) arrow.Color = btnNextMonth.Interactable ? Color32.White : Art.Badge;
+        var page = DailyCalendar.Page(year, month);
+        for (int i = 0; i < page.Length && i < dayTiles.Length; i++)
+        {
+            var date = page[i];
+            bool inMonth = date.Month == month;
+            dayTiles[i].Node.SetActive(inMonth);
+            if (!inMonth) continue;
+            bool done = solved.Contains(date);
+            dayTiles[i].Color = done ? Art.Accent : date > today ? Art.Badge : Art.Soft;
+            dayLabels[i].Text = date.Day.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            dayLabels[i].Color = done ? Art.Ink : date > today ? Art.Mist : Color32.White;
+            dayRings[i].Node.SetActive(date == today);
+            dayTiles[i].Node.Name = "day_" + date.Day;
+        }
+        txtStreak.Text = DailyCalendar.StreakText(DailyCalendar.Streak(solved, today), DailyCalendar.Longest(solved));
+    }
+}

@@ -1,0 +1,112 @@
+using DigitFit.Game;
+using DigitFit.Game.Kit;
+using DigitFit.Game.Screens;
+using DigitFit.Tests.Board;
+
+namespace DigitFit.Tests.Daily;
+
+[Collection(GameCollection.Name)]
+public class DailyScreenTests
+{
+    private static void PlayTodaysBoard(TestGame game)
+    {
+        game.Load(Scenes.StartScene);
+        game.Tap("btnDaily");
+        game.Advance(0.1);
+        Assert.Equal(Scenes.DailyScene, game.Runtime.Scenes.Current);
+        game.Tap("btnPlayDaily");
+        game.Advance(0.1);
+        Assert.Equal(Scenes.GameScene, game.Runtime.Scenes.Current);
+    }
+
+    private static void SolveAndGoBack(TestGame game)
+    {
+        game.SolveExample();
+        game.Advance(2.2);
+        Assert.True(game.Find("successCanvas").ActiveSelf);
+        game.Tap("btnNext");
+        game.Advance(0.25);
+        Assert.Equal(Scenes.DailyScene, game.Runtime.Scenes.Current);
+    }
+
+    [Fact]
+    public void TheDailyBonusIsPaidOncePerDateAndTheCalendarMarksTheDatesAndTheStreak()
+    {
+        var made = new List<DateOnly>();
+        using var game = new TestGame(makeDaily: date => { made.Add(date); return BoardLevels.Example; });
+        game.Today = new DateOnly(2027, 3, 14);
+        PlayTodaysBoard(game);
+        Assert.Equal("Daily 2027-03-14", game.TextOf("txtPackInfo"));
+        SolveAndGoBack(game);
+        Assert.Equal(Common.COIN_BONUS, game.Store.GetInt(Common.KEY_TOTAL_COIN));
+        Assert.Equal(DailyScene.AgainText, game.TextOf("btnPlayDaily"));
+        Assert.Equal("STREAK 1 DAY  ·  LONGEST 1", game.TextOf("txtStreak"));
+        Assert.Equal(Art.Accent, game.Find("day_14").GetRequired<DigitFit.Engine.Image>().Color);
+        Assert.NotEqual(Art.Accent, game.Find("day_13").GetRequired<DigitFit.Engine.Image>().Color);
+
+        // Solved again the same day: recorded, but the bonus was paid; nor does the pack move on.
+        var progressBefore = game.Memory.Values.ToDictionary(p => p.Key, p => p.Value);
+        game.Tap("btnPlayDaily");
+        game.Advance(0.1);
+        SolveAndGoBack(game);
+        Assert.Equal(progressBefore, game.Memory.Values);
+        Assert.Equal(2, game.Records.Solves.Count);
+
+        // The next day brings its own board and its own bonus, and the streak grows.
+        game.Today = game.Today.AddDays(1);
+        PlayTodaysBoard(game);
+        Assert.Equal("Daily 2027-03-15", game.TextOf("txtPackInfo"));
+        SolveAndGoBack(game);
+        Assert.Equal(2 * Common.COIN_BONUS, game.Store.GetInt(Common.KEY_TOTAL_COIN));
+        Assert.Equal("STREAK 2 DAYS  ·  LONGEST 2", game.TextOf("txtStreak"));
+        // Each date's board is made once a run, however often it is played.
+        Assert.Equal(new[] { new DateOnly(2027, 3, 14), new DateOnly(2027, 3, 15) }, made);
+    }
+
+    [Fact]
+    public void TheCalendarTurnsBackToEarlierMonthsButNotPastToday()
+    {
+        using var game = new TestGame(makeDaily: _ => BoardLevels.Example);
+        game.Today = new DateOnly(2027, 1, 5);
+        game.Load(Scenes.DailyScene);
+        Assert.Equal("JANUARY 2027", game.TextOf("txtMonth"));
+        Assert.Equal("TUESDAY 5 JANUARY 2027", game.TextOf("txtDate"));
+        game.Tap("btnNextMonth");
+        game.Advance(0.05);
+        Assert.Equal("JANUARY 2027", game.TextOf("txtMonth"));
+        game.Tap("btnPrevMonth");
+        game.Advance(0.05);
+        Assert.Equal("DECEMBER 2026", game.TextOf("txtMonth"));
+        Assert.NotNull(game.TryFind("day_31"));
+        Assert.True(game.Runtime.Back!());
+        game.Advance(0.05);
+        Assert.Equal(Scenes.StartScene, game.Runtime.Scenes.Current);
+    }
+
+    [Fact]
+    public void ABoardThatCannotBeMadeSaysSoAndOpensNothing()
+    {
+        using var game = new TestGame(makeDaily: _ => throw new InvalidOperationException("no board after 3000 attempts"));
+        game.Load(Scenes.DailyScene);
+        game.Advance(0.05);
+        Assert.Equal(DailyScene.FailedText, game.TextOf("btnPlayDaily"));
+        game.Tap("btnPlayDaily");
+        game.Advance(0.1);
+        Assert.Equal(Scenes.DailyScene, game.Runtime.Scenes.Current);
+        Assert.Contains(game.Errors, e => e.Contains("no board after 3000 attempts", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void EnterWithNothingFocusedOpensTodaysBoardAndEscapeGoesBackToTheDailyScreen()
+    {
+        using var game = new TestGame(makeDaily: _ => BoardLevels.Example);
+        game.Load(Scenes.DailyScene);
+        game.Runtime.KeyPressed!(DigitFit.Engine.HostKey.Enter);
+        game.Advance(0.1);
+        Assert.Equal(Scenes.GameScene, game.Runtime.Scenes.Current);
+        Assert.Equal("Daily " + game.Today.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture), game.TextOf("txtPackInfo"));
+        Assert.True(game.Runtime.Back!());
+        game.Advance(0.3);
+        Assert.Equal(Scenes.DailyScene, game.Runtime.Scenes.Current);
+    }
+}
