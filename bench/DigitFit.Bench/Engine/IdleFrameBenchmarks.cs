@@ -17,7 +17,7 @@ public class IdleFrameBenchmarks
     private readonly List<ElementInfo> elements = new();
     private Runtime runtime = null!;
 
-    [Params(Scenes.StartScene, Scenes.LevelScene)]
+    [Params(Scenes.StartScene, Scenes.LevelScene, Scenes.LevelGrid)]
     public string Scene { get; set; } = Scenes.StartScene;
 
     [GlobalSetup]

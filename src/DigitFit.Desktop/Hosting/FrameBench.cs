@@ -50,6 +50,7 @@ public sealed class FrameBench
         [
             new("title", r => r.Scenes.LoadNow(Scenes.StartScene)),
             new("pack list", r => r.Scenes.LoadNow(Scenes.LevelScene)),
+            new("level grid", r => r.Scenes.LoadNow(Scenes.LevelGrid)),
             new(boardName, r => OpenBoard(r, board.Pack, board.Level)),
             new("dialog over board", r => GameFace.Live?.OpenAlertPanel(GameScene.DoesNotFitMessage)),
         ];

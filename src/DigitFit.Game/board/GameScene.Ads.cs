@@ -33,7 +33,9 @@ public sealed partial class GameScene : IRewardTarget
     /// </summary>
     public override void OnDestroy()
     {
-        if (Inst == this) HideBanner();
+        if (Inst != this) return;
+        HideBanner();
+        SaveTimeOnLeaving();
     }
 
     public const string NoVideoNotice = "NO VIDEO RIGHT NOW, TRY AGAIN LATER";

@@ -18,6 +18,16 @@ public sealed partial class GameScene
     /// <summary>Hints bought and undos made on this board, for its record.</summary>
     public int hintsBought, undosMade;
 
+    /// <summary>The board's time, hints and undos so far, saved with it.</summary>
+    public BoardTally Tally() =>
+        new((int)Math.Clamp(Math.Round(clock.Seconds * 1000), 0, RecordsText.MaxMillis), hintsBought, undosMade);
+
+    /// <summary>Leaving a half-played board keeps the time spent on it since its last move.</summary>
+    private void SaveTimeOnLeaving()
+    {
+        if (LevelLoaded && !Solved && savedBoardIsOurs) SaveBoard();
+    }
+
     /// <summary>Where leaving this board goes: the daily screen after the daily board, else the pack list.</summary>
     public string HomeScene => Request.Kind == PlayKind.Daily ? Kit.Scenes.DailyScene : Kit.Scenes.LevelScene;
 
@@ -38,7 +48,7 @@ public sealed partial class GameScene
     private SolveRecord SolveToRecord(int pack, int level)
     {
         clock.Stop();
-        int millis = (int)Math.Clamp(Math.Round(clock.Seconds * 1000), 0, RecordsText.MaxMillis);
+        int millis = Tally().Millis;
         var today = records.Today();
         return Request.Kind == PlayKind.Daily
             ? SolveRecord.OfDaily(Request.Date, millis, hintsBought, undosMade, today)

@@ -26,9 +26,11 @@ public sealed partial class GameScene
     private ResumedBoard? ResumeSavedBoard(BoardRules fresh)
     {
         ResumedBoard? saved;
+        byte[]? bytes;
         try
         {
-            if (boardFile.Read() is not byte[] bytes) return null;
+            bytes = boardFile.Read();
+            if (bytes is null) return null;
             // No bound on the revealed cells from the coins: coins also come from daily boards and from stores an
             // earlier version or a player set, and a board set aside for a bound wrongly drawn loses hints paid for.
             saved = SavedBoard.Read(bytes, packIndex, levelIndex, fresh, fingerprint);
@@ -50,6 +52,10 @@ public sealed partial class GameScene
             ForgetBoard();
             return null;
         }
+        var tally = SavedBoard.ReadTally(bytes);
+        clock.Seconds = tally.Millis / 1000.0;
+        hintsBought = tally.Hints;
+        undosMade = tally.Undos;
         Runtime.Log.Info($"Level resumed from {boardFile.Name}: {saved.Model.FilledCount()}/{fresh.Slots.Count}.");
         savedBoardIsOurs = true;
         return saved;
@@ -67,7 +73,7 @@ public sealed partial class GameScene
         savedBoardIsOurs = true;
         try
         {
-            boardFile.Write(SavedBoard.Write(packIndex, levelIndex, fingerprint, model, history));
+            boardFile.Write(SavedBoard.Write(packIndex, levelIndex, fingerprint, model, history, Tally()));
             if (boardSaveFailed) Runtime.Log.Info($"The board is saved to {boardFile.Name} again.");
             boardSaveFailed = false;
             return true;

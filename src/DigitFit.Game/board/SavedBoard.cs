@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using DigitFit.Engine;
+using DigitFit.Game.Progress;
 
 namespace DigitFit.Game.Board;
 
@@ -23,7 +24,8 @@ public static class SavedBoard
         return Convert.ToHexString(hash, 0, 12).ToLowerInvariant();
     }
 
-    public static byte[] Write(int pack, int level, string fingerprint, BoardState model, BoardHistory? history = null)
+    /// <param name="tally">the playing time, hints and undos so far; older files have none and resume from nothing</param>
+    public static byte[] Write(int pack, int level, string fingerprint, BoardState model, BoardHistory? history = null, BoardTally tally = default)
     {
         var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
@@ -52,6 +54,11 @@ public static class SavedBoard
                 WriteMoves(w, "undone", history.Undone);
                 w.WriteEndObject();
             }
+            w.WriteStartObject("play");
+            w.WriteNumber("ms", tally.Millis);
+            w.WriteNumber("hints", tally.Hints);
+            w.WriteNumber("undos", tally.Undos);
+            w.WriteEndObject();
             w.WriteEndObject();
         }
         return buffer.ToArray();
@@ -235,6 +242,27 @@ public static class SavedBoard
         else if (element.ValueKind == JsonValueKind.Array)
         {
             foreach (var e in element.EnumerateArray()) CheckNoDuplicateNames(e);
+        }
+    }
+
+    /// <summary>
+    /// The playing time, hints and undos saved with a board that the reader accepted. They only feed the
+    /// records: a file without them (an older one) or with values out of range resumes the board from nothing.
+    /// </summary>
+    public static BoardTally ReadTally(byte[] bytes)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(RegularFile.WithoutBom(bytes));
+            if (!document.RootElement.TryGetProperty("play", out var play) || play.ValueKind != JsonValueKind.Object) return default;
+            int? Count(string name, int max) => play.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number
+                && v.TryGetInt32(out int n) && n >= 0 && n <= max ? n : null;
+            return Count("ms", RecordsText.MaxMillis) is int ms && Count("hints", RecordsText.MaxCount) is int hints
+                && Count("undos", RecordsText.MaxCount) is int undos ? new BoardTally(ms, hints, undos) : default;
+        }
+        catch (JsonException)
+        {
+            return default;
         }
     }
 

@@ -88,4 +88,30 @@ public class PlayClockTests
         Assert.Equal((1, 1), (solve.Hints, solve.Undos));
         Assert.Equal((int)Math.Round(solvedAt * 1000), solve.Millis);
     }
+
+    [Fact]
+    public void AResumedBoardKeepsItsTimeHintsAndUndosAndTheTimeAwayIsNotCounted()
+    {
+        using var game = new TestGame(BoardLevels.First(BoardLevels.Example));
+        // The coins of a watched video, which a revealed cell on a resumed board must be able to account for.
+        game.Store.SetInt(DigitFit.Game.Common.KEY_REWARD_COUNT, 1);
+        game.OpenBoard();
+        game.OpenHintDialog(coins: 400);
+        game.TapOk();
+        game.Advance(0.5);
+        game.Place(2, 3, "7890");
+        game.Key(DigitFit.Engine.HostKey.Undo);
+        game.Advance(20);
+        // Left with no move since: the twenty seconds are kept all the same.
+        game.Load(DigitFit.Game.Kit.Scenes.LevelScene);
+        game.Advance(100);
+        game.OpenBoard();
+        Assert.InRange(Clock(game), 20.5, 22);
+        game.Advance(10);
+        game.SolveExample();
+
+        var solve = Assert.Single(game.Records.Solves);
+        Assert.Equal((1, 1), (solve.Hints, solve.Undos));
+        Assert.InRange(solve.Millis, 30_500, 33_000);
+    }
 }

@@ -134,4 +134,17 @@ public class RecordsStoreTests
         Assert.Equal(1002, records.Solves[1].Millis);
         Assert.Equal(500, records.Solves[^1].Millis);
     }
+
+    [Fact]
+    public void EveryLevelSolvedOnceStaysUnder200KilobytesAndReadsBackWhole()
+    {
+        var random = new Random(1729);
+        var solves = new List<SolveRecord>();
+        for (int pack = 0; pack < 7; pack++)
+            for (int level = 0; level < 250; level++)
+                solves.Add(SolveRecord.OfLevel(pack, level, random.Next(100_000, RecordsText.MaxMillis), random.Next(10, 99), random.Next(100, 999), Day.AddDays(solves.Count)));
+        byte[] bytes = RecordsText.Write(solves);
+        Assert.InRange(bytes.Length, 1, 200 * 1024);
+        Assert.Equal(solves, RecordsText.Read(bytes, new List<string>()));
+    }
 }

@@ -29,8 +29,8 @@ public class ReplayTests
         // The next level, half played and left.
         game.OpenBoard(pack: 0, level: 1);
         game.Place(2, 3, "7890");
-        var boardBefore = game.BoardFiles.ForPack(0).Read();
         game.Load(Scenes.LevelScene);
+        var boardBefore = game.BoardFiles.ForPack(0).Read();
         var storeBefore = game.Memory.Values.ToDictionary(p => p.Key, p => p.Value);
         game.Memory.Journal.Clear();
 
