@@ -38,7 +38,9 @@ public sealed class ScreenNotice : Component
         {
             var root = UiKit.Canvas(runtime, "ScreenNotice", SortOrder);
             root.MarkSurvivesSceneLoad();
-            var pill = Box(root, "screenNotice", V(0.5f, 1), V(0, -170), V(480, 70));
+            // As wide as the narrowest screen allows, so the longest notice ("NO VIDEO RIGHT NOW, TRY AGAIN LATER") stays
+            // inside its pill and hides whatever line it stands over.
+            var pill = Box(root, "screenNotice", V(0.5f, 1), V(0, -170), V(700, 70));
             var bg = AddImage(pill, Art.Ink.WithAlpha(230), Art.Pill, raycast: false);
             var label = AddLabel(pill, "", 32, Color32.White, bold: true);
             pill.SetActive(false);
