@@ -79,14 +79,7 @@ public sealed partial class GameScene
         const float plate = 0.6f, fewest = 7 + plate;
         float c = MathF.Min((top - bottom) / MathF.Max(rows + plate, fewest), width * 0.98f / MathF.Max(cols + plate, fewest));
         float y = top - c * (plate * 0.5f + 0.5f);
-        var centres = new Vector2[rows, cols];
-        float left = (width - c * cols) * 0.5f + c * 0.5f;
-        for (int r = 0; r < rows; r++)
-            for (int k = 0; k < cols; k++)
-                centres[r, k] = Runtime.Camera.ScreenToWorld(new Vector2(left + k * c, y - r * c));
-        pitch = c;
-        below = y - rows * c;
-        return centres;
+        return Centres(rows, cols, width, y, c, out pitch, out below);
     }
 
     /// <summary>
@@ -107,8 +100,14 @@ public sealed partial class GameScene
         if (c * rows > d) c = d / n;
         y -= c * 0.5f;
 
+        return Centres(rows, cols, w, y, c, out pitch, out below);
+    }
+
+    // The cells' world centres at pitch c, centred across the given width, the top row's centres at screen y.
+    private Vector2[,] Centres(int rows, int cols, float width, float y, float c, out float pitch, out float below)
+    {
         var centres = new Vector2[rows, cols];
-        float left = (w - c * cols) * 0.5f + c * 0.5f;
+        float left = (width - c * cols) * 0.5f + c * 0.5f;
         for (int r = 0; r < rows; r++)
             for (int k = 0; k < cols; k++)
                 centres[r, k] = Runtime.Camera.ScreenToWorld(new Vector2(left + k * c, y - r * c));

@@ -41,6 +41,16 @@ public static class UiKit
         return AddLabel(node, text, fontSize, color, bold, align);
     }
 
+    /// <summary>A screen's back button, the arrow at its top left in both shapes (the pack list, the daily screen).</summary>
+    public static Button ScreenBackButton(Node canvas)
+    {
+        var back = Box(canvas, "btnBack", V(0, 1), V(80, -80), V(104, 72));
+        AddImage(back, Art.Soft, Art.Tile);
+        var button = back.AddComponent(new Button());
+        AddImage(Box(back, "icon", V(0.5f, 0.5f), V(0, 0), V(46, 46)), Color32.White, Art.IconBack, raycast: false);
+        return button;
+    }
+
     /// <summary>A button with a background and a centred caption in a child named "Text".</summary>
     public static Button Button(Node parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size,
         Color32 fill, Color32 textColor, int fontSize = 34, SpriteAsset? sprite = null)

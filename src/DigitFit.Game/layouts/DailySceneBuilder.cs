@@ -18,10 +18,7 @@ public static class DailySceneBuilder
         var canvas = Canvas(runtime, "Canvas", 0);
         AddImage(Stretch(canvas, "Background"), Color32.White, Art.Background, raycast: false);
 
-        var back = Box(canvas, "btnBack", V(0, 1), V(80, -80), V(104, 72));
-        AddImage(back, Art.Soft, Art.Tile);
-        var btnBack = back.AddComponent(new Button());
-        AddImage(Box(back, "icon", V(0.5f, 0.5f), V(0, 0), V(46, 46)), Color32.White, Art.IconBack, raycast: false);
+        var btnBack = ScreenBackButton(canvas);
 
         var heading = Box(canvas, "txtHeading", V(0.5f, 1), V(0, -160), V(700, 80));
         AddLabel(heading, "DAILY BOARD", 52, Color32.White, bold: true);

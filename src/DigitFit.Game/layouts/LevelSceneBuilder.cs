@@ -50,10 +50,8 @@ public static class LevelSceneBuilder
 
         // Back to the title, at the top left in both shapes, as on the daily screen; Tab reaches it after the packs,
         // so the first Enter still plays a pack.
-        var back = Box(canvas, "btnBack", V(0, 1), V(80, -80), V(104, 72));
-        AddImage(back, Art.Soft, Art.Tile);
-        var btnBack = back.AddComponent(new Button { FocusLast = true });
-        AddImage(Box(back, "icon", V(0.5f, 0.5f), V(0, 0), V(46, 46)), Color32.White, Art.IconBack, raycast: false);
+        var btnBack = ScreenBackButton(canvas);
+        btnBack.FocusLast = true;
 
         // Under the tiles: why the last board could not open, if it could not.
         var notice = Rect(canvas, "txtNotice", V(0, 0), V(1, 0), V(0.5f, 0), V(0, 20), V(-2 * SideMargin, 100));
