@@ -8,10 +8,12 @@ namespace DigitFit.EndToEnd.Window;
 /// </summary>
 public class PartialRedrawTests
 {
-    [Fact]
-    public async Task A_board_changed_bit_by_bit_looks_as_it_does_drawn_whole()
+    [Theory]
+    [InlineData("450x800")]
+    [InlineData("1000x600")]
+    public async Task A_board_changed_bit_by_bit_looks_as_it_does_drawn_whole(string window)
     {
-        await using var game = await GameProcess.StartAsync();
+        await using var game = await GameProcess.StartAsync(["--window", window]);
         await game.WaitForScene("StartScene");
         Assert.Contains("Frames draw and show only what changed", game.ReadLog());
         await game.Click("btnPlay");
@@ -35,6 +37,10 @@ public class PartialRedrawTests
         await game.Wheel(view.CenterX, view.CenterY, -2);
         await SolveLevelTests.Select(game, slots, filled, slots.Count - 1);
         await SameWhenDrawnWhole(game, x, "after a selection, a placement, a scroll and another selection");
+        // A hint with no coins: a dialog fades in over a shade across the whole picture.
+        await game.Key("h");
+        await game.WaitForElement("btnClose");
+        await SameWhenDrawnWhole(game, x, "with the dialog up");
         Assert.Empty(game.ErrorLines());
     }
 
