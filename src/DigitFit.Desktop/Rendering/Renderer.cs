@@ -33,7 +33,10 @@ public sealed class Renderer : IDisposable
         this.fonts = fonts;
         batch = new SpriteBatch(device);
         recorder = new GlyphRecorder(device);
+        boundsOf = BoundsOf;
     }
+
+    private readonly ItemBounds boundsOf;
 
     private readonly record struct TextKey(string Text, int Pixels, bool Bold, int WrapWidth);
 
@@ -56,14 +59,31 @@ public sealed class Renderer : IDisposable
         scissorState.Dispose();
     }
 
+    /// <summary>
+    /// The window rectangles the last frame drew, for presenting only those: the whole window when it drew
+    /// everything, else the places where its picture differed from the one before.
+    /// </summary>
+    public List<Rectangle> Areas { get; } = new();
+
+    /// <summary>True when the last frame drew only the places that changed.</summary>
+    public bool DrewPart { get; private set; }
+
     /// <param name="settled">
     /// False in the frames right after the window changed, while the drawable may not have its new size yet: those are
     /// drawn over a full clear, which leaves nothing undefined wherever the picture lands.
     /// </param>
-    public void Draw(List<DrawItem> items, in Letterbox box, bool settled = true)
+    /// <param name="before">
+    /// The list drawn last, when the back buffer still holds its picture: only the places where the two differ are
+    /// drawn again. Null draws everything.
+    /// </param>
+    public void Draw(List<DrawItem> items, in Letterbox box, bool settled = true, List<DrawItem>? before = null)
     {
         // Between frames, where no batch still draws from the glyphs' old places.
-        if (fonts.StartAfreshIfFull()) layouts.Clear();
+        bool atlasChanged = fonts.StartAfreshIfFull();
+        if (atlasChanged) layouts.Clear();
+        // A sprite or glyph texture made afresh: every place that draws from it is drawn again.
+        atlasChanged |= textures.Atlas != drawnAtlas;
+        drawnAtlas = textures.Atlas;
         fonts.BeginDraw();
         Quads = 0;
         Batches = 0;
@@ -72,6 +92,24 @@ public sealed class Renderer : IDisposable
         RecordInto = null;
         recording?.Clear();
         var view = new Rectangle(box.OffsetX, box.OffsetY, box.ViewWidth, box.ViewHeight);
+        Areas.Clear();
+        DrewPart = false;
+        if (before is not null && settled && !atlasChanged && recording is null)
+        {
+            placeBox = box;
+            placeView = view;
+            FrameDamage.Find(before, items, boundsOf, Areas);
+            // Past half the picture one pass over all of it costs less than several over parts.
+            if (FrameDamage.Area(Areas) * 2 <= (long)view.Width * view.Height)
+            {
+                DrewPart = true;
+                foreach (var area in Areas) DrawArea(items, box, view, area);
+                KeepSizesOnScreen(items, box);
+                return;
+            }
+            Areas.Clear();
+        }
+        Areas.Add(new Rectangle(0, 0, box.WindowWidth, box.WindowHeight));
         int first = 0;
         if (settled && items.Count > 0 && CoversOpaquely(items[0], box, view, exactly: true))
         {
@@ -99,20 +137,57 @@ public sealed class Renderer : IDisposable
             batch.Draw(textures.Atlas, view, textures.WhiteSource, Color.Black);
             recording?.Quads.Add((view, Color.Black));
         }
+        DrawItems(items, first, box, view, view);
+        End();
+        recording = null;
+    }
+
+    /// <summary>
+    /// One changed place drawn afresh, under its scissor: what lies under the picture there (the background
+    /// without blending, or black), then every item that reaches into it, in order.
+    /// </summary>
+    private void DrawArea(List<DrawItem> items, in Letterbox box, Rectangle view, Rectangle area)
+    {
+        area = Rectangle.Intersect(area, view);
+        if (area.Width <= 0 || area.Height <= 0) return;
+        device.ScissorRectangle = area;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, scissorState);
+        int first = 0;
+        if (items.Count > 0 && CoversOpaquely(items[0], box, view, exactly: false))
+        {
+            DrawSprite(items[0], box);
+            first = 1;
+        }
+        else batch.Draw(textures.Atlas, area, textures.WhiteSource, Color.Black);
+        End();
+        currentClip = area;
+        Begin();
+        DrawItems(items, first, box, view, area);
+        End();
+    }
+
+    /// <summary>The items from <paramref name="first"/> on, each clipped to its own clip and to <paramref name="area"/>.</summary>
+    private void DrawItems(List<DrawItem> items, int first, in Letterbox box, Rectangle view, Rectangle area)
+    {
         for (int i = first; i < items.Count; i++)
         {
             var item = items[i];
-            var clip = ClipRect(item.Clip, box, view);
+            var clip = Rectangle.Intersect(ClipRect(item.Clip, box, view), area);
             if (clip.Width <= 0 || clip.Height <= 0) continue;
             var placed = default(PlacedText);
             if (item.Kind == DrawKind.Text && !Place(item, box, out placed)) continue;
-            if (clip != view)
+            if (clip != area)
             {
                 // Clipped away entirely (a list item scrolled out of view): nothing to draw. Wholly inside its clip:
-                // drawn under the picture's own scissor, so it does not cost a flush to change the scissor.
+                // drawn under the area's own scissor, so it does not cost a flush to change the scissor.
                 var bounds = item.Kind == DrawKind.Text ? placed.Bounds() : SpriteBounds(item, box);
                 if (!bounds.Intersects(clip)) continue;
-                if (clip.Contains(bounds)) clip = view;
+                if (clip.Contains(bounds)) clip = area;
+            }
+            else if (area != view)
+            {
+                var bounds = item.Kind == DrawKind.Text ? placed.Bounds() : SpriteBounds(item, box);
+                if (!bounds.Intersects(area)) continue;
             }
             if (clip != currentClip)
             {
@@ -125,8 +200,37 @@ public sealed class Renderer : IDisposable
             if (item.Kind == DrawKind.Sprite) DrawSprite(item, box);
             else DrawText(placed, Premultiplied(item.Color, item.Pressed));
         }
-        End();
-        recording = null;
+    }
+
+    // The letterbox and picture the damage is measured in; fields, so the bounds delegate is made once.
+    private Letterbox placeBox;
+    private Rectangle placeView;
+    private Texture2D? drawnAtlas;
+
+    /// <summary>Where an item can paint in the window: its sprite's or its lines' box, inside its clip and the picture.</summary>
+    private Rectangle BoundsOf(in DrawItem item)
+    {
+        var clip = ClipRect(item.Clip, placeBox, placeView);
+        if (clip.Width <= 0 || clip.Height <= 0) return Rectangle.Empty;
+        Rectangle bounds;
+        if (item.Kind == DrawKind.Text)
+        {
+            if (!Place(item, placeBox, out var placed)) return Rectangle.Empty;
+            bounds = placed.Bounds();
+        }
+        else bounds = SpriteBounds(item, placeBox);
+        return Rectangle.Intersect(bounds, clip);
+    }
+
+    // A frame that draws only part of the picture still shows every text size: the fonts keep warming them.
+    private void KeepSizesOnScreen(List<DrawItem> items, in Letterbox box)
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i].Kind != DrawKind.Text) continue;
+            int px = (int)MathF.Round(items[i].FontPixels * box.Scale);
+            if (px >= 1) fonts.Get(items[i].Bold, px);
+        }
     }
 
     private void End()
