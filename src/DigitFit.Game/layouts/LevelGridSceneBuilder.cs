@@ -34,7 +34,7 @@ public static class LevelGridSceneBuilder
         for (int i = 0; i < Common.maxLevels[pack]; i++)
         {
             var cell = Rect(grid, "level_" + (i + 1), V(0, 1), V(0, 1), V(0, 1), V(0, 0), V(0, 0));
-            AddImage(cell, Art.Soft, Art.Tile);
+            AddImage(cell, Art.Soft, Art.LevelTile);
             var button = cell.AddComponent(new Button());
             AddLabel(Rect(cell, "txtNumber", V(0, 0.4f), V(1, 1), V(0.5f, 0.5f), V(0, 0), V(0, 0)), "", 36, Color32.White, bold: true);
             AddLabel(Rect(cell, "txtBest", V(0, 0), V(1, 0.42f), V(0.5f, 0.5f), V(0, 4), V(0, 0)), "", 22, Color32.White, bold: true);
@@ -62,7 +62,8 @@ public static class LevelGridSceneBuilder
         float designWidth = screen.Width / (screen.Height / Common.DESIGN_SCR_HEIGHT);
         float width = MathF.Min(MaxGridWidth, designWidth - 60);
         float cellWidth = (width - (LevelGrid.Columns - 1) * Gap) / LevelGrid.Columns;
-        float cellHeight = MathF.Min(cellWidth * 0.84f, 108);
+        // In the tile sprite's shape: scaled evenly, a tile is one quad.
+        float cellHeight = cellWidth * Art.LevelTile.Height / Art.LevelTile.Width;
         int rowsShown = Math.Max(1, (int)((Common.DESIGN_SCR_HEIGHT - GridTop - FootHeight + Gap) / (cellHeight + Gap)));
         float height = rowsShown * (cellHeight + Gap) - Gap;
         grid.Rect!.AnchoredPosition = V(0, -GridTop - height * 0.5f);

@@ -133,12 +133,15 @@ public sealed class RecordsWindowTests(PackOneSolved solved) : IClassFixture<Pac
             // One bar for each solved level of the pack, and none for the next.
             Assert.All(new[] { "bar0", "bar1", "bar2" }, b => Assert.NotNull(stats.Visible(b)));
             Assert.Null(stats.Visible("bar3"));
+            Assert.Equal("LEVEL 1", stats.Visible("txtPlotFirst")?.Text);
 
             var other = await game.Key("Right");
             Assert.Equal("PACK 2", other.Text("txtStatsPack"));
             Assert.Equal("0/250", Value(other, "statPack0"));
             Assert.Null(other.Visible("bar0"));
             Assert.Equal("NO LEVEL OF THIS PACK SOLVED YET", other.Text("txtPlotEmpty"));
+            Assert.Null(other.Visible("txtPlotFirst"));
+            Assert.Null(other.Visible("txtPlotLast"));
 
             var closed = await game.Key("Escape");
             Assert.Null(closed.Visible("statsPanel"));
@@ -173,6 +176,8 @@ public sealed class RecordsWindowTests(PackOneSolved solved) : IClassFixture<Pac
                 await game.CloseInterstitial();
                 await game.Click("btnHome");
                 var daily = await game.WaitFor(s => s.Scene == "DailyScene" && s.Visible("day_6") is not null, "the daily screen after the board");
+                Assert.Contains(daily.Elements, e => e.Visible && e.Path.EndsWith("/day_6/solvedMark", StringComparison.Ordinal));
+                Assert.DoesNotContain(daily.Elements, e => e.Visible && e.Path.EndsWith("/day_5/solvedMark", StringComparison.Ordinal));
                 Assert.Equal("STREAK 1 DAY  \u00b7  LONGEST 1", daily.Text("txtStreak"));
 
                 // Solved again: the panel and the store pay nothing more.

@@ -116,7 +116,12 @@ public class LevelGridTests
             Assert.Equal(MathF.Min(LevelGridSceneBuilder.MaxGridWidth, designWidth - 60), node.Rect!.SizeDelta.X, 1);
             var screen = new RectF(0, 0, w, h);
             foreach (var cell in grid.cells.Where(c => c.Node.ActiveInHierarchy))
-                Assert.True(Inside(RectOf(game, cell.Node), screen), $"{cell.Node.Name} is cut at {w} x {h}");
+            {
+                var r = RectOf(game, cell.Node);
+                Assert.True(Inside(r, screen), $"{cell.Node.Name} is cut at {w} x {h}");
+                // In the tile sprite's own shape, so each tile is drawn as one quad rather than nine slices.
+                Assert.Equal((float)Art.LevelTile.Height / Art.LevelTile.Width, r.height / r.width, 3);
+            }
             Assert.Equal(grid.RowsShown, grid.cells.Count(c => c.Node.ActiveInHierarchy) / LevelGrid.Columns);
             Assert.Equal(focused, game.Runtime.Find(KeyFocus.RingName)!.Parent!.Name);
             Assert.True(game.Find(focused).ActiveInHierarchy, $"{focused} is out of view at {w} x {h}");
