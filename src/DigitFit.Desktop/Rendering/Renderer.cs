@@ -99,6 +99,9 @@ public sealed class Renderer : IDisposable
             placeBox = box;
             placeView = view;
             FrameDamage.Find(before, items, boundsOf, Areas);
+            // Each area passes over the whole list: where every item paints is worked out once.
+            if (itemBounds.Length < items.Count) itemBounds = new Rectangle[Math.Max(items.Count, itemBounds.Length * 2)];
+            for (int i = 0; i < items.Count; i++) itemBounds[i] = BoundsOf(items[i]);
             // Past half the picture one pass over all of it costs less than several over parts.
             if (FrameDamage.Area(Areas) * 2 <= (long)view.Width * view.Height)
             {
@@ -171,6 +174,8 @@ public sealed class Renderer : IDisposable
     {
         for (int i = first; i < items.Count; i++)
         {
+            // Drawing in parts, the items' places are known: one that misses the area costs nothing more.
+            if (area != view && !itemBounds[i].Intersects(area)) continue;
             var item = items[i];
             var clip = Rectangle.Intersect(ClipRect(item.Clip, box, view), area);
             if (clip.Width <= 0 || clip.Height <= 0) continue;
@@ -183,11 +188,6 @@ public sealed class Renderer : IDisposable
                 var bounds = item.Kind == DrawKind.Text ? placed.Bounds() : SpriteBounds(item, box);
                 if (!bounds.Intersects(clip)) continue;
                 if (clip.Contains(bounds)) clip = area;
-            }
-            else if (area != view)
-            {
-                var bounds = item.Kind == DrawKind.Text ? placed.Bounds() : SpriteBounds(item, box);
-                if (!bounds.Intersects(area)) continue;
             }
             if (clip != currentClip)
             {
@@ -206,6 +206,7 @@ public sealed class Renderer : IDisposable
     private Letterbox placeBox;
     private Rectangle placeView;
     private Texture2D? drawnAtlas;
+    private Rectangle[] itemBounds = [];
 
     /// <summary>Where an item can paint in the window: its sprite's or its lines' box, inside its clip and the picture.</summary>
     private Rectangle BoundsOf(in DrawItem item)
