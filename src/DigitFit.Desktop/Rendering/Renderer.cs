@@ -185,7 +185,7 @@ public sealed class Renderer : IDisposable
             {
                 // Clipped away entirely (a list item scrolled out of view): nothing to draw. Wholly inside its clip:
                 // drawn under the area's own scissor, so it does not cost a flush to change the scissor.
-                var bounds = item.Kind == DrawKind.Text ? placed.Bounds() : SpriteBounds(item, box);
+                var bounds = item.Kind == DrawKind.Text ? TextBounds(placed) : SpriteBounds(item, box);
                 if (!bounds.Intersects(clip)) continue;
                 if (clip.Contains(bounds)) clip = area;
             }
@@ -217,7 +217,7 @@ public sealed class Renderer : IDisposable
         if (item.Kind == DrawKind.Text)
         {
             if (!Place(item, placeBox, out var placed)) return Rectangle.Empty;
-            bounds = placed.Bounds();
+            bounds = TextBounds(placed);
         }
         else bounds = SpriteBounds(item, placeBox);
         return Rectangle.Intersect(bounds, clip);
@@ -375,6 +375,32 @@ public sealed class Renderer : IDisposable
         float top = MathF.Round(y + (h - layout.Lines.Length * lineHeight) * 0.5f);
         placed = new PlacedText(font, layout, x, w, top, lineHeight, item.Align);
         return layout.Lines.Length > 0;
+    }
+
+    /// <summary>
+    /// Where a text's glyphs land, with a pixel to spare for filtering, and its lines' box: a glyph can reach past
+    /// its line (a letter's overhang), and a text is drawn under the wider scissor only when all of it is inside.
+    /// </summary>
+    private Rectangle TextBounds(in PlacedText placed)
+    {
+        var box = placed.Bounds();
+        var layout = placed.Layout;
+        var quads = layout.Glyphs ??= Record(placed.Font, layout.Lines);
+        float left = box.Left, top = box.Top, right = box.Right, bottom = box.Bottom;
+        for (int i = 0; i < quads.Length; i++)
+        {
+            float x = MathF.Round(placed.LineX(i)), y = placed.Top + i * placed.LineHeight;
+            foreach (var g in quads[i])
+            {
+                float gx = x + g.Offset.X, gy = y + g.Offset.Y;
+                left = MathF.Min(left, gx - 1);
+                top = MathF.Min(top, gy - 1);
+                right = MathF.Max(right, gx + g.Source.Width * g.Scale.X + 1);
+                bottom = MathF.Max(bottom, gy + g.Source.Height * g.Scale.Y + 1);
+            }
+        }
+        int x0 = (int)MathF.Floor(left), y0 = (int)MathF.Floor(top);
+        return new Rectangle(x0, y0, (int)MathF.Ceiling(right) - x0, (int)MathF.Ceiling(bottom) - y0);
     }
 
     // The font library looks up every glyph of every line on every call; its quads are kept with the layout
