@@ -22,7 +22,7 @@ public static class StatisticsPanel
         var close = Button(panel, "btnStatsClose", "\u2715", V(1, 1), V(-62, -62), V(76, 76), Art.Ink, Color32.White, 40, Art.Disc);
 
         float inner = width - 80;
-        AddLabel(Box(panel, "txtStatsAll", V(0.5f, 1), V(0, -140), V(inner, 40)), "EVERYTHING SOLVED", 26, Art.Ink.WithAlpha(150), bold: true);
+        AddLabel(Box(panel, "txtStatsAll", V(0.5f, 1), V(0, -140), V(inner, 40)), "ALL PACKS", 26, Art.Ink.WithAlpha(150), bold: true);
         var overall = new Label[OverallNames.Length];
         for (int i = 0; i < overall.Length; i++) overall[i] = Row(panel, "statAll" + i, OverallNames[i], -186 - i * 44, inner);
 
