@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.RegularExpressions;
@@ -213,6 +214,8 @@ public sealed partial class IdleBench
             Frames = end.Frames - start.Frames,
             Allocated = end.Allocated - start.Allocated,
             LoopMs = end.LoopCpuSeconds < 0 ? -1 : (end.LoopCpuSeconds - start.LoopCpuSeconds) * 1000,
+            Compiled = end.Compiled - start.Compiled,
+            CompilingMs = (end.Compiling - start.Compiling).TotalMilliseconds,
         };
         if (s.Probes)
         {
@@ -238,8 +241,8 @@ public sealed partial class IdleBench
     /// <summary>What one stretch measured, kept as numbers until the report is written.</summary>
     private sealed record Result(int Screen, string Name, bool Probes, double Seconds)
     {
-        public double CpuMs, LoopMs, LatencyMedian, LatencyMax;
-        public long MainWakes, AllWakes, Frames, Allocated;
+        public double CpuMs, LoopMs, LatencyMedian, LatencyMax, CompilingMs;
+        public long MainWakes, AllWakes, Frames, Allocated, Compiled;
         public int LatencyCount;
         public readonly List<(string Name, double Ms)> Threads = new();
     }
@@ -287,6 +290,7 @@ public sealed partial class IdleBench
             // The process's clock keeps the time of threads that ended during the stretch; /proc no longer lists them.
             double ended = r.CpuMs - counted;
             if (ended >= 0.05) text.Append(inv, $", ended {ended:F2}");
+            if (r.Compiled > 0) text.Append(inv, $"; the runtime compiled {r.Compiled} methods ({r.CompilingMs:F1} ms)");
             text.AppendLine();
         }
         foreach (string note in notes) text.AppendLine(note);
@@ -324,7 +328,8 @@ public sealed partial class IdleBench
     private static partial Regex SettingsName();
 
     /// <summary>The counters at one moment; a wake-up count is -1 where the system does not say.</summary>
-    private readonly record struct Sample(long Wall, double CpuSeconds, double LoopCpuSeconds, long MainWakes, long Frames, long Sleeps, long Allocated)
+    private readonly record struct Sample(long Wall, double CpuSeconds, double LoopCpuSeconds, long MainWakes, long Frames, long Sleeps, long Allocated,
+        long Compiled, TimeSpan Compiling)
     {
         /// <summary>
         /// The clocks are read last at a stretch's start and first at its end (the allocation count outermost),
@@ -347,7 +352,7 @@ public sealed partial class IdleBench
                 (loop, wall, cpu) = (ProcessCounters.ThisThreadCpuSeconds(), Stopwatch.GetTimestamp(), ProcessCounters.CpuSeconds());
                 allocated = GC.GetTotalAllocatedBytes(precise: true);
             }
-            return new Sample(wall, cpu, loop, main, frames, sleeps, allocated);
+            return new Sample(wall, cpu, loop, main, frames, sleeps, allocated, JitInfo.GetCompiledMethodCount(), JitInfo.GetCompilationTime());
         }
     }
 }
