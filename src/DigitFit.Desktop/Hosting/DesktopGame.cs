@@ -143,8 +143,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         string? waitFailure = null;
         if (options.BenchFrames is null && SdlEvents.TryInitialize(out waitFailure)) runtime.MainThread.Wake = SdlEvents.Wake;
         else if (options.BenchFrames is null) log.Warning($"The loop cannot sleep until an event (no SDL event wait: {waitFailure}); it wakes every frame");
-        textures = new SpriteTextures(GraphicsDevice, start.SpritePixels);
-        fonts.UseAtlas(textures.Atlas, SpriteTextures.SpriteArea);
+        // The frame benchmark times steady frames: its atlas starts at full size, so no frame it times or replays
+        // meets a growth.
+        textures = new SpriteTextures(GraphicsDevice, fonts, start.SpritePixels, options.BenchFrames is null ? SpriteTextures.FirstSize : SpriteTextures.MaxSize);
         renderer = new Renderer(GraphicsDevice, textures, fonts);
         if (options.BenchIdleSeconds is int idleSeconds)
         {
@@ -371,7 +372,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         if (trimAt != 0 && start >= trimAt)
         {
             trimAt = 0;
-            MemoryTrim.Now();
+            MemoryTrim.Now(log);
         }
         // Once the window has stood still a moment at its new size (a drag resizes many times).
         if (sizeChanged || fullScreenWanted) trimAt = start + (long)(TrimAfterSeconds * Stopwatch.Frequency);
@@ -512,6 +513,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         if (bench is not null) return base.BeginDraw();
         runtime.CollectDrawList(drawList);
         if (screenshotWanted) gate.Invalidate();
+        // The last frame filled the atlas: the next one grows it, even if nothing else changed.
+        if (textures!.GrowthWanted) gate.DrawOnce();
         if (minimised || idleBench?.Mode is IdleBench.LoopKind.Bare || !gate.NeedsDraw(drawList, box))
         {
             drewLastFrame = false;

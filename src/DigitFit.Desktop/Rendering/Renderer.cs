@@ -62,8 +62,8 @@ public sealed class Renderer : IDisposable
     /// </param>
     public void Draw(List<DrawItem> items, in Letterbox box, bool settled = true)
     {
-        // Between frames, where no batch still draws from the glyphs' old places.
-        if (fonts.StartAfreshIfFull()) layouts.Clear();
+        // Between frames, where no batch still draws from the atlas or the glyphs' old places.
+        if (textures.BeforeFrame()) layouts.Clear();
         fonts.BeginDraw();
         Quads = 0;
         Batches = 0;
