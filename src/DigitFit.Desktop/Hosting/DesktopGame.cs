@@ -59,6 +59,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     private long lastUpdateTicks;
     // When to give back what a resize or a full-screen toggle left behind; 0 when nothing waits.
     private long trimAt;
+    private int atlasRenewals;
     private const double TrimAfterSeconds = 1.5;
     private bool drewLastFrame, hostActed;
     // Inputs the window has received (key and button releases, wheel notches) and how many of them the game has
@@ -586,6 +587,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         }
         // The gate still forcing frames means the window has just changed: the drawable may lag behind it.
         renderer!.Draw(drawList, box, settled: bench is not null || !gate.Forcing);
+        if (textures!.Renewals != atlasRenewals)
+        {
+            // The framework deletes the textures the atlas gave back only once two more frames have been presented.
+            atlasRenewals = textures.Renewals;
+            gate.Invalidate();
+        }
         if (screenshotWanted)
         {
             screenshotWanted = false;

@@ -46,8 +46,11 @@ public sealed class SpriteTextures : IDisposable
 
     public Texture2D Atlas { get; private set; }
 
-    /// <summary>Times the atlas has grown since the game started.</summary>
-    public int Growths { get; private set; }
+    /// <summary>
+    /// Times the atlas has grown or its glyphs started afresh, each giving back textures (the old atlas, spilled glyphs,
+    /// sprites of their own). The framework deletes a texture only after two more frames have been presented.
+    /// </summary>
+    public int Renewals { get; private set; }
 
     /// <summary>Texels of plain white inside a white block: a solid quad of any colour.</summary>
     public Rectangle WhiteSource { get; } = new(1, 1, WhiteBlock - 2, WhiteBlock - 2);
@@ -68,12 +71,10 @@ public sealed class SpriteTextures : IDisposable
     /// </summary>
     public bool BeforeFrame()
     {
-        if (GrowthWanted)
-        {
-            Grow();
-            return true;
-        }
-        return fonts?.StartAfreshIfFull() ?? false;
+        if (GrowthWanted) Grow();
+        else if (fonts?.StartAfreshIfFull() != true) return false;
+        Renewals++;
+        return true;
     }
 
     private Texture2D NewAtlas(int size)
@@ -103,7 +104,6 @@ public sealed class SpriteTextures : IDisposable
         ownTextures.Clear();
         byValue.Clear();
         byReference.Clear();
-        Growths++;
     }
 
     public SpriteTexture Get(SpriteAsset asset)
