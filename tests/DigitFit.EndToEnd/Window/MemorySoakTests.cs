@@ -18,6 +18,9 @@ public class MemorySoakTests(ITestOutputHelper output)
     /// </summary>
     private const double GrowthCeilingMiB = 10;
 
+    /// <summary>What the readings once memory was given back may grow by over the session, along their trend.</summary>
+    private const double TrendCeilingMiB = 1;
+
     /// <summary>The window's size, larger than the usual so the glyphs are large and any spill shows early.</summary>
     public const string WindowVariable = "DIGITFIT_MEMORY_SOAK_WINDOW";
     public const string DefaultWindow = "720x1280";
@@ -90,6 +93,8 @@ public class MemorySoakTests(ITestOutputHelper output)
             Console.WriteLine(summary);
             if (warm is null) throw game.Fail($"the session ended before the warm-up was over ({levels} levels)");
             if (end - warm > GrowthCeilingMiB) throw game.Fail($"memory grew by {end - warm:F0} MiB after the warm-up; {summary}");
+            // Ten readings or more make a trend worth holding to: what the game keeps stays level within a mebibyte.
+            if (settled.Count >= 10 && Trend(settled) > TrendCeilingMiB) throw game.Fail($"what the game keeps grew by {Trend(settled):F1} MiB over the session; {summary}");
             var errors = game.ErrorLines();
             if (errors.Count > 0) throw game.Fail("the log has errors:\n" + string.Join('\n', errors));
         }
@@ -159,16 +164,22 @@ public class MemorySoakTests(ITestOutputHelper output)
 
     private static int Trims(GameProcess game) => game.ReadLog().Split('\n').Count(l => l.Contains(MemoryTrim.TrimmedLine, StringComparison.Ordinal));
 
-    /// <summary>The readings once memory was given back: first and last, range, and the trend of a straight line through them.</summary>
-    private static string Settled(List<(double Minutes, double MiB)> settled)
+    /// <summary>
+    /// The growth over the session of a straight line through the readings once memory was given back (MiB; 0 with
+    /// too few readings): what the game keeps, without the noise of the garbage a level leaves until the next trim.
+    /// </summary>
+    private static double Trend(List<(double Minutes, double MiB)> settled)
     {
-        if (settled.Count < 2) return $"{settled.Count} readings once given back";
+        if (settled.Count < 2) return 0;
         double mx = settled.Average(s => s.Minutes), my = settled.Average(s => s.MiB);
         double slope = settled.Sum(s => (s.Minutes - mx) * (s.MiB - my)) / settled.Sum(s => (s.Minutes - mx) * (s.Minutes - mx));
-        double span = settled[^1].Minutes - settled[0].Minutes;
-        return $"once given back ({settled.Count} readings after the warm-up): {settled[0].MiB:F1} MiB first, {settled[^1].MiB:F1} MiB last, "
-            + $"{settled.Min(s => s.MiB):F1} to {settled.Max(s => s.MiB):F1} MiB, trend {slope * 60:+0.0;-0.0} MiB an hour ({slope * span:+0.0;-0.0} MiB over {span:F1} min)";
+        return slope * (settled[^1].Minutes - settled[0].Minutes);
     }
+
+    private static string Settled(List<(double Minutes, double MiB)> settled) => settled.Count < 2
+        ? $"{settled.Count} readings once given back"
+        : $"once given back ({settled.Count} readings after the warm-up): {settled[0].MiB:F1} MiB first, {settled[^1].MiB:F1} MiB last, "
+            + $"{settled.Min(s => s.MiB):F1} to {settled.Max(s => s.MiB):F1} MiB, trend {Trend(settled):+0.0;-0.0} MiB over {settled[^1].Minutes - settled[0].Minutes:F1} min";
 
     /// <summary>Full screen on and off, or a resize (a landscape or a smaller portrait window) and back, or neither; true when the window changed.</summary>
     private static async Task<bool> ChangeWindow(GameProcess game, Random random, int width, int height)
