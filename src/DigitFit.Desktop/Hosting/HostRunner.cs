@@ -82,6 +82,9 @@ public static class HostRunner
         var gameReady = Task.Run(() =>
         {
             logReady.Wait();
+            // A benchmark's frames start right after the first: the device opens here, so none of them shares the
+            // machine (or its allocations) with it.
+            if (options.Benchmark) audio.OpenNow();
             var runtime = BuildGame(options, log, dataFolder, audio, preferences, firstFrame.Task);
             GameApp.Start(runtime);
             // The sprites' pixels are pure work: made here, the window's thread only uploads them.

@@ -12,6 +12,9 @@ public sealed class LateAudioDevice(Func<IAudioDevice> open) : IAudioDevice, IDi
     private readonly Lazy<IAudioDevice> device = new(open, LazyThreadSafetyMode.ExecutionAndPublication);
     private Task? opening;
 
+    /// <summary>Opens the device on this thread, now.</summary>
+    public void OpenNow() => _ = device.Value;
+
     /// <summary>Opens the device on a worker; the main thread goes on drawing.</summary>
     public void OpenInBackground() => opening ??= Task.Run(() => _ = device.Value);
 
