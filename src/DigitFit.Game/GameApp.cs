@@ -22,6 +22,7 @@ public static class GameApp
         Common.UseStorePage(services.StorePageUrl, services.OpenUrl);
         Common.Store = runtime.Store;
         var boardFiles = services.BoardFiles ?? new MemoryBoardFiles();
+        boardFilesInUse = boardFiles;
         var records = new Records(services.RecordsFile ?? RecordsFile.InMemory(), runtime.Log, services.Today);
         var choice = services.Choice;
         Common.Records = records;
@@ -62,10 +63,16 @@ public static class GameApp
         runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, sdk.Analytics, boardFiles, records, choice));
     }
 
-    /// <summary>Opens the title; a records file that had to be set aside says so there, once.</summary>
+    private static IBoardFiles boardFilesInUse = new MemoryBoardFiles();
+
+    /// <summary>
+    /// Opens the title; a records file that had to be set aside says so there, once. A solve saved without its record
+    /// is recorded first.
+    /// </summary>
     public static void Start(Runtime runtime)
     {
         runtime.Scenes.LoadNow(Scenes.StartScene);
         if (Common.Records.Load() is string notice) runtime.Notice?.Invoke(notice);
+        SolvesLeftBehind.Record(boardFilesInUse, Common.Records, runtime.Store, runtime.Log);
     }
 }

@@ -68,6 +68,9 @@ public class DailyScreenTests
         Assert.Equal("STREAK 1 DAY  ·  LONGEST 1", game.TextOf("txtStreak"));
         Assert.Equal(Art.Accent, game.Find("day_14").GetRequired<DigitFit.Engine.Image>().Color);
         Assert.NotEqual(Art.Accent, game.Find("day_13").GetRequired<DigitFit.Engine.Image>().Color);
+        // Told apart by a tick too, not by colour alone.
+        Assert.True(game.Find("day_14").Find(DailyScene.SolvedMarkName)!.ActiveSelf);
+        Assert.False(game.Find("day_13").Find(DailyScene.SolvedMarkName)!.ActiveSelf);
 
         // Solved again the same day: recorded, but the bonus was paid; nor does the pack move on.
         var progressBefore = game.Memory.Values.ToDictionary(p => p.Key, p => p.Value);
