@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Builds the packages a player downloads, into dist/:
 #   ./package.sh [RID ...]     RIDs: linux-x64 win-x64 osx-arm64 osx-x64 (default: all four)
-# linux-x64: digitfit-VERSION-linux-x64.tar.gz, a native ahead-of-time build with install.sh;
+# linux-x64: digitfit-VERSION-linux-x64.tar.xz, a native ahead-of-time build with install.sh;
 # win-x64:   digitfit-VERSION-win-x64.zip, DigitFit/DigitFit.exe, self-contained;
 # osx-*:     digitfit-VERSION-osx-*.zip, DigitFit.app.
 # The version is the one <Version> in Directory.Build.props. The native build needs clang and zlib1g-dev; they
@@ -41,8 +41,10 @@ if [ $wants_native = 1 ]; then
   dpkg -s zlib1g-dev >/dev/null 2>&1 || [ -f /usr/include/zlib.h ] || need+=(zlib1g-dev)
 fi
 [ $wants_zip = 0 ] || command -v zip >/dev/null 2>&1 || need+=(zip)
-# advdef and advzip recompress the archives with a stronger deflate (still plain gzip and zip): 4 % smaller.
-command -v advdef >/dev/null 2>&1 || need+=(advancecomp)
+# advzip recompresses the zips with a stronger deflate (still plain zip): 4 % smaller.
+command -v advzip >/dev/null 2>&1 || need+=(advancecomp)
+# The Linux archive is xz: a sixth smaller than the best gzip, and every Linux desktop unpacks it.
+[ $wants_native = 0 ] || command -v xz >/dev/null 2>&1 || need+=(xz-utils)
 if [ ${#need[@]} -gt 0 ]; then
   if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
     echo "Installing ${need[*]}"
@@ -146,9 +148,9 @@ package_linux() {
   done
   cp packaging/linux/install.sh "$root/"
   chmod 755 "$root/install.sh" "$root/digitfit" "$root"/*.so*
-  local archive="dist/$name-$rid.tar.gz"
-  tar -cf - -C "$stage" --owner=0 --group=0 "$name" | gzip -9 > "$archive"
-  advdef -q -z -3 "$archive"
+  local archive="dist/$name-$rid.tar.xz"
+  # Files in name order, so the level files of a pack lie side by side; one thread, so every machine makes the same bytes.
+  tar -cf - -C "$stage" --sort=name --owner=0 --group=0 "$name" | xz -9e -T1 > "$archive"
   local bytes; bytes=$(stat -c %s "$archive")
   if [ "$bytes" -gt $((25 * 1024 * 1024)) ]; then
     echo "package.sh: $archive is $((bytes / 1024 / 1024)) MB, more than the 25 MB a download may take" >&2

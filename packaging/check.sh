@@ -33,7 +33,7 @@ trap 'rm -rf "$tmp"' EXIT
 for rid in "${rids[@]}"; do
   case "$rid" in
     linux-*)
-      tar -xzf "dist/digitfit-$version-$rid.tar.gz" -C "$tmp"
+      tar -xJf "dist/digitfit-$version-$rid.tar.xz" -C "$tmp"
       [ -s "$tmp/digitfit-$version/README.txt" ] || fail "no README.txt in the $rid archive"
       appstreamcli validate --no-net "$tmp/digitfit-$version/share/metainfo/example.digitfit.DigitFit.metainfo.xml" \
         || fail "the software-centre description does not validate"

@@ -22,11 +22,19 @@ public static class GameApp
         Common.UseStorePage(services.StorePageUrl, services.OpenUrl);
         Common.Store = runtime.Store;
         var boardFiles = services.BoardFiles ?? new MemoryBoardFiles();
+        boardFilesInUse = boardFiles;
         var records = new Records(services.RecordsFile ?? RecordsFile.InMemory(), runtime.Log, services.Today);
         var choice = services.Choice;
         Common.Records = records;
         var daily = new DailyBoards(runtime.MainThread, runtime.Log, services.DailyInBackground, services.MakeDaily);
-        if (services.DailyInBackground) daily.Prepare(records.Today());
+        if (services.DailyInBackground)
+        {
+            var today = records.Today();
+            // On the main thread, like every other use of the boards.
+            if (services.DailyAfter is Task after)
+                after.ContinueWith(_ => runtime.MainThread.Post(() => daily.Prepare(today)), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            else daily.Prepare(today);
+        }
         Common.Preferences = services.Preferences;
         GameScene.Inst = null;
         GameFace.Inst = null;
@@ -55,10 +63,16 @@ public static class GameApp
         runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, sdk.Analytics, boardFiles, records, choice));
     }
 
-    /// <summary>Opens the title; a records file that had to be set aside says so there, once.</summary>
+    private static IBoardFiles boardFilesInUse = new MemoryBoardFiles();
+
+    /// <summary>
+    /// Opens the title; a records file that had to be set aside says so there, once. A solve saved without its record
+    /// is recorded first.
+    /// </summary>
     public static void Start(Runtime runtime)
     {
         runtime.Scenes.LoadNow(Scenes.StartScene);
         if (Common.Records.Load() is string notice) runtime.Notice?.Invoke(notice);
+        SolvesLeftBehind.Record(boardFilesInUse, Common.Records, runtime.Store, runtime.Log);
     }
 }

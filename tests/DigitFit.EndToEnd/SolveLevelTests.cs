@@ -59,10 +59,32 @@ public class SolveLevelTests
         await game.Click("btnPlay");
         await game.WaitForScene("LevelScene");
         await game.Click("btnPack" + pack);
-        var board = await game.WaitFor(s => s.Scene == "GameScene" && s.Text("txtFitCount") is { Length: > 0 }
-            && s.Elements.Any(e => e.Name.StartsWith("seq_", StringComparison.Ordinal) && e.Visible), "the board and its list");
+        var board = await WaitForBoard(game);
         Assert.Equal($"Pack {pack + 1}.Level {level + 1}", board.Text("txtPackInfo"));
 
+        var done = await SolveBoard(game, board);
+        Assert.Equal($"YOU'VE COMPLETED THE LEVEL {level + 1} OF PACK {pack + 1}.", done.Text("txtSuccessContent"));
+
+        var store = game.ReadStore();
+        Assert.Equal(level + 1, store.GetValueOrDefault($"PACK_{pack}_LEVEL"));
+        Assert.Equal(5, store.GetValueOrDefault("TOTAL_COIN"));
+        Assert.Equal(pack, store.GetValueOrDefault("CURRENT_PACK", -1));
+        Assert.Contains("Completed.", game.ReadLog());
+        var errors = game.ErrorLines();
+        if (errors.Count > 0) throw game.Fail("the log has errors:\n" + string.Join('\n', errors));
+    }
+
+    /// <summary>The board once it shows its counter and its list.</summary>
+    internal static Task<LayoutSnapshot> WaitForBoard(GameProcess game) =>
+        game.WaitFor(s => s.Scene == "GameScene" && s.Text("txtFitCount") is { Length: > 0 }
+            && s.Elements.Any(e => e.Name.StartsWith("seq_", StringComparison.Ordinal) && e.Visible), "the board and its list");
+
+    /// <summary>
+    /// Fills every slot of the board on screen by a cell click and a sequence click, and returns the level-complete
+    /// panel once it shows, every cell holding its digit.
+    /// </summary>
+    internal static async Task<LayoutSnapshot> SolveBoard(GameProcess game, LayoutSnapshot board)
+    {
         var (digits, slots) = ReadBoard(board);
         Assert.Equal("0/" + slots.Count, board.Text("txtFitCount"));
 
@@ -91,18 +113,10 @@ public class SolveLevelTests
         }
 
         var done = await game.WaitFor(s => s.Visible("txtSuccessContent") is not null, "the level-complete panel", TimeSpan.FromSeconds(10));
-        Assert.Equal($"YOU'VE COMPLETED THE LEVEL {level + 1} OF PACK {pack + 1}.", done.Text("txtSuccessContent"));
         Assert.Equal(slots.Count + "/" + slots.Count, done.Text("txtFitCount"));
         foreach (var (pos, digit) in digits)
             Assert.Equal(digit.ToString(), done.Find(pos.row + "_" + pos.col + "_" + digit)!.Text);
-
-        var store = game.ReadStore();
-        Assert.Equal(level + 1, store.GetValueOrDefault($"PACK_{pack}_LEVEL"));
-        Assert.Equal(5, store.GetValueOrDefault("TOTAL_COIN"));
-        Assert.Equal(pack, store.GetValueOrDefault("CURRENT_PACK", -1));
-        Assert.Contains("Completed.", game.ReadLog());
-        var errors = game.ErrorLines();
-        if (errors.Count > 0) throw game.Fail("the log has errors:\n" + string.Join('\n', errors));
+        return done;
     }
 
     /// <summary>The solution digit of every open cell and the slots in the board's order: across row by row, then down column by column.</summary>

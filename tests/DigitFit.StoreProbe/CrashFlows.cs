@@ -12,7 +12,7 @@ namespace DigitFit.StoreProbe;
 public static class CrashFlows
 {
     public static readonly string[] Names =
-        ["placement", "automatic-fit", "removal", "hint", "undo", "completion", "reward", "leaving", "restart", "another-pack"];
+        ["placement", "automatic-fit", "removal", "hint", "undo", "completion", "reward", "leaving", "restart", "another-pack", "replay", "daily"];
 
     /// <summary>Sets the flow up in the game, calls <paramref name="watch"/>, then makes the flow's move.</summary>
     public static void Run(string name, ProbeGame game, Action watch)
@@ -24,8 +24,15 @@ public static class CrashFlows
         // The hint's coins came from a video, as a player's do: a board with more revealed cells than the coins
         // ever earned could buy is not one the game left.
         if (name == "hint") game.Store.SetInt(Common.KEY_REWARD_COUNT, 1);
+        // A replay plays a level already solved: the pack has moved past it.
+        if (name == "replay") game.Store.SetInt(Common.GetLevelKeyStr(0), 1);
         game.Store.Save();
-        game.OpenBoard();
+        game.OpenBoard(name switch
+        {
+            "replay" => PlayRequest.Replay(0, 0),
+            "daily" => PlayRequest.Daily(ProbeGame.Today, File.ReadAllText(LevelPath.File(Path.Combine(AppContext.BaseDirectory, "Data"), 0, 0))),
+            _ => null,
+        });
         var moves = Plan(game.Board);
         // The first move that completes nothing but its own slot.
         int plain = moves.First(m => m.auto == 0).slot;
@@ -59,7 +66,7 @@ public static class CrashFlows
                 game.Key(HostKey.Undo);
                 game.Advance(0.3);
                 break;
-            case "completion":
+            case "completion" or "replay" or "daily":
                 foreach (var (slot, _) in moves.Take(moves.Count - 1)) game.Place(slot);
                 watch();
                 game.Place(moves[^1].slot);

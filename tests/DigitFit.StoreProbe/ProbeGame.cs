@@ -36,11 +36,19 @@ public sealed class ProbeGame
             Sdk = sdk,
             BoardFiles = new BoardFolder(dataFolder, Log),
             RecordsFile = RecordsFile.InFolder(dataFolder),
-            Today = () => new DateOnly(2026, 1, 1),
+            Today = () => Today,
+            Choice = Choice,
+            // The daily board is a shipped level: the flows test its saves, not the generator.
+            MakeDaily = _ => File.ReadAllText(LevelPath.File(Path.Combine(AppContext.BaseDirectory, "Data"), 0, 0)),
         });
         GameApp.Start(Runtime);
         Frame();
     }
+
+    public static readonly DateOnly Today = new(2026, 1, 1);
+
+    /// <summary>Which board the next <see cref="OpenBoard"/> plays: the current level unless a flow asks for another.</summary>
+    public LevelChoice Choice { get; } = new();
 
     public Log Log { get; }
     public List<string> Errors { get; } = new();
@@ -69,9 +77,10 @@ public sealed class ProbeGame
         throw new InvalidOperationException("the ad services never went quiet");
     }
 
-    /// <summary>Opens the board of the current pack's current level, as PLAY and the pack's button do.</summary>
-    public void OpenBoard()
+    /// <summary>Opens the board of the current pack's current level, as PLAY and the pack's button do, or the one asked for.</summary>
+    public void OpenBoard(PlayRequest? request = null)
     {
+        Choice.Next = request ?? PlayRequest.Current;
         SettleAds();
         Runtime.Scenes.LoadScene(Scenes.GameScene);
         Frame();
@@ -159,6 +168,8 @@ public sealed class ProbeGame
             $"level {Common.GetDoneLevel(0)}",
             $"completed {Common.GetInt(Common.GetPackCompletedStr(0))}",
             $"scene {Runtime.Scenes.Current}",
+            // Which boards the records hold a solve of, in order: a level as pack.level, a daily board by its date.
+            "records " + string.Join(',', Common.Records.Solves.Select(r => r.Daily is DateOnly d ? d.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture) : r.Pack + "." + r.Level)),
         };
         if (GameScene.Live is { LevelLoaded: true } board)
         {

@@ -30,6 +30,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     private readonly Stopwatch sinceStart;
     private SpriteTextures? textures;
     private Renderer? renderer;
+    // Frames shown a changed rectangle at a time where that pays; null where they are swapped whole.
+    private PartialPresent? partial;
+    // True while the back buffer holds the picture last shown, so the next frame need draw only what changed.
+    private bool backBufferKept, swappedLast;
+    private List<DrawItem>? drawBefore;
     private GlyphSink? glyphSink;
     private SdlMouseWatch? mouseWatch;
     private Letterbox box;
@@ -59,6 +64,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     private long lastUpdateTicks;
     // When to give back what a resize or a full-screen toggle left behind; 0 when nothing waits.
     private long trimAt;
+    private int atlasRenewals;
     private const double TrimAfterSeconds = 1.5;
     private bool drewLastFrame, hostActed;
     // Inputs the window has received (key and button releases, wheel notches) and how many of them the game has
@@ -143,9 +149,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         string? waitFailure = null;
         if (options.BenchFrames is null && SdlEvents.TryInitialize(out waitFailure)) runtime.MainThread.Wake = SdlEvents.Wake;
         else if (options.BenchFrames is null) log.Warning($"The loop cannot sleep until an event (no SDL event wait: {waitFailure}); it wakes every frame");
-        textures = new SpriteTextures(GraphicsDevice, start.SpritePixels);
-        fonts.UseAtlas(textures.Atlas, SpriteTextures.SpriteArea);
+        // The frame benchmark times steady frames: its atlas starts at full size, so no frame it times or replays
+        // meets a growth.
+        textures = new SpriteTextures(GraphicsDevice, fonts, start.SpritePixels, options.BenchFrames is null ? SpriteTextures.FirstSize : SpriteTextures.MaxSize);
         renderer = new Renderer(GraphicsDevice, textures, fonts);
+        partial = PartialPresent.TryCreate(out string wholeWhy);
+        log.Info(partial is null ? $"Frames are drawn whole ({wholeWhy})" : "Frames draw and show only what changed");
+        // A device made afresh has lost its picture.
+        GraphicsDevice.DeviceReset += (_, _) => LosePicture();
+        GraphicsDevice.DeviceResetting += (_, _) => LosePicture();
         if (options.BenchIdleSeconds is int idleSeconds)
         {
             // Left of the middle, on the letterbox or the background: nothing there answers the pointer.
@@ -371,7 +383,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         if (trimAt != 0 && start >= trimAt)
         {
             trimAt = 0;
-            MemoryTrim.Now();
+            MemoryTrim.Now(log);
         }
         // Once the window has stood still a moment at its new size (a drag resizes many times).
         if (sizeChanged || fullScreenWanted) trimAt = start + (long)(TrimAfterSeconds * Stopwatch.Frequency);
@@ -512,6 +524,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         if (bench is not null) return base.BeginDraw();
         runtime.CollectDrawList(drawList);
         if (screenshotWanted) gate.Invalidate();
+        // The last frame filled the atlas: the next one grows it, even if nothing else changed.
+        if (textures!.GrowthWanted) gate.DrawOnce();
         if (minimised || idleBench?.Mode is IdleBench.LoopKind.Bare || !gate.NeedsDraw(drawList, box))
         {
             drewLastFrame = false;
@@ -519,7 +533,14 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
             return false;
         }
         drewLastFrame = true;
+        drawBefore = backBufferKept ? gate.Before : null;
         return base.BeginDraw();
+    }
+
+    private void LosePicture()
+    {
+        backBufferKept = false;
+        gate.Invalidate();
     }
 
     /// <summary>
@@ -579,10 +600,21 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         if (bench is not null)
         {
             runtime.CollectDrawList(drawList);
+            bench.Alter(drawList);
             renderer!.RecordInto = bench.RecordThisFrame;
+            // Whole frames as after a resize; otherwise what changed, as in play (nothing, when nothing did).
+            bool changed = gate.NeedsDraw(drawList, box);
+            drawBefore = bench.Whole || !backBufferKept ? null : changed ? gate.Before : drawList;
         }
         // The gate still forcing frames means the window has just changed: the drawable may lag behind it.
-        renderer!.Draw(drawList, box, settled: bench is not null || !gate.Forcing);
+        renderer!.Draw(drawList, box, settled: bench is not null || !gate.Forcing, drawBefore);
+        drawBefore = null;
+        if (textures!.Renewals != atlasRenewals)
+        {
+            // The framework deletes the textures the atlas gave back only once two more frames have been presented.
+            atlasRenewals = textures.Renewals;
+            gate.Invalidate();
+        }
         if (screenshotWanted)
         {
             screenshotWanted = false;
@@ -595,7 +627,26 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
 
     protected override void EndDraw()
     {
-        base.EndDraw();
+        // The framework frees the GL objects disposed since its last swap only at a swap, so a frame drawn whole
+        // is swapped, unless the one before was: that one left the back buffer undefined, and the frame after it
+        // is copied, so the back buffer holds a picture again and the frames after it can draw only what changed.
+        // Right after the window changed the drawable may not have its new size yet: those frames are swapped.
+        if (partial is not null && bench?.Bare is null && !gate.Forcing && (renderer!.DrewPart || swappedLast))
+        {
+            backBufferKept = partial.Present(renderer.Areas, GraphicsDevice.PresentationParameters.BackBufferHeight);
+            if (!backBufferKept)
+            {
+                log.Info("The window changed size under a frame; it is drawn whole again");
+                gate.Invalidate();
+            }
+            swappedLast = false;
+        }
+        else
+        {
+            base.EndDraw();
+            backBufferKept = false;
+            swappedLast = true;
+        }
         // To the end of the present (the buffer swap), which under a software rasteriser is most of a frame.
         presentedTicks = Stopwatch.GetTimestamp() - drawStart;
         if (firstFrameMs < 0)
@@ -611,8 +662,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         else if (bench is not null)
         {
             bool bareTurn = bench.Bare is not null;
+            var pp = GraphicsDevice.PresentationParameters;
+            double share = bareTurn ? 1 : (double)FrameDamage.Area(renderer!.Areas) / ((long)pp.BackBufferWidth * pp.BackBufferHeight);
             bench.Frame(updateTicks, drawTicks, presentedTicks, GC.GetTotalAllocatedBytes(precise: true) - allocatedAtUpdate,
-                GC.CollectionCount(0) - gen0AtUpdate, bareTurn ? 0 : renderer!.Quads, bareTurn ? 0 : renderer!.Glyphs, bareTurn ? 0 : renderer!.Batches);
+                GC.CollectionCount(0) - gen0AtUpdate, bareTurn ? 0 : renderer!.Quads, bareTurn ? 0 : renderer!.Glyphs, bareTurn ? 0 : renderer!.Batches, share);
             if (bench.Done) FinishBench();
         }
         if (bench is null) WaitForNext();

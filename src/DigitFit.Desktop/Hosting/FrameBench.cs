@@ -10,7 +10,9 @@ namespace DigitFit.Desktop;
 /// <summary>
 /// The frame benchmark: opens each measured screen in turn, lets it settle, records one of its frames, then
 /// alternates blocks of the game's frames with blocks of each bare loop (<see cref="BareFrameLoop"/>), so all of
-/// them see the same machine load. The game stands still while a bare loop runs. Prints a line per screen.
+/// them see the same machine load. The game is measured twice: every frame drawn whole (as after a resize), and
+/// one change a frame (a slot's selection on the board, a button held and let go elsewhere), drawn as the game
+/// draws it, only where the picture changed. The game stands still while a bare loop runs. Prints a line per screen.
 /// </summary>
 public sealed class FrameBench
 {
@@ -21,7 +23,11 @@ public sealed class FrameBench
     private const int BareWarmFrames = 30;
     private const int BlockFrames = 50;
 
-    private readonly record struct BenchScreen(string Name, Action<Runtime> Open);
+    /// <param name="Change">Changes the screen before a frame's update (true and false in turn); null holds a button instead.</param>
+    private readonly record struct BenchScreen(string Name, Action<Runtime> Open, Action<bool>? Change = null);
+
+    /// <summary>The game's two turns before the bare loops': whole frames, then one change a frame.</summary>
+    private const int WholeTurn = 0, ChangeTurn = 1, GameTurns = 2;
 
     private readonly BenchScreen[] screens;
 
@@ -37,6 +43,10 @@ public sealed class FrameBench
     private int turn;
     private int inBlock;
     private int quads, glyphs, batches;
+    private int changeQuads, changeBatches;
+    private double changeShare;
+    private bool flip;
+    private Node? held;
 
     /// <param name="board">The board measured (pack and level as the files are numbered).</param>
     /// <param name="makeLoops">The bare loops for a screen, made from one of its recorded frames.</param>
@@ -51,18 +61,23 @@ public sealed class FrameBench
             new("title", r => r.Scenes.LoadNow(Scenes.StartScene)),
             new("pack list", r => r.Scenes.LoadNow(Scenes.LevelScene)),
             new("level grid", r => r.Scenes.LoadNow(Scenes.LevelGrid)),
-            new(boardName, r => OpenBoard(r, board.Pack, board.Level)),
+            new(boardName, r => OpenBoard(r, board.Pack, board.Level), SelectInTurn),
             new("dialog over board", r => GameFace.Live?.OpenAlertPanel(GameScene.DoesNotFitMessage)),
         ];
         report.AppendLine($"{frames} frames each, in microseconds, median / 95th percentile; ratio = game median / bare median. Two figures a loop:");
-        report.AppendLine("update + draw CPU up to the present, then the whole frame timed to the end of the present (the buffer swap)");
+        report.AppendLine("update + draw CPU up to the present, then the whole frame timed to the end of the present (the buffer swap or copy).");
+        report.AppendLine("The game twice: \"whole\" draws and presents every frame whole, as after a resize; \"a change\" changes the screen");
+        report.AppendLine("every frame (a selection on the board, a button held and let go elsewhere) and draws and presents only what changed.");
     }
 
     /// <summary>The bare loop that has this frame, or null when the game has it.</summary>
-    public BareFrameLoop? Bare => turn > 0 ? loops[turn - 1] : null;
+    public BareFrameLoop? Bare => turn >= GameTurns ? loops[turn - GameTurns] : null;
+
+    /// <summary>True while the game's frames are drawn whole; otherwise only what changed is drawn.</summary>
+    public bool Whole => turn == WholeTurn;
 
     /// <summary>Set on the frame whose drawing the bare loops copy: the host has the renderer record it here.</summary>
-    public DrawnFrame? RecordThisFrame => turn == 0 && warm == WarmFrames - 1 ? recorded : null;
+    public DrawnFrame? RecordThisFrame => turn == WholeTurn && warm == WarmFrames - 1 ? recorded : null;
 
     private readonly DrawnFrame recorded = new();
 
@@ -74,38 +89,89 @@ public sealed class FrameBench
     public void BeforeUpdate()
     {
         if (screen < 0) Next();
+        if (Done || turn != ChangeTurn) return;
+        flip = !flip;
+        screens[screen].Change?.Invoke(flip);
+    }
+
+    /// <summary>
+    /// On a screen changed by holding a button, the drawn list with the largest button held every other frame
+    /// (the shade a press draws); called on the game's frames after the list is collected.
+    /// </summary>
+    public void Alter(List<DrawItem> items)
+    {
+        if (Done || turn != ChangeTurn || screens[screen].Change is not null) return;
+        if (held is null)
+        {
+            float largest = 0;
+            foreach (var item in items)
+            {
+                float area = item.Rect.width * item.Rect.height;
+                if (item.Kind == DrawKind.Sprite && area > largest && item.Node?.GetComponent<Button>() is not null) (largest, held) = (area, item.Node);
+            }
+        }
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i].Node != held || items[i].Kind != DrawKind.Sprite) continue;
+            var item = items[i];
+            item.Pressed = flip;
+            items[i] = item;
+            return;
+        }
+    }
+
+    // A selection moved between the first slot and the last in turn: their cells marked and let go, their lengths'
+    // frames in the list lit and put out, as a tap does (without the scroll).
+    private static void SelectInTurn(bool first)
+    {
+        if (GameScene.Live is not GameScene g || g.slots.Count < 2) return;
+        int on = first ? 0 : g.slots.Count - 1, off = first ? g.slots.Count - 1 : 0;
+        g.SetSlotSprite(off, g.cellPrefab);
+        g.SetSlotSprite(on, g.cellTouchPrefab);
+        g.ClearCandidates();
+        g.HighlightCandidates(g.slots[on].cells.Count);
     }
 
     /// <summary>After the frame is drawn, with its cost; the quads and glyphs are the game's, when it drew.</summary>
     /// <param name="presentedTicks">the draw timed to the end of its present</param>
-    public void Frame(long updateTicks, long drawTicks, long presentedTicks, long allocated, int gen0, int gameQuads, int gameGlyphs, int gameBatches)
+    /// <param name="drawnShare">the part of the window the game's frame drew and presented</param>
+    public void Frame(long updateTicks, long drawTicks, long presentedTicks, long allocated, int gen0, int gameQuads, int gameGlyphs, int gameBatches,
+        double drawnShare)
     {
         if (Done) return;
-        if (turn == 0 && warm < WarmFrames)
+        if (turn == ChangeTurn && inBlock > 0)
+        {
+            changeQuads = gameQuads;
+            changeBatches = gameBatches;
+            changeShare = drawnShare;
+        }
+        if (turn == WholeTurn && warm < WarmFrames)
         {
             quads = gameQuads;
             glyphs = gameGlyphs;
             batches = gameBatches;
             if (++warm < WarmFrames) return;
             loops = makeLoops(recorded);
-            stats = new FrameStats[loops.Count + 1];
+            stats = new FrameStats[loops.Count + GameTurns];
             for (int i = 0; i < stats.Length; i++) stats[i] = new FrameStats(frames);
             collections = new int[stats.Length];
-            warm = WarmFrames + BareWarmFrames * loops.Count;
-            Switch(1);
+            warm = WarmFrames + BareWarmFrames * (loops.Count + 1);
+            Switch(ChangeTurn);
             return;
         }
         if (warm > WarmFrames)
         {
-            // Each bare loop's first frames: its code and glyphs warming up, not measured.
+            // The changing game's and each bare loop's first frames: code and glyphs warming up, not measured.
             warm--;
-            int spent = WarmFrames + BareWarmFrames * loops.Count - warm;
+            int spent = WarmFrames + BareWarmFrames * (loops.Count + 1) - warm;
             if (spent % BareWarmFrames == 0) Switch((turn + 1) % stats.Length);
             return;
         }
+        // A block's first frame follows another loop's: the game's draws whole there, having lost its picture.
+        if (inBlock++ == 0) return;
         stats[turn].Add(updateTicks, drawTicks, presentedTicks, allocated);
         collections[turn] += gen0;
-        if (++inBlock >= BlockFrames || stats[turn].Full) Switch(NextTurn());
+        if (inBlock > BlockFrames || stats[turn].Full) Switch(NextTurn());
         if (stats.All(s => s.Full)) Finish();
     }
 
@@ -127,25 +193,31 @@ public sealed class FrameBench
 
     private void Finish()
     {
-        var g = stats[0];
-        report.AppendLine($"{screens[screen].Name}: {quads} quads, {glyphs} glyphs, {batches} batches");
-        report.AppendLine($"  game                 {g.CpuMicros(0.5),5} / {g.CpuMicros(0.95),-5}  presented {g.PresentedMicros(0.5),6} / {g.PresentedMicros(0.95),-6}" +
-            $"  (update {g.UpdateMicros(0.5)}, draw {g.DrawMicros(0.5)})  allocated {g.AllocatedBytes(0.5)} bytes median, {g.MeanAllocatedBytes():F1} mean" +
-            $" (all threads); gen-0 collections {collections[0]}");
+        report.AppendLine($"{screens[screen].Name}: {quads} quads, {glyphs} glyphs, {batches} batches whole;" +
+            $" a change draws {changeShare:P0} of the window, {changeQuads} quads, {changeBatches} batches");
+        Game("game, whole", stats[WholeTurn], collections[WholeTurn]);
+        Game("game, a change", stats[ChangeTurn], collections[ChangeTurn]);
         for (int i = 0; i < loops.Count; i++)
         {
-            var b = stats[i + 1];
-            double ratio = b.CpuMicros(0.5) == 0 ? double.NaN : (double)g.CpuMicros(0.5) / b.CpuMicros(0.5);
-            double presented = b.PresentedMicros(0.5) == 0 ? double.NaN : (double)g.PresentedMicros(0.5) / b.PresentedMicros(0.5);
+            var b = stats[i + GameTurns];
             report.AppendLine($"  {loops[i].Name,-20} {b.CpuMicros(0.5),5} / {b.CpuMicros(0.95),-5}  presented {b.PresentedMicros(0.5),6} / {b.PresentedMicros(0.95),-6}" +
-                $"  ratio {ratio:F2}, presented {presented:F2}");
+                $"  ratio whole {Ratio(stats[WholeTurn].CpuMicros(0.5), b.CpuMicros(0.5)):F2}, presented {Ratio(stats[WholeTurn].PresentedMicros(0.5), b.PresentedMicros(0.5)):F2};" +
+                $" a change {Ratio(stats[ChangeTurn].CpuMicros(0.5), b.CpuMicros(0.5)):F2}, presented {Ratio(stats[ChangeTurn].PresentedMicros(0.5), b.PresentedMicros(0.5)):F2}");
         }
         foreach (var loop in loops) loop.Dispose();
         Next();
     }
 
+    private void Game(string name, FrameStats g, int gen0) =>
+        report.AppendLine($"  {name,-20} {g.CpuMicros(0.5),5} / {g.CpuMicros(0.95),-5}  presented {g.PresentedMicros(0.5),6} / {g.PresentedMicros(0.95),-6}" +
+            $"  (update {g.UpdateMicros(0.5)}, draw {g.DrawMicros(0.5)})  allocated {g.AllocatedBytes(0.5)} bytes median, {g.MeanAllocatedBytes():F1} mean" +
+            $" (all threads); gen-0 collections {gen0}");
+
+    private static double Ratio(long game, long bare) => bare == 0 ? double.NaN : (double)game / bare;
+
     private void Next()
     {
+        held = null;
         screen++;
         loops = [];
         stats = [];

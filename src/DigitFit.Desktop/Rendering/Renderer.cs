@@ -33,7 +33,10 @@ public sealed class Renderer : IDisposable
         this.fonts = fonts;
         batch = new SpriteBatch(device);
         recorder = new GlyphRecorder(device);
+        boundsOf = BoundsOf;
     }
+
+    private readonly ItemBounds boundsOf;
 
     private readonly record struct TextKey(string Text, int Pixels, bool Bold, int WrapWidth);
 
@@ -56,14 +59,31 @@ public sealed class Renderer : IDisposable
         scissorState.Dispose();
     }
 
+    /// <summary>
+    /// The window rectangles the last frame drew, for presenting only those: the whole window when it drew
+    /// everything, else the places where its picture differed from the one before.
+    /// </summary>
+    public List<Rectangle> Areas { get; } = new();
+
+    /// <summary>True when the last frame drew only the places that changed.</summary>
+    public bool DrewPart { get; private set; }
+
     /// <param name="settled">
     /// False in the frames right after the window changed, while the drawable may not have its new size yet: those are
     /// drawn over a full clear, which leaves nothing undefined wherever the picture lands.
     /// </param>
-    public void Draw(List<DrawItem> items, in Letterbox box, bool settled = true)
+    /// <param name="before">
+    /// The list drawn last, when the back buffer still holds its picture: only the places where the two differ are
+    /// drawn again. Null draws everything.
+    /// </param>
+    public void Draw(List<DrawItem> items, in Letterbox box, bool settled = true, List<DrawItem>? before = null)
     {
-        // Between frames, where no batch still draws from the glyphs' old places.
-        if (fonts.StartAfreshIfFull()) layouts.Clear();
+        // Between frames, where no batch still draws from the atlas or the glyphs' old places.
+        bool atlasChanged = textures.BeforeFrame();
+        if (atlasChanged) layouts.Clear();
+        // A sprite or glyph texture made afresh: every place that draws from it is drawn again.
+        atlasChanged |= textures.Atlas != drawnAtlas;
+        drawnAtlas = textures.Atlas;
         fonts.BeginDraw();
         Quads = 0;
         Batches = 0;
@@ -72,6 +92,29 @@ public sealed class Renderer : IDisposable
         RecordInto = null;
         recording?.Clear();
         var view = new Rectangle(box.OffsetX, box.OffsetY, box.ViewWidth, box.ViewHeight);
+        Areas.Clear();
+        DrewPart = false;
+        if (before is not null && settled && !atlasChanged && recording is null)
+        {
+            placeBox = box;
+            placeView = view;
+            FrameDamage.Find(before, items, boundsOf, Areas);
+            // Each area passes over the whole list: where every item paints is worked out once.
+            if (itemBounds.Length < items.Count) itemBounds = new Rectangle[Math.Max(items.Count, itemBounds.Length * 2)];
+            for (int i = 0; i < items.Count; i++) itemBounds[i] = BoundsOf(items[i]);
+            // Parts cost a fixed share of a whole frame plus their share of its fill and copy (at 3840 x 2160 the
+            // board drawn whole takes 11.1 ms, a tenth of it 2.6 ms): worth it up to three quarters of the picture,
+            // past which the areas' overlaps and their passes over the list leave little to gain.
+            if (FrameDamage.Area(Areas) * 4 <= (long)view.Width * view.Height * 3)
+            {
+                DrewPart = true;
+                foreach (var area in Areas) DrawArea(items, box, view, area);
+                KeepSizesOnScreen(items, box);
+                return;
+            }
+            Areas.Clear();
+        }
+        Areas.Add(new Rectangle(0, 0, box.WindowWidth, box.WindowHeight));
         int first = 0;
         if (settled && items.Count > 0 && CoversOpaquely(items[0], box, view, exactly: true))
         {
@@ -99,20 +142,54 @@ public sealed class Renderer : IDisposable
             batch.Draw(textures.Atlas, view, textures.WhiteSource, Color.Black);
             recording?.Quads.Add((view, Color.Black));
         }
+        DrawItems(items, first, box, view, view);
+        End();
+        recording = null;
+    }
+
+    /// <summary>
+    /// One changed place drawn afresh, under its scissor: what lies under the picture there (the background
+    /// without blending, or black), then every item that reaches into it, in order.
+    /// </summary>
+    private void DrawArea(List<DrawItem> items, in Letterbox box, Rectangle view, Rectangle area)
+    {
+        area = Rectangle.Intersect(area, view);
+        if (area.Width <= 0 || area.Height <= 0) return;
+        device.ScissorRectangle = area;
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, scissorState);
+        int first = 0;
+        if (items.Count > 0 && CoversOpaquely(items[0], box, view, exactly: false))
+        {
+            DrawSprite(items[0], box);
+            first = 1;
+        }
+        else batch.Draw(textures.Atlas, area, textures.WhiteSource, Color.Black);
+        End();
+        currentClip = area;
+        Begin();
+        DrawItems(items, first, box, view, area);
+        End();
+    }
+
+    /// <summary>The items from <paramref name="first"/> on, each clipped to its own clip and to <paramref name="area"/>.</summary>
+    private void DrawItems(List<DrawItem> items, int first, in Letterbox box, Rectangle view, Rectangle area)
+    {
         for (int i = first; i < items.Count; i++)
         {
+            // Drawing in parts, the items' places are known: one that misses the area costs nothing more.
+            if (area != view && !itemBounds[i].Intersects(area)) continue;
             var item = items[i];
-            var clip = ClipRect(item.Clip, box, view);
+            var clip = Rectangle.Intersect(ClipRect(item.Clip, box, view), area);
             if (clip.Width <= 0 || clip.Height <= 0) continue;
             var placed = default(PlacedText);
             if (item.Kind == DrawKind.Text && !Place(item, box, out placed)) continue;
-            if (clip != view)
+            if (clip != area)
             {
                 // Clipped away entirely (a list item scrolled out of view): nothing to draw. Wholly inside its clip:
-                // drawn under the picture's own scissor, so it does not cost a flush to change the scissor.
-                var bounds = item.Kind == DrawKind.Text ? placed.Bounds() : SpriteBounds(item, box);
+                // drawn under the area's own scissor, so it does not cost a flush to change the scissor.
+                var bounds = item.Kind == DrawKind.Text ? TextBounds(placed) : SpriteBounds(item, box);
                 if (!bounds.Intersects(clip)) continue;
-                if (clip.Contains(bounds)) clip = view;
+                if (clip.Contains(bounds)) clip = area;
             }
             if (clip != currentClip)
             {
@@ -125,8 +202,38 @@ public sealed class Renderer : IDisposable
             if (item.Kind == DrawKind.Sprite) DrawSprite(item, box);
             else DrawText(placed, Premultiplied(item.Color, item.Pressed));
         }
-        End();
-        recording = null;
+    }
+
+    // The letterbox and picture the damage is measured in; fields, so the bounds delegate is made once.
+    private Letterbox placeBox;
+    private Rectangle placeView;
+    private Texture2D? drawnAtlas;
+    private Rectangle[] itemBounds = [];
+
+    /// <summary>Where an item can paint in the window: its sprite's or its lines' box, inside its clip and the picture.</summary>
+    private Rectangle BoundsOf(in DrawItem item)
+    {
+        var clip = ClipRect(item.Clip, placeBox, placeView);
+        if (clip.Width <= 0 || clip.Height <= 0) return Rectangle.Empty;
+        Rectangle bounds;
+        if (item.Kind == DrawKind.Text)
+        {
+            if (!Place(item, placeBox, out var placed)) return Rectangle.Empty;
+            bounds = TextBounds(placed);
+        }
+        else bounds = SpriteBounds(item, placeBox);
+        return Rectangle.Intersect(bounds, clip);
+    }
+
+    // A frame that draws only part of the picture still shows every text size: the fonts keep warming them.
+    private void KeepSizesOnScreen(List<DrawItem> items, in Letterbox box)
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i].Kind != DrawKind.Text) continue;
+            int px = (int)MathF.Round(items[i].FontPixels * box.Scale);
+            if (px >= 1) fonts.Get(items[i].Bold, px);
+        }
     }
 
     private void End()
@@ -270,6 +377,32 @@ public sealed class Renderer : IDisposable
         float top = MathF.Round(y + (h - layout.Lines.Length * lineHeight) * 0.5f);
         placed = new PlacedText(font, layout, x, w, top, lineHeight, item.Align);
         return layout.Lines.Length > 0;
+    }
+
+    /// <summary>
+    /// Where a text's glyphs land, with a pixel to spare for filtering, and its lines' box: a glyph can reach past
+    /// its line (a letter's overhang), and a text is drawn under the wider scissor only when all of it is inside.
+    /// </summary>
+    private Rectangle TextBounds(in PlacedText placed)
+    {
+        var box = placed.Bounds();
+        var layout = placed.Layout;
+        var quads = layout.Glyphs ??= Record(placed.Font, layout.Lines);
+        float left = box.Left, top = box.Top, right = box.Right, bottom = box.Bottom;
+        for (int i = 0; i < quads.Length; i++)
+        {
+            float x = MathF.Round(placed.LineX(i)), y = placed.Top + i * placed.LineHeight;
+            foreach (var g in quads[i])
+            {
+                float gx = x + g.Offset.X, gy = y + g.Offset.Y;
+                left = MathF.Min(left, gx - 1);
+                top = MathF.Min(top, gy - 1);
+                right = MathF.Max(right, gx + g.Source.Width * g.Scale.X + 1);
+                bottom = MathF.Max(bottom, gy + g.Source.Height * g.Scale.Y + 1);
+            }
+        }
+        int x0 = (int)MathF.Floor(left), y0 = (int)MathF.Floor(top);
+        return new Rectangle(x0, y0, (int)MathF.Ceiling(right) - x0, (int)MathF.Ceiling(bottom) - y0);
     }
 
     // The font library looks up every glyph of every line on every call; its quads are kept with the layout

@@ -9,6 +9,12 @@ public sealed partial class GameScene
     public int BonusNotYetShown { get; private set; }
 
     /// <summary>
+    /// Whether the solve and its record are both saved, so the board file may go: until then it names a level its
+    /// pack has moved past, and the next start records its solve from it (<see cref="SolvesLeftBehind"/>).
+    /// </summary>
+    public bool SolveKept { get; private set; }
+
+    /// <summary>
     /// The solve is recorded at once (the pack's level pointer moves on, the pack is marked done after its last
     /// level, the bonus is paid), so neither a restart nor a kill during the wait can lose it; the panel opens after
     /// the wait. The panel's step is owned by the board, so leaving it first shows nothing, but the solve stays.
@@ -39,17 +45,19 @@ public sealed partial class GameScene
                     Common.AddCoin(Common.COIN_BONUS);
                 });
                 bonus = Common.COIN_BONUS;
-                records.Record(solve);
+                // Recorded only once the store holds the solve, so the records never count a solve the store lost.
+                SolveKept = Runtime.Store.Problem is null && records.Record(solve);
                 break;
             case PlayKind.Replay:
                 // A replay pays nothing and moves nothing: it must never farm coins or skip a level.
-                records.Record(solve);
+                SolveKept = records.Record(solve);
                 break;
             case PlayKind.Daily:
-                // The date is marked before the bonus is paid: a kill between them loses five coins, never pays twice.
+                // The date is marked before the bonus is paid, and the bonus paid only once the mark is saved: a kill
+                // or a failed save between them loses five coins, never pays twice.
                 bool paidBefore = records.IsSolved(Request.Date);
-                records.Record(solve);
-                if (!paidBefore)
+                SolveKept = records.Record(solve);
+                if (!paidBefore && SolveKept)
                 {
                     Common.AddCoin(Common.COIN_BONUS);
                     bonus = Common.COIN_BONUS;

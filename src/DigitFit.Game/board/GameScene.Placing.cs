@@ -52,9 +52,9 @@ public sealed partial class GameScene
             // The solve is saved before the board is dropped: a kill between the two keeps it, and the board
             // left behind names a level the pack has moved past, so nothing resumes it.
             CompleteLevelAfter(2.0f);
-            // Dropped only once the solve is on disk: while the store cannot save, the board file keeps the board
-            // as it stood before this placement, so quitting now loses neither.
-            if (Runtime.Store.Problem is null) ForgetBoard();
+            // Dropped only once the solve and its record are on disk: until then the board file keeps the board as it
+            // stood before this placement, so quitting now loses neither.
+            if (SolveKept) ForgetBoard();
         }
         else
         {

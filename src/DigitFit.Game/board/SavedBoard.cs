@@ -249,6 +249,21 @@ public static class SavedBoard
     /// The playing time, hints and undos saved with a board that the reader accepted. They only feed the
     /// records: a file without them (an older one) or with values out of range resumes the board from nothing.
     /// </summary>
+    /// <summary>The pack and level a saved board names, or null when the file does not say.</summary>
+    public static (int Pack, int Level)? ReadLevel(byte[] bytes)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(RegularFile.WithoutBom(bytes));
+            var root = document.RootElement;
+            return root.ValueKind == JsonValueKind.Object ? (Int(root, "pack"), Int(root, "level")) : null;
+        }
+        catch (Exception e) when (e is JsonException or FormatException)
+        {
+            return null;
+        }
+    }
+
     public static BoardTally ReadTally(byte[] bytes)
     {
         try

@@ -55,6 +55,12 @@ public static class Art
     /// <summary>A small rounded tile: sequence buttons, frames, pack buttons.</summary>
     public static readonly SpriteAsset Tile = new("tile", 80, 80, SpriteShape.RoundedRect, Radius: 14);
 
+    /// <summary>
+    /// A level of the level grid: a tile in the grid's own shape, so each is drawn evenly scaled as one quad, where a
+    /// stretched square tile takes nine slices.
+    /// </summary>
+    public static readonly SpriteAsset LevelTile = new("level-tile", 100, 84, SpriteShape.RoundedRect, Radius: 14);
+
     /// <summary>A pack tile: white, shading a little towards the bottom, tinted with the pack's colour.</summary>
     public static readonly SpriteAsset PackTile = new("pack-tile", 124, 124, SpriteShape.RoundedRect, Radius: 28,
         Top: Color32.White, Bottom: new Color32(214, 214, 222, 255));
@@ -91,7 +97,7 @@ public static class Art
 
     public static readonly IReadOnlyList<SpriteAsset> All = new[]
     {
-        Background, Cell, CellSelected, Board, PanelShape, Pill, Tile, Disc, Ring, PackTile, PlayButton,
+        Background, Cell, CellSelected, Board, PanelShape, Pill, Tile, LevelTile, Disc, Ring, PackTile, PlayButton,
         IconBulb, IconQuestion, IconGear, IconBackspace, IconBack, IconRestart, IconUndo, IconSound, IconMuted, FocusRing,
         CellCursor, Coin,
     };

@@ -45,11 +45,16 @@ public static class DailySceneBuilder
         var tiles = new Image[cells];
         var labels = new Label[cells];
         var rings = new Image[cells];
+        var marks = new Node[cells];
         for (int i = 0; i < cells; i++)
         {
             var cell = Rect(grid, "cell" + i, V(0, 1), V(0, 1), V(0, 1), V(i % 7 * (DayWidth + DayGap), -(i / 7) * (DayHeight + DayGap)), V(DayWidth, DayHeight));
             tiles[i] = AddImage(cell, Art.Soft, Art.Tile, raycast: false);
             labels[i] = Text(cell, "Text", "", 32, Color32.White, bold: true);
+            // A solved day's tick in the corner, so it is told apart from the others without telling colours apart.
+            marks[i] = Rect(cell, DailyScene.SolvedMarkName, V(1, 1), V(1, 1), V(1, 1), V(-5, -2), V(30, 30));
+            AddLabel(marks[i], "\u2713", 24, Art.Ink, bold: true, align: TextAlign.Right);
+            marks[i].SetActive(false);
             var ring = Stretch(cell, "today", -4);
             rings[i] = AddImage(ring, Color32.White, Art.FocusRing, raycast: false);
             ring.SetActive(false);
@@ -76,6 +81,7 @@ public static class DailySceneBuilder
             dayTiles = tiles,
             dayLabels = labels,
             dayRings = rings,
+            dayMarks = marks,
         });
         play.AddListener(scene.BtnPlayDailyClick);
         prev.AddListener(scene.BtnPrevMonthClick);

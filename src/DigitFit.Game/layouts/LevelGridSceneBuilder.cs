@@ -19,18 +19,12 @@ public static class LevelGridSceneBuilder
     {
         var canvas = Canvas(runtime, "Canvas", 0);
         AddImage(Stretch(canvas, "Background"), Color32.White, Art.Background, raycast: false);
-        var rect = canvas.GetRequired<Canvas>().DesignRect;
 
         var txtHeading = Text(Box(canvas, "txtHeading", V(0.5f, 1), V(0, -100), V(700, 80)), "Text", "", 52, Color32.White, bold: true);
         var txtProgress = Text(Box(canvas, "txtProgress", V(0.5f, 1), V(0, -165), V(700, 50)), "Text", "", 30, Art.Mist, bold: true);
 
-        // Narrow (tall) phones keep a margin either side; the rows fill the height between the heading and the foot.
-        float width = MathF.Min(MaxGridWidth, rect.width - 60);
-        float cellWidth = (width - (LevelGrid.Columns - 1) * Gap) / LevelGrid.Columns;
-        float cellHeight = MathF.Min(cellWidth * 0.84f, 108);
-        int rowsShown = Math.Max(1, (int)((rect.height - GridTop - FootHeight + Gap) / (cellHeight + Gap)));
-        float height = rowsShown * (cellHeight + Gap) - Gap;
-        var grid = Box(canvas, "LevelGrid", V(0.5f, 1), V(0, -GridTop - height * 0.5f), V(width, height));
+        // Placed and sized by Fit below, now and after every change of the window's shape.
+        var grid = Box(canvas, "LevelGrid", V(0.5f, 1), V(0, -GridTop), V(MaxGridWidth, 0));
         // Takes the wheel between the tiles too; clear, so the background shows through.
         AddImage(grid, Color32.White.WithAlpha(0));
         var wheel = grid.AddComponent(new WheelTarget());
@@ -39,8 +33,8 @@ public static class LevelGridSceneBuilder
         var cells = new List<Button>(Common.maxLevels[pack]);
         for (int i = 0; i < Common.maxLevels[pack]; i++)
         {
-            var cell = Rect(grid, "level_" + (i + 1), V(0, 1), V(0, 1), V(0, 1), V(0, 0), V(cellWidth, cellHeight));
-            AddImage(cell, Art.Soft, Art.Tile);
+            var cell = Rect(grid, "level_" + (i + 1), V(0, 1), V(0, 1), V(0, 1), V(0, 0), V(0, 0));
+            AddImage(cell, Art.Soft, Art.LevelTile);
             var button = cell.AddComponent(new Button());
             AddLabel(Rect(cell, "txtNumber", V(0, 0.4f), V(1, 1), V(0.5f, 0.5f), V(0, 0), V(0, 0)), "", 36, Color32.White, bold: true);
             AddLabel(Rect(cell, "txtBest", V(0, 0), V(1, 0.42f), V(0.5f, 0.5f), V(0, 4), V(0, 0)), "", 22, Color32.White, bold: true);
@@ -53,9 +47,28 @@ public static class LevelGridSceneBuilder
         var controller = new Node(runtime, "LevelGrid");
         var scene = controller.AddComponent(new LevelGrid
         {
-            pack = pack, cells = cells, txtHeading = txtHeading, txtProgress = txtProgress, btnBack = back,
-            rowsShown = rowsShown, rowPitch = cellHeight + Gap, columnPitch = cellWidth + Gap, choice = choice, records = records,
+            pack = pack, cells = cells, txtHeading = txtHeading, txtProgress = txtProgress, btnBack = back, choice = choice, records = records,
         });
         wheel.Scrolled = scene.Wheel;
+        grid.AddComponent(new Arranger { OnArrange = screen => Fit(screen, grid, scene) }).Arrange(runtime.Screen);
+    }
+
+    /// <summary>
+    /// Sizes the grid for the screen: as wide as it may be with a margin either side (narrow, tall phones have less
+    /// than the full width), and as many whole rows as fit between the heading and the foot.
+    /// </summary>
+    private static void Fit(Screen screen, Node grid, LevelGrid scene)
+    {
+        float designWidth = screen.Width / (screen.Height / Common.DESIGN_SCR_HEIGHT);
+        float width = MathF.Min(MaxGridWidth, designWidth - 60);
+        float cellWidth = (width - (LevelGrid.Columns - 1) * Gap) / LevelGrid.Columns;
+        // In the tile sprite's shape: scaled evenly, a tile is one quad.
+        float cellHeight = cellWidth * Art.LevelTile.Height / Art.LevelTile.Width;
+        int rowsShown = Math.Max(1, (int)((Common.DESIGN_SCR_HEIGHT - GridTop - FootHeight + Gap) / (cellHeight + Gap)));
+        float height = rowsShown * (cellHeight + Gap) - Gap;
+        grid.Rect!.AnchoredPosition = V(0, -GridTop - height * 0.5f);
+        grid.Rect.SizeDelta = V(width, height);
+        foreach (var cell in scene.cells) cell.Node.Rect!.SizeDelta = V(cellWidth, cellHeight);
+        scene.Fit(rowsShown, cellHeight + Gap, cellWidth + Gap);
     }
 }

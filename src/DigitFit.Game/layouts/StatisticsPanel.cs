@@ -22,7 +22,7 @@ public static class StatisticsPanel
         var close = Button(panel, "btnStatsClose", "\u2715", V(1, 1), V(-62, -62), V(76, 76), Art.Ink, Color32.White, 40, Art.Disc);
 
         float inner = width - 80;
-        AddLabel(Box(panel, "txtStatsAll", V(0.5f, 1), V(0, -140), V(inner, 40)), "EVERYTHING SOLVED", 26, Art.Ink.WithAlpha(150), bold: true);
+        AddLabel(Box(panel, "txtStatsAll", V(0.5f, 1), V(0, -140), V(inner, 40)), "ALL PACKS", 26, Art.Ink.WithAlpha(150), bold: true);
         var overall = new Label[OverallNames.Length];
         for (int i = 0; i < overall.Length; i++) overall[i] = Row(panel, "statAll" + i, OverallNames[i], -186 - i * 44, inner);
 
@@ -46,13 +46,13 @@ public static class StatisticsPanel
         }
         var txtMax = AddLabel(Rect(plot, "txtPlotMax", V(0, 1), V(0, 1), V(0, 1), V(8, -4), V(200, 30)), "", 22, Art.Ink, bold: true, align: TextAlign.Left);
         var txtEmpty = AddLabel(Box(plot, "txtPlotEmpty", V(0.5f, 0.5f), V(0, 0), V(inner, 40)), "", 24, Art.Ink.WithAlpha(150), bold: true);
-        AddLabel(Rect(panel, "txtPlotFirst", V(0, 1), V(0, 1), V(0, 1), V(40, -944), V(160, 30)), "LEVEL 1", 22, Art.Ink.WithAlpha(150), bold: true, align: TextAlign.Left);
+        var txtFirst = AddLabel(Rect(panel, "txtPlotFirst", V(0, 1), V(0, 1), V(0, 1), V(40, -944), V(160, 30)), "LEVEL 1", 22, Art.Ink.WithAlpha(150), bold: true, align: TextAlign.Left);
         var txtLast = AddLabel(Rect(panel, "txtPlotLast", V(1, 1), V(1, 1), V(1, 1), V(-40, -944), V(160, 30)), levels.ToString(System.Globalization.CultureInfo.InvariantCulture), 22, Art.Ink.WithAlpha(150), bold: true, align: TextAlign.Right);
 
         var statistics = root.AddComponent(new Statistics
         {
             records = records, overallValues = overall, packValues = packRows, txtStatsPack = txtPack, txtPlotMax = txtMax, txtPlotEmpty = txtEmpty,
-            bars = bars, plotHeight = PlotHeight - 36, plotWidth = inner, txtPlotLast = txtLast, btnStatsClose = close, btnPrevPack = prev, btnNextPack = next,
+            bars = bars, plotHeight = PlotHeight - 36, plotWidth = inner, txtPlotFirst = txtFirst, txtPlotLast = txtLast, btnStatsClose = close, btnPrevPack = prev, btnNextPack = next,
         });
         layer.Back = statistics.BtnCloseClick;
         layer.Keys = statistics.Key;

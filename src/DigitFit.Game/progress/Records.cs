@@ -108,14 +108,17 @@ public sealed class Records
         else if (!bestOfLevel.TryGetValue((s.Pack, s.Level), out int b) || s.Millis < b) bestOfLevel[(s.Pack, s.Level)] = s.Millis;
     }
 
-    /// <summary>Adds a solve and saves at once; a failed save is logged (once for a run of them) and tried again with the next solve.</summary>
-    public void Record(SolveRecord solve)
+    /// <summary>
+    /// Adds a solve and saves at once; false when the save failed, which is logged (once for a run of them) and tried
+    /// again with the next solve.
+    /// </summary>
+    public bool Record(SolveRecord solve)
     {
         Load();
         if (solves.Count >= RecordsText.MaxSolves) DropOldestReplay();
         Add(solve);
         Changes++;
-        Save();
+        return Save();
     }
 
     // Only a player who replays for years gets here: the first solve of every board stays, the oldest replay goes.
@@ -134,18 +137,20 @@ public sealed class Records
         solves.RemoveAt(0);
     }
 
-    private void Save()
+    private bool Save()
     {
         try
         {
             file.Write(RecordsText.Write(solves));
             if (saveFailed) log.Info($"The records are saved to {file.Name} again.");
             saveFailed = false;
+            return true;
         }
         catch (IOException e)
         {
             if (!saveFailed) log.Error($"Could not save the records to {file.Name}: {e.Message}; they are kept in memory and saved with the next solve.");
             saveFailed = true;
+            return false;
         }
     }
 

@@ -33,6 +33,12 @@ public sealed class DailyScene : Component
     public Label[] dayLabels = Array.Empty<Label>();
     public Image[] dayRings = Array.Empty<Image>();
 
+    /// <summary>Each cell's tick, shown on a solved date.</summary>
+    public Node[] dayMarks = Array.Empty<Node>();
+
+    /// <summary>The name of a calendar cell's tick of a solved date.</summary>
+    public const string SolvedMarkName = "solvedMark";
+
     private DateOnly today;
     private int year, month;
     private bool ready, failed, playAsked;
@@ -124,6 +130,7 @@ public sealed class DailyScene : Component
             dayLabels[i].Text = date.Day.ToString(System.Globalization.CultureInfo.InvariantCulture);
             dayLabels[i].Color = done ? Art.Ink : date > today ? Art.Mist : Color32.White;
             dayRings[i].Node.SetActive(date == today);
+            if (i < dayMarks.Length) dayMarks[i].SetActive(done);
             dayTiles[i].Node.Name = "day_" + date.Day;
         }
         txtStreak.Text = DailyCalendar.StreakText(DailyCalendar.Streak(solved, today), DailyCalendar.Longest(solved));

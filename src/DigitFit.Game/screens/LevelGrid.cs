@@ -20,11 +20,15 @@ public sealed class LevelGrid : Component
     public Label txtProgress = null!;
     public Button btnBack = null!;
 
-    /// <summary>How many rows the grid shows at once; the builder fits them to the screen.</summary>
-    public int rowsShown = 8;
+    /// <summary>How many rows the grid shows at once; the builder fits them to the screen (<see cref="Fit"/>).</summary>
+    public int RowsShown { get; private set; } = 8;
 
     /// <summary>Design pixels from one row (or column) to the next.</summary>
-    public float rowPitch = 120, columnPitch = 132;
+    public float RowPitch { get; private set; } = 120;
+
+    public float ColumnPitch { get; private set; } = 132;
+
+    private bool started;
 
     public LevelChoice choice = new();
     public Records records = null!;
@@ -64,7 +68,21 @@ public sealed class LevelGrid : Component
         btnBack.AddListener(BtnBackClick);
         int next = Math.Min(DoneLevel, cells.Count - 1);
         // The next level about a third of the way down, with the solved ones before it in view.
-        ScrollTo(next / Columns - rowsShown / 3);
+        ScrollTo(next / Columns - RowsShown / 3);
+        started = true;
+    }
+
+    /// <summary>
+    /// The grid's measures for the screen as it now is. Once open, the same first row stays at the top, and the
+    /// focused level stays in view (and focused) when fewer rows fit.
+    /// </summary>
+    public void Fit(int rows, float rowStep, float columnStep)
+    {
+        (RowsShown, RowPitch, ColumnPitch) = (rows, rowStep, columnStep);
+        if (!started) return;
+        int focused = cells.FindIndex(c => c.Node.Find(KeyFocus.RingName) is { ActiveSelf: true });
+        ScrollTo(FirstRow);
+        if (focused >= 0) ShowLevel(focused);
     }
 
     private void Mark(int level)
@@ -127,13 +145,13 @@ public sealed class LevelGrid : Component
     /// <summary>Shows the rows from <paramref name="row"/> on, held so the last row stays at the bottom.</summary>
     public void ScrollTo(int row)
     {
-        FirstRow = Math.Clamp(row, 0, Math.Max(0, Rows - rowsShown));
+        FirstRow = Math.Clamp(row, 0, Math.Max(0, Rows - RowsShown));
         for (int i = 0; i < cells.Count; i++)
         {
             int r = i / Columns - FirstRow;
             var node = cells[i].Node;
-            bool shown = r >= 0 && r < rowsShown;
-            if (shown) node.Rect!.AnchoredPosition = new System.Numerics.Vector2(i % Columns * columnPitch, -r * rowPitch);
+            bool shown = r >= 0 && r < RowsShown;
+            if (shown) node.Rect!.AnchoredPosition = new System.Numerics.Vector2(i % Columns * ColumnPitch, -r * RowPitch);
             if (node.ActiveSelf != shown) node.SetActive(shown);
         }
     }
@@ -148,7 +166,7 @@ public sealed class LevelGrid : Component
     {
         int row = level / Columns;
         if (row < FirstRow) ScrollTo(row);
-        else if (row >= FirstRow + rowsShown) ScrollTo(row - rowsShown + 1);
+        else if (row >= FirstRow + RowsShown) ScrollTo(row - RowsShown + 1);
     }
 
     /// <summary>The grid's keys: the arrows, Page Up and Down, Home and End move the focus over the levels; false for any other key.</summary>
@@ -156,7 +174,7 @@ public sealed class LevelGrid : Component
     {
         int at = keys.Focused is Button b ? cells.IndexOf(b) : -1;
         int from = at >= 0 ? at : Math.Min(DoneLevel, cells.Count - 1);
-        int page = rowsShown * Columns;
+        int page = RowsShown * Columns;
         int? target = key switch
         {
             HostKey.Left => from - 1,

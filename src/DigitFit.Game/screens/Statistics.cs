@@ -28,10 +28,14 @@ public sealed class Statistics : Component
     public List<Image> bars = new();
     public float plotHeight = 200, plotWidth = 500;
 
-    /// <summary>The last level the plot shows, at its right end.</summary>
+    /// <summary>The plot's axis: the first level at its left end, the last one it shows at its right end.</summary>
+    public Label txtPlotFirst = null!;
+
     public Label txtPlotLast = null!;
 
     public const int PlotStep = 25;
+
+    public const string EmptyPlot = "NO LEVEL OF THIS PACK SOLVED YET";
 
     public Button btnStatsClose = null!;
     public Button btnPrevPack = null!;
@@ -121,7 +125,10 @@ public sealed class Statistics : Component
         }
         txtPlotLast.Text = span.ToString(CultureInfo.InvariantCulture);
         txtPlotMax.Text = max > 0 ? GameScene.TimeText(max) : "";
-        txtPlotEmpty.Text = max > 0 ? "" : "NO LEVEL OF THIS PACK SOLVED YET";
+        txtPlotEmpty.Text = max > 0 ? "" : EmptyPlot;
+        // An empty plot has no span to label: its line says why it is empty.
+        txtPlotFirst.Node.SetActive(max > 0);
+        txtPlotLast.Node.SetActive(max > 0);
     }
 
     private static void Fill(Label[] values, SolveStats stats, string solved)

@@ -74,4 +74,21 @@ public class RedrawGateTests
         for (int i = 0; i < RedrawGate.SettleFrames; i++) Assert.True(gate.NeedsDraw(Frame(), Box), $"frame {i} after the change");
         Assert.False(gate.NeedsDraw(Frame(), Box));
     }
+
+    [Fact]
+    public void A_change_is_drawn_against_the_list_before_it_and_a_window_change_whole()
+    {
+        var gate = Settled();
+        var moved = Frame(l => Set(l, 0, d => d with { Rect = new RectF(11, 10, 80, 80) }));
+        Assert.True(gate.NeedsDraw(moved, Box));
+        Assert.True(RedrawGate.Same(Frame(), gate.Before!));
+        Assert.True(gate.NeedsDraw(Frame(), Box));
+        Assert.True(RedrawGate.Same(moved, gate.Before!));
+
+        Assert.True(gate.NeedsDraw(moved, Letterbox.Fit(750, 1334, 700, 600)));
+        Assert.Null(gate.Before);
+        gate.Invalidate();
+        Assert.True(gate.NeedsDraw(moved, Letterbox.Fit(750, 1334, 700, 600)));
+        Assert.Null(gate.Before);
+    }
 }

@@ -269,8 +269,31 @@ public sealed class GameProcess : IAsyncDisposable
         return await WaitFor(s => s.Input >= inputsSent, $"the game to take {what}");
     }
 
-    /// <summary>Resizes the game's window as a player dragging its edge would.</summary>
-    public Task Resize(int width, int height) => Xdotool("windowsize", windowId!, width.ToString(), height.ToString());
+    /// <summary>
+    /// Resizes the game's window as a player dragging its edge would, and waits until the game has drawn it at that
+    /// size. A window manager still placing a window it has just mapped can drop the request, so it is made again
+    /// until the game reports the size (a size the game or the display does not allow is left to the caller's check);
+    /// a window X holds at the new size that the game does not redraw is the game's fault, and fails.
+    /// </summary>
+    public async Task Resize(int width, int height)
+    {
+        using var x = new XDisplay();
+        for (int attempt = 0; attempt < 5; attempt++)
+        {
+            await Xdotool("windowsize", windowId!, width.ToString(), height.ToString());
+            var asked = Stopwatch.StartNew();
+            while (asked.Elapsed < TimeSpan.FromSeconds(2))
+            {
+                var s = Read();
+                if (s is not null && s.WindowWidth == width && s.WindowHeight == height) return;
+                if (process.HasExited) throw Fail($"the game exited (code {process.ExitCode}) while being resized");
+                await Pause();
+            }
+            var held = x.Geometry(WindowId);
+            if (held.width == width && held.height == height)
+                throw Fail($"X holds the window at {width} x {height}, but the game has not drawn it at that size");
+        }
+    }
 
     /// <summary>The X display's size in pixels.</summary>
     public async Task<(int width, int height)> DisplaySize()

@@ -23,14 +23,12 @@ public class AptInstallTests
     {
         using var dir = new TempFolder();
         string count = dir.File("calls");
-        string fake = dir.File("apt-get");
-        File.WriteAllText(fake, $$"""
+        string fake = dir.Script("apt-get", $$"""
             #!/bin/sh
             n=$(cat "{{count}}" 2>/dev/null || echo 0); n=$((n + 1)); echo $n > "{{count}}"
             if [ $n -le {{failures}} ]; then echo "{{failure}}" >&2; exit 100; fi
             exit 0
             """);
-        File.SetUnixFileMode(fake, (UnixFileMode)0b111_101_101);
 
         var start = new ProcessStartInfo("/usr/bin/bash") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(Path.Combine(RepositoryRoot(), "packaging", "apt-install.sh"));

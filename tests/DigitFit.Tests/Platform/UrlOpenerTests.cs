@@ -102,10 +102,7 @@ public class UrlOpenerTests
     [UnsupportedOSPlatform("windows")]
     private static string WriteScript(TempFolder dir, string body)
     {
-        var path = dir.File("opener-" + Guid.NewGuid().ToString("N")[..8]);
-        File.WriteAllText(path, "#!/bin/sh\n" + body);
-        File.SetUnixFileMode(path, (UnixFileMode)0b111_101_101);
-        return path;
+        return dir.Script("opener-" + Guid.NewGuid().ToString("N")[..8], "#!/bin/sh\n" + body);
     }
 
     private static string[] WaitForLines(string path, int count)

@@ -1,6 +1,7 @@
 using DigitFit.Engine;
 using DigitFit.Game;
 using DigitFit.Game.Kit;
+using DigitFit.Game.Layouts;
 using DigitFit.Game.Progress;
 using DigitFit.Game.Screens;
 using DigitFit.Tests.Board;
@@ -10,12 +11,12 @@ namespace DigitFit.Tests.PlayerRecords;
 [Collection(GameCollection.Name)]
 public class LevelGridTests
 {
-    private static TestGame GridOfPackOne(int solved)
+    private static TestGame GridOfPackOne(int solved, int width = 750, int height = 1334)
     {
         var levels = BoardLevels.At(0, 0, BoardLevels.Example);
         levels[(0, 1)] = BoardLevels.Example;
         levels[(0, 2)] = BoardLevels.Example;
-        var game = new TestGame(levels);
+        var game = new TestGame(levels, width: width, height: height);
         game.Store.SetInt(Common.GetLevelKeyStr(0), solved);
         game.Records.Record(SolveRecord.OfLevel(0, 0, 83_000, 0, 0, game.Today));
         game.OpenPackList();
@@ -62,7 +63,7 @@ public class LevelGridTests
         Assert.Equal(0, grid.FirstRow);
         Assert.Equal("level_1", game.Runtime.Find(KeyFocus.RingName)!.Parent!.Name);
         game.Key(HostKey.PageDown);
-        Assert.Equal("level_" + (1 + grid.rowsShown * LevelGrid.Columns), game.Runtime.Find(KeyFocus.RingName)!.Parent!.Name);
+        Assert.Equal("level_" + (1 + grid.RowsShown * LevelGrid.Columns), game.Runtime.Find(KeyFocus.RingName)!.Parent!.Name);
         game.Key(HostKey.End);
         Assert.True(game.Find("level_250").ActiveInHierarchy);
         game.Key(HostKey.Right);
@@ -90,4 +91,56 @@ public class LevelGridTests
         game.Frame();
         Assert.Equal(Scenes.LevelGrid, game.Runtime.Scenes.Current);
     }
+
+    /// <summary>
+    /// A narrow, tall phone shows more, smaller rows than a landscape window: a turn while the grid is open fits it
+    /// to the new shape, keeping the first row shown and the focused level (in view, still focused).
+    /// </summary>
+    [Fact]
+    public void ATurnWhileOpenRefitsTheGridAndKeepsItsPlaceAndTheFocus()
+    {
+        using var game = GridOfPackOne(solved: 120, width: 1080, height: 2400);
+        var grid = LevelGrid.Live!;
+        var node = game.Find("LevelGrid");
+        int narrowRows = grid.RowsShown;
+        game.Key(HostKey.Down);
+        for (int i = 0; i < narrowRows; i++) game.Key(HostKey.Down);
+        int first = grid.FirstRow;
+        string focused = game.Runtime.Find(KeyFocus.RingName)!.Parent!.Name;
+
+        foreach (var (w, h) in new[] { (2372, 1334), (1080, 2400), (1600, 900) })
+        {
+            game.Runtime.Screen.Resize(w, h);
+            game.Frame();
+            float designWidth = w / (h / 1334f);
+            Assert.Equal(MathF.Min(LevelGridSceneBuilder.MaxGridWidth, designWidth - 60), node.Rect!.SizeDelta.X, 1);
+            var screen = new RectF(0, 0, w, h);
+            foreach (var cell in grid.cells.Where(c => c.Node.ActiveInHierarchy))
+            {
+                var r = RectOf(game, cell.Node);
+                Assert.True(Inside(r, screen), $"{cell.Node.Name} is cut at {w} x {h}");
+                // In the tile sprite's own shape, so each tile is drawn as one quad rather than nine slices.
+                Assert.Equal((float)Art.LevelTile.Height / Art.LevelTile.Width, r.height / r.width, 3);
+            }
+            Assert.Equal(grid.RowsShown, grid.cells.Count(c => c.Node.ActiveInHierarchy) / LevelGrid.Columns);
+            Assert.Equal(focused, game.Runtime.Find(KeyFocus.RingName)!.Parent!.Name);
+            Assert.True(game.Find(focused).ActiveInHierarchy, $"{focused} is out of view at {w} x {h}");
+            // The first row stays unless the focused level would fall below the rows that now fit.
+            int row = int.Parse(focused["level_".Length..], System.Globalization.CultureInfo.InvariantCulture) / LevelGrid.Columns;
+            Assert.Equal(Math.Max(first, row - grid.RowsShown + 1), grid.FirstRow);
+            first = grid.FirstRow;
+        }
+        Assert.True(grid.RowsShown < narrowRows);
+        Assert.Empty(game.Errors);
+    }
+
+    private static RectF RectOf(TestGame game, Node node)
+    {
+        var list = new List<ElementInfo>();
+        game.Runtime.Describe(list);
+        return list.First(e => e.Node == node).Rect;
+    }
+
+    private static bool Inside(RectF inner, RectF outer) =>
+        inner.x >= outer.x - 0.5f && inner.y >= outer.y - 0.5f && inner.xMax <= outer.xMax + 0.5f && inner.yMax <= outer.yMax + 0.5f;
 }

@@ -1,5 +1,6 @@
 using DigitFit.Engine;
 using DigitFit.Game.Progress;
+using DigitFit.Game.Screens;
 using DigitFit.Tests.Board;
 
 namespace DigitFit.Tests.PlayerRecords;
@@ -63,11 +64,16 @@ public class StatisticsTests
         Assert.Equal("1/250", Value(game, "statPack0"));
         Assert.Equal("1.0", Value(game, "statPack3"));
         Assert.True(game.Find("bar0").ActiveSelf);
+        Assert.Equal("25", game.TextOf("txtPlotLast"));
+        Assert.True(game.Find("txtPlotFirst").ActiveInHierarchy && game.Find("txtPlotLast").ActiveInHierarchy);
 
+        // Nothing solved in the pack: its line says so, and no axis stands under the empty plot.
         game.Key(HostKey.Right);
         Assert.Equal("PACK 2", game.TextOf("txtStatsPack"));
         Assert.Equal("-", Value(game, "statPack1"));
         Assert.False(game.Find("bar0").ActiveSelf);
+        Assert.Equal(Statistics.EmptyPlot, game.TextOf("txtPlotEmpty"));
+        Assert.False(game.Find("txtPlotFirst").ActiveInHierarchy || game.Find("txtPlotLast").ActiveInHierarchy);
         game.Tap("btnNextPack");
         Assert.Equal("0:20", Value(game, "statPack1"));
         Assert.True(game.Runtime.Back!());

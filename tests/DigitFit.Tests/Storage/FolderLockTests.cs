@@ -45,10 +45,12 @@ public class FolderLockTests
     public void A_folder_that_can_hold_no_file_is_locked_all_the_same()
     {
         if (!OperatingSystem.IsLinux()) return; // the folder itself is the lock on Linux
-        using var first = FolderLock.Take("/proc");
+        // This process's own folder of /proc: no file can be made there, and no other test run can hold it.
+        string folder = $"/proc/{Environment.ProcessId}";
+        using var first = FolderLock.Take(folder);
         Assert.True(first.Held);
         Assert.NotNull(first.DoorProblem);
-        using var second = FolderLock.Take("/proc");
+        using var second = FolderLock.Take(folder);
         Assert.True(second.HeldElsewhere);
     }
 
