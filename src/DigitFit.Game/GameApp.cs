@@ -27,7 +27,14 @@ public static class GameApp
         var choice = services.Choice;
         Common.Records = records;
         var daily = new DailyBoards(runtime.MainThread, runtime.Log, services.DailyInBackground, services.MakeDaily);
-        if (services.DailyInBackground) daily.Prepare(records.Today());
+        if (services.DailyInBackground)
+        {
+            var today = records.Today();
+            // On the main thread, like every other use of the boards.
+            if (services.DailyAfter is Task after)
+                after.ContinueWith(_ => runtime.MainThread.Post(() => daily.Prepare(today)), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            else daily.Prepare(today);
+        }
         Common.Preferences = services.Preferences;
         GameScene.Inst = null;
         GameFace.Inst = null;

@@ -33,6 +33,9 @@ public sealed class GameServices
     /// </summary>
     public bool DailyInBackground { get; init; }
 
+    /// <summary>What the background making of today's board waits for (the host's first frame); null starts it at once.</summary>
+    public Task? DailyAfter { get; init; }
+
     /// <summary>A date's daily board in the shipped level format; null makes it with the level generator.</summary>
     public Func<DateOnly, string>? MakeDaily { get; init; }
 

@@ -8,7 +8,7 @@ namespace DigitFit.Desktop;
 /// <summary>
 /// The start-up yardstick: the least a MonoGame window that shows text must do, opening a window, loading the
 /// bundled font and drawing one string; it prints <see cref="StartupBench.FirstFrameLine"/> once that is on
-/// screen and exits. Nothing of the game is loaded.
+/// screen, then its peak memory, and exits. Nothing of the game is loaded.
 /// </summary>
 public sealed class BareStartupWindow : Microsoft.Xna.Framework.Game
 {
@@ -53,6 +53,9 @@ public sealed class BareStartupWindow : Microsoft.Xna.Framework.Game
         if (shown) return;
         shown = true;
         Console.Out.WriteLine(StartupBench.FirstFrameLine);
+        // Read before shutting down frees anything, as the game's probe does.
+        using (var self = System.Diagnostics.Process.GetCurrentProcess())
+            Console.Out.WriteLine($"{StartupBench.PeakMemoryLine} {self.PeakWorkingSet64}");
         Console.Out.Flush();
         Exit();
     }

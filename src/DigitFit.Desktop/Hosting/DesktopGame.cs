@@ -64,6 +64,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     private long lastUpdateTicks;
     // When to give back what a resize or a full-screen toggle left behind; 0 when nothing waits.
     private long trimAt;
+    private int atlasRenewals;
     private const double TrimAfterSeconds = 1.5;
     private bool drewLastFrame, hostActed;
     // Inputs the window has received (key and button releases, wheel notches) and how many of them the game has
@@ -148,8 +149,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         string? waitFailure = null;
         if (options.BenchFrames is null && SdlEvents.TryInitialize(out waitFailure)) runtime.MainThread.Wake = SdlEvents.Wake;
         else if (options.BenchFrames is null) log.Warning($"The loop cannot sleep until an event (no SDL event wait: {waitFailure}); it wakes every frame");
-        textures = new SpriteTextures(GraphicsDevice, start.SpritePixels);
-        fonts.UseAtlas(textures.Atlas, SpriteTextures.SpriteArea);
+        // The frame benchmark times steady frames: its atlas starts at full size, so no frame it times or replays
+        // meets a growth.
+        textures = new SpriteTextures(GraphicsDevice, fonts, start.SpritePixels, options.BenchFrames is null ? SpriteTextures.FirstSize : SpriteTextures.MaxSize);
         renderer = new Renderer(GraphicsDevice, textures, fonts);
         partial = PartialPresent.TryCreate(out string wholeWhy);
         log.Info(partial is null ? $"Frames are drawn whole ({wholeWhy})" : "Frames draw and show only what changed");
@@ -381,7 +383,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         if (trimAt != 0 && start >= trimAt)
         {
             trimAt = 0;
-            MemoryTrim.Now();
+            MemoryTrim.Now(log);
         }
         // Once the window has stood still a moment at its new size (a drag resizes many times).
         if (sizeChanged || fullScreenWanted) trimAt = start + (long)(TrimAfterSeconds * Stopwatch.Frequency);
@@ -526,6 +528,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         if (bench is not null) return base.BeginDraw();
         runtime.CollectDrawList(drawList);
         if (screenshotWanted) gate.Invalidate();
+        // The last frame filled the atlas: the next one grows it, even if nothing else changed.
+        if (textures!.GrowthWanted) gate.DrawOnce();
         if (minimised || idleBench?.Mode is IdleBench.LoopKind.Bare || !gate.NeedsDraw(drawList, box))
         {
             drewLastFrame = false;
@@ -609,6 +613,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         // The gate still forcing frames means the window has just changed: the drawable may lag behind it.
         renderer!.Draw(drawList, box, settled: bench is not null || !gate.Forcing, drawBefore);
         drawBefore = null;
+        if (textures!.Renewals != atlasRenewals)
+        {
+            // The framework deletes the textures the atlas gave back only once two more frames have been presented.
+            atlasRenewals = textures.Renewals;
+            gate.Invalidate();
+        }
         if (screenshotWanted)
         {
             screenshotWanted = false;

@@ -75,13 +75,17 @@ public static class HostRunner
         }
 
         // The game is built on a worker while the main thread opens the window: the two are independent until the
-        // first frame, and each takes a good part of the start-up.
-        IAudioDevice? audio = null;
+        // first frame, and each takes a good part of the start-up. The sound device and today's daily board wait
+        // for that frame: neither is needed to show the title, and each would share the start-up's time and memory.
+        var firstFrame = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var audio = new LateAudioDevice(() => SoundEffectAudioDevice.Open(log));
         var gameReady = Task.Run(() =>
         {
             logReady.Wait();
-            audio = SoundEffectAudioDevice.Open(log);
-            var runtime = BuildGame(options, log, dataFolder, audio, preferences);
+            // A benchmark's frames start right after the first: the device opens here, so none of them shares the
+            // machine (or its allocations) with it.
+            if (options.Benchmark) audio.OpenNow();
+            var runtime = BuildGame(options, log, dataFolder, audio, preferences, firstFrame.Task);
             GameApp.Start(runtime);
             // The sprites' pixels are pure work: made here, the window's thread only uploads them.
             var pixels = new Dictionary<SpriteAsset, byte[]>();
@@ -97,19 +101,23 @@ public static class HostRunner
                 game.SecondGameAnswered = folderLock.Answer;
                 folderLock.ListenForKnocks(game.SecondGameKnocked);
             }
-            if (options.StartupProbe == "game")
+            game.FirstFramePresented = () =>
             {
-                game.FirstFramePresented = () =>
+                if (options.StartupProbe == "game")
                 {
                     Console.Out.WriteLine(StartupBench.FirstFrameLine);
                     // Read at the first frame, before shutting down can free anything: what start-up took at its peak.
-                    Console.Out.WriteLine($"{StartupBench.PeakMemoryLine} {Process.GetCurrentProcess().PeakWorkingSet64}");
+                    using (var self = Process.GetCurrentProcess())
+                        Console.Out.WriteLine($"{StartupBench.PeakMemoryLine} {self.PeakWorkingSet64}");
                     Console.Out.Flush();
                     game.Exit();
-                };
-            }
+                }
+                audio.OpenInBackground();
+                firstFrame.TrySetResult();
+            };
             game.Run();
             if (game.BenchReport is string report) Console.Out.WriteLine(report);
+            log.Info(ProcessCounters.MemorySummary());
             LogFile.Headline(log, "DigitFit closed");
             return 0;
         }
@@ -122,10 +130,10 @@ public static class HostRunner
         }
         finally
         {
-            // The worker may still be running when the window failed to open; the sound device is its to close.
+            // The worker may still be running when the window failed to open.
             try { gameReady.Wait(); }
             catch (AggregateException) { }
-            (audio as IDisposable)?.Dispose();
+            audio.Dispose();
             fonts.Dispose();
             logReady.GetAwaiter().GetResult().Dispose();
         }
@@ -175,7 +183,7 @@ public static class HostRunner
     public const string SecondGameUnanswered =
         "DigitFit is already open, but its window is not responding.\n\nSwitch to it, or close it, and then start DigitFit again.";
 
-    private static Runtime BuildGame(HostOptions options, Log log, string dataFolder, IAudioDevice audio, Preferences preferences)
+    private static Runtime BuildGame(HostOptions options, Log log, string dataFolder, IAudioDevice audio, Preferences preferences, Task firstFrame)
     {
         string gameFolder = AppContext.BaseDirectory;
         var settings = GameSettings.Load(gameFolder, dataFolder, log);
@@ -200,6 +208,7 @@ public static class HostRunner
             Today = options.Date is DateOnly date ? () => date : null,
             // Made while the title shows, so its button opens it at once; not beside a benchmark's frames.
             DailyInBackground = options.BenchFrames is null,
+            DailyAfter = firstFrame,
             // The services' threads are background threads: they end with the game.
             Sdk = AdSetup.Start(runtime, settings, dataFolder),
         });

@@ -5,7 +5,8 @@ namespace DigitFit.Desktop;
 /// <summary>
 /// Times the start-up, from starting the process to its first frame on screen: the game's own against a bare
 /// window that loads the same font and draws one string, run in turn so both meet the same machine, after one
-/// unmeasured start of each to fill the file cache. Prints every run, both medians and their ratio.
+/// unmeasured start of each to fill the file cache. Prints every run, the medians of both times and of both peaks
+/// of resident memory (what each probe reports at its first frame), and their ratios.
 /// </summary>
 public static class StartupBench
 {
@@ -14,7 +15,7 @@ public static class StartupBench
     /// <summary>What a probe prints the moment its first frame has been presented.</summary>
     public const string FirstFrameLine = "first frame";
 
-    /// <summary>What the game's probe prints next: its peak working set in bytes, after this word.</summary>
+    /// <summary>What a probe prints next: its peak working set in bytes (the kernel's high-water mark of resident memory), after this word.</summary>
     public const string PeakMemoryLine = "peak memory";
 
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(30);
@@ -23,17 +24,24 @@ public static class StartupBench
     {
         var bare = new List<double>();
         var game = new List<double>();
+        var bareMemory = new List<double>();
+        var gameMemory = new List<double>();
         for (int i = -1; i < Runs; i++)
         {
-            double b = Probe("bare", options), g = Probe("game", options);
-            if (double.IsNaN(b) || double.IsNaN(g)) return 1;
+            var b = Measure(null, "bare", options);
+            var g = Measure(null, "game", options);
+            if (double.IsNaN(b.Ms) || double.IsNaN(g.Ms)) return 1;
             if (i < 0) continue;
-            bare.Add(b);
-            game.Add(g);
-            Console.Out.WriteLine($"run {i + 1}: bare {b:F0} ms, game {g:F0} ms");
+            bare.Add(b.Ms);
+            game.Add(g.Ms);
+            bareMemory.Add(b.PeakMb);
+            gameMemory.Add(g.PeakMb);
+            Console.Out.WriteLine($"run {i + 1}: bare {b.Ms:F0} ms, {b.PeakMb:F1} MiB; game {g.Ms:F0} ms, {g.PeakMb:F1} MiB");
         }
-        double mb = Median(bare), mg = Median(game);
+        double mb = Median(bare), mg = Median(game), pb = Median(bareMemory), pg = Median(gameMemory);
         Console.Out.WriteLine($"first frame after process start, median of {Runs}: game {mg:F0} ms, bare window {mb:F0} ms, game / bare {mg / mb:F2}");
+        Console.Out.WriteLine($"peak resident memory up to the first frame, median of {Runs}: game {pg:F1} MiB, bare window {pb:F1} MiB, "
+            + $"game / bare {pg / pb:F2} (+{pg - pb:F1} MiB)");
         return 0;
     }
 
@@ -77,9 +85,6 @@ public static class StartupBench
         var sorted = values.Order().ToList();
         return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) * 0.5;
     }
-
-    /// <summary>Milliseconds from starting a probe to its first-frame line; NaN (and a message) when it fails.</summary>
-    private static double Probe(string kind, HostOptions options) => Measure(null, kind, options).Ms;
 
     /// <summary>
     /// Starts a probe of <paramref name="program"/> (null: this build) and returns the milliseconds to its first-frame

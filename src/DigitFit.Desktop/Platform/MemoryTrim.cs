@@ -1,5 +1,6 @@
 using System.Runtime;
 using System.Runtime.InteropServices;
+using DigitFit.Engine;
 
 namespace DigitFit.Desktop;
 
@@ -14,20 +15,26 @@ public static partial class MemoryTrim
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint pad);
 
-    /// <summary>A full, compacting collection, then the C heap's free pages handed back to the system where it can.</summary>
-    public static void Now()
+    /// <summary>What the log says after each trim, followed by the resident memory left.</summary>
+    public const string TrimmedLine = "Memory given back after the window changed";
+
+    /// <summary>A full, compacting collection, then the C heap's free pages handed back to the system where it can; logged.</summary>
+    public static void Now(Log log)
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
-        if (!OperatingSystem.IsLinux()) return;
-        try
+        if (OperatingSystem.IsLinux())
         {
-            // The result says only whether anything was returned.
-            _ = MallocTrim(0);
+            try
+            {
+                // The result says only whether anything was returned.
+                _ = MallocTrim(0);
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                // Another C library (musl) that keeps no such heap.
+            }
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // Another C library (musl) that keeps no such heap.
-        }
+        log.Info($"{TrimmedLine}: {ProcessCounters.MemorySummary()}");
     }
 }

@@ -137,6 +137,9 @@ public sealed class FontLibrary : IDisposable
         return true;
     }
 
+    /// <summary>True when a glyph found no room in the glyph part of the atlas since the glyphs last started afresh.</summary>
+    public bool Full => full;
+
     /// <summary>Marks the start of a drawn frame; the sizes it asks for count as on screen until the next.</summary>
     public void BeginDraw() => draws++;
 

@@ -25,6 +25,9 @@ public sealed class RedrawGate
     /// <summary>The next frames are drawn whatever their draw list says.</summary>
     public void Invalidate() => forced = SettleFrames;
 
+    /// <summary>The next frame is drawn whatever its draw list says.</summary>
+    public void DrawOnce() => forced = Math.Max(forced, 1);
+
     /// <summary>True while frames are still to be drawn whatever their draw list says.</summary>
     public bool Forcing => forced > 0;
 

@@ -78,8 +78,8 @@ public sealed class Renderer : IDisposable
     /// </param>
     public void Draw(List<DrawItem> items, in Letterbox box, bool settled = true, List<DrawItem>? before = null)
     {
-        // Between frames, where no batch still draws from the glyphs' old places.
-        bool atlasChanged = fonts.StartAfreshIfFull();
+        // Between frames, where no batch still draws from the atlas or the glyphs' old places.
+        bool atlasChanged = textures.BeforeFrame();
         if (atlasChanged) layouts.Clear();
         // A sprite or glyph texture made afresh: every place that draws from it is drawn again.
         atlasChanged |= textures.Atlas != drawnAtlas;

@@ -30,6 +30,31 @@ public class DailyScreenTests
     }
 
     [Fact]
+    public void TodaysBoardIsMadeInTheBackgroundOnlyOnceTheFirstFrameIsUpAndOpensAtOnceThen()
+    {
+        var firstFrame = new TaskCompletionSource();
+        using var made = new ManualResetEventSlim();
+        var dates = new System.Collections.Concurrent.ConcurrentQueue<DateOnly>();
+        using var game = new TestGame(dailyAfter: firstFrame.Task, makeDaily: date =>
+        {
+            dates.Enqueue(date);
+            made.Set();
+            return BoardLevels.Example;
+        });
+        game.Advance(0.5);
+        // Started at once, the board's own thread would have run by now.
+        Assert.False(made.Wait(TimeSpan.FromMilliseconds(300)), "today's board was made before the first frame");
+        firstFrame.SetResult();
+        // The host's signal comes from another thread; the board is started on the main thread's next step.
+        Assert.True(SpinWait.SpinUntil(() => game.Runtime.MainThread.Pending > 0, TimeSpan.FromSeconds(10)), "no post after the first frame");
+        game.Advance(0.1);
+        Assert.True(made.Wait(TimeSpan.FromSeconds(10)), "today's board was not made");
+        Assert.Equal([game.Today], dates);
+        PlayTodaysBoard(game);
+        Assert.Single(dates);
+    }
+
+    [Fact]
     public void TheDailyBonusIsPaidOncePerDateAndTheCalendarMarksTheDatesAndTheStreak()
     {
         var made = new List<DateOnly>();
