@@ -39,7 +39,7 @@ public sealed class Runtime
         Random = random;
         Camera = new Camera(screen);
         Scheduler = new Scheduler(() => Time);
-        Tweens = new Tweens();
+        Tweens = new Tweens(() => Time);
         MainThread = new MainThread();
         Scenes = new SceneManager(this);
         Input = new PointerInput();
@@ -92,7 +92,6 @@ public sealed class Runtime
 
     /// <summary>Seconds since the start, summed frame times.</summary>
     public double Time { get; private set; }
-    private double stepDt;
     public long Frame { get; private set; }
 
     public List<Node> Roots => roots;
@@ -112,8 +111,8 @@ public sealed class Runtime
     /// <summary>
     /// The first part of <see cref="Step"/>: the clock moves to this frame's time. A host hands over what it gathered
     /// outside the frame (keys, right clicks, notices) between this and <see cref="FinishStep"/>, so what they start
-    /// is timed from now, as a click is: after the loop slept, the last frame's time would put a notice's hold or a
-    /// timed step seconds in the past, and this frame would run it out at once.
+    /// is timed from now, as a click is: after the loop slept, the last frame's time would put a notice's hold, a
+    /// timed step or a tween seconds in the past, and this frame would run it out at once.
     /// </summary>
     public void BeginStep(double dt)
     {
@@ -121,14 +120,11 @@ public sealed class Runtime
         Time += dt;
         Frame++;
         requestedAt = double.PositiveInfinity;
-        stepDt = dt;
     }
 
     /// <summary>The rest of <see cref="Step"/> after <see cref="BeginStep"/>: input, updates, timed steps, tweens, scene loads, layout.</summary>
     public void FinishStep()
     {
-        double dt = stepDt;
-        stepDt = 0;
         bool busy = MainThread.Drain(Log) > 0;
         var events = Input.BeginFrame();
         busy |= events.Count > 0;
@@ -136,7 +132,7 @@ public sealed class Runtime
         busy |= UpdateComponents();
         busy |= Scheduler.RunDue(Log) > 0;
         busy |= Tweens.Count > 0;
-        Tweens.Advance(dt);
+        Tweens.Advance();
         if (Scenes.RunPending())
         {
             StartComponents();

@@ -7,6 +7,13 @@ public sealed class Tweens
 {
     private readonly List<ScaleTween> running = new();
 
+    // The frame clock: a tween runs from the time it was started, not from the frame before it. Started in the frame
+    // that ends a sleep (the press that woke the loop), it would otherwise take the whole sleep as its first step and
+    // be over before it was seen.
+    private readonly Func<double> now;
+
+    public Tweens(Func<double> now) => this.now = now;
+
     private sealed class ScaleTween
     {
         public required Node Node;
@@ -15,7 +22,7 @@ public sealed class Tweens
         public float Duration;
         public int Loops;
         public bool Yoyo;
-        public double Elapsed;
+        public double StartedAt;
     }
 
     public int Count => running.Count;
@@ -24,7 +31,7 @@ public sealed class Tweens
     public void Scale(Node node, Vector2 target, float duration, int loops = 1, bool yoyo = false)
     {
         running.RemoveAll(t => t.Node == node);
-        running.Add(new ScaleTween { Node = node, From = node.LocalScale, To = target, Duration = MathF.Max(duration, 1e-4f), Loops = Math.Max(1, loops), Yoyo = yoyo });
+        running.Add(new ScaleTween { Node = node, From = node.LocalScale, To = target, Duration = MathF.Max(duration, 1e-4f), Loops = Math.Max(1, loops), Yoyo = yoyo, StartedAt = now() });
     }
 
     /// <summary>The node was resized under a running tween: its ends scale with it, so the tween goes on at the new size.</summary>
@@ -38,16 +45,17 @@ public sealed class Tweens
         }
     }
 
-    internal void Advance(double dt)
+    internal void Advance()
     {
+        double time = now();
         for (int i = running.Count - 1; i >= 0; i--)
         {
             var t = running[i];
             if (t.Node.IsDestroyed) { running.RemoveAt(i); continue; }
-            t.Elapsed += dt;
+            double elapsed = time - t.StartedAt;
             double total = (double)t.Duration * t.Loops;
-            bool done = t.Elapsed >= total;
-            double e = done ? total : t.Elapsed;
+            bool done = elapsed >= total;
+            double e = done ? total : Math.Max(elapsed, 0);
             int loop = done ? t.Loops - 1 : (int)(e / t.Duration);
             float f = done ? 1f : (float)((e - loop * (double)t.Duration) / t.Duration);
             float k = EaseOutQuad(f);

@@ -48,6 +48,27 @@ public class IdleLoopTests
     }
 
     [Fact]
+    public void A_tween_started_by_the_input_that_ends_a_sleep_runs_its_whole_length_from_then()
+    {
+        // A placed sequence's pop starts in the press's frame, whose frame time is the whole sleep before it.
+        var engine = new BareRuntime();
+        var runtime = engine.Runtime;
+        var node = new Node(runtime, "pop");
+        engine.Frame();
+        runtime.MainThread.Post(() => runtime.Tweens.Scale(node, new Vector2(2, 2), 0.5f));
+        runtime.Step(5);
+        double startedAt = runtime.Time;
+        Assert.Equal(1, runtime.Tweens.Count);
+        Assert.Equal(Vector2.One, node.LocalScale);
+        double endedAt = double.NaN;
+
+        HostLoop.Run(runtime, 2, () => { if (double.IsNaN(endedAt) && runtime.Tweens.Count == 0) endedAt = runtime.Time; });
+
+        Assert.InRange(endedAt - startedAt, 0.5, 0.5 + 2 * HostLoop.FrameTime);
+        Assert.Equal(new Vector2(2, 2), node.LocalScale);
+    }
+
+    [Fact]
     public void A_post_from_another_thread_wakes_the_loop_and_runs_in_the_next_frame()
     {
         var engine = new BareRuntime();
