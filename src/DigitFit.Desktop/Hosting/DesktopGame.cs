@@ -407,6 +407,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
             UpdateLetterbox();
         }
         sizing.SaveWhenSettled(preferences, fullScreen, sinceStart.Elapsed.TotalSeconds);
+        // While the benchmark runs its yardstick loop the game stands still.
+        bool steps = bench?.Bare is null && idleBench?.Mode is not IdleBench.LoopKind.Bare;
+        // The clock moves before the keys and notices below reach the game, so what they start is timed from now
+        // and not from the frame before the loop slept.
+        if (steps) runtime.BeginStep(dt);
         // The picture is of the game, not of the notice an earlier press left on it.
         if (screenshotWanted) noticeWanted ??= "";
         if (noticeWanted is string notice)
@@ -423,11 +428,10 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         if (mouseWatch is null) PollMouse();
         HandOnKeysAndRightClicks();
 
-        // While the benchmark runs its yardstick loop the game stands still.
-        if (bench?.Bare is null && idleBench?.Mode is not IdleBench.LoopKind.Bare)
+        if (steps)
         {
             runtime.WindowActive = IsActive;
-            runtime.Step(dt);
+            runtime.FinishStep();
             inputsHandled = received;
             dump?.Update(runtime, box, inputsHandled);
         }

@@ -8,8 +8,13 @@ public sealed class SoundEffectAudioDevice : IAudioDevice, IDisposable
 {
     private readonly Dictionary<AudioClip, SoundEffect?> effects = new(ReferenceEqualityComparer.Instance);
     private readonly Log log;
+    private readonly SoundDevicePause? pause;
 
-    public SoundEffectAudioDevice(Log log) => this.log = log;
+    public SoundEffectAudioDevice(Log log, SoundDevicePause? pause = null)
+    {
+        this.log = log;
+        this.pause = pause;
+    }
 
     /// <summary>
     /// Opens the sound device, or returns the silent device with one warning. OpenAL fails once and then on every
@@ -24,7 +29,10 @@ public sealed class SoundEffectAudioDevice : IAudioDevice, IDisposable
                 SoundEffect.Initialize();
                 return true;
             });
-            return new SoundEffectAudioDevice(log);
+            // A device that cannot pause mixes all the time, as it always did.
+            var device = SoundDevicePause.OpenAlDevice();
+            if (device is null) log.Info("The sound device cannot pause: it mixes even while nothing plays");
+            return new SoundEffectAudioDevice(log, device is null ? null : new SoundDevicePause(device));
         }
         catch (Exception e)
         {
@@ -46,6 +54,7 @@ public sealed class SoundEffectAudioDevice : IAudioDevice, IDisposable
         try
         {
             effect.Play(Math.Clamp(volume, 0f, 1f), 0f, 0f);
+            pause?.Playing(clip.Samples.Length / (double)clip.SampleRate);
         }
         catch (Exception e)
         {
@@ -78,6 +87,7 @@ public sealed class SoundEffectAudioDevice : IAudioDevice, IDisposable
 
     public void Dispose()
     {
+        pause?.Dispose();
         foreach (var e in effects.Values) e?.Dispose();
         effects.Clear();
     }

@@ -92,6 +92,7 @@ public sealed class Runtime
 
     /// <summary>Seconds since the start, summed frame times.</summary>
     public double Time { get; private set; }
+    private double stepDt;
     public long Frame { get; private set; }
 
     public List<Node> Roots => roots;
@@ -104,10 +105,30 @@ public sealed class Runtime
     /// </summary>
     public void Step(double dt)
     {
+        BeginStep(dt);
+        FinishStep();
+    }
+
+    /// <summary>
+    /// The first part of <see cref="Step"/>: the clock moves to this frame's time. A host hands over what it gathered
+    /// outside the frame (keys, right clicks, notices) between this and <see cref="FinishStep"/>, so what they start
+    /// is timed from now, as a click is: after the loop slept, the last frame's time would put a notice's hold or a
+    /// timed step seconds in the past, and this frame would run it out at once.
+    /// </summary>
+    public void BeginStep(double dt)
+    {
         if (dt < 0 || double.IsNaN(dt)) dt = 0;
         Time += dt;
         Frame++;
         requestedAt = double.PositiveInfinity;
+        stepDt = dt;
+    }
+
+    /// <summary>The rest of <see cref="Step"/> after <see cref="BeginStep"/>: input, updates, timed steps, tweens, scene loads, layout.</summary>
+    public void FinishStep()
+    {
+        double dt = stepDt;
+        stepDt = 0;
         bool busy = MainThread.Drain(Log) > 0;
         var events = Input.BeginFrame();
         busy |= events.Count > 0;

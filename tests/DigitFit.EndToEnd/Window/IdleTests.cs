@@ -48,6 +48,20 @@ public class IdleTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public async Task A_key_pressed_after_the_loop_slept_shows_its_notice_for_the_whole_hold()
+    {
+        // The key wakes the loop from a sleep longer than the notice's hold and fade: timed from the frame before the
+        // sleep, the notice ran out in the very frame that showed it.
+        await using var game = await GameProcess.StartAsync();
+        await game.WaitForElement("btnPlay");
+        // Longer than the hold and fade (1.8 s) with the warm-up's frames, so the loop sleeps past them.
+        await Hold(TimeSpan.FromSeconds(4));
+        var shown = await game.Key("m");
+        if (shown.Visible("screenNotice")?.Text != "SOUND OFF") throw game.Fail("the sound notice was gone in the frame of its key");
+        await game.WaitFor(s => s.Visible("screenNotice") is null, "the notice to fade away", TimeSpan.FromSeconds(10));
+    }
+
+    [Fact]
     public async Task The_picture_is_right_again_after_cover_resize_and_full_screen()
     {
         await using var game = await GameProcess.StartAsync();

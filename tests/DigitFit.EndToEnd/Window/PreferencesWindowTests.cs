@@ -82,8 +82,10 @@ public class PreferencesWindowTests
                 await game.WaitForScene("GameScene");
                 if (game.ReadLog().Contains("No sound device", StringComparison.Ordinal)) throw game.Fail("the wave device did not open");
                 // The two clicks' sounds are in what the mixer has written by 0.6 s after the board came, if they played.
+                // With nothing to play the device pauses, and its recording stops there with everything it mixed.
                 double board = WaveRecording.ReadSoFar(wav).Seconds;
-                await game.WaitUntil(() => WaveRecording.ReadSoFar(wav).Seconds >= board + 0.6, "0.6 s recorded after the board came");
+                await game.WaitUntil(() => WaveRecording.ReadSoFar(wav) is var r && (r.Seconds >= board + 0.6 || r.ClosedOff),
+                    "0.6 s recorded after the board came, or the device paused with nothing to play");
                 return WaveRecording.ReadSoFar(wav).Peak();
             }
 

@@ -8,12 +8,20 @@ namespace DigitFit.EndToEnd.Window;
 /// </summary>
 public sealed class WaveRecording
 {
-    private WaveRecording(float[] samples, int sampleRate, int channels)
+    private WaveRecording(float[] samples, int sampleRate, int channels, bool closedOff = false)
     {
         Samples = samples;
         SampleRate = sampleRate;
         Channels = channels;
+        ClosedOff = closedOff;
     }
+
+    /// <summary>
+    /// Whether the device has stopped writing: it fills in the file's size whenever it stops, as it does when the
+    /// game pauses it with nothing to play (and on closing). Everything it mixed is in the file then, and nothing
+    /// more comes until a sound plays.
+    /// </summary>
+    public bool ClosedOff { get; }
 
     /// <summary>Interleaved samples scaled to -1..1.</summary>
     public float[] Samples { get; }
@@ -46,6 +54,7 @@ public sealed class WaveRecording
     public static WaveRecording Read(string path)
     {
         byte[] b = File.ReadAllBytes(path);
+        bool closedOff = b.Length >= 8 && BinaryPrimitives.ReadUInt32LittleEndian(b.AsSpan(4)) == b.Length - 8;
         int channels = 0, rate = 0, bits = 0;
         bool isFloat = false;
         int pos = 12;
@@ -77,7 +86,7 @@ public sealed class WaveRecording
                         : width == 1 ? (s[0] - 128) / 128f
                         : BinaryPrimitives.ReadInt32LittleEndian(s) / 2147483648f;
                 }
-                return new WaveRecording(samples, rate, channels);
+                return new WaveRecording(samples, rate, channels, closedOff);
             }
             pos = body + size + (size & 1);
         }
