@@ -64,7 +64,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     private long lastUpdateTicks;
     // When to give back what a resize or a full-screen toggle left behind; 0 when nothing waits.
     private long trimAt;
-    private int atlasRenewals;
+    private int atlasRenewals, atlasSize = SpriteTextures.FirstSize;
     private const double TrimAfterSeconds = 1.5;
     private bool drewLastFrame, hostActed;
     // Inputs the window has received (key and button releases, wheel notches) and how many of them the game has
@@ -618,6 +618,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
             // The framework deletes the textures the atlas gave back only once two more frames have been presented.
             atlasRenewals = textures.Renewals;
             gate.Invalidate();
+            if (textures.Atlas.Width != atlasSize)
+            {
+                atlasSize = textures.Atlas.Width;
+                log.Info($"The sprite and glyph atlas grew to {atlasSize} x {atlasSize}");
+            }
         }
         if (screenshotWanted)
         {

@@ -82,9 +82,10 @@ public static class HostRunner
         var gameReady = Task.Run(() =>
         {
             logReady.Wait();
-            // A benchmark's frames start right after the first: the device opens here, so none of them shares the
-            // machine (or its allocations) with it.
-            if (options.Benchmark) audio.OpenNow();
+            // A frame benchmark's frames start right after the first: the device opens here, so none of them shares
+            // the machine (or its allocations) with it. The idle benchmark opens it as a player's game does, after the
+            // first frame, since it measures the title from then on as a player who leaves it there finds it.
+            if (options.BenchFrames is not null) audio.OpenNow();
             var runtime = BuildGame(options, log, dataFolder, audio, preferences, firstFrame.Task);
             GameApp.Start(runtime);
             // The sprites' pixels are pure work: made here, the window's thread only uploads them.

@@ -18,8 +18,11 @@ public class MemorySoakTests(ITestOutputHelper output)
     /// </summary>
     private const double GrowthCeilingMiB = 10;
 
-    /// <summary>What the readings once memory was given back may grow by over the session, along their trend.</summary>
-    private const double TrendCeilingMiB = 1;
+    /// <summary>
+    /// What the readings once memory was given back may grow by over the session, along their trend. They scatter by a
+    /// few MiB, which leaves the trend of ten minutes uncertain by about one; a creep of half a MiB a minute shows as 4.
+    /// </summary>
+    private const double TrendCeilingMiB = 3;
 
     /// <summary>The window's size, larger than the usual so the glyphs are large and any spill shows early.</summary>
     public const string WindowVariable = "DIGITFIT_MEMORY_SOAK_WINDOW";
@@ -93,7 +96,7 @@ public class MemorySoakTests(ITestOutputHelper output)
             Console.WriteLine(summary);
             if (warm is null) throw game.Fail($"the session ended before the warm-up was over ({levels} levels)");
             if (end - warm > GrowthCeilingMiB) throw game.Fail($"memory grew by {end - warm:F0} MiB after the warm-up; {summary}");
-            // Ten readings or more make a trend worth holding to: what the game keeps stays level within a mebibyte.
+            // Ten readings or more make a trend worth holding to: what the game keeps stays level.
             if (settled.Count >= 10 && Trend(settled) > TrendCeilingMiB) throw game.Fail($"what the game keeps grew by {Trend(settled):F1} MiB over the session; {summary}");
             var errors = game.ErrorLines();
             if (errors.Count > 0) throw game.Fail("the log has errors:\n" + string.Join('\n', errors));
