@@ -19,7 +19,7 @@ public sealed class ControlsSheet : Component
         ("RIGHT CLICK", "ACROSS OR DOWN"),
         ("DRAG, WHEEL", "SCROLL THE SEQUENCES"),
         ("POINT AT BUTTON", "SHOWS ITS KEY"),
-        ("ARROW KEYS", "MOVE THE CELL CURSOR"),
+        ("ARROW KEYS", "MOVE CURSOR OR FOCUS"),
         ("ENTER", "PRESS FOCUS OR CELL"),
         ("SPACE", "ACROSS OR DOWN"),
         ("TAB, SHIFT+TAB", "MOVE THE FOCUS"),

@@ -1,6 +1,7 @@
 using DigitFit.Engine;
 using DigitFit.Game.Board;
 using DigitFit.Game.Kit;
+using DigitFit.Sdk;
 
 namespace DigitFit.Game.Screens;
 
@@ -48,7 +49,10 @@ public sealed class GameKeys
         // The top layer (a dialog, a panel, an ad card) takes the keys first, and Tab and Enter stay among its buttons.
         if (runtime.Layers.Top is Layer top)
         {
-            if (top.Keys?.Invoke(key) != true) FocusKey(key, firstOnEnter: false, top.Default);
+            if (top.Keys?.Invoke(key) == true) return;
+            // Over an ad card only Tab moves to its buttons: a stray arrow and Enter must not close a video unpaid.
+            if (key is HostKey.Left or HostKey.Right or HostKey.Up or HostKey.Down && OnAdCard(top)) return;
+            FocusKey(key, firstOnEnter: false, top.Default);
             return;
         }
         var board = runtime.Scenes.Current == Scenes.GameScene ? GameScene.Live : null;
@@ -73,6 +77,13 @@ public sealed class GameKeys
         FocusKey(key, firstOnEnter: runtime.Scenes.Current is Scenes.LevelScene or Scenes.LevelGrid, play);
     }
 
+    private static bool OnAdCard(Layer layer)
+    {
+        for (Node? n = layer.Node; n is not null; n = n.Parent)
+            if (n.Name == AdScreen.LayerName) return true;
+        return false;
+    }
+
     /// <param name="preferred">the button Enter presses with nothing focused and the first Tab focuses (a dialog's OK), if any</param>
     private void FocusKey(HostKey key, bool firstOnEnter, Button? preferred = null)
     {
@@ -82,6 +93,11 @@ public sealed class GameKeys
             case HostKey.Tab or HostKey.BackTab:
                 if (focus.Focused is null && preferred is not null) focus.Focus(preferred);
                 else focus.Move(key == HostKey.BackTab);
+                break;
+            // The arrows move the same focus by where the buttons stand, as a player tries first on a list of tiles.
+            case HostKey.Left or HostKey.Right or HostKey.Up or HostKey.Down:
+                if (focus.Focused is null && preferred is not null) focus.Focus(preferred);
+                else focus.MoveToward(key switch { HostKey.Left => -1, HostKey.Right => 1, _ => 0 }, key switch { HostKey.Up => -1, HostKey.Down => 1, _ => 0 });
                 break;
             // With nothing focused, Enter presses the default where there is one. On the pack list it shows the focus
             // on the first button rather than doing nothing, so a player who starts with Enter sees where it went.

@@ -38,6 +38,47 @@ public sealed class KeyFocus
         Show(reachable[Step(focused is null ? -1 : reachable.IndexOf(focused), reachable.Count, backwards)]);
     }
 
+    /// <summary>
+    /// Moves the focus to the nearest reachable button that way from the focused one (across: -1 left, 1 right; down:
+    /// -1 up, 1 down), a button straight that way before one off to the side; it stays where it is when there is none.
+    /// With nothing focused, the first in reading order takes it.
+    /// </summary>
+    public void MoveToward(int across, int down)
+    {
+        Collect(null);
+        if (reachable.Count == 0)
+        {
+            Drop();
+            return;
+        }
+        if (Focused is not Button from)
+        {
+            Show(reachable[0]);
+            return;
+        }
+        var origin = Centre(from);
+        // The screen's y grows upwards.
+        var way = new Vector2(across, -down);
+        Button? best = null;
+        float bestScore = float.MaxValue;
+        for (int i = 0; i < reachable.Count; i++)
+        {
+            var b = reachable[i];
+            if (b == from) continue;
+            var d = Centre(b) - origin;
+            float along = Vector2.Dot(d, way);
+            if (along < 1) continue;
+            float aside = MathF.Abs(d.X * way.Y - d.Y * way.X);
+            float score = along + 2 * aside;
+            if (score < bestScore)
+            {
+                best = b;
+                bestScore = score;
+            }
+        }
+        if (best is not null) Show(best);
+    }
+
     /// <summary>The place after (or before) <paramref name="at"/> among <paramref name="count"/>, wrapping round; from none, the first (or the last).</summary>
     public static int Step(int at, int count, bool backwards) =>
         at < 0 ? (backwards ? count - 1 : 0) : (at + (backwards ? count - 1 : 1)) % count;

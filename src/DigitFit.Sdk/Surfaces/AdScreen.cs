@@ -10,6 +10,9 @@ public sealed class AdScreen
 {
     public const int SortOrder = 1000;
 
+    /// <summary>The node every banner and card stands under.</summary>
+    public const string LayerName = "AdLayer";
+
     private readonly Runtime runtime;
     private Node? layer;
     private BannerStrip? banner;
@@ -45,7 +48,7 @@ public sealed class AdScreen
         if (layer is { IsDestroyed: false }) return layer;
         layer = runtime.Build(() =>
         {
-            var root = new Node(runtime, "AdLayer");
+            var root = new Node(runtime, LayerName);
             root.AddComponent(new Canvas { SortOrder = SortOrder });
             root.MarkSurvivesSceneLoad();
             return root;

@@ -76,6 +76,46 @@ public class KeyboardPlayTests
         Assert.Equal(Scenes.GameScene, game.Runtime.Scenes.Current);
     }
 
+    [Fact]
+    public void TheArrowsMoveTheFocusToTheNearestButtonThatWayOnTheTitleThePackListAndADialog()
+    {
+        using var game = new TestGame(BoardLevels.First(BoardLevels.Example));
+        // The title's first arrow takes its default, as its first Tab does.
+        game.Key(HostKey.Down);
+        Assert.Equal("btnPlay", FocusedButton(game));
+        game.Key(HostKey.Down);
+        Assert.Equal("btnDaily", FocusedButton(game));
+        game.Key(HostKey.Up);
+        Assert.Equal("btnPlay", FocusedButton(game));
+        game.Key(HostKey.Enter);
+        game.Frame();
+        Assert.Equal(Scenes.LevelScene, game.Runtime.Scenes.Current);
+
+        // The pack list: a tile straight below before a grid button beside it, and no move past the edges.
+        string[] steps = ["Down btnPack0", "Up btnBack", "Up btnBack", "Down btnPack0", "Right btnLevels", "Down btnLevels",
+            "Left btnPack1", "Down btnPack2", "Right btnLevels", "Right btnLevels", "Up btnLevels", "Left btnPack1", "Up btnPack0"];
+        foreach (string step in steps)
+        {
+            var (key, expected) = (Enum.Parse<HostKey>(step.Split(' ')[0]), step.Split(' ')[1]);
+            game.Key(key);
+            Assert.Equal(expected, FocusedButton(game));
+        }
+        game.Key(HostKey.Enter);
+        game.Advance(0.5);
+        Assert.Equal(Scenes.GameScene, game.Runtime.Scenes.Current);
+
+        // A question: the first arrow takes its OK, then left and right go between its two buttons.
+        game.OpenHintDialog(Common.COIN_PER_HINT);
+        game.Key(HostKey.Left);
+        Assert.Equal("btnOk", FocusedButton(game));
+        game.Key(HostKey.Left);
+        Assert.Equal("btnClose", FocusedButton(game));
+        game.Key(HostKey.Enter);
+        game.Advance(0.3);
+        Assert.False(game.QuestionShown());
+        Assert.Equal(Common.COIN_PER_HINT, game.Coins());
+    }
+
     /// <summary>Opens a dialog or panel over the board as a player would.</summary>
     private static void OpenOver(TestGame game, string what)
     {
