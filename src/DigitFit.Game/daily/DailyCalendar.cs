@@ -51,6 +51,8 @@ public static class DailyCalendar
     public static string MonthTitle(int year, int month) =>
         System.Globalization.CultureInfo.InvariantCulture.DateTimeFormat.GetMonthName(month).ToUpperInvariant() + " " + year;
 
-    public static string StreakText(int current, int longest) =>
-        "STREAK " + current + (current == 1 ? " DAY" : " DAYS") + "  ·  LONGEST " + longest;
+    // The statistics panel words its streaks the same way.
+    public static string StreakText(int current, int longest) => "STREAK " + Days(current) + "  ·  LONGEST " + Days(longest);
+
+    private static string Days(int n) => n == 1 ? "1 DAY" : n + " DAYS";
 }

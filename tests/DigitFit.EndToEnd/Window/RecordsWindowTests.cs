@@ -178,7 +178,7 @@ public sealed class RecordsWindowTests(PackOneSolved solved) : IClassFixture<Pac
                 var daily = await game.WaitFor(s => s.Scene == "DailyScene" && s.Visible("day_6") is not null, "the daily screen after the board");
                 Assert.Contains(daily.Elements, e => e.Visible && e.Path.EndsWith("/day_6/solvedMark", StringComparison.Ordinal));
                 Assert.DoesNotContain(daily.Elements, e => e.Visible && e.Path.EndsWith("/day_5/solvedMark", StringComparison.Ordinal));
-                Assert.Equal("STREAK 1 DAY  \u00b7  LONGEST 1", daily.Text("txtStreak"));
+                Assert.Equal("STREAK 1 DAY  \u00b7  LONGEST 1 DAY", daily.Text("txtStreak"));
 
                 // Solved again: the panel and the store pay nothing more.
                 var again = await Board(game, "PLAY TODAY'S BOARD AGAIN");

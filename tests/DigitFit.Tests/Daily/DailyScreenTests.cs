@@ -65,7 +65,7 @@ public class DailyScreenTests
         SolveAndGoBack(game);
         Assert.Equal(Common.COIN_BONUS, game.Store.GetInt(Common.KEY_TOTAL_COIN));
         Assert.Equal(DailyScene.AgainText, game.TextOf("btnPlayDaily"));
-        Assert.Equal("STREAK 1 DAY  ·  LONGEST 1", game.TextOf("txtStreak"));
+        Assert.Equal("STREAK 1 DAY  ·  LONGEST 1 DAY", game.TextOf("txtStreak"));
         Assert.Equal(Art.Accent, game.Find("day_14").GetRequired<DigitFit.Engine.Image>().Color);
         Assert.NotEqual(Art.Accent, game.Find("day_13").GetRequired<DigitFit.Engine.Image>().Color);
         // Told apart by a tick too, not by colour alone.
@@ -86,7 +86,7 @@ public class DailyScreenTests
         Assert.Equal("Daily 2027-03-15", game.TextOf("txtPackInfo"));
         SolveAndGoBack(game);
         Assert.Equal(2 * Common.COIN_BONUS, game.Store.GetInt(Common.KEY_TOTAL_COIN));
-        Assert.Equal("STREAK 2 DAYS  ·  LONGEST 2", game.TextOf("txtStreak"));
+        Assert.Equal("STREAK 2 DAYS  ·  LONGEST 2 DAYS", game.TextOf("txtStreak"));
         // Each date's board is made once a run, however often it is played.
         Assert.Equal(new[] { new DateOnly(2027, 3, 14), new DateOnly(2027, 3, 15) }, made);
     }
