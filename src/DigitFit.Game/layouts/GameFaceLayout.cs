@@ -50,6 +50,7 @@ public static class GameFaceLayout
             btnSetting = settings,
             txtFitCount = txtFitCount,
             txtPackInfo = txtPackInfo,
+            captionSize = captionSize,
             mainCanvas = canvas,
             bottomBar = bar,
             notice = notice,

@@ -45,6 +45,8 @@ public static class SuccessPanel
         var rate = Button(panel, "btnRate", "RATE", V(0.5f, 0), V(110, 90), V(200, 84), Art.Ink, Color32.White, 32);
 
         var success = root.AddComponent(new Success { btnRate = rate, btnNext = next, btnHome = home, txtContent = txt, txtCoins = txtCoins, txtTime = txtTime, coinPop = pop, notice = notice });
+        // With nothing paid, the time line stands midway between the message and NEXT.
+        success.placeTime = paid => time.Rect!.AnchoredPosition = V(0, paid ? -452 : -426);
         // The back key goes home, as the panel's own way back does.
         layer.Back = success.BtnHomeClick;
         layer.Default = next;

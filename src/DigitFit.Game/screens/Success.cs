@@ -24,6 +24,9 @@ public sealed class Success : Component
     /// <summary>The pill of <see cref="txtCoins"/>, which pops as the coins arrive.</summary>
     public CoinPop? coinPop;
 
+    /// <summary>Set by the panel's builder: places the time line under the pill, or in its room when nothing was paid.</summary>
+    public Action<bool>? placeTime;
+
     /// <summary>A short line that says the store page could not be opened, then fades.</summary>
     public FadingNotice notice = null!;
 
@@ -42,8 +45,9 @@ public sealed class Success : Component
     public void SetTxtCoins(string text)
     {
         txtCoins.Text = text;
-        // A replay pays nothing: no pill with an empty amount.
+        // A replay pays nothing: no pill with an empty amount, and no empty room where it stood.
         coinPop?.pill.SetActive(text.Length > 0);
+        placeTime?.Invoke(text.Length > 0);
         if (text.Length > 0) coinPop?.PopShown();
     }
 

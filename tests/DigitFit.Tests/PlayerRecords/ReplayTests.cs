@@ -1,3 +1,4 @@
+using DigitFit.Engine;
 using DigitFit.Game;
 using DigitFit.Game.Kit;
 using DigitFit.Tests.Board;
@@ -37,6 +38,8 @@ public class ReplayTests
         game.Replay(0, 0);
         game.SettleAds();
         Assert.Equal("Pack 1.Level 1 · Replay", game.TextOf("txtPackInfo"));
+        // The longer caption is set smaller, so it stops short of the undo button beside it.
+        Assert.InRange(game.Find("txtPackInfo").GetRequired<Label>().FontSize, 20, 26);
         // A replay starts fresh and hints cost as usual.
         Assert.Equal("0/4", game.TextOf("txtFitCount"));
         game.Advance(12);
@@ -50,6 +53,9 @@ public class ReplayTests
         Assert.Equal("YOU'VE COMPLETED THE LEVEL 1 OF PACK 1.", game.TextOf("txtSuccessContent"));
         Assert.False(game.Find("coinsPaid").ActiveSelf);
         Assert.Equal("TIME 0:12   BEST 0:12", game.TextOf("txtTime"));
+        // The time line takes the room the pill leaves, rather than a blank band above it.
+        float pillBottom = game.Find("coinsPaid").Rect!.AnchoredPosition.Y - 30, timeTop = game.Find("txtTime").Rect!.AnchoredPosition.Y + 22;
+        Assert.True(timeTop > pillBottom, $"the time line's top at {timeTop}, the pill's room ends at {pillBottom}");
         game.Advance(0.2);
         Assert.True(game.Sdk.Screen.Interstitial.IsUp);
 
