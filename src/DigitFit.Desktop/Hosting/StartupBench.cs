@@ -22,23 +22,9 @@ public static class StartupBench
 
     public static int Run(HostOptions options)
     {
-        var bare = new List<double>();
-        var game = new List<double>();
-        var bareMemory = new List<double>();
-        var gameMemory = new List<double>();
-        for (int i = -1; i < Runs; i++)
-        {
-            var b = Measure(null, "bare", options);
-            var g = Measure(null, "game", options);
-            if (double.IsNaN(b.Ms) || double.IsNaN(g.Ms)) return 1;
-            if (i < 0) continue;
-            bare.Add(b.Ms);
-            game.Add(g.Ms);
-            bareMemory.Add(b.PeakMb);
-            gameMemory.Add(g.PeakMb);
-            Console.Out.WriteLine($"run {i + 1}: bare {b.Ms:F0} ms, {b.PeakMb:F1} MiB; game {g.Ms:F0} ms, {g.PeakMb:F1} MiB");
-        }
-        double mb = Median(bare), mg = Median(game), pb = Median(bareMemory), pg = Median(gameMemory);
+        var m = InTurn(() => Measure(null, "bare", options), () => Measure(null, "game", options),
+            (i, b, g) => $"run {i}: bare {b.Ms:F0} ms, {b.PeakMb:F1} MiB; game {g.Ms:F0} ms, {g.PeakMb:F1} MiB");
+        if (m is not (double mb, double mg, double pb, double pg)) return 1;
         Console.Out.WriteLine($"first frame after process start, median of {Runs}: game {mg:F0} ms, bare window {mb:F0} ms, game / bare {mg / mb:F2}");
         Console.Out.WriteLine($"peak resident memory up to the first frame, median of {Runs}: game {pg:F1} MiB, bare window {pb:F1} MiB, "
             + $"game / bare {pg / pb:F2} (+{pg - pb:F1} MiB)");
@@ -58,26 +44,34 @@ public static class StartupBench
             Console.Error.WriteLine($"DigitFit: --bench-against: no program at {program}");
             return 2;
         }
-        var ownTimes = new List<double>();
-        var otherTimes = new List<double>();
-        var ownMemory = new List<double>();
-        var otherMemory = new List<double>();
-        for (int i = -1; i < Runs; i++)
-        {
-            var own = Measure(null, "game", options);
-            var theirs = Measure(program, "game", options);
-            if (double.IsNaN(own.Ms) || double.IsNaN(theirs.Ms)) return 1;
-            if (i < 0) continue;
-            ownTimes.Add(own.Ms);
-            otherTimes.Add(theirs.Ms);
-            ownMemory.Add(own.PeakMb);
-            otherMemory.Add(theirs.PeakMb);
-            Console.Out.WriteLine($"run {i + 1}: this build {own.Ms:F0} ms, {own.PeakMb:F0} MB; other {theirs.Ms:F0} ms, {theirs.PeakMb:F0} MB");
-        }
-        double mt = Median(ownTimes), ot = Median(otherTimes), mm = Median(ownMemory), om = Median(otherMemory);
+        var m = InTurn(() => Measure(null, "game", options), () => Measure(program, "game", options),
+            (i, own, theirs) => $"run {i}: this build {own.Ms:F0} ms, {own.PeakMb:F0} MB; other {theirs.Ms:F0} ms, {theirs.PeakMb:F0} MB");
+        if (m is not (double mt, double ot, double mm, double om)) return 1;
         Console.Out.WriteLine($"first frame after process start, median of {Runs}: this build {mt:F0} ms, {program} {ot:F0} ms, other / this {ot / mt:F2}");
         Console.Out.WriteLine($"peak memory up to the first frame, median of {Runs}: this build {mm:F0} MB, other {om:F0} MB, other / this {om / mm:F2}");
         return 0;
+    }
+
+    /// <summary>
+    /// Starts the two in turn, after one unmeasured start of each, printing each measured pair: the medians of their
+    /// times and peaks (first's time, second's time, first's peak, second's peak), or null when a start failed.
+    /// </summary>
+    private static (double, double, double, double)? InTurn(Func<(double Ms, double PeakMb)> first, Func<(double Ms, double PeakMb)> second,
+        Func<int, (double Ms, double PeakMb), (double Ms, double PeakMb), string> line)
+    {
+        var a = new List<(double Ms, double PeakMb)>();
+        var b = new List<(double Ms, double PeakMb)>();
+        for (int i = -1; i < Runs; i++)
+        {
+            var x = first();
+            var y = second();
+            if (double.IsNaN(x.Ms) || double.IsNaN(y.Ms)) return null;
+            if (i < 0) continue;
+            a.Add(x);
+            b.Add(y);
+            Console.Out.WriteLine(line(i + 1, x, y));
+        }
+        return (Median(a.ConvertAll(s => s.Ms)), Median(b.ConvertAll(s => s.Ms)), Median(a.ConvertAll(s => s.PeakMb)), Median(b.ConvertAll(s => s.PeakMb)));
     }
 
     private static double Median(List<double> values)

@@ -8,11 +8,6 @@ namespace DigitFit.Tests.Ads;
 [Collection(GameCollection.Name)]
 public class VideoCardShapeTests
 {
-    private static bool Inside(RectF inner, RectF outer) =>
-        inner.x >= outer.x - 0.5f && inner.y >= outer.y - 0.5f && inner.xMax <= outer.xMax + 0.5f && inner.yMax <= outer.yMax + 0.5f;
-
-    private static bool Overlap(RectF a, RectF b) =>
-        a.x < b.xMax - 0.5f && b.x < a.xMax - 0.5f && a.y < b.yMax - 0.5f && b.y < a.yMax - 0.5f;
 
     // The card is made the first time a video plays, so the first shape is the one that matters.
     [Theory]
@@ -36,9 +31,9 @@ public class VideoCardShapeTests
         var parts = list.Where(e => e.Visible && e.Path.Contains("adVideo/")).ToDictionary(e => e.Path[(e.Path.IndexOf("adVideo/") + 8)..], e => e.Rect);
         var screen = new RectF(0, 0, width, height);
         foreach (var (path, rect) in parts)
-            Assert.True(Inside(rect, screen), $"{path} at {rect.x:0},{rect.y:0} size {rect.width:0}x{rect.height:0} is cut at {width}x{height}");
+            Assert.True(Rects.Inside(rect, screen), $"{path} at {rect.x:0},{rect.y:0} size {rect.width:0}x{rect.height:0} is cut at {width}x{height}");
         foreach (string other in new[] { "Badge", "txtAdHeader", "txtPaysWhen", "btnAdClose", "Progress", "txtAdRemaining" })
-            Assert.False(Overlap(parts["Film"], parts[other]), $"the film covers {other} at {width}x{height}");
+            Assert.False(Rects.Overlap(parts["Film"], parts[other]), $"the film covers {other} at {width}x{height}");
         Assert.Empty(game.Errors);
     }
 }

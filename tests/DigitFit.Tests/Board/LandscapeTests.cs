@@ -16,19 +16,6 @@ public class LandscapeTests
     // Level 122 of pack 7: 28 sequences in 10 frames, the list a portrait screen cannot show at once.
     private const int LongPack = 6, LongLevel = 121;
 
-    private static RectF RectOf(TestGame game, Node node)
-    {
-        var list = new List<ElementInfo>();
-        game.Runtime.Describe(list);
-        return list.First(e => e.Node == node).Rect;
-    }
-
-    private static bool Inside(RectF inner, RectF outer) =>
-        inner.x >= outer.x - 0.5f && inner.y >= outer.y - 0.5f && inner.xMax <= outer.xMax + 0.5f && inner.yMax <= outer.yMax + 0.5f;
-
-    private static bool Overlap(RectF a, RectF b) =>
-        a.x < b.xMax - 0.5f && b.x < a.xMax - 0.5f && a.y < b.yMax - 0.5f && b.y < a.yMax - 0.5f;
-
     [Fact]
     public void ALongPackSevenLevelIsPlayedWithEverySequenceInViewAt1920x1080()
     {
@@ -36,13 +23,13 @@ public class LandscapeTests
         game.OpenBoard(LongPack, LongLevel);
         var board = game.Board();
         var scroll = board.scrView.GetRequired<ScrollView>();
-        var view = RectOf(game, board.scrView);
+        var view = game.RectOf(board.scrView);
         var screen = new RectF(0, 0, game.Runtime.Screen.Width, game.Runtime.Screen.Height);
         Assert.Equal(28, game.SequenceButtons().Count);
         Assert.Equal(0f, scroll.Overflow);
         foreach (var button in game.SequenceButtons())
-            Assert.True(Inside(RectOf(game, button.Node), view) && Inside(view, screen), $"{button.GetTxtStr()} is not in the panel");
-        Assert.False(Overlap(view, board.boardRect), "the panel overlaps the board");
+            Assert.True(Rects.Inside(game.RectOf(button.Node), view) && Rects.Inside(view, screen), $"{button.GetTxtStr()} is not in the panel");
+        Assert.False(Rects.Overlap(view, board.boardRect), "the panel overlaps the board");
 
         for (int i = 0; i < board.slots.Count; i++)
         {
@@ -93,12 +80,12 @@ public class LandscapeTests
             {
                 // The list's content runs past its view in portrait, which clips it.
                 if (!e.Visible || e.Path.Contains("/scrView/Content")) continue;
-                if (!Inside(e.Rect, screen)) faults.Add($"{shape}, {where}: {e.Path} at {e.Rect.x:0},{e.Rect.y:0} size {e.Rect.width:0}x{e.Rect.height:0} is cut");
+                if (!Rects.Inside(e.Rect, screen)) faults.Add($"{shape}, {where}: {e.Path} at {e.Rect.x:0},{e.Rect.y:0} size {e.Rect.width:0}x{e.Rect.height:0} is cut");
             }
             var parts = list.Where(e => e.Visible && apart.Contains(e.Name)).ToList();
             for (int i = 0; i < parts.Count; i++)
                 for (int j = i + 1; j < parts.Count; j++)
-                    if (Overlap(parts[i].Rect, parts[j].Rect)) faults.Add($"{shape}, {where}: {parts[i].Path} overlaps {parts[j].Path}");
+                    if (Rects.Overlap(parts[i].Rect, parts[j].Rect)) faults.Add($"{shape}, {where}: {parts[i].Path} overlaps {parts[j].Path}");
         }
 
         game.Frame();
@@ -113,7 +100,7 @@ public class LandscapeTests
             Check($"board {pack}/{level}", boardParts);
             Check($"board {pack}/{level}", buttons);
             // The plate keeps one margin on both sides of its column (the screen in portrait).
-            var plate = RectOf(game, game.Find("underground"));
+            var plate = game.RectOf(game.Find("underground"));
             float column = game.Runtime.Screen.IsLandscape ? Common.LandscapeColumnWidth(width / (height / 1334f)) * height / 1334f : width;
             Assert.Equal(plate.x, column - plate.xMax, 1);
         }
@@ -157,7 +144,7 @@ public class LandscapeTests
             Assert.Equal((slot, length), (board.selectedSlot, board.currLength));
             // The ring sits on its cell's new place, and the cells on theirs.
             Assert.Equal((r, c), CellUnder(game, ring));
-            Assert.Equal(RectOf(game, game.Cell(r, c)).width, RectOf(game, ring).width, 1);
+            Assert.Equal(game.RectOf(game.Cell(r, c)).width, game.RectOf(ring).width, 1);
             for (int i = 0; i < board.rowCount; i++)
                 for (int k = 0; k < board.colCount; k++)
                     if (board.cellObjects[i, k] is Node cell) Assert.Equal(board.cellCenters[i, k], cell.WorldPosition);
@@ -224,9 +211,9 @@ public class LandscapeTests
         if (board.currLength != longest.answer.Length) game.TapCell(longest.cells[0].row, longest.cells[0].col);
         game.Frame();
         int frame = Enumerable.Range(0, board.GetFrameCount()).First(i => board.scrContent.Children[i].GetRequired<FrameSetup>().length == board.currLength);
-        var view = RectOf(game, board.scrView);
-        var shown = RectOf(game, board.scrContent.Children[frame]);
-        Assert.True(Inside(shown, view), "the selected length's first frame is not wholly in view");
+        var view = game.RectOf(board.scrView);
+        var shown = game.RectOf(board.scrContent.Children[frame]);
+        Assert.True(Rects.Inside(shown, view), "the selected length's first frame is not wholly in view");
         // The least: the frame's lower edge at the view's, not further.
         Assert.Equal(view.y, shown.y, 0);
 

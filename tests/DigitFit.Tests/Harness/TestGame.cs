@@ -156,12 +156,15 @@ public sealed class TestGame : IDisposable
     }
 
     /// <summary>The centre of a UI element or world object, in screen pixels.</summary>
-    public Vector2 CentreOf(Node node)
+    public Vector2 CentreOf(Node node) => RectOf(node).center;
+
+    /// <summary>Where a UI element or world object stands on the screen, in pixels.</summary>
+    public RectF RectOf(Node node)
     {
         var list = new List<ElementInfo>();
         Runtime.Describe(list);
         foreach (var e in list)
-            if (e.Node == node) return e.Rect.center;
+            if (e.Node == node) return e.Rect;
         throw new InvalidOperationException($"{node.Path} is not on screen");
     }
 

@@ -117,8 +117,8 @@ public class LevelGridTests
             var screen = new RectF(0, 0, w, h);
             foreach (var cell in grid.cells.Where(c => c.Node.ActiveInHierarchy))
             {
-                var r = RectOf(game, cell.Node);
-                Assert.True(Inside(r, screen), $"{cell.Node.Name} is cut at {w} x {h}");
+                var r = game.RectOf(cell.Node);
+                Assert.True(Rects.Inside(r, screen), $"{cell.Node.Name} is cut at {w} x {h}");
                 // In the tile sprite's own shape, so each tile is drawn as one quad rather than nine slices.
                 Assert.Equal((float)Art.LevelTile.Height / Art.LevelTile.Width, r.height / r.width, 3);
             }
@@ -134,13 +134,4 @@ public class LevelGridTests
         Assert.Empty(game.Errors);
     }
 
-    private static RectF RectOf(TestGame game, Node node)
-    {
-        var list = new List<ElementInfo>();
-        game.Runtime.Describe(list);
-        return list.First(e => e.Node == node).Rect;
-    }
-
-    private static bool Inside(RectF inner, RectF outer) =>
-        inner.x >= outer.x - 0.5f && inner.y >= outer.y - 0.5f && inner.xMax <= outer.xMax + 0.5f && inner.yMax <= outer.yMax + 0.5f;
 }
