@@ -118,6 +118,7 @@ public static class HostRunner
             };
             game.Run();
             if (game.BenchReport is string report) Console.Out.WriteLine(report);
+            audio.FinishOpening();
             log.Info(ProcessCounters.MemorySummary());
             LogFile.Headline(log, "DigitFit closed");
             return 0;

@@ -23,11 +23,17 @@ public sealed class LateAudioDevice(Func<IAudioDevice> open) : IAudioDevice, IDi
 
     public void PlayOneShot(AudioClip clip, float volume = 1f) => device.Value.PlayOneShot(clip, volume);
 
+    /// <summary>Waits for an opening still under way, so what it logs comes before the game's closing lines.</summary>
+    public void FinishOpening()
+    {
+        try { opening?.Wait(); }
+        catch (AggregateException) { }
+    }
+
     public void Dispose()
     {
         // An opening still under way finishes first, so what it opened is closed too.
-        try { opening?.Wait(); }
-        catch (AggregateException) { }
+        FinishOpening();
         if (device.IsValueCreated) (device.Value as IDisposable)?.Dispose();
     }
 }
