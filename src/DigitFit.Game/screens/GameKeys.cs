@@ -1,7 +1,6 @@
 using DigitFit.Engine;
 using DigitFit.Game.Board;
 using DigitFit.Game.Kit;
-using DigitFit.Sdk;
 
 namespace DigitFit.Game.Screens;
 
@@ -49,10 +48,7 @@ public sealed class GameKeys
         // The top layer (a dialog, a panel, an ad card) takes the keys first, and Tab and Enter stay among its buttons.
         if (runtime.Layers.Top is Layer top)
         {
-            if (top.Keys?.Invoke(key) == true) return;
-            // Over an ad card only Tab moves to its buttons: a stray arrow and Enter must not close a video unpaid.
-            if (key is HostKey.Left or HostKey.Right or HostKey.Up or HostKey.Down && OnAdCard(top)) return;
-            FocusKey(key, firstOnEnter: false, top.Default);
+            if (top.Keys?.Invoke(key) != true) FocusKey(key, firstOnEnter: false, top.Default);
             return;
         }
         var board = runtime.Scenes.Current == Scenes.GameScene ? GameScene.Live : null;
@@ -75,13 +71,6 @@ public sealed class GameKeys
             _ => null,
         };
         FocusKey(key, firstOnEnter: runtime.Scenes.Current is Scenes.LevelScene or Scenes.LevelGrid, play);
-    }
-
-    private static bool OnAdCard(Layer layer)
-    {
-        for (Node? n = layer.Node; n is not null; n = n.Parent)
-            if (n.Name == AdScreen.LayerName) return true;
-        return false;
     }
 
     /// <param name="preferred">the button Enter presses with nothing focused and the first Tab focuses (a dialog's OK), if any</param>

@@ -10,6 +10,12 @@ public sealed class AdScreen
 {
     public const int SortOrder = 1000;
 
+    /// <summary>
+    /// A card's own keys: it takes the arrows and does nothing with them, so a stray arrow and Enter cannot close a
+    /// video before it pays; only Tab moves to its buttons.
+    /// </summary>
+    public static bool CardKeys(HostKey key) => key is HostKey.Left or HostKey.Right or HostKey.Up or HostKey.Down;
+
     /// <summary>The node every banner and card stands under.</summary>
     public const string LayerName = "AdLayer";
 

@@ -78,7 +78,7 @@ public sealed class VideoCard : Component
             root.SetActive(false);
             card.CloseButton.AddListener(card.Close);
             // On the layer stack while up: it takes every press and key; the back key closes it as its button does.
-            root.AddComponent(new Layer { Back = card.Close });
+            root.AddComponent(new Layer { Back = card.Close, Keys = AdScreen.CardKeys });
             return card;
         });
     }
