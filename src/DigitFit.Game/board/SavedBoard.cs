@@ -245,10 +245,6 @@ public static class SavedBoard
         }
     }
 
-    /// <summary>
-    /// The playing time, hints and undos saved with a board that the reader accepted. They only feed the
-    /// records: a file without them (an older one) or with values out of range resumes the board from nothing.
-    /// </summary>
     /// <summary>The pack and level a saved board names, or null when the file does not say.</summary>
     public static (int Pack, int Level)? ReadLevel(byte[] bytes)
     {
@@ -264,6 +260,10 @@ public static class SavedBoard
         }
     }
 
+    /// <summary>
+    /// The playing time, hints and undos saved with a board that the reader accepted. They only feed the
+    /// records: a file without them (an older one) or with values out of range resumes the board from nothing.
+    /// </summary>
     public static BoardTally ReadTally(byte[] bytes)
     {
         try
