@@ -50,16 +50,15 @@ public static class LevelGridSceneBuilder
             pack = pack, cells = cells, txtHeading = txtHeading, txtProgress = txtProgress, btnBack = back, choice = choice, records = records,
         });
         wheel.Scrolled = scene.Wheel;
-        grid.AddComponent(new Arranger { OnArrange = screen => Fit(screen, grid, scene) }).Arrange(runtime.Screen);
+        grid.AddComponent(new Arranger { OnArrange = _ => Fit(canvas.GetRequired<Canvas>().DesignRect.width, grid, scene) }).Arrange(runtime.Screen);
     }
 
     /// <summary>
     /// Sizes the grid for the screen: as wide as it may be with a margin either side (narrow, tall phones have less
     /// than the full width), and as many whole rows as fit between the heading and the foot.
     /// </summary>
-    private static void Fit(Screen screen, Node grid, LevelGrid scene)
+    private static void Fit(float designWidth, Node grid, LevelGrid scene)
     {
-        float designWidth = screen.Width / (screen.Height / Common.DESIGN_SCR_HEIGHT);
         float width = MathF.Min(MaxGridWidth, designWidth - 60);
         float cellWidth = (width - (LevelGrid.Columns - 1) * Gap) / LevelGrid.Columns;
         // In the tile sprite's shape: scaled evenly, a tile is one quad.
