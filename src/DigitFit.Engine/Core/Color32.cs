@@ -9,9 +9,5 @@ public readonly record struct Color32(byte r, byte g, byte b, byte a)
 
     public Color32 WithAlpha(byte alpha) => new(r, g, b, alpha);
 
-    /// <summary>Multiplies every channel, alpha included, by another colour (a tint).</summary>
-    public Color32 Tint(Color32 other) => new(
-        (byte)(r * other.r / 255), (byte)(g * other.g / 255), (byte)(b * other.b / 255), (byte)(a * other.a / 255));
-
     public override string ToString() => $"({r}, {g}, {b}, {a})";
 }

@@ -1,7 +1,7 @@
 namespace DigitFit.Engine;
 
 /// <summary>
-/// The game's log with three levels. Lines go to every attached sink (stderr, the log file, a test's capture);
+/// The game's log with three levels. Lines go to every attached sink (the log file, a test's capture);
 /// a sink that throws is dropped rather than taking the game down with it.
 /// </summary>
 public sealed class Log
@@ -12,11 +12,6 @@ public sealed class Log
     public void AddSink(Action<LogLevel, string> sink)
     {
         lock (gate) sinks.Add(sink);
-    }
-
-    public void RemoveSink(Action<LogLevel, string> sink)
-    {
-        lock (gate) sinks.Remove(sink);
     }
 
     public void Info(string line) => Write(LogLevel.Info, line);
@@ -83,9 +78,6 @@ public sealed class Log
         }
         return sb.ToString();
     }
-
-    /// <summary>A sink that writes "LEVEL line" to standard error.</summary>
-    public static void StdErr(LogLevel level, string line) => Console.Error.WriteLine(Prefix(level) + line);
 
     public static string Prefix(LogLevel level) => level switch
     {

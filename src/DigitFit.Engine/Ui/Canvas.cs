@@ -25,5 +25,4 @@ public sealed class Canvas : Component
     }
 
     public Vector2 ScreenToDesign(Vector2 screen) => screen / ScaleFactor;
-    public Vector2 DesignToScreen(Vector2 design) => design * ScaleFactor;
 }
