@@ -7,7 +7,11 @@ namespace DigitFit.Engine;
 /// </summary>
 public sealed class Screen
 {
-    public Screen(int width = (int)Canvas.DesignWidth, int height = (int)Canvas.DesignHeight, float dpi = 326f)
+    /// <summary>The phone screen the game is designed for, in pixels: a new screen's size, and what every canvas scales from.</summary>
+    public const int DesignWidth = 750;
+    public const int DesignHeight = 1334;
+
+    public Screen(int width = DesignWidth, int height = DesignHeight, float dpi = 326f)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "screen size must be positive");
         if (dpi <= 0) throw new ArgumentOutOfRangeException(nameof(dpi), "dpi must be positive");

@@ -9,8 +9,8 @@ namespace DigitFit.Engine;
 public sealed class Canvas : Component
 {
     /// <summary>The design screen every layout is written for; a canvas scales it by screen height / this height.</summary>
-    public const float DesignWidth = 750f;
-    public const float DesignHeight = 1334f;
+    public const float DesignWidth = Screen.DesignWidth;
+    public const float DesignHeight = Screen.DesignHeight;
 
     public int SortOrder { get; set; }
 
