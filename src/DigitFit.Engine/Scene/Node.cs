@@ -6,7 +6,7 @@ namespace DigitFit.Engine;
 /// An object of a scene: named, parented, shown or hidden, positioned and scaled (world units for world
 /// objects; UI objects carry a <see cref="RectTransform"/>), carrying components.
 /// </summary>
-public sealed class Node
+public sealed partial class Node
 {
     private readonly List<Node> children = new();
     private readonly List<Component> components = new();
@@ -48,8 +48,6 @@ public sealed class Node
 
     public Vector2 LocalPosition { get; set; }
     public Vector2 LocalScale { get; set; } = Vector2.One;
-
-    public RectTransform? Rect { get; internal set; }
 
     public bool ActiveSelf => activeSelf;
 
@@ -105,7 +103,6 @@ public sealed class Node
         if (IsDestroyed) throw new InvalidOperationException($"{Path} is destroyed");
         component.Attach(this);
         components.Add(component);
-        if (component is RectTransform rt) Rect = rt;
         Runtime.Register(component);
         return component;
     }
