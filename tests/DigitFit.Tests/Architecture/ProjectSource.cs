@@ -14,7 +14,8 @@ public sealed record FolderReference(string From, string To, string Name, string
 /// <summary>
 /// One project's source compiled here as its build compiles it (its references, the SDK's implicit usings and source
 /// generators), with every name resolved to the folder of the project that declares it; a type in parts across
-/// folders (the game's <c>Common</c>) counts through its members, each where it lives. The root folder is "".
+/// folders (the game's <c>Common</c>, the engine's <c>Runtime</c>) counts through its members, each where it lives. The
+/// root folder is "".
 /// </summary>
 public sealed class ProjectSource
 {
