@@ -42,11 +42,37 @@ public class FolderDirectionTests
         ["Rendering"] = Array.Empty<string>(),
     };
 
+    /// <summary>The other projects' folders, likewise.</summary>
     private static readonly Dictionary<string, Dictionary<string, string[]>> Orders = new()
     {
         ["DigitFit.Game"] = MayUse,
         ["DigitFit.Engine"] = EngineMayUse,
         ["DigitFit.Desktop"] = HostMayUse,
+        ["DigitFit.Sdk"] = new()
+        {
+            [""] = new[] { "Primary", "Orbel", "Vantix", "Core", "Surfaces" },
+            ["Primary"] = new[] { "Core", "Surfaces" },
+            ["Orbel"] = new[] { "Core", "Surfaces" },
+            ["Vantix"] = new[] { "Core", "Surfaces" },
+            ["Core"] = new[] { "Surfaces" },
+            ["Surfaces"] = Array.Empty<string>(),
+        },
+        ["DigitFit.Puzzles"] = new()
+        {
+            ["Daily"] = new[] { "Generation", "Grading", "Solving", "Model" },
+            ["Generation"] = new[] { "Grading", "Solving", "Model" },
+            ["Grading"] = new[] { "Model" },
+            ["Solving"] = new[] { "Model" },
+            ["Model"] = Array.Empty<string>(),
+        },
+        ["DigitFit.Levels"] = new()
+        {
+            [""] = new[] { "Cli", "Reporting", "Checking", "Model" },
+            ["Cli"] = new[] { "Reporting", "Checking", "Model" },
+            ["Reporting"] = new[] { "Checking", "Model" },
+            ["Checking"] = new[] { "Model" },
+            ["Model"] = Array.Empty<string>(),
+        },
     };
 
     private static readonly Dictionary<string, Lazy<ProjectSource>> Sources =
@@ -54,7 +80,6 @@ public class FolderDirectionTests
 
     public static TheoryData<string> AllProjects() => new(ProjectSource.Projects());
 
-    public static TheoryData<string> OrderedProjects() => new(Orders.Keys);
 
     [Theory]
     [MemberData(nameof(AllProjects))]
@@ -69,8 +94,15 @@ public class FolderDirectionTests
         Assert.True(both.Count == 0, $"{project}: folders that use each other:\n" + string.Join("\n", both));
     }
 
+    [Fact]
+    public void EveryProjectHasItsOrder()
+    {
+        // A new project gets its table here and its order in CONTRIBUTING.md.
+        Assert.Equal(ProjectSource.Projects().Order(StringComparer.Ordinal), Orders.Keys.Order(StringComparer.Ordinal));
+    }
+
     [Theory]
-    [MemberData(nameof(OrderedProjects))]
+    [MemberData(nameof(AllProjects))]
     public void NoFolderUsesAFolderAboveIt(string project)
     {
         var source = Sources[project].Value;
@@ -85,10 +117,10 @@ public class FolderDirectionTests
     }
 
     [Theory]
-    [MemberData(nameof(OrderedProjects))]
+    [MemberData(nameof(AllProjects))]
     public void EveryFolderHasItsPlaceInTheDirection(string project)
     {
-        // A new folder gets its line in the project's table and in CONTRIBUTING.md; without it nothing would be checked.
+        // A new folder gets its line in its project's table and in CONTRIBUTING.md; without it nothing would be checked.
         var folders = Sources[project].Value.Folders;
         Assert.Empty(folders.Except(Orders[project].Keys));
         Assert.True(folders.Count > 1, $"{project}: {folders.Count} folder read");
