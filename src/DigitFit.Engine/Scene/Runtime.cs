@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace DigitFit.Engine;
 
 /// <summary>
@@ -31,19 +29,6 @@ public sealed partial class Runtime
     public Tweens Tweens { get; }
     public MainThread MainThread { get; }
     public SceneManager Scenes { get; }
-    public PointerInput Input { get; }
-
-    /// <summary>
-    /// The back key (Escape on the desktop): the game closes what is on top and returns true, or returns false
-    /// when there is nothing left to go back to, which ends the game.
-    /// </summary>
-    public Func<bool>? Back { get; set; }
-
-    /// <summary>A key press the host hands on (<see cref="HostKey"/>); the game acts on it or ignores it.</summary>
-    public Action<HostKey>? KeyPressed { get; set; }
-
-    /// <summary>A press of the secondary (right) mouse button at a screen point, in pixels.</summary>
-    public Action<Vector2>? SecondaryPress { get; set; }
 
     /// <summary>A short line the host wants the player to see (a screenshot saved); the game shows it and lets it fade. An empty line takes it away.</summary>
     public Action<string>? Notice { get; set; }

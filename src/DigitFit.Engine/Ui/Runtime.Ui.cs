@@ -1,12 +1,28 @@
+using System.Numerics;
+
 namespace DigitFit.Engine;
 
-/// <summary>The runtime's UI: the pointer dispatch, the layer stack, the canvases and the layout pass.</summary>
+/// <summary>The runtime's UI: the pointer and the keys the host hands over, their dispatch, the layer stack, the canvases and the layout pass.</summary>
 public sealed partial class Runtime
 {
     private readonly List<Canvas> canvases = new();
     private readonly List<HorizontalLayout> horizontalLayouts = new();
     private readonly List<GridLayout> gridLayouts = new();
     private readonly List<ScrollView> scrollViews = new();
+
+    public PointerInput Input { get; }
+
+    /// <summary>
+    /// The back key (Escape on the desktop): the game closes what is on top and returns true, or returns false
+    /// when there is nothing left to go back to, which ends the game.
+    /// </summary>
+    public Func<bool>? Back { get; set; }
+
+    /// <summary>A key press the host hands on (<see cref="HostKey"/>); the game acts on it or ignores it.</summary>
+    public Action<HostKey>? KeyPressed { get; set; }
+
+    /// <summary>A press of the secondary (right) mouse button at a screen point, in pixels.</summary>
+    public Action<Vector2>? SecondaryPress { get; set; }
 
     public Ui Ui { get; }
 

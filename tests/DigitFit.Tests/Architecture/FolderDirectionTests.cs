@@ -22,11 +22,11 @@ public class FolderDirectionTests
     /// <summary>The engine's folders, likewise.</summary>
     public static readonly Dictionary<string, string[]> EngineMayUse = new()
     {
-        ["Frame"] = new[] { "Ui", "World", "Scene", "Input", "Storage", "Platform", "Core" },
-        ["Ui"] = new[] { "World", "Scene", "Input", "Storage", "Platform", "Core" },
-        ["World"] = new[] { "Scene", "Input", "Storage", "Platform", "Core" },
-        ["Scene"] = new[] { "Input", "Storage", "Platform", "Core" },
-        ["Input"] = new[] { "Storage", "Platform", "Core" },
+        ["Frame"] = new[] { "Ui", "Input", "World", "Scene", "Storage", "Platform", "Core" },
+        ["Ui"] = new[] { "Input", "World", "Scene", "Storage", "Platform", "Core" },
+        ["Input"] = new[] { "World", "Scene", "Storage", "Platform", "Core" },
+        ["World"] = new[] { "Scene", "Storage", "Platform", "Core" },
+        ["Scene"] = new[] { "Storage", "Platform", "Core" },
         ["Storage"] = new[] { "Platform", "Core" },
         ["Platform"] = new[] { "Core" },
         ["Core"] = Array.Empty<string>(),
