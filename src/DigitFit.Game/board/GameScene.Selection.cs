@@ -7,12 +7,23 @@ public sealed partial class GameScene
     /// <summary>A cell's name is "row_col_value"; any other shape of name is not a cell and is ignored.</summary>
     public void TouchOnACell(string name)
     {
+        if (!TouchedCell(name, out int row, out int col)) return;
+        SelectSlotAt(row, col);
+    }
+
+    /// <summary>
+    /// Splits a cell object's name at "_": the row and the column of its three parts (the digit is not used), kept
+    /// as the cell last touched; false for any other name.
+    /// </summary>
+    private bool TouchedCell(string name, out int row, out int col)
+    {
+        row = col = -1;
         var parts = name.Split('_');
-        if (parts.Length != 3) return;
-        if (!int.TryParse(parts[0], out int row) || !int.TryParse(parts[1], out int col)) return;
+        if (parts.Length != 3) return false;
+        if (!int.TryParse(parts[0], out row) || !int.TryParse(parts[1], out col)) return false;
         lastTouchedRow = row;
         lastTouchedCol = col;
-        SelectSlotAt(row, col);
+        return true;
     }
 
     /// <summary>The cell of the last accepted touch, for choosing the other slot through it from the keyboard; -1 when none.</summary>
@@ -24,12 +35,7 @@ public sealed partial class GameScene
     /// </summary>
     public void TouchOnACellOther(string name)
     {
-        var parts = name.Split('_');
-        if (parts.Length != 3) return;
-        if (!int.TryParse(parts[0], out int row) || !int.TryParse(parts[1], out int col)) return;
-        lastTouchedRow = row;
-        lastTouchedCol = col;
-        SelectOtherSlotAt(row, col);
+        if (TouchedCell(name, out int row, out int col)) SelectOtherSlotAt(row, col);
     }
 
     public void SelectOtherSlotAt(int row, int col)
@@ -232,13 +238,15 @@ public sealed partial class GameScene
         ClearCandidates();
     }
 
-    /// <summary>A press on the board that hits no cell (a blocked square, the plate's edge) drops the selection.</summary>
+    /// <summary>
+    /// The board's frame step: this frame's press, as the dispatch answered it, on the board but on no cell (a blocked
+    /// square, the plate's edge) drops the selection. A press on a cell is its receiver's.
+    /// </summary>
     public override void Update()
     {
         var input = Runtime.Input;
         if (!input.WentDownThisFrame || !MayTakeInput() || input.Press.OverUi) return;
-        var p = input.Press.Position;
-        if (Runtime.Physics.OverlapPoint(Runtime.Camera.ScreenToWorld(p)) is not null) return;
-        if (boardRect.Contains(p)) Reset();
+        if (input.Press.Collider is not null) return;
+        if (boardRect.Contains(input.Press.Position)) Reset();
     }
 }

@@ -11,7 +11,7 @@ namespace DigitFit.Game.Screens;
 /// the button that opens today's board. The board is made in the background; a press before it is ready opens it as
 /// soon as it is.
 /// </summary>
-public sealed class DailyScene : Component
+public sealed class DailyScene : Component, IScreen
 {
     public const string PlayText = "PLAY TODAY'S BOARD";
     public const string AgainText = "PLAY TODAY'S BOARD AGAIN";
@@ -104,6 +104,18 @@ public sealed class DailyScene : Component
         (year, month) = month == 12 ? (year + 1, 1) : (year, month + 1);
         ShowMonth();
     }
+
+    /// <summary>The daily screen has no keys of its own; its first Enter plays the board.</summary>
+    public bool Key(HostKey key) => false;
+
+    /// <summary>The back key goes back to the title; a scene load asked for already goes ahead, and a second back in the same frame waits for it.</summary>
+    public bool Back()
+    {
+        if (Runtime.Scenes.Pending is null) BtnBackClick();
+        return true;
+    }
+
+    public Button? DefaultButton => btnPlayDaily;
 
     public void BtnBackClick()
     {
