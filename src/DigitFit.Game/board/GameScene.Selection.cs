@@ -77,15 +77,13 @@ public sealed partial class GameScene
         }
     }
 
-    /// <summary>Marks the slot's cells, highlights and scrolls to its length; the slot selected before is let go.</summary>
+    /// <summary>
+    /// Marks the slot's cells, highlights and scrolls to its length; the slot selected before is let go. Each step
+    /// writes the view state, and the late redraw shows the outcome once (<see cref="RedrawView"/>).
+    /// </summary>
     private void SelectSlot(int chosen)
     {
-        if (selectedSlot >= 0 && selectedSlot != chosen)
-        {
-            SetSlotSprite(selectedSlot, cellPrefab);
-            ClearCandidates();
-        }
-        SetSlotSprite(chosen, cellTouchPrefab);
+        if (selectedSlot >= 0 && selectedSlot != chosen) ClearCandidates();
         int n = slots[chosen].cells.Count;
         HighlightCandidates(n);
         selectedSlot = chosen;
@@ -102,6 +100,7 @@ public sealed partial class GameScene
         return false;
     }
 
+    /// <summary>Gives the slot's cells the template's look; the redraw's, from the view state's selection.</summary>
     public void SetSlotSprite(int slot, Prefab template)
     {
         var cells = slots[slot].cells;
@@ -114,30 +113,11 @@ public sealed partial class GameScene
         if (cellObjects[row, col]?.GetComponent<Sprite>() is Sprite sprite) sprite.Asset = template.Sprite;
     }
 
-    public void HighlightCandidates(int length)
-    {
-        int count = GetFrameCount();
-        for (int i = 0; i < count; i++)
-        {
-            var frame = FrameAt(i);
-            if (frame.length != length) continue;
-            frame.Node.GetRequired<Image>().Color = Common.bgHighLightColor;
-            var children = frame.Node.Children;
-            for (int c = 0; c < children.Count; c++) children[c].GetComponent<BtnInside>()?.SetColorHighLight();
-        }
-    }
+    /// <summary>Lights the frames of the length as candidates, in the view state.</summary>
+    public void HighlightCandidates(int length) => View.Highlight(length);
 
-    public void ClearCandidates()
-    {
-        int count = GetFrameCount();
-        for (int i = 0; i < count; i++)
-        {
-            var frame = FrameAt(i);
-            frame.Node.GetRequired<Image>().Color = Common.bgNormalColor;
-            var children = frame.Node.Children;
-            for (int c = 0; c < children.Count; c++) children[c].GetComponent<BtnInside>()?.SetColorToNormal();
-        }
-    }
+    /// <summary>Lights no frame, in the view state; every button's colour goes back to normal when it is drawn.</summary>
+    public void ClearCandidates() => View.ClearHighlight();
 
     public void ScrollToLength(int length)
     {
@@ -163,7 +143,7 @@ public sealed partial class GameScene
             // The panel beside the board: it scrolls only when the frames overflow it, and then the least that
             // shows the frame whole.
             var (lead, trail) = SpanInList(scrContent.Children[index].Rect!);
-            p = ShowingWhole(view.Value, lead, trail, view.ViewLength, view.Overflow);
+            p = ShowingWhole(ListValue, lead, trail, view.ViewLength, view.Overflow);
         }
         else if (index != 0)
         {
@@ -174,7 +154,7 @@ public sealed partial class GameScene
             p = (x - 0.5f * w) / contentWidth;
             p = ShowingWhole(p, x - 0.5f * w, x + 0.5f * w, scrView.Rect!.GetRect().width, view.Overflow);
         }
-        view.Value = p;
+        View.ScrollListTo(p);
         ClearCandidates();
         HighlightCandidates(length);
     }
@@ -194,7 +174,7 @@ public sealed partial class GameScene
     public int FirstShownFrame()
     {
         var view = scrView.GetRequired<ScrollView>();
-        float shift = view.Value * view.Overflow;
+        float shift = ListValue * view.Overflow;
         int count = GetFrameCount();
         for (int i = 0; i < count; i++)
             if (SpanInList(scrContent.Children[i].Rect!).Trail > shift + 0.5f) return i;
@@ -206,10 +186,14 @@ public sealed partial class GameScene
     {
         var view = scrView.GetRequired<ScrollView>();
         float overflow = view.Overflow;
-        if (overflow <= 0 || index >= GetFrameCount()) { view.Value = 0; return; }
+        if (overflow <= 0 || index >= GetFrameCount())
+        {
+            View.ScrollListTo(0);
+            return;
+        }
         // The spacing before the frame shows too, so it reads as the start of the list's view.
         float lead = index == 0 ? 0 : SpanInList(scrContent.Children[index].Rect!).Lead - 12;
-        view.Value = Math.Clamp(lead / overflow, 0f, 1f);
+        View.ScrollListTo(Math.Clamp(lead / overflow, 0f, 1f));
     }
 
     /// <summary>
@@ -227,14 +211,10 @@ public sealed partial class GameScene
         return Math.Clamp(q, 0f, 1f);
     }
 
-    /// <summary>Drops the selection and the highlighting of the list.</summary>
+    /// <summary>Drops the selection and the highlighting of the list; the redraw gives the slot's cells their normal look back.</summary>
     public void Reset()
     {
-        if (selectedSlot >= 0)
-        {
-            SetSlotSprite(selectedSlot, cellPrefab);
-            selectedSlot = -1;
-        }
+        if (selectedSlot >= 0) selectedSlot = -1;
         ClearCandidates();
     }
 

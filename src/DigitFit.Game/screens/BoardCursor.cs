@@ -1,7 +1,5 @@
-using System.Numerics;
 using DigitFit.Engine;
 using DigitFit.Game.Board;
-using DigitFit.Game.Kit;
 using static DigitFit.Game.Kit.UiKit;
 
 namespace DigitFit.Game.Screens;
@@ -18,13 +16,11 @@ public sealed class BoardCursor
     public BoardCursor(GameScene board) => on = board;
 
     /// <summary>The names of the two rings in the layout dump.</summary>
-    public const string CursorName = "cellCursor", FocusName = "seqFocus";
+    public const string CursorName = GameScene.CursorName, FocusName = "seqFocus";
 
     /// <summary>Design pixels kept between a focused sequence and the edge of the list's view.</summary>
     private const float ScrollMargin = 12;
 
-    private int row = -1, col = -1;
-    private Node? cursor;
     private Node? focusRing;
     private Label? focusText;
     private Button? focused;
@@ -33,8 +29,8 @@ public sealed class BoardCursor
     /// <summary>The board's last touched cell when a key last moved or used the cursor.</summary>
     private (int, int) seenTouch = (-1, -1);
 
-    /// <summary>The cursor's cell, or (-1, -1) before the first arrow on this board.</summary>
-    public (int Row, int Col) Cell => (row, col);
+    /// <summary>The cursor's cell, or (-1, -1) before the first arrow on this board; the board's view state keeps it and draws it.</summary>
+    public (int Row, int Col) Cell => on.View.Cursor;
 
     /// <summary>The focused sequence button, or null.</summary>
     public Button? Focused => focused;
@@ -43,6 +39,7 @@ public sealed class BoardCursor
     public void Move(int dRow, int dCol)
     {
         DropFocus();
+        var (row, col) = on.View.Cursor;
         // A cell clicked since the last key: the arrows go on from there, as the player's eye does.
         if (row >= 0 && (on.lastTouchedRow, on.lastTouchedCol) != seenTouch && on.lastTouchedRow >= 0
             && on.cellObjects[on.lastTouchedRow, on.lastTouchedCol] is not null)
@@ -61,13 +58,14 @@ public sealed class BoardCursor
                 break;
             }
         }
-        ShowCursor();
+        on.View.Cursor = (row, col);
         seenTouch = (on.lastTouchedRow, on.lastTouchedCol);
     }
 
     /// <summary>Enter on the cursor's cell: the press a click there would make. False when there is no cursor.</summary>
     public bool TouchCell()
     {
+        var (row, col) = on.View.Cursor;
         if (row < 0 || on.cellObjects[row, col] is not Node cell) return false;
         var screen = on.Runtime.Camera.WorldToScreen(cell.WorldPosition);
         cell.GetRequired<TouchOnCell>().OnPointerDown(new PointerPress(screen, OverUi: false));
@@ -78,6 +76,7 @@ public sealed class BoardCursor
     /// <summary>Space on the cursor's cell: the other slot through it, as a right click there. False when there is no cursor.</summary>
     public bool OtherSlot()
     {
+        var (row, col) = on.View.Cursor;
         if (row < 0 || on.cellObjects[row, col] is not Node cell) return false;
         cell.GetRequired<TouchOnCell>().OnSecondaryPress(new PointerPress(on.Runtime.Camera.WorldToScreen(cell.WorldPosition), OverUi: false));
         seenTouch = (on.lastTouchedRow, on.lastTouchedCol);
@@ -136,25 +135,6 @@ public sealed class BoardCursor
         return (-1, -1);
     }
 
-    private void ShowCursor()
-    {
-        var cell = on.cellObjects[row, col]!;
-        if (cursor is null || cursor.IsDestroyed)
-        {
-            cursor = new Node(on.Runtime, CursorName);
-            cursor.AddComponent(new Sprite { Asset = Art.CellCursor, Color = Art.Focus, Order = Common.Z_ORDER + 5 });
-            // Placed after the board's own arrangement, being made later.
-            cursor.AddComponent(new Arranger { OnArrange = _ => Rearranged() });
-        }
-        var cellSprite = cell.GetRequired<Sprite>();
-        var asset = Art.CellCursor;
-        // As large as the cell's own square, so the dump's rectangle is the cell's.
-        var size = cellSprite.WorldSize;
-        cursor.LocalScale = new Vector2(size.X * Camera.DesignPixelsPerUnit / asset.Width, size.Y * Camera.DesignPixelsPerUnit / asset.Height);
-        cursor.WorldPosition = cell.WorldPosition;
-        cursor.SetActive(true);
-    }
-
     private void CollectCandidates()
     {
         candidates.Clear();
@@ -199,18 +179,11 @@ public sealed class BoardCursor
         if (overflow <= 0) return;
         var (offset, end) = on.SpanInList(button.Node.Rect!);
         float length = view.ViewLength;
-        float shift = view.Value * overflow;
+        float shift = on.ListValue * overflow;
         float lead = offset - shift;
         if (lead < ScrollMargin) shift = offset - ScrollMargin;
         else if (lead + (end - offset) > length - ScrollMargin) shift = end - length + ScrollMargin;
         else return;
-        view.Value = Math.Clamp(shift / overflow, 0f, 1f);
-    }
-
-    /// <summary>The screen changed shape: the ring goes to its cell's new place and size.</summary>
-    public void Rearranged()
-    {
-        if (cursor is { IsDestroyed: false, ActiveSelf: true } && row >= 0 && on.cellObjects[row, col] is not null)
-            ShowCursor();
+        on.View.ScrollListTo(Math.Clamp(shift / overflow, 0f, 1f));
     }
 }
