@@ -29,12 +29,12 @@ public sealed class InputRoute
     public Action<HostKey, Button?>? Unclaimed { get; set; }
 
     /// <summary>How many keys have come in, so what shows until the next key (a button's name) can tell.</summary>
-    public long Keys { get; private set; }
+    public long KeyCount { get; private set; }
 
     /// <summary>A key the host hands on (<see cref="HostKey"/>).</summary>
     public void Key(HostKey key)
     {
-        Keys++;
+        KeyCount++;
         if (Everywhere?.Invoke(key) == true) return;
         if (layers.Top is Layer top)
         {

@@ -37,15 +37,15 @@ public sealed class Tooltips : Component
         return i < 0 ? null : names[i];
     }
 
-    public override void Awake() => keysSeen = Runtime.Route.Keys;
+    public override void Awake() => keysSeen = Runtime.Route.KeyCount;
 
     public override void Update()
     {
         // A key, like a press of the mouse, hides the name until the pointer moves to another button; keys come
         // before the frame's updates, so the name is gone before what the key opens is drawn.
-        if (Runtime.Route.Keys != keysSeen)
+        if (Runtime.Route.KeyCount != keysSeen)
         {
-            keysSeen = Runtime.Route.Keys;
+            keysSeen = Runtime.Route.KeyCount;
             pressedHere = true;
             Hide();
         }

@@ -46,6 +46,21 @@ public class KeysTests
         Assert.Equal(Scenes.LevelScene, game.Runtime.Scenes.Current);
     }
 
+    [Fact]
+    public void AKeyHidesAButtonsNameUntilThePointerMovesToAnotherButton()
+    {
+        using var game = Board();
+        game.Runtime.Input.Enqueue(new PointerEvent(PointerEventKind.Move, game.CentreOf(game.Find("btnHint"))));
+        game.Advance(Tooltips.DELAY_SECONDS + 0.1);
+        var tip = game.Find("tooltip");
+        Assert.True(tip.ActiveSelf);
+
+        game.Key(HostKey.Left);
+        Assert.False(tip.ActiveSelf);
+        game.Advance(Tooltips.DELAY_SECONDS + 0.1);
+        Assert.False(tip.ActiveSelf);
+    }
+
     public static TheoryData<HostKey, string> Shortcuts => new()
     {
         { HostKey.H, "hint" },
