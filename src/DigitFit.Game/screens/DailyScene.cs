@@ -104,7 +104,7 @@ public sealed class DailyScene : Component
         Runtime.Scenes.LoadScene(Scenes.GameScene);
     }, _ => Answered(ok: false));
 
-    /// <summary>Back to the first month of the range of dates.</summary>
+    /// <summary>A month back, as far as the first of the range of dates.</summary>
     public void BtnPrevMonthClick()
     {
         if (!HasPrevMonth) return;
