@@ -24,6 +24,7 @@ public sealed partial class Runtime
         Input = new PointerInput();
         Layers = new LayerStack();
         Ui = new Ui(this);
+        Route = new InputRoute(Layers, Ui);
         Physics = new Physics2D(this);
     }
 
@@ -57,7 +58,7 @@ public sealed partial class Runtime
         bool busy = MainThread.Drain(Log) > 0;
         var events = Input.BeginFrame();
         busy |= events.Count > 0;
-        Ui.Dispatch(events);
+        Route.Dispatch(events);
         busy |= UpdateComponents();
         busy |= Scheduler.RunDue(Log) > 0;
         busy |= Tweens.Count > 0;

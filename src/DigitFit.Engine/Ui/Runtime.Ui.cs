@@ -1,8 +1,6 @@
-using System.Numerics;
-
 namespace DigitFit.Engine;
 
-/// <summary>The runtime's UI: the pointer and the keys the host hands over, their dispatch, the layer stack, the canvases and the layout pass.</summary>
+/// <summary>The runtime's UI: the pointer the host hands over, the one route of every input, the layer stack, the canvases and the layout pass.</summary>
 public sealed partial class Runtime
 {
     private readonly List<Canvas> canvases = new();
@@ -12,22 +10,13 @@ public sealed partial class Runtime
 
     public PointerInput Input { get; }
 
-    /// <summary>
-    /// The back key (Escape on the desktop): the game closes what is on top and returns true, or returns false
-    /// when there is nothing left to go back to, which ends the game.
-    /// </summary>
-    public Func<bool>? Back { get; set; }
-
-    /// <summary>A key press the host hands on (<see cref="HostKey"/>); the game acts on it or ignores it.</summary>
-    public Action<HostKey>? KeyPressed { get; set; }
-
-    /// <summary>A press of the secondary (right) mouse button at a screen point, in pixels.</summary>
-    public Action<Vector2>? SecondaryPress { get; set; }
-
     public Ui Ui { get; }
 
     /// <summary>The screen and the dialogs, panels and cards shown over it; only the top one takes presses and keys.</summary>
     public LayerStack Layers { get; }
+
+    /// <summary>The one way in for every input (presses, right clicks, wheel notches, keys, the back key): to the front of <see cref="Layers"/>.</summary>
+    public InputRoute Route { get; }
 
     internal List<Canvas> Canvases => canvases;
 
@@ -48,6 +37,7 @@ public sealed partial class Runtime
             case ScrollView v: scrollViews.Add(v); break;
             case Layer l: Layers.Add(l); break;
         }
+        if (c is IScreen) Layers.AddScreen(c);
     }
 
     /// <summary>Runs the layout groups and places scroll views' content; the host's draw and the next frame's hit tests see the result.</summary>

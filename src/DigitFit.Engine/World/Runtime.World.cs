@@ -22,16 +22,19 @@ public sealed partial class Runtime
         }
     }
 
-    /// <summary>A press that no UI element took: the collider under it, if any, hears it.</summary>
-    internal void PressWorld(PointerPress press)
+    /// <summary>A press (or right click) that no UI element took: the collider the dispatch found under it, if any, hears it.</summary>
+    internal void PressWorld(PointerPress press, bool secondary)
     {
-        var hit = Physics.OverlapPoint(Camera.ScreenToWorld(press.Position));
-        if (hit is null) return;
+        if (press.Collider is not BoxCollider hit) return;
         var list = hit.Node.Components;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is not IPointerDownHandler h || !list[i].Enabled) continue;
-            try { h.OnPointerDown(press); }
+            if (!list[i].Enabled) continue;
+            try
+            {
+                if (secondary) (list[i] as ISecondaryPressHandler)?.OnSecondaryPress(press);
+                else (list[i] as IPointerDownHandler)?.OnPointerDown(press);
+            }
             catch (Exception e) { Log.Error($"Press on {hit.Node.Name} failed: {e}"); }
         }
     }
