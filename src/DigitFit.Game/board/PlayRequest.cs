@@ -45,9 +45,6 @@ public sealed class PlayRequest
     /// <summary>Whether a solve moves the pack's level pointer, its completed flag and pays the level bonus.</summary>
     public bool MovesProgress => Kind == PlayKind.Current;
 
-    /// <summary>Whether the board in play is kept between runs; a replay always starts fresh and leaves the current level's board alone.</summary>
-    public bool KeepsBoard => Kind == PlayKind.Current;
-
     public override string ToString() => Kind switch
     {
         PlayKind.Replay => $"replay of level {Level + 1} of pack {Pack + 1}",
