@@ -64,11 +64,11 @@ public sealed class BoardFolder : IBoardFiles
         if (RegularFile.KindOf(target) != FileKind.Missing) return;
         try
         {
-            File.Move(legacy, target);
+            DurableFile.Move(legacy, target);
             DirectorySync.TrySync(folder);
             log?.Info($"The saved board {LegacyFileName} is now {BoardFile.FileName(owner)}.");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (IOException e)
         {
             log?.Warning($"The saved board {LegacyFileName} could not be renamed {BoardFile.FileName(owner)}: {e.Message}");
         }
