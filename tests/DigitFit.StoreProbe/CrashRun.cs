@@ -91,7 +91,9 @@ public static class CrashRun
         foreach (var kept in new BoardFolder(folder).Kept().OrderBy(k => k.File.Name, StringComparer.Ordinal))
         {
             game.OpenBoard(kept.Daily is DateOnly day ? PlayRequest.Daily(day, ProbeGame.DailyText) : PlayRequest.Replay(kept.Pack, kept.Level));
-            view += $"; {Path.GetFileName(kept.File.Name)}: " + game.View();
+            // Only the board: the balance and the pack's progress are said once, above.
+            string seen = game.View();
+            view += $"; {Path.GetFileName(kept.File.Name)}: " + seen[(seen.IndexOf("; board ", StringComparison.Ordinal) + 2)..];
         }
         Console.Out.WriteLine("view " + view);
         foreach (string e in game.Errors) Console.Out.WriteLine($"error {e}");

@@ -41,6 +41,7 @@ public static class WriteProbe
                 catch (IOException) { }
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        // A folder that cannot be looked into (or named) has nothing of ours to remove; the probe itself then says why.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { }
     }
 }

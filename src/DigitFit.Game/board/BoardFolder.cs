@@ -70,7 +70,8 @@ public sealed class BoardFolder : IBoardFiles
         }
         catch (IOException e)
         {
-            log?.Warning($"The saved board {LegacyFileName} could not be renamed {BoardFile.FileName(owner)}: {e.Message}");
+            // The board is not shown this time: an error, though the next start tries again.
+            log?.Error($"The saved board {LegacyFileName} could not be renamed {BoardFile.FileName(owner)} ({e.Message}); it is tried again at the next start.");
         }
     }
 }
