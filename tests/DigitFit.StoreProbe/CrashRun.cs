@@ -46,6 +46,8 @@ public static class CrashRun
             // What is not the player's progress (a log line, the analytics line) is reported as a warning, or on standard error.
             foreach (string w in ended.Warnings) Console.Out.WriteLine($"warning {w}");
             foreach (string c in ended.ConsoleLines) Console.Out.WriteLine($"console {c}");
+            // The board the player quits on, when one is left half played: the next start must show it as it is.
+            if (mode is null && GameScene.Live is { LevelLoaded: true, Solved: false }) Console.Out.WriteLine("live " + BoardPart(ended.View()));
         }
         finally
         {
@@ -92,13 +94,15 @@ public static class CrashRun
         {
             game.OpenBoard(kept.Daily is DateOnly day ? PlayRequest.Daily(day, ProbeGame.DailyText) : PlayRequest.Replay(kept.Pack, kept.Level));
             // Only the board: the balance and the pack's progress are said once, above.
-            string seen = game.View();
-            view += $"; {Path.GetFileName(kept.File.Name)}: " + seen[(seen.IndexOf("; board ", StringComparison.Ordinal) + 2)..];
+            view += $"; {Path.GetFileName(kept.File.Name)}: " + BoardPart(game.View());
         }
         Console.Out.WriteLine("view " + view);
         foreach (string e in game.Errors) Console.Out.WriteLine($"error {e}");
         return 0;
     }
+
+    // The part of a view that shows the open board: its level, counter and cells.
+    private static string BoardPart(string view) => view[(view.IndexOf("; board ", StringComparison.Ordinal) + 2)..];
 
     private static int Usage()
     {

@@ -93,7 +93,12 @@ public class CrashConsistencyTests(ITestOutputHelper output)
         Assert.True(errors.Count == 0, $"{flow}: {string.Join("; ", errors)}");
         var steps = lines.Where(l => l.StartsWith("step ", StringComparison.Ordinal)).Select(l => l.Split(' ', 3)[2]).ToList();
         Assert.Contains($"steps {steps.Count}", lines);
-        return (Look(dir, flow), steps);
+        string after = Look(dir, flow);
+        // Its whole result is what the player saw on quitting: a board left half played is found again as it was
+        // (a daily board once lived in memory only, and a kill lost a hint's cell with its coins spent).
+        if (lines.FirstOrDefault(l => l.StartsWith("live ", StringComparison.Ordinal)) is string live)
+            Assert.True(after.Contains(live["live ".Length..], StringComparison.Ordinal), $"{flow}: the board left, {live}, is not found again: {after}");
+        return (after, steps);
     }
 
     /// <summary>The flow on a fresh folder, ended as the mode says (before its move, or killed at a step), then looked at afresh.</summary>
