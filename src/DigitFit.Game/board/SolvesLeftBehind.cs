@@ -12,7 +12,10 @@ namespace DigitFit.Game.Board;
 /// </summary>
 public static class SolvesLeftBehind
 {
-    /// <summary>Records every such solve; returns how many. Nothing is done while the store cannot be trusted to say what was solved.</summary>
+    /// <summary>
+    /// Records every such solve; returns how many board files it settled (a daily board's or a replay's whose solve was
+    /// already recorded among them). A pack's board waits while the store cannot be trusted to say what was solved.
+    /// </summary>
     public static int Record(IBoardFiles files, Records records, IKeyValueStore store, Log log)
     {
         int recorded = files.Kept().Count(kept => BoardPersistence.RecordKeptSolve(kept, records, log));
