@@ -147,7 +147,7 @@ public sealed class ProbeGame : IDisposable
 
     public void Key(HostKey key)
     {
-        Runtime.KeyPressed!(key);
+        Runtime.Route.Key(key);
         Frame();
     }
 
