@@ -29,7 +29,7 @@ public sealed class ProjectSource
 
     /// <summary>The projects under src/, by folder name.</summary>
     public static IEnumerable<string> Projects() =>
-        Directory.EnumerateDirectories(Path.Combine(Repository(), "src"))
+        Directory.EnumerateDirectories(Path.Combine(SourceTree.Root(), "src"))
             .Where(d => Directory.EnumerateFiles(d, "*.csproj").Any())
             .Select(Path.GetFileName)
             .OfType<string>()
@@ -41,7 +41,7 @@ public sealed class ProjectSource
 
     public static ProjectSource Read(string project)
     {
-        var root = Path.Combine(Repository(), "src", project);
+        var root = Path.Combine(SourceTree.Root(), "src", project);
         var trees = Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories)
             .Where(f => FolderOf(Relative(root, f)) is not ("bin" or "obj"))
             .Select(f => CSharpSyntaxTree.ParseText(File.ReadAllText(f), path: Relative(root, f)))
@@ -99,13 +99,6 @@ public sealed class ProjectSource
         return slash < 0 ? "" : relative[..slash];
     }
 
-    private static string Repository()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "DigitFit.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("the source is not beside the tests");
-    }
-
     /// <summary>
     /// The platform, every assembly the tests are built against, and the project's own build output (the host's
     /// MonoGame); the project's own assembly is left out, so its names resolve to its source.
@@ -116,7 +109,7 @@ public sealed class ProjectSource
         var own = (project.Descendants("AssemblyName").FirstOrDefault()?.Value ?? Path.GetFileName(projectFolder)) + ".dll";
         var platform = ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator);
         // The tests' output folder is bin/<configuration>/<framework> under their project; the project's is alike.
-        var output = Path.Combine(projectFolder, Path.GetRelativePath(Path.Combine(Repository(), "tests", "DigitFit.Tests"), AppContext.BaseDirectory));
+        var output = Path.Combine(projectFolder, Path.GetRelativePath(Path.Combine(SourceTree.Root(), "tests", "DigitFit.Tests"), AppContext.BaseDirectory));
         if (!Directory.Exists(output)) throw new InvalidOperationException($"{output} is missing: build the solution first");
         var built = Directory.EnumerateFiles(AppContext.BaseDirectory, "*.dll").Concat(Directory.EnumerateFiles(output, "*.dll"));
         return platform.Concat(built)
