@@ -1,3 +1,5 @@
+using DigitFit.Engine;
+
 namespace DigitFit.Game.Board;
 
 public sealed partial class GameScene
@@ -76,12 +78,14 @@ public sealed partial class GameScene
             boardFile.Write(SavedBoard.Write(packIndex, levelIndex, fingerprint, model, history, Tally()));
             if (boardSaveFailed) Runtime.Log.Info($"The board is saved to {boardFile.Name} again.");
             boardSaveFailed = false;
+            Runtime.SaveProblems.Saved(boardFile.Name);
             return true;
         }
         catch (IOException e)
         {
             if (!boardSaveFailed) Runtime.Log.Error($"Could not save the board to {boardFile.Name}: {e.Message}");
             boardSaveFailed = true;
+            Runtime.SaveProblems.Failed(boardFile.Name, SaveProblems.Board, SaveProblems.WhyOf(e) ?? "the board file cannot be written");
             return false;
         }
     }
@@ -94,6 +98,8 @@ public sealed partial class GameScene
         try
         {
             boardFile.Delete();
+            // Nothing of this board is left to keep, so its failed saves no longer matter.
+            Runtime.SaveProblems.Saved(boardFile.Name);
         }
         catch (IOException e)
         {
