@@ -20,8 +20,9 @@ public sealed class SaveNotice : Component, ILateUpdate
     /// <summary>The strip's height for two lines of its text, and what each further line adds.</summary>
     public const float HEIGHT = 52, LINE = 24;
 
-    // What a line of the strip holds, about: its text is 20 pixels, bold and upper case, across 726.
-    private const int LineChars = 50;
+    // About what a line of the strip holds (its text is 20 pixels, bold and upper case, across 726): 56 of the
+    // folder's notice fill its first line.
+    private const int LineChars = 56;
 
     // The order the player's files are named in, whatever order they failed in.
     private static readonly string[] Order = [SaveProblems.Progress, SaveProblems.Board, SaveProblems.Records, SaveProblems.Preferences];
