@@ -5,6 +5,7 @@ using DigitFit.Game.Daily;
 using DigitFit.Game.Kit;
 using DigitFit.Game.Layouts;
 using DigitFit.Game.Screens;
+using DigitFit.Puzzles.Daily;
 using DigitFit.Sdk;
 
 namespace DigitFit.Game;
@@ -27,9 +28,9 @@ public static class GameApp
         var choice = services.Choice;
         Common.Records = records;
         var daily = new DailyBoards(runtime.MainThread, runtime.Log, services.DailyInBackground, services.MakeDaily);
-        if (services.DailyInBackground)
+        // A clock outside the range of dates has no board to make; the daily screen says so.
+        if (services.DailyInBackground && records.Today() is var today && DateRange.Contains(today))
         {
-            var today = records.Today();
             // On the main thread, like every other use of the boards.
             if (services.DailyAfter is Task after)
                 after.ContinueWith(_ => runtime.MainThread.Post(() => daily.Prepare(today)), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
