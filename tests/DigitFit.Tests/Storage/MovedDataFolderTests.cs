@@ -37,6 +37,7 @@ public class MovedDataFolderTests
             game.Place(1, 2, "359");
             Assert.True(game.Board().Solved);
             Assert.Equal(before, Entries(data));
+            Assert.True(game.Find("saveNotice").ActiveSelf);
             Assert.Equal("PROGRESS IS NO LONGER KEPT: THE DATA FOLDER WAS MOVED OR REPLACED. PLAY GOES ON FROM MEMORY.",
                 game.TextOf("txtSaveNotice"));
             Assert.Equal(board, File.ReadAllBytes(Path.Combine(old, BoardFile.FileName(0))));
