@@ -20,9 +20,9 @@ public sealed class SaveNotice : Component, ILateUpdate
     /// <summary>The strip's height for two lines of its text, and what each further line adds.</summary>
     public const float HEIGHT = 52, LINE = 24;
 
-    // About what a line of the strip holds (its text is 20 pixels, bold and upper case, across 726): 56 of the
-    // folder's notice fill its first line.
-    private const int LineChars = 56;
+    // About what a line of the strip holds (its text is 20 pixels, bold and upper case, across 726): the store's
+    // 59 characters ("PROGRESS IS NOT SAVED: THE PROGRESS FILE CANNOT BE WRITTEN.") fill one.
+    private const int LineChars = 58;
 
     // The order the player's files are named in, whatever order they failed in.
     private static readonly string[] Order = [SaveProblems.Progress, SaveProblems.Board, SaveProblems.Records, SaveProblems.Preferences];
