@@ -202,6 +202,7 @@ public sealed class FolderLock : IDisposable
     /// <exception cref="DataFolderMovedException">the name leads elsewhere now, or nowhere</exception>
     internal void Check(string target)
     {
+        if (!Path.IsPathRooted(target)) target = Path.GetFullPath(target);
         if (!target.StartsWith(folder, StringComparison.Ordinal)) return;
         // "/games/data2" is not under "/games/data"; the root folder has its separator already.
         if (target.Length > folder.Length && target[folder.Length] != Path.DirectorySeparatorChar && !Path.EndsInDirectorySeparator(folder)) return;
