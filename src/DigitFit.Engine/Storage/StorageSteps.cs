@@ -23,8 +23,8 @@ public static class StorageSteps
     /// <exception cref="DataFolderMovedException">the step would write into a name that no longer leads to a folder this game locked</exception>
     public static void Take(StorageStep step, string path)
     {
-        // Writing, flushing and syncing act on what the save already opened there: checked once, when it was made.
-        if (step is not (StorageStep.Write or StorageStep.Flush or StorageStep.FolderSync))
+        // Writing, appending, flushing and syncing act on what is already open there: checked once, when it was opened.
+        if (step is not (StorageStep.Write or StorageStep.Append or StorageStep.Flush or StorageStep.FolderSync))
         {
             foreach (var guard in Volatile.Read(ref guards)) guard.Check(path);
         }
