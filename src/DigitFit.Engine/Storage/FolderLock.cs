@@ -11,7 +11,7 @@ namespace DigitFit.Engine;
 /// by emptying it. Elsewhere the lock is that file opened with no sharing.
 /// The lock holds the folder, not its name: moved away and another put in its place, the name may lead to a folder a
 /// second game holds. So while the lock is held, every write the storage layer makes under the folder's name first
-/// looks that the name still leads to the locked folder (one stat), and is refused when it does not.
+/// looks that the name still leads to the locked folder (one stat a step), and is refused when it does not.
 /// </summary>
 public sealed class FolderLock : IDisposable
 {
