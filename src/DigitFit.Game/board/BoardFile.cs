@@ -20,14 +20,18 @@ public sealed class BoardFile : IBoardFile
     /// <summary>The file of a pack, numbered from 0 as the store's keys are.</summary>
     public static string FileName(int pack) => $"board-{pack}.json";
 
+    /// <summary>Whether a name in the data folder is a pack's board file.</summary>
+    public static bool IsFileName(string name) =>
+        name.StartsWith("board-", StringComparison.Ordinal) && name.EndsWith(".json", StringComparison.Ordinal)
+        && name.Length > "board-.json".Length && name["board-".Length..^".json".Length].All(char.IsAsciiDigit);
+
     public string FilePath { get; }
 
     public string Name => FilePath;
 
     public byte[]? Read()
     {
-        if (RegularFile.KindOf(FilePath) == FileKind.Missing) return null;
-        return RegularFile.ReadAllBytes(FilePath, MaxFileBytes);
+        return SavedBoard.Description.ReadBytes(FilePath);
     }
 
     public void Write(byte[] bytes) => DurableFile.Write(FilePath, bytes, syncFile);
