@@ -21,7 +21,7 @@ public sealed class LayeredSettings
     {
         Name = FileName,
         MaxBytes = MaxFileBytes,
-        Form = SettingsJson.Default.DictionaryStringJsonElement,
+        Form = SettingsFileJson.Default.DictionaryStringJsonElement,
         WhenDamaged = DamagedCopy.ReportedLayerBelowUsed,
         Written = false,
     };

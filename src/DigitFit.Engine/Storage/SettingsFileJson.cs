@@ -6,4 +6,4 @@ namespace DigitFit.Engine;
 /// <summary>The settings file's form, as generated code; people write it by hand, so comments and a last comma are fine.</summary>
 [JsonSourceGenerationOptions(ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
 [JsonSerializable(typeof(Dictionary<string, JsonElement>))]
-public sealed partial class SettingsJson : JsonSerializerContext;
+public sealed partial class SettingsFileJson : JsonSerializerContext;
