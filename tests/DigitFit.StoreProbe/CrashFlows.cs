@@ -12,7 +12,7 @@ namespace DigitFit.StoreProbe;
 public static class CrashFlows
 {
     public static readonly string[] Names =
-        ["placement", "automatic-fit", "removal", "hint", "undo", "completion", "reward", "leaving", "restart", "another-pack", "replay", "daily"];
+        ["placement", "automatic-fit", "removal", "hint", "undo", "completion", "reward", "leaving", "restart", "another-pack", "replay", "daily", "mute"];
 
     /// <summary>Sets the flow up in the game, calls <paramref name="watch"/>, then makes the flow's move.</summary>
     public static void Run(string name, ProbeGame game, Action watch)
@@ -95,6 +95,10 @@ public static class CrashFlows
                 int first = Plan(game.Board).First(m => m.auto == 0).slot;
                 watch();
                 game.Place(first);
+                break;
+            case "mute":
+                watch();
+                game.Key(HostKey.M);
                 break;
             case "restart":
                 game.Place(moves[0].slot);

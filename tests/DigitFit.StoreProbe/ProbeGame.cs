@@ -9,8 +9,9 @@ using DigitFit.Sdk;
 namespace DigitFit.StoreProbe;
 
 /// <summary>
-/// The real game, headless, on a real data folder: the progress store, the boards in play and the records as the
-/// desktop keeps them, the ad stand-ins answering only when flushed, a fixed random seed and a frame clock.
+/// The real game, headless, on a real data folder: the progress store, the boards in play, the records and the
+/// preferences as the desktop keeps them, the ad stand-ins answering only when flushed, a fixed random seed and a
+/// frame clock.
 /// Its moves are the board's own handlers, as a player's presses reach them.
 /// </summary>
 public sealed class ProbeGame
@@ -31,8 +32,11 @@ public sealed class ProbeGame
         Runtime = new Runtime(new Screen(750, 1334, 326), Log, Store, new SilentAudioDevice(), new TextResources(AppContext.BaseDirectory, Log), new GameRandom(1));
         callbacks = new ManualCallbacks(Log);
         sdk = SdkServices.Manual(Runtime, callbacks, dataFolder: dataFolder);
+        var preferences = Preferences.Load(dataFolder, out _);
+        preferences.UseLog(Log);
         GameApp.Install(Runtime, new GameServices
         {
+            Preferences = preferences,
             Sdk = sdk,
             BoardFiles = new BoardFolder(dataFolder, Log),
             RecordsFile = RecordsFile.InFolder(dataFolder),
@@ -168,6 +172,7 @@ public sealed class ProbeGame
             $"level {Common.GetDoneLevel(0)}",
             $"completed {Common.GetInt(Common.GetPackCompletedStr(0))}",
             $"scene {Runtime.Scenes.Current}",
+            $"muted {Common.Muted}",
             // Which boards the records hold a solve of, in order: a level as pack.level, a daily board by its date.
             "records " + string.Join(',', Common.Records.Solves.Select(r => r.Daily is DateOnly d ? d.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture) : r.Pack + "." + r.Level)),
         };

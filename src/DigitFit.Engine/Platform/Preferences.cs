@@ -162,7 +162,7 @@ public sealed class Preferences
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Said once per failing stretch; the values stay in memory and the next change writes them all.
-            if (!saveFailing) log?.Warning($"Preferences could not be saved to {path}: {e.Message}");
+            if (!saveFailing) log?.Error($"Preferences could not be saved to {path}: {e.Message}");
             saveFailing = true;
         }
     }

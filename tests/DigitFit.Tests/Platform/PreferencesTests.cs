@@ -113,7 +113,7 @@ public class PreferencesTests
         prefs.SetMuted(true);
         prefs.SetWindow(500, 900, fullScreen: false);
         Assert.True(prefs.Muted);
-        Assert.Single(log.Of(LogLevel.Warning), l => l.Contains("Preferences could not be saved"));
+        Assert.Single(log.Of(LogLevel.Error), l => l.Contains("Preferences could not be saved"));
         Assert.Equal("""{ "muted": false }""", File.ReadAllText(dir.File(Preferences.FileName)));
         Assert.Single(Directory.GetFileSystemEntries(dir.Path));
     }

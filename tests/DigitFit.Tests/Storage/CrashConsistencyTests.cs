@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using DigitFit.Game;
 using Xunit.Abstractions;
 
 namespace DigitFit.Tests.Storage;
@@ -16,8 +17,10 @@ public class CrashConsistencyTests(ITestOutputHelper output)
     /// (a hint's cell kept with its coins not yet taken), and a daily board's date marked with its bonus not yet paid,
     /// since paying it twice is what must never happen.
     /// </summary>
-    public static TheoryData<string> Flows =>
-        new("placement", "automatic-fit", "removal", "hint", "undo", "completion", "reward", "leaving", "restart", "another-pack", "replay", "daily");
+    public static TheoryData<string> Flows => new(FlowNames);
+
+    private static readonly string[] FlowNames =
+        ["placement", "automatic-fit", "removal", "hint", "undo", "completion", "reward", "leaving", "restart", "another-pack", "replay", "daily", "mute"];
 
     [Theory]
     [MemberData(nameof(Flows))]
@@ -53,6 +56,21 @@ public class CrashConsistencyTests(ITestOutputHelper output)
             if (!allowed.Contains(seen)) lock (broken) broken.Add($"step {step} ({steps[step - 1]}) failed: {seen}");
         });
         Assert.True(broken.Count == 0, $"{flow} ({steps.Count} steps):\n  allowed: {string.Join("\n           ", allowed)}\n  " + string.Join("\n  ", broken));
+    }
+
+    [Fact]
+    public void EveryDataFileTheGameWritesIsWrittenInSomeFlow()
+    {
+        var written = new System.Collections.Concurrent.ConcurrentBag<string>();
+        Parallel.ForEach(FlowNames, new ParallelOptions { MaxDegreeOfParallelism = 4 }, flow =>
+        {
+            using var dir = new TempFolder();
+            // "step 4 Rename board-0.json": a save ends by renaming its file into place.
+            foreach (string line in Probe(["flow", flow, dir.Path], expectKill: false).Split('\n'))
+                if (line.StartsWith("step ", StringComparison.Ordinal)) written.Add(line.Split(' ')[^1]);
+        });
+        var missing = DataFiles.All.Where(f => f.Written && !written.Any(f.Names)).Select(f => f.Name).ToList();
+        Assert.True(missing.Count == 0, $"no flow of the crash harness writes {string.Join(", ", missing)}");
     }
 
     /// <summary>What the player may find after the flow is cut short: what they saw before it, its whole result, and ends in their favour.</summary>

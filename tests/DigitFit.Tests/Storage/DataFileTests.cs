@@ -1,0 +1,53 @@
+using System.Text;
+using DigitFit.Engine;
+using DigitFit.Game;
+
+namespace DigitFit.Tests.Storage;
+
+public class DataFileTests
+{
+    [Fact]
+    public void EveryDataFileHasARowInTheReadmesDataFolderTable()
+    {
+        var lines = File.ReadAllLines(Path.Combine(RepositoryFolder.Root(), "README.md"));
+        var names = lines.SkipWhile(l => !l.StartsWith("| file |", StringComparison.Ordinal)).Skip(2).TakeWhile(l => l.StartsWith('|'))
+            .Select(l => l.Split('|')[1].Trim().Trim('`')).ToHashSet();
+        Assert.True(names.Count >= 5, $"only {names.Count} rows read from the data folder table");
+        var missing = DataFiles.All.Where(f => !names.Contains(f.Name)).Select(f => f.Name).ToList();
+        Assert.True(missing.Count == 0, $"the README's data folder table has no row for {string.Join(", ", missing)}");
+    }
+
+    public static TheoryData<string, string?, string?> Repeats => new()
+    {
+        // the file, what the reader says of it (null: read), the items in doubt
+        { """{ "a": 1, "b": { "c": [ { "d": 1 }, { "d": 2 } ] } }""", null, "" },
+        { """{ "a": 1, "b": { "c": [ { "d": 1, "d": 2 } ] } }""", "\"d\" is there twice", null },
+        { """{ "a": 1, "x": 2, "x": 3 }""", null, "" },
+        { """{ "a": 1, "a": 2 }""", "\"a\" is there twice", null },
+        { """{ "items": [ 5, { "a": 1, "a": 2 }, { "a": 1 }, [ { "b": 1, "b": 1 } ] ] }""", null, "1 3" },
+        { """{ "items": [], "items": [] }""", "\"items\" is there twice", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Repeats))]
+    public void ANameTwiceIsDamageUnlessTheReaderIgnoresItOrItLiesInOneItem(string json, string? refused, string? inDoubt)
+    {
+        var file = new DataFile<Dictionary<string, System.Text.Json.JsonElement>>
+        {
+            Name = "test.json",
+            MaxBytes = 1024,
+            Form = SettingsFileJson.Default.DictionaryStringJsonElement,
+            WhenDamaged = DamagedCopy.SetAside,
+            ItemList = "items",
+        };
+        // "x" stands for a name the reader does not use.
+        Func<string, bool> uses = name => name != "x";
+        if (refused is not null)
+        {
+            Assert.Contains(refused, Assert.Throws<FormatException>(() => file.Parse(Encoding.UTF8.GetBytes(json), uses)).Message);
+            return;
+        }
+        var read = file.Parse(Encoding.UTF8.GetBytes(json), uses);
+        Assert.Equal(inDoubt, string.Join(' ', read.ItemsWithRepeats.Order()));
+    }
+}
