@@ -18,7 +18,7 @@ public sealed class Preferences
     {
         Name = FileName,
         MaxBytes = MaxFileBytes,
-        Form = EngineJson.Default.PreferencesForm,
+        Form = PreferencesJson.Default.PreferencesForm,
         WhenDamaged = DamagedCopy.ReportedDefaultsUsed,
     };
 

@@ -21,7 +21,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
     {
         Name = FileName,
         MaxBytes = MaxFileBytes,
-        Form = EngineJson.Default.DictionaryStringJsonInt,
+        Form = StoreJson.Default.DictionaryStringJsonInt,
         WhenDamaged = DamagedCopy.FallsBackToBackup,
     };
 
