@@ -6,6 +6,9 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
+# The virtual X display, as in test.sh: DIGITFIT_TEST_DISPLAY=N takes :N, else the first free one.
+if [ -n "${DIGITFIT_TEST_DISPLAY:-}" ]; then xvfb=(xvfb-run -n "$DIGITFIT_TEST_DISPLAY"); else xvfb=(xvfb-run -a); fi
+
 need=()
 command -v desktop-file-validate >/dev/null 2>&1 || need+=(desktop-file-utils)
 command -v appstreamcli >/dev/null 2>&1 || need+=(appstream)
@@ -42,13 +45,13 @@ for rid in "${rids[@]}"; do
       "$tmp/digitfit-$version/install.sh" --prefix "$prefix" >/dev/null
       desktop-file-validate "$prefix/share/applications/digitfit.desktop"
       [ "$("$prefix/bin/digitfit" --version)" = "DigitFit $version" ] || fail "the installed digitfit does not say DigitFit $version"
-      out=$(timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" "$prefix/bin/digitfit" --startup-probe game --data-dir "$tmp/data" 2>"$tmp/stderr") \
+      out=$(timeout 120 "${xvfb[@]}" -s "-screen 0 1280x1024x24" "$prefix/bin/digitfit" --startup-probe game --data-dir "$tmp/data" 2>"$tmp/stderr") \
         || { cat "$tmp/stderr" >&2; fail "the installed digitfit did not start"; }
       grep -qx "first frame" <<<"$out" || { cat "$tmp/stderr" >&2; fail "the installed digitfit showed no first frame"; }
       ! grep -q "ERROR" "$tmp/data/digitfit.log" || { cat "$tmp/data/digitfit.log" >&2; fail "the installed digitfit logged an error"; }
       # A player's first level in the installed build, by real clicks: the cells, the interstitial, the analytics line.
       dotnet build tests/DigitFit.EndToEnd -c Release -v quiet -nologo -clp:NoSummary
-      DIGITFIT_GAME_PROGRAM="$prefix/bin/digitfit" xvfb-run -a -s "-screen 0 1280x1024x24" \
+      DIGITFIT_GAME_PROGRAM="$prefix/bin/digitfit" "${xvfb[@]}" -s "-screen 0 1280x1024x24" \
         dotnet test tests/DigitFit.EndToEnd -c Release --no-build -v quiet -nologo \
         --filter "FullyQualifiedName~SolveLevelTests.The_first_level|FullyQualifiedName~ControlsWindowTests.A_player_with_150_coins"
       "$prefix/lib/digitfit/install.sh" --uninstall --prefix "$prefix" >/dev/null

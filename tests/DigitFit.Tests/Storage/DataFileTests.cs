@@ -11,7 +11,7 @@ public class DataFileTests
     {
         var lines = File.ReadAllLines(Path.Combine(RepositoryFolder.Root(), "README.md"));
         var names = lines.SkipWhile(l => !l.StartsWith("| file |", StringComparison.Ordinal)).Skip(2).TakeWhile(l => l.StartsWith('|'))
-            .Select(l => l.Split('|')[1].Trim().Trim('`')).ToHashSet();
+            .SelectMany(l => System.Text.RegularExpressions.Regex.Matches(l.Split('|')[1], "`([^`]+)`").Select(m => m.Groups[1].Value)).ToHashSet();
         Assert.True(names.Count >= 5, $"only {names.Count} rows read from the data folder table");
         var missing = DataFiles.All.Where(f => !names.Contains(f.Name)).Select(f => f.Name).ToList();
         Assert.True(missing.Count == 0, $"the README's data folder table has no row for {string.Join(", ", missing)}");
