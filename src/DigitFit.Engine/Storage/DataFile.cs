@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using System.Text.Unicode;
@@ -74,7 +75,8 @@ public sealed class DataFile<T> : IDataFile where T : class
         DurableFile.Write(path, stream => WriteTo(stream, form), syncFile);
 
     // One pass over the whole text before any value is used: the top level is an object, every name comes once in
-    // its object, and all text is UTF-8 (the parser lets bad bytes through until a string is asked for).
+    // its object, and all text is UTF-8 (the parser lets bad bytes through until a string is asked for). Names are
+    // compared as the file's own bytes, so a file of many small objects costs no string per name.
     private void Scan(ReadOnlySpan<byte> json, Func<string, bool>? uses, HashSet<int> items)
     {
         var options = Form.Options;
@@ -86,8 +88,8 @@ public sealed class DataFile<T> : IDataFile where T : class
         });
         if (!reader.Read()) throw new FormatException("it is empty");
         if (reader.TokenType != JsonTokenType.StartObject) throw new FormatException($"the top level is {Kind(reader.TokenType)}, not an object");
-        // The names seen in each open object, innermost last; null for a list.
-        var open = new List<HashSet<string>?> { new(StringComparer.Ordinal) };
+        var open = new List<OpenPart> { new(false, 0, null) };
+        var seen = new List<SeenName>();
         string? topName = null;
         int item = -1;
         while (reader.Read())
@@ -95,30 +97,73 @@ public sealed class DataFile<T> : IDataFile where T : class
             var token = reader.TokenType;
             if (token is JsonTokenType.EndObject or JsonTokenType.EndArray)
             {
+                var closed = open[^1];
                 open.RemoveAt(open.Count - 1);
+                if (!closed.IsList) seen.RemoveRange(closed.First, seen.Count - closed.First);
                 continue;
             }
             if (token == JsonTokenType.PropertyName)
             {
+                bool repeated = Repeated(ref reader, json, open, seen);
+                if (open.Count == 1) topName = Text(ref reader);
+                if (!repeated) continue;
                 string name = Text(ref reader);
-                if (open.Count == 1) topName = name;
-                if (open[^1]!.Add(name)) continue;
                 bool ignored = open.Count == 1 && uses is not null && !uses(name);
-                bool inItem = open.Count > 2 && ItemList is not null && topName == ItemList && open[1] is null;
+                bool inItem = open.Count > 2 && ItemList is not null && topName == ItemList && open[1].IsList;
                 if (inItem) items.Add(item);
                 else if (!ignored) throw new FormatException($"{Log.Quote(name)} is there twice");
                 continue;
             }
-            if (open.Count == 2 && open[1] is null && topName == ItemList) item++;
-            if (token == JsonTokenType.StartObject) open.Add(new HashSet<string>(StringComparer.Ordinal));
-            else if (token == JsonTokenType.StartArray) open.Add(null);
-            else if (token == JsonTokenType.String) Text(ref reader);
+            if (open.Count == 2 && open[1].IsList && topName == ItemList) item++;
+            if (token == JsonTokenType.StartObject) open.Add(new OpenPart(false, seen.Count, null));
+            else if (token == JsonTokenType.StartArray) open.Add(new OpenPart(true, seen.Count, null));
+            else if (token == JsonTokenType.String) CheckText(ref reader);
         }
+    }
+
+    // An object or a list being read: where its names start among those seen, and, for an object with many names,
+    // the names as a set, so that a large object is not searched name by name.
+    private readonly record struct OpenPart(bool IsList, int First, HashSet<string>? Many);
+
+    // A name of an open object: where its bytes are in the file, or, written with escapes, its text.
+    private readonly record struct SeenName(int Start, int Length, string? Text);
+
+    private const int FewNames = 16;
+
+    // Whether the name the reader stands on came before in its object; remembers it otherwise.
+    private static bool Repeated(ref Utf8JsonReader reader, ReadOnlySpan<byte> json, List<OpenPart> open, List<SeenName> seen)
+    {
+        CheckText(ref reader);
+        var part = open[^1];
+        string? text = reader.ValueIsEscaped ? Text(ref reader) : null;
+        if (part.Many is not null) return !part.Many.Add(text ?? Text(ref reader));
+        var raw = reader.ValueSpan;
+        for (int i = part.First; i < seen.Count; i++)
+        {
+            var s = seen[i];
+            bool same = s.Text is null && text is null ? json.Slice(s.Start, s.Length).SequenceEqual(raw)
+                : (s.Text ?? Encoding.UTF8.GetString(json.Slice(s.Start, s.Length))) == (text ?? Text(ref reader));
+            if (same) return true;
+        }
+        json.Overlaps(raw, out int start);
+        seen.Add(text is null ? new SeenName(start, raw.Length, null) : new SeenName(-1, 0, text));
+        if (seen.Count - part.First > FewNames)
+        {
+            var many = new HashSet<string>(StringComparer.Ordinal);
+            for (int i = part.First; i < seen.Count; i++) many.Add(seen[i].Text ?? Encoding.UTF8.GetString(json.Slice(seen[i].Start, seen[i].Length)));
+            open[^1] = part with { Many = many };
+        }
+        return false;
+    }
+
+    private static void CheckText(ref Utf8JsonReader reader)
+    {
+        if (reader.ValueIsEscaped) Text(ref reader);
+        else if (!Utf8.IsValid(reader.ValueSpan)) throw new FormatException("it holds text that is not UTF-8");
     }
 
     private static string Text(ref Utf8JsonReader reader)
     {
-        if (!reader.ValueIsEscaped && !Utf8.IsValid(reader.ValueSpan)) throw new FormatException("it holds text that is not UTF-8");
         try
         {
             return reader.GetString()!;

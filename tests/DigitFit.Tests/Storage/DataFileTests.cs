@@ -26,6 +26,9 @@ public class DataFileTests
         { """{ "a": 1, "a": 2 }""", "\"a\" is there twice", null },
         { """{ "items": [ 5, { "a": 1, "a": 2 }, { "a": 1 }, [ { "b": 1, "b": 1 } ] ] }""", null, "1 3" },
         { """{ "items": [], "items": [] }""", "\"items\" is there twice", null },
+        // The same name written with an escape, and a repeat among more names than are compared one by one.
+        { """{ "a": 1, "\u0061": 2 }""", "\"a\" is there twice", null },
+        { "{" + string.Concat(Enumerable.Range(0, 20).Select(i => $"\"n{i}\": {i}, ")) + "\"n3\": 0 }", "\"n3\" is there twice", null },
     };
 
     [Theory]
