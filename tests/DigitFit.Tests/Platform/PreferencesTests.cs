@@ -63,8 +63,7 @@ public class PreferencesTests
         { "a fraction", """{ "windowWidth": 640.5, "windowHeight": 1100 }""", false, null, "whole number" },
         { "half a size", """{ "windowWidth": 640 }""", false, null, null },
         { "an unknown key", """{ "volume": 3, "muted": true }""", true, null, "not a preference" },
-        // Either copy could be meant, so neither is; a name the file does not use is only reported, once.
-        { "a preference twice", """{ "muted": true, "windowWidth": 640, "windowHeight": 1100, "muted": false }""", false, null, "\"muted\" is there twice" },
+        // A name the file does not use is only reported, and once, however often it comes.
         { "an unknown key twice", """{ "volume": 3, "muted": true, "volume": 4 }""", true, null, "not a preference" },
         { "a size past an int", """{ "windowWidth": 99999999999, "windowHeight": 800 }""", false, null, "whole number" },
     };

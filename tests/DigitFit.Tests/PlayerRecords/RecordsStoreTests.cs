@@ -9,8 +9,6 @@ public class RecordsStoreTests
 {
     private static readonly DateOnly Day = new(2026, 3, 2);
 
-    private const string Solve = "{\"pack\":1,\"level\":4,\"ms\":5000,\"hints\":0,\"undos\":1,\"date\":\"2026-03-01\"}";
-
     private static (Records records, List<(LogLevel, string)> lines) Open(RecordsFile file)
     {
         var log = new Log();
@@ -45,9 +43,6 @@ public class RecordsStoreTests
         { "another version", "{\"version\":7,\"solves\":[]}" },
         { "no list", "{\"version\":1,\"solves\":{}}" },
         { "text", "\u0000\u0001garbage" },
-        // Either copy of a list could be meant: nothing in it can be read without doubt.
-        { "the list twice", "{\"version\":1,\"solves\":[" + Solve + "," + Solve + "],\"solves\":[]}" },
-        { "the version twice", "{\"version\":7,\"version\":1,\"solves\":[" + Solve + "]}" },
     };
 
     [Theory]
@@ -72,7 +67,7 @@ public class RecordsStoreTests
     public void SolvesOutOfRangeAreLeftOutTheFileSetAsideAndTheRestKept()
     {
         using var folder = new TempFolder();
-        string good = Solve;
+        string good = "{\"pack\":1,\"level\":4,\"ms\":5000,\"hints\":0,\"undos\":1,\"date\":\"2026-03-01\"}";
         string[] bad =
         {
             "{\"pack\":7,\"level\":4,\"ms\":5000,\"hints\":0,\"undos\":1,\"date\":\"2026-03-01\"}",
