@@ -42,6 +42,8 @@ public sealed class DataFile<T> : IDataFile where T : class
     /// <param name="uses">the top-level names the reader uses, when it ignores the rest: a repeat of any other is no damage</param>
     public DataRead<T> Parse(byte[] bytes, Func<string, bool>? uses = null)
     {
+        // Bytes that came some other way than from the folder (a board kept in memory) meet the same cap.
+        if (bytes.Length > MaxBytes) throw new FormatException($"it is larger than {MaxBytes:N0} bytes");
         var json = RegularFile.WithoutBom(bytes);
         var items = new HashSet<int>();
         try
