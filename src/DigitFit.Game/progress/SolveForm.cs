@@ -27,7 +27,7 @@ public sealed class SolveForm
     [JsonPropertyName("date")]
     public JsonText Date { get; set; }
 
-    /// <summary>What stood in the list instead of a solve (a number, a list), for the report; null for a solve.</summary>
+    /// <summary>What stood in the list instead of a solve (a number, a list) as the file has it, for the report; null for a solve.</summary>
     [JsonIgnore]
     public string? NotASolve { get; init; }
 }

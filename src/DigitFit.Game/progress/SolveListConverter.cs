@@ -18,9 +18,9 @@ public sealed class SolveListConverter : JsonConverter<List<SolveForm>>
                 solves.Add(JsonSerializer.Deserialize(ref reader, RecordsJson.Default.SolveForm)!);
                 continue;
             }
-            string kind = reader.TokenType.ToString();
-            reader.Skip();
-            solves.Add(new SolveForm { NotASolve = kind });
+            // Not an object: kept as its text for the report, which is all it is good for.
+            using var other = JsonDocument.ParseValue(ref reader);
+            solves.Add(new SolveForm { NotASolve = other.RootElement.GetRawText() });
         }
         return solves;
     }
