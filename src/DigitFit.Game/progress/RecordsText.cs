@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using DigitFit.Engine;
+using DigitFit.Puzzles.Daily;
 
 namespace DigitFit.Game.Progress;
 
@@ -100,5 +101,5 @@ public static class RecordsText
     private static DateOnly? Date(JsonText value) =>
         value.Value is string text
             && DateOnly.TryParseExact(text, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var date)
-            && date.Year >= 2000 ? date : null;
+            && DateRange.Contains(date) ? date : null;
 }
