@@ -9,8 +9,5 @@ namespace DigitFit.Engine;
 [JsonConverter(typeof(JsonIntConverter))]
 public readonly record struct JsonInt(int? Value, bool Present = true)
 {
-    /// <summary>Something stood there that is not a 32-bit whole number (3.0, "435", null, a list).</summary>
-    public bool IsOther => Present && Value is null;
-
     public static implicit operator JsonInt(int value) => new(value);
 }
