@@ -60,11 +60,11 @@ public class DataFileTests
 
     public static TheoryData<string, string, string> NamesTwice => new()
     {
-        // the file, a copy naming a value twice, and what the game makes of it
-        { FileKeyValueStore.FileName, """{ "TOTAL_COIN": 1, "TOTAL_COIN": 999999 }""", "300 coins, from the backup" },
-        { "board-P.json", """{ "version": 2, "pack": 0, "level": 0, "level": 0 }""", "0/4 on a fresh board" },
-        { RecordsFile.FileName, "{\"version\":1,\"solves\":[{\"pack\":0,\"level\":0,\"ms\":900,\"hints\":0,\"undos\":0,\"date\":\"2026-03-01\"}],\"solves\":[]}", "0 solves" },
-        { Preferences.FileName, """{ "muted": true, "muted": false }""", "muted False" },
+        // the file, a copy naming a value twice, and what the game makes of it (the backup holds 300 coins)
+        { FileKeyValueStore.FileName, """{ "TOTAL_COIN": 1, "TOTAL_COIN": 999999 }""", "300 coins" },
+        { "board-P.json", """{ "version": 2, "pack": 0, "level": 2, "level": 2 }""", "1..# .#.. ..9. 0/4, undo False" },
+        { RecordsFile.FileName, "{\"version\":1,\"solves\":[" + LevelSolve + "],\"solves\":[]}", "0 solves, RECORDS DAMAGED, KEPT ASIDE" },
+        { Preferences.FileName, """{ "muted": true, "muted": false }""", "muted False, window " },
         { LayeredSettings.FileName, """{ "videoSeconds": 9, "videoSeconds": 30 }""", "videoSeconds 5" },
     };
 
@@ -87,7 +87,56 @@ public class DataFileTests
         Assert.Equal(file.WhenDamaged is not (DamagedCopy.ReportedDefaultsUsed or DamagedCopy.ReportedLayerBelowUsed), movedAside);
     }
 
-    // The file's own reader as the game starts it: what it said, and what the player is shown.
+    private const string LevelSolve = "{\"pack\":0,\"level\":2,\"ms\":900,\"hints\":1,\"undos\":0,\"date\":\"2026-03-01\"}";
+
+    // The example level (pack 1, level 3) with 123 placed, in the form each version wrote.
+    private const string BoardOfVersion1 = """
+        {
+          "version": 1,
+          "pack": 0,
+          "level": 2,
+          "fingerprint": "b63b255d02e032be7bcd27ff",
+          "rows": 3,
+          "cols": 4,
+          "cells": [ "123.", "....", "..9." ],
+          "states": [ [ 1, 0, 0, 0 ], [ 0, 0, 0, 0 ], [ 0, 0, 1, 0 ] ],
+          "filled": [ "123", "", "", "" ],
+          "sequences": [ "123", "359", "147", "7890" ],
+          "struck": [ true, false, false, false ]
+        }
+        """;
+
+    public static TheoryData<string, string, string> EarlierCopies => new()
+    {
+        // the file, a copy as an earlier version of the game wrote it, and what the game makes of it
+        { FileKeyValueStore.FileName, "{\n  \"CURRENT_PACK\": 0,\n  \"PACK_0_LEVEL\": 2,\n  \"TOTAL_COIN\": 455\n}", "455 coins" },
+        { "board-P.json", BoardOfVersion1, "123# .#.. ..9. 1/4, undo False" },
+        // Version 2 before it kept the playing time: the undo history came first.
+        { "board-P.json", BoardOfVersion1.Replace("\"version\": 1", "\"version\": 2").Replace("\n}", """
+            ,
+              "history": { "base": { "cells": [ "1...", "....", "..9." ], "states": [ [ 1, 0, 0, 0 ], [ 0, 0, 0, 0 ], [ 0, 0, 1, 0 ] ],
+                "filled": [ "", "", "", "" ], "struck": [ false, false, false, false ] }, "done": [ [ 0, 0 ] ], "undone": [] }
+            }
+            """), "123# .#.. ..9. 1/4, undo True" },
+        { RecordsFile.FileName, "{\"version\":1,\"solves\":[" + LevelSolve + ",{\"daily\":\"2026-03-02\",\"ms\":61000,\"hints\":0,\"undos\":2,\"date\":\"2026-03-02\"}]}", "2 solves" },
+        { Preferences.FileName, "{\n  \"muted\": true,\n  \"fullScreen\": false,\n  \"windowWidth\": 640,\n  \"windowHeight\": 1100,\n  \"windowX\": -20,\n  \"windowY\": 40\n}", "muted True, window (640, 1100)" },
+        { LayeredSettings.FileName, "// mine\n{ \"videoSeconds\": 9, }", "videoSeconds 9" },
+    };
+
+    [Theory]
+    [MemberData(nameof(EarlierCopies))]
+    public void WhatEarlierVersionsWroteIsReadAsBefore(string name, string copy, string seen)
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File(name.Replace("-P.", "-0.", StringComparison.Ordinal)), copy);
+
+        var (said, shown) = Open(name, dir);
+
+        Assert.Equal(seen, shown);
+        Assert.Empty(said);
+    }
+
+    // The file's own reader as the game starts it: what it reported (errors and warnings), and what the player is shown.
     private static (IReadOnlyList<string> Said, string Shown) Open(string name, TempFolder dir)
     {
         var log = new LogCapture();
@@ -95,23 +144,24 @@ public class DataFileTests
         {
             case FileKeyValueStore.FileName:
                 var store = new FileKeyValueStore(dir.Path, log.Log);
-                return ([.. log.Errors], $"{store.GetInt(Common.KEY_TOTAL_COIN)} coins, from the backup");
+                return ([.. log.Errors, .. log.Warnings.Where(w => !w.Contains("restored from the backup", StringComparison.Ordinal))],
+                    $"{store.GetInt(Common.KEY_TOTAL_COIN)} coins");
             case RecordsFile.FileName:
                 var records = new Records(RecordsFile.InFolder(dir.Path), log.Log);
-                Assert.Equal(Records.DamagedNotice, records.Load());
-                return ([.. log.Errors], $"{records.Solves.Count} solves");
+                string? notice = records.Load();
+                return ([.. log.Errors, .. log.Warnings], $"{records.Solves.Count} solves" + (notice is null ? "" : ", " + notice));
             case Preferences.FileName:
                 var prefs = Preferences.Load(dir.Path, out var problems);
-                return (problems, $"muted {prefs.Muted}");
+                return (problems, $"muted {prefs.Muted}, window {prefs.WindowSize}");
             case LayeredSettings.FileName:
                 var exe = Directory.CreateDirectory(dir.File("exe")).FullName;
                 var settings = LayeredSettings.Load(new Dictionary<string, object> { ["videoSeconds"] = 5 }, exe, dir.Path, log.Log, defaultsNameEveryKey: true);
-                return ([.. log.Errors], $"videoSeconds {settings.GetDouble("videoSeconds")}");
+                return ([.. log.Errors, .. log.Warnings], $"videoSeconds {settings.GetDouble("videoSeconds")}");
             default:
-                using (var game = new TestGame(new Dictionary<(int, int), string> { [(0, 0)] = BoardLevels.Example }, boardFiles: new BoardFolder(dir.Path)))
+                using (var game = new TestGame(new Dictionary<(int, int), string> { [(0, 2)] = BoardLevels.Example }, boardFiles: new BoardFolder(dir.Path)))
                 {
-                    game.OpenBoard(0, 0);
-                    return (game.Errors.ToList(), $"{game.TextOf("txtFitCount")} on a fresh board");
+                    game.OpenBoard(0, 2);
+                    return ([.. game.Errors], $"{string.Join(' ', game.BoardRows())} {game.TextOf("txtFitCount")}, undo {game.Board().history.CanUndo}");
                 }
         }
     }
