@@ -208,6 +208,19 @@ public static class SavedBoard
             && Count(play.Undos, RecordsText.MaxCount) is int undos ? new BoardTally(ms, hints, undos) : default;
     }
 
+    /// <summary>Whether the file holds a board with every slot filled: a solve being recorded when the game ended.</summary>
+    public static bool ReadSolved(byte[] bytes)
+    {
+        try
+        {
+            return Description.Parse(bytes).Form.Filled is { Length: > 0 } filled && filled.All(f => f is { Length: > 0 });
+        }
+        catch (FormatException)
+        {
+            return false;
+        }
+    }
+
     // The list's order stands in for the shuffle: the level's answers, grouped by length, shortest first.
     private static List<string> ReadSequences(BoardForm root, BoardRules fresh)
     {

@@ -31,7 +31,7 @@ public class AptInstallTests
             """);
 
         var start = new ProcessStartInfo("/usr/bin/bash") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(RepositoryFolder.Root(), "packaging", "apt-install.sh"));
+        start.ArgumentList.Add(Path.Combine(SourceTree.Root(), "packaging", "apt-install.sh"));
         start.ArgumentList.Add("somepackage");
         start.Environment["DIGITFIT_APT_GET"] = fake;
         start.Environment["DIGITFIT_APT_WAIT"] = limit;

@@ -21,7 +21,7 @@ public class TestScriptCheckTests
         // Readable by anyone, so the user who is not root can run it.
         File.SetUnixFileMode(dir.Path, (UnixFileMode)0b111_101_101);
         string script = dir.File("test.sh");
-        File.Copy(Path.Combine(RepositoryFolder.Root(), "test.sh"), script);
+        File.Copy(Path.Combine(SourceTree.Root(), "test.sh"), script);
         string path = "/usr/local/bin:/usr/bin:/bin";
         if (missing is not null)
         {

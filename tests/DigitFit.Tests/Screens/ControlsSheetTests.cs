@@ -31,7 +31,7 @@ public class ControlsSheetTests
     [Fact]
     public void Every_input_of_the_READMEs_controls_table_is_on_the_sheet()
     {
-        string readme = File.ReadAllText(Path.Combine(RepositoryFolder.Root(), "README.md"));
+        string readme = File.ReadAllText(Path.Combine(SourceTree.Root(), "README.md"));
         int start = readme.IndexOf("## Controls", StringComparison.Ordinal);
         Assert.True(start >= 0, "the README has no controls section");
         var rows = readme[start..].Split('\n').SkipWhile(l => !l.StartsWith("| input", StringComparison.Ordinal)).Skip(2)

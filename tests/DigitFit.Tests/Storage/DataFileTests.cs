@@ -13,7 +13,7 @@ public class DataFileTests
     [Fact]
     public void EveryDataFileHasARowInTheReadmesDataFolderTable()
     {
-        var lines = File.ReadAllLines(Path.Combine(RepositoryFolder.Root(), "README.md"));
+        var lines = File.ReadAllLines(Path.Combine(SourceTree.Root(), "README.md"));
         var names = lines.SkipWhile(l => !l.StartsWith("| file |", StringComparison.Ordinal)).Skip(2).TakeWhile(l => l.StartsWith('|'))
             .SelectMany(l => System.Text.RegularExpressions.Regex.Matches(l.Split('|')[1], "`([^`]+)`").Select(m => m.Groups[1].Value)).ToHashSet();
         Assert.True(names.Count >= 5, $"only {names.Count} rows read from the data folder table");

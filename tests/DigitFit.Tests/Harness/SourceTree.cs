@@ -1,7 +1,7 @@
 namespace DigitFit.Tests;
 
-/// <summary>The checkout the tests were built from, for tests that hold the code to its documents and scripts.</summary>
-public static class RepositoryFolder
+/// <summary>The repository the tests were built from, for the tests that read its files.</summary>
+public static class SourceTree
 {
     public static string Root()
     {
