@@ -59,44 +59,87 @@ public class OptionParserTests
         Assert.Equal(0, r.ExitCode);
     }
 
+    // Every refusal word for word: the message after "DigitFit: ", and exit code 2 with the usage.
     [Theory]
     [InlineData("unknown option --windowed", "--windowed")]
+    [InlineData("unknown option --Screen", "--Screen", "750x1334")]
+    [InlineData("unknown option -", "-")]
+    [InlineData("unknown option --", "--")]
+    [InlineData("unknown option -?", "-?")]
+    [InlineData("unknown option -fv", "-fv")]
+    [InlineData("unknown option --help=yes", "--help=yes")]
+    [InlineData("unknown option --version=1", "--version=1")]
+    [InlineData("unknown option --screen:750x1334", "--screen:750x1334")]
     [InlineData("unexpected argument play", "play")]
-    [InlineData("--screen needs a value", "--screen")]
-    [InlineData("--screen needs WIDTHxHEIGHT", "--screen", "750")]
-    [InlineData("--screen needs WIDTHxHEIGHT", "--screen", "x1334")]
-    [InlineData("--screen needs WIDTHxHEIGHT", "--screen", "750x")]
-    [InlineData("--screen needs WIDTHxHEIGHT", "--screen", "0x1334")]
-    [InlineData("--screen needs WIDTHxHEIGHT", "--screen", "-750x1334")]
-    [InlineData("--window needs WIDTHxHEIGHT", "--window", "450x800x2")]
-    [InlineData("--window needs WIDTHxHEIGHT", "--window", "99999x800")]
-    [InlineData("--window needs WIDTHxHEIGHT", "--window", " 450x800")]
-    [InlineData("--dpi needs a positive number", "--dpi", "0")]
-    [InlineData("--dpi needs a positive number", "--dpi", "NaN")]
-    [InlineData("--dpi needs a positive number", "--dpi", "high")]
-    [InlineData("--bench-frames needs a whole number from 1 to 1000000", "--bench-frames", "0")]
-    [InlineData("--bench-frames needs a whole number from 1 to 1000000", "--bench-frames", "1.5")]
-    [InlineData("--bench-frames needs a whole number from 1 to 1000000", "--bench-frames", "+10")]
-    [InlineData("--data-dir needs a folder", "--data-dir=")]
-    [InlineData("--startup-probe needs game or bare", "--startup-probe", "fast")]
+    [InlineData("unexpected argument /h", "/h")]
+    [InlineData("unexpected argument @more-options.txt", "@more-options.txt")]
+    [InlineData("unexpected argument [suggest]", "[suggest]")]
+    [InlineData("unexpected argument true", "--fullscreen", "true")]
+    [InlineData("unexpected argument 1080x1920", "--screen", "750x1334", "1080x1920")]
     [InlineData("--fullscreen takes no value", "--fullscreen=yes")]
-    [InlineData("--window needs WIDTHxHEIGHT in pixels (200 to 4096 each)", "--window", "16384x16384")]
-    [InlineData("--window needs WIDTHxHEIGHT in pixels (200 to 4096 each)", "--window", "1x1")]
-    [InlineData("--screen needs WIDTHxHEIGHT in pixels (240 to 4096 each)", "--screen", "200x400")]
-    [InlineData("--screen 300x2000 cannot be laid out: the width must be 53% to 200% of the height", "--screen", "300x2000")]
-    [InlineData("--screen 2000x300 cannot be laid out", "--screen", "2000x300")]
+    [InlineData("--verbose takes no value", "--verbose=")]
+    [InlineData("--screen needs a value", "--screen")]
+    [InlineData("--date needs a value", "--fullscreen", "--date")]
     [InlineData("--data-dir needs a value, not the option --help", "--data-dir", "--help")]
+    [InlineData("--data-dir needs a value, not the option --version", "--data-dir", "--version")]
     [InlineData("--data-dir needs a value, not the option --data-dir", "--data-dir", "--data-dir")]
     [InlineData("--dump-layout needs a value, not the option -h", "--dump-layout", "-h")]
-    [InlineData("--dpi needs a positive number", "--dpi", "-5")]
+    [InlineData("--window needs a value, not the option -x", "--window", "-x")]
+    [InlineData("--screen needs WIDTHxHEIGHT in pixels (240 to 4096 each), not ''", "--screen=")]
+    [InlineData("--screen needs WIDTHxHEIGHT in pixels (240 to 4096 each), not '750'", "--screen", "750")]
+    [InlineData("--screen needs WIDTHxHEIGHT in pixels (240 to 4096 each), not 'x1334'", "--screen", "x1334")]
+    [InlineData("--screen needs WIDTHxHEIGHT in pixels (240 to 4096 each), not '750x'", "--screen", "750x")]
+    [InlineData("--screen needs WIDTHxHEIGHT in pixels (240 to 4096 each), not '0x1334'", "--screen", "0x1334")]
+    [InlineData("--screen needs WIDTHxHEIGHT in pixels (240 to 4096 each), not '-750x1334'", "--screen", "-750x1334")]
+    [InlineData("--screen needs WIDTHxHEIGHT in pixels (240 to 4096 each), not '200x400'", "--screen=200x400")]
+    [InlineData("--screen 300x2000 cannot be laid out: the width must be 53% to 200% of the height", "--screen", "300x2000")]
+    [InlineData("--screen 2000x300 cannot be laid out: the width must be 53% to 200% of the height", "--screen", "2000X300")]
+    [InlineData("--window needs WIDTHxHEIGHT in pixels (200 to 4096 each), not '450x800x2'", "--window", "450x800x2")]
+    [InlineData("--window needs WIDTHxHEIGHT in pixels (200 to 4096 each), not '99999x800'", "--window", "99999x800")]
+    [InlineData("--window needs WIDTHxHEIGHT in pixels (200 to 4096 each), not ' 450x800'", "--window", " 450x800")]
+    [InlineData("--window needs WIDTHxHEIGHT in pixels (200 to 4096 each), not '1x1'", "--window", "1x1")]
+    [InlineData("--dpi needs a positive number up to 10000, not '0'", "--dpi", "0")]
+    [InlineData("--dpi needs a positive number up to 10000, not '-5'", "--dpi", "-5")]
+    [InlineData("--dpi needs a positive number up to 10000, not 'NaN'", "--dpi", "NaN")]
+    [InlineData("--dpi needs a positive number up to 10000, not 'high'", "--dpi=high")]
+    [InlineData("--dpi needs a positive number up to 10000, not '10001'", "--dpi", "10001")]
+    [InlineData("--dpi needs a positive number up to 10000, not '1e3'", "--dpi", "1e3")]
+    [InlineData("--data-dir needs a folder", "--data-dir=")]
+    [InlineData("--data-dir needs a folder", "--data-dir", "")]
+    [InlineData("--dump-layout needs a file", "--dump-layout=")]
+    [InlineData("--write-icons needs a folder", "--write-icons", "")]
+    [InlineData("--date needs a calendar date as YYYY-MM-DD, not '2027-02-30'", "--date", "2027-02-30")]
+    [InlineData("--date needs a calendar date as YYYY-MM-DD, not '4.1.2027'", "--date=4.1.2027")]
+    // The first problem from the left is the one named.
+    [InlineData("--screen needs WIDTHxHEIGHT in pixels (240 to 4096 each), not 'bad'", "--screen", "bad", "--window", "bad")]
+    [InlineData("--screen needs WIDTHxHEIGHT in pixels (240 to 4096 each), not '1x1'", "--window", "450x800", "--screen", "1x1", "--bogus")]
+    [InlineData("unknown option --bogus", "--bogus", "--screen", "1x1")]
+    [InlineData("--dpi needs a positive number up to 10000, not 'a'", "--dpi", "300", "--dpi", "a", "--dpi", "300")]
     public void Bad_command_lines_name_the_problem_and_exit_2(string message, params string[] args)
     {
         var r = OptionParser.Parse(args);
         Assert.Null(r.Options);
         Assert.False(r.ShowHelp);
-        Assert.NotNull(r.Error);
-        Assert.StartsWith(message, r.Error);
+        Assert.Equal(message, r.Error);
         Assert.Equal(2, r.ExitCode);
+    }
+
+    [Fact]
+    public void A_long_value_is_quoted_back_cut_short_and_a_long_path_by_its_length()
+    {
+        Assert.Equal($"--screen needs WIDTHxHEIGHT in pixels (240 to 4096 each), not '{new string('7', 80)}...'",
+            OptionParser.Parse(["--screen", new string('7', 5000)]).Error);
+        Assert.Equal("--data-dir takes a path of at most 4096 characters, not one of 4097", OptionParser.Parse(["--data-dir", new string('d', 4097)]).Error);
+        Assert.Equal($"unknown option --{new string('x', 78)}...", OptionParser.Parse(["--" + new string('x', 100)]).Error);
+    }
+
+    [Fact]
+    public void A_repeated_option_takes_its_last_value()
+    {
+        var r = OptionParser.Parse(["--screen", "750x1334", "--fullscreen", "--screen=1080x1920", "--fullscreen", "--data-dir", "a", "--data-dir", "b"]);
+        Assert.Null(r.Error);
+        Assert.Equal((1080, 1920, "b", true), (r.Options!.ScreenWidth, r.Options.ScreenHeight, r.Options.DataDir, r.Options.FullScreen));
+        Assert.False(r.Options.WindowGiven);
     }
 
     [Fact]
