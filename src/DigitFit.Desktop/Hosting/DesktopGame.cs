@@ -86,6 +86,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         this.fonts = fonts;
         this.dataFolder = dataFolder;
         this.sinceStart = sinceStart;
+        if (DisplayCheck.Missing(Environment.GetEnvironmentVariable) is string noDisplay) throw new NoDisplayException(noDisplay);
         bool benchMode = options.BenchFrames is not null;
         // The framework has opened the display by now, so its size can be asked before the window's is chosen.
         sizing = WindowSizing.Choose(options, preferences, benchMode, log);

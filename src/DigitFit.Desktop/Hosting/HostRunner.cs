@@ -95,7 +95,7 @@ public static class HostRunner
         });
         try
         {
-            using var game = new DesktopGame(options, log, gameReady, fonts, dataFolder, sinceStart, preferences);
+            using var game = OpenWindow(() => new DesktopGame(options, log, gameReady, fonts, dataFolder, sinceStart, preferences), log, logReady);
             if (folderLock is { Held: true })
             {
                 // A second game started on this folder knocks: this window comes to the front, then answers.
@@ -123,6 +123,12 @@ public static class HostRunner
             LogFile.Headline(log, "DigitFit closed");
             return 0;
         }
+        catch (NoDisplayException e)
+        {
+            logReady.Wait();
+            log.Error($"Cannot start: {DisplayCheck.Problem} ({e.Message})");
+            return 1;
+        }
         catch (Exception e)
         {
             // The window can fail before the log is open (no display): wait for it, so the reason is kept.
@@ -139,6 +145,21 @@ public static class HostRunner
             fonts.Dispose();
             logReady.GetAwaiter().GetResult().Dispose();
         }
+    }
+
+    /// <summary>
+    /// Opens the window, or ends the process with the reason when the display never answers: SDL waits on such a
+    /// display without end, and nothing of the game has been written yet.
+    /// </summary>
+    private static DesktopGame OpenWindow(Func<DesktopGame> open, Log log, Task<LogFile> logReady)
+    {
+        using var watch = new Timer(_ =>
+        {
+            using (var logFile = logReady.GetAwaiter().GetResult())
+                log.Error($"Cannot start: {DisplayCheck.Problem} ({DisplayCheck.Silent(Environment.GetEnvironmentVariable)})");
+            Environment.Exit(1);
+        }, null, DisplayCheck.Wait, Timeout.InfiniteTimeSpan);
+        return open();
     }
 
     // Only the game that holds the folder turns the log over; another writer only appends.
