@@ -59,7 +59,7 @@ public class WindowSizingTests
     public void TheCommandLineThenTheSavedWindowThenTheDisplayDecideAndTheWindowStaysOnTheDisplay(string what, string[] args, string saved,
         Rectangle client, bool fullScreen, bool warned)
     {
-        var parsed = OptionParser.Parse(args);
+        var parsed = GameCommandLine.Parse(args);
         Assert.True(parsed.Options is not null, what);
         var log = new Log();
         var warnings = new List<string>();

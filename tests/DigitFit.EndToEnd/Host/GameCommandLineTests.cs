@@ -2,31 +2,28 @@ using DigitFit.Desktop;
 
 namespace DigitFit.EndToEnd.Host;
 
-public class OptionParserTests
+public class GameCommandLineTests
 {
     [Fact]
     public void No_arguments_give_the_design_phone_in_a_450_by_800_window()
     {
-        var r = OptionParser.Parse([]);
+        var r = GameCommandLine.Parse([]);
         Assert.Null(r.Error);
         Assert.Equal(new HostOptions(), r.Options);
         Assert.Equal((750, 1334, 326f, 450, 800), (r.Options!.ScreenWidth, r.Options.ScreenHeight, r.Options.Dpi, r.Options.WindowWidth, r.Options.WindowHeight));
-        Assert.Null(r.Options.BenchFrames);
         Assert.False(r.Options.FullScreen);
     }
 
     [Fact]
     public void Every_option_is_read_in_both_spellings()
     {
-        var r = OptionParser.Parse(["--screen", "1080x1920", "--dpi=440", "--window", "600X900", "--data-dir", "d",
-            "--fullscreen", "--dump-layout=out/l.json", "--bench-frames", "300", "--bench-startup", "--startup-probe", "bare",
-            "--bench-against", "dist/digitfit", "--write-icons=icons", "--verbose"]);
+        var r = GameCommandLine.Parse(["--screen", "1080x1920", "--dpi=440", "--window", "600X900", "--data-dir", "d",
+            "--fullscreen", "--dump-layout=out/l.json", "--date", "2027-01-04", "--write-icons=icons", "--verbose"]);
         Assert.Null(r.Error);
         Assert.Equal(new HostOptions
         {
             ScreenWidth = 1080, ScreenHeight = 1920, Dpi = 440, WindowWidth = 600, WindowHeight = 900, WindowGiven = true,
-            DataDir = "d", FullScreen = true, DumpLayout = "out/l.json", BenchFrames = 300, BenchStartup = true,
-            StartupProbe = "bare", BenchAgainst = "dist/digitfit", WriteIcons = "icons", Verbose = true,
+            DataDir = "d", FullScreen = true, DumpLayout = "out/l.json", Date = new DateOnly(2027, 1, 4), WriteIcons = "icons", Verbose = true,
         }, r.Options);
     }
 
@@ -35,7 +32,7 @@ public class OptionParserTests
     [InlineData("--screen", "bad", "--version")]
     public void Version_is_answered_even_beside_a_wrong_option_and_exits_0(params string[] args)
     {
-        var r = OptionParser.Parse(args);
+        var r = GameCommandLine.Parse(args);
         Assert.True(r.ShowVersion);
         Assert.Null(r.Options);
         Assert.Equal(0, r.ExitCode);
@@ -44,8 +41,8 @@ public class OptionParserTests
     [Fact]
     public void A_version_where_a_value_belongs_is_refused_and_help_comes_before_the_version()
     {
-        Assert.Equal("--data-dir needs a value, not the option --version", OptionParser.Parse(["--data-dir", "--version"]).Error);
-        Assert.True(OptionParser.Parse(["--version", "--help"]).ShowHelp);
+        Assert.Equal("--data-dir needs a value, not the option --version", GameCommandLine.Parse(["--data-dir", "--version"]).Error);
+        Assert.True(GameCommandLine.Parse(["--version", "--help"]).ShowHelp);
     }
 
     [Theory]
@@ -54,7 +51,7 @@ public class OptionParserTests
     [InlineData("--screen", "bad", "--help")]
     public void Help_wins_and_exits_0(params string[] args)
     {
-        var r = OptionParser.Parse(args);
+        var r = GameCommandLine.Parse(args);
         Assert.True(r.ShowHelp);
         Assert.Equal(0, r.ExitCode);
     }
@@ -115,9 +112,12 @@ public class OptionParserTests
     [InlineData("--screen needs WIDTHxHEIGHT in pixels (240 to 4096 each), not '1x1'", "--window", "450x800", "--screen", "1x1", "--bogus")]
     [InlineData("unknown option --bogus", "--bogus", "--screen", "1x1")]
     [InlineData("--dpi needs a positive number up to 10000, not 'a'", "--dpi", "300", "--dpi", "a", "--dpi", "300")]
+    // The benchmarks are not the game's: they have a program of their own.
+    [InlineData("unknown option --bench-frames", "--bench-frames", "300")]
+    [InlineData("unknown option --startup-probe", "--startup-probe", "game")]
     public void Bad_command_lines_name_the_problem_and_exit_2(string message, params string[] args)
     {
-        var r = OptionParser.Parse(args);
+        var r = GameCommandLine.Parse(args);
         Assert.Null(r.Options);
         Assert.False(r.ShowHelp);
         Assert.Equal(message, r.Error);
@@ -128,15 +128,15 @@ public class OptionParserTests
     public void A_long_value_is_quoted_back_cut_short_and_a_long_path_by_its_length()
     {
         Assert.Equal($"--screen needs WIDTHxHEIGHT in pixels (240 to 4096 each), not '{new string('7', 80)}...'",
-            OptionParser.Parse(["--screen", new string('7', 5000)]).Error);
-        Assert.Equal("--data-dir takes a path of at most 4096 characters, not one of 4097", OptionParser.Parse(["--data-dir", new string('d', 4097)]).Error);
-        Assert.Equal($"unknown option --{new string('x', 78)}...", OptionParser.Parse(["--" + new string('x', 100)]).Error);
+            GameCommandLine.Parse(["--screen", new string('7', 5000)]).Error);
+        Assert.Equal("--data-dir takes a path of at most 4096 characters, not one of 4097", GameCommandLine.Parse(["--data-dir", new string('d', 4097)]).Error);
+        Assert.Equal($"unknown option --{new string('x', 78)}...", GameCommandLine.Parse(["--" + new string('x', 100)]).Error);
     }
 
     [Fact]
     public void A_repeated_option_takes_its_last_value()
     {
-        var r = OptionParser.Parse(["--screen", "750x1334", "--fullscreen", "--screen=1080x1920", "--fullscreen", "--data-dir", "a", "--data-dir", "b"]);
+        var r = GameCommandLine.Parse(["--screen", "750x1334", "--fullscreen", "--screen=1080x1920", "--fullscreen", "--data-dir", "a", "--data-dir", "b"]);
         Assert.Null(r.Error);
         Assert.Equal((1080, 1920, "b", true), (r.Options!.ScreenWidth, r.Options.ScreenHeight, r.Options.DataDir, r.Options.FullScreen));
         Assert.False(r.Options.WindowGiven);
@@ -145,9 +145,9 @@ public class OptionParserTests
     [Fact]
     public void A_folder_named_like_an_option_is_given_with_an_equals_sign_and_the_extreme_sizes_are_accepted()
     {
-        var r = OptionParser.Parse(["--data-dir=--odd-folder", "--screen", "240x452", "--window", "4096x200"]);
+        var r = GameCommandLine.Parse(["--data-dir=--odd-folder", "--screen", "240x452", "--window", "4096x200"]);
         Assert.Equal("--odd-folder", r.Options!.DataDir);
-        r = OptionParser.Parse(["--screen", "4096x2048", "--window", "200x4096"]);
+        r = GameCommandLine.Parse(["--screen", "4096x2048", "--window", "200x4096"]);
         Assert.Null(r.Error);
     }
 }
