@@ -33,9 +33,6 @@ public static class Program
         }
         var options = parsed.Options!;
         if (options.WriteIcons is string iconFolder) return AppIconFiles.Write(iconFolder);
-        if (options.BenchAgainst is string other) return StartupBench.RunAgainst(options, other);
-        if (options.BenchStartup) return StartupBench.Run(options);
-        if (options.StartupProbe == "bare") return BareStartupWindow.Run(options);
         return HostRunner.Run(options, sinceStart);
     }
 }

@@ -23,8 +23,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     private readonly string dataFolder;
     private readonly List<DrawItem> drawList = new();
     private readonly LayoutDump? dump;
-    private FrameBench? bench;
-    private IdleBench? idleBench;
+    private readonly FrameHooks? hooks;
+    private readonly bool backToBack;
     private readonly RedrawGate gate = new();
     private readonly FramePacer pacer = new();
     private readonly Stopwatch sinceStart;
@@ -55,8 +55,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     private int movedX, movedY;
     private WindowBorders knownBorders;
     private Color[]? screenshotPixels;
-    private long updateTicks, allocatedAtUpdate, drawStart, drawTicks, presentedTicks;
-    private int gen0AtUpdate;
+    private long updateTicks, drawStart, drawTicks, presentedTicks;
     private bool minimised, paced;
     private long updates;
     // The frame clock is kept here: the framework cuts a frame's time at half a second, and a loop that sleeps
@@ -76,9 +75,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     /// The game on its runtime, being built on another thread while the window opens; the window waits for it
     /// just before its first frame and touches nothing of the game before then.
     /// </param>
+    /// <param name="hooks">What a measurement does in the loop; null in play.</param>
     public DesktopGame(HostOptions options, Log log, Task<GameStart> gameReady, FontLibrary fonts, string dataFolder, Stopwatch sinceStart,
-        Preferences preferences)
+        Preferences preferences, FrameHooks? hooks = null)
     {
+        this.hooks = hooks;
+        backToBack = hooks is { BackToBack: true };
         this.preferences = preferences;
         this.options = options;
         this.log = log;
@@ -87,16 +89,15 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         this.dataFolder = dataFolder;
         this.sinceStart = sinceStart;
         if (DisplayCheck.Missing(Environment.GetEnvironmentVariable) is string noDisplay) throw new NoDisplayException(noDisplay);
-        bool benchMode = options.BenchFrames is not null;
         // The framework has opened the display by now, so its size can be asked before the window's is chosen.
-        sizing = WindowSizing.Choose(options, preferences, benchMode, log);
+        sizing = WindowSizing.Choose(options, preferences, backToBack, log);
         // The framework's Game keeps the manager it was handed and disposes it; the window's size changes go through SDL.
 #pragma warning disable CA2000
         _ = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = sizing.Width,
             PreferredBackBufferHeight = sizing.Height,
-            SynchronizeWithVerticalRetrace = !benchMode,
+            SynchronizeWithVerticalRetrace = !backToBack,
         };
 #pragma warning restore CA2000
         // The pacer keeps the frame rate (see FramePacer); the framework's fixed step would spin, and its
@@ -114,9 +115,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     /// has nothing to close.
     /// </summary>
     public Func<bool>? OnBack { get; set; }
-
-    /// <summary>The benchmark's summary once the frames have run; null in normal play.</summary>
-    public string? BenchReport { get; private set; }
 
     protected override void Initialize()
     {
@@ -148,38 +146,26 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         // Sprites go into the atlas as they are first shown: the first frame uploads only what the title needs.
         // Posts from the services' threads end the loop's sleep at once; without SDL's wait it sleeps a frame at a time.
         string? waitFailure = null;
-        if (options.BenchFrames is null && SdlEvents.TryInitialize(out waitFailure)) runtime.MainThread.Wake = SdlEvents.Wake;
-        else if (options.BenchFrames is null) log.Warning($"The loop cannot sleep until an event (no SDL event wait: {waitFailure}); it wakes every frame");
-        // The frame benchmark times steady frames: its atlas starts at full size, so no frame it times or replays
-        // meets a growth.
-        textures = new SpriteTextures(GraphicsDevice, fonts, start.SpritePixels, options.BenchFrames is null ? SpriteTextures.FirstSize : SpriteTextures.MaxSize);
+        if (!backToBack && SdlEvents.TryInitialize(out waitFailure)) runtime.MainThread.Wake = SdlEvents.Wake;
+        else if (!backToBack) log.Warning($"The loop cannot sleep until an event (no SDL event wait: {waitFailure}); it wakes every frame");
+        // Frames timed back to back are steady ones: the atlas starts at full size, so none of them meets a growth.
+        textures = new SpriteTextures(GraphicsDevice, fonts, start.SpritePixels, backToBack ? SpriteTextures.MaxSize : SpriteTextures.FirstSize);
         renderer = new Renderer(GraphicsDevice, textures, fonts);
         partial = PartialPresent.TryCreate(out string wholeWhy);
         log.Info(partial is null ? $"Frames are drawn whole ({wholeWhy})" : "Frames draw and show only what changed");
         // A device made afresh has lost its picture.
         GraphicsDevice.DeviceReset += (_, _) => LosePicture();
         GraphicsDevice.DeviceResetting += (_, _) => LosePicture();
-        if (options.BenchIdleSeconds is int idleSeconds)
-        {
-            // Left of the middle, on the letterbox or the background: nothing there answers the pointer.
-            var handle = Window.Handle;
-            idleBench = new IdleBench(runtime, idleSeconds, (x, y) => SdlEvents.PushMotion(handle, x, y), (2, sizing.Height / 2));
-        }
         // The game was built for the phone screen; a landscape window turns it before its first frame.
         UpdateLetterbox();
-        if (options.BenchFrames is int n)
-            bench = new FrameBench(runtime, n, options.BenchLevel ?? (FrameBench.LargestPack, FrameBench.LargestLevel), drawn =>
-            [
-                BareFrameLoop.Replay(GraphicsDevice, drawn),
-                BareFrameLoop.SameCount(GraphicsDevice, fonts, box, renderer.Quads, renderer.Glyphs),
-            ]);
+        hooks?.Loaded(this);
     }
 
     // Where the sizing chose, and never smaller than the screens can be read at (the window manager is told too).
     private void PlaceWindow()
     {
         windowedBounds = new Rectangle(sizing.Position ?? Window.Position, new Point(sizing.Width, sizing.Height));
-        if (options.BenchFrames is not null) return;
+        if (backToBack) return;
         if (sizing.Position is not null) SdlWindow.TryPlace(Window.Handle, windowedBounds);
         SdlWindow.TrySetMinimumSize(Window.Handle, Math.Min(WindowSizing.MinWidth, sizing.Usable?.Width ?? int.MaxValue),
             Math.Min(WindowSizing.MinHeight, sizing.Usable?.Height ?? int.MaxValue));
@@ -357,26 +343,18 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     protected override void Update(GameTime gameTime)
     {
         // A tick that drew nothing and skipped our draw hooks (the framework can skip a draw) still keeps the pace.
-        if (!paced && bench is null && updates > 0) WaitForNext();
+        if (!paced && !backToBack && updates > 0) WaitForNext();
         paced = false;
         updates++;
-        // Every thread's allocations, not only this one's: a service's worker allocating in the background counts too.
-        long allocated = bench is null ? 0 : GC.GetTotalAllocatedBytes(precise: true);
-        gen0AtUpdate = GC.CollectionCount(0);
+        hooks?.UpdateStarts();
         long start = Stopwatch.GetTimestamp();
         double dt = lastUpdateTicks == 0 ? 0 : Stopwatch.GetElapsedTime(lastUpdateTicks, start).TotalSeconds;
         lastUpdateTicks = start;
         hostActed = sizeChanged || fullScreenWanted || screenshotWanted || backWanted || noticeWanted is not null || keysPressed.Count > 0;
-        bench?.BeforeUpdate();
-        if (idleBench is not null)
+        if (hooks is not null)
         {
-            idleBench.BeforeUpdate(updates, Sleeps);
-            if (idleBench.Done)
-            {
-                BenchReport = idleBench.Report;
-                Exit();
-            }
-            if (runtime.Input.HasQueued) idleBench.FrameTakesInput();
+            hooks.BeforeUpdate(this);
+            if (hooks.Done) Exit();
         }
         // Everything received so far reaches the game in this update: the keys and the back key below, the
         // pointer events in the step.
@@ -399,7 +377,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
             moved = false;
             if (!fullScreen) sizing.Moved(movedX, movedY, sinceStart.Elapsed.TotalSeconds);
         }
-        if (bench is null) KeepFrameInside();
+        if (!backToBack) KeepFrameInside();
         if (knocked) AnswerSecondGame();
         if (fullScreenWanted)
         {
@@ -408,8 +386,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
             UpdateLetterbox();
         }
         sizing.SaveWhenSettled(preferences, fullScreen, sinceStart.Elapsed.TotalSeconds);
-        // While the benchmark runs its yardstick loop the game stands still.
-        bool steps = bench?.Bare is null && idleBench?.Mode is not IdleBench.LoopKind.Bare;
+        // While something else has the frame the game stands still.
+        bool steps = hooks?.GameHasFrame ?? true;
         // The clock moves before the keys and notices below reach the game, so what they start is timed from now
         // and not from the frame before the loop slept.
         if (steps) runtime.BeginStep(dt);
@@ -440,7 +418,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         if (firstFrameMs >= 0 && fonts.WarmPending) fonts.WarmNext(glyphSink ??= new GlyphSink(GraphicsDevice));
         base.Update(gameTime);
         updateTicks = Stopwatch.GetTimestamp() - start;
-        allocatedAtUpdate = allocated;
     }
 
     // Before the frame's step, like the back key, so the step sees what they started.
@@ -468,7 +445,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     private void WindowResized(int width, int height)
     {
         // A window manager is told the smallest size; without one (or one that ignores it) the game holds it itself.
-        if (bench is null && (width < WindowSizing.MinWidth || height < WindowSizing.MinHeight))
+        if (!backToBack && (width < WindowSizing.MinWidth || height < WindowSizing.MinHeight))
         {
             int w = Math.Max(width, Math.Min(WindowSizing.MinWidth, sizing.Usable?.Width ?? int.MaxValue));
             int h = Math.Max(height, Math.Min(WindowSizing.MinHeight, sizing.Usable?.Height ?? int.MaxValue));
@@ -526,12 +503,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     protected override bool BeginDraw()
     {
         drawStart = Stopwatch.GetTimestamp();
-        if (bench is not null) return base.BeginDraw();
+        if (backToBack) return base.BeginDraw();
         runtime.CollectDrawList(drawList);
         if (screenshotWanted) gate.Invalidate();
         // The last frame filled the atlas: the next one grows it, even if nothing else changed.
         if (textures!.GrowthWanted) gate.DrawOnce();
-        if (minimised || idleBench?.Mode is IdleBench.LoopKind.Bare || !gate.NeedsDraw(drawList, box))
+        if (minimised || hooks is { GameHasFrame: false } || !gate.NeedsDraw(drawList, box))
         {
             drewLastFrame = false;
             WaitForNext();
@@ -556,8 +533,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     private void WaitForNext()
     {
         paced = true;
-        idleBench?.FrameEnded();
-        if (bench is not null) return;
+        hooks?.FrameEnded();
+        if (backToBack) return;
         int rate = runtime.Screen.TargetFrameRate;
         SdlEvents.BeginLook();
         double until = SecondsUntilDue();
@@ -575,6 +552,23 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     /// <summary>Times the loop has slept in SDL's wait (rather than for one frame).</summary>
     public long Sleeps { get; private set; }
 
+    // What the hooks read and steer.
+    internal Runtime Runtime => runtime;
+    internal Renderer Renderer => renderer!;
+    internal FontLibrary Fonts => fonts;
+    internal Letterbox Box => box;
+    internal RedrawGate Gate => gate;
+    internal List<DrawItem> DrawList => drawList;
+    internal bool BackBufferKept => backBufferKept;
+    internal long Updates => updates;
+    internal int WindowHeight => sizing.Height;
+
+    /// <summary>The last frame's update, its draw up to the present and to the end of the present, in timer ticks.</summary>
+    internal (long Update, long Draw, long Presented) FrameTicks => (updateTicks, drawTicks, presentedTicks);
+
+    /// <summary>The first frame's time after Main and after the process started, in milliseconds (negative before it).</summary>
+    internal (double AfterMain, double AfterProcessStart) FirstFrame => (firstFrameMs, firstFrameSinceProcessMs);
+
     /// <summary>Seconds until the next frame must run: 0 for the next frame at once, positive infinity when nothing is due.</summary>
     private double SecondsUntilDue()
     {
@@ -583,36 +577,32 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
             || screenshotWanted || backWanted || noticeWanted is not null || keysPressed.Count > 0) return 0;
         lock (secondaryPresses)
             if (secondaryPresses.Count > 0) return 0;
-        if (idleBench is not null && idleBench.Mode != IdleBench.LoopKind.Sleeps) return 0;
+        double hooked = hooks?.SecondsUntilNext() ?? double.PositiveInfinity;
+        if (hooked <= 0) return 0;
         double sinceStep = Stopwatch.GetElapsedTime(lastUpdateTicks).TotalSeconds;
         double until = runtime.NextFrameDue() - runtime.Time - sinceStep;
         if (firstFrameMs >= 0 && fonts.WarmPending) until = Math.Min(until, fonts.SecondsUntilWarm());
         until = Math.Min(until, sizing.SecondsUntilSave(sinceStart.Elapsed.TotalSeconds));
-        if (idleBench is not null) until = Math.Min(until, idleBench.SecondsUntilNext());
+        until = Math.Min(until, hooked);
         if (trimAt != 0) until = Math.Min(until, Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), trimAt).TotalSeconds);
         return Math.Max(0, until);
     }
 
     protected override void Draw(GameTime gameTime)
     {
-        if (bench?.Bare is BareFrameLoop bare)
+        if (hooks is { GameHasFrame: false } && hooks.DrawInstead())
         {
-            bare.Draw();
             base.Draw(gameTime);
             drawTicks = Stopwatch.GetTimestamp() - drawStart;
             return;
         }
-        if (bench is not null)
+        if (backToBack)
         {
             runtime.CollectDrawList(drawList);
-            bench.Alter(drawList);
-            renderer!.RecordInto = bench.RecordThisFrame;
-            // Whole frames as after a resize; otherwise what changed, as in play (nothing, when nothing did).
-            bool changed = gate.NeedsDraw(drawList, box);
-            drawBefore = bench.Whole || !backBufferKept ? null : changed ? gate.Before : drawList;
+            drawBefore = hooks!.BeforeDraw(this);
         }
         // The gate still forcing frames means the window has just changed: the drawable may lag behind it.
-        renderer!.Draw(drawList, box, settled: bench is not null || !gate.Forcing, drawBefore);
+        renderer!.Draw(drawList, box, settled: backToBack || !gate.Forcing, drawBefore);
         drawBefore = null;
         if (textures!.Renewals != atlasRenewals)
         {
@@ -641,7 +631,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         // is swapped, unless the one before was: that one left the back buffer undefined, and the frame after it
         // is copied, so the back buffer holds a picture again and the frames after it can draw only what changed.
         // Right after the window changed the drawable may not have its new size yet: those frames are swapped.
-        if (partial is not null && bench?.Bare is null && !gate.Forcing && (renderer!.DrewPart || swappedLast))
+        if (partial is not null && (hooks?.GameHasFrame ?? true) && !gate.Forcing && (renderer!.DrewPart || swappedLast))
         {
             backBufferKept = partial.Present(renderer.Areas, GraphicsDevice.PresentationParameters.BackBufferHeight);
             if (!backBufferKept)
@@ -669,16 +659,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
             runtime.Log.Info($"First frame after {firstFrameMs:F0} ms ({firstFrameSinceProcessMs:F0} ms after the process started)");
             FirstFramePresented?.Invoke();
         }
-        else if (bench is not null)
+        else if (backToBack)
         {
-            bool bareTurn = bench.Bare is not null;
-            var pp = GraphicsDevice.PresentationParameters;
-            double share = bareTurn ? 1 : (double)FrameDamage.Area(renderer!.Areas) / ((long)pp.BackBufferWidth * pp.BackBufferHeight);
-            bench.Frame(updateTicks, drawTicks, presentedTicks, GC.GetTotalAllocatedBytes(precise: true) - allocatedAtUpdate,
-                GC.CollectionCount(0) - gen0AtUpdate, bareTurn ? 0 : renderer!.Quads, bareTurn ? 0 : renderer!.Glyphs, bareTurn ? 0 : renderer!.Batches, share);
-            if (bench.Done) FinishBench();
+            hooks!.Presented(this);
+            if (hooks.Done) Exit();
         }
-        if (bench is null) WaitForNext();
+        if (!backToBack) WaitForNext();
     }
 
     /// <summary>Called once, right after the first frame is on screen (the start-up probe reports then).</summary>
@@ -707,12 +693,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
             runtime.Log.Error($"Screenshot {path} could not be saved: {e.Message}");
             noticeWanted = ScreenNotice.ScreenshotFailed;
         }
-    }
-
-    private void FinishBench()
-    {
-        BenchReport = bench!.Report + $"first frame: {firstFrameMs:F0} ms after Main, {firstFrameSinceProcessMs:F0} ms after the process started\n";
-        Exit();
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
