@@ -49,11 +49,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     private string? noticeWanted;
     private readonly List<System.Numerics.Vector2> secondaryPresses = new();
     private bool rightDown;
-    private bool fullScreen;
-    private Rectangle windowedBounds;
+    private readonly WindowPlacement placement;
     private volatile bool moved, knocked;
     private int movedX, movedY;
-    private WindowBorders knownBorders;
     private Color[]? screenshotPixels;
     private long updateTicks, drawStart, drawTicks, presentedTicks;
     private bool minimised, paced;
@@ -107,6 +105,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = Title;
+        placement = new WindowPlacement(Window, sizing, log, sinceStart);
         if (options.DumpLayout is string file) dump = new LayoutDump(file, log);
     }
 
@@ -127,8 +126,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
             inputsReceived++;
         };
         base.Initialize();
-        PlaceWindow();
-        if (sizing.FullScreen) SetFullScreen(true);
+        placement.Place(asked: !backToBack);
+        if (sizing.FullScreen) placement.SetFullScreen(true);
         UpdateLetterbox();
         // Only once the letterbox is known: the watch maps every event through it.
         mouseWatch = SdlMouseWatch.TryInstall(this, out string? failure);
@@ -161,36 +160,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         hooks?.Loaded(this);
     }
 
-    // Where the sizing chose, and never smaller than the screens can be read at (the window manager is told too).
-    private void PlaceWindow()
-    {
-        windowedBounds = new Rectangle(sizing.Position ?? Window.Position, new Point(sizing.Width, sizing.Height));
-        if (backToBack) return;
-        if (sizing.Position is not null) SdlWindow.TryPlace(Window.Handle, windowedBounds);
-        SdlWindow.TrySetMinimumSize(Window.Handle, Math.Min(WindowSizing.MinWidth, sizing.Usable?.Width ?? int.MaxValue),
-            Math.Min(WindowSizing.MinHeight, sizing.Usable?.Height ?? int.MaxValue));
-    }
-
-    // The frame is known only once a window manager has put one round the window, and a window manager places a
-    // new window's frame, not its client area, where it was asked to: once the frame is known the client area goes
-    // to the place chosen for it (else every run would open a frame's height lower than the last), with the whole
-    // window, frame included, inside the display. Once per frame size seen in the first seconds of the run.
-    private void KeepFrameInside()
-    {
-        if (fullScreen || sizing.Usable is not Rectangle usable || sinceStart.Elapsed.TotalSeconds > FrameWatchSeconds) return;
-        if (!SdlWindow.TryGetBorders(Window.Handle, out var borders) || borders == knownBorders) return;
-        knownBorders = borders;
-        if (!SdlWindow.TryGetBounds(Window.Handle, out var now)) return;
-        var wanted = sizing.Position is Point chosen ? new Rectangle(chosen, now.Size) : now;
-        var inside = WindowSizing.Inside(wanted, borders, usable);
-        if (inside == now) return;
-        log.Info($"The window is placed with its frame ({borders}) at {inside}");
-        // SDL takes the place as its own at once and reports no move when the window gets there.
-        if (SdlWindow.TryPlace(Window.Handle, inside)) sizing.Moved(inside.X, inside.Y, sinceStart.Elapsed.TotalSeconds);
-    }
-
-    private const double FrameWatchSeconds = 5;
-
     private void UpdateLetterbox()
     {
         // After a user resize only the back buffer knows the new size.
@@ -212,40 +181,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
 
     private void OnKeyDown(object? sender, InputKeyEventArgs e)
     {
-        // The system repeats a held key; only the arrows, Tab and the delete keys act on each repeat
-        // (one screenshot, one restart, one mute per press).
-        bool repeat = !keysHeld.Add(e.Key);
-        if (repeat && e.Key is not (Keys.Left or Keys.Right or Keys.Up or Keys.Down or Keys.Tab or Keys.Back or Keys.Delete or Keys.PageUp or Keys.PageDown)) return;
+        if (!keysHeld.Add(e.Key) && !KeyMap.Repeats(e.Key)) return;
         var held = Keyboard.GetState();
-        bool shift = held.IsKeyDown(Keys.LeftShift) || held.IsKeyDown(Keys.RightShift);
-        bool ctrl = held.IsKeyDown(Keys.LeftControl) || held.IsKeyDown(Keys.RightControl);
-        bool command = ctrl || held.IsKeyDown(Keys.LeftAlt) || held.IsKeyDown(Keys.RightAlt);
         switch (e.Key)
         {
             case Keys.F11: fullScreenWanted = true; break;
-            case Keys.F1: keysPressed.Add(HostKey.F1); break;
             case Keys.F12: screenshotWanted = true; break;
             case Keys.Escape: backWanted = true; break;
-            case Keys.Back: keysPressed.Add(HostKey.Backspace); break;
-            case Keys.Delete: keysPressed.Add(HostKey.Delete); break;
-            case Keys.Space: keysPressed.Add(HostKey.Space); break;
-            case Keys.Z when ctrl: keysPressed.Add(shift ? HostKey.Redo : HostKey.Undo); break;
-            case Keys.Y when ctrl: keysPressed.Add(HostKey.Redo); break;
-            case Keys.Left: keysPressed.Add(HostKey.Left); break;
-            case Keys.Right: keysPressed.Add(HostKey.Right); break;
-            case Keys.Up: keysPressed.Add(HostKey.Up); break;
-            case Keys.Down: keysPressed.Add(HostKey.Down); break;
-            case Keys.Enter: keysPressed.Add(HostKey.Enter); break;
-            case Keys.Tab: keysPressed.Add(shift ? HostKey.BackTab : HostKey.Tab); break;
-            // Letters with Ctrl or Alt are other programs' (and other commands'), not the game's shortcuts.
-            case Keys.H when !command: keysPressed.Add(HostKey.H); break;
-            case Keys.R when !command: keysPressed.Add(HostKey.R); break;
-            case Keys.M when !command: keysPressed.Add(HostKey.M); break;
-            case Keys.L when !command: keysPressed.Add(HostKey.L); break;
-            case Keys.PageUp: keysPressed.Add(HostKey.PageUp); break;
-            case Keys.PageDown: keysPressed.Add(HostKey.PageDown); break;
-            case Keys.Home: keysPressed.Add(HostKey.Home); break;
-            case Keys.End: keysPressed.Add(HostKey.End); break;
+            default:
+                if (KeyMap.For(e.Key, held) is HostKey key) keysPressed.Add(key);
+                break;
         }
     }
 
@@ -370,22 +315,23 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         {
             sizeChanged = false;
             UpdateLetterbox();
-            if (!fullScreen) WindowResized(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+            var pp = GraphicsDevice.PresentationParameters;
+            if (!placement.FullScreen) placement.Resized(pp.BackBufferWidth, pp.BackBufferHeight, holdMinimum: !backToBack);
         }
         if (moved)
         {
             moved = false;
-            if (!fullScreen) sizing.Moved(movedX, movedY, sinceStart.Elapsed.TotalSeconds);
+            if (!placement.FullScreen) sizing.Moved(movedX, movedY, sinceStart.Elapsed.TotalSeconds);
         }
-        if (!backToBack) KeepFrameInside();
+        if (!backToBack) placement.KeepFrameInside();
         if (knocked) AnswerSecondGame();
         if (fullScreenWanted)
         {
             fullScreenWanted = false;
-            SetFullScreen(!fullScreen);
+            placement.SetFullScreen(!placement.FullScreen);
             UpdateLetterbox();
         }
-        sizing.SaveWhenSettled(preferences, fullScreen, sinceStart.Elapsed.TotalSeconds);
+        sizing.SaveWhenSettled(preferences, placement.FullScreen, sinceStart.Elapsed.TotalSeconds);
         // While something else has the frame the game stands still.
         bool steps = hooks?.GameHasFrame ?? true;
         // The clock moves before the keys and notices below reach the game, so what they start is timed from now
@@ -440,52 +386,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
             }
             secondaryPresses.Clear();
         }
-    }
-
-    private void WindowResized(int width, int height)
-    {
-        // A window manager is told the smallest size; without one (or one that ignores it) the game holds it itself.
-        if (!backToBack && (width < WindowSizing.MinWidth || height < WindowSizing.MinHeight))
-        {
-            int w = Math.Max(width, Math.Min(WindowSizing.MinWidth, sizing.Usable?.Width ?? int.MaxValue));
-            int h = Math.Max(height, Math.Min(WindowSizing.MinHeight, sizing.Usable?.Height ?? int.MaxValue));
-            if ((w, h) != (width, height) && SdlWindow.TryResize(Window.Handle, w, h)) return;
-        }
-        sizing.Resized(width, height, sinceStart.Elapsed.TotalSeconds);
-    }
-
-    /// <summary>
-    /// Full screen as the desktop does it: SDL's desktop full screen, borderless at the display's size and, under a
-    /// window manager, the window manager's own full-screen state, so it places the window and leaving it gives the
-    /// window back where and as large as it was. On a bare X server nobody answers that request, so the window is
-    /// made borderless and laid over the display by hand. Either way the back buffer follows the window's new size
-    /// as it does a player's resize.
-    /// </summary>
-    public void SetFullScreen(bool on)
-    {
-        if (on == fullScreen) return;
-        var handle = Window.Handle;
-        if (on && SdlWindow.TryGetBounds(handle, out var bounds)) windowedBounds = bounds;
-        bool done;
-        if (X11WindowManager.IsBareX11())
-        {
-            done = SdlWindow.TrySetBordered(handle, !on);
-            if (on && SdlWindow.TryGetDisplayOf(handle, out var display)) done &= SdlWindow.TryPlace(handle, display);
-            else if (!on) done &= SdlWindow.TryPlace(handle, windowedBounds);
-        }
-        else
-        {
-            done = SdlWindow.TrySetFullScreen(handle, on);
-        }
-        if (!done)
-        {
-            log.Warning($"Full screen could not be turned {(on ? "on" : "off")}: SDL cannot be reached");
-            return;
-        }
-        fullScreen = on;
-        log.Info(on ? "Full screen" : $"Windowed at {windowedBounds}");
-        // Kept with the windowed size, so leaving full screen next time comes back to it.
-        sizing.FullScreenChanged();
     }
 
     private void Back()
@@ -698,7 +598,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         // A resize still settling when the window closes is kept too.
-        sizing.SaveNow(preferences, fullScreen);
+        sizing.SaveNow(preferences, placement.FullScreen);
         base.OnExiting(sender, args);
     }
 
