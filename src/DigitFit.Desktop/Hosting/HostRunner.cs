@@ -101,8 +101,8 @@ public static class HostRunner
             if (folderLock is { Held: true })
             {
                 // A second game started on this folder knocks: this window comes to the front, then answers.
-                game.SecondGameAnswered = folderLock.Answer;
-                folderLock.ListenForKnocks(game.SecondGameKnocked);
+                game.Door.Answered = folderLock.Answer;
+                folderLock.ListenForKnocks(game.Door.Knock);
             }
             game.FirstFramePresented = () =>
             {

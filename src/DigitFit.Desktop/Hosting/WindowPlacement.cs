@@ -9,8 +9,14 @@ namespace DigitFit.Desktop;
 /// </summary>
 public sealed class WindowPlacement(GameWindow window, WindowSizing sizing, Log log, System.Diagnostics.Stopwatch sinceStart)
 {
+    private const double TrimAfterSeconds = 1.5;
+
     private Rectangle windowedBounds;
     private WindowBorders knownBorders;
+    // When to give back what a resize or a full-screen toggle left behind; 0 when nothing waits.
+    private long trimAt;
+    private volatile bool moved;
+    private int movedX, movedY;
 
     public bool FullScreen { get; private set; }
 
@@ -28,7 +34,7 @@ public sealed class WindowPlacement(GameWindow window, WindowSizing sizing, Log 
     // new window's frame, not its client area, where it was asked to: once the frame is known the client area goes
     // to the place chosen for it (else every run would open a frame's height lower than the last), with the whole
     // window, frame included, inside the display. Once per frame size seen in the first seconds of the run.
-    public void KeepFrameInside()
+    private void KeepFrameInside()
     {
         if (FullScreen || sizing.Usable is not Rectangle usable || sinceStart.Elapsed.TotalSeconds > FrameWatchSeconds) return;
         if (!SdlWindow.TryGetBorders(window.Handle, out var borders) || borders == knownBorders) return;
@@ -89,5 +95,52 @@ public sealed class WindowPlacement(GameWindow window, WindowSizing sizing, Log 
         log.Info(on ? "Full screen" : $"Windowed at {windowedBounds}");
         // Kept with the windowed size, so leaving full screen next time comes back to it.
         sizing.FullScreenChanged();
+    }
+
+    /// <summary>The window's client area now has its top-left corner here (SDL's watch, any thread).</summary>
+    public void Moved(int x, int y)
+    {
+        (movedX, movedY) = (x, y);
+        moved = true;
+    }
+
+    /// <summary>Once a frame: what a change of size or of full screen left behind is given back once the window has stood still a moment.</summary>
+    public void TrimWhenStill(long now, bool changing)
+    {
+        if (trimAt != 0 && now >= trimAt)
+        {
+            trimAt = 0;
+            MemoryTrim.Now(log);
+        }
+        // A drag resizes many times.
+        if (changing) trimAt = now + (long)(TrimAfterSeconds * System.Diagnostics.Stopwatch.Frequency);
+    }
+
+    public double SecondsUntilTrim() =>
+        trimAt == 0 ? double.PositiveInfinity : System.Diagnostics.Stopwatch.GetElapsedTime(System.Diagnostics.Stopwatch.GetTimestamp(), trimAt).TotalSeconds;
+
+    /// <summary>Once a frame: the place kept follows a move, and a new frame round the window is kept inside the display.</summary>
+    public void Follow(bool keepFrameInside)
+    {
+        if (moved)
+        {
+            moved = false;
+            if (!FullScreen) sizing.Moved(movedX, movedY, sinceStart.Elapsed.TotalSeconds);
+        }
+        if (keepFrameInside) KeepFrameInside();
+    }
+
+    public bool Minimised { get; private set; }
+
+    /// <summary>
+    /// A window event (SDL's number: shown 1, hidden 2, exposed 3, size changed 6, minimised 7, maximised 8,
+    /// restored 9); true when what was on screen may be gone and the picture must be drawn again.
+    /// </summary>
+    public bool Shown(byte sdlWindowEvent)
+    {
+        if (sdlWindowEvent is 2 or 7) Minimised = true;
+        if (sdlWindowEvent is not (1 or 3 or 6 or 8 or 9)) return false;
+        Minimised = false;
+        return true;
     }
 }
