@@ -35,7 +35,7 @@ public class HostProcessTests
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--window", "wide")]
-    [InlineData("--bench-frames")]
+    [InlineData("--date")]
     [InlineData("--data-dir", "--help")]
     [InlineData("--screen", "300x2000")]
     [InlineData("--dump-layout", "/dev/null")]
