@@ -113,15 +113,14 @@ public static class GameCommandLine
         return (token.Value, arg[token.Value.Length] == '=' ? arg[(token.Value.Length + 1)..] : null);
     }
 
-    private static bool Knows(RootCommand command, string name) => command.Options.Any(o => o.Name == name || o.Aliases.Contains(name));
+    private static bool Knows(Command command, string name) => command.Options.Any(o => o.Name == name || o.Aliases.Contains(name));
 
     // Each value option takes one value each time it is given (the last one counts); help and the version are the
-    // game's own, with no other spellings and answered before anything runs.
-    private static RootCommand Command()
+    // game's own, with no other spellings and answered before anything runs. A plain command, not a root one: that
+    // would bring the parser's own help, version and completions into the shipped program, unused.
+    private static Command Command()
     {
-        var root = new RootCommand(DesktopGame.Title);
-        root.Options.Clear();
-        root.Directives.Clear();
+        var root = new Command(DesktopGame.Title);
         foreach (string name in (string[])["--screen", "--window", "--dpi", "--data-dir", "--dump-layout", "--write-icons", "--date"])
             root.Options.Add(new Option<string[]>(name) { Arity = ArgumentArity.OneOrMore, AllowMultipleArgumentsPerToken = false });
         foreach (string name in (string[])["--fullscreen", "--verbose", Version])
