@@ -113,7 +113,12 @@ public static class GameCommandLine
         return (token.Value, arg[token.Value.Length] == '=' ? arg[(token.Value.Length + 1)..] : null);
     }
 
-    private static bool Knows(Command command, string name) => command.Options.Any(o => o.Name == name || o.Aliases.Contains(name));
+    private static bool Knows(Command command, string name)
+    {
+        foreach (var option in command.Options)
+            if (option.Name == name || option.Aliases.Contains(name)) return true;
+        return false;
+    }
 
     // Each value option takes one value each time it is given (the last one counts); help and the version are the
     // game's own, with no other spellings and answered before anything runs. A plain command, not a root one: that
@@ -121,13 +126,24 @@ public static class GameCommandLine
     private static Command Command()
     {
         var root = new Command(DesktopGame.Title);
+        // The values are the words as given (read below), so no converter of the parser's runs, and the packages
+        // leave them out.
         foreach (string name in (string[])["--screen", "--window", "--dpi", "--data-dir", "--dump-layout", "--write-icons", "--date"])
-            root.Options.Add(new Option<string[]>(name) { Arity = ArgumentArity.OneOrMore, AllowMultipleArgumentsPerToken = false });
+            root.Options.Add(new Option<string[]>(name) { Arity = ArgumentArity.OneOrMore, AllowMultipleArgumentsPerToken = false, CustomParser = Words });
         foreach (string name in (string[])["--fullscreen", "--verbose", Version])
-            root.Options.Add(new Option<bool>(name) { Arity = ArgumentArity.Zero });
-        root.Options.Add(new Option<bool>(Help, HelpShort) { Arity = ArgumentArity.Zero });
+            root.Options.Add(new Option<bool>(name) { Arity = ArgumentArity.Zero, CustomParser = Given });
+        root.Options.Add(new Option<bool>(Help, HelpShort) { Arity = ArgumentArity.Zero, CustomParser = Given });
         return root;
     }
+
+    private static string[] Words(ArgumentResult result)
+    {
+        var words = new string[result.Tokens.Count];
+        for (int i = 0; i < words.Length; i++) words[i] = result.Tokens[i].Value;
+        return words;
+    }
+
+    private static bool Given(ArgumentResult result) => true;
 
     private static Func<HostOptions, HostOptions>? Flag(string name) => name switch
     {
