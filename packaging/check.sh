@@ -6,6 +6,9 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
+# The virtual X display, as in test.sh: DIGITFIT_TEST_DISPLAY=N takes :N, else the first free one.
+if [ -n "${DIGITFIT_TEST_DISPLAY:-}" ]; then xvfb=(xvfb-run -n "$DIGITFIT_TEST_DISPLAY"); else xvfb=(xvfb-run -a); fi
+
 need=()
 command -v desktop-file-validate >/dev/null 2>&1 || need+=(desktop-file-utils)
 command -v appstreamcli >/dev/null 2>&1 || need+=(appstream)
@@ -43,7 +46,7 @@ for rid in "${rids[@]}"; do
       desktop-file-validate "$prefix/share/applications/digitfit.desktop"
       [ "$("$prefix/bin/digitfit" --version)" = "DigitFit $version" ] || fail "the installed digitfit does not say DigitFit $version"
       # Started as a player starts it; its log says when its first frame is on screen, and then it is closed.
-      timeout 120 xvfb-run -a -s "-screen 0 1280x1024x24" bash -c '
+      timeout 120 "${xvfb[@]}" -s "-screen 0 1280x1024x24" bash -c '
         "$1" --verbose --data-dir "$2" 2>"$3" & pid=$!
         until grep -q "First frame after" "$3"; do kill -0 "$pid" 2>/dev/null || exit 1; sleep 0.2; done
         kill "$pid"; wait "$pid"; exit 0' _ "$prefix/bin/digitfit" "$tmp/data" "$tmp/stderr" \
@@ -51,7 +54,7 @@ for rid in "${rids[@]}"; do
       ! grep -q "ERROR" "$tmp/data/digitfit.log" || { cat "$tmp/data/digitfit.log" >&2; fail "the installed digitfit logged an error"; }
       # A player's first level in the installed build, by real clicks: the cells, the interstitial, the analytics line.
       dotnet build tests/DigitFit.EndToEnd -c Release -v quiet -nologo -clp:NoSummary
-      DIGITFIT_GAME_PROGRAM="$prefix/bin/digitfit" xvfb-run -a -s "-screen 0 1280x1024x24" \
+      DIGITFIT_GAME_PROGRAM="$prefix/bin/digitfit" "${xvfb[@]}" -s "-screen 0 1280x1024x24" \
         dotnet test tests/DigitFit.EndToEnd -c Release --no-build -v quiet -nologo \
         --filter "FullyQualifiedName~SolveLevelTests.The_first_level|FullyQualifiedName~ControlsWindowTests.A_player_with_150_coins"
       "$prefix/lib/digitfit/install.sh" --uninstall --prefix "$prefix" >/dev/null

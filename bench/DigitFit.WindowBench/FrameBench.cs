@@ -173,16 +173,17 @@ public sealed class FrameBench : FrameHooks
         }
     }
 
-    // A selection moved between the first slot and the last in turn: their cells marked and let go, their lengths'
-    // frames in the list lit and put out, as a tap does (without the scroll).
+    // A selection moved between the first slot and the last in turn, written to the board's view state as a tap
+    // writes it (without the scroll) and drawn by the board's redraw: their cells marked and let go, their lengths'
+    // frames in the list lit and put out.
     private static void SelectInTurn(bool first)
     {
         if (GameScene.Live is not GameScene g || g.slots.Count < 2) return;
-        int on = first ? 0 : g.slots.Count - 1, off = first ? g.slots.Count - 1 : 0;
-        g.SetSlotSprite(off, g.cellPrefab);
-        g.SetSlotSprite(on, g.cellTouchPrefab);
+        int on = first ? 0 : g.slots.Count - 1;
+        g.selectedSlot = on;
+        g.currLength = g.slots[on].cells.Count;
         g.ClearCandidates();
-        g.HighlightCandidates(g.slots[on].cells.Count);
+        g.HighlightCandidates(g.currLength);
     }
 
     /// <summary>After the frame is drawn, with its cost; the quads and glyphs are the game's, when it drew.</summary>

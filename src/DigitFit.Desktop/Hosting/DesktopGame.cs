@@ -229,9 +229,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private void Back()
     {
-        bool handled = false;
+        bool handled;
         // Escape quits when the game's back key has nothing to close.
-        try { handled = runtime.Back?.Invoke() ?? false; }
+        try { handled = runtime.Route.Back(); }
         catch (Exception e) { runtime.Log.Error($"Back failed: {e}"); handled = true; }
         if (!handled) Exit();
     }

@@ -40,7 +40,7 @@ public sealed class WindowKeys
     {
         for (int i = 0; i < pressed.Count; i++)
         {
-            try { runtime.KeyPressed?.Invoke(pressed[i]); }
+            try { runtime.Route.Key(pressed[i]); }
             catch (Exception e) { runtime.Log.Error($"Key failed: {e}"); }
         }
         pressed.Clear();

@@ -96,7 +96,7 @@ public sealed class WindowPointer(Action<byte> windowEvent, Action<int, int> win
         {
             for (int i = 0; i < secondaryPresses.Count; i++)
             {
-                try { Runtime.SecondaryPress?.Invoke(secondaryPresses[i]); }
+                try { Runtime.Route.SecondaryPress(secondaryPresses[i]); }
                 catch (Exception e) { Runtime.Log.Error($"Right click failed: {e}"); }
             }
             secondaryPresses.Clear();

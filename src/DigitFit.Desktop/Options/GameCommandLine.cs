@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using DigitFit.Puzzles.Daily;
 
 namespace DigitFit.Desktop;
 
@@ -42,7 +43,8 @@ public static class GameCommandLine
                               ~/.local/share/digitfit, on Windows %APPDATA%\DigitFit, on
                               macOS ~/Library/Application Support/DigitFit)
           --date YYYY-MM-DD   take this date for today: the daily board, the dates of
-                              solves and the streaks (default: the local calendar date)
+                              solves and the streaks (default: the local calendar date);
+                              2000-01-01 to 2099-12-31
           --fullscreen        start in full screen (F11 toggles)
           --verbose           print every log line on standard error, not only
                               warnings, errors and the start and end lines
@@ -175,6 +177,8 @@ public static class GameCommandLine
             case "--date":
                 if (!DateOnly.TryParseExact(value, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date))
                     return $"--date needs a calendar date as YYYY-MM-DD, not '{Shown(value)}'";
+                // The game has boards, a calendar and records for one range of dates only.
+                if (!DateRange.Contains(date)) return $"--date {DateRange.Show(date)} is outside the dates the game knows, {DateRange.Text}";
                 o = o with { Date = date };
                 return null;
         }

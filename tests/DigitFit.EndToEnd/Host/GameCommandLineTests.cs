@@ -107,6 +107,9 @@ public class GameCommandLineTests
     [InlineData("--write-icons needs a folder", "--write-icons", "")]
     [InlineData("--date needs a calendar date as YYYY-MM-DD, not '2027-02-30'", "--date", "2027-02-30")]
     [InlineData("--date needs a calendar date as YYYY-MM-DD, not '4.1.2027'", "--date=4.1.2027")]
+    [InlineData("--date 1999-12-31 is outside the dates the game knows, 2000-01-01 to 2099-12-31", "--date", "1999-12-31")]
+    [InlineData("--date 2100-01-01 is outside the dates the game knows, 2000-01-01 to 2099-12-31", "--date=2100-01-01")]
+    [InlineData("--date 0001-01-01 is outside the dates the game knows, 2000-01-01 to 2099-12-31", "--date", "0001-01-01")]
     // The first problem from the left is the one named.
     [InlineData("--screen needs WIDTHxHEIGHT in pixels (240 to 4096 each), not 'bad'", "--screen", "bad", "--window", "bad")]
     [InlineData("--screen needs WIDTHxHEIGHT in pixels (240 to 4096 each), not '1x1'", "--window", "450x800", "--screen", "1x1", "--bogus")]
@@ -143,11 +146,13 @@ public class GameCommandLineTests
     }
 
     [Fact]
-    public void A_folder_named_like_an_option_is_given_with_an_equals_sign_and_the_extreme_sizes_are_accepted()
+    public void A_folder_named_like_an_option_is_given_with_an_equals_sign_and_the_extreme_sizes_and_dates_are_accepted()
     {
-        var r = GameCommandLine.Parse(["--data-dir=--odd-folder", "--screen", "240x452", "--window", "4096x200"]);
+        var r = GameCommandLine.Parse(["--data-dir=--odd-folder", "--screen", "240x452", "--window", "4096x200", "--date", "2000-01-01"]);
         Assert.Equal("--odd-folder", r.Options!.DataDir);
-        r = GameCommandLine.Parse(["--screen", "4096x2048", "--window", "200x4096"]);
+        Assert.Equal(new DateOnly(2000, 1, 1), r.Options.Date);
+        r = GameCommandLine.Parse(["--screen", "4096x2048", "--window", "200x4096", "--date=2099-12-31"]);
         Assert.Null(r.Error);
+        Assert.Equal(new DateOnly(2099, 12, 31), r.Options!.Date);
     }
 }
