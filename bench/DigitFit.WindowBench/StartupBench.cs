@@ -34,7 +34,7 @@ public static class StartupBench
         if (m is not (double mb, double mg, double pb, double pg)) return 1;
         Console.Out.WriteLine($"first frame after process start, median of {Runs}: game {mg:F0} ms, bare window {mb:F0} ms, game / bare {mg / mb:F2}");
         Console.Out.WriteLine($"peak resident memory up to the first frame, median of {Runs}: game {pg:F1} MiB, bare window {pb:F1} MiB, "
-            + $"game / bare {pg / pb:F2} (+{pg - pb:F1} MiB)");
+            + $"game / bare {pg / pb:F2} ({pg - pb:+0.0;-0.0} MiB)");
         return 0;
     }
 
