@@ -104,7 +104,7 @@ public sealed class FramePresenter : IDisposable
         for (int i = 0; i < screenshotPixels.Length; i++) screenshotPixels[i].A = 255;
         using var tex = new Texture2D(device, w, h, false, SurfaceFormat.Color);
         tex.SetData(screenshotPixels);
-        Directory.CreateDirectory(folder);
+        DurableFile.CreateFolder(folder);
         return Screenshots.Write(path, stream => tex.SaveAsPng(stream, w, h));
     }
 
