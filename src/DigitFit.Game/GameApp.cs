@@ -16,17 +16,15 @@ public static class GameApp
     public static IReadOnlyList<SpriteAsset> Sprites { get; } = Art.All.Concat(SdkArt.All).ToArray();
 
     /// <summary>Registers the scenes and points every static of the game at this runtime, dropping any earlier game.</summary>
-    public static void Install(Runtime runtime, GameServices services)
+    public static InstalledGame Install(Runtime runtime, GameServices services)
     {
         var sdk = services.Sdk ?? SdkServices.Silent(runtime);
         Common.Runtime = runtime;
         Common.UseStorePage(services.StorePageUrl, services.OpenUrl);
         Common.Store = runtime.Store;
         var boardFiles = services.BoardFiles ?? new MemoryBoardFiles();
-        boardFilesInUse = boardFiles;
         var records = new Records(services.RecordsFile ?? RecordsFile.InMemory(), runtime.Log, services.Today);
         var choice = services.Choice;
-        Common.Records = records;
         var daily = new DailyBoards(runtime.MainThread, runtime.Log, services.DailyInBackground, services.MakeDaily);
         // A clock outside the range of dates has no board to make; the daily screen says so.
         if (services.DailyInBackground && records.Today() is var today && DateRange.Contains(today))
@@ -40,8 +38,6 @@ public static class GameApp
         GameScene.Inst = null;
         GameFace.Inst = null;
         AudioPlay.Inst = null;
-        LevelScene.Inst = null;
-        LevelGrid.Inst = null;
         AdControllers.Forget();
         Common.RewardTarget = static () => GameScene.Live;
         // Every screen and layer answers its own keys and back key; these are the game's over all of them.
@@ -61,18 +57,6 @@ public static class GameApp
         runtime.Scenes.Register(Scenes.LevelScene, r => LevelSceneBuilder.Build(r, choice, records, focus));
         runtime.Scenes.Register(Scenes.LevelGrid, r => LevelGridSceneBuilder.Build(r, choice, records, focus));
         runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, focus, sdk.Analytics, boardFiles, records, choice));
-    }
-
-    private static IBoardFiles boardFilesInUse = new MemoryBoardFiles();
-
-    /// <summary>
-    /// Opens the title; a records file that had to be set aside says so there, once. A solve saved without its record
-    /// is recorded first.
-    /// </summary>
-    public static void Start(Runtime runtime)
-    {
-        runtime.Scenes.LoadNow(Scenes.StartScene);
-        if (Common.Records.Load() is string notice) runtime.Notice?.Invoke(notice);
-        SolvesLeftBehind.Record(boardFilesInUse, Common.Records, runtime.Store, runtime.Log);
+        return new InstalledGame(runtime, records, boardFiles);
     }
 }

@@ -19,6 +19,7 @@ public sealed class ProbeGame
 
     private readonly ManualCallbacks callbacks;
     private readonly SdkServices sdk;
+    private readonly InstalledGame installed;
 
     public ProbeGame(string dataFolder)
     {
@@ -31,7 +32,7 @@ public sealed class ProbeGame
         Runtime = new Runtime(new Screen(750, 1334, 326), Log, Store, new SilentAudioDevice(), new TextResources(AppContext.BaseDirectory, Log), new GameRandom(1));
         callbacks = new ManualCallbacks(Log);
         sdk = SdkServices.Manual(Runtime, callbacks, dataFolder: dataFolder);
-        GameApp.Install(Runtime, new GameServices
+        installed = GameApp.Install(Runtime, new GameServices
         {
             Sdk = sdk,
             BoardFiles = new BoardFolder(dataFolder, Log),
@@ -41,7 +42,7 @@ public sealed class ProbeGame
             // The daily board is a shipped level: the flows test its saves, not the generator.
             MakeDaily = _ => File.ReadAllText(LevelPath.File(Path.Combine(AppContext.BaseDirectory, "Data"), 0, 0)),
         });
-        GameApp.Start(Runtime);
+        installed.Start();
         Frame();
     }
 
@@ -169,7 +170,7 @@ public sealed class ProbeGame
             $"completed {Common.GetInt(Common.GetPackCompletedStr(0))}",
             $"scene {Runtime.Scenes.Current}",
             // Which boards the records hold a solve of, in order: a level as pack.level, a daily board by its date.
-            "records " + string.Join(',', Common.Records.Solves.Select(r => r.Daily is DateOnly d ? d.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture) : r.Pack + "." + r.Level)),
+            "records " + string.Join(',', installed.Records.Solves.Select(r => r.Daily is DateOnly d ? d.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture) : r.Pack + "." + r.Level)),
         };
         if (GameScene.Live is { LevelLoaded: true } board)
         {

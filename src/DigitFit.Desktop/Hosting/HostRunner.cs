@@ -86,8 +86,9 @@ public static class HostRunner
             // the machine (or its allocations) with it. The idle benchmark opens it as a player's game does, after the
             // first frame, since it measures the title from then on as a player who leaves it there finds it.
             if (options.BenchFrames is not null) audio.OpenNow();
-            var runtime = BuildGame(options, log, dataFolder, audio, preferences, firstFrame.Task);
-            GameApp.Start(runtime);
+            var installed = BuildGame(options, log, dataFolder, audio, preferences, firstFrame.Task);
+            installed.Start();
+            var runtime = installed.Runtime;
             // The sprites' pixels are pure work: made here, the window's thread only uploads them.
             var pixels = new Dictionary<SpriteAsset, byte[]>();
             foreach (var sprite in GameApp.Sprites) pixels.TryAdd(sprite, SpritePixels.Render(sprite));
@@ -185,7 +186,7 @@ public static class HostRunner
     public const string SecondGameUnanswered =
         "DigitFit is already open, but its window is not responding.\n\nSwitch to it, or close it, and then start DigitFit again.";
 
-    private static Runtime BuildGame(HostOptions options, Log log, string dataFolder, IAudioDevice audio, Preferences preferences, Task firstFrame)
+    private static InstalledGame BuildGame(HostOptions options, Log log, string dataFolder, IAudioDevice audio, Preferences preferences, Task firstFrame)
     {
         string gameFolder = AppContext.BaseDirectory;
         var settings = GameSettings.Load(gameFolder, dataFolder, log);
@@ -198,7 +199,7 @@ public static class HostRunner
             audio,
             new TextResources(gameFolder, log),
             new GameRandom());
-        GameApp.Install(runtime, new GameServices
+        var installed = GameApp.Install(runtime, new GameServices
         {
             StorePageUrl = settings.GetString(GameSettings.StorePageUrl),
             Settings = settings,
@@ -214,6 +215,6 @@ public static class HostRunner
             // The services' threads are background threads: they end with the game.
             Sdk = AdSetup.Start(runtime, settings, dataFolder),
         });
-        return runtime;
+        return installed;
     }
 }

@@ -33,10 +33,6 @@ public sealed class LevelGrid : Component, IScreen
     public LevelChoice choice = new();
     public Records records = null!;
 
-    public static LevelGrid? Inst;
-
-    public static LevelGrid? Live => Inst is { IsDestroyed: false } g ? g : null;
-
     /// <summary>The pack's solved count: the level at this index is the next one to play.</summary>
     public int DoneLevel { get; private set; }
 
@@ -49,8 +45,6 @@ public sealed class LevelGrid : Component, IScreen
     public override void Awake()
     {
         Runtime.Camera.SetPixelsPerUnit(Camera.DesignPixelsPerUnit);
-        if (Live is null) Inst = this;
-        else if (Inst != this) Destroy();
     }
 
     public override void Start()
