@@ -31,7 +31,7 @@ public sealed partial class GameScene
             var pos = candidates[Runtime.Random.Draw(0, candidates.Count)];
             rules.Reveal(pos);
             // Paid for and kept: no undo may reach back past it.
-            history.Clear();
+            undo.Forget();
             // The cell is saved before the coins are taken: a kill between the two may give the hint away, but
             // never keeps the charge without its cell.
             // A cell the board file could not keep is not charged for: quitting would lose it with the coins.

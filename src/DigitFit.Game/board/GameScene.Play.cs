@@ -15,12 +15,12 @@ public sealed partial class GameScene
     /// <summary>The playing time of this board, which stops whenever the player cannot be playing it.</summary>
     public PlayClock clock = null!;
 
-    /// <summary>Hints bought and undos made on this board, for its record.</summary>
-    public int hintsBought, undosMade;
+    /// <summary>Hints bought on this board, for its record.</summary>
+    public int hintsBought;
 
     /// <summary>The board's time, hints and undos so far, saved with it.</summary>
     public BoardTally Tally() =>
-        new((int)Math.Clamp(Math.Round(clock.Seconds * 1000), 0, RecordsText.MaxMillis), hintsBought, undosMade);
+        new((int)Math.Clamp(Math.Round(clock.Seconds * 1000), 0, RecordsText.MaxMillis), hintsBought, undo.UndosMade);
 
     /// <summary>Leaving a half-played board keeps the time spent on it since its last move.</summary>
     private void SaveTimeOnLeaving()
@@ -51,7 +51,7 @@ public sealed partial class GameScene
         int millis = Tally().Millis;
         var today = records.Today();
         return Request.Kind == PlayKind.Daily
-            ? SolveRecord.OfDaily(Request.Date, millis, hintsBought, undosMade, today)
-            : SolveRecord.OfLevel(pack, level, millis, hintsBought, undosMade, today);
+            ? SolveRecord.OfDaily(Request.Date, millis, hintsBought, undo.UndosMade, today)
+            : SolveRecord.OfLevel(pack, level, millis, hintsBought, undo.UndosMade, today);
     }
 }

@@ -56,7 +56,7 @@ public sealed partial class GameScene
         var tally = SavedBoard.ReadTally(bytes);
         clock.Seconds = tally.Millis / 1000.0;
         hintsBought = tally.Hints;
-        undosMade = tally.Undos;
+        undo.UndosMade = tally.Undos;
         Runtime.Log.Info($"Level resumed from {boardFile.Name}: {saved.Model.FilledCount()}/{fresh.Slots.Count}.");
         savedBoardIsOurs = true;
         return saved;
@@ -74,7 +74,7 @@ public sealed partial class GameScene
         savedBoardIsOurs = true;
         try
         {
-            boardFile.Write(SavedBoard.Write(packIndex, levelIndex, fingerprint, model, history, Tally()));
+            boardFile.Write(SavedBoard.Write(packIndex, levelIndex, fingerprint, model, undo.History, Tally()));
             if (boardSaveFailed) Runtime.Log.Info($"The board is saved to {boardFile.Name} again.");
             boardSaveFailed = false;
             return true;

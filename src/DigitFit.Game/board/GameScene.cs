@@ -69,6 +69,11 @@ public sealed partial class GameScene : Component
 
     public static GameScene? Inst;
 
+    public GameScene() => undo = new BoardUndo(this);
+
+    /// <summary>Undo, redo and the forgiving restart of this board.</summary>
+    public readonly BoardUndo undo;
+
     /// <summary>The live board controller; one destroyed with an earlier game screen counts as none.</summary>
     public static GameScene? Live => Inst is { IsDestroyed: false } g ? g : null;
 
@@ -151,7 +156,7 @@ public sealed partial class GameScene : Component
         {
             resumed = true;
             rules.Model = saved.Model;
-            history.Restore(saved.Done, saved.Undone);
+            undo.History.Restore(saved.Done, saved.Undone);
             GroupSequences(saved.Model.Sequences);
         }
         LayOutBoard();
@@ -165,6 +170,9 @@ public sealed partial class GameScene : Component
 
     // The board as the level starts it, in the list's first order; a restart starts from it in the list's order then.
     private BoardState freshBoard = new(new int[0, 0], 0, Array.Empty<string>());
+
+    /// <summary>The board as the level starts it, in the list's first order.</summary>
+    internal BoardState FreshBoard => freshBoard;
 
     // Whether the board came from its file, which is then what to blame when the start fails.
     private bool resumed;

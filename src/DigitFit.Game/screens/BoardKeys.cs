@@ -50,7 +50,7 @@ public sealed class BoardKeys : Component, IScreen
             case HostKey.Redo:
                 if (!board.MayTakeInput()) break;
                 Common.ClickSound();
-                board.Redo();
+                board.undo.Redo();
                 break;
             case HostKey.Space:
                 if (!board.MayTakeInput() || cursor.OtherSlot() || board.lastTouchedRow < 0) break;

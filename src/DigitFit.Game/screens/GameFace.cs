@@ -100,7 +100,7 @@ public sealed class GameFace : Component, IBoardFace
     {
         if (!board.MayTakeInput()) return;
         Common.ClickSound();
-        board.Undo();
+        board.undo.Undo();
     }
 
     /// <summary>
@@ -115,7 +115,7 @@ public sealed class GameFace : Component, IBoardFace
         After(0.1f, () =>
         {
             if (board.Solved) return;
-            board.Restart();
+            board.undo.Restart();
             Runtime.Scenes.LoadScene(Scenes.GameScene);
         });
     }

@@ -101,7 +101,7 @@ public sealed class Settings : Component
         After(STEP_SECONDS, () =>
         {
             if (board.Solved) return;
-            board.Restart();
+            board.undo.Restart();
             Runtime.Scenes.LoadScene(Scenes.GameScene);
         });
     }
