@@ -11,9 +11,6 @@ public sealed class BoardUndo(GameScene board)
     /// <summary>The moves made on this board since it first opened or its last hint.</summary>
     public BoardHistory History { get; } = new();
 
-    /// <summary>How many moves were taken back on this board, for its record.</summary>
-    public int UndosMade { get; set; }
-
     // True while a redo runs a move again: it is in the history already.
     private bool redoing;
 
@@ -36,7 +33,7 @@ public sealed class BoardUndo(GameScene board)
     public void Undo()
     {
         if (History.TakeUndo() is not var (before, move)) return;
-        UndosMade++;
+        board.record.undosMade++;
         board.Reset();
         board.rules.Model = before.Copy();
         board.SaveBoard();

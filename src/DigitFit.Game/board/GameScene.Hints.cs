@@ -27,7 +27,7 @@ public sealed partial class GameScene
         }
         else
         {
-            hintsBought++;
+            record.hintsBought++;
             var pos = candidates[Runtime.Random.Draw(0, candidates.Count)];
             rules.Reveal(pos);
             // Paid for and kept: no undo may reach back past it.

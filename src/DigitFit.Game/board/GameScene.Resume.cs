@@ -54,9 +54,7 @@ public sealed partial class GameScene
             return null;
         }
         var tally = SavedBoard.ReadTally(bytes);
-        clock.Seconds = tally.Millis / 1000.0;
-        hintsBought = tally.Hints;
-        undo.UndosMade = tally.Undos;
+        record.Resume(tally);
         Runtime.Log.Info($"Level resumed from {boardFile.Name}: {saved.Model.FilledCount()}/{fresh.Slots.Count}.");
         savedBoardIsOurs = true;
         return saved;
@@ -74,7 +72,7 @@ public sealed partial class GameScene
         savedBoardIsOurs = true;
         try
         {
-            boardFile.Write(SavedBoard.Write(packIndex, levelIndex, fingerprint, model, undo.History, Tally()));
+            boardFile.Write(SavedBoard.Write(packIndex, levelIndex, fingerprint, model, undo.History, record.Tally()));
             if (boardSaveFailed) Runtime.Log.Info($"The board is saved to {boardFile.Name} again.");
             boardSaveFailed = false;
             return true;

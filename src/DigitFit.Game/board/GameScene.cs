@@ -69,7 +69,11 @@ public sealed partial class GameScene : Component
 
     public static GameScene? Inst;
 
-    public GameScene() => undo = new BoardUndo(this);
+    public GameScene()
+    {
+        undo = new BoardUndo(this);
+        record = new BoardRecord(this);
+    }
 
     /// <summary>Undo, redo and the forgiving restart of this board.</summary>
     public readonly BoardUndo undo;
@@ -124,7 +128,7 @@ public sealed partial class GameScene : Component
         }
         packIndex = p;
         levelIndex = l;
-        face.SetTxtPackInfo(Caption(Request, p, l));
+        face.SetTxtPackInfo(Request.Caption("Pack " + (p + 1) + ".Level " + (l + 1)));
 
         LevelPath = Request.Kind == PlayKind.Daily ? $"the daily board of {Request.Date:yyyy-MM-dd}" : Board.LevelPath.Resource(p, l);
         try
@@ -138,9 +142,7 @@ public sealed partial class GameScene : Component
             // Without a model there is no board to show: back to the pack list rather than a broken screen.
             touchAllowed = false;
             Runtime.Log.Error($"Level {LevelPath} cannot be played: {e.Message}");
-            face.LeaveBoard(Request.Kind == PlayKind.Daily
-                ? $"The daily board of {Request.Date:yyyy-MM-dd} cannot be played: {e.Message}"
-                : $"Level {l + 1} of pack {p + 1} cannot be played: {e.Message}");
+            face.LeaveBoard($"{Request.Subject(p, l)} cannot be played: {e.Message}");
             return;
         }
         cellKind = level!.CellKind();
@@ -204,9 +206,7 @@ public sealed partial class GameScene : Component
                 return;
             }
         }
-        face.LeaveBoard(Request.Kind == PlayKind.Daily
-            ? $"The daily board of {Request.Date:yyyy-MM-dd} could not start: {e.Message}"
-            : $"Level {levelIndex + 1} of pack {packIndex + 1} could not start: {e.Message}");
+        face.LeaveBoard($"{Request.Subject(packIndex, levelIndex)} could not start: {e.Message}");
     }
 
     /// <summary>Loads and parses a level resource; throws <see cref="LevelFormatException"/> when it is missing or malformed.</summary>

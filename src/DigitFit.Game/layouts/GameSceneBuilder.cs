@@ -50,10 +50,10 @@ public static class GameSceneBuilder
             scrContentItemPrefab = SequenceListLayout.Frame,
             analytics = analytics,
             boardFiles = boardFiles ?? new MemoryBoardFiles(),
-            records = records,
             choice = choice ?? new LevelChoice(),
         });
-        board.clock = boardNode.AddComponent(new PlayClock { running = board.ClockRuns });
+        board.record.records = records;
+        board.record.clock = boardNode.AddComponent(new PlayClock { running = board.record.ClockRuns });
         face.successCanvas.GetRequired<Success>().choice = board.choice;
         face.board = board;
         // After the board, so a switch of shape reaches the list and the bars once the board knows its new place.

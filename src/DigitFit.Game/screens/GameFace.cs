@@ -92,7 +92,7 @@ public sealed class GameFace : Component, IBoardFace
     {
         if (!board.MayTakeInput()) return;
         Common.ClickSound();
-        LoadSceneAfter(0.2f, board.HomeScene);
+        LoadSceneAfter(0.2f, board.Request.HomeScene);
     }
 
     /// <summary>Takes back the last placement or removal at once; nothing while the board takes no input.</summary>

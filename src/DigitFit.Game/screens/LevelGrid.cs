@@ -91,7 +91,7 @@ public sealed class LevelGrid : Component, IScreen
             image.Color = Art.PackColors[pack % Art.PackColors.Length];
             number.Color = best.Color = Color32.White;
             // Solved before records were kept: the mark without a time.
-            best.Text = records.BestMillis(pack, level) is int ms ? "\u2713 " + GameScene.TimeText(ms) : "\u2713";
+            best.Text = records.BestMillis(pack, level) is int ms ? "\u2713 " + BoardRecord.TimeText(ms) : "\u2713";
         }
         else if (level == DoneLevel)
         {

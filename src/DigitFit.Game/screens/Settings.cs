@@ -109,6 +109,6 @@ public sealed class Settings : Component
     public void BtnHomeClick()
     {
         Common.ClickSound();
-        After(STEP_SECONDS, () => Runtime.Scenes.LoadScene(board.HomeScene));
+        After(STEP_SECONDS, () => Runtime.Scenes.LoadScene(board.Request.HomeScene));
     }
 }
