@@ -73,7 +73,11 @@ public sealed partial class GameScene : Component
     {
         undo = new BoardUndo(this);
         record = new BoardRecord(this);
+        arrangement = new BoardArrangement(this);
     }
+
+    /// <summary>The board in a landscape window, and the move of its cells when the window changes size.</summary>
+    public readonly BoardArrangement arrangement;
 
     /// <summary>Undo, redo and the forgiving restart of this board.</summary>
     public readonly BoardUndo undo;

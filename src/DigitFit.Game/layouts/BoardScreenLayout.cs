@@ -42,7 +42,7 @@ public sealed class BoardScreenLayout : Component, IArrangeable
         bool switching = landscape != screen.IsLandscape;
         int shown = switching && board.LevelLoaded ? board.FirstShownFrame() : -1;
         Place(screen);
-        board.ArrangeBoard();
+        board.arrangement.Arrange();
         PlaceBars(screen);
         Runtime.Layout();
         if (shown >= 0)
@@ -101,7 +101,7 @@ public sealed class BoardScreenLayout : Component, IArrangeable
             return;
         }
         float width = screen.Width / scale, height = Common.DESIGN_SCR_HEIGHT;
-        float column = Common.LandscapeColumnWidth(width), gap = Common.LANDSCAPE_GAP;
+        float column = BoardArrangement.ColumnWidth(width), gap = BoardArrangement.Gap;
         RectPlacement.At(0, lift, column, Common.BOTTOM_BAR_HEIGHT).ApplyTo(bottomBar.Rect!);
         float top = height - Common.TOP_BAR_HEIGHT - gap, bottom = lift + gap;
         RectPlacement.At(column, bottom, width - column - gap, top - bottom).ApplyTo(scrView.Rect!);
