@@ -34,14 +34,14 @@ public static class GameApp
                 after.ContinueWith(_ => runtime.MainThread.Post(() => daily.Prepare(today)), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
             else daily.Prepare(today);
         }
-        Common.Preferences = services.Preferences;
+        var sound = new SoundSwitch(services.Preferences, runtime.Log);
         GameScene.Inst = null;
         GameFace.Inst = null;
         AudioPlay.Inst = null;
         AdControllers.Forget();
         Common.RewardTarget = static () => GameScene.Live;
         // Every screen and layer answers its own keys and back key; these are the game's over all of them.
-        var keys = new GameKeys(runtime) { ControlsKey = () => ControlsSheetLayout.Toggle(runtime) };
+        var keys = new GameKeys(runtime, sound) { ControlsKey = () => ControlsSheetLayout.Toggle(runtime) };
         runtime.Route.Everywhere = keys.Everywhere;
         runtime.Route.Unclaimed = keys.FocusKey;
         var focus = keys.Focus;
@@ -49,14 +49,14 @@ public static class GameApp
         runtime.Notice = text => ScreenNotice.For(runtime, ref notice).Show(text);
         runtime.Scenes.Register(Scenes.StartScene, r =>
         {
-            StartSceneBuilder.Build(r, records);
+            StartSceneBuilder.Build(r, records, sound);
             AdControllers.Build(r, sdk, services.Settings);
             SaveNoticeLayout.Build(r);
         });
         runtime.Scenes.Register(Scenes.DailyScene, r => DailySceneBuilder.Build(r, records, daily, choice));
         runtime.Scenes.Register(Scenes.LevelScene, r => LevelSceneBuilder.Build(r, choice, records, focus));
         runtime.Scenes.Register(Scenes.LevelGrid, r => LevelGridSceneBuilder.Build(r, choice, records, focus));
-        runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, focus, sdk.Analytics, boardFiles, records, choice));
-        return new InstalledGame(runtime, records, boardFiles);
+        runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, focus, sdk.Analytics, boardFiles, records, choice, sound));
+        return new InstalledGame(runtime, records, boardFiles, sound);
     }
 }

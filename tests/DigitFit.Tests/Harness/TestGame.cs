@@ -73,6 +73,9 @@ public sealed class TestGame : IDisposable
 
     public Records Records => installed.Records;
 
+    /// <summary>Mute, as the game's keys and panels share it.</summary>
+    public DigitFit.Game.Screens.SoundSwitch Sound => installed.Sound;
+
     public ManualCallbacks Callbacks { get; }
     public SdkServices Sdk { get; }
 
