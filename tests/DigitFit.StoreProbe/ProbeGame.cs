@@ -97,7 +97,7 @@ public sealed class ProbeGame
         string name = board.cellObjects[cell.row, cell.col]!.Name;
         board.TouchOnACell(name);
         Frame();
-        if (board.selectedSlot != slot) board.TouchOnACellOther(name);
+        if (board.selectedSlot != slot) board.crossing.TouchOnACellOther(name);
         Frame();
         if (board.selectedSlot != slot) throw new InvalidOperationException($"slot {slot} cannot be selected");
     }

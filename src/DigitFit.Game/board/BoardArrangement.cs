@@ -77,4 +77,41 @@ public sealed class BoardArrangement(GameScene board)
         if (!room) board.HideBanner();
         else if (!board.IsCovered() && !board.Solved) board.ShowBanner();
     }
+
+    /// <summary>
+    /// Where an element of the list's content lies along the scrolling axis, in design pixels from the content's
+    /// leading edge (its left, or in the landscape panel its top), whatever the scroll is now.
+    /// </summary>
+    public (float Lead, float Trail) SpanInList(RectTransform item)
+    {
+        var content = board.scrContent.Rect!.GetRect();
+        var r = item.GetRect();
+        return board.scrView.GetRequired<ScrollView>().Vertical ? (content.yMax - r.yMax, content.yMax - r.y) : (r.x - content.x, r.xMax - content.x);
+    }
+
+    /// <summary>The first frame that shows, at least in part, at the view's leading edge; 0 when there are none.</summary>
+    public int FirstShownFrame()
+    {
+        var view = board.scrView.GetRequired<ScrollView>();
+        float shift = board.ListValue * view.Overflow;
+        int count = board.GetFrameCount();
+        for (int i = 0; i < count; i++)
+            if (SpanInList(board.scrContent.Children[i].Rect!).Trail > shift + 0.5f) return i;
+        return 0;
+    }
+
+    /// <summary>Scrolls so the frame starts at the view's leading edge, or as near as the list allows.</summary>
+    public void ScrollFrameToStart(int index)
+    {
+        var view = board.scrView.GetRequired<ScrollView>();
+        float overflow = view.Overflow;
+        if (overflow <= 0 || index >= board.GetFrameCount())
+        {
+            board.View.ScrollListTo(0);
+            return;
+        }
+        // The spacing before the frame shows too, so it reads as the start of the list's view.
+        float lead = index == 0 ? 0 : SpanInList(board.scrContent.Children[index].Rect!).Lead - 12;
+        board.View.ScrollListTo(Math.Clamp(lead / overflow, 0f, 1f));
+    }
 }

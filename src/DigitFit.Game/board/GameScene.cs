@@ -74,7 +74,11 @@ public sealed partial class GameScene : Component
         undo = new BoardUndo(this);
         record = new BoardRecord(this);
         arrangement = new BoardArrangement(this);
+        crossing = new CrossingChoice(this);
     }
+
+    /// <summary>The player's own choice of across or down at a crossing.</summary>
+    public readonly CrossingChoice crossing;
 
     /// <summary>The board in a landscape window, and the move of its cells when the window changes size.</summary>
     public readonly BoardArrangement arrangement;

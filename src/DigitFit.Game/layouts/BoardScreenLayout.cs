@@ -40,7 +40,7 @@ public sealed class BoardScreenLayout : Component, IArrangeable
     {
         var view = scrView.GetRequired<ScrollView>();
         bool switching = landscape != screen.IsLandscape;
-        int shown = switching && board.LevelLoaded ? board.FirstShownFrame() : -1;
+        int shown = switching && board.LevelLoaded ? board.arrangement.FirstShownFrame() : -1;
         Place(screen);
         board.arrangement.Arrange();
         PlaceBars(screen);
@@ -48,7 +48,7 @@ public sealed class BoardScreenLayout : Component, IArrangeable
         if (shown >= 0)
         {
             // The list keeps its place: the frame that led the view leads it again, and a selected slot's frame shows.
-            board.ScrollFrameToStart(shown);
+            board.arrangement.ScrollFrameToStart(shown);
             if (board.selectedSlot >= 0) board.ScrollToLength(board.currLength);
             // An arrangement comes after the frame's redraw: the list goes to its place before this frame is drawn.
             board.Redraw();

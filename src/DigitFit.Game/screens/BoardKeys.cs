@@ -53,9 +53,9 @@ public sealed class BoardKeys : Component, IScreen
                 board.undo.Redo();
                 break;
             case HostKey.Space:
-                if (!board.MayTakeInput() || cursor.OtherSlot() || board.lastTouchedRow < 0) break;
+                if (!board.MayTakeInput() || cursor.OtherSlot() || board.crossing.lastTouchedRow < 0) break;
                 Common.CellTouchSound();
-                board.SelectOtherSlotAt(board.lastTouchedRow, board.lastTouchedCol);
+                board.crossing.SelectOtherSlotAt(board.crossing.lastTouchedRow, board.crossing.lastTouchedCol);
                 break;
         }
         // The board's keys are all its own: none falls to the focus of the buttons.
