@@ -28,7 +28,7 @@ public static partial class Common
     /// bottom of the screen with the bottom bar on top of it: the banner is shown only when 100 of them remain
     /// below the board, which leaves the other 50 for the bar.
     /// </summary>
-    public const float BANNER_HEIGHT_DP = DigitFit.Sdk.AdScreen.BannerHeightDp;
+    private const float BANNER_HEIGHT_DP = DigitFit.Sdk.AdScreen.BannerHeightDp;
 
     /// <summary>The banner strip's height in screen pixels on this screen.</summary>
     public static float BannerHeightPixels(Screen screen) => BANNER_HEIGHT_DP * screen.Dpi / 160f;

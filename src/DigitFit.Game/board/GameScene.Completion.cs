@@ -12,7 +12,7 @@ public sealed partial class GameScene
     /// Whether the solve and its record are both saved, so the board file may go: until then it names a level its
     /// pack has moved past, and the next start records its solve from it (<see cref="SolvesLeftBehind"/>).
     /// </summary>
-    public bool SolveKept { get; private set; }
+    private bool SolveKept { get; set; }
 
     /// <summary>
     /// The solve is recorded at once (the pack's level pointer moves on, the pack is marked done after its last
@@ -69,7 +69,7 @@ public sealed partial class GameScene
     }
 
     /// <summary>The cells flash in a wave while the board waits to show the panel; nothing of the level changes.</summary>
-    public void Celebrate() => Node.AddComponent(new CelebrationWave { cells = cellObjects, normalScale = cellScale * Common.CELL_R });
+    private void Celebrate() => Node.AddComponent(new CelebrationWave { cells = cellObjects, normalScale = cellScale * Common.CELL_R });
 
     public void ShowInterstitialAfter(float w) => After(w, Common.ShowAds);
 }

@@ -34,10 +34,10 @@ public sealed partial class GameScene : ILateUpdate
     public const string CursorName = "cellCursor";
 
     /// <summary>How many times the board was drawn from a changed model; idle frames draw nothing.</summary>
-    public long Redraws { get; private set; }
+    internal long Redraws { get; private set; }
 
     /// <summary>How many times the selection, the candidates, the cursor or the list's place were drawn from a changed view state.</summary>
-    public long ViewRedraws { get; private set; }
+    internal long ViewRedraws { get; private set; }
 
     /// <summary>The end of every frame: whatever the frame's presses, timed steps and callbacks changed shows now.</summary>
     public void LateUpdate() => Redraw();

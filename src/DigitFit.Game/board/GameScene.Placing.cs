@@ -4,7 +4,7 @@ namespace DigitFit.Game.Board;
 
 public sealed partial class GameScene
 {
-    public const string SelectFirstMessage = "YOU SHOULD SELECT CELLS FIRST!";
+    internal const string SelectFirstMessage = "YOU SHOULD SELECT CELLS FIRST!";
     public const string DoesNotFitMessage = "THIS SEQUENCE DOES NOT FIT HERE !";
 
     /// <summary>A pressed sequence: placed in the selected slot when its length and the digits already there agree, else refused with a message.</summary>

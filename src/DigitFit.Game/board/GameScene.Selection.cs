@@ -142,7 +142,7 @@ public sealed partial class GameScene
     /// The scroll value nearest to <paramref name="p"/> at which the content span [left, right] lies wholly in a
     /// view of the given width; a span wider than the view shows from its left edge.
     /// </summary>
-    public static float ShowingWhole(float p, float left, float right, float viewWidth, float overflow)
+    private static float ShowingWhole(float p, float left, float right, float viewWidth, float overflow)
     {
         if (overflow <= 0) return p;
         // Half a pixel of slack, so a frame that already fits is never nudged by rounding.

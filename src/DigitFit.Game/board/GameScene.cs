@@ -233,7 +233,7 @@ public sealed partial class GameScene : Component
     }
 
     /// <summary>Parses a level given as text (the daily board); throws <see cref="LevelFormatException"/> when it is malformed.</summary>
-    public string[,] ParseLevel(string text, out int rows, out int cols, out int[,] state)
+    private string[,] ParseLevel(string text, out int rows, out int cols, out int[,] state)
     {
         level = LevelText.Parse(text);
         rows = level.Rows;
@@ -245,7 +245,7 @@ public sealed partial class GameScene : Component
     public void FindSlots() => SlotFinder.AppendSlots(slots, cellKind, solution, rowCount, colCount);
 
     /// <summary>The screen point, in pixels, of a UI object's pivot.</summary>
-    public static Vector2 ScreenPositionOf(Node uiNode)
+    private static Vector2 ScreenPositionOf(Node uiNode)
     {
         var rt = uiNode.Rect ?? throw new InvalidOperationException($"{uiNode.Path} is not a UI object");
         var r = rt.GetRect();

@@ -34,12 +34,12 @@ public sealed class GameFace : Component, IBoardFace
     public static GameFace? Live => Inst is { IsDestroyed: false } f ? f : null;
 
     public const string HintTitle = "NEED HELP ?";
-    public const string OutOfCoinsTitle = "OUT OF COINS!";
+    internal const string OutOfCoinsTitle = "OUT OF COINS!";
     public const string MoreCoinTitle = "WANT MORE COIN?";
     public const string HowToPlayTitle = "HOW TO PLAY?";
     public const string HowToPlayContent =
         "MAKE ALL SEQUENCES FIT IN BOARD. TOUCH ON CELLS FIRST TO HIGHLIGHT ALL POSSIBLE SEQUENCES, THEN CHOOSE ONE.";
-    public static string HintContent => "COST " + Common.COIN_PER_HINT + " COINS TO REVEAL A CELL LETTER.";
+    private static string HintContent => "COST " + Common.COIN_PER_HINT + " COINS TO REVEAL A CELL LETTER.";
     public static string OutOfCoinsContent => "WOULD YOU LIKE TO WATCH A QUICK VIDEO TO HAVE +" + Common.COIN_REWARD + " COINS IN REWARD.";
     public static string MoreCoinContent => "PLEASE WATCH A QUICK VIDEO TO HAVE +" + Common.COIN_REWARD + " COINS IN REWARD.";
 
@@ -172,7 +172,7 @@ public sealed class GameFace : Component, IBoardFace
         txtPackInfo.FontSize = FittedCaptionSize(text, captionSize);
     }
 
-    public static int FittedCaptionSize(string text, int size) =>
+    private static int FittedCaptionSize(string text, int size) =>
         Math.Min(size, (int)(size * EmWidth("Pack 7.Level 250") / Math.Max(1f, EmWidth(text))));
 
     // The bold face's advance widths by kind of character, near enough to compare two captions.
@@ -224,7 +224,7 @@ public sealed class GameFace : Component, IBoardFace
         bottomBar.Rect!.AnchoredPosition = new Vector2(0, lift);
     }
 
-    public float GetCanvasWidth() => mainCanvas.Rect!.GetRect().width;
+    internal float GetCanvasWidth() => mainCanvas.Rect!.GetRect().width;
 
-    public float GetCanvasHeight() => mainCanvas.Rect!.GetRect().height;
+    internal float GetCanvasHeight() => mainCanvas.Rect!.GetRect().height;
 }
