@@ -1,6 +1,4 @@
-using System.Numerics;
 using DigitFit.Engine;
-using DigitFit.Game.Kit;
 
 namespace DigitFit.Game.Board;
 
@@ -28,10 +26,9 @@ public sealed partial class GameScene : ILateUpdate
     private int drawnHighlights = -1;
     private int drawnListMoves;
     private (int Row, int Col) drawnCursor = (-1, -1);
-    private Node? cursorRing;
 
-    /// <summary>The name of the keyboard's cell cursor in the layout dump.</summary>
-    public const string CursorName = "cellCursor";
+    // The keyboard's cursor as drawn.
+    private CursorRing? cursorRing;
 
     /// <summary>How many times the board was drawn from a changed model; idle frames draw nothing.</summary>
     internal long Redraws { get; private set; }
@@ -86,7 +83,7 @@ public sealed partial class GameScene : ILateUpdate
         if (v.Cursor != drawnCursor)
         {
             drawnCursor = v.Cursor;
-            DrawCursor();
+            (cursorRing ??= new CursorRing(this)).Draw();
         }
     }
 
@@ -107,25 +104,6 @@ public sealed partial class GameScene : ILateUpdate
                 else button.SetColorToNormal();
             }
         }
-    }
-
-    /// <summary>The cursor's ring on its cell, as large as the cell's own square; nothing before the first arrow.</summary>
-    private void DrawCursor()
-    {
-        var (row, col) = View.Cursor;
-        if (row < 0 || row >= rowCount || col < 0 || col >= colCount || cellObjects[row, col] is not Node cell) return;
-        if (cursorRing is null || cursorRing.IsDestroyed)
-        {
-            cursorRing = new Node(Runtime, CursorName);
-            cursorRing.AddComponent(new Sprite { Asset = Art.CellCursor, Color = Art.Focus, Order = Common.Z_ORDER + 5 });
-            // Placed after the board's own arrangement, being made later.
-            cursorRing.AddComponent(new Arranger { OnArrange = _ => DrawCursor() });
-        }
-        var asset = Art.CellCursor;
-        var size = cell.GetRequired<Sprite>().WorldSize;
-        cursorRing.LocalScale = new Vector2(size.X * Camera.DesignPixelsPerUnit / asset.Width, size.Y * Camera.DesignPixelsPerUnit / asset.Height);
-        cursorRing.WorldPosition = cell.WorldPosition;
-        cursorRing.SetActive(true);
     }
 
     private void RedrawModel()

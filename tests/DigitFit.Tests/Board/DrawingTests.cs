@@ -91,7 +91,7 @@ public class DrawingTests
         game.Frame();
         Assert.True(LooksSelected(game, 2, 0));
         Assert.Equal(new[] { false, true }, Lit(board));
-        Assert.Equal(game.Cell(2, 2).WorldPosition, game.Find(GameScene.CursorName).WorldPosition);
+        Assert.Equal(game.Cell(2, 2).WorldPosition, game.Find(CursorRing.Name).WorldPosition);
 
         // The slot drawn as selected before is let go, though no rule of the board's was asked.
         board.View.SelectedSlot = 0;
