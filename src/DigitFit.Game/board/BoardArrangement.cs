@@ -93,7 +93,7 @@ public sealed class BoardArrangement(GameScene board)
     public int FirstShownFrame()
     {
         var view = board.scrView.GetRequired<ScrollView>();
-        float shift = board.ListValue * view.Overflow;
+        float shift = board.drawing.ListValue * view.Overflow;
         int count = board.GetFrameCount();
         for (int i = 0; i < count; i++)
             if (SpanInList(board.scrContent.Children[i].Rect!).Trail > shift + 0.5f) return i;

@@ -100,7 +100,7 @@ public sealed partial class GameScene
                 var cell = Common.InstGO(cellPrefab, centre.X, centre.Y, cellSize * Common.CELL_R, Common.Z_ORDER);
                 cellObjects[r, k] = cell;
                 cell.GetRequired<TouchOnCell>().board = this;
-                openDigitColor = LabelOf(cell).Color;
+                drawing.openDigitColor = LabelOf(cell).Color;
                 cell.Name = CellObjectName(r, k, value);
             }
         }
@@ -109,7 +109,7 @@ public sealed partial class GameScene
     /// <summary>Row, column and value joined by underscores: the touch handler reads the position back from it.</summary>
     public static string CellObjectName(int row, int col, string value) => row + "_" + col + "_" + value;
 
-    private static TextMesh LabelOf(Node cell) => cell.Children[0].GetRequired<TextMesh>();
+    internal static TextMesh LabelOf(Node cell) => cell.Children[0].GetRequired<TextMesh>();
 
     /// <summary>
     /// A banner only when at least 100 density-independent pixels remain below the board. Without room it is

@@ -58,7 +58,7 @@ public sealed partial class GameScene
 
     /// <summary>
     /// Marks the slot's cells, highlights and scrolls to its length; the slot selected before is let go. Each step
-    /// writes the view state, and the late redraw shows the outcome once (<see cref="RedrawView"/>).
+    /// writes the view state, and the late redraw shows the outcome once (<see cref="BoardDrawing"/>).
     /// </summary>
     internal void SelectSlot(int chosen)
     {
@@ -122,7 +122,7 @@ public sealed partial class GameScene
             // The panel beside the board: it scrolls only when the frames overflow it, and then the least that
             // shows the frame whole.
             var (lead, trail) = arrangement.SpanInList(scrContent.Children[index].Rect!);
-            p = ShowingWhole(ListValue, lead, trail, view.ViewLength, view.Overflow);
+            p = ShowingWhole(drawing.ListValue, lead, trail, view.ViewLength, view.Overflow);
         }
         else if (index != 0)
         {

@@ -75,6 +75,7 @@ public sealed partial class GameScene : Component
         record = new BoardRecord(this);
         arrangement = new BoardArrangement(this);
         crossing = new CrossingChoice(this);
+        drawing = new BoardDrawing(this);
     }
 
     /// <summary>The player's own choice of across or down at a crossing.</summary>
@@ -172,7 +173,7 @@ public sealed partial class GameScene : Component
         LayOutBoard();
         BuildSequenceList();
         LevelLoaded = true;
-        ForgetDrawn();
+        drawing.ForgetDrawn();
         Redraw();
         StartAdsAndAnalytics();
         face.PlaceBottomBar(bannerShown);

@@ -179,7 +179,7 @@ public sealed class BoardCursor
         if (overflow <= 0) return;
         var (offset, end) = on.arrangement.SpanInList(button.Node.Rect!);
         float length = view.ViewLength;
-        float shift = on.ListValue * overflow;
+        float shift = on.drawing.ListValue * overflow;
         float lead = offset - shift;
         if (lead < ScrollMargin) shift = offset - ScrollMargin;
         else if (lead + (end - offset) > length - ScrollMargin) shift = end - length + ScrollMargin;
