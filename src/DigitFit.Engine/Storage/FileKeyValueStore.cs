@@ -84,15 +84,15 @@ public sealed class FileKeyValueStore : IKeyValueStore
         string? temp = null;
         try
         {
-            Directory.CreateDirectory(Folder);
+            DurableFile.CreateFolder(Folder);
             temp = WriteTemp();
-            StorageSteps.Take(StorageStep.Rename, FilePath);
             if (File.Exists(FilePath) && !mainFileDamaged && BackupPlaceIsFree())
             {
-                File.Replace(temp, FilePath, BackupPath, ignoreMetadataErrors: true);
+                DurableFile.Replace(temp, FilePath, BackupPath);
             }
             else
             {
+                StorageSteps.Take(StorageStep.Rename, FilePath);
                 File.Move(temp, FilePath, overwrite: true);
             }
             mainFileDamaged = false;

@@ -93,6 +93,24 @@ internal static class NativeFile
         }
     }
 
+    /// <summary>
+    /// Gives the file a second name, or copies it there where the file system refuses the link, as .NET's own replace
+    /// does; throws <see cref="IOException"/> when neither works or something stands at the new name.
+    /// </summary>
+    public static void LinkOrCopy(string path, string newName)
+    {
+        if (path.Contains('\0') || newName.Contains('\0')) throw new ArgumentException("the path holds a NUL character", nameof(path));
+        if (link(Encoding.UTF8.GetBytes(path + "\0"), Encoding.UTF8.GetBytes(newName + "\0")) == 0) return;
+        int errno = Marshal.GetLastPInvokeError();
+        // EXDEV, EACCES, EPERM, EOPNOTSUPP, EMLINK, ENOSYS: no link here, but a copy may do.
+        if (errno is 18 or 13 or 1 or 95 or 31 or 38)
+        {
+            File.Copy(path, newName, overwrite: false);
+            return;
+        }
+        throw new IOException($"{Path.GetFileName(newName)}: {Marshal.GetPInvokeErrorMessage(errno)}", errno);
+    }
+
     /// <summary>Takes the file's exclusive lock without waiting: false when another process holds it.</summary>
     public static bool TryLock(SafeHandle handle)
     {
@@ -104,6 +122,9 @@ internal static class NativeFile
 
     [DllImport("libc", SetLastError = true)]
     private static extern int open(byte[] path, int flags, int mode);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int link(byte[] path, byte[] newName);
 
     [DllImport("libc", SetLastError = true)]
     private static extern nint write(int fd, ref byte buffer, nint count);

@@ -35,6 +35,7 @@ public sealed partial class GameScene
         int? bestBefore = record.BestBefore(Request, pack, level);
         int before = Common.GetInt(Common.KEY_TOTAL_COIN);
         int bonus = 0;
+        saves?.KeepSolve(model, new BoardTally(solve.Millis, solve.Hints, solve.Undos));
         if (Request.MovesProgress)
         {
             // One save for the three, so a kill between them cannot keep the level and lose the bonus.

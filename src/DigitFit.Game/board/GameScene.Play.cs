@@ -14,6 +14,6 @@ public sealed partial class GameScene
     /// <summary>Leaving a half-played board keeps the time spent on it since its last move.</summary>
     private void SaveTimeOnLeaving()
     {
-        if (LevelLoaded && !Solved && savedBoardIsOurs) SaveBoard();
+        if (LevelLoaded && !Solved && saves is { IsOurs: true }) SaveBoard();
     }
 }

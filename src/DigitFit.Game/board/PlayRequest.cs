@@ -45,9 +45,6 @@ public sealed class PlayRequest
     /// <summary>Whether a solve moves the pack's level pointer, its completed flag and pays the level bonus.</summary>
     public bool MovesProgress => Kind == PlayKind.Current;
 
-    /// <summary>Whether the board in play is kept between runs; a replay always starts fresh and leaves the current level's board alone.</summary>
-    public bool KeepsBoard => Kind == PlayKind.Current;
-
     /// <summary>Where leaving the board goes: the daily screen after the daily board, else the pack list.</summary>
     public string HomeScene => Kind == PlayKind.Daily ? Kit.Scenes.DailyScene : Kit.Scenes.LevelScene;
 

@@ -26,7 +26,11 @@ public class OneGamePerFolderTests
                 Assert.Contains(HostRunner.SecondGameAnswered, output);
                 Assert.DoesNotContain("--", output);
                 await first.WaitFor(s => s.Visible("screenNotice")?.Text == ScreenNotice.AlreadyOpen, "the running game's notice");
-                Assert.Equal(first.WindowId.ToString(), (await Xdotool("getactivewindow")).Trim());
+                // The window manager hands the focus over a moment after the notice is drawn (and says nothing in between).
+                string active = "";
+                for (var clock = Stopwatch.StartNew(); clock.Elapsed < TimeSpan.FromSeconds(10); await GameProcess.Pause())
+                    if ((active = (await Xdotool("getactivewindow")).Trim()) == first.WindowId.ToString()) break;
+                Assert.Equal(first.WindowId.ToString(), active);
                 Assert.False(first.HasExited);
                 Assert.Equal(410, first.ReadStore()["TOTAL_COIN"]);
                 // Its line in the shared log is whole, appended after the first game's.

@@ -37,8 +37,13 @@ public class FolderLockTests
         }
         Assert.Equal("keep me", File.ReadAllText(target));
         Assert.False(File.Exists(outside.File("nothing-here")));
-        using var again = FolderLock.Take(dir.Path);
-        Assert.True(again.Held, $"{kind}: the folder is free once the first game is gone");
+        // A program another test starts at this moment holds a copy of the lock's descriptor until it runs, so the
+        // system may let go of the lock a moment after the first game is gone: waited for, not taken as refused.
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            using var again = FolderLock.Take(dir.Path);
+            return again.Held;
+        }, TimeSpan.FromSeconds(5)), $"{kind}: the folder is free once the first game is gone");
     }
 
     [Fact]
