@@ -194,23 +194,10 @@ public sealed partial class GameScene : Component
         touchAllowed = false;
         LevelLoaded = false;
         Runtime.Log.Error($"Level {LevelPath} could not start: {e}");
-        if (resumed)
+        if (resumed && saves!.SetAsideUnshown(e.Message))
         {
-            saves!.SetAside($"the board it holds could not be shown: {e.Message}");
-            bool gone;
-            try
-            {
-                gone = saves.File.Read() is null;
-            }
-            catch (IOException)
-            {
-                gone = false;
-            }
-            if (gone)
-            {
-                Runtime.Scenes.LoadScene(Scenes.GameScene);
-                return;
-            }
+            Runtime.Scenes.LoadScene(Scenes.GameScene);
+            return;
         }
         face.LeaveBoard($"{Request.Subject(packIndex, levelIndex)} could not start: {e.Message}");
     }
