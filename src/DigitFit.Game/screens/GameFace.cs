@@ -165,23 +165,11 @@ public sealed class GameFace : Component, IBoardFace
     /// <summary>The caption's size as built, which fits "Pack 7.Level 250" in its room.</summary>
     public int captionSize = 34;
 
-    /// <summary>The caption; a longer one ("Pack 7.Level 250 · Replay") in a smaller size, so it stops short of undo.</summary>
+    /// <summary>The caption, in a size that keeps a longer one in its room (<see cref="CaptionFit"/>).</summary>
     public void SetTxtPackInfo(string text)
     {
         txtPackInfo.Text = text;
-        txtPackInfo.FontSize = FittedCaptionSize(text, captionSize);
-    }
-
-    private static int FittedCaptionSize(string text, int size) =>
-        Math.Min(size, (int)(size * EmWidth("Pack 7.Level 250") / Math.Max(1f, EmWidth(text))));
-
-    // The bold face's advance widths by kind of character, near enough to compare two captions.
-    private static float EmWidth(string text)
-    {
-        float w = 0;
-        foreach (char c in text)
-            w += char.IsDigit(c) ? 0.70f : char.IsUpper(c) ? 0.75f : char.IsLower(c) ? 0.65f : 0.36f;
-        return w;
+        txtPackInfo.FontSize = CaptionFit.Size(text, captionSize);
     }
 
     /// <summary>Shows a message in the one-button dialog at once; a dialog already up just takes the new text.</summary>
