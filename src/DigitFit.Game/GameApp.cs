@@ -23,7 +23,7 @@ public static class GameApp
         Common.UseStorePage(services.StorePageUrl, services.OpenUrl);
         Common.Store = runtime.Store;
         var boardFiles = services.BoardFiles ?? new MemoryBoardFiles();
-        var records = new Records(services.RecordsFile ?? RecordsFile.InMemory(), runtime.Log, services.Today);
+        var records = new Records(services.RecordsFile ?? RecordsFile.InMemory(), runtime.Log, services.Today, runtime.SaveProblems);
         var choice = services.Choice;
         var daily = new DailyBoards(runtime.MainThread, runtime.Log, services.DailyInBackground, services.MakeDaily);
         // A clock outside the range of dates has no board to make; the daily screen says so.
@@ -35,6 +35,7 @@ public static class GameApp
             else daily.Prepare(today);
         }
         var sound = new SoundSwitch(services.Preferences, runtime.Log);
+        services.Preferences.ReportTo(runtime.SaveProblems);
         GameScene.Inst = null;
         GameFace.Inst = null;
         AudioPlay.Inst = null;

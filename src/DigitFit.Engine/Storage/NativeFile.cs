@@ -120,6 +120,39 @@ internal static class NativeFile
         throw new IOException(Marshal.GetPInvokeErrorMessage(errno));
     }
 
+    private const int AtFdCwd = -100, AtEmptyPath = 0x1000;
+    private const uint StatxIno = 0x100;
+
+    /// <summary>
+    /// Which folder or file a path leads to now (links followed): its device and inode, the same for every name it
+    /// goes by; null when nothing is there or it cannot be told.
+    /// </summary>
+    public static (ulong Device, ulong Inode)? Identity(string path)
+    {
+        if (path.Contains('\0')) return null;
+        return Identity(AtFdCwd, Encoding.UTF8.GetBytes(path + "\0"), 0);
+    }
+
+    /// <summary>Which folder or file an open handle holds, whatever it is called by now.</summary>
+    public static (ulong Device, ulong Inode)? Identity(SafeHandle handle) =>
+        Identity((int)handle.DangerousGetHandle(), "\0"u8.ToArray(), AtEmptyPath);
+
+    // statx, whose layout is the same on every architecture: the inode at 32, the device's major and minor at 136.
+    private static (ulong, ulong)? Identity(int at, byte[] path, int flags)
+    {
+        var status = new byte[256];
+        try
+        {
+            if (statx(at, path, flags, StatxIno, status) != 0) return null;
+        }
+        catch (EntryPointNotFoundException)
+        {
+            return null;
+        }
+        ulong device = (ulong)BitConverter.ToUInt32(status, 136) << 32 | BitConverter.ToUInt32(status, 140);
+        return (device, BitConverter.ToUInt64(status, 32));
+    }
+
     [DllImport("libc", SetLastError = true)]
     private static extern int open(byte[] path, int flags, int mode);
 
@@ -131,6 +164,9 @@ internal static class NativeFile
 
     [DllImport("libc", SetLastError = true)]
     private static extern int flock(int fd, int operation);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int statx(int dirfd, byte[] path, int flags, uint mask, byte[] status);
 
     // The runtime's portable fstat: mode at offset 4, size at 16, on every architecture.
     [DllImport("libSystem.Native", EntryPoint = "SystemNative_FStat")]

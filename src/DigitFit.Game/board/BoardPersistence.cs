@@ -19,13 +19,16 @@ public sealed class BoardPersistence
     private readonly string fingerprint;
     private readonly Records records;
     private readonly Log log;
+    private readonly SaveProblems? problems;
 
     // One log line for a run of failing saves, not one per move.
     private bool saveFailed;
 
     /// <param name="pack">the board's pack, 0-based (the current one for a daily board, which belongs to none)</param>
     /// <param name="level">the board's level, 0-based</param>
-    public BoardPersistence(IBoardFiles files, PlayRequest request, int pack, int level, string fingerprint, Records records, Log log)
+    /// <param name="problems">where a failed save is told, for the player to see</param>
+    public BoardPersistence(IBoardFiles files, PlayRequest request, int pack, int level, string fingerprint, Records records, Log log,
+        SaveProblems? problems = null)
     {
         kind = request.Kind;
         daily = kind == PlayKind.Daily ? request.Date : null;
@@ -40,6 +43,7 @@ public sealed class BoardPersistence
         this.fingerprint = fingerprint;
         this.records = records;
         this.log = log;
+        this.problems = problems;
     }
 
     public IBoardFile File { get; }
@@ -121,12 +125,14 @@ public sealed class BoardPersistence
             File.Write(SavedBoard.Write(pack, level, fingerprint, model, history, tally));
             if (saveFailed) log.Info($"The board is saved to {File.Name} again.");
             saveFailed = false;
+            problems?.Saved(File.Name);
             return true;
         }
         catch (IOException e)
         {
             if (!saveFailed) log.Error($"Could not save the board to {File.Name}: {e.Message}");
             saveFailed = true;
+            problems?.Failed(File.Name, SaveProblems.Board, SaveProblems.WhyOf(e) ?? "the board file cannot be written");
             return false;
         }
     }
@@ -149,6 +155,8 @@ public sealed class BoardPersistence
         try
         {
             File.Delete();
+            // Nothing of this board is left to keep, so its failed saves no longer matter.
+            problems?.Saved(File.Name);
         }
         catch (IOException e)
         {

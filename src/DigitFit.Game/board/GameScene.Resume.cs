@@ -14,7 +14,8 @@ public sealed partial class GameScene
     /// <summary>The board saved for this level (see <see cref="BoardPersistence.Resume"/>), its time, hints and undos restored; null to start fresh.</summary>
     private ResumedBoard? ResumeSavedBoard(BoardRules fresh)
     {
-        saves = new BoardPersistence(boardFiles, Request, packIndex, levelIndex, SavedBoard.Fingerprint(solution, givenStates), record.records, Runtime.Log);
+        saves = new BoardPersistence(boardFiles, Request, packIndex, levelIndex, SavedBoard.Fingerprint(solution, givenStates), record.records, Runtime.Log,
+            Runtime.SaveProblems);
         if (saves.Resume(fresh) is not (ResumedBoard saved, BoardTally tally)) return null;
         record.Resume(tally);
         return saved;
