@@ -16,7 +16,7 @@ public sealed class BoardCursor
     public BoardCursor(GameScene board) => on = board;
 
     /// <summary>The names of the two rings in the layout dump.</summary>
-    public const string CursorName = CursorRing.Name, FocusName = "seqFocus";
+    internal const string CursorName = CursorRing.Name, FocusName = "seqFocus";
 
     /// <summary>Design pixels kept between a focused sequence and the edge of the list's view.</summary>
     private const float ScrollMargin = 12;

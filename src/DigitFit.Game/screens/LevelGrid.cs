@@ -21,7 +21,7 @@ public sealed class LevelGrid : Component, IScreen
     public Button btnBack = null!;
 
     /// <summary>How many rows the grid shows at once; the builder fits them to the screen (<see cref="Fit"/>).</summary>
-    public int RowsShown { get; private set; } = 8;
+    internal int RowsShown { get; private set; } = 8;
 
     /// <summary>Design pixels from one row (or column) to the next.</summary>
     public float RowPitch { get; private set; } = 120;
@@ -36,7 +36,7 @@ public sealed class LevelGrid : Component, IScreen
     /// <summary>The pack's solved count: the level at this index is the next one to play.</summary>
     public int DoneLevel { get; private set; }
 
-    public int FirstRow { get; private set; }
+    internal int FirstRow { get; private set; }
 
     public bool Completed { get; private set; }
 
@@ -127,7 +127,7 @@ public sealed class LevelGrid : Component, IScreen
         After(0.2f, () => scenes.LoadScene(Scenes.GameScene));
     }
 
-    public static string LockedNotice(int doneLevel) => "LOCKED: PLAY LEVEL " + (doneLevel + 1) + " FIRST";
+    internal static string LockedNotice(int doneLevel) => "LOCKED: PLAY LEVEL " + (doneLevel + 1) + " FIRST";
 
     /// <summary>The keyboard's focus over the levels, handed over by the scene's builder.</summary>
     public KeyFocus focus = null!;

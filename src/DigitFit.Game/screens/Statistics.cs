@@ -35,7 +35,7 @@ public sealed class Statistics : Component
 
     public const int PlotStep = 25;
 
-    public const string EmptyPlot = "NO LEVEL OF THIS PACK SOLVED YET";
+    internal const string EmptyPlot = "NO LEVEL OF THIS PACK SOLVED YET";
 
     public Button btnStatsClose = null!;
     public Button btnPrevPack = null!;
