@@ -6,7 +6,8 @@ namespace DigitFit.Game.Board;
 
 /// <summary>
 /// The board controller of the game screen: the board model of the current level and its start-up.
-/// Layout, the sequence list, selection, placing and completion live in the other GameScene files.
+/// Layout, the sequence list, selection, placing and completion live in the other GameScene files; what the game
+/// adds to them (undo, records, persistence, the landscape arrangement, the drawing) lives in the classes it holds.
 /// </summary>
 public sealed partial class GameScene : Component
 {
