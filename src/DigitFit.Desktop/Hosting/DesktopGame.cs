@@ -144,6 +144,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         runtime = start.Runtime;
         // The settings panel's button does what F11 does, at the same point of the frame.
         runtime.ToggleFullScreen = () => fullScreenWanted = true;
+        runtime.Quit = Exit;
         // Sprites go into the atlas as they are first shown: the first frame uploads only what the title needs.
         // Posts from the services' threads end the loop's sleep at once; without SDL's wait it sleeps a frame at a time.
         string? waitFailure = null;
@@ -504,7 +505,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
             log.Warning($"Full screen could not be turned {(on ? "on" : "off")}: SDL cannot be reached");
             return;
         }
-        fullScreen = on;
+        fullScreen = runtime.FullScreen = on;
         log.Info(on ? "Full screen" : $"Windowed at {windowedBounds}");
         // Kept with the windowed size, so leaving full screen next time comes back to it.
         sizing.FullScreenChanged();

@@ -67,7 +67,7 @@ public sealed partial class GameScene
         {
             string text = Request.Kind switch
             {
-                PlayKind.Daily => "YOU'VE COMPLETED THE DAILY BOARD OF " + Request.Date.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture) + ".",
+                PlayKind.Daily => "YOU'VE COMPLETED THE DAILY BOARD OF " + Kit.DateText.Full(Request.Date) + ".",
                 _ => "YOU'VE COMPLETED THE LEVEL " + (level + 1) + " OF PACK " + (pack + 1) + ".",
             };
             face.ShowSuccess(text, bonus > 0 ? "+" + bonus + " COINS" : "", TimeLine(solve.Millis, bestBefore));

@@ -28,12 +28,15 @@ public sealed partial class GameScene
         if (LevelLoaded && !Solved && saves is { IsOurs: true }) SaveBoard();
     }
 
-    /// <summary>Where leaving this board goes: the daily screen after the daily board, else the pack list.</summary>
-    public string HomeScene => Request.Kind == PlayKind.Daily ? Kit.Scenes.DailyScene : Kit.Scenes.LevelScene;
+    /// <summary>Where leaving this board goes: the daily screen, the level grid after a replay, else the pack list.</summary>
+    public string HomeScene => choice.HomeAfter(Request);
+
+    /// <summary>The pack of the level on this board (a replay's own pack, not the current one); the current pack on the daily board.</summary>
+    public int Pack => packIndex;
 
     public static string Caption(PlayRequest request, int pack, int level) => request.Kind switch
     {
-        PlayKind.Daily => "Daily " + request.Date.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture),
+        PlayKind.Daily => "Daily " + Kit.DateText.Brief(request.Date),
         PlayKind.Replay => "Pack " + (pack + 1) + ".Level " + (level + 1) + " · Replay",
         _ => "Pack " + (pack + 1) + ".Level " + (level + 1),
     };

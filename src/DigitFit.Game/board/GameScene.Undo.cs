@@ -60,22 +60,36 @@ public sealed partial class GameScene
     /// <summary>
     /// Starts the level again, at once, but forgivingly: the board before it stays in the history, saved with the
     /// fresh board, so undo right after (in this visit or a later one) brings it back, paid hints included. The
-    /// caller opens the board scene again, which resumes the fresh board from its file.
+    /// caller opens the board scene again, which resumes the fresh board from its file. True when it took a paid
+    /// hint off the board, which the player is told can come back.
     /// </summary>
-    public void Restart()
+    public bool Restart()
     {
-        if (Solved || !LevelLoaded) return;
+        if (Solved || !LevelLoaded) return false;
         var restarted = RestartedBoard();
         if (model.Equals(restarted) && !history.CanUndo && !history.CanRedo)
         {
             ForgetBoard();
-            return;
+            return false;
         }
+        bool hintWiped = HasRevealed(model) && !HasRevealed(restarted);
         RecordMove(BoardMove.Restart());
         rules.Model = restarted;
         // A board file that could not take the fresh board would bring the old one back: it goes instead.
         if (!SaveBoard()) ForgetBoard();
         Runtime.Log.Info("Restart: the level starts again; undo brings the board back.");
+        return hintWiped;
+    }
+
+    /// <summary>Shown after a restart took a paid hint off the board.</summary>
+    public const string HintWipedNotice = "HINT CLEARED: UNDO BRINGS THE BOARD BACK";
+
+    private static bool HasRevealed(BoardState board)
+    {
+        for (int r = 0; r < board.Rows; r++)
+            for (int c = 0; c < board.Cols; c++)
+                if (board.CellState(r, c) == CellCodes.Revealed) return true;
+        return false;
     }
 
     // The fresh board in the list's order as it stands, so undo and redo across a restart keep every button in place.

@@ -10,4 +10,20 @@ public sealed class LevelChoice
 
     /// <summary>The pack whose levels the level grid shows, 0-based.</summary>
     public int GridPack { get; set; }
+
+    /// <summary>
+    /// Where leaving a board of <paramref name="request"/> goes: the daily screen after the daily board, the level
+    /// grid a replay was started from (showing its pack), else the pack list.
+    /// </summary>
+    public string HomeAfter(PlayRequest request)
+    {
+        switch (request.Kind)
+        {
+            case PlayKind.Daily: return Kit.Scenes.DailyScene;
+            case PlayKind.Replay:
+                GridPack = request.Pack;
+                return Kit.Scenes.LevelGrid;
+            default: return Kit.Scenes.LevelScene;
+        }
+    }
 }
