@@ -82,7 +82,7 @@ public sealed partial class GameScene
     }
 
     /// <summary>Shown after a restart took a paid hint off the board.</summary>
-    public const string HintWipedNotice = "HINT CLEARED: UNDO BRINGS THE BOARD BACK";
+    public const string HintWipedNotice = "UNDO BRINGS THE HINTED BOARD BACK";
 
     private static bool HasRevealed(BoardState board)
     {
