@@ -38,11 +38,11 @@ public class WindowTests
     }
 
     [Fact]
-    public async Task Escape_on_the_title_screen_quits()
+    public async Task Escape_and_Enter_on_the_title_screen_quit()
     {
         await using var game = await GameProcess.StartAsync();
         await game.WaitForElement("btnPlay");
-        Assert.Equal(0, await game.KeyToExit("Escape"));
+        Assert.Equal(0, await game.QuitFromTitle());
     }
 
     [Fact]
@@ -120,7 +120,7 @@ public class WindowTests
                 left = await Settled(() => x.Geometry(game.WindowId));
                 await game.WaitUntil(() => File.Exists(prefs) && File.ReadAllText(prefs).Contains("\"windowHeight\": 700", StringComparison.Ordinal)
                     && File.ReadAllText(prefs).Contains($"\"windowY\": {left.Item2}", StringComparison.Ordinal), "the place saved");
-                await game.KeyToExit("Escape");
+                await game.QuitFromTitle();
             }
             for (int run = 2; run <= 3; run++)
             {
@@ -140,7 +140,7 @@ public class WindowTests
         await using var game = await GameProcess.StartAsync(dataDir: dataDir, chosenWindow: true);
         await game.WaitForElement("btnPlay");
         var opened = await Settled(() => x.Geometry(game.WindowId));
-        await game.KeyToExit("Escape");
+        await game.QuitFromTitle();
         return opened;
     }
 
