@@ -111,7 +111,11 @@ public sealed class Statistics : Component
         }
         // The axis spans the whole pack, so its end names the pack's last level and not how far the player got.
         int span = levels;
-        float pitch = (plotWidth - 2 * plotInset) / span;
+        float room = plotWidth - 2 * plotInset;
+        // Never thinner than a few pixels, which in a long pack is wider than a level's share: the last bar still ends
+        // inside the room.
+        float barWidth = MathF.Max(3, room / span * 0.75f);
+        float pitch = span > 1 ? (room - barWidth) / (span - 1) : 0;
         var color = Art.PackColors[pack % Art.PackColors.Length];
         for (int i = 0; i < bars.Count; i++)
         {
@@ -120,7 +124,7 @@ public sealed class Statistics : Component
             bar.Node.SetActive(solved);
             if (!solved) continue;
             bar.Node.Rect!.AnchoredPosition = new System.Numerics.Vector2(plotInset + i * pitch, 0);
-            bar.Node.Rect.SizeDelta = new System.Numerics.Vector2(MathF.Max(1.5f, pitch * 0.75f), MathF.Max(3, plotHeight * best[i]!.Value / max));
+            bar.Node.Rect.SizeDelta = new System.Numerics.Vector2(barWidth, MathF.Max(3, plotHeight * best[i]!.Value / max));
             bar.Color = color;
         }
         txtPlotLast.Text = span.ToString(CultureInfo.InvariantCulture);
