@@ -170,7 +170,10 @@ public class WindowTests
         await game.Click("btnSetting");
         var (w, h) = await game.DisplaySize();
         await game.Click("btnFullScreen");
-        await game.WaitFor(s => s.WindowWidth == w && s.WindowHeight == h, "full screen from the panel");
+        // In full screen the button names what it will do next.
+        await game.WaitFor(s => s.WindowWidth == w && s.WindowHeight == h
+            && s.Elements.Any(e => e.Visible && e.Path.EndsWith("/btnFullScreen/Text", StringComparison.Ordinal) && e.Text == "WINDOW (F11)"),
+            "full screen from the panel, its button reading WINDOW (F11)");
         await game.Click("btnFullScreen");
         await game.WaitFor(s => s.WindowWidth == 450 && s.WindowHeight == 800, "the window again");
         await game.Click("btnControls");
