@@ -17,13 +17,7 @@ public sealed class LevelChoice
     /// </summary>
     public string HomeAfter(PlayRequest request)
     {
-        switch (request.Kind)
-        {
-            case PlayKind.Daily: return Kit.Scenes.DailyScene;
-            case PlayKind.Replay:
-                GridPack = request.Pack;
-                return Kit.Scenes.LevelGrid;
-            default: return Kit.Scenes.LevelScene;
-        }
+        if (request.Kind == PlayKind.Replay) GridPack = request.Pack;
+        return request.HomeScene;
     }
 }
