@@ -165,12 +165,19 @@ public static class LevelGenerator
             for (int i = 0; i < cells.Length; i++)
                 if (rng.NextDouble() < share) digits[cells[i]] = digits[shape.SlotCells[other][i]];
             // Alike, not equal: an exact copy would only lengthen the list with a repeat.
-            if (cells.Select(c => digits[c]).SequenceEqual(shape.SlotCells[other].Select(c => digits[c])))
+            if (SameDigits(digits, cells, shape.SlotCells[other]))
             {
                 int i = rng.Next(cells.Length);
                 digits[cells[i]] = (sbyte)((digits[cells[i]] + 1 + rng.Next(9)) % 10);
             }
         }
+    }
+
+    private static bool SameDigits(sbyte[] digits, int[] a, int[] b)
+    {
+        for (int i = 0; i < a.Length; i++)
+            if (digits[a[i]] != digits[b[i]]) return false;
+        return true;
     }
 
     /// <summary>True when showing cell c would show every digit of a slot through it.</summary>

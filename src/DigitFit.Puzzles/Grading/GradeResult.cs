@@ -19,7 +19,7 @@ public sealed class GradeResult
         Grid = grid ?? Array.Empty<sbyte>();
         Solved = solved;
         Steps = steps;
-        Counts = new int[Enum.GetValues<Technique>().Length];
+        Counts = new int[Techniques.Count];
         int tier = -1;
         double score = 0;
         foreach (var step in steps)

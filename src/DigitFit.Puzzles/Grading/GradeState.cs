@@ -16,7 +16,8 @@ internal sealed class GradeState
     public GradeState(Puzzle p, ReadOnlySpan<sbyte> givens)
     {
         Known = givens.ToArray();
-        Placed = Enumerable.Repeat((sbyte)-1, p.SlotCount).ToArray();
+        Placed = new sbyte[p.SlotCount];
+        Array.Fill(Placed, (sbyte)-1);
         Remaining = (int[])p.AnswerCounts.Clone();
         Excluded = new ulong[p.SlotCount];
         for (int a = 0; a < p.AnswerCount; a++) Avail |= 1UL << a;
@@ -34,6 +35,17 @@ internal sealed class GradeState
     }
 
     public GradeState Clone() => new(this);
+
+    /// <summary>Becomes a copy of another state of the same puzzle.</summary>
+    public void CopyFrom(GradeState o)
+    {
+        Array.Copy(o.Known, Known, Known.Length);
+        Array.Copy(o.Placed, Placed, Placed.Length);
+        Array.Copy(o.Remaining, Remaining, Remaining.Length);
+        Array.Copy(o.Excluded, Excluded, Excluded.Length);
+        Avail = o.Avail;
+        OpenSlots = o.OpenSlots;
+    }
 
     /// <summary>The remaining sequences that agree with the digits shown on the slot's cells.</summary>
     public ulong Candidates(Puzzle p, int slot)

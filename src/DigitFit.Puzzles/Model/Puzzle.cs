@@ -46,7 +46,7 @@ public sealed class Puzzle
 
     /// <summary>Bit mask of the answers of each length.</summary>
     public ulong[] LengthMask { get; }
-    /// <summary>[length][position * 10 + digit]: the answers of that length with that digit at that position.</summary>
+    /// <summary>[length][position * 10 + digit]: the answers of that length with that digit at that position (empty for a length no slot has).</summary>
     public ulong[][] DigitMask { get; }
     /// <summary>Slot indices grouped by length.</summary>
     public int[][] SlotsOfLength { get; }
@@ -81,23 +81,36 @@ public sealed class Puzzle
         SlotCells = cells.ToArray();
         SlotHorizontal = horizontal.ToArray();
 
-        var texts = SlotCells.Select(AnswerOf).ToArray();
-        AnswerTexts = texts.Distinct().OrderBy(t => t.Length).ThenBy(t => t, StringComparer.Ordinal).ToArray();
-        if (AnswerTexts.Length > MaxAnswers)
-            throw new ArgumentException($"a level can hold at most {MaxAnswers} different sequences, this one has {AnswerTexts.Length}");
-        var id = new Dictionary<string, int>();
-        for (int i = 0; i < AnswerTexts.Length; i++) id[AnswerTexts[i]] = i;
-        Answers = AnswerTexts.Select(t => t.Select(ch => (sbyte)(ch - '0')).ToArray()).ToArray();
-        AnswerCounts = new int[AnswerTexts.Length];
+        // Built with plain loops: the generator makes two puzzles for every attempt, and the queries and the
+        // dictionary this once took were a large share of what generating allocated.
+        var texts = new string[SlotCells.Length];
+        for (int s = 0; s < texts.Length; s++) texts[s] = AnswerOf(SlotCells[s]);
+        var sorted = (string[])texts.Clone();
+        System.Array.Sort(sorted, ByLengthThenText);
+        int distinct = 0;
+        for (int i = 0; i < sorted.Length; i++)
+            if (i == 0 || sorted[i] != sorted[distinct - 1]) sorted[distinct++] = sorted[i];
+        if (distinct > MaxAnswers)
+            throw new ArgumentException($"a level can hold at most {MaxAnswers} different sequences, this one has {distinct}");
+        AnswerTexts = sorted.AsSpan(0, distinct).ToArray();
+        Answers = new sbyte[distinct][];
+        for (int a = 0; a < distinct; a++)
+        {
+            Answers[a] = new sbyte[AnswerTexts[a].Length];
+            for (int i = 0; i < Answers[a].Length; i++) Answers[a][i] = (sbyte)(AnswerTexts[a][i] - '0');
+        }
+        AnswerCounts = new int[distinct];
         SlotAnswer = new int[SlotCells.Length];
         for (int s = 0; s < SlotCells.Length; s++)
         {
-            SlotAnswer[s] = id[texts[s]];
+            SlotAnswer[s] = System.Array.IndexOf(AnswerTexts, texts[s]);
             AnswerCounts[SlotAnswer[s]]++;
         }
 
-        CellSlotH = Enumerable.Repeat(-1, CellCount).ToArray();
-        CellSlotV = Enumerable.Repeat(-1, CellCount).ToArray();
+        CellSlotH = new int[CellCount];
+        CellSlotV = new int[CellCount];
+        System.Array.Fill(CellSlotH, -1);
+        System.Array.Fill(CellSlotV, -1);
         CellPosH = new int[CellCount];
         CellPosV = new int[CellCount];
         for (int s = 0; s < SlotCells.Length; s++)
@@ -111,21 +124,31 @@ public sealed class Puzzle
         }
 
         MaxLength = Math.Max(rows, cols);
+        var perLength = new int[MaxLength + 1];
+        foreach (var slot in SlotCells) perLength[slot.Length]++;
+        SlotsOfLength = new int[MaxLength + 1][];
+        for (int len = 0; len <= MaxLength; len++) SlotsOfLength[len] = perLength[len] == 0 ? System.Array.Empty<int>() : new int[perLength[len]];
+        System.Array.Clear(perLength);
+        for (int s = 0; s < SlotCells.Length; s++) SlotsOfLength[SlotCells[s].Length][perLength[SlotCells[s].Length]++] = s;
         LengthMask = new ulong[MaxLength + 1];
         DigitMask = new ulong[MaxLength + 1][];
-        for (int len = 0; len <= MaxLength; len++) DigitMask[len] = new ulong[len * 10];
+        for (int len = 0; len <= MaxLength; len++) DigitMask[len] = perLength[len] == 0 ? System.Array.Empty<ulong>() : new ulong[len * 10];
         for (int a = 0; a < Answers.Length; a++)
         {
             int len = Answers[a].Length;
             LengthMask[len] |= 1UL << a;
             for (int i = 0; i < len; i++) DigitMask[len][i * 10 + Answers[a][i]] |= 1UL << a;
         }
-        SlotsOfLength = new int[MaxLength + 1][];
-        for (int len = 0; len <= MaxLength; len++)
-            SlotsOfLength[len] = Enumerable.Range(0, SlotCells.Length).Where(s => SlotCells[s].Length == len).ToArray();
     }
 
-    private string AnswerOf(int[] cells) => string.Concat(cells.Select(c => (char)('0' + Digits[c])));
+    // Answers are ordered by length, then text.
+    private static int ByLengthThenText(string x, string y) =>
+        x.Length != y.Length ? x.Length.CompareTo(y.Length) : string.CompareOrdinal(x, y);
+
+    private string AnswerOf(int[] cells) => string.Create(cells.Length, (cells, Digits), static (chars, x) =>
+    {
+        for (int i = 0; i < chars.Length; i++) chars[i] = (char)('0' + x.Digits[x.cells[i]]);
+    });
 
     /// <summary>A puzzle from a digit grid: -1 marks a blocked cell.</summary>
     public static Puzzle FromDigits(int rows, int cols, sbyte[] digits) => new(rows, cols, (sbyte[])digits.Clone());
