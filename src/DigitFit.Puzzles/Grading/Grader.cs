@@ -15,57 +15,84 @@ public sealed class Grader
     private const int MaxSubset = 4;
     private const int TrialsPerScan = 4;
 
-    private readonly Puzzle _p;
-    private readonly int _maxTier;
-    private readonly int _maxTrials;
-    private readonly ulong[] _cands;
+    private Puzzle _p = null!;
+    private int _maxTier;
+    private int _maxTrials;
+    private bool _describe;
 
-    private readonly bool _describe;
-
-    // Scratch for the trials, reused from one to the next: the generator grades a board hundreds of times, and a
-    // fresh state, list and sort for every trial were most of what it allocated, so every core waited on collections.
-    private readonly ulong[] _savedCands;
-    private readonly int[] _openSlots;
+    // Scratch kept from one grade to the next, and from one trial to the next, sized for the largest board seen: the
+    // generator grades board after board, each again and again, and a fresh state, list and sort for every grade and
+    // trial were most of what it allocated, so every core waited on collections.
+    private GradeState _state = new(0, 0, 0);
+    private GradeState _trial = new(0, 0, 0);
+    private ulong[] _cands = [];
+    private ulong[] _savedCands = [];
+    private int[] _openSlots = [];
+    private readonly List<Move> _moves = new();
     private readonly List<Move> _trialMoves = new();
     private readonly List<Move> _refutations = new();
-    private GradeState? _trial;
+    private readonly int[] _counts = new int[Techniques.Count];
 
-    private Grader(Puzzle p, int maxTier, int maxTrials, bool describe)
+    private Grader()
     {
-        _p = p;
-        _maxTier = maxTier;
-        _maxTrials = maxTrials;
-        _describe = describe;
-        _cands = new ulong[p.SlotCount];
-        _savedCands = new ulong[p.SlotCount];
-        _openSlots = new int[p.SlotCount];
     }
 
     /// <summary>
     /// Grades a level. With limits, it gives up (unsolved) as soon as more would be needed. Without
-    /// <paramref name="describe"/> the steps carry no text: the generator grades a board hundreds of times and reads
-    /// only the score.
+    /// <paramref name="describe"/> no steps are kept, only how many of each technique and the score.
     /// </summary>
     public static GradeResult Grade(Puzzle puzzle, ReadOnlySpan<sbyte> givens, int maxTier = Techniques.MaxTier, int maxTrials = int.MaxValue, bool describe = true)
-        => new Grader(puzzle, maxTier, maxTrials, describe).Run(new GradeState(puzzle, givens));
+        => new Grader().Run(puzzle, givens, maxTier, maxTrials, describe);
+
+    /// <summary>A grader to keep for many grades, one after another on one thread (as the generator makes them).</summary>
+    public static Grader Reusable() => new();
+
+    /// <summary>
+    /// <see cref="Grade(Puzzle, ReadOnlySpan{sbyte}, int, int, bool)"/> without the steps, reusing this grader's scratch.
+    /// </summary>
+    public GradeResult GradeAgain(Puzzle puzzle, ReadOnlySpan<sbyte> givens, int maxTier = Techniques.MaxTier, int maxTrials = int.MaxValue)
+        => Run(puzzle, givens, maxTier, maxTrials, describe: false);
+
+    private GradeResult Run(Puzzle puzzle, ReadOnlySpan<sbyte> givens, int maxTier, int maxTrials, bool describe)
+    {
+        _p = puzzle;
+        _maxTier = maxTier;
+        _maxTrials = maxTrials;
+        _describe = describe;
+        if (!_state.Fits(puzzle))
+        {
+            _state = new GradeState(puzzle.CellCount, puzzle.SlotCount, puzzle.AnswerCount);
+            _trial = new GradeState(puzzle.CellCount, puzzle.SlotCount, puzzle.AnswerCount);
+            _cands = new ulong[puzzle.SlotCount];
+            _savedCands = new ulong[puzzle.SlotCount];
+            _openSlots = new int[puzzle.SlotCount];
+        }
+        _state.Reset(puzzle, givens);
+        return Run(_state);
+    }
 
     private GradeResult Run(GradeState st)
     {
-        var steps = new List<DeductionStep>();
-        var moves = new List<Move>();
+        var steps = _describe ? new List<DeductionStep>() : null;
+        var moves = _moves;
+        System.Array.Clear(_counts);
+        double score = 0;
         int trials = 0;
         while (st.OpenSlots > 0)
         {
             int top = trials < _maxTrials ? _maxTier : Math.Min(_maxTier, Techniques.TierOf(Technique.Trial) - 1);
             if (!FindMoves(st, top, moves) || moves.Count == 0)
-                return new GradeResult(false, steps);
+                return new GradeResult(false, steps, _counts, score);
             var move = moves[0];
             if (move.Technique == Technique.Trial) trials++;
             double weight = Techniques.Weight(move.Technique) + (move.Technique == Technique.Trial ? move.TrialSteps : 0);
-            steps.Add(new DeductionStep(move.Technique, _describe ? Describe(move) : "", moves.Count, weight * (1 + 3.0 / moves.Count)));
+            double stepScore = weight * (1 + 3.0 / moves.Count);
+            steps?.Add(new DeductionStep(move.Technique, Describe(move), moves.Count, stepScore));
+            _counts[(int)move.Technique]++;
+            score += stepScore;
             Apply(st, move);
         }
-        return new GradeResult(true, steps, st.Known);
+        return new GradeResult(true, steps, _counts, score, st.Known.AsSpan(0, _p.CellCount).ToArray());
     }
 
     /// <summary>Fills <paramref name="moves"/> with the moves of the easiest tier that has any; false on a contradiction.</summary>
@@ -161,7 +188,7 @@ public sealed class Grader
 
     private void FindTrials(GradeState st, List<Move> moves)
     {
-        Array.Copy(_cands, _savedCands, _cands.Length);
+        Array.Copy(_cands, _savedCands, _p.SlotCount);
         var found = _refutations;
         found.Clear();
         // Slots of two candidates first, then of three, each in slot order.
@@ -173,7 +200,7 @@ public sealed class Grader
                 for (ulong c = _savedCands[s]; c != 0; c &= c - 1)
                 {
                     int a = BitOperations.TrailingZeroCount(c);
-                    var trial = _trial ??= st.Clone();
+                    var trial = _trial;
                     trial.CopyFrom(st);
                     trial.Place(_p, s, a);
                     int steps = Refute(trial);
@@ -182,7 +209,7 @@ public sealed class Grader
                 if (found.Count >= TrialsPerScan) break;
             }
         }
-        Array.Copy(_savedCands, _cands, _cands.Length);
+        Array.Copy(_savedCands, _cands, _p.SlotCount);
         // The shortest refutation is the one a player finds; equal ones keep their order.
         for (int i = 1; i < found.Count; i++)
         {
