@@ -147,7 +147,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         // Sprites go into the atlas as they are first shown: the first frame uploads only what the title needs.
         // Posts from the services' threads end the loop's sleep at once; without SDL's wait it sleeps a frame at a time.
         string? waitFailure = null;
-        if (options.BenchFrames is null && SdlEvents.TryInitialize(out waitFailure)) runtime.MainThread.Wake = SdlEvents.Wake;
+        if (options.BenchFrames is null && SdlEvents.TryInitialize(out waitFailure))
+        {
+            runtime.MainThread.Wake = SdlEvents.Wake;
+            log.Info(SdlEvents.ControllerLookout!);
+        }
         else if (options.BenchFrames is null) log.Warning($"The loop cannot sleep until an event (no SDL event wait: {waitFailure}); it wakes every frame");
         // The frame benchmark times steady frames: its atlas starts at full size, so no frame it times or replays
         // meets a growth.
