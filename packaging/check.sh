@@ -45,9 +45,12 @@ for rid in "${rids[@]}"; do
       "$tmp/digitfit-$version/install.sh" --prefix "$prefix" >/dev/null
       desktop-file-validate "$prefix/share/applications/digitfit.desktop"
       [ "$("$prefix/bin/digitfit" --version)" = "DigitFit $version" ] || fail "the installed digitfit does not say DigitFit $version"
-      out=$(timeout 120 "${xvfb[@]}" -s "-screen 0 1280x1024x24" "$prefix/bin/digitfit" --startup-probe game --data-dir "$tmp/data" 2>"$tmp/stderr") \
-        || { cat "$tmp/stderr" >&2; fail "the installed digitfit did not start"; }
-      grep -qx "first frame" <<<"$out" || { cat "$tmp/stderr" >&2; fail "the installed digitfit showed no first frame"; }
+      # Started as a player starts it; its log says when its first frame is on screen, and then it is closed.
+      timeout 120 "${xvfb[@]}" -s "-screen 0 1280x1024x24" bash -c '
+        "$1" --verbose --data-dir "$2" 2>"$3" & pid=$!
+        until grep -q "First frame after" "$3"; do kill -0 "$pid" 2>/dev/null || exit 1; sleep 0.2; done
+        kill "$pid"; wait "$pid"; exit 0' _ "$prefix/bin/digitfit" "$tmp/data" "$tmp/stderr" \
+        || { cat "$tmp/stderr" >&2; fail "the installed digitfit showed no first frame"; }
       ! grep -q "ERROR" "$tmp/data/digitfit.log" || { cat "$tmp/data/digitfit.log" >&2; fail "the installed digitfit logged an error"; }
       # A player's first level in the installed build, by real clicks: the cells, the interstitial, the analytics line.
       dotnet build tests/DigitFit.EndToEnd -c Release -v quiet -nologo -clp:NoSummary

@@ -24,7 +24,7 @@ public static class GameApp
         Common.Store = runtime.Store;
         var boardFiles = services.BoardFiles ?? new MemoryBoardFiles();
         boardFilesInUse = boardFiles;
-        var records = new Records(services.RecordsFile ?? RecordsFile.InMemory(), runtime.Log, services.Today);
+        var records = new Records(services.RecordsFile ?? RecordsFile.InMemory(), runtime.Log, services.Today, runtime.SaveProblems);
         var choice = services.Choice;
         Common.Records = records;
         var daily = new DailyBoards(runtime.MainThread, runtime.Log, services.DailyInBackground, services.MakeDaily);
@@ -37,6 +37,7 @@ public static class GameApp
             else daily.Prepare(today);
         }
         Common.Preferences = services.Preferences;
+        services.Preferences.ReportTo(runtime.SaveProblems);
         GameScene.Inst = null;
         GameFace.Inst = null;
         AudioPlay.Inst = null;
@@ -44,12 +45,11 @@ public static class GameApp
         LevelGrid.Inst = null;
         AdControllers.Forget();
         Common.RewardTarget = static () => GameScene.Live;
-        // Whatever is on top takes the back key first (an ad card, as it would on a phone, a dialog, a panel); the
-        // screen's own back only when nothing is shown over it.
-        runtime.Back = () => runtime.Layers.Back() || BackKey.Handle(runtime);
+        // Every screen and layer answers its own keys and back key; these are the game's over all of them.
         var keys = new GameKeys(runtime) { ControlsKey = () => ControlsSheetLayout.Toggle(runtime) };
-        runtime.KeyPressed = keys.Handle;
-        runtime.SecondaryPress = point => BoardKeys.SecondaryPress(runtime, point);
+        runtime.Route.Everywhere = keys.Everywhere;
+        runtime.Route.Unclaimed = keys.FocusKey;
+        var focus = keys.Focus;
         ScreenNotice? notice = null;
         runtime.Notice = text => ScreenNotice.For(runtime, ref notice).Show(text);
         runtime.Scenes.Register(Scenes.StartScene, r =>
@@ -59,9 +59,9 @@ public static class GameApp
             SaveNoticeLayout.Build(r);
         });
         runtime.Scenes.Register(Scenes.DailyScene, r => DailySceneBuilder.Build(r, records, daily, choice));
-        runtime.Scenes.Register(Scenes.LevelScene, r => LevelSceneBuilder.Build(r, choice, records));
-        runtime.Scenes.Register(Scenes.LevelGrid, r => LevelGridSceneBuilder.Build(r, choice, records));
-        runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, sdk.Analytics, boardFiles, records, choice));
+        runtime.Scenes.Register(Scenes.LevelScene, r => LevelSceneBuilder.Build(r, choice, records, focus));
+        runtime.Scenes.Register(Scenes.LevelGrid, r => LevelGridSceneBuilder.Build(r, choice, records, focus));
+        runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, focus, sdk.Analytics, boardFiles, records, choice));
     }
 
     private static IBoardFiles boardFilesInUse = new MemoryBoardFiles();

@@ -1,11 +1,10 @@
-using System.Text.Json;
 using DigitFit.Engine;
 
 namespace DigitFit.Game.Board;
 
 /// <summary>
 /// The boards in play as files in the data folder, <c>board-PACK.json</c> (the pack numbered from 0, as the
-/// store's keys are). Temporary files a killed save left are removed when the folder is opened, and the single
+/// store's keys are), <c>board-daily-DATE.json</c> and <c>board-replay-PACK-LEVEL.json</c>. Temporary files a killed save left are removed when the folder is opened, and the single
 /// <c>board.json</c> that earlier versions kept becomes its pack's file.
 /// </summary>
 public sealed class BoardFolder : IBoardFiles
@@ -27,6 +26,24 @@ public sealed class BoardFolder : IBoardFiles
 
     public IBoardFile ForPack(int pack) => new BoardFile(folder, pack, syncFile);
 
+    public IBoardFile ForDaily(DateOnly day) => new BoardFile(folder, BoardFile.DailyFileName(day), syncFile);
+
+    public IBoardFile ForReplay(int pack, int level) => new BoardFile(folder, BoardFile.ReplayFileName(pack, level), syncFile);
+
+    public IReadOnlyList<KeptBoard> Kept()
+    {
+        try
+        {
+            return Directory.EnumerateFileSystemEntries(folder, "board-*-*.json")
+                .Select(path => KeptBoard.Of(Path.GetFileName(path), new BoardFile(folder, Path.GetFileName(path), syncFile)))
+                .OfType<KeptBoard>().ToList();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+    }
+
     // Moved, never copied, and only onto a free name: a pack that already has its own file keeps it.
     private void AdoptLegacyFile(Log? log)
     {
@@ -35,24 +52,23 @@ public sealed class BoardFolder : IBoardFiles
         int? pack = null;
         try
         {
-            using var document = JsonDocument.Parse(RegularFile.WithoutBom(RegularFile.ReadAllBytes(legacy, BoardFile.MaxFileBytes)));
-            if (document.RootElement.ValueKind == JsonValueKind.Object && document.RootElement.TryGetProperty("pack", out var p)
-                && p.ValueKind == JsonValueKind.Number && p.TryGetInt32(out int n) && n >= 0 && n < Common.maxLevels.Length) pack = n;
+            if (SavedBoard.Description.ReadBytes(legacy) is byte[] bytes && SavedBoard.ReadLevel(bytes) is (int n, _) && n >= 0 && n < Common.maxLevels.Length) pack = n;
         }
-        catch (Exception e) when (e is IOException or JsonException or InvalidOperationException) { }
+        catch (IOException) { }
         // A file that names no pack is no pack's board: it is left where it is, for a look.
         if (pack is not int owner) return;
         string target = Path.Combine(folder, BoardFile.FileName(owner));
         if (RegularFile.KindOf(target) != FileKind.Missing) return;
         try
         {
-            File.Move(legacy, target);
+            DurableFile.Move(legacy, target);
             DirectorySync.TrySync(folder);
             log?.Info($"The saved board {LegacyFileName} is now {BoardFile.FileName(owner)}.");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (IOException e)
         {
-            log?.Warning($"The saved board {LegacyFileName} could not be renamed {BoardFile.FileName(owner)}: {e.Message}");
+            // The board is not shown this time: an error, though the next start tries again.
+            log?.Error($"The saved board {LegacyFileName} could not be renamed {BoardFile.FileName(owner)} ({e.Message}); it is tried again at the next start.");
         }
     }
 }

@@ -25,8 +25,21 @@ public sealed partial class GameScene : Component
     public int[,] cellKind = new int[0, 0];
     public List<Slot> slots = new();
     public float boardTopY = 1;
-    public int selectedSlot = -1;
-    public int currLength = 0;
+
+    /// <summary>The slot the player selected, -1 for none; kept in the board's view state.</summary>
+    public int selectedSlot
+    {
+        get => View.SelectedSlot;
+        set => View.SelectedSlot = value;
+    }
+
+    /// <summary>The selected slot's length, whose sequences light up; kept in the board's view state.</summary>
+    public int currLength
+    {
+        get => View.CurrLength;
+        set => View.CurrLength = value;
+    }
+
     public List<List<string>> sequenceGroups = new();
     public float cellScale = 1;
     public Node? boardBackground;
@@ -35,6 +48,9 @@ public sealed partial class GameScene : Component
 
     /// <summary>The rules of play on this board's model; an empty board until the level is read (or when it cannot be).</summary>
     public BoardRules rules = new(new BoardState(new int[0, 0], 0, Array.Empty<string>()), Array.Empty<Slot>(), new string[0, 0]);
+
+    /// <summary>What the board shows besides its model (the selection, the candidates, the cursor, the list's place), drawn from it as the model is.</summary>
+    public BoardView View { get; } = new();
 
     /// <summary>What the player has changed on the board: the digits, the cell states, the filled slots, the struck buttons.</summary>
     public BoardState model => rules.Model;
@@ -128,9 +144,6 @@ public sealed partial class GameScene : Component
         var order = ShuffledSequences();
         freshBoard = BoardRules.NewBoard(solution, givenStates, slots.Count, order);
         rules = new BoardRules(freshBoard.Copy(), slots, solution);
-        // A replay and the daily board start fresh every time and leave the current level's saved board alone.
-        boardFile = Request.KeepsBoard ? boardFiles.ForPack(p) : new MemoryBoardFile();
-        fingerprint = SavedBoard.Fingerprint(solution, givenStates);
         if (ResumeSavedBoard(rules) is ResumedBoard saved)
         {
             resumed = true;
@@ -164,11 +177,11 @@ public sealed partial class GameScene : Component
         Runtime.Log.Error($"Level {LevelPath} could not start: {e}");
         if (resumed)
         {
-            SetSavedBoardAside($"the board it holds could not be shown: {e.Message}");
+            saves!.SetAside($"the board it holds could not be shown: {e.Message}");
             bool gone;
             try
             {
-                gone = boardFile.Read() is null;
+                gone = saves.File.Read() is null;
             }
             catch (IOException)
             {

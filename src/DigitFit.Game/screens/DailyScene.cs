@@ -12,7 +12,7 @@ namespace DigitFit.Game.Screens;
 /// the button that opens today's board. The board is made in the background; a press before it is ready opens it as
 /// soon as it is. A clock outside the range of dates gets no board, and a calendar of the range's nearest month.
 /// </summary>
-public sealed class DailyScene : Component
+public sealed class DailyScene : Component, IScreen
 {
     public const string PlayText = "PLAY TODAY'S BOARD";
     public const string AgainText = "PLAY TODAY'S BOARD AGAIN";
@@ -121,6 +121,18 @@ public sealed class DailyScene : Component
         (year, month) = month == 12 ? (year + 1, 1) : (year, month + 1);
         ShowMonth();
     }
+
+    /// <summary>The daily screen has no keys of its own; its first Enter plays the board.</summary>
+    public bool Key(HostKey key) => false;
+
+    /// <summary>The back key goes back to the title; a scene load asked for already goes ahead, and a second back in the same frame waits for it.</summary>
+    public bool Back()
+    {
+        if (Runtime.Scenes.Pending is null) BtnBackClick();
+        return true;
+    }
+
+    public Button? DefaultButton => btnPlayDaily;
 
     private bool HasPrevMonth => month == 1 ? DateRange.HasMonth(year - 1, 12) : DateRange.HasMonth(year, month - 1);
 

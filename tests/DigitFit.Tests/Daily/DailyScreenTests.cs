@@ -127,7 +127,7 @@ public class DailyScreenTests
         game.Advance(0.05);
         Assert.Equal("DECEMBER 2026", game.TextOf("txtMonth"));
         Assert.NotNull(game.TryFind("day_31"));
-        Assert.True(game.Runtime.Back!());
+        Assert.True(game.Runtime.Route.Back());
         game.Advance(0.05);
         Assert.Equal(Scenes.StartScene, game.Runtime.Scenes.Current);
     }
@@ -150,11 +150,11 @@ public class DailyScreenTests
     {
         using var game = new TestGame(makeDaily: _ => BoardLevels.Example);
         game.Load(Scenes.DailyScene);
-        game.Runtime.KeyPressed!(DigitFit.Engine.HostKey.Enter);
+        game.Runtime.Route.Key(DigitFit.Engine.HostKey.Enter);
         game.Advance(0.1);
         Assert.Equal(Scenes.GameScene, game.Runtime.Scenes.Current);
         Assert.Equal("Daily " + game.Today.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture), game.TextOf("txtPackInfo"));
-        Assert.True(game.Runtime.Back!());
+        Assert.True(game.Runtime.Route.Back());
         game.Advance(0.3);
         Assert.Equal(Scenes.DailyScene, game.Runtime.Scenes.Current);
     }

@@ -21,7 +21,7 @@ public class TestScriptCheckTests
         // Readable by anyone, so the user who is not root can run it.
         File.SetUnixFileMode(dir.Path, (UnixFileMode)0b111_101_101);
         string script = dir.File("test.sh");
-        File.Copy(Path.Combine(RepositoryRoot(), "test.sh"), script);
+        File.Copy(Path.Combine(SourceTree.Root(), "test.sh"), script);
         string path = "/usr/local/bin:/usr/bin:/bin";
         if (missing is not null)
         {
@@ -70,11 +70,4 @@ public class TestScriptCheckTests
 
     // The effective user id, the second figure of the status file's Uid line.
     private static bool IsRoot() => File.ReadAllLines("/proc/self/status").Any(l => l.StartsWith("Uid:") && l.Split('\t')[2] == "0");
-
-    private static string RepositoryRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "test.sh"))) return d.FullName;
-        throw new InvalidOperationException("test.sh not found above " + AppContext.BaseDirectory);
-    }
 }

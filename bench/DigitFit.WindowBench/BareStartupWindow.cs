@@ -1,9 +1,10 @@
 using System.Diagnostics.CodeAnalysis;
+using DigitFit.Desktop;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
-namespace DigitFit.Desktop;
+namespace DigitFit.WindowBench;
 
 /// <summary>
 /// The start-up yardstick: the least a MonoGame window that shows text must do, opening a window, loading the
