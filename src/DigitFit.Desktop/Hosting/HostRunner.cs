@@ -88,8 +88,9 @@ public static class HostRunner
             // the machine (or its allocations) with it. Otherwise it opens as a player's game does, after the first
             // frame, so a game measured while left alone from then on is as a player who leaves it there finds it.
             if (hooks is { BackToBack: true }) audio.OpenNow();
-            var runtime = BuildGame(options, log, dataFolder, audio, preferences, firstFrame.Task, hooks);
-            GameApp.Start(runtime);
+            var installed = BuildGame(options, log, dataFolder, audio, preferences, firstFrame.Task, hooks);
+            installed.Start();
+            var runtime = installed.Runtime;
             // The sprites' pixels are pure work: made here, the window's thread only uploads them.
             var pixels = new Dictionary<SpriteAsset, byte[]>();
             foreach (var sprite in GameApp.Sprites) pixels.TryAdd(sprite, SpritePixels.Render(sprite));
@@ -198,7 +199,7 @@ public static class HostRunner
     public const string SecondGameUnanswered =
         "DigitFit is already open, but its window is not responding.\n\nSwitch to it, or close it, and then start DigitFit again.";
 
-    private static Runtime BuildGame(HostOptions options, Log log, string dataFolder, IAudioDevice audio, Preferences preferences, Task firstFrame,
+    private static InstalledGame BuildGame(HostOptions options, Log log, string dataFolder, IAudioDevice audio, Preferences preferences, Task firstFrame,
         FrameHooks? hooks)
     {
         bool measured = hooks is not null;
@@ -213,7 +214,7 @@ public static class HostRunner
             audio,
             new TextResources(gameFolder, log),
             new GameRandom());
-        GameApp.Install(runtime, new GameServices
+        var installed = GameApp.Install(runtime, new GameServices
         {
             StorePageUrl = settings.GetString(GameSettings.StorePageUrl),
             Settings = settings,
@@ -229,6 +230,6 @@ public static class HostRunner
             // The services' threads are background threads: they end with the game.
             Sdk = AdSetup.Start(runtime, settings, dataFolder),
         });
-        return runtime;
+        return installed;
     }
 }

@@ -15,10 +15,10 @@ public static class StartSceneBuilder
         ("3", true, false), ("1", false, true), ("4", false, true), ("1", false, true), ("5", true, false),
     };
 
-    public static void Build(Runtime runtime, Records records)
+    public static void Build(Runtime runtime, Records records, SoundSwitch sound)
     {
         var player = new Node(runtime, "AudioPlay");
-        player.AddComponent(new AudioPlay { clickClip = SoundBank.Click, cellTouchClip = SoundBank.CellTouch, txtTouchClip = SoundBank.TxtTouch });
+        player.AddComponent(new AudioPlay { clickClip = SoundBank.Click, cellTouchClip = SoundBank.CellTouch, txtTouchClip = SoundBank.TxtTouch, sound = sound });
 
         var canvas = Canvas(runtime, "Canvas", 0);
         AddImage(Stretch(canvas, "Background"), Color32.White, Art.Background, raycast: false);
@@ -53,9 +53,10 @@ public static class StartSceneBuilder
             AddImage(Rect(stats.Node, "statsBar" + k, V(0.5f, 0), V(0.5f, 0), V(0.5f, 0), V((k - 1) * 18, 26), V(12, h)), k == 2 ? Art.Accent : Color32.White, null, raycast: false);
         }
         var statistics = StatisticsPanel.Build(canvas, records);
+        var quit = QuitDialog.Build(canvas);
 
         var controller = new Node(runtime, "StartScene");
-        var scene = controller.AddComponent(new StartScene { statistics = statistics, btnPlay = play });
+        var scene = controller.AddComponent(new StartScene { statistics = statistics, btnPlay = play, quit = quit });
         play.AddListener(scene.BtnPlayClick);
         daily.AddListener(scene.BtnDailyClick);
         stats.AddListener(scene.BtnStatsClick);

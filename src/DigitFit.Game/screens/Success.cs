@@ -30,7 +30,7 @@ public sealed class Success : Component
     /// <summary>A short line that says the store page could not be opened, then fades.</summary>
     public FadingNotice notice = null!;
 
-    public const string RateFailedNotice = "THE STORE PAGE COULD NOT BE OPENED.";
+    internal const string RateFailedNotice = "THE STORE PAGE COULD NOT BE OPENED.";
 
     public override void Awake()
     {
@@ -107,6 +107,6 @@ public sealed class Success : Component
     public void BtnHomeClick()
     {
         Common.ClickSound();
-        After(0.2f, () => Runtime.Scenes.LoadScene(choice?.Next.Kind == PlayKind.Daily ? Scenes.DailyScene : Scenes.LevelScene));
+        After(0.2f, () => Runtime.Scenes.LoadScene(choice?.HomeAfter(choice.Next) ?? Scenes.LevelScene));
     }
 }

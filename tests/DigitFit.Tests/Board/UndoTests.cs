@@ -84,7 +84,7 @@ public class UndoTests
         }
         for (int k = undoable - 1; k >= -1; k--)
         {
-            board.Redo();
+            board.undo.Redo();
             game.Settle();
             var expected = looks[last - Math.Max(k, 0)];
             Assert.Equal(expected.seen, Look(game).seen);
@@ -100,7 +100,7 @@ public class UndoTests
         game.TapCell(0, 1);
         game.Tap("btnDelete");
         game.Advance(0.25);
-        Assert.False(game.Board().history.CanUndo);
+        Assert.False(game.Board().undo.History.CanUndo);
     }
 
     [Fact]
@@ -112,13 +112,13 @@ public class UndoTests
         game.Place(2, 1, "7890");
         game.Tap("btnUndo");
         game.Place(1, 2, "359");
-        board.Redo();
+        board.undo.Redo();
         game.Settle();
         Assert.Equal(new[] { "123#", ".#5.", "..9." }, game.BoardRows());
         game.Tap("btnUndo");
         game.Tap("btnUndo");
         Assert.Equal(new[] { "1..#", ".#..", "..9." }, game.BoardRows());
-        Assert.False(board.history.CanUndo);
+        Assert.False(board.undo.History.CanUndo);
     }
 
     [Fact]
@@ -130,7 +130,7 @@ public class UndoTests
         game.Place(1, 2, "343");
         game.Place(2, 1, "123");
         Assert.Contains("Completed.", game.InfoLines);
-        Assert.False(board.history.CanUndo);
+        Assert.False(board.undo.History.CanUndo);
         game.Advance(2.5);
         Assert.True(game.Find("successCanvas").ActiveSelf);
     }
@@ -186,10 +186,37 @@ public class UndoTests
         game.Tap("btnUndo");
         game.Tap("btnUndo");
         Assert.Equal("1/4", game.TextOf("txtFitCount"));
-        Assert.False(game.Board().history.CanUndo);
+        Assert.False(game.Board().undo.History.CanUndo);
         game.Key(HostKey.Redo);
         Assert.Equal("2/4", game.TextOf("txtFitCount"));
         Assert.Empty(game.Errors);
+    }
+
+    [Theory]
+    [InlineData(true, "key")]
+    [InlineData(true, "settings panel")]
+    [InlineData(false, "key")]
+    public void ARestartThatClearsAPaidHintSaysUndoBringsTheBoardBack(bool hinted, string via)
+    {
+        using var game = Open(BoardLevels.Example);
+        game.EarnCoins(Common.COIN_PER_HINT);
+        game.Place(0, 1, "123");
+        if (hinted)
+        {
+            game.Board().HoldInput();
+            game.Board().ShowHint();
+        }
+        if (via == "key") game.Key(HostKey.R);
+        else
+        {
+            game.Tap("btnSetting");
+            game.Advance(0.3);
+            game.Tap(game.SettingsPanel().btnResetGame.Node);
+        }
+        game.Advance(0.3);
+        Assert.Equal("0/4", game.TextOf("txtFitCount"));
+        var notice = game.TryFind("screenNotice");
+        Assert.Equal(hinted, notice is { ActiveSelf: true } && game.TextOf("screenNotice") == BoardUndo.HintWipedNotice);
     }
 
     [Fact]
