@@ -4,8 +4,12 @@ using DigitFit.Puzzles.Generation;
 
 namespace DigitFit.Bench.Levels;
 
-/// <summary>Generating levels as the tool does, on all cores: the first pack alone, the subset pack and the last pack alone, and all seven.</summary>
+/// <summary>
+/// Generating levels as the tool does, on all cores: the first pack alone, the subset pack and the last pack alone, and
+/// all seven, with what each allocates on every thread (what the collector has to keep up with as cores are added).
+/// </summary>
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 3)]
+[MemoryDiagnoser]
 public class GeneratorBenchmarks
 {
     private const ulong Seed = 1729;

@@ -12,7 +12,11 @@ public sealed class LoopSleep
     /// <summary>Lets posts from the services' threads end the loop's sleep at once; without SDL's wait it sleeps a frame at a time.</summary>
     public static void WakeOnPosts(DigitFit.Engine.Runtime runtime, DigitFit.Engine.Log log)
     {
-        if (SdlEvents.TryInitialize(out string? failure)) runtime.MainThread.Wake = SdlEvents.Wake;
+        if (SdlEvents.TryInitialize(out string? failure))
+        {
+            runtime.MainThread.Wake = SdlEvents.Wake;
+            log.Info(SdlEvents.ControllerLookout!);
+        }
         else log.Warning($"The loop cannot sleep until an event (no SDL event wait: {failure}); it wakes every frame");
     }
 

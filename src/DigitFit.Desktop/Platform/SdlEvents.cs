@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using DigitFit.Engine;
 
 namespace DigitFit.Desktop;
 
@@ -17,6 +18,15 @@ public static unsafe class SdlEvents
     private static uint wakeType;
     private static int wakeQueued;
     private static bool usable;
+
+    // SDL looks for new game controllers every 3 s while it waits (its joystick auto-update), the only wake-up of a
+    // screen left alone. Where the system tells of input devices coming and going, SDL looks only then, until they
+    // have been quiet for a few seconds (time for its own detection to find the device and open it), and for as long
+    // as a controller is connected; where it cannot tell, SDL keeps looking every 3 s.
+    private static readonly TimeSpan DevicesQuiet = TimeSpan.FromSeconds(5);
+    private static DeviceNodeWatch? devices;
+    private static int devicesSeen, devicesSettled;
+    private static bool joysticksUpdated = true;
 
     static SdlEvents() => SdlLibrary.Register();
 
@@ -42,6 +52,11 @@ public static unsafe class SdlEvents
             wakeType = type;
             usable = true;
             failure = null;
+            devices = DeviceNodeWatch.TryStart("/dev/input", DevicesQuiet, Wake, out string? watchFailure);
+            ControllerLookout = devices is null
+                ? $"SDL looks for game controllers every 3 s (no device events: {watchFailure})"
+                : "Game controllers are looked for when an input device comes or goes";
+            if (devices is not null) UpdateJoysticks(SDL_NumJoysticks() > 0);
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
@@ -53,6 +68,9 @@ public static unsafe class SdlEvents
 
     public static bool Usable => usable;
 
+    /// <summary>How new game controllers are noticed, for the log; null before <see cref="TryInitialize"/> succeeded.</summary>
+    public static string? ControllerLookout { get; private set; }
+
     /// <summary>
     /// Blocks until an event is queued or the milliseconds have passed (negative: no limit); returns true when an
     /// event came. The event stays queued.
@@ -63,7 +81,34 @@ public static unsafe class SdlEvents
     /// Marks the start of the look at what is due: a wake asked for from now on pushes an event again. Call it on
     /// the loop's thread before deciding to sleep.
     /// </summary>
-    public static void BeginLook() => Volatile.Write(ref wakeQueued, 0);
+    public static void BeginLook()
+    {
+        Volatile.Write(ref wakeQueued, 0);
+        if (devices is not null) FollowDevices(devices);
+    }
+
+    // A device came or went: SDL looks until they fall quiet, then stops unless a controller is connected.
+    private static void FollowDevices(DeviceNodeWatch watch)
+    {
+        int changes = watch.Changes, settled = watch.Settled;
+        if (changes != devicesSeen)
+        {
+            devicesSeen = changes;
+            UpdateJoysticks(true);
+        }
+        else if (settled == changes && settled != devicesSettled)
+        {
+            devicesSettled = settled;
+            if (SDL_NumJoysticks() <= 0) UpdateJoysticks(false);
+        }
+    }
+
+    private static void UpdateJoysticks(bool on)
+    {
+        if (on == joysticksUpdated) return;
+        fixed (byte* name = "SDL_AUTO_UPDATE_JOYSTICKS\0"u8, value = on ? "1\0"u8 : "0\0"u8)
+            if (SDL_SetHint(name, value) != 0) joysticksUpdated = on;
+    }
 
     /// <summary>Ends the loop's wait from any thread; one event at a time is enough however often it is called.</summary>
     public static void Wake()
@@ -103,4 +148,7 @@ public static unsafe class SdlEvents
 
     [DllImport(Sdl, CallingConvention = CallingConvention.Cdecl)]
     private static extern int SDL_SetHint(byte* name, byte* value);
+
+    [DllImport(Sdl, CallingConvention = CallingConvention.Cdecl)]
+    private static extern int SDL_NumJoysticks();
 }

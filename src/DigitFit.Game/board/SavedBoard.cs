@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 using DigitFit.Engine;
 using DigitFit.Game.Progress;
@@ -29,7 +28,7 @@ public static class SavedBoard
     /// <summary>The level's solution and given cells, hashed: a board saved for other cells never lands on these.</summary>
     public static string Fingerprint(string[,] solution, int[,] states)
     {
-        byte[] hash = SHA256.HashData(Encoding.UTF8.GetBytes(LevelText.Format(solution, states)));
+        byte[] hash = Sha256.HashData(Encoding.UTF8.GetBytes(LevelText.Format(solution, states)));
         return Convert.ToHexString(hash, 0, 12).ToLowerInvariant();
     }
 

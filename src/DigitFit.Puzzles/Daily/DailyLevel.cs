@@ -1,4 +1,5 @@
 using DigitFit.Puzzles.Generation;
+using DigitFit.Puzzles.Grading;
 using DigitFit.Puzzles.Solving;
 
 namespace DigitFit.Puzzles.Daily;
@@ -58,12 +59,13 @@ public static class DailyLevel
 
         void Work()
         {
+            var grader = Grader.Reusable();
             while (!cancel.IsCancellationRequested)
             {
                 int attempt = Interlocked.Increment(ref next);
                 // Attempts are handed out in order: once one has succeeded, every earlier one is already running.
                 if (attempt >= LevelGenerator.MaxAttempts || attempt > Volatile.Read(ref best)) return;
-                var level = LevelGenerator.Attempt(plan, index, Steps + 1, seed, 0, attempt, stats, target: plan.TargetTier >= 0 && attempt < TargetAttempts);
+                var level = LevelGenerator.Attempt(plan, index, Steps + 1, seed, 0, attempt, stats, plan.TargetTier >= 0 && attempt < TargetAttempts, grader);
                 if (level == null || !ProvedUnique(level)) continue;
                 found[attempt] = level;
                 int seen = Volatile.Read(ref best);

@@ -23,9 +23,10 @@ public static class LevelGenerator
     public static GeneratedLevel Generate(PackPlan plan, int index, int levelCount, ulong seed, int salt = 0, GenerationStats? stats = null)
     {
         stats ??= new GenerationStats();
+        var grader = Grader.Reusable();
         for (int attempt = 0; attempt < MaxAttempts; attempt++)
         {
-            var level = Attempt(plan, index, levelCount, seed, salt, attempt, stats);
+            var level = Attempt(plan, index, levelCount, seed, salt, attempt, stats, grader: grader);
             if (level != null) return level;
         }
         throw new InvalidOperationException($"pack {plan.Pack + 1}, level {index + 1}: no level after {MaxAttempts} attempts");
@@ -36,8 +37,10 @@ public static class LevelGenerator
     /// thrown away. Each attempt draws from its own seed, so attempts can run in any order or at once and
     /// <see cref="Generate"/>'s first success is still the first in attempt order. <paramref name="target"/> says
     /// whether the level must reach the pack's target tier; by default the pack's own spread of targets decides.
+    /// Attempts made one after another on one thread may share a <paramref name="grader"/>.
     /// </summary>
-    public static GeneratedLevel? Attempt(PackPlan plan, int index, int levelCount, ulong seed, int salt, int attempt, GenerationStats stats, bool? target = null)
+    public static GeneratedLevel? Attempt(PackPlan plan, int index, int levelCount, ulong seed, int salt, int attempt, GenerationStats stats,
+        bool? target = null, Grader? grader = null)
     {
         double t = levelCount <= 1 ? 0 : (double)index / (levelCount - 1);
         bool targeted = target ?? plan.Targets(index);
@@ -46,7 +49,7 @@ public static class LevelGenerator
         double aim = t / (1 + attempt / 100.0);
         // A target still missed after many attempts is dropped rather than stalling the pack.
         int minTier = targeted && attempt < MaxTargetAttempts ? plan.TargetTier : -1;
-        var level = TryOnce(plan, aim, rng, attempt, minTier, stats);
+        var level = TryOnce(plan, aim, rng, attempt, minTier, stats, grader ?? Grader.Reusable());
         if (level != null && targeted) stats.Target(level.Grade.Tier >= plan.TargetTier);
         return level;
     }
@@ -58,7 +61,7 @@ public static class LevelGenerator
         return Math.Clamp((int)Math.Round(v), lo, hi);
     }
 
-    private static GeneratedLevel? TryOnce(PackPlan plan, double t, Rng rng, int attempt, int minTier, GenerationStats stats)
+    private static GeneratedLevel? TryOnce(PackPlan plan, double t, Rng rng, int attempt, int minTier, GenerationStats stats, Grader grader)
     {
         int cols = Lerp(rng, plan.MinCols, plan.MaxCols, t);
         int rows = Lerp(rng, plan.MinRows, plan.MaxRows, t);
@@ -76,10 +79,11 @@ public static class LevelGenerator
         // Digits are drawn evenly: difficulty comes from alike sequences, not from a small alphabet.
         var digits = new sbyte[open.Length];
         for (int i = 0; i < open.Length; i++) digits[i] = open[i] ? (sbyte)rng.Next(10) : (sbyte)-1;
-        if (plan.Echo > 0) Echo(Puzzle.FromDigits(rows, cols, digits), digits, plan.Echo, rng);
+        var shape = Puzzle.Shape(rows, cols, open);
+        if (plan.Echo > 0) Echo(shape, digits, plan.Echo, rng);
 
         if (!DigitVariety.Of(digits).Varied) { stats.Reject(Rejection.Monotonous); return null; }
-        var puzzle = Puzzle.FromDigits(rows, cols, digits);
+        var puzzle = shape.WithDigits(digits);
         if (puzzle.SlotCount < plan.MinSlots || puzzle.SlotCount > plan.MaxSlots) { stats.Reject(Rejection.SlotCount); return null; }
         // A length with a single slot hands the player a free start; harder packs allow few of them.
         int lone = Enumerable.Range(3, puzzle.MaxLength - 2).Count(len => puzzle.SlotsOfLength[len].Length == 1);
@@ -88,7 +92,7 @@ public static class LevelGenerator
 
         var givens = new sbyte[open.Length];
         Array.Fill(givens, (sbyte)-1);
-        var fixedCells = new HashSet<int>();
+        int starter = -1;
         if (plan.Starter)
         {
             // The slot with the most crossings (the longest of those) shows the digit of one crossing: a plain first clue.
@@ -99,16 +103,17 @@ public static class LevelGenerator
             var crossings = puzzle.SlotCells[best].Where(c => puzzle.CellSlotH[c] >= 0 && puzzle.CellSlotV[c] >= 0).ToList();
             int first = crossings.Count > 0 ? crossings[rng.Next(crossings.Count)] : puzzle.SlotCells[best][0];
             givens[first] = digits[first];
-            fixedCells.Add(first);
+            starter = first;
         }
 
         // Show digits where two solutions differ until only the true one is left.
+        var diff = new List<int>(digits.Length);
         while (true)
         {
             var r = Solver.Solve(puzzle, givens, 2, NodeBudget);
             if (r.Status == SolveStatus.Unique) break;
             if (r.Status != SolveStatus.Multiple) { stats.Reject(Rejection.SolverBudget); return null; }
-            var diff = new List<int>();
+            diff.Clear();
             for (int c = 0; c < digits.Length; c++)
                 if (digits[c] >= 0 && givens[c] < 0 && (r.Solutions[0][c] != digits[c] || r.Solutions[1][c] != digits[c])
                     && !CompletesSlot(puzzle, givens, c))
@@ -119,10 +124,12 @@ public static class LevelGenerator
         }
 
         // Then more, at random, until a player can solve it inside the band.
-        var hidden = Enumerable.Range(0, digits.Length).Where(c => digits[c] >= 0 && givens[c] < 0).ToList();
+        var hidden = new List<int>(digits.Length);
+        for (int c = 0; c < digits.Length; c++)
+            if (digits[c] >= 0 && givens[c] < 0) hidden.Add(c);
         rng.Shuffle(hidden);
         int next = 0;
-        while (!plan.Allows(GradeWithin(plan, puzzle, givens)))
+        while (!plan.Allows(GradeWithin(plan, grader, puzzle, givens)))
         {
             if (next >= hidden.Count) { stats.Reject(Rejection.Band); return null; }
             int c = hidden[next++];
@@ -130,17 +137,19 @@ public static class LevelGenerator
         }
 
         // Take givens away again while the level stays unique and inside the band.
-        var shown = Enumerable.Range(0, digits.Length).Where(c => givens[c] >= 0 && !fixedCells.Contains(c)).ToList();
+        var shown = new List<int>(digits.Length);
+        for (int c = 0; c < digits.Length; c++)
+            if (givens[c] >= 0 && c != starter) shown.Add(c);
         rng.Shuffle(shown);
         foreach (int c in shown)
         {
             givens[c] = -1;
             bool keep = Solver.Solve(puzzle, givens, 2, NodeBudget).Status == SolveStatus.Unique
-                        && plan.Allows(GradeWithin(plan, puzzle, givens));
+                        && plan.Allows(GradeWithin(plan, grader, puzzle, givens));
             if (!keep) givens[c] = digits[c];
         }
 
-        var grade = Grader.Grade(puzzle, givens, describe: false);
+        var grade = grader.GradeAgain(puzzle, givens);
         if (!plan.Fits(grade)) { stats.Reject(Rejection.BelowBand); return null; }
         if (grade.Tier < minTier) { stats.Reject(Rejection.BelowTarget); return null; }
         return new GeneratedLevel(puzzle, givens, grade, attempt + 1);
@@ -165,7 +174,7 @@ public static class LevelGenerator
             for (int i = 0; i < cells.Length; i++)
                 if (rng.NextDouble() < share) digits[cells[i]] = digits[shape.SlotCells[other][i]];
             // Alike, not equal: an exact copy would only lengthen the list with a repeat.
-            if (cells.Select(c => digits[c]).SequenceEqual(shape.SlotCells[other].Select(c => digits[c])))
+            if (SameDigits(digits, cells, shape.SlotCells[other]))
             {
                 int i = rng.Next(cells.Length);
                 digits[cells[i]] = (sbyte)((digits[cells[i]] + 1 + rng.Next(9)) % 10);
@@ -173,11 +182,19 @@ public static class LevelGenerator
         }
     }
 
+    private static bool SameDigits(sbyte[] digits, int[] a, int[] b)
+    {
+        for (int i = 0; i < a.Length; i++)
+            if (digits[a[i]] != digits[b[i]]) return false;
+        return true;
+    }
+
     /// <summary>True when showing cell c would show every digit of a slot through it.</summary>
     public static bool CompletesSlot(Puzzle p, ReadOnlySpan<sbyte> givens, int c)
     {
-        foreach (int s in new[] { p.CellSlotH[c], p.CellSlotV[c] })
+        for (int k = 0; k < 2; k++)
         {
+            int s = k == 0 ? p.CellSlotH[c] : p.CellSlotV[c];
             if (s < 0) continue;
             bool rest = true;
             foreach (int other in p.SlotCells[s])
@@ -187,6 +204,6 @@ public static class LevelGenerator
         return false;
     }
 
-    private static GradeResult GradeWithin(PackPlan plan, Puzzle puzzle, sbyte[] givens) =>
-        Grader.Grade(puzzle, givens, plan.MaxTier, plan.MaxTrials, describe: false);
+    private static GradeResult GradeWithin(PackPlan plan, Grader grader, Puzzle puzzle, sbyte[] givens) =>
+        grader.GradeAgain(puzzle, givens, plan.MaxTier, plan.MaxTrials);
 }

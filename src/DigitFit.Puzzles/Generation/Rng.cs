@@ -8,7 +8,7 @@ public sealed class Rng
     public Rng(ulong seed) => _state = seed;
 
     /// <summary>A seed for one item, mixed from a base seed and the item's coordinates.</summary>
-    public static ulong Derive(ulong seed, params long[] parts)
+    public static ulong Derive(ulong seed, params ReadOnlySpan<long> parts)
     {
         ulong h = Mix(seed ^ 0x9E3779B97F4A7C15UL);
         foreach (long part in parts) h = Mix(h ^ Mix((ulong)part + 0x632BE59BD9B4E019UL));

@@ -7,6 +7,7 @@ public sealed class GradeResult
     /// <summary>The hardest technique's tier; -1 when nothing was needed.</summary>
     public int Tier { get; }
     public double Score { get; }
+    /// <summary>The steps in order; empty when the grade was asked without them.</summary>
     public IReadOnlyList<DeductionStep> Steps { get; }
     /// <summary>Steps per technique, indexed by <see cref="Technique"/>.</summary>
     public int[] Counts { get; }
@@ -15,21 +16,36 @@ public sealed class GradeResult
     public sbyte[] Grid { get; }
 
     public GradeResult(bool solved, IReadOnlyList<DeductionStep> steps, sbyte[]? grid = null)
+        : this(solved, steps, CountsOf(steps), ScoreOf(steps), grid)
+    {
+    }
+
+    /// <summary>The grader's own: <paramref name="steps"/> may be null (none kept), the counts are copied.</summary>
+    internal GradeResult(bool solved, IReadOnlyList<DeductionStep>? steps, int[] counts, double score, sbyte[]? grid = null)
     {
         Grid = grid ?? Array.Empty<sbyte>();
         Solved = solved;
-        Steps = steps;
-        Counts = new int[Enum.GetValues<Technique>().Length];
+        Steps = steps ?? Array.Empty<DeductionStep>();
+        Counts = (int[])counts.Clone();
         int tier = -1;
-        double score = 0;
-        foreach (var step in steps)
-        {
-            Counts[(int)step.Technique]++;
-            tier = Math.Max(tier, Techniques.TierOf(step.Technique));
-            score += step.Score;
-        }
+        for (int t = 0; t < Counts.Length; t++)
+            if (Counts[t] > 0) tier = Math.Max(tier, Techniques.TierOf((Technique)t));
         Tier = tier;
         Score = Math.Round(score, 1);
+    }
+
+    private static double ScoreOf(IReadOnlyList<DeductionStep> steps)
+    {
+        double score = 0;
+        foreach (var step in steps) score += step.Score;
+        return score;
+    }
+
+    private static int[] CountsOf(IReadOnlyList<DeductionStep> steps)
+    {
+        var counts = new int[Techniques.Count];
+        foreach (var step in steps) counts[(int)step.Technique]++;
+        return counts;
     }
 
     public int Count(Technique t) => Counts[(int)t];

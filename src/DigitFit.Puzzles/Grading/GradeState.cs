@@ -6,34 +6,50 @@ namespace DigitFit.Puzzles.Grading;
 /// <summary>What a player knows at one moment: the digits on the board, the placed slots and the ruled-out sequences.</summary>
 internal sealed class GradeState
 {
+    // Arrays as long as the largest board this state was made for; the counts say how much of them the board in hand uses.
     public readonly sbyte[] Known;
     public readonly sbyte[] Placed;
     public readonly int[] Remaining;
     public readonly ulong[] Excluded;
     public ulong Avail;
     public int OpenSlots;
+    private int _cells, _slots, _answers;
 
-    public GradeState(Puzzle p, ReadOnlySpan<sbyte> givens)
+    /// <summary>A state with room for boards of up to these counts, to <see cref="Reset"/> before use.</summary>
+    public GradeState(int cells, int slots, int answers)
     {
-        Known = givens.ToArray();
-        Placed = Enumerable.Repeat((sbyte)-1, p.SlotCount).ToArray();
-        Remaining = (int[])p.AnswerCounts.Clone();
-        Excluded = new ulong[p.SlotCount];
-        for (int a = 0; a < p.AnswerCount; a++) Avail |= 1UL << a;
-        OpenSlots = p.SlotCount;
+        Known = new sbyte[cells];
+        Placed = new sbyte[slots];
+        Remaining = new int[answers];
+        Excluded = new ulong[slots];
     }
 
-    private GradeState(GradeState o)
+    public bool Fits(Puzzle p) => Known.Length >= p.CellCount && Placed.Length >= p.SlotCount && Remaining.Length >= p.AnswerCount;
+
+    /// <summary>What a player knows of the board before the first step: the given digits and nothing placed or ruled out.</summary>
+    public void Reset(Puzzle p, ReadOnlySpan<sbyte> givens)
     {
-        Known = (sbyte[])o.Known.Clone();
-        Placed = (sbyte[])o.Placed.Clone();
-        Remaining = (int[])o.Remaining.Clone();
-        Excluded = (ulong[])o.Excluded.Clone();
+        (_cells, _slots, _answers) = (p.CellCount, p.SlotCount, p.AnswerCount);
+        givens[.._cells].CopyTo(Known);
+        Array.Fill(Placed, (sbyte)-1, 0, _slots);
+        Array.Copy(p.AnswerCounts, Remaining, _answers);
+        Array.Clear(Excluded, 0, _slots);
+        Avail = 0;
+        for (int a = 0; a < _answers; a++) Avail |= 1UL << a;
+        OpenSlots = _slots;
+    }
+
+    /// <summary>Becomes a copy of another state of the same board.</summary>
+    public void CopyFrom(GradeState o)
+    {
+        (_cells, _slots, _answers) = (o._cells, o._slots, o._answers);
+        Array.Copy(o.Known, Known, _cells);
+        Array.Copy(o.Placed, Placed, _slots);
+        Array.Copy(o.Remaining, Remaining, _answers);
+        Array.Copy(o.Excluded, Excluded, _slots);
         Avail = o.Avail;
         OpenSlots = o.OpenSlots;
     }
-
-    public GradeState Clone() => new(this);
 
     /// <summary>The remaining sequences that agree with the digits shown on the slot's cells.</summary>
     public ulong Candidates(Puzzle p, int slot)

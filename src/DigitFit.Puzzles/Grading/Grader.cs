@@ -15,47 +15,84 @@ public sealed class Grader
     private const int MaxSubset = 4;
     private const int TrialsPerScan = 4;
 
-    private readonly Puzzle _p;
-    private readonly int _maxTier;
-    private readonly int _maxTrials;
-    private readonly ulong[] _cands;
+    private Puzzle _p = null!;
+    private int _maxTier;
+    private int _maxTrials;
+    private bool _describe;
 
-    private readonly bool _describe;
+    // Scratch kept from one grade to the next, and from one trial to the next, sized for the largest board seen: the
+    // generator grades board after board, each again and again, and a fresh state, list and sort for every grade and
+    // trial were most of what it allocated, so every core waited on collections.
+    private GradeState _state = new(0, 0, 0);
+    private GradeState _trial = new(0, 0, 0);
+    private ulong[] _cands = [];
+    private ulong[] _savedCands = [];
+    private int[] _openSlots = [];
+    private readonly List<Move> _moves = new();
+    private readonly List<Move> _trialMoves = new();
+    private readonly List<Move> _refutations = new();
+    private readonly int[] _counts = new int[Techniques.Count];
 
-    private Grader(Puzzle p, int maxTier, int maxTrials, bool describe)
+    private Grader()
     {
-        _p = p;
-        _maxTier = maxTier;
-        _maxTrials = maxTrials;
-        _describe = describe;
-        _cands = new ulong[p.SlotCount];
     }
 
     /// <summary>
     /// Grades a level. With limits, it gives up (unsolved) as soon as more would be needed. Without
-    /// <paramref name="describe"/> the steps carry no text: the generator grades a board hundreds of times and reads
-    /// only the score.
+    /// <paramref name="describe"/> no steps are kept, only how many of each technique and the score.
     /// </summary>
     public static GradeResult Grade(Puzzle puzzle, ReadOnlySpan<sbyte> givens, int maxTier = Techniques.MaxTier, int maxTrials = int.MaxValue, bool describe = true)
-        => new Grader(puzzle, maxTier, maxTrials, describe).Run(new GradeState(puzzle, givens));
+        => new Grader().Run(puzzle, givens, maxTier, maxTrials, describe);
+
+    /// <summary>A grader to keep for many grades, one after another on one thread (as the generator makes them).</summary>
+    public static Grader Reusable() => new();
+
+    /// <summary>
+    /// <see cref="Grade(Puzzle, ReadOnlySpan{sbyte}, int, int, bool)"/> without the steps, reusing this grader's scratch.
+    /// </summary>
+    public GradeResult GradeAgain(Puzzle puzzle, ReadOnlySpan<sbyte> givens, int maxTier = Techniques.MaxTier, int maxTrials = int.MaxValue)
+        => Run(puzzle, givens, maxTier, maxTrials, describe: false);
+
+    private GradeResult Run(Puzzle puzzle, ReadOnlySpan<sbyte> givens, int maxTier, int maxTrials, bool describe)
+    {
+        _p = puzzle;
+        _maxTier = maxTier;
+        _maxTrials = maxTrials;
+        _describe = describe;
+        if (!_state.Fits(puzzle))
+        {
+            _state = new GradeState(puzzle.CellCount, puzzle.SlotCount, puzzle.AnswerCount);
+            _trial = new GradeState(puzzle.CellCount, puzzle.SlotCount, puzzle.AnswerCount);
+            _cands = new ulong[puzzle.SlotCount];
+            _savedCands = new ulong[puzzle.SlotCount];
+            _openSlots = new int[puzzle.SlotCount];
+        }
+        _state.Reset(puzzle, givens);
+        return Run(_state);
+    }
 
     private GradeResult Run(GradeState st)
     {
-        var steps = new List<DeductionStep>();
-        var moves = new List<Move>();
+        var steps = _describe ? new List<DeductionStep>() : null;
+        var moves = _moves;
+        System.Array.Clear(_counts);
+        double score = 0;
         int trials = 0;
         while (st.OpenSlots > 0)
         {
             int top = trials < _maxTrials ? _maxTier : Math.Min(_maxTier, Techniques.TierOf(Technique.Trial) - 1);
             if (!FindMoves(st, top, moves) || moves.Count == 0)
-                return new GradeResult(false, steps);
+                return new GradeResult(false, steps, _counts, score);
             var move = moves[0];
             if (move.Technique == Technique.Trial) trials++;
             double weight = Techniques.Weight(move.Technique) + (move.Technique == Technique.Trial ? move.TrialSteps : 0);
-            steps.Add(new DeductionStep(move.Technique, _describe ? Describe(move) : "", moves.Count, weight * (1 + 3.0 / moves.Count)));
+            double stepScore = weight * (1 + 3.0 / moves.Count);
+            steps?.Add(new DeductionStep(move.Technique, Describe(move), moves.Count, stepScore));
+            _counts[(int)move.Technique]++;
+            score += stepScore;
             Apply(st, move);
         }
-        return new GradeResult(true, steps, st.Known);
+        return new GradeResult(true, steps, _counts, score, st.Known.AsSpan(0, _p.CellCount).ToArray());
     }
 
     /// <summary>Fills <paramref name="moves"/> with the moves of the easiest tier that has any; false on a contradiction.</summary>
@@ -113,67 +150,81 @@ public sealed class Grader
 
     private void FindSubsets(GradeState st, List<Move> moves)
     {
+        Span<int> combo = stackalloc int[MaxSubset];
         for (int len = 3; len <= _p.MaxLength; len++)
         {
-            var open = _p.SlotsOfLength[len].Where(s => st.Placed[s] < 0).ToArray();
-            if (open.Length < 3) continue;
-            for (int k = 2; k <= Math.Min(MaxSubset, open.Length - 1); k++)
-                foreach (var combo in Combinations(open.Length, k))
+            int count = 0;
+            foreach (int s in _p.SlotsOfLength[len])
+                if (st.Placed[s] < 0) _openSlots[count++] = s;
+            if (count < 3) continue;
+            var open = _openSlots.AsSpan(0, count);
+            for (int k = 2; k <= Math.Min(MaxSubset, count - 1); k++)
+            {
+                // Every k of the open slots, in lexicographic order.
+                var idx = combo[..k];
+                for (int i = 0; i < k; i++) idx[i] = i;
+                while (true)
                 {
                     ulong union = 0, members = 0;
-                    foreach (int i in combo) { union |= _cands[open[i]]; members |= 1UL << open[i]; }
+                    foreach (int i in idx) { union |= _cands[open[i]]; members |= 1UL << open[i]; }
                     int copies = 0;
-                    foreach (int a in GradeState.Bits(union)) copies += st.Remaining[a];
-                    if (copies != k) continue;
-                    ulong others = 0;
-                    foreach (int s in open)
-                        if ((members & (1UL << s)) == 0 && (_cands[s] & union) != 0) others |= 1UL << s;
-                    if (others != 0) moves.Add(new Move(Technique.Subset, others, -1, -1, -1, union, k));
+                    for (ulong u = union; u != 0; u &= u - 1) copies += st.Remaining[BitOperations.TrailingZeroCount(u)];
+                    if (copies == k)
+                    {
+                        ulong others = 0;
+                        foreach (int s in open)
+                            if ((members & (1UL << s)) == 0 && (_cands[s] & union) != 0) others |= 1UL << s;
+                        if (others != 0) moves.Add(new Move(Technique.Subset, others, -1, -1, -1, union, k));
+                    }
+                    int j = k - 1;
+                    while (j >= 0 && idx[j] == count - k + j) j--;
+                    if (j < 0) break;
+                    idx[j]++;
+                    for (int m = j + 1; m < k; m++) idx[m] = idx[m - 1] + 1;
                 }
-        }
-    }
-
-    private static IEnumerable<int[]> Combinations(int n, int k)
-    {
-        var idx = Enumerable.Range(0, k).ToArray();
-        while (true)
-        {
-            yield return idx;
-            int i = k - 1;
-            while (i >= 0 && idx[i] == n - k + i) i--;
-            if (i < 0) yield break;
-            idx[i]++;
-            for (int j = i + 1; j < k; j++) idx[j] = idx[j - 1] + 1;
+            }
         }
     }
 
     private void FindTrials(GradeState st, List<Move> moves)
     {
-        var order = Enumerable.Range(0, _p.SlotCount)
-            .Where(s => st.Placed[s] < 0 && BitOperations.PopCount(_cands[s]) is >= 2 and <= 3)
-            .OrderBy(s => BitOperations.PopCount(_cands[s])).ThenBy(s => s).ToArray();
-        var saved = (ulong[])_cands.Clone();
-        var found = new List<Move>();
-        foreach (int s in order)
+        Array.Copy(_cands, _savedCands, _p.SlotCount);
+        var found = _refutations;
+        found.Clear();
+        // Slots of two candidates first, then of three, each in slot order.
+        for (int width = 2; width <= 3 && found.Count < TrialsPerScan; width++)
         {
-            foreach (int a in GradeState.Bits(saved[s]))
+            for (int s = 0; s < _p.SlotCount; s++)
             {
-                var trial = st.Clone();
-                trial.Place(_p, s, a);
-                int steps = Refute(trial);
-                if (steps >= 0) found.Add(new Move(Technique.Trial, 1UL << s, -1, -1, -1, 1UL << a, steps));
+                if (st.Placed[s] >= 0 || BitOperations.PopCount(_savedCands[s]) != width) continue;
+                for (ulong c = _savedCands[s]; c != 0; c &= c - 1)
+                {
+                    int a = BitOperations.TrailingZeroCount(c);
+                    var trial = _trial;
+                    trial.CopyFrom(st);
+                    trial.Place(_p, s, a);
+                    int steps = Refute(trial);
+                    if (steps >= 0) found.Add(new Move(Technique.Trial, 1UL << s, -1, -1, -1, 1UL << a, steps));
+                }
+                if (found.Count >= TrialsPerScan) break;
             }
-            if (found.Count >= TrialsPerScan) break;
         }
-        Array.Copy(saved, _cands, saved.Length);
-        // The shortest refutation is the one a player finds.
-        moves.AddRange(found.OrderBy(m => m.TrialSteps));
+        Array.Copy(_savedCands, _cands, _p.SlotCount);
+        // The shortest refutation is the one a player finds; equal ones keep their order.
+        for (int i = 1; i < found.Count; i++)
+        {
+            var m = found[i];
+            int j = i - 1;
+            for (; j >= 0 && found[j].TrialSteps > m.TrialSteps; j--) found[j + 1] = found[j];
+            found[j + 1] = m;
+        }
+        moves.AddRange(found);
     }
 
     /// <summary>Runs easy steps after a trial placement; the number of steps to a contradiction, or -1.</summary>
     private int Refute(GradeState trial)
     {
-        var moves = new List<Move>();
+        var moves = _trialMoves;
         for (int applied = 0; ; applied++)
         {
             if (!FindMoves(trial, 2, moves)) return applied + 1;
@@ -189,13 +240,13 @@ public sealed class Grader
             case Technique.OnlyOfLength:
             case Technique.SlotSingle:
             case Technique.SequenceSingle:
-                foreach (int s in GradeState.Bits(m.Slots)) st.Place(_p, s, m.Answer);
+                for (ulong slots = m.Slots; slots != 0; slots &= slots - 1) st.Place(_p, BitOperations.TrailingZeroCount(slots), m.Answer);
                 break;
             case Technique.Crossing:
                 st.Known[m.Cell] = (sbyte)m.Digit;
                 break;
             default:
-                foreach (int s in GradeState.Bits(m.Slots)) st.Excluded[s] |= m.Answers;
+                for (ulong slots = m.Slots; slots != 0; slots &= slots - 1) st.Excluded[BitOperations.TrailingZeroCount(slots)] |= m.Answers;
                 break;
         }
     }

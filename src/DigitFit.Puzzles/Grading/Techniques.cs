@@ -4,6 +4,8 @@ namespace DigitFit.Puzzles.Grading;
 public static class Techniques
 {
     public const int MaxTier = 4;
+    /// <summary>How many techniques there are: <see cref="Technique"/>'s values run from 0 to this less one.</summary>
+    public const int Count = (int)Technique.Trial + 1;
     public static readonly string[] TierNames = { "singles", "hidden singles", "crossings", "subsets", "trials" };
 
     public static int TierOf(Technique t) => t switch

@@ -46,7 +46,7 @@ public sealed class Puzzle
 
     /// <summary>Bit mask of the answers of each length.</summary>
     public ulong[] LengthMask { get; }
-    /// <summary>[length][position * 10 + digit]: the answers of that length with that digit at that position.</summary>
+    /// <summary>[length][position * 10 + digit]: the answers of that length with that digit at that position (empty for a length no slot has).</summary>
     public ulong[][] DigitMask { get; }
     /// <summary>Slot indices grouped by length.</summary>
     public int[][] SlotsOfLength { get; }
@@ -55,7 +55,7 @@ public sealed class Puzzle
     public int SlotCount => SlotCells.Length;
     public int AnswerCount => Answers.Length;
 
-    private Puzzle(int rows, int cols, sbyte[] digits, IReadOnlyList<int>? order = null)
+    private Puzzle(int rows, int cols, sbyte[] digits, IReadOnlyList<int>? order = null, bool answers = true)
     {
         Rows = rows;
         Cols = cols;
@@ -81,23 +81,10 @@ public sealed class Puzzle
         SlotCells = cells.ToArray();
         SlotHorizontal = horizontal.ToArray();
 
-        var texts = SlotCells.Select(AnswerOf).ToArray();
-        AnswerTexts = texts.Distinct().OrderBy(t => t.Length).ThenBy(t => t, StringComparer.Ordinal).ToArray();
-        if (AnswerTexts.Length > MaxAnswers)
-            throw new ArgumentException($"a level can hold at most {MaxAnswers} different sequences, this one has {AnswerTexts.Length}");
-        var id = new Dictionary<string, int>();
-        for (int i = 0; i < AnswerTexts.Length; i++) id[AnswerTexts[i]] = i;
-        Answers = AnswerTexts.Select(t => t.Select(ch => (sbyte)(ch - '0')).ToArray()).ToArray();
-        AnswerCounts = new int[AnswerTexts.Length];
-        SlotAnswer = new int[SlotCells.Length];
-        for (int s = 0; s < SlotCells.Length; s++)
-        {
-            SlotAnswer[s] = id[texts[s]];
-            AnswerCounts[SlotAnswer[s]]++;
-        }
-
-        CellSlotH = Enumerable.Repeat(-1, CellCount).ToArray();
-        CellSlotV = Enumerable.Repeat(-1, CellCount).ToArray();
+        CellSlotH = new int[CellCount];
+        CellSlotV = new int[CellCount];
+        System.Array.Fill(CellSlotH, -1);
+        System.Array.Fill(CellSlotV, -1);
         CellPosH = new int[CellCount];
         CellPosV = new int[CellCount];
         for (int s = 0; s < SlotCells.Length; s++)
@@ -111,24 +98,105 @@ public sealed class Puzzle
         }
 
         MaxLength = Math.Max(rows, cols);
-        LengthMask = new ulong[MaxLength + 1];
-        DigitMask = new ulong[MaxLength + 1][];
-        for (int len = 0; len <= MaxLength; len++) DigitMask[len] = new ulong[len * 10];
-        for (int a = 0; a < Answers.Length; a++)
-        {
-            int len = Answers[a].Length;
-            LengthMask[len] |= 1UL << a;
-            for (int i = 0; i < len; i++) DigitMask[len][i * 10 + Answers[a][i]] |= 1UL << a;
-        }
+        var perLength = new int[MaxLength + 1];
+        foreach (var slot in SlotCells) perLength[slot.Length]++;
         SlotsOfLength = new int[MaxLength + 1][];
-        for (int len = 0; len <= MaxLength; len++)
-            SlotsOfLength[len] = Enumerable.Range(0, SlotCells.Length).Where(s => SlotCells[s].Length == len).ToArray();
+        for (int len = 0; len <= MaxLength; len++) SlotsOfLength[len] = perLength[len] == 0 ? System.Array.Empty<int>() : new int[perLength[len]];
+        System.Array.Clear(perLength);
+        for (int s = 0; s < SlotCells.Length; s++) SlotsOfLength[SlotCells[s].Length][perLength[SlotCells[s].Length]++] = s;
+        (AnswerTexts, Answers, AnswerCounts, SlotAnswer, LengthMask, DigitMask) = answers
+            ? AnswerTables()
+            : ([], [], [], [], new ulong[MaxLength + 1], System.Array.ConvertAll(SlotsOfLength, _ => System.Array.Empty<ulong>()));
     }
 
-    private string AnswerOf(int[] cells) => string.Concat(cells.Select(c => (char)('0' + Digits[c])));
+    // Everything that follows from the open cells alone is shared with the shape.
+    private Puzzle(Puzzle shape, sbyte[] digits)
+    {
+        Rows = shape.Rows;
+        Cols = shape.Cols;
+        Digits = digits;
+        Open = shape.Open;
+        SlotCells = shape.SlotCells;
+        SlotHorizontal = shape.SlotHorizontal;
+        CellSlotH = shape.CellSlotH;
+        CellSlotV = shape.CellSlotV;
+        CellPosH = shape.CellPosH;
+        CellPosV = shape.CellPosV;
+        MaxLength = shape.MaxLength;
+        SlotsOfLength = shape.SlotsOfLength;
+        (AnswerTexts, Answers, AnswerCounts, SlotAnswer, LengthMask, DigitMask) = AnswerTables();
+    }
+
+    // Built with plain loops: the generator makes a puzzle for every attempt, and the queries and the dictionary
+    // this once took were a large share of what generating allocated.
+    private (string[] Texts, sbyte[][] Answers, int[] Counts, int[] SlotAnswer, ulong[] LengthMask, ulong[][] DigitMask) AnswerTables()
+    {
+        var texts = new string[SlotCells.Length];
+        for (int s = 0; s < texts.Length; s++) texts[s] = AnswerOf(SlotCells[s]);
+        var sorted = (string[])texts.Clone();
+        System.Array.Sort(sorted, ByLengthThenText);
+        int distinct = 0;
+        for (int i = 0; i < sorted.Length; i++)
+            if (i == 0 || sorted[i] != sorted[distinct - 1]) sorted[distinct++] = sorted[i];
+        if (distinct > MaxAnswers)
+            throw new ArgumentException($"a level can hold at most {MaxAnswers} different sequences, this one has {distinct}");
+        var answerTexts = sorted.AsSpan(0, distinct).ToArray();
+        var answers = new sbyte[distinct][];
+        for (int a = 0; a < distinct; a++)
+        {
+            answers[a] = new sbyte[answerTexts[a].Length];
+            for (int i = 0; i < answers[a].Length; i++) answers[a][i] = (sbyte)(answerTexts[a][i] - '0');
+        }
+        var counts = new int[distinct];
+        var slotAnswer = new int[SlotCells.Length];
+        for (int s = 0; s < SlotCells.Length; s++)
+        {
+            slotAnswer[s] = System.Array.IndexOf(answerTexts, texts[s]);
+            counts[slotAnswer[s]]++;
+        }
+        var lengthMask = new ulong[MaxLength + 1];
+        var digitMask = new ulong[MaxLength + 1][];
+        for (int len = 0; len <= MaxLength; len++) digitMask[len] = SlotsOfLength[len].Length == 0 ? System.Array.Empty<ulong>() : new ulong[len * 10];
+        for (int a = 0; a < answers.Length; a++)
+        {
+            int len = answers[a].Length;
+            lengthMask[len] |= 1UL << a;
+            for (int i = 0; i < len; i++) digitMask[len][i * 10 + answers[a][i]] |= 1UL << a;
+        }
+        return (answerTexts, answers, counts, slotAnswer, lengthMask, digitMask);
+    }
+
+    // Answers are ordered by length, then text.
+    private static int ByLengthThenText(string x, string y) =>
+        x.Length != y.Length ? x.Length.CompareTo(y.Length) : string.CompareOrdinal(x, y);
+
+    private string AnswerOf(int[] cells) => string.Create(cells.Length, (cells, Digits), static (chars, x) =>
+    {
+        for (int i = 0; i < chars.Length; i++) chars[i] = (char)('0' + x.Digits[x.cells[i]]);
+    });
 
     /// <summary>A puzzle from a digit grid: -1 marks a blocked cell.</summary>
     public static Puzzle FromDigits(int rows, int cols, sbyte[] digits) => new(rows, cols, (sbyte[])digits.Clone());
+
+    /// <summary>
+    /// The slots of a board's open cells, with no answers yet (its open cells hold 0): what drawing the digits needs.
+    /// <see cref="WithDigits"/> makes the level of that shape.
+    /// </summary>
+    public static Puzzle Shape(int rows, int cols, bool[] open)
+    {
+        var digits = new sbyte[rows * cols];
+        for (int i = 0; i < digits.Length; i++) digits[i] = open[i] ? (sbyte)0 : (sbyte)-1;
+        return new Puzzle(rows, cols, digits, answers: false);
+    }
+
+    /// <summary>The same shape with other digits: <paramref name="digits"/> must block exactly the cells this puzzle blocks.</summary>
+    public Puzzle WithDigits(sbyte[] digits)
+    {
+        if (digits.Length != CellCount) throw new ArgumentException($"the grid has {digits.Length} cells, the shape {CellCount}", nameof(digits));
+        for (int i = 0; i < digits.Length; i++)
+            if (digits[i] >= 0 != Open[i]) throw new ArgumentException($"cell {i} is {(Open[i] ? "open" : "blocked")} in the shape", nameof(digits));
+        return new Puzzle(this, (sbyte[])digits.Clone());
+    }
 
     /// <summary>The same board with its slots listed in another order (a permutation of the slot indices).</summary>
     public Puzzle Reordered(IReadOnlyList<int> order) => new(Rows, Cols, Digits, order);

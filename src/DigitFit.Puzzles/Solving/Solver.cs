@@ -20,11 +20,11 @@ public sealed class Solver
     private bool _outOfBudget;
     private State[] _pool = Array.Empty<State>();
 
-    // The states of the last puzzle solved on this thread, reused by its next solve: the generator proves one board
-    // again and again as it takes givens away, and fresh states for every proof were most of what generating
-    // allocated, so every core waited on collections of them.
-    [ThreadStatic] private static Puzzle? t_poolOf;
+    // The states of this thread's solves, reused by its next one as long as they are large enough: the generator
+    // proves board after board, each one again and again as it takes givens away, and fresh states for every proof
+    // (or every board) were most of what generating allocated, so every core waited on collections of them.
     [ThreadStatic] private static State[]? t_pool;
+    private const int PoolCells = 12 * 10;
 
     private Solver(Puzzle puzzle, int limit, int budget)
     {
@@ -40,6 +40,7 @@ public sealed class Solver
         return solver.Run(givens);
     }
 
+    /// <summary>One node's domains and assignments; its arrays may be longer than the puzzle being solved needs.</summary>
     private sealed class State
     {
         public readonly ushort[] Dom;
@@ -48,32 +49,37 @@ public sealed class Solver
         public readonly int[] Remaining;
         public ulong Avail;
 
-        public State(Puzzle p)
+        public State(int cells, int slots, int answers)
         {
-            Dom = new ushort[p.CellCount];
-            Cand = new ulong[p.SlotCount];
-            Assigned = new sbyte[p.SlotCount];
-            Remaining = new int[p.AnswerCount];
+            Dom = new ushort[cells];
+            Cand = new ulong[slots];
+            Assigned = new sbyte[slots];
+            Remaining = new int[answers];
         }
 
-        public void CopyFrom(State o)
+        public bool Fits(Puzzle p) => Dom.Length >= p.CellCount && Cand.Length >= p.SlotCount && Remaining.Length >= p.AnswerCount;
+
+        public void CopyFrom(State o, Puzzle p)
         {
-            Array.Copy(o.Dom, Dom, Dom.Length);
-            Array.Copy(o.Cand, Cand, Cand.Length);
-            Array.Copy(o.Assigned, Assigned, Assigned.Length);
-            Array.Copy(o.Remaining, Remaining, Remaining.Length);
+            Array.Copy(o.Dom, Dom, p.CellCount);
+            Array.Copy(o.Cand, Cand, p.SlotCount);
+            Array.Copy(o.Assigned, Assigned, p.SlotCount);
+            Array.Copy(o.Remaining, Remaining, p.AnswerCount);
             Avail = o.Avail;
         }
     }
 
     private SolveResult Run(ReadOnlySpan<sbyte> givens)
     {
-        if (t_pool is not null && ReferenceEquals(t_poolOf, _p)) _pool = t_pool;
+        // Each level of the search assigns a slot, so it is never deeper than the most slots a puzzle holds, and
+        // states with room for the largest board a level may have fit every level; a larger board replaces them.
+        if (t_pool is not null && t_pool[0].Fits(_p)) _pool = t_pool;
         else
         {
-            _pool = new State[_p.SlotCount + 2];
-            for (int i = 0; i < _pool.Length; i++) _pool[i] = new State(_p);
-            (t_pool, t_poolOf) = (_pool, _p);
+            _pool = new State[Puzzle.MaxAnswers + 2];
+            int cells = Math.Max(_p.CellCount, PoolCells);
+            for (int i = 0; i < _pool.Length; i++) _pool[i] = new State(cells, Puzzle.MaxAnswers, Puzzle.MaxAnswers);
+            t_pool = _pool;
         }
         var root = _pool[0];
         root.Avail = 0;
@@ -138,7 +144,7 @@ public sealed class Solver
             {
                 int s = BitOperations.TrailingZeroCount(bestPlaces);
                 bestPlaces &= bestPlaces - 1;
-                child.CopyFrom(st);
+                child.CopyFrom(st, _p);
                 if (Assign(child, s, bestAnswer)) Search(depth + 1);
             }
             return;
@@ -148,7 +154,7 @@ public sealed class Solver
         {
             int a = BitOperations.TrailingZeroCount(cand);
             cand &= cand - 1;
-            child.CopyFrom(st);
+            child.CopyFrom(st, _p);
             if (Assign(child, bestSlot, a)) Search(depth + 1);
         }
     }

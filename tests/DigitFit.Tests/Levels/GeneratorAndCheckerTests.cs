@@ -28,6 +28,31 @@ public class GeneratorAndCheckerTests : IClassFixture<GeneratedPacksFixture>
     }
 
     [Fact]
+    public void AGivenSeedKeepsMakingTheSameLevelFromOneBuildToTheNext()
+    {
+        // A candidate of the sixth pack that needs a trial and a subset, made on its 54th attempt: a change to the
+        // search that alters any draw, proof or grade on the way shows here, where the shipped set would change.
+        var level = LevelGenerator.Generate(PackPlans.All[5], 101, PackGenerator.PoolSize(PackPlans.LevelsPerPack), 1729);
+        Assert.Equal(string.Join("\n",
+            "12,9",
+            "-_0,-_0,-_0,-_0,6_0,5_1,1_0,-_0,-_0",
+            "-_0,6_0,5_0,6_0,-_0,-_0,5_0,-_0,-_0",
+            "7_0,9_0,-_0,-_0,9_0,1_0,1_0,1_0,3_0",
+            "2_0,5_0,4_0,2_0,9_0,-_0,-_0,-_0,-_0",
+            "9_0,1_0,5_0,1_0,5_0,-_0,0_0,-_0,-_0",
+            "4_0,9_0,6_0,-_0,2_0,0_0,8_0,8_0,8_0",
+            "-_0,-_0,2_0,8_0,4_0,4_0,9_0,-_0,1_0",
+            "2_0,8_0,1_0,-_0,-_0,6_0,0_0,-_0,1_0",
+            "-_0,-_0,6_0,-_0,8_0,8_0,5_0,5_0,3_0",
+            "-_0,9_0,9_0,6_0,8_0,2_0,-_0,-_0,3_0",
+            "-_0,-_0,-_0,8_0,0_0,-_0,-_0,-_0,-_0",
+            "-_0,-_0,9_0,1_0,6_0,6_0,-_0,-_0,-_0",
+            ""), level.ToText());
+        Assert.Equal((141.6, 54), (level.Grade.Score, level.Attempts));
+        Assert.Equal(new[] { 4, 18, 0, 3, 1, 1 }, level.Grade.Counts);
+    }
+
+    [Fact]
     public void ScoresRiseWithinEachPack()
     {
         foreach (var pack in _packs.Generated)

@@ -1,3 +1,7 @@
+using DigitFit.Game.Board;
+using DigitFit.Levels.Cli;
+using DigitFit.Levels.Model;
+using DigitFit.Puzzles.Generation;
 using DigitFit.Puzzles.Grading;
 using DigitFit.Puzzles.Model;
 using DigitFit.Puzzles.Solving;
@@ -49,5 +53,29 @@ public class GraderTests
             Assert.False(Grader.Grade(p, givens, maxTier: full.Tier - 1).Solved);
             Assert.True(Grader.Grade(p, givens, maxTier: full.Tier).Solved);
         }
+    }
+
+    [Fact]
+    public void OneGraderKeptForManyBoardsGradesEachAsAFreshOneWould()
+    {
+        // Shipped levels of every pack, each followed by a small random board, under changing limits: nothing a
+        // larger board left in the scratch may reach a smaller one, nor a trial's state the next grade.
+        string dir = LevelFolder.Default();
+        var grader = Grader.Reusable();
+        int trials = 0;
+        for (int k = 0; k < 2 * PackPlans.PackCount * 10; k++)
+        {
+            var (p, givens) = k % 2 == 1 ? RandomBoards.Make(k, maxSide: 7, digitsUsed: 4)
+                : (LevelFile.ToPuzzle(LevelText.Parse(File.ReadAllText(LevelPath.File(dir, k / 20, k % 20 * 12))), out var g), g);
+            int maxTier = k % 3 == 0 ? Techniques.MaxTier : k % (Techniques.MaxTier + 1);
+            var fresh = Grader.Grade(p, givens, maxTier, maxTrials: k % 4);
+            var again = grader.GradeAgain(p, givens, maxTier, maxTrials: k % 4);
+            Assert.Equal((fresh.Solved, fresh.Tier, fresh.Score), (again.Solved, again.Tier, again.Score));
+            Assert.Equal(fresh.Counts, again.Counts);
+            Assert.Equal(fresh.Grid, again.Grid);
+            Assert.Empty(again.Steps);
+            trials += fresh.Count(Technique.Trial);
+        }
+        Assert.True(trials > 0, "no board needed a trial");
     }
 }

@@ -116,6 +116,26 @@ public class SolverTests
     }
 
     [Fact]
+    public void APuzzleMadeFromItsShapeIsThePuzzleOfItsDigits()
+    {
+        for (int seed = 0; seed < 50; seed++)
+        {
+            var (p, _) = RandomBoards.Make(seed, maxSide: 7, digitsUsed: 4);
+            var made = Puzzle.Shape(p.Rows, p.Cols, p.Open).WithDigits(p.Digits);
+            Assert.Equal(p.SlotCells, made.SlotCells);
+            Assert.Equal(p.AnswerTexts, made.AnswerTexts);
+            Assert.Equal(p.AnswerCounts, made.AnswerCounts);
+            Assert.Equal(p.SlotAnswer, made.SlotAnswer);
+            Assert.Equal(p.LengthMask, made.LengthMask);
+            Assert.Equal(p.DigitMask, made.DigitMask);
+        }
+        var shape = Puzzle.Shape(1, 3, [true, true, true]);
+        Assert.Empty(shape.AnswerTexts);
+        Assert.Throws<ArgumentException>(() => shape.WithDigits([1, 2, -1]));
+        Assert.Throws<ArgumentException>(() => shape.WithDigits([1, 2]));
+    }
+
+    [Fact]
     public void EqualAnswersSwappingAreOneSolution()
     {
         // Two crossing-free rows holding the same sequence: one grid, not two.
