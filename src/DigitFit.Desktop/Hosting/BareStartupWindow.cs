@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using DigitFit.Engine;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -35,7 +36,7 @@ public sealed class BareStartupWindow : Microsoft.Xna.Framework.Game
     {
         batch = new SpriteBatch(graphics.GraphicsDevice);
         fonts = new FontSystem();
-        fonts.AddFont(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Fonts", FontLibrary.RegularFile)));
+        fonts.AddFont(File.ReadAllBytes(Path.Combine(GameFiles.Folder(AppContext.BaseDirectory), "Fonts", FontLibrary.RegularFile)));
     }
 
     protected override void Draw(GameTime gameTime)

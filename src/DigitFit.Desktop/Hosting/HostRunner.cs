@@ -64,7 +64,7 @@ public static class HostRunner
         {
             // Disposed in the finally below, which every path past this point goes through.
 #pragma warning disable CA2000
-            fonts = FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "Fonts"));
+            fonts = FontLibrary.Load(Path.Combine(GameFiles.Folder(AppContext.BaseDirectory), "Fonts"));
 #pragma warning restore CA2000
         }
         catch (FontMissingException e)
@@ -187,7 +187,7 @@ public static class HostRunner
 
     private static Runtime BuildGame(HostOptions options, Log log, string dataFolder, IAudioDevice audio, Preferences preferences, Task firstFrame)
     {
-        string gameFolder = AppContext.BaseDirectory;
+        string gameFolder = GameFiles.Folder(AppContext.BaseDirectory);
         var settings = GameSettings.Load(gameFolder, dataFolder, log);
         var opener = new SystemUrlOpener(log);
         var runtime = new Runtime(
