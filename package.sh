@@ -31,39 +31,19 @@ if [ -z "$version" ]; then
 fi
 
 # What the chosen platforms need on this machine.
-need=()
-wants_native=0
-wants_zip=0
-for rid in "${rids[@]}"; do
-  case "$rid" in linux-*) wants_native=1 ;; *) wants_zip=1 ;; esac
-done
-clang=""
-if [ $wants_native = 1 ]; then
-  clang=$(command -v clang || true)
-  # Debian installs a versioned compiler (clang-14) without the plain name unless the clang package is there.
-  [ -n "$clang" ] || clang=$(compgen -c clang- | grep -E '^clang-[0-9]+$' | sort -t- -k2 -n | tail -n 1 || true)
-  [ -n "$clang" ] || need+=(clang)
-  dpkg -s zlib1g-dev >/dev/null 2>&1 || [ -f /usr/include/zlib.h ] || need+=(zlib1g-dev)
-fi
-[ $wants_zip = 0 ] || command -v zip >/dev/null 2>&1 || need+=(zip)
-# advzip recompresses the zips with a stronger deflate (still plain zip): 4 % smaller.
-command -v advzip >/dev/null 2>&1 || need+=(advancecomp)
-# The Linux archive is xz: a sixth smaller than the best gzip, and every Linux desktop unpacks it.
-[ $wants_native = 0 ] || command -v xz >/dev/null 2>&1 || need+=(xz-utils)
-# dpkg-shlibdeps, which names the C libraries the native build links, comes with dpkg-dev.
-[ $wants_native = 0 ] || command -v dpkg-shlibdeps >/dev/null 2>&1 || need+=(dpkg-dev)
-case " ${rids[*]} " in *" win-"*) command -v makensis >/dev/null 2>&1 || need+=(nsis) ;; esac
+mapfile -t need < <(packaging/needs.sh build "${rids[@]}")
 if [ ${#need[@]} -gt 0 ]; then
   if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
     echo "Installing ${need[*]}"
     packaging/apt-install.sh "${need[@]}"
-    [ -n "$clang" ] || clang=$(command -v clang)
   else
     echo "package.sh needs these packages: ${need[*]}" >&2
     echo "Install them (sudo apt-get install ${need[*]}) and run ./package.sh again." >&2
     exit 1
   fi
 fi
+# Debian installs a versioned compiler (clang-14) without the plain name unless the clang package is there.
+clang=$(command -v clang || compgen -c clang- | grep -E '^clang-[0-9]+$' | sort -t- -k2 -n | tail -n 1 || true)
 
 # Every time stamp in the packages is the packaged commit's, so the same commit makes the same bytes.
 if [ -z "${SOURCE_DATE_EPOCH:-}" ]; then
