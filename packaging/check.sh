@@ -40,13 +40,15 @@ start=$(date +%s)
 ./package.sh "${rids[@]}"
 echo "Packages built in $(( $(date +%s) - start )) s"
 
-# The second build: the same sources at another path, with nothing of the first build's, and the same commit time.
+# The second build: the same sources at another path, with nothing of the first build's.
 start=$(date +%s)
 again="$tmp/the same sources"
 mkdir -p "$again"
 # Every file git knows or would add, as it is now (a file deleted but not yet committed is left out).
 git ls-files -z --cached --others --exclude-standard | tar --null -T - --ignore-failed-read -cf - 2>/dev/null | tar -xf - -C "$again"
-(cd "$again" && SOURCE_DATE_EPOCH=$(git -C "$OLDPWD" log -1 --format=%ct) ./package.sh "${rids[@]}" > "$tmp/again.log" 2>&1) ||
+# The same repository behind it, for the commit's time and the revision the build stamps into the program's version.
+printf 'gitdir: %s\n' "$(git rev-parse --absolute-git-dir)" > "$again/.git"
+(cd "$again" && ./package.sh "${rids[@]}" > "$tmp/again.log" 2>&1) ||
   { cat "$tmp/again.log" >&2; fail "the second build failed"; }
 diff dist/SHA256SUMS "$again/dist/SHA256SUMS" >&2 || fail "two builds of the same sources made different packages"
 rm -rf "$again"
