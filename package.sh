@@ -116,10 +116,11 @@ as it is: ./digitfit. ./digitfit --help lists the command-line options."
       uninstall="~/.local/lib/digitfit/install.sh --uninstall (with the same --prefix DIR if you gave one) removes
 exactly what the installer put there. An unpacked folder that was never installed: delete it." ;;
     windows)
-      start="Start DigitFit.exe in this folder. The program is not signed, so SmartScreen may ask first (\"More info\",
-then \"Run anyway\")."
+      start="Installed with the setup program: start DigitFit from the Start menu. Unzipped: start DigitFit.exe in this
+folder. The program is not signed, so SmartScreen may ask first (\"More info\", then \"Run anyway\")."
       data='%APPDATA%\DigitFit'
-      uninstall="Delete the DigitFit folder." ;;
+      uninstall="Installed with the setup program: uninstall DigitFit under Settings, Apps, Installed apps; it removes the
+files it installed and nothing else. Unzipped: delete the DigitFit folder." ;;
     macos)
       start="Move DigitFit.app into Applications and open it. The bundle is not notarised: open it the first time
 with Control-click, \"Open\"."
@@ -152,8 +153,10 @@ publish() { # rid, output folder, extra properties...
   shift 2
   echo "Publishing $rid"
   # ContinuousIntegrationBuild maps the source folder to a fixed name, so the binaries hold no path of this machine.
+  # The build's own folders are apart from the everyday build's: that one keeps the paths for the debugger, and an
+  # assembly it compiled would not be compiled again here.
   dotnet publish src/DigitFit.Desktop -c Release -r "$rid" -o "$out" -v quiet -nologo -clp:NoSummary \
-    -p:ContinuousIntegrationBuild=true -p:Deterministic=true "$@"
+    --artifacts-path obj/package-build -p:ContinuousIntegrationBuild=true -p:Deterministic=true "$@"
 }
 
 package_linux() {
