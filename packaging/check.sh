@@ -145,7 +145,8 @@ check_installer() {
   local home="$WINEPREFIX/drive_c/users/$user"
   local dir="$home/AppData/Local/Programs/DigitFit" key='HKCU\Software\Microsoft\Windows\CurrentVersion\Uninstall\'$app_id
   local link="$home/AppData/Roaming/Microsoft/Windows/Start Menu/Programs/DigitFit.lnk"
-  # A silent install returns once done; wineserver -w waits for whatever it started.
+  # Each step is a Wine session of its own, ended (wineserver -w) before the next: a game started into a session that
+  # began without the display (the registry query) gets no OpenGL. A silent install returns once done.
   on_display sh -c 'wine "$1" /S && wineserver -w' sh "$setup" >"$tmp/wine.log" 2>&1 ||
     { cat "$tmp/wine.log" >&2; fail "the installer failed under Wine"; }
   # Everything the zip holds, and the uninstaller, nothing more.
@@ -155,6 +156,7 @@ check_installer() {
   [ -f "$dir/Uninstall.exe" ] || fail "the installer wrote no uninstaller"
   [ -f "$link" ] || fail "the installer made no Start-menu entry"
   wine reg query "$key" > "$tmp/reg" 2>&1 || { cat "$tmp/reg" >&2; fail "no Installed-apps entry ($key)"; }
+  wineserver -w
   for value in "DisplayName.*DigitFit" "DisplayVersion.*$version" "Publisher.*DigitFit" "DisplayIcon.*DigitFit.exe" \
     "EstimatedSize.*REG_DWORD" "UninstallString.*Uninstall.exe"; do
     grep -q "$value" "$tmp/reg" || fail "the Installed-apps entry lacks $value: $(cat "$tmp/reg")"
@@ -162,6 +164,7 @@ check_installer() {
   # The game as installed, on the data folder a player gets (%APPDATA%\DigitFit).
   first_frame wine 'C:\users\'"$user"'\AppData\Local\Programs\DigitFit\DigitFit.exe' ||
     fail "the installed game showed no first frame under Wine"
+  wineserver -w
   local data="$home/AppData/Roaming/DigitFit"
   [ -s "$data/digitfit.log" ] || fail "the installed game kept no log in %APPDATA%\\DigitFit"
   # A file of the player's in the game's folder stays, with its folder.
@@ -171,8 +174,8 @@ check_installer() {
   [ "$(cd "$dir" && find . -mindepth 1)" = ./notes.txt ] || fail "uninstalling left or took other than the player's file: $(cd "$dir" && find . -mindepth 1)"
   [ ! -e "$link" ] || fail "uninstalling left the Start-menu entry"
   ! wine reg query "$key" >/dev/null 2>&1 || fail "uninstalling left the Installed-apps entry"
+  wineserver -w
   [ -s "$data/digitfit.log" ] || fail "uninstalling took the data folder"
-  wineserver -k 2>/dev/null || true
   unset WINEPREFIX
   echo "$rid: the installer ran under Wine, the game started to its first frame, the uninstaller took exactly its files"
 }
