@@ -95,8 +95,8 @@ EOF
 chmod +x "$tmp/shim/cp"
 killed_reinstall() { # Nth copy to be killed at
   echo 0 > "$tmp/cp-count"
-  # In a subshell, so the shell's word of the kill stays out of the output.
-  (KILL_AT=$1 PATH="$tmp/shim:$PATH" setsid --wait "$pkg2/install.sh" --prefix "$prefix" >"$tmp/out" 2>&1) 2>/dev/null
+  # In a subshell that outlives the kill, so its word of the kill goes where its output goes.
+  (KILL_AT=$1 PATH="$tmp/shim:$PATH" setsid --wait "$pkg2/install.sh" --prefix "$prefix" >"$tmp/out" 2>&1; status=$?; exit $status) 2>/dev/null
 }
 # What an install leaves in the game's folder, by checksum, against the package it came from.
 installed_sums() { (cd "$prefix/lib/digitfit" && find . -type f ! -name .installed | LC_ALL=C sort | xargs sha256sum); }

@@ -130,7 +130,8 @@ fi
 # Every file this install writes, as "source<TAB>target"; a source "-" is written by this script.
 plan=$(mktemp)
 record="$plan.new"
-trap 'rm -f "$plan" "$record" "$plan.rel" "$plan.share" "$plan.state" "$plan.entry" "$plan.files"' EXIT
+old=""
+trap 'rm -f "$plan" "$record" "$plan.rel" "$plan.share" "$plan.state" "$plan.entry" "$plan.files" ${old:+"$old" "$old.files"}' EXIT
 (cd "$here" && find . -path ./share -prune -o -type f -print) | sed 's|^\./||' | sort > "$plan.rel"
 while IFS= read -r rel; do printf '%s\t%s\n' "$here/$rel" "$lib/$rel"; done < "$plan.rel" > "$plan"
 {
@@ -212,7 +213,6 @@ make_dir "$(dirname "$bin")"
 # ones, every path about to be written ("p": this installer's whatever it holds, since a cut can leave it half
 # written) and the folders. An install cut short anywhere then leaves a record that the next install finishes from
 # and --uninstall removes by.
-old=""
 if [ -f "$manifest" ]; then old=$(mktemp); cp "$manifest" "$old"; fi
 {
   [ -z "$old" ] || grep -v "^d$tab" "$old" || true
