@@ -48,6 +48,15 @@ if $check_only; then
   exit 0
 fi
 
+# The window tests' X display: DIGITFIT_TEST_DISPLAY=N runs them on :N, so that runs side by side on one machine
+# never race for the same one; without it xvfb-run takes the first free display from :99 up.
+if [ -n "${DIGITFIT_TEST_DISPLAY:-}" ]; then
+  [[ $DIGITFIT_TEST_DISPLAY =~ ^[0-9]+$ ]] || { echo "DIGITFIT_TEST_DISPLAY must be a display number, such as 117" >&2; exit 1; }
+  xvfb=(xvfb-run -n "$DIGITFIT_TEST_DISPLAY")
+else
+  xvfb=(xvfb-run -a)
+fi
+
 dotnet build DigitFit.slnx -c Release -v quiet -nologo
 # The build above fails on every analyzer and code style rule; this adds the layout .editorconfig asks for (a third
 # of the time of a full "dotnet format" pass). "dotnet format DigitFit.slnx" applies every fix.
@@ -57,7 +66,7 @@ dotnet run --project src/DigitFit.Levels -c Release --no-build -- check
 # The headless tests, then the window tests, each failure printed with its message. Every window test waits for what it
 # checks (the game acknowledges each key and click in its layout dump), so none is ever run a second time.
 dotnet test tests/DigitFit.Tests -c Release --no-build -v quiet -nologo --logger "console;verbosity=minimal"
-xvfb-run -a -s "-screen 0 1280x1024x24" dotnet test tests/DigitFit.EndToEnd -c Release --no-build -v quiet -nologo \
+"${xvfb[@]}" -s "-screen 0 1280x1024x24" dotnet test tests/DigitFit.EndToEnd -c Release --no-build -v quiet -nologo \
   --logger "console;verbosity=minimal"
 # The packages a player downloads, built twice and compared, each installed, started and removed as its system does.
 ./packaging/check.sh

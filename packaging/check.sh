@@ -9,8 +9,7 @@
 #   win:   the zip holding the program and no more; the installer run silently under Wine in a Wine prefix of its
 #          own, the installed game started to its first frame, then uninstalled, the data folder kept;
 #   osx:   the bundle laid out as macOS wants: code in Contents/MacOS, the game's files in Contents/Resources.
-# A change that breaks the native build fails here. The virtual displays are X display DIGITFIT_CHECK_DISPLAY
-# (default 120): a fixed number, so two checks at once on one machine are given two numbers, never a race for one.
+# A change that breaks the native build fails here.
 #   packaging/check.sh [RID ...]
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -28,13 +27,14 @@ if [ ${#need[@]} -gt 0 ]; then
   fi
 fi
 
-display=${DIGITFIT_CHECK_DISPLAY:-120}
+# The virtual X display, as in test.sh: DIGITFIT_TEST_DISPLAY=N takes :N, else the first free one.
+if [ -n "${DIGITFIT_TEST_DISPLAY:-}" ]; then xvfb=(xvfb-run -n "$DIGITFIT_TEST_DISPLAY"); else xvfb=(xvfb-run -a); fi
 version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' Directory.Build.props | head -n 1)
 app_id=org.digitfit.DigitFit
 fail() { echo "package check: $*" >&2; exit 1; }
 tmp=$(mktemp -d)
 trap 'rm -rf "$tmp"' EXIT
-on_display() { timeout 300 xvfb-run -n "$display" -s "-screen 0 1280x1024x24" "$@"; }
+on_display() { timeout 300 "${xvfb[@]}" -s "-screen 0 1280x1024x24" "$@"; }
 
 start=$(date +%s)
 ./package.sh "${rids[@]}"

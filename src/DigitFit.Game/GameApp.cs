@@ -5,6 +5,7 @@ using DigitFit.Game.Daily;
 using DigitFit.Game.Kit;
 using DigitFit.Game.Layouts;
 using DigitFit.Game.Screens;
+using DigitFit.Puzzles.Daily;
 using DigitFit.Sdk;
 
 namespace DigitFit.Game;
@@ -27,9 +28,9 @@ public static class GameApp
         var choice = services.Choice;
         Common.Records = records;
         var daily = new DailyBoards(runtime.MainThread, runtime.Log, services.DailyInBackground, services.MakeDaily);
-        if (services.DailyInBackground)
+        // A clock outside the range of dates has no board to make; the daily screen says so.
+        if (services.DailyInBackground && records.Today() is var today && DateRange.Contains(today))
         {
-            var today = records.Today();
             // On the main thread, like every other use of the boards.
             if (services.DailyAfter is Task after)
                 after.ContinueWith(_ => runtime.MainThread.Post(() => daily.Prepare(today)), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
@@ -43,12 +44,11 @@ public static class GameApp
         LevelGrid.Inst = null;
         AdControllers.Forget();
         Common.RewardTarget = static () => GameScene.Live;
-        // Whatever is on top takes the back key first (an ad card, as it would on a phone, a dialog, a panel); the
-        // screen's own back only when nothing is shown over it.
-        runtime.Back = () => runtime.Layers.Back() || BackKey.Handle(runtime);
+        // Every screen and layer answers its own keys and back key; these are the game's over all of them.
         var keys = new GameKeys(runtime) { ControlsKey = () => ControlsSheetLayout.Toggle(runtime) };
-        runtime.KeyPressed = keys.Handle;
-        runtime.SecondaryPress = point => BoardKeys.SecondaryPress(runtime, point);
+        runtime.Route.Everywhere = keys.Everywhere;
+        runtime.Route.Unclaimed = keys.FocusKey;
+        var focus = keys.Focus;
         ScreenNotice? notice = null;
         runtime.Notice = text => ScreenNotice.For(runtime, ref notice).Show(text);
         runtime.Scenes.Register(Scenes.StartScene, r =>
@@ -58,9 +58,9 @@ public static class GameApp
             SaveNoticeLayout.Build(r);
         });
         runtime.Scenes.Register(Scenes.DailyScene, r => DailySceneBuilder.Build(r, records, daily, choice));
-        runtime.Scenes.Register(Scenes.LevelScene, r => LevelSceneBuilder.Build(r, choice, records));
-        runtime.Scenes.Register(Scenes.LevelGrid, r => LevelGridSceneBuilder.Build(r, choice, records));
-        runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, sdk.Analytics, boardFiles, records, choice));
+        runtime.Scenes.Register(Scenes.LevelScene, r => LevelSceneBuilder.Build(r, choice, records, focus));
+        runtime.Scenes.Register(Scenes.LevelGrid, r => LevelGridSceneBuilder.Build(r, choice, records, focus));
+        runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, focus, sdk.Analytics, boardFiles, records, choice));
     }
 
     private static IBoardFiles boardFilesInUse = new MemoryBoardFiles();

@@ -82,7 +82,7 @@ public static class CrashFlows
             case "leaving":
                 game.Place(plain);
                 watch();
-                game.Runtime.Back!();
+                game.Runtime.Route.Back();
                 game.Advance(0.6);
                 break;
             case "another-pack":

@@ -131,7 +131,7 @@ public sealed class ProbeGame
 
     public void Key(HostKey key)
     {
-        Runtime.KeyPressed!(key);
+        Runtime.Route.Key(key);
         Frame();
     }
 

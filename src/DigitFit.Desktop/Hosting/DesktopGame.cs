@@ -449,7 +449,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         lock (secondaryPresses) hostActed |= secondaryPresses.Count > 0;
         for (int i = 0; i < keysPressed.Count; i++)
         {
-            try { runtime.KeyPressed?.Invoke(keysPressed[i]); }
+            try { runtime.Route.Key(keysPressed[i]); }
             catch (Exception e) { runtime.Log.Error($"Key failed: {e}"); }
         }
         keysPressed.Clear();
@@ -457,7 +457,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
         {
             for (int i = 0; i < secondaryPresses.Count; i++)
             {
-                try { runtime.SecondaryPress?.Invoke(secondaryPresses[i]); }
+                try { runtime.Route.SecondaryPress(secondaryPresses[i]); }
                 catch (Exception e) { runtime.Log.Error($"Right click failed: {e}"); }
             }
             secondaryPresses.Clear();
@@ -513,7 +513,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
     private void Back()
     {
         bool handled = false;
-        try { handled = (OnBack ?? runtime.Back)?.Invoke() ?? false; }
+        try { handled = OnBack is null ? runtime.Route.Back() : OnBack(); }
         catch (Exception e) { runtime.Log.Error($"Back failed: {e}"); handled = true; }
         if (!handled) Exit();
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using DigitFit.Puzzles.Daily;
 
 namespace DigitFit.Desktop;
 
@@ -40,7 +41,8 @@ public static class OptionParser
                               ~/.local/share/digitfit, on Windows %APPDATA%\DigitFit, on
                               macOS ~/Library/Application Support/DigitFit)
           --date YYYY-MM-DD   take this date for today: the daily board, the dates of
-                              solves and the streaks (default: the local calendar date)
+                              solves and the streaks (default: the local calendar date);
+                              2000-01-01 to 2099-12-31
           --fullscreen        start in full screen (F11 toggles)
           --verbose           print every log line on standard error, not only
                               warnings, errors and the start and end lines
@@ -182,6 +184,7 @@ public static class OptionParser
                 case "--date":
                     if (!DateOnly.TryParseExact(value, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date))
                         return OptionParseResult.Fail($"--date needs a calendar date as YYYY-MM-DD, not '{Shown(value)}'");
+                    if (DateOutsideRange(date) is string refusal) return OptionParseResult.Fail(refusal);
                     o = o with { Date = date };
                     break;
                 case "--write-icons":
@@ -198,6 +201,10 @@ public static class OptionParser
     private static bool TakesValue(string arg) =>
         arg is "--screen" or "--window" or "--dpi" or "--data-dir" or "--dump-layout" or "--bench-frames" or "--startup-probe"
             or "--bench-against" or "--write-icons" or "--bench-idle" or "--bench-level" or "--date";
+
+    /// <summary>Why a date cannot be today: the game has boards, a calendar and records for one range of dates only.</summary>
+    private static string? DateOutsideRange(DateOnly date) =>
+        DateRange.Contains(date) ? null : $"--date {DateRange.Show(date)} is outside the dates the game knows, {DateRange.Text}";
 
     /// <summary>PACK:LEVEL, both whole numbers from 0 and within the shipped packs; the level file itself is read when the benchmark opens it.</summary>
     private static bool TryParseLevel(string value, out int pack, out int level)

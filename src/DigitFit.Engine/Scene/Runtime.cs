@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace DigitFit.Engine;
 
 /// <summary>
@@ -45,6 +43,7 @@ public sealed class Runtime
         Input = new PointerInput();
         Layers = new LayerStack();
         Ui = new Ui(this);
+        Route = new InputRoute(Layers, Ui);
         Physics = new Physics2D(this);
     }
 
@@ -64,19 +63,10 @@ public sealed class Runtime
 
     /// <summary>The screen and the dialogs, panels and cards shown over it; only the top one takes presses and keys.</summary>
     public LayerStack Layers { get; }
+
+    /// <summary>The one way in for every input (presses, right clicks, wheel notches, keys, the back key): to the front of <see cref="Layers"/>.</summary>
+    public InputRoute Route { get; }
     public Physics2D Physics { get; }
-
-    /// <summary>
-    /// The back key (Escape on the desktop): the game closes what is on top and returns true, or returns false
-    /// when there is nothing left to go back to, which ends the game.
-    /// </summary>
-    public Func<bool>? Back { get; set; }
-
-    /// <summary>A key press the host hands on (<see cref="HostKey"/>); the game acts on it or ignores it.</summary>
-    public Action<HostKey>? KeyPressed { get; set; }
-
-    /// <summary>A press of the secondary (right) mouse button at a screen point, in pixels.</summary>
-    public Action<Vector2>? SecondaryPress { get; set; }
 
     /// <summary>A short line the host wants the player to see (a screenshot saved); the game shows it and lets it fade. An empty line takes it away.</summary>
     public Action<string>? Notice { get; set; }
@@ -128,7 +118,7 @@ public sealed class Runtime
         bool busy = MainThread.Drain(Log) > 0;
         var events = Input.BeginFrame();
         busy |= events.Count > 0;
-        Ui.Dispatch(events);
+        Route.Dispatch(events);
         busy |= UpdateComponents();
         busy |= Scheduler.RunDue(Log) > 0;
         busy |= Tweens.Count > 0;
@@ -237,6 +227,7 @@ public sealed class Runtime
             case ScrollView v: scrollViews.Add(v); break;
             case Layer l: Layers.Add(l); break;
         }
+        if (c is IScreen) Layers.AddScreen(c);
         if (c is ILateUpdate) lateUpdates.Add(c);
         if (buildDepth > 0) pendingAwake.Add(c);
         else if (c.Node.ActiveInHierarchy) DoAwake(c);
@@ -324,16 +315,19 @@ public sealed class Runtime
         }
     }
 
-    /// <summary>A press that no UI element took: the collider under it, if any, hears it.</summary>
-    internal void PressWorld(PointerPress press)
+    /// <summary>A press (or right click) that no UI element took: the collider the dispatch found under it, if any, hears it.</summary>
+    internal void PressWorld(PointerPress press, bool secondary)
     {
-        var hit = Physics.OverlapPoint(Camera.ScreenToWorld(press.Position));
-        if (hit is null) return;
+        if (press.Collider is not BoxCollider hit) return;
         var list = hit.Node.Components;
         for (int i = 0; i < list.Count; i++)
         {
-            if (list[i] is not IPointerDownHandler h || !list[i].Enabled) continue;
-            try { h.OnPointerDown(press); }
+            if (!list[i].Enabled) continue;
+            try
+            {
+                if (secondary) (list[i] as ISecondaryPressHandler)?.OnSecondaryPress(press);
+                else (list[i] as IPointerDownHandler)?.OnPointerDown(press);
+            }
             catch (Exception e) { Log.Error($"Press on {hit.Node.Name} failed: {e}"); }
         }
     }

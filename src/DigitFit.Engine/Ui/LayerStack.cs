@@ -3,16 +3,41 @@ namespace DigitFit.Engine;
 /// <summary>
 /// The screen and the layers over it. A <see cref="Layer"/> is on the stack while its object is shown; the stack's
 /// order is the drawing order (canvas by canvas, then the UI tree), so the layer on top is the one the player sees
-/// in front. Pointer presses go only to the top layer's elements (a press beside them lands on the layer and stops
-/// there), and the game hands keys to it; with no layer shown the screen itself takes them.
+/// in front. The screen (an <see cref="IScreen"/>) is the bottom of the stack. Every input goes to the front one
+/// (<see cref="InputRoute"/>): pointer presses only to the top layer's elements (a press beside them lands on the
+/// layer and stops there), keys and the back key to it; with no layer shown the screen takes them.
 /// </summary>
 public sealed class LayerStack
 {
     private readonly List<Layer> layers = new();
+    private readonly List<Component> screens = new();
 
     internal void Add(Layer layer) => layers.Add(layer);
 
-    internal void Compact() => layers.RemoveAll(static l => l.IsDestroyed);
+    internal void AddScreen(Component screen) => screens.Add(screen);
+
+    internal void Compact()
+    {
+        layers.RemoveAll(static l => l.IsDestroyed);
+        screens.RemoveAll(static s => s.IsDestroyed);
+    }
+
+    /// <summary>
+    /// The screen at the bottom of the stack, or null when none runs. While a scene load replaces one screen with
+    /// another within a frame, the one made last is the screen.
+    /// </summary>
+    public IScreen? Screen
+    {
+        get
+        {
+            for (int i = screens.Count - 1; i >= 0; i--)
+            {
+                var s = screens[i];
+                if (!s.IsDestroyed && s.Enabled && s.Node.ActiveInHierarchy) return (IScreen)s;
+            }
+            return null;
+        }
+    }
 
     /// <summary>The front-most shown layer, or null when the screen itself is on top.</summary>
     public Layer? Top
@@ -47,12 +72,18 @@ public sealed class LayerStack
         }
     }
 
-    /// <summary>The back key: the top layer's own back, and true; false when no layer is shown (the screen's turn).</summary>
+    /// <summary>
+    /// The back key: the top layer's own back, and true; with no layer shown the screen's back. False when there is
+    /// nothing to go back to (the screen says so, or there is none).
+    /// </summary>
     public bool Back()
     {
-        if (Top is not Layer top) return false;
-        top.Back?.Invoke();
-        return true;
+        if (Top is Layer top)
+        {
+            top.Back?.Invoke();
+            return true;
+        }
+        return Screen?.Back() ?? false;
     }
 
     private static bool Shown(Layer l) => !l.IsDestroyed && l.Enabled && l.Node.ActiveInHierarchy;

@@ -5,8 +5,9 @@ namespace DigitFit.Engine;
 /// <summary>
 /// Pointer events to the UI: the front-most visible element under the pointer takes a press; the element that
 /// took it gets its move and release. A press that moves past the drag threshold inside a scroll view scrolls
-/// it and clicks nothing. Presses no element takes go to the world's colliders. While a <see cref="Layer"/> is shown
-/// only the top one's elements take presses (see <see cref="LayerStack"/>).
+/// it and clicks nothing. Presses and right clicks no element takes go to the world's colliders. While a
+/// <see cref="Layer"/> is shown only the top one's elements take presses (see <see cref="LayerStack"/>). Every pointer
+/// event comes here through the <see cref="InputRoute"/>.
 /// </summary>
 public sealed class Ui
 {
@@ -106,12 +107,12 @@ public sealed class Ui
         ReleasePress();
         pressStart = lastPosition = p;
         var hit = HitTest(p);
-        var press = new PointerPress(p, hit is not null);
+        var press = Answer(p, hit);
         runtime.Input.RecordPress(press, !pressedThisFrame);
         pressedThisFrame = true;
         if (hit is null)
         {
-            runtime.PressWorld(press);
+            runtime.PressWorld(press, secondary: false);
             return;
         }
         pressNode = hit;
@@ -122,6 +123,17 @@ public sealed class Ui
         pressBar = Nearest<Scrollbar>(hit);
         if (pressBar is not null) DragBar(p);
     }
+
+    /// <summary>A right click: it goes where a press there would, and only a collider no element covers takes it.</summary>
+    internal void SecondaryPress(Vector2 p)
+    {
+        var hit = HitTest(p);
+        if (hit is null) runtime.PressWorld(Answer(p, null), secondary: true);
+    }
+
+    // One hit test answers a press for every handler: the element (or layer) that took it, else the collider under it.
+    private PointerPress Answer(Vector2 p, Node? hit) =>
+        new(p, hit is not null, hit is null ? runtime.Physics.OverlapPoint(runtime.Camera.ScreenToWorld(p)) : null);
 
     private void Move(Vector2 p)
     {

@@ -16,8 +16,9 @@ public sealed partial class GameScene
 
     /// <summary>
     /// The solve is recorded at once (the pack's level pointer moves on, the pack is marked done after its last
-    /// level, the bonus is paid), so neither a restart nor a kill during the wait can lose it; the panel opens after
-    /// the wait. The panel's step is owned by the board, so leaving it first shows nothing, but the solve stays.
+    /// level, the bonus is paid; a replay or a daily board only records it), so neither a restart nor a kill during
+    /// the wait can lose it; the panel opens after the wait. The panel's step is owned by the board, so leaving it
+    /// first shows nothing, but the solve stays.
     /// </summary>
     public void CompleteLevelAfter(float w)
     {
@@ -53,19 +54,13 @@ public sealed partial class GameScene
                 SolveKept = records.Record(solve);
                 break;
             case PlayKind.Daily:
-                // The date is marked before the bonus is paid, and the bonus paid only once the mark is saved: a kill
-                // or a failed save between them loses five coins, never pays twice.
-                bool paidBefore = records.IsSolved(Request.Date);
+                // Nor does a daily board: any date can be taken for today, so a bonus per date could be collected
+                // without end. It is played for its streak and its record, and writes only the records.
                 SolveKept = records.Record(solve);
-                if (!paidBefore && SolveKept)
-                {
-                    Common.AddCoin(Common.COIN_BONUS);
-                    bonus = Common.COIN_BONUS;
-                }
                 break;
         }
         BonusNotYetShown = Common.GetInt(Common.KEY_TOTAL_COIN) - before;
-        Runtime.Log.Info($"Solved the {Request} in {TimeText(solve.Millis)} ({solve.Hints} hints, {solve.Undos} undos).");
+        Runtime.Log.Info($"Solved the {Request} in {TimeText(solve.Millis)} ({Count(solve.Hints, "hint")}, {Count(solve.Undos, "undo")}).");
 
         After(w, () =>
         {
@@ -80,6 +75,8 @@ public sealed partial class GameScene
             ShowInterstitialAfter(0.1f);
         });
     }
+
+    private static string Count(int n, string what) => n == 1 ? "1 " + what : n + " " + what + "s";
 
     /// <summary>A playing time as the player reads it: "0:42", "12:05", "1:02:09".</summary>
     public static string TimeText(int millis)

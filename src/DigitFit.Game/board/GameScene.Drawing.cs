@@ -1,4 +1,6 @@
+using System.Numerics;
 using DigitFit.Engine;
+using DigitFit.Game.Kit;
 
 namespace DigitFit.Game.Board;
 
@@ -19,20 +21,117 @@ public sealed partial class GameScene : ILateUpdate
     private bool[] drawnStruck = Array.Empty<bool>();
     private int drawnCount;
 
+    // What the view state was drawn as: its change count then, the selected slot whose cells have the selected look,
+    // the highlights and list moves drawn, and the cursor's cell.
+    private int drawnViewChanges = -1;
+    private int drawnSelected = -1;
+    private int drawnHighlights = -1;
+    private int drawnListMoves;
+    private (int Row, int Col) drawnCursor = (-1, -1);
+    private Node? cursorRing;
+
+    /// <summary>The name of the keyboard's cell cursor in the layout dump.</summary>
+    public const string CursorName = "cellCursor";
+
     /// <summary>How many times the board was drawn from a changed model; idle frames draw nothing.</summary>
     public long Redraws { get; private set; }
+
+    /// <summary>How many times the selection, the candidates, the cursor or the list's place were drawn from a changed view state.</summary>
+    public long ViewRedraws { get; private set; }
 
     /// <summary>The end of every frame: whatever the frame's presses, timed steps and callbacks changed shows now.</summary>
     public void LateUpdate() => Redraw();
 
     /// <summary>
-    /// The one place the board is drawn: when the model is another one or has changed since it was last drawn, every
-    /// cell, button and the counter that differ from what was drawn are drawn from it.
+    /// The one place the board is drawn: from the model, when it is another one or has changed since it was last
+    /// drawn, every cell, button and the counter that differ from what was drawn; from the view state, when it
+    /// changed, the selection, the candidates, the list's place and the cursor.
     /// </summary>
     public void Redraw()
     {
+        if (!LevelLoaded) return;
+        RedrawModel();
+        RedrawView();
+    }
+
+    /// <summary>
+    /// The list's scroll value as the board sees it: where the view state last sent the list, until that is drawn;
+    /// then the list's own, which the player may have dragged since.
+    /// </summary>
+    public float ListValue => View.ListMoves != drawnListMoves ? View.ListPlace : scrView.GetRequired<ScrollView>().Value;
+
+    private void RedrawView()
+    {
+        var v = View;
+        if (v.Changes == drawnViewChanges) return;
+        drawnViewChanges = v.Changes;
+        ViewRedraws++;
+        int selected = v.SelectedSlot < slots.Count ? v.SelectedSlot : -1;
+        if (selected != drawnSelected)
+        {
+            if (drawnSelected >= 0) SetSlotSprite(drawnSelected, cellPrefab);
+            if (selected >= 0) SetSlotSprite(selected, cellTouchPrefab);
+            drawnSelected = selected;
+        }
+        if (v.Highlights != drawnHighlights)
+        {
+            drawnHighlights = v.Highlights;
+            DrawCandidates(v.Highlighted);
+        }
+        if (v.ListMoves != drawnListMoves)
+        {
+            drawnListMoves = v.ListMoves;
+            scrView.GetRequired<ScrollView>().Value = v.ListPlace;
+        }
+        if (v.Cursor != drawnCursor)
+        {
+            drawnCursor = v.Cursor;
+            DrawCursor();
+        }
+    }
+
+    /// <summary>The frames of the length lit as candidates, every other frame and button in its normal colours.</summary>
+    private void DrawCandidates(int length)
+    {
+        int count = GetFrameCount();
+        for (int i = 0; i < count; i++)
+        {
+            var frame = FrameAt(i);
+            bool lit = length > 0 && frame.length == length;
+            frame.Node.GetRequired<Image>().Color = lit ? Common.bgHighLightColor : Common.bgNormalColor;
+            var children = frame.Node.Children;
+            for (int c = 0; c < children.Count; c++)
+            {
+                if (children[c].GetComponent<BtnInside>() is not BtnInside button) continue;
+                if (lit) button.SetColorHighLight();
+                else button.SetColorToNormal();
+            }
+        }
+    }
+
+    /// <summary>The cursor's ring on its cell, as large as the cell's own square; nothing before the first arrow.</summary>
+    private void DrawCursor()
+    {
+        var (row, col) = View.Cursor;
+        if (row < 0 || row >= rowCount || col < 0 || col >= colCount || cellObjects[row, col] is not Node cell) return;
+        if (cursorRing is null || cursorRing.IsDestroyed)
+        {
+            cursorRing = new Node(Runtime, CursorName);
+            cursorRing.AddComponent(new Sprite { Asset = Art.CellCursor, Color = Art.Focus, Order = Common.Z_ORDER + 5 });
+            // Placed after the board's own arrangement, being made later.
+            cursorRing.AddComponent(new Arranger { OnArrange = _ => DrawCursor() });
+        }
+        var asset = Art.CellCursor;
+        var size = cell.GetRequired<Sprite>().WorldSize;
+        cursorRing.LocalScale = new Vector2(size.X * Camera.DesignPixelsPerUnit / asset.Width, size.Y * Camera.DesignPixelsPerUnit / asset.Height);
+        cursorRing.WorldPosition = cell.WorldPosition;
+        cursorRing.SetActive(true);
+    }
+
+    private void RedrawModel()
+    {
         var m = model;
-        if (!LevelLoaded || m == drawnModel && m.Changes == drawnChanges) return;
+        if (m == drawnModel && m.Changes == drawnChanges) return;
         drawnModel = m;
         drawnChanges = m.Changes;
         Redraws++;
@@ -79,6 +178,7 @@ public sealed partial class GameScene : ILateUpdate
         // Hidden to match what is remembered, whatever they showed; the redraw then strikes what the model says.
         for (int i = 0; i < buttons.Count; i++) buttons[i].DashToggle(false);
         drawnCount = -1;
+        drawnViewChanges = drawnHighlights = -1;
     }
 
     /// <summary>The name of the cell's mark of a revealed digit (a dot in its upper right corner).</summary>

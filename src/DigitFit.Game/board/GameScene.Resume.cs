@@ -31,8 +31,9 @@ public sealed partial class GameScene
         {
             bytes = boardFile.Read();
             if (bytes is null) return null;
-            // No bound on the revealed cells from the coins: coins also come from daily boards and from stores an
-            // earlier version or a player set, and a board set aside for a bound wrongly drawn loses hints paid for.
+            // No bound on the revealed cells from the coins: coins also come from stores an earlier version (which
+            // paid for daily boards) or a player set, and a board set aside for a bound wrongly drawn loses hints
+            // paid for.
             saved = SavedBoard.Read(bytes, packIndex, levelIndex, fresh, fingerprint);
         }
         catch (Exception e) when (e is not OutOfMemoryException)

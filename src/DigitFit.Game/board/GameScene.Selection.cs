@@ -7,12 +7,23 @@ public sealed partial class GameScene
     /// <summary>A cell's name is "row_col_value"; any other shape of name is not a cell and is ignored.</summary>
     public void TouchOnACell(string name)
     {
+        if (!TouchedCell(name, out int row, out int col)) return;
+        SelectSlotAt(row, col);
+    }
+
+    /// <summary>
+    /// Splits a cell object's name at "_": the row and the column of its three parts (the digit is not used), kept
+    /// as the cell last touched; false for any other name.
+    /// </summary>
+    private bool TouchedCell(string name, out int row, out int col)
+    {
+        row = col = -1;
         var parts = name.Split('_');
-        if (parts.Length != 3) return;
-        if (!int.TryParse(parts[0], out int row) || !int.TryParse(parts[1], out int col)) return;
+        if (parts.Length != 3) return false;
+        if (!int.TryParse(parts[0], out row) || !int.TryParse(parts[1], out col)) return false;
         lastTouchedRow = row;
         lastTouchedCol = col;
-        SelectSlotAt(row, col);
+        return true;
     }
 
     /// <summary>The cell of the last accepted touch, for choosing the other slot through it from the keyboard; -1 when none.</summary>
@@ -24,12 +35,7 @@ public sealed partial class GameScene
     /// </summary>
     public void TouchOnACellOther(string name)
     {
-        var parts = name.Split('_');
-        if (parts.Length != 3) return;
-        if (!int.TryParse(parts[0], out int row) || !int.TryParse(parts[1], out int col)) return;
-        lastTouchedRow = row;
-        lastTouchedCol = col;
-        SelectOtherSlotAt(row, col);
+        if (TouchedCell(name, out int row, out int col)) SelectOtherSlotAt(row, col);
     }
 
     public void SelectOtherSlotAt(int row, int col)
@@ -71,15 +77,13 @@ public sealed partial class GameScene
         }
     }
 
-    /// <summary>Marks the slot's cells, highlights and scrolls to its length; the slot selected before is let go.</summary>
+    /// <summary>
+    /// Marks the slot's cells, highlights and scrolls to its length; the slot selected before is let go. Each step
+    /// writes the view state, and the late redraw shows the outcome once (<see cref="RedrawView"/>).
+    /// </summary>
     private void SelectSlot(int chosen)
     {
-        if (selectedSlot >= 0 && selectedSlot != chosen)
-        {
-            SetSlotSprite(selectedSlot, cellPrefab);
-            ClearCandidates();
-        }
-        SetSlotSprite(chosen, cellTouchPrefab);
+        if (selectedSlot >= 0 && selectedSlot != chosen) ClearCandidates();
         int n = slots[chosen].cells.Count;
         HighlightCandidates(n);
         selectedSlot = chosen;
@@ -96,6 +100,7 @@ public sealed partial class GameScene
         return false;
     }
 
+    /// <summary>Gives the slot's cells the template's look; the redraw's, from the view state's selection.</summary>
     public void SetSlotSprite(int slot, Prefab template)
     {
         var cells = slots[slot].cells;
@@ -108,30 +113,11 @@ public sealed partial class GameScene
         if (cellObjects[row, col]?.GetComponent<Sprite>() is Sprite sprite) sprite.Asset = template.Sprite;
     }
 
-    public void HighlightCandidates(int length)
-    {
-        int count = GetFrameCount();
-        for (int i = 0; i < count; i++)
-        {
-            var frame = FrameAt(i);
-            if (frame.length != length) continue;
-            frame.Node.GetRequired<Image>().Color = Common.bgHighLightColor;
-            var children = frame.Node.Children;
-            for (int c = 0; c < children.Count; c++) children[c].GetComponent<BtnInside>()?.SetColorHighLight();
-        }
-    }
+    /// <summary>Lights the frames of the length as candidates, in the view state.</summary>
+    public void HighlightCandidates(int length) => View.Highlight(length);
 
-    public void ClearCandidates()
-    {
-        int count = GetFrameCount();
-        for (int i = 0; i < count; i++)
-        {
-            var frame = FrameAt(i);
-            frame.Node.GetRequired<Image>().Color = Common.bgNormalColor;
-            var children = frame.Node.Children;
-            for (int c = 0; c < children.Count; c++) children[c].GetComponent<BtnInside>()?.SetColorToNormal();
-        }
-    }
+    /// <summary>Lights no frame, in the view state; every button's colour goes back to normal when it is drawn.</summary>
+    public void ClearCandidates() => View.ClearHighlight();
 
     public void ScrollToLength(int length)
     {
@@ -157,7 +143,7 @@ public sealed partial class GameScene
             // The panel beside the board: it scrolls only when the frames overflow it, and then the least that
             // shows the frame whole.
             var (lead, trail) = SpanInList(scrContent.Children[index].Rect!);
-            p = ShowingWhole(view.Value, lead, trail, view.ViewLength, view.Overflow);
+            p = ShowingWhole(ListValue, lead, trail, view.ViewLength, view.Overflow);
         }
         else if (index != 0)
         {
@@ -168,7 +154,7 @@ public sealed partial class GameScene
             p = (x - 0.5f * w) / contentWidth;
             p = ShowingWhole(p, x - 0.5f * w, x + 0.5f * w, scrView.Rect!.GetRect().width, view.Overflow);
         }
-        view.Value = p;
+        View.ScrollListTo(p);
         ClearCandidates();
         HighlightCandidates(length);
     }
@@ -188,7 +174,7 @@ public sealed partial class GameScene
     public int FirstShownFrame()
     {
         var view = scrView.GetRequired<ScrollView>();
-        float shift = view.Value * view.Overflow;
+        float shift = ListValue * view.Overflow;
         int count = GetFrameCount();
         for (int i = 0; i < count; i++)
             if (SpanInList(scrContent.Children[i].Rect!).Trail > shift + 0.5f) return i;
@@ -200,10 +186,14 @@ public sealed partial class GameScene
     {
         var view = scrView.GetRequired<ScrollView>();
         float overflow = view.Overflow;
-        if (overflow <= 0 || index >= GetFrameCount()) { view.Value = 0; return; }
+        if (overflow <= 0 || index >= GetFrameCount())
+        {
+            View.ScrollListTo(0);
+            return;
+        }
         // The spacing before the frame shows too, so it reads as the start of the list's view.
         float lead = index == 0 ? 0 : SpanInList(scrContent.Children[index].Rect!).Lead - 12;
-        view.Value = Math.Clamp(lead / overflow, 0f, 1f);
+        View.ScrollListTo(Math.Clamp(lead / overflow, 0f, 1f));
     }
 
     /// <summary>
@@ -221,24 +211,22 @@ public sealed partial class GameScene
         return Math.Clamp(q, 0f, 1f);
     }
 
-    /// <summary>Drops the selection and the highlighting of the list.</summary>
+    /// <summary>Drops the selection and the highlighting of the list; the redraw gives the slot's cells their normal look back.</summary>
     public void Reset()
     {
-        if (selectedSlot >= 0)
-        {
-            SetSlotSprite(selectedSlot, cellPrefab);
-            selectedSlot = -1;
-        }
+        if (selectedSlot >= 0) selectedSlot = -1;
         ClearCandidates();
     }
 
-    /// <summary>A press on the board that hits no cell (a blocked square, the plate's edge) drops the selection.</summary>
+    /// <summary>
+    /// The board's frame step: this frame's press, as the dispatch answered it, on the board but on no cell (a blocked
+    /// square, the plate's edge) drops the selection. A press on a cell is its receiver's.
+    /// </summary>
     public override void Update()
     {
         var input = Runtime.Input;
         if (!input.WentDownThisFrame || !MayTakeInput() || input.Press.OverUi) return;
-        var p = input.Press.Position;
-        if (Runtime.Physics.OverlapPoint(Runtime.Camera.ScreenToWorld(p)) is not null) return;
-        if (boardRect.Contains(p)) Reset();
+        if (input.Press.Collider is not null) return;
+        if (boardRect.Contains(input.Press.Position)) Reset();
     }
 }

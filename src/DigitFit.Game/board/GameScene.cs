@@ -25,8 +25,21 @@ public sealed partial class GameScene : Component
     public int[,] cellKind = new int[0, 0];
     public List<Slot> slots = new();
     public float boardTopY = 1;
-    public int selectedSlot = -1;
-    public int currLength = 0;
+
+    /// <summary>The slot the player selected, -1 for none; kept in the board's view state.</summary>
+    public int selectedSlot
+    {
+        get => View.SelectedSlot;
+        set => View.SelectedSlot = value;
+    }
+
+    /// <summary>The selected slot's length, whose sequences light up; kept in the board's view state.</summary>
+    public int currLength
+    {
+        get => View.CurrLength;
+        set => View.CurrLength = value;
+    }
+
     public List<List<string>> sequenceGroups = new();
     public float cellScale = 1;
     public Node? boardBackground;
@@ -35,6 +48,9 @@ public sealed partial class GameScene : Component
 
     /// <summary>The rules of play on this board's model; an empty board until the level is read (or when it cannot be).</summary>
     public BoardRules rules = new(new BoardState(new int[0, 0], 0, Array.Empty<string>()), Array.Empty<Slot>(), new string[0, 0]);
+
+    /// <summary>What the board shows besides its model (the selection, the candidates, the cursor, the list's place), drawn from it as the model is.</summary>
+    public BoardView View { get; } = new();
 
     /// <summary>What the player has changed on the board: the digits, the cell states, the filled slots, the struck buttons.</summary>
     public BoardState model => rules.Model;

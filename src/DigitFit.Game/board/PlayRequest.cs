@@ -48,10 +48,11 @@ public sealed class PlayRequest
     /// <summary>Whether the board in play is kept between runs; a replay always starts fresh and leaves the current level's board alone.</summary>
     public bool KeepsBoard => Kind == PlayKind.Current;
 
+    /// <summary>What the board is, after "the": "current level", "replay of level 3 of pack 2", "daily board of 2027-03-14".</summary>
     public override string ToString() => Kind switch
     {
         PlayKind.Replay => $"replay of level {Level + 1} of pack {Pack + 1}",
         PlayKind.Daily => $"daily board of {Date:yyyy-MM-dd}",
-        _ => "the current level",
+        _ => "current level",
     };
 }

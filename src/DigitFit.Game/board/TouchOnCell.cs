@@ -3,7 +3,7 @@ using DigitFit.Engine;
 namespace DigitFit.Game.Board;
 
 /// <summary>A board cell's press receiver: hands the cell's name to the board controller when input is open.</summary>
-public sealed class TouchOnCell : Component, IPointerDownHandler
+public sealed class TouchOnCell : Component, IPointerDownHandler, ISecondaryPressHandler
 {
     /// <summary>The board that laid this cell out.</summary>
     public GameScene board = null!;
@@ -18,9 +18,9 @@ public sealed class TouchOnCell : Component, IPointerDownHandler
     }
 
     /// <summary>A right click on the cell: the same guards and sound, then the other slot through it.</summary>
-    public void OnSecondaryPress(bool overUi)
+    public void OnSecondaryPress(PointerPress press)
     {
-        if (overUi) return;
+        if (press.OverUi) return;
         if (!board.MayTakeInput()) return;
         board.sounds?.CellTouch();
         board.TouchOnACellOther(Node.Name);

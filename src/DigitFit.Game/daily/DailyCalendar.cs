@@ -1,3 +1,5 @@
+using DigitFit.Puzzles.Daily;
+
 namespace DigitFit.Game.Daily;
 
 /// <summary>The month calendar of the daily screen and the streaks of daily boards solved on consecutive dates.</summary>
@@ -19,30 +21,33 @@ public static class DailyCalendar
 
     /// <summary>
     /// The dates solved one after another up to today; a streak still holds on a day whose board is not solved yet,
-    /// counted up to yesterday, and breaks only once a whole date goes by unsolved.
+    /// counted up to yesterday, and breaks only once a whole date goes by unsolved. None on a day outside the range of
+    /// dates, which has no board to keep it.
     /// </summary>
     public static int Streak(IReadOnlySet<DateOnly> solved, DateOnly today)
     {
-        var day = solved.Contains(today) ? today : today.AddDays(-1);
+        if (!DateRange.Contains(today)) return 0;
+        var day = solved.Contains(today) || today == DateRange.First ? today : today.AddDays(-1);
         int n = 0;
         while (solved.Contains(day))
         {
             n++;
+            if (day == DateRange.First) break;
             day = day.AddDays(-1);
         }
         return n;
     }
 
-    /// <summary>The longest run of consecutive solved dates.</summary>
+    /// <summary>The longest run of consecutive solved dates inside the range of dates.</summary>
     public static int Longest(IReadOnlySet<DateOnly> solved)
     {
         int best = 0;
         foreach (var date in solved)
         {
             // Counted from the first date of each run only.
-            if (solved.Contains(date.AddDays(-1))) continue;
+            if (!DateRange.Contains(date) || (date > DateRange.First && solved.Contains(date.AddDays(-1)))) continue;
             int n = 1;
-            while (solved.Contains(date.AddDays(n))) n++;
+            for (var day = date; day < DateRange.Last && solved.Contains(day.AddDays(1)); day = day.AddDays(1)) n++;
             best = Math.Max(best, n);
         }
         return best;

@@ -49,8 +49,10 @@ public sealed class BoardScreenLayout : Component, IArrangeable
         {
             // The list keeps its place: the frame that led the view leads it again, and a selected slot's frame shows.
             board.ScrollFrameToStart(shown);
-            Runtime.Layout();
             if (board.selectedSlot >= 0) board.ScrollToLength(board.currLength);
+            // An arrangement comes after the frame's redraw: the list goes to its place before this frame is drawn.
+            board.Redraw();
+            Runtime.Layout();
         }
         else if (view.Overflow <= 0) view.Value = 0;
     }

@@ -77,6 +77,7 @@ public static class DailySceneBuilder
             txtStreak = txtStreak,
             btnPlayDaily = play,
             txtPlay = play.Node.GetComponentInChildren<Label>()!,
+            btnPrevMonth = prev,
             btnNextMonth = next,
             dayTiles = tiles,
             dayLabels = labels,

@@ -11,11 +11,12 @@ namespace DigitFit.Game.Layouts;
 /// <summary>The board scene as authored: background, the main canvas with its captions, list view and overlays, and the board controller.</summary>
 public static class GameSceneBuilder
 {
+    /// <param name="focus">the keyboard's focus, which the buttons around the board share with every screen</param>
     /// <param name="analytics">the analytics service the board checks at start-up; null when it is switched off</param>
     /// <param name="boardFiles">where the boards in play are kept between runs; null keeps them in memory</param>
     /// <param name="records">where solves are recorded; null keeps them in memory for this board only</param>
     /// <param name="choice">which level the board plays; null plays the current one</param>
-    public static void Build(Runtime runtime, VantixAnalytics? analytics = null, IBoardFiles? boardFiles = null,
+    public static void Build(Runtime runtime, KeyFocus focus, VantixAnalytics? analytics = null, IBoardFiles? boardFiles = null,
         Records? records = null, LevelChoice? choice = null)
     {
         var screen = runtime.Screen;
@@ -61,6 +62,7 @@ public static class GameSceneBuilder
             board = board, scrView = scrView, scrContent = scrContent, scrBar = scrView.FindDeep("scrBar")!, bottomBar = face.bottomBar,
         });
         layout.Begin();
+        boardNode.AddComponent(new BoardKeys { board = board, face = face, focus = focus, cursor = new BoardCursor(board) });
         face.placeBars = () => layout.Arrange(runtime.Screen);
         face.coinPop.covered = board.IsCovered;
         // The panel's own coins wait only for what comes over the panel (an interstitial card).

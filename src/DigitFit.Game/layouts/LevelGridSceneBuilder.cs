@@ -15,7 +15,8 @@ public static class LevelGridSceneBuilder
     public const float GridTop = 230;
     public const float FootHeight = 160;
 
-    public static void Build(Runtime runtime, LevelChoice choice, Records records)
+    /// <param name="focus">the keyboard's focus, which the levels share with every screen</param>
+    public static void Build(Runtime runtime, LevelChoice choice, Records records, KeyFocus focus)
     {
         var canvas = Canvas(runtime, "Canvas", 0);
         AddImage(Stretch(canvas, "Background"), Color32.White, Art.Background, raycast: false);
@@ -47,7 +48,7 @@ public static class LevelGridSceneBuilder
         var controller = new Node(runtime, "LevelGrid");
         var scene = controller.AddComponent(new LevelGrid
         {
-            pack = pack, cells = cells, txtHeading = txtHeading, txtProgress = txtProgress, btnBack = back, choice = choice, records = records,
+            pack = pack, cells = cells, txtHeading = txtHeading, txtProgress = txtProgress, btnBack = back, choice = choice, records = records, focus = focus,
         });
         wheel.Scrolled = scene.Wheel;
         grid.AddComponent(new Arranger { OnArrange = _ => Fit(canvas.GetRequired<Canvas>().DesignRect.width, grid, scene) }).Arrange(runtime.Screen);

@@ -21,7 +21,8 @@ public static class LevelSceneBuilder
     /// <summary>Design pixels at the foot kept for the notice of a level that could not open.</summary>
     private const float NoticeRoom = 140;
 
-    public static void Build(Runtime runtime, LevelChoice choice, Records records)
+    /// <param name="focus">the keyboard's focus, which the tiles share with every screen</param>
+    public static void Build(Runtime runtime, LevelChoice choice, Records records, KeyFocus focus)
     {
         var canvas = Canvas(runtime, "Canvas", 0);
         AddImage(Stretch(canvas, "Background"), Color32.White, Art.Background, raycast: false);
@@ -68,7 +69,7 @@ public static class LevelSceneBuilder
         for (int i = 0; i < count; i++) tooltips.Add(levelButtons[i], "Levels of pack " + (i + 1) + " (L)");
 
         var controller = new Node(runtime, "LevelScene");
-        var scene = controller.AddComponent(new LevelScene { myBtnLst = buttons, levelButtons = levelButtons, txtNotice = txtNotice, choice = choice, records = records });
+        var scene = controller.AddComponent(new LevelScene { myBtnLst = buttons, levelButtons = levelButtons, txtNotice = txtNotice, choice = choice, records = records, focus = focus });
         btnBack.AddListener(scene.BtnBackClick);
         tooltips.Add(btnBack, "Title (Esc)");
     }

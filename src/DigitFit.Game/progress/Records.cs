@@ -1,4 +1,5 @@
 using DigitFit.Engine;
+using DigitFit.Puzzles.Daily;
 
 namespace DigitFit.Game.Progress;
 
@@ -115,6 +116,13 @@ public sealed class Records
     public bool Record(SolveRecord solve)
     {
         Load();
+        if (!DateRange.Contains(solve.Date))
+        {
+            // A clock set outside the range of dates: the solve is kept, at the nearest day the file can hold.
+            var kept = DateRange.Clamp(solve.Date);
+            log.Warning($"The clock says {DateRange.Show(solve.Date)}, outside the dates the game knows ({DateRange.Text}); the solve is dated {DateRange.Show(kept)}.");
+            solve = solve with { Date = kept };
+        }
         if (solves.Count >= RecordsText.MaxSolves) DropOldestReplay();
         Add(solve);
         Changes++;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using DigitFit.Engine;
+using DigitFit.Puzzles.Daily;
 
 namespace DigitFit.Game.Progress;
 
@@ -119,5 +120,5 @@ public static class RecordsText
     private static DateOnly? Date(JsonElement item, string name) =>
         item.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String
             && DateOnly.TryParseExact(value.GetString(), DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var date)
-            && date.Year >= 2000 ? date : null;
+            && DateRange.Contains(date) ? date : null;
 }

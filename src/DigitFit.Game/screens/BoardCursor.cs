@@ -1,7 +1,5 @@
-using System.Numerics;
 using DigitFit.Engine;
 using DigitFit.Game.Board;
-using DigitFit.Game.Kit;
 using static DigitFit.Game.Kit.UiKit;
 
 namespace DigitFit.Game.Screens;
@@ -9,19 +7,20 @@ namespace DigitFit.Game.Screens;
 /// <summary>
 /// The board from the keyboard: a cell cursor the arrow keys move over the open cells (Enter touches its cell as a
 /// click does), and a focus that Tab moves over the sequences the selection highlights and that are still free
-/// (Enter presses it). Moving the cursor drops the focus. Both belong to the board on screen and go with it.
+/// (Enter presses it). Moving the cursor drops the focus. Both belong to one board and go with its screen.
 /// </summary>
 public sealed class BoardCursor
 {
+    private readonly GameScene on;
+
+    public BoardCursor(GameScene board) => on = board;
+
     /// <summary>The names of the two rings in the layout dump.</summary>
-    public const string CursorName = "cellCursor", FocusName = "seqFocus";
+    public const string CursorName = GameScene.CursorName, FocusName = "seqFocus";
 
     /// <summary>Design pixels kept between a focused sequence and the edge of the list's view.</summary>
     private const float ScrollMargin = 12;
 
-    private GameScene? board;
-    private int row = -1, col = -1;
-    private Node? cursor;
     private Node? focusRing;
     private Label? focusText;
     private Button? focused;
@@ -30,24 +29,24 @@ public sealed class BoardCursor
     /// <summary>The board's last touched cell when a key last moved or used the cursor.</summary>
     private (int, int) seenTouch = (-1, -1);
 
-    /// <summary>The cursor's cell, or (-1, -1) before the first arrow on this board.</summary>
-    public (int Row, int Col) Cell => Follow() is null ? (-1, -1) : (row, col);
+    /// <summary>The cursor's cell, or (-1, -1) before the first arrow on this board; the board's view state keeps it and draws it.</summary>
+    public (int Row, int Col) Cell => on.View.Cursor;
 
     /// <summary>The focused sequence button, or null.</summary>
-    public Button? Focused => Follow() is null ? null : focused;
+    public Button? Focused => focused;
 
     /// <summary>An arrow: the first shows the cursor, later ones move it to the next open cell that way.</summary>
-    public void Move(GameScene on, int dRow, int dCol)
+    public void Move(int dRow, int dCol)
     {
-        Follow(on);
         DropFocus();
+        var (row, col) = on.View.Cursor;
         // A cell clicked since the last key: the arrows go on from there, as the player's eye does.
         if (row >= 0 && (on.lastTouchedRow, on.lastTouchedCol) != seenTouch && on.lastTouchedRow >= 0
             && on.cellObjects[on.lastTouchedRow, on.lastTouchedCol] is not null)
             (row, col) = (on.lastTouchedRow, on.lastTouchedCol);
         if (row < 0)
         {
-            (row, col) = StartCell(on);
+            (row, col) = StartCell();
             if (row < 0) return;
         }
         else
@@ -59,14 +58,15 @@ public sealed class BoardCursor
                 break;
             }
         }
-        ShowCursor(on);
+        on.View.Cursor = (row, col);
         seenTouch = (on.lastTouchedRow, on.lastTouchedCol);
     }
 
     /// <summary>Enter on the cursor's cell: the press a click there would make. False when there is no cursor.</summary>
-    public bool TouchCell(GameScene on)
+    public bool TouchCell()
     {
-        if (Follow(on) is null || row < 0 || on.cellObjects[row, col] is not Node cell) return false;
+        var (row, col) = on.View.Cursor;
+        if (row < 0 || on.cellObjects[row, col] is not Node cell) return false;
         var screen = on.Runtime.Camera.WorldToScreen(cell.WorldPosition);
         cell.GetRequired<TouchOnCell>().OnPointerDown(new PointerPress(screen, OverUi: false));
         seenTouch = (on.lastTouchedRow, on.lastTouchedCol);
@@ -74,19 +74,19 @@ public sealed class BoardCursor
     }
 
     /// <summary>Space on the cursor's cell: the other slot through it, as a right click there. False when there is no cursor.</summary>
-    public bool OtherSlot(GameScene on)
+    public bool OtherSlot()
     {
-        if (Follow(on) is null || row < 0 || on.cellObjects[row, col] is not Node cell) return false;
-        cell.GetRequired<TouchOnCell>().OnSecondaryPress(overUi: false);
+        var (row, col) = on.View.Cursor;
+        if (row < 0 || on.cellObjects[row, col] is not Node cell) return false;
+        cell.GetRequired<TouchOnCell>().OnSecondaryPress(new PointerPress(on.Runtime.Camera.WorldToScreen(cell.WorldPosition), OverUi: false));
         seenTouch = (on.lastTouchedRow, on.lastTouchedCol);
         return true;
     }
 
     /// <summary>Tab: the next (or previous) free sequence of the selected length, in list order; scrolled into view.</summary>
-    public void MoveFocus(GameScene on, bool backwards)
+    public void MoveFocus(bool backwards)
     {
-        Follow(on);
-        CollectCandidates(on);
+        CollectCandidates();
         if (candidates.Count == 0)
         {
             DropFocus();
@@ -94,15 +94,15 @@ public sealed class BoardCursor
         }
         int next = KeyFocus.Step(focused is null ? -1 : candidates.IndexOf(focused), candidates.Count, backwards);
         ShowFocus(candidates[next]);
-        ScrollIntoView(on, candidates[next]);
+        ScrollIntoView(candidates[next]);
     }
 
     /// <summary>Enter with a focused sequence: pressed as a click does. False when no sequence has the focus.</summary>
-    public bool PressFocused(GameScene on)
+    public bool PressFocused()
     {
-        if (Follow(on) is null || focused is null) return false;
+        if (focused is null) return false;
         // The selection may have changed under the focus (a click, Escape): a sequence no longer offered is not pressed.
-        CollectCandidates(on);
+        CollectCandidates();
         if (!candidates.Contains(focused))
         {
             DropFocus();
@@ -120,23 +120,8 @@ public sealed class BoardCursor
         if (focusRing is { IsDestroyed: false }) focusRing.SetActive(false);
     }
 
-    /// <summary>The board being served; a new board (after a restart or another level) starts with neither ring.</summary>
-    private GameScene? Follow(GameScene? on = null)
-    {
-        on ??= GameScene.Live;
-        if (on is null || on.IsDestroyed) return board = null;
-        if (on == board) return board;
-        board = on;
-        row = col = -1;
-        seenTouch = (-1, -1);
-        focused = null;
-        cursor = null;
-        focusRing = null;
-        return board;
-    }
-
     /// <summary>The cell last touched, else the first of the selected slot, else the first open cell in reading order.</summary>
-    private static (int, int) StartCell(GameScene on)
+    private (int, int) StartCell()
     {
         if (on.lastTouchedRow >= 0 && on.cellObjects[on.lastTouchedRow, on.lastTouchedCol] is not null) return (on.lastTouchedRow, on.lastTouchedCol);
         if (on.selectedSlot >= 0 && on.slots[on.selectedSlot].cells.Count > 0)
@@ -150,26 +135,7 @@ public sealed class BoardCursor
         return (-1, -1);
     }
 
-    private void ShowCursor(GameScene on)
-    {
-        var cell = on.cellObjects[row, col]!;
-        if (cursor is null || cursor.IsDestroyed)
-        {
-            cursor = new Node(on.Runtime, CursorName);
-            cursor.AddComponent(new Sprite { Asset = Art.CellCursor, Color = Art.Focus, Order = Common.Z_ORDER + 5 });
-            // Placed after the board's own arrangement, being made later.
-            cursor.AddComponent(new Arranger { OnArrange = _ => Rearranged() });
-        }
-        var cellSprite = cell.GetRequired<Sprite>();
-        var asset = Art.CellCursor;
-        // As large as the cell's own square, so the dump's rectangle is the cell's.
-        var size = cellSprite.WorldSize;
-        cursor.LocalScale = new Vector2(size.X * Camera.DesignPixelsPerUnit / asset.Width, size.Y * Camera.DesignPixelsPerUnit / asset.Height);
-        cursor.WorldPosition = cell.WorldPosition;
-        cursor.SetActive(true);
-    }
-
-    private void CollectCandidates(GameScene on)
+    private void CollectCandidates()
     {
         candidates.Clear();
         if (on.selectedSlot < 0) return;
@@ -206,25 +172,18 @@ public sealed class BoardCursor
     }
 
     /// <summary>Scrolls the list the least that shows the whole button, a small margin inside the view.</summary>
-    private static void ScrollIntoView(GameScene on, Button button)
+    private void ScrollIntoView(Button button)
     {
         var view = on.scrView.GetRequired<ScrollView>();
         float overflow = view.Overflow;
         if (overflow <= 0) return;
         var (offset, end) = on.SpanInList(button.Node.Rect!);
         float length = view.ViewLength;
-        float shift = view.Value * overflow;
+        float shift = on.ListValue * overflow;
         float lead = offset - shift;
         if (lead < ScrollMargin) shift = offset - ScrollMargin;
         else if (lead + (end - offset) > length - ScrollMargin) shift = end - length + ScrollMargin;
         else return;
-        view.Value = Math.Clamp(shift / overflow, 0f, 1f);
-    }
-
-    /// <summary>The screen changed shape: the ring goes to its cell's new place and size.</summary>
-    public void Rearranged()
-    {
-        if (Follow() is GameScene on && cursor is { IsDestroyed: false, ActiveSelf: true } && row >= 0 && on.cellObjects[row, col] is not null)
-            ShowCursor(on);
+        on.View.ScrollListTo(Math.Clamp(shift / overflow, 0f, 1f));
     }
 }

@@ -1,47 +1,82 @@
-using System.Numerics;
 using DigitFit.Engine;
 using DigitFit.Game.Board;
-using DigitFit.Game.Kit;
 
 namespace DigitFit.Game.Screens;
 
 /// <summary>
-/// The desktop's shortcuts on the game screen, each pressing a button of the bottom bar through its own handler
-/// and guard: Backspace and Delete the delete button, H the hint, R restart, Ctrl+Z the undo button, Ctrl+Y and
-/// Ctrl+Shift+Z redo, Space the other slot through the cell last touched. Every one asks the board's input gate
-/// first: with a dialog, a panel or an ad card on top they do nothing, as the mouse cannot reach the bar then.
+/// The game screen's keys and back key: the cell cursor (the arrows, Enter, Space), the sequence focus (Tab), and
+/// the shortcuts, each pressing a button of the bottom bar through its own handler and guard: Backspace and Delete
+/// the delete button, H the hint, R restart, Ctrl+Z the undo button, Ctrl+Y and Ctrl+Shift+Z redo, Space the other
+/// slot through the cell last touched. Every one asks the board's input gate first, as a click does. The route
+/// hands this screen only the keys no dialog, panel or ad card took.
 /// </summary>
-public static class BoardKeys
+public sealed class BoardKeys : Component, IScreen
 {
-    public static void Handle(GameScene board, HostKey key)
+    public GameScene board = null!;
+    public GameFace face = null!;
+
+    /// <summary>The keyboard's focus over the buttons around the board, handed over by the scene's builder.</summary>
+    public KeyFocus focus = null!;
+
+    /// <summary>The board's cell cursor and sequence focus; they go with this screen.</summary>
+    public BoardCursor cursor = null!;
+
+    public bool Key(HostKey key)
     {
-        // The board knows its screen only as what it asks of it; the bar's buttons are the screen's own.
-        if (GameFace.Live is not GameFace face) return;
         switch (key)
         {
+            case HostKey.Left: Arrow(0, -1); break;
+            case HostKey.Right: Arrow(0, 1); break;
+            case HostKey.Up: Arrow(-1, 0); break;
+            case HostKey.Down: Arrow(1, 0); break;
+            case HostKey.Enter:
+                if (!board.MayTakeInput()) break;
+                if (!cursor.PressFocused() && !focus.Press()) cursor.TouchCell();
+                break;
+            case HostKey.Tab or HostKey.BackTab:
+                if (!board.MayTakeInput()) break;
+                // With a slot selected Tab walks its candidates; with none, the buttons around the board.
+                if (board.selectedSlot >= 0) cursor.MoveFocus(key == HostKey.BackTab);
+                else
+                {
+                    cursor.DropFocus();
+                    focus.Move(key == HostKey.BackTab, b => !KeyFocus.IsSequence(b));
+                }
+                break;
             case HostKey.Backspace or HostKey.Delete: face.BtnDeleteClick(); break;
             case HostKey.H: face.BtnHintClick(); break;
             case HostKey.R: face.BtnResetClick(); break;
             case HostKey.Undo: face.BtnUndoClick(); break;
             case HostKey.Redo:
-                if (!board.MayTakeInput()) return;
+                if (!board.MayTakeInput()) break;
                 Common.ClickSound();
                 board.Redo();
                 break;
             case HostKey.Space:
-                if (!board.MayTakeInput() || board.lastTouchedRow < 0) return;
+                if (!board.MayTakeInput() || cursor.OtherSlot() || board.lastTouchedRow < 0) break;
                 Common.CellTouchSound();
                 board.SelectOtherSlotAt(board.lastTouchedRow, board.lastTouchedCol);
                 break;
         }
+        // The board's keys are all its own: none falls to the focus of the buttons.
+        return true;
     }
 
-    /// <summary>A right click: on a cell, the other slot through it; anywhere else nothing.</summary>
-    public static void SecondaryPress(Runtime runtime, Vector2 screenPoint)
+    /// <summary>
+    /// A selection goes first, as a press on the empty board drops it; then the back button. Dialogs, panels and ad
+    /// cards took the key already, each closing itself.
+    /// </summary>
+    public bool Back()
     {
-        if (runtime.Scenes.Current != Scenes.GameScene) return;
-        bool overUi = runtime.Ui.HitTest(screenPoint) is not null;
-        var hit = runtime.Physics.OverlapPoint(runtime.Camera.ScreenToWorld(screenPoint));
-        hit?.Node.GetComponent<TouchOnCell>()?.OnSecondaryPress(overUi);
+        if (board.MayTakeInput() && board.selectedSlot >= 0) board.Reset();
+        else face.BtnBackClick();
+        return true;
+    }
+
+    private void Arrow(int dRow, int dCol)
+    {
+        if (!board.MayTakeInput()) return;
+        focus.Drop();
+        cursor.Move(dRow, dCol);
     }
 }

@@ -3,20 +3,23 @@ using DigitFit.Game.Board;
 using DigitFit.Game.Daily;
 using DigitFit.Game.Kit;
 using DigitFit.Game.Progress;
+using DigitFit.Puzzles.Daily;
 
 namespace DigitFit.Game.Screens;
 
 /// <summary>
 /// The daily screen: today's date, a month calendar with the solved dates marked and today ringed, the streak, and
 /// the button that opens today's board. The board is made in the background; a press before it is ready opens it as
-/// soon as it is.
+/// soon as it is. A clock outside the range of dates gets no board, and a calendar of the range's nearest month.
 /// </summary>
-public sealed class DailyScene : Component
+public sealed class DailyScene : Component, IScreen
 {
     public const string PlayText = "PLAY TODAY'S BOARD";
     public const string AgainText = "PLAY TODAY'S BOARD AGAIN";
     public const string PreparingText = "PREPARING TODAY'S BOARD...";
     public const string FailedText = "TODAY'S BOARD COULD NOT BE MADE";
+    public static string BeforeRangeText => "NO DAILY BOARD BEFORE " + DateRange.First.Year;
+    public static string AfterRangeText => "NO DAILY BOARD AFTER " + DateRange.Last.Year;
 
     public Records records = null!;
     public DailyBoards boards = null!;
@@ -27,6 +30,7 @@ public sealed class DailyScene : Component
     public Label txtStreak = null!;
     public Button btnPlayDaily = null!;
     public Label txtPlay = null!;
+    public Button btnPrevMonth = null!;
     public Button btnNextMonth = null!;
     /// <summary>The calendar's 42 cells, weeks from Monday, each a tile and its day's number.</summary>
     public Image[] dayTiles = Array.Empty<Image>();
@@ -43,6 +47,9 @@ public sealed class DailyScene : Component
     private int year, month;
     private bool ready, failed, playAsked;
 
+    /// <summary>Whether today has a board: false when the clock's date lies outside the range of dates.</summary>
+    private bool outside;
+
     /// <summary>The month the calendar shows, as "DECEMBER 2026".</summary>
     public string MonthShown => DailyCalendar.MonthTitle(year, month);
 
@@ -51,10 +58,17 @@ public sealed class DailyScene : Component
     public override void Start()
     {
         today = records.Today();
-        (year, month) = (today.Year, today.Month);
+        outside = !DateRange.Contains(today);
+        var shown = DateRange.Clamp(today);
+        (year, month) = (shown.Year, shown.Month);
         txtDate.Text = today.ToString("dddd d MMMM yyyy", System.Globalization.CultureInfo.InvariantCulture).ToUpperInvariant();
-        ready = boards.IsReady(today);
-        if (!ready) boards.WhenReady(today, _ => Answered(ok: true), _ => Answered(ok: false));
+        if (outside)
+            Runtime.Log.Warning($"The clock says {DateRange.Show(today)}, outside the dates the game knows ({DateRange.Text}): there is no daily board today.");
+        else
+        {
+            ready = boards.IsReady(today);
+            if (!ready) boards.WhenReady(today, _ => Answered(ok: true), _ => Answered(ok: false));
+        }
         ShowMonth();
         ShowPlay();
     }
@@ -69,14 +83,15 @@ public sealed class DailyScene : Component
 
     private void ShowPlay()
     {
-        txtPlay.Text = failed ? FailedText : !ready ? PreparingText : records.IsSolved(today) ? AgainText : PlayText;
-        btnPlayDaily.Interactable = !failed;
+        txtPlay.Text = outside ? (today < DateRange.First ? BeforeRangeText : AfterRangeText)
+            : failed ? FailedText : !ready ? PreparingText : records.IsSolved(today) ? AgainText : PlayText;
+        btnPlayDaily.Interactable = !failed && !outside;
     }
 
     /// <summary>Opens today's board; pressed before it is made, it opens once it is.</summary>
     public void BtnPlayDailyClick()
     {
-        if (failed || playAsked) return;
+        if (failed || outside || playAsked) return;
         Common.ClickSound();
         playAsked = true;
         if (ready) Open();
@@ -89,20 +104,45 @@ public sealed class DailyScene : Component
         Runtime.Scenes.LoadScene(Scenes.GameScene);
     }, _ => Answered(ok: false));
 
+    /// <summary>A month back, as far as the first of the range of dates.</summary>
     public void BtnPrevMonthClick()
     {
+        if (!HasPrevMonth) return;
         Common.ClickSound();
         (year, month) = month == 1 ? (year - 1, 12) : (year, month - 1);
         ShowMonth();
     }
 
-    /// <summary>Up to today's month: later ones hold nothing to see yet.</summary>
+    /// <summary>Up to today's month (or the range's last): later ones hold nothing to see yet.</summary>
     public void BtnNextMonthClick()
     {
-        if (year * 12 + month >= today.Year * 12 + today.Month) return;
+        if (!HasNextMonth) return;
         Common.ClickSound();
         (year, month) = month == 12 ? (year + 1, 1) : (year, month + 1);
         ShowMonth();
+    }
+
+    /// <summary>The daily screen has no keys of its own; its first Enter plays the board.</summary>
+    public bool Key(HostKey key) => false;
+
+    /// <summary>The back key goes back to the title; a scene load asked for already goes ahead, and a second back in the same frame waits for it.</summary>
+    public bool Back()
+    {
+        if (Runtime.Scenes.Pending is null) BtnBackClick();
+        return true;
+    }
+
+    public Button? DefaultButton => btnPlayDaily;
+
+    private bool HasPrevMonth => month == 1 ? DateRange.HasMonth(year - 1, 12) : DateRange.HasMonth(year, month - 1);
+
+    private bool HasNextMonth
+    {
+        get
+        {
+            var latest = DateRange.Clamp(today);
+            return year * 12 + month < latest.Year * 12 + latest.Month;
+        }
     }
 
     public void BtnBackClick()
@@ -115,9 +155,9 @@ public sealed class DailyScene : Component
     {
         var solved = records.Solves.Where(s => s.Daily is not null).Select(s => s.Daily!.Value).ToHashSet();
         txtMonth.Text = MonthShown;
-        btnNextMonth.Interactable = year * 12 + month < today.Year * 12 + today.Month;
-        // Dimmed where it leads nowhere: the months after today's hold nothing yet.
-        if (btnNextMonth.Node.GetComponentInChildren<Label>() is Label arrow) arrow.Color = btnNextMonth.Interactable ? Color32.White : Art.Badge;
+        // Dimmed where they lead nowhere: the months after today's hold nothing yet, and none lie outside the range.
+        ShowArrow(btnPrevMonth, HasPrevMonth);
+        ShowArrow(btnNextMonth, HasNextMonth);
         var page = DailyCalendar.Page(year, month);
         for (int i = 0; i < page.Length && i < dayTiles.Length; i++)
         {
@@ -134,5 +174,11 @@ public sealed class DailyScene : Component
             dayTiles[i].Node.Name = "day_" + date.Day;
         }
         txtStreak.Text = DailyCalendar.StreakText(DailyCalendar.Streak(solved, today), DailyCalendar.Longest(solved));
+    }
+
+    private static void ShowArrow(Button arrow, bool leads)
+    {
+        arrow.Interactable = leads;
+        if (arrow.Node.GetComponentInChildren<Label>() is Label glyph) glyph.Color = leads ? Color32.White : Art.Badge;
     }
 }

@@ -10,7 +10,7 @@ namespace DigitFit.Game.Screens;
 /// plays as the pack's button does, the later ones are locked and say so. The wheel, the arrows, Page Up and Down,
 /// Home and End scroll by rows; the grid opens with the next level in view.
 /// </summary>
-public sealed class LevelGrid : Component
+public sealed class LevelGrid : Component, IScreen
 {
     public const int Columns = 5;
 
@@ -134,6 +134,19 @@ public sealed class LevelGrid : Component
     }
 
     public static string LockedNotice(int doneLevel) => "LOCKED: PLAY LEVEL " + (doneLevel + 1) + " FIRST";
+
+    /// <summary>The keyboard's focus over the levels, handed over by the scene's builder.</summary>
+    public KeyFocus focus = null!;
+
+    /// <summary>The arrows and the page keys move over the levels; the first Enter shows the focus on the first one.</summary>
+    public bool Key(HostKey key) => Key(key, focus) || GameKeys.EnterShowsFocus(focus, key);
+
+    /// <summary>The back key goes back to the pack list, as the back button does.</summary>
+    public bool Back()
+    {
+        BtnBackClick();
+        return true;
+    }
 
     public void BtnBackClick()
     {

@@ -6,7 +6,7 @@ using DigitFit.Game.Kit;
 namespace DigitFit.Game.Screens;
 
 /// <summary>The pack list: one button per pack showing its progress; a pack not yet completed opens the board on its next level.</summary>
-public sealed class LevelScene : Component
+public sealed class LevelScene : Component, IScreen
 {
     public List<Button> myBtnLst = new();
 
@@ -51,6 +51,27 @@ public sealed class LevelScene : Component
         Common.ClickSound();
         choice.GridPack = pack;
         Runtime.Scenes.LoadScene(Scenes.LevelGrid);
+    }
+
+    /// <summary>The keyboard's focus over the tiles, handed over by the scene's builder.</summary>
+    public KeyFocus focus = null!;
+
+    /// <summary>L opens the grid of the focused pack; the first Enter shows the focus on the first tile.</summary>
+    public bool Key(HostKey key)
+    {
+        if (key == HostKey.L)
+        {
+            OpenGridOf(focus.Focused);
+            return true;
+        }
+        return GameKeys.EnterShowsFocus(focus, key);
+    }
+
+    /// <summary>The back key goes back to the title, as the back button does.</summary>
+    public bool Back()
+    {
+        BtnBackClick();
+        return true;
     }
 
     /// <summary>

@@ -4,7 +4,7 @@ using DigitFit.Game.Kit;
 namespace DigitFit.Game.Screens;
 
 /// <summary>The title screen: the play button that leads to the pack list, and the daily board's.</summary>
-public sealed class StartScene : Component
+public sealed class StartScene : Component, IScreen
 {
     /// <summary>PLAY: what the title's first Enter presses.</summary>
     public Button? btnPlay;
@@ -17,6 +17,14 @@ public sealed class StartScene : Component
         Common.ClickSound();
         statistics?.Open(Common.GetCurrPack());
     }
+
+    /// <summary>The title has no keys of its own; its first Enter plays.</summary>
+    public bool Key(HostKey key) => false;
+
+    /// <summary>Nothing lies behind the title: the back key ends the game here, as a phone's back does at the root of an app.</summary>
+    public bool Back() => false;
+
+    public Button? DefaultButton => btnPlay;
 
     public override void Awake() => Runtime.Camera.SetPixelsPerUnit(Camera.DesignPixelsPerUnit);
 

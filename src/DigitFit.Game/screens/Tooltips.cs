@@ -22,6 +22,7 @@ public sealed class Tooltips : Component
     private bool pressedHere;
     private Vector2 lastPosition = new(float.NaN);
     private bool lastDown;
+    private long keysSeen;
 
     public void Add(Button button, string name)
     {
@@ -36,8 +37,18 @@ public sealed class Tooltips : Component
         return i < 0 ? null : names[i];
     }
 
+    public override void Awake() => keysSeen = Runtime.Route.KeyCount;
+
     public override void Update()
     {
+        // A key, like a press of the mouse, hides the name until the pointer moves to another button; keys come
+        // before the frame's updates, so the name is gone before what the key opens is drawn.
+        if (Runtime.Route.KeyCount != keysSeen)
+        {
+            keysSeen = Runtime.Route.KeyCount;
+            pressedHere = true;
+            Hide();
+        }
         var input = Runtime.Input;
         // Hit tests walk the canvas; a resting pointer needs none.
         if (input.Position != lastPosition || input.IsDown != lastDown || input.WentDownThisFrame)
@@ -66,13 +77,6 @@ public sealed class Tooltips : Component
             return;
         }
         Show(hovered);
-    }
-
-    /// <summary>A key was pressed: like a press of the mouse, it hides the name until the pointer moves to another button.</summary>
-    public void KeyPressed()
-    {
-        pressedHere = true;
-        Hide();
     }
 
     private Button? ButtonAt(Vector2 screenPoint)

@@ -55,7 +55,8 @@ public static class CheckCommand
         foreach (var (file, text) in problems.Take(200))
             console.MarkupLine($"[red]{Markup.Escape(file)}[/]: {Markup.Escape(text)}");
         if (problems.Count > 200) console.MarkupLine($"... and {problems.Count - 200} more");
-        console.MarkupLine($"[red]{problems.Count} problems in {problems.Select(p => p.File).Distinct().Count()} files.[/]");
+        int files = problems.Select(p => p.File).Distinct().Count();
+        console.MarkupLine($"[red]{Counted(problems.Count, "problem")} in {Counted(files, "file")}.[/]");
         return 1;
     }
 
@@ -131,6 +132,8 @@ public static class CheckCommand
         }
         return new[] { boards, difficulty, bands };
     }
+
+    private static string Counted(int n, string what) => n == 1 ? "1 " + what : $"{n} {what}s";
 
     private static string Span(int min, int max) => min == max ? min.ToString(CultureInfo.InvariantCulture) : $"{min}-{max}";
 

@@ -24,6 +24,7 @@ public static class DailyCommand
     {
         if (!DateOnly.TryParseExact(dateText, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date))
             return ShowCommand.Fail(console, $"--date {dateText}: not a date of the form YYYY-MM-DD");
+        if (!DateRange.Contains(date)) return ShowCommand.Fail(console, $"--date {dateText}: the game has daily boards from {DateRange.Text} only");
         if (Directory.Exists(path)) return ShowCommand.Fail(console, $"{path}: the path names a folder, not a file");
         var level = DailyLevel.Make(date);
         try

@@ -35,7 +35,7 @@ public static class SolveCommand
         }
         var lines = new (bool Unique, string Text)[levels.Count];
         Parallel.For(0, levels.Count, k => lines[k] = Summary(levels[k].Path));
-        foreach (var (unique, text) in lines) console.MarkupLine(unique ? Markup.Escape(text) : $"[red]{Markup.Escape(text)}[/]");
+        foreach (var (unique, text) in lines) console.Write(new WholeLine(text, unique ? Style.Plain : new Style(Color.Red)));
         int bad = lines.Count(l => !l.Unique);
         console.MarkupLine(bad == 0
             ? $"[green]All {levels.Count} levels have exactly one solution.[/]"

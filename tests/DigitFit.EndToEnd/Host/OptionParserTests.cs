@@ -89,6 +89,9 @@ public class OptionParserTests
     [InlineData("--data-dir needs a value, not the option --data-dir", "--data-dir", "--data-dir")]
     [InlineData("--dump-layout needs a value, not the option -h", "--dump-layout", "-h")]
     [InlineData("--dpi needs a positive number", "--dpi", "-5")]
+    [InlineData("--date 1999-12-31 is outside the dates the game knows, 2000-01-01 to 2099-12-31", "--date", "1999-12-31")]
+    [InlineData("--date 2100-01-01 is outside the dates the game knows", "--date=2100-01-01")]
+    [InlineData("--date 0001-01-01 is outside the dates the game knows", "--date", "0001-01-01")]
     public void Bad_command_lines_name_the_problem_and_exit_2(string message, params string[] args)
     {
         var r = OptionParser.Parse(args);
@@ -100,11 +103,13 @@ public class OptionParserTests
     }
 
     [Fact]
-    public void A_folder_named_like_an_option_is_given_with_an_equals_sign_and_the_extreme_sizes_are_accepted()
+    public void A_folder_named_like_an_option_is_given_with_an_equals_sign_and_the_extreme_sizes_and_dates_are_accepted()
     {
-        var r = OptionParser.Parse(["--data-dir=--odd-folder", "--screen", "240x452", "--window", "4096x200"]);
+        var r = OptionParser.Parse(["--data-dir=--odd-folder", "--screen", "240x452", "--window", "4096x200", "--date", "2000-01-01"]);
         Assert.Equal("--odd-folder", r.Options!.DataDir);
-        r = OptionParser.Parse(["--screen", "4096x2048", "--window", "200x4096"]);
+        Assert.Equal(new DateOnly(2000, 1, 1), r.Options.Date);
+        r = OptionParser.Parse(["--screen", "4096x2048", "--window", "200x4096", "--date=2099-12-31"]);
         Assert.Null(r.Error);
+        Assert.Equal(new DateOnly(2099, 12, 31), r.Options!.Date);
     }
 }

@@ -7,7 +7,7 @@ namespace DigitFit.EndToEnd.Window;
 /// A long session in the real window: levels of every pack solved by clicks, with hints, refused sequences and
 /// stray clicks between them, and full screen toggled on and off or the window resized and back between levels
 /// (each replaces the back buffer and every text size), while the process's resident memory is sampled. It takes minutes, so it runs only
-/// when DIGITFIT_MEMORY_SOAK_MINUTES says for how long (the README's figures come from 10), on an X screen at least
+/// when DIGITFIT_MEMORY_SOAK_MINUTES says for how long (the figures in docs/PERFORMANCE.md come from 10), on an X screen at least
 /// 1,300 pixels high; DIGITFIT_MEMORY_SOAK_SEED picks another session.
 /// </summary>
 public class MemorySoakTests(ITestOutputHelper output)

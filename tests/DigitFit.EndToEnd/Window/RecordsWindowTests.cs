@@ -154,7 +154,7 @@ public sealed class RecordsWindowTests(PackOneSolved solved) : IClassFixture<Pac
     }
 
     [Fact]
-    public async Task A_dates_daily_board_is_the_same_in_two_runs_and_pays_its_bonus_once()
+    public async Task A_dates_daily_board_is_the_same_in_two_runs_and_pays_no_coins()
     {
         const string date = "2027-01-06";
         string dataDir = solved.Copy();
@@ -171,8 +171,8 @@ public sealed class RecordsWindowTests(PackOneSolved solved) : IClassFixture<Pac
                 Assert.Equal(first, Cells(board));
                 var done = await SolveLevelTests.SolveBoard(game, board);
                 Assert.Equal("YOU'VE COMPLETED THE DAILY BOARD OF 2027-01-06.", done.Text("txtSuccessContent"));
-                Assert.Equal("+5 COINS", done.Text("txtCoinsPaid"));
-                Assert.Equal(coins + 5, game.ReadStore().GetValueOrDefault("TOTAL_COIN"));
+                Assert.Equal("", done.Text("txtCoinsPaid"));
+                Assert.Equal(coins, game.ReadStore().GetValueOrDefault("TOTAL_COIN"));
                 await game.CloseInterstitial();
                 await game.Click("btnHome");
                 var daily = await game.WaitFor(s => s.Scene == "DailyScene" && s.Visible("day_6") is not null, "the daily screen after the board");
@@ -180,13 +180,13 @@ public sealed class RecordsWindowTests(PackOneSolved solved) : IClassFixture<Pac
                 Assert.DoesNotContain(daily.Elements, e => e.Visible && e.Path.EndsWith("/day_5/solvedMark", StringComparison.Ordinal));
                 Assert.Equal("STREAK 1 DAY  \u00b7  LONGEST 1 DAY", daily.Text("txtStreak"));
 
-                // Solved again: the panel and the store pay nothing more.
+                // Solved again: nothing paid either.
                 var again = await Board(game, "PLAY TODAY'S BOARD AGAIN");
                 Assert.Equal(first, Cells(again));
                 var twice = await SolveLevelTests.SolveBoard(game, again);
                 Assert.Equal("", twice.Text("txtCoinsPaid"));
                 await game.RoundTrip();
-                Assert.Equal(coins + 5, game.ReadStore().GetValueOrDefault("TOTAL_COIN"));
+                Assert.Equal(coins, game.ReadStore().GetValueOrDefault("TOTAL_COIN"));
                 Assert.Equal(2, Solves(dataDir).Count(s => s.Pack < 0));
             }
         }

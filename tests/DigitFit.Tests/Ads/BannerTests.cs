@@ -77,7 +77,7 @@ public class BannerTests
 
         game.OpenBoardWithAds(0, 0);
         Assert.True(banner.IsVisible);
-        Assert.True(game.Runtime.Back!());
+        Assert.True(game.Runtime.Route.Back());
         game.Advance(0.3);
         Assert.Equal(Scenes.LevelScene, game.Runtime.Scenes.Current);
         Assert.False(banner.IsVisible);

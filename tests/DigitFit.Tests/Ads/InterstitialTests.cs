@@ -122,11 +122,11 @@ public class InterstitialTests
         game.OpenBoardWithAds();
         Common.ShowAds();
         var card = game.Sdk.Screen.Interstitial;
-        Assert.True(game.Runtime.Back!());
+        Assert.True(game.Runtime.Route.Back());
         Assert.True(card.IsUp);
         Assert.Equal("GameScene", game.Runtime.Scenes.Current);
         game.Advance(1.05);
-        Assert.True(game.Runtime.Back!());
+        Assert.True(game.Runtime.Route.Back());
         Assert.False(card.IsUp);
         var board = game.Board();
         game.Advance(0.3);
@@ -136,7 +136,7 @@ public class InterstitialTests
         game.Board().HoldInput();
         Common.CallReward();
         Assert.True(game.Video().IsUp);
-        Assert.True(game.Runtime.Back!());
+        Assert.True(game.Runtime.Route.Back());
         game.SettleAds();
         Assert.False(game.Video().IsUp);
         Assert.True(game.Board().touchAllowed);

@@ -17,6 +17,7 @@ public class CompletionTests
 
         Assert.Equal("4/4", game.TextOf("txtFitCount"));
         Assert.Contains("Completed.", game.InfoLines);
+        Assert.Contains("Solved the current level in 0:00 (0 hints, 0 undos).", game.InfoLines);
         Assert.Equal(new[] { "PACK_0_LEVEL=12", "TOTAL_COIN=5", "save" }, game.Memory.Journal);
         Assert.False(game.Board().touchAllowed);
         game.TapCell(0, 1);

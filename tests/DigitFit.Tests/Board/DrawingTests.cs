@@ -53,4 +53,59 @@ public class DrawingTests
         Assert.Equal("3", game.CellText(0, 2));
         Assert.Equal("x", untouched.Text);
     }
+
+    [Fact]
+    public void ASelectionIsDrawnOnceFromTheViewStateHoweverManyStepsItTakes()
+    {
+        using var game = new TestGame(BoardLevels.First(BoardLevels.Example));
+        game.OpenBoard();
+        var board = game.Board();
+        long drawn = board.ViewRedraws;
+
+        // Selecting lets the old slot go, lights one length, logs and scrolls: one redraw, and none while idle.
+        game.TapCell(0, 1);
+        game.TapCell(2, 3);
+        Assert.Equal(drawn + 2, board.ViewRedraws);
+        game.Advance(1);
+        Assert.Equal(drawn + 2, board.ViewRedraws);
+        Assert.Equal(new[] { false, false, false }, new[] { 0, 1, 2 }.Select(c => LooksSelected(game, 0, c)));
+        Assert.Equal(new[] { true, true, true, true }, new[] { 0, 1, 2, 3 }.Select(c => LooksSelected(game, 2, c)));
+        Assert.Equal(new[] { false, true }, Lit(board));
+
+        game.Runtime.Route.Back();
+        game.Frame();
+        Assert.Equal(drawn + 3, board.ViewRedraws);
+        Assert.False(LooksSelected(game, 2, 0));
+        Assert.Equal(new[] { false, false }, Lit(board));
+    }
+
+    [Fact]
+    public void ASelectionSetStraightInTheViewStateShowsByTheEndOfTheFrame()
+    {
+        using var game = new TestGame(BoardLevels.First(BoardLevels.Example));
+        game.OpenBoard();
+        var board = game.Board();
+        board.View.SelectedSlot = 1;
+        board.View.Highlight(4);
+        board.View.Cursor = (2, 2);
+        game.Frame();
+        Assert.True(LooksSelected(game, 2, 0));
+        Assert.Equal(new[] { false, true }, Lit(board));
+        Assert.Equal(game.Cell(2, 2).WorldPosition, game.Find(GameScene.CursorName).WorldPosition);
+
+        // The slot drawn as selected before is let go, though no rule of the board's was asked.
+        board.View.SelectedSlot = 0;
+        board.View.ClearHighlight();
+        game.Frame();
+        Assert.False(LooksSelected(game, 2, 0));
+        Assert.True(LooksSelected(game, 0, 0));
+        Assert.Equal(new[] { false, false }, Lit(board));
+    }
+
+    private static bool LooksSelected(TestGame game, int row, int col) =>
+        game.Cell(row, col).GetRequired<Sprite>().Asset == DigitFit.Game.Layouts.BoardTemplates.CellTouch.Sprite;
+
+    // Which of the list's frames show as candidates.
+    private static IEnumerable<bool> Lit(GameScene board) =>
+        board.scrContent.Children.Select(f => f.GetRequired<Image>().Color == DigitFit.Game.Common.bgHighLightColor).ToArray();
 }

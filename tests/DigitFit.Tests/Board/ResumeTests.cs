@@ -75,7 +75,8 @@ public class ResumeTests
     [Fact]
     public void AHintPaidWithCoinsNoSolvedLevelOrVideoExplainsIsKeptWithItsBoard()
     {
-        // Daily boards pay coins too, and a store can hold coins from before: the board must not be judged by them.
+        // A store can hold coins no solve or video explains (an earlier version paid for daily boards): the board must
+        // not be judged by them.
         var files = new MemoryBoardFiles();
         var store = new MemoryKeyValueStore();
         using var game = new TestGame(Levels, store: store, boardFiles: files);

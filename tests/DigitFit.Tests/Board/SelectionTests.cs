@@ -246,6 +246,8 @@ public class SelectionTests
         board.Reset();
         Assert.Equal(-1, board.selectedSlot);
         Assert.Equal(3, board.currLength);
+        // Drawn from the view state at the end of the frame, as every change of the selection is.
+        game.Frame();
         Assert.False(LooksSelected(game, 0, 1));
         board.Reset();
         Assert.Equal(-1, board.selectedSlot);

@@ -51,6 +51,7 @@ public class DailyLevelTests
     [Theory]
     [InlineData("2027-02-29", "not a date")]
     [InlineData("14/03/2027", "not a date")]
+    [InlineData("2100-01-01", "the game has daily boards from 2000-01-01 to 2099-12-31 only")]
     [InlineData("2027-03-14", "")]
     public void TheLevelToolWritesTheDatesBoardTheGameShows(string date, string error)
     {

@@ -55,15 +55,37 @@ public class DailyScreenTests
     }
 
     [Fact]
-    public void TheDailyBonusIsPaidOncePerDateAndTheCalendarMarksTheDatesAndTheStreak()
+    public void TheDailyBoardPaysNoCoinsButItsHintsCostAsEverywhereAndTheCalendarMarksTheDatesAndTheStreak()
     {
         var made = new List<DateOnly>();
         using var game = new TestGame(makeDaily: date => { made.Add(date); return BoardLevels.Example; });
         game.Today = new DateOnly(2027, 3, 14);
+        game.Store.SetInt(Common.KEY_TOTAL_COIN, 1000);
         PlayTodaysBoard(game);
         Assert.Equal("Daily 2027-03-14", game.TextOf("txtPackInfo"));
-        SolveAndGoBack(game);
-        Assert.Equal(Common.COIN_BONUS, game.Store.GetInt(Common.KEY_TOTAL_COIN));
+        game.Place(2, 3, "7890");
+        game.Place(0, 1, "123");
+        game.Place(1, 0, "147");
+        // The one cell left to reveal, at the price of a hint anywhere.
+        game.OpenHintDialog(1000);
+        game.TapOk();
+        game.Advance(0.3);
+        Assert.Equal("5", game.CellText(1, 2));
+        Assert.Equal(1000 - Common.COIN_PER_HINT, game.Coins());
+
+        // The solve is written to the records and to nothing of the store.
+        var progressBefore = game.Memory.Values.ToDictionary(p => p.Key, p => p.Value);
+        game.Place(1, 2, "359");
+        Assert.Contains(game.InfoLines, l => l.StartsWith("Solved the daily board of 2027-03-14 in ", StringComparison.Ordinal)
+            && l.EndsWith(" (1 hint, 0 undos).", StringComparison.Ordinal));
+        game.Advance(2.2);
+        Assert.True(game.Find("successCanvas").ActiveSelf);
+        Assert.Equal("", game.TextOf("txtCoinsPaid"));
+        game.Tap("btnNext");
+        game.Advance(0.25);
+        Assert.Equal(Scenes.DailyScene, game.Runtime.Scenes.Current);
+        Assert.Equal(progressBefore, game.Memory.Values);
+        Assert.Equal(1, Assert.Single(game.Records.Solves).Hints);
         Assert.Equal(DailyScene.AgainText, game.TextOf("btnPlayDaily"));
         Assert.Equal("STREAK 1 DAY  ·  LONGEST 1 DAY", game.TextOf("txtStreak"));
         Assert.Equal(Art.Accent, game.Find("day_14").GetRequired<DigitFit.Engine.Image>().Color);
@@ -72,20 +94,19 @@ public class DailyScreenTests
         Assert.True(game.Find("day_14").Find(DailyScene.SolvedMarkName)!.ActiveSelf);
         Assert.False(game.Find("day_13").Find(DailyScene.SolvedMarkName)!.ActiveSelf);
 
-        // Solved again the same day: recorded, but the bonus was paid; nor does the pack move on.
-        var progressBefore = game.Memory.Values.ToDictionary(p => p.Key, p => p.Value);
+        // Solved again the same day: recorded, and the pack does not move on.
         game.Tap("btnPlayDaily");
         game.Advance(0.1);
         SolveAndGoBack(game);
         Assert.Equal(progressBefore, game.Memory.Values);
         Assert.Equal(2, game.Records.Solves.Count);
 
-        // The next day brings its own board and its own bonus, and the streak grows.
+        // The next day brings its own board, as unpaid, and the streak grows.
         game.Today = game.Today.AddDays(1);
         PlayTodaysBoard(game);
         Assert.Equal("Daily 2027-03-15", game.TextOf("txtPackInfo"));
         SolveAndGoBack(game);
-        Assert.Equal(2 * Common.COIN_BONUS, game.Store.GetInt(Common.KEY_TOTAL_COIN));
+        Assert.Equal(progressBefore, game.Memory.Values);
         Assert.Equal("STREAK 2 DAYS  ·  LONGEST 2 DAYS", game.TextOf("txtStreak"));
         // Each date's board is made once a run, however often it is played.
         Assert.Equal(new[] { new DateOnly(2027, 3, 14), new DateOnly(2027, 3, 15) }, made);
@@ -106,7 +127,7 @@ public class DailyScreenTests
         game.Advance(0.05);
         Assert.Equal("DECEMBER 2026", game.TextOf("txtMonth"));
         Assert.NotNull(game.TryFind("day_31"));
-        Assert.True(game.Runtime.Back!());
+        Assert.True(game.Runtime.Route.Back());
         game.Advance(0.05);
         Assert.Equal(Scenes.StartScene, game.Runtime.Scenes.Current);
     }
@@ -129,11 +150,11 @@ public class DailyScreenTests
     {
         using var game = new TestGame(makeDaily: _ => BoardLevels.Example);
         game.Load(Scenes.DailyScene);
-        game.Runtime.KeyPressed!(DigitFit.Engine.HostKey.Enter);
+        game.Runtime.Route.Key(DigitFit.Engine.HostKey.Enter);
         game.Advance(0.1);
         Assert.Equal(Scenes.GameScene, game.Runtime.Scenes.Current);
         Assert.Equal("Daily " + game.Today.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture), game.TextOf("txtPackInfo"));
-        Assert.True(game.Runtime.Back!());
+        Assert.True(game.Runtime.Route.Back());
         game.Advance(0.3);
         Assert.Equal(Scenes.DailyScene, game.Runtime.Scenes.Current);
     }

@@ -53,7 +53,7 @@ public class SoakTests(ITestOutputHelper output)
         ("back key", 4, _ => true, s =>
         {
             // At the root the back key ends the game; the player starts it again.
-            if (s.Game.Runtime.Back?.Invoke() == false) Restart(s);
+            if (!s.Game.Runtime.Route.Back()) Restart(s);
             else s.Game.Frame();
         }),
         // The panel covers the game screen's restart button; what a load does with the panel up is the panel's to say.
@@ -61,14 +61,14 @@ public class SoakTests(ITestOutputHelper output)
         {
             // The shortcuts: delete, hint, restart, the other slot through a cell.
             var keys = new[] { HostKey.Backspace, HostKey.Delete, HostKey.H, HostKey.R, HostKey.Space };
-            s.Game.Runtime.KeyPressed?.Invoke(keys[s.Random.Next(keys.Length)]);
+            s.Game.Runtime.Route.Key(keys[s.Random.Next(keys.Length)]);
             s.Game.Frame();
         }),
         ("a key of keyboard play", 8, _ => true, s =>
         {
             // The cell cursor, the focus over sequences and buttons, Enter, and the mute key.
             var keys = new[] { HostKey.Left, HostKey.Right, HostKey.Up, HostKey.Down, HostKey.Enter, HostKey.Enter, HostKey.Tab, HostKey.BackTab, HostKey.Space, HostKey.M };
-            s.Game.Runtime.KeyPressed?.Invoke(keys[s.Random.Next(keys.Length)]);
+            s.Game.Runtime.Route.Key(keys[s.Random.Next(keys.Length)]);
             s.Game.Frame();
         }),
         ("a right click", 4, _ => true, s =>
@@ -76,7 +76,7 @@ public class SoakTests(ITestOutputHelper output)
             var at = s.Board is { } b && s.Random.Next(3) > 0
                 ? s.Game.CentreOf(Pick(s, b.cellObjects.Cast<Node?>().Where(c => c is not null).ToList())!)
                 : s.AnyPoint();
-            s.Game.Runtime.SecondaryPress?.Invoke(at);
+            s.Game.Runtime.Route.SecondaryPress(at);
             s.Game.Frame();
         }),
         // A solved board cannot be restarted, so the restart's load stands for a press only before the last slot fills.

@@ -37,13 +37,13 @@ public static class ControlSteps
 
     public static void Key(this TestGame game, HostKey key)
     {
-        game.Runtime.KeyPressed!(key);
+        game.Runtime.Route.Key(key);
         game.Frame();
     }
 
     public static void RightClickCell(this TestGame game, int row, int col)
     {
-        game.Runtime.SecondaryPress!(game.CentreOf(game.Cell(row, col)));
+        game.Runtime.Route.SecondaryPress(game.CentreOf(game.Cell(row, col)));
         game.Frame();
     }
 

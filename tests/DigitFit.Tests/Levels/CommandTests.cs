@@ -100,6 +100,14 @@ public class CommandTests
         Assert.Contains(bad + ": the header announces 3 rows", output, StringComparison.Ordinal);
         // The small example breaks the first pack's size rules too; the table still counts it.
         Assert.Contains(good, output, StringComparison.Ordinal);
+        Assert.Matches(@"\d+ problems in 2 files\.\n$", output);
+
+        // Alone, under a name that says no pack, the broken file has one problem only.
+        string alone = Path.Combine(dir, "broken.txt");
+        File.Move(bad, alone);
+        (code, output) = Run(c => CheckCommand.Run(alone, 2, 1, c));
+        Assert.Equal(1, code);
+        Assert.EndsWith("\n1 problem in 1 file.\n", output, StringComparison.Ordinal);
         Directory.Delete(dir, recursive: true);
     }
 
@@ -162,8 +170,10 @@ public class CommandTests
     {
         string dir = LevelFolder.Default();
         string pack = Path.Combine(dir, "Pack6");
-        var (code, output) = Run(c => SolveCommand.Run(new[] { pack }, c), width: 400);
+        // One line per level even at the width piped output gets, so the lines can be counted and searched.
+        var (code, output) = Run(c => SolveCommand.Run(new[] { pack }, c), width: 80);
         Assert.Equal(0, code);
+        Assert.Equal(251, output.TrimEnd('\n').Split('\n').Length);
         Assert.Equal(250, output.Split('\n').Count(line => line.Contains(": exactly one solution, solved by deduction", StringComparison.Ordinal)));
         Assert.Contains("All 250 levels have exactly one solution.", output, StringComparison.Ordinal);
 
@@ -179,6 +189,22 @@ public class CommandTests
         Assert.Equal(0, code);
         Assert.Contains("All 251 levels pass.", output, StringComparison.Ordinal);
         File.Delete(broken);
+    }
+
+    [Fact]
+    public void TheToolsHelpBracketsTheArgumentsACommandCanDoWithout()
+    {
+        string Help(params string[] args)
+        {
+            var output = new StringWriter();
+            Assert.Equal(0, DigitFit.Levels.Program.Root().Parse(args).Invoke(new System.CommandLine.InvocationConfiguration { Output = output }));
+            return output.ToString();
+        }
+        string tool = Help("--help");
+        foreach (string row in new[] { "  check [path]  Check", "  report [dir]  Draw", "  solve <path>  Print", "  show <file>   Draw", "  daily         Write" })
+            Assert.Contains(row, tool, StringComparison.Ordinal);
+        // A command's own help already says so, and stays as it is.
+        Assert.Contains(" check [<path>...] [options]", Help("check", "--help"), StringComparison.Ordinal);
     }
 
     private static List<LevelRef> CheckCommandLevels(string path)

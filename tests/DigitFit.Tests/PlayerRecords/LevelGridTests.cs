@@ -81,7 +81,7 @@ public class LevelGridTests
         Assert.Equal("Pack 1.Level 1 · Replay", game.TextOf("txtPackInfo"));
 
         game.Load(Scenes.LevelGrid);
-        Assert.True(game.Runtime.Back!());
+        Assert.True(game.Runtime.Route.Back());
         game.Frame();
         Assert.Equal(Scenes.LevelScene, game.Runtime.Scenes.Current);
         // L opens the grid of the focused pack.

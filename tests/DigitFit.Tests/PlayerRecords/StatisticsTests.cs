@@ -76,7 +76,7 @@ public class StatisticsTests
         Assert.False(game.Find("txtPlotFirst").ActiveInHierarchy || game.Find("txtPlotLast").ActiveInHierarchy);
         game.Tap("btnNextPack");
         Assert.Equal("0:20", Value(game, "statPack1"));
-        Assert.True(game.Runtime.Back!());
+        Assert.True(game.Runtime.Route.Back());
         Assert.False(game.Find("statsCanvas").ActiveSelf);
 
         game.OpenBoard();

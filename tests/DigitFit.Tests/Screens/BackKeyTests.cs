@@ -18,23 +18,23 @@ public class BackKeyTests
     public void OnlyOnTheTitleDoesTheBackKeyEndTheGameThePackListGoesBackToIt()
     {
         using var game = new TestGame();
-        Assert.False(game.Runtime.Back!());
+        Assert.False(game.Runtime.Route.Back());
         game.OpenPackList();
-        Assert.True(game.Runtime.Back!());
+        Assert.True(game.Runtime.Route.Back());
         // A second press in the same frame waits for the first one's load.
-        Assert.True(game.Runtime.Back!());
+        Assert.True(game.Runtime.Route.Back());
         game.Frame();
         Assert.Equal(Scenes.StartScene, game.Runtime.Scenes.Current);
-        Assert.False(game.Runtime.Back!());
+        Assert.False(game.Runtime.Route.Back());
 
         // From a board: the board's back goes to the packs, the next to the title, only the third ends the game.
         game.OpenBoard();
-        Assert.True(game.Runtime.Back!());
+        Assert.True(game.Runtime.Route.Back());
         game.Advance(0.3);
         Assert.Equal(Scenes.LevelScene, game.Runtime.Scenes.Current);
-        Assert.True(game.Runtime.Back!());
+        Assert.True(game.Runtime.Route.Back());
         game.Frame();
-        Assert.False(game.Runtime.Back!());
+        Assert.False(game.Runtime.Route.Back());
     }
 
     [Fact]
@@ -55,13 +55,13 @@ public class BackKeyTests
         game.Advance(0.5);
         Assert.True(game.AlertShown());
 
-        Assert.True(game.Runtime.Back!());
+        Assert.True(game.Runtime.Route.Back());
         game.Advance(0.2);
         Assert.False(game.AlertShown());
         Assert.True(game.Board().touchAllowed);
         Assert.Equal(Scenes.GameScene, game.Runtime.Scenes.Current);
 
-        Assert.True(game.Runtime.Back!());
+        Assert.True(game.Runtime.Route.Back());
         game.Advance(0.3);
         Assert.Equal(Scenes.LevelScene, game.Runtime.Scenes.Current);
     }
@@ -71,7 +71,7 @@ public class BackKeyTests
     {
         using var game = Board();
         game.Board().HoldInput();
-        Assert.True(game.Runtime.Back!());
+        Assert.True(game.Runtime.Route.Back());
         game.Advance(0.5);
         Assert.Equal(Scenes.GameScene, game.Runtime.Scenes.Current);
     }

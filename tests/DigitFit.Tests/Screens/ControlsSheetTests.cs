@@ -67,7 +67,7 @@ public class ControlsSheetTests
         game.Tap(game.Find("btnHome"));
         game.Advance(0.3);
         Assert.Equal(Scenes.GameScene, game.Runtime.Scenes.Current);
-        game.Runtime.Back!();
+        game.Runtime.Route.Back();
         Assert.False(SheetShown(game));
         Assert.True(game.SettingsShown());
         // It lives for the whole run: the pack list shows it too.
@@ -90,7 +90,7 @@ public class ControlsSheetTests
         Assert.True(game.Find("btnHelpControls").ActiveInHierarchy);
         game.Tap("btnHelpControls");
         Assert.True(SheetShown(game));
-        game.Runtime.Back!();
+        game.Runtime.Route.Back();
         Assert.True(game.QuestionShown());
         game.TapQuestionClose();
         game.Advance(0.25);

@@ -286,7 +286,7 @@ public class ControlsTests
                     case "panelMore": if (game.SettingsShown()) game.Tap(game.SettingsPanel().btnMoreCoin.Node); break;
                     case "panelHow": if (game.SettingsShown()) game.Tap(game.SettingsPanel().btnHowToPlay.Node); break;
                     case "cell": game.TapCell(pick.Next(3) * 1, 0); break;
-                    case "escape": game.Runtime.Back!(); break;
+                    case "escape": game.Runtime.Route.Back(); break;
                     default: game.Tap(t); break;
                 }
                 game.Advance(pick.Next(4) * 0.05);
@@ -302,7 +302,7 @@ public class ControlsTests
             // Whatever happened, the board is open again once every dialog has been answered.
             for (int i = 0; i < 4 && !game.Board().touchAllowed; i++)
             {
-                game.Runtime.Back!();
+                game.Runtime.Route.Back();
                 game.Advance(0.3);
             }
             game.Advance(1);

@@ -283,7 +283,7 @@ public class KeyboardPlayTests
         Assert.DoesNotContain(order[2]!, seen);
 
         // A selection dropped under the focus: Enter presses nothing from the list.
-        game.Runtime.Back!();
+        game.Runtime.Route.Back();
         game.Frame();
         Assert.Equal(-1, board.selectedSlot);
         game.Key(HostKey.Enter);

@@ -23,27 +23,42 @@ public class KeysTests
         using var game = Board();
         game.Tap("btnSetting");
         game.Advance(0.15);
-        game.Runtime.Back!();
+        game.Runtime.Route.Back();
         game.Advance(0.15);
         Assert.False(game.SettingsShown());
         Assert.True(game.Board().touchAllowed);
 
         game.Tap("btnHow");
         game.Advance(0.25);
-        game.Runtime.Back!();
+        game.Runtime.Route.Back();
         game.Advance(0.25);
         Assert.False(game.QuestionShown());
         Assert.True(game.Board().touchAllowed);
 
         game.TapCell(0, 1);
-        game.Runtime.Back!();
+        game.Runtime.Route.Back();
         game.Advance(0.3);
         Assert.Equal(-1, game.Board().selectedSlot);
         Assert.Equal(Scenes.GameScene, game.Runtime.Scenes.Current);
 
-        game.Runtime.Back!();
+        game.Runtime.Route.Back();
         game.Advance(0.25);
         Assert.Equal(Scenes.LevelScene, game.Runtime.Scenes.Current);
+    }
+
+    [Fact]
+    public void AKeyHidesAButtonsNameUntilThePointerMovesToAnotherButton()
+    {
+        using var game = Board();
+        game.Runtime.Input.Enqueue(new PointerEvent(PointerEventKind.Move, game.CentreOf(game.Find("btnHint"))));
+        game.Advance(Tooltips.DELAY_SECONDS + 0.1);
+        var tip = game.Find("tooltip");
+        Assert.True(tip.ActiveSelf);
+
+        game.Key(HostKey.Left);
+        Assert.False(tip.ActiveSelf);
+        game.Advance(Tooltips.DELAY_SECONDS + 0.1);
+        Assert.False(tip.ActiveSelf);
     }
 
     public static TheoryData<HostKey, string> Shortcuts => new()

@@ -46,7 +46,7 @@ public class OverlayTests
         game.Tap("btnUndo");
         foreach (var key in new[] { HostKey.Right, HostKey.Down, HostKey.Space, HostKey.H, HostKey.R, HostKey.Backspace })
             game.Key(key);
-        game.Runtime.Back!();
+        game.Runtime.Route.Back();
         game.Advance(0.5);
         Assert.Equal(-1, board.selectedSlot);
         Assert.False(game.QuestionShown());

@@ -13,8 +13,7 @@ public class CrashConsistencyTests(ITestOutputHelper output)
 {
     /// <summary>
     /// The flows, and for each the other ends a kill may leave besides before and after: ones in the player's favour
-    /// (a hint's cell kept with its coins not yet taken), and a daily board's date marked with its bonus not yet paid,
-    /// since paying it twice is what must never happen.
+    /// (a hint's cell kept with its coins not yet taken).
     /// </summary>
     public static TheoryData<string> Flows =>
         new("placement", "automatic-fit", "removal", "hint", "undo", "completion", "reward", "leaving", "restart", "another-pack", "replay", "daily");
@@ -67,8 +66,6 @@ public class CrashConsistencyTests(ITestOutputHelper output)
         if (flow == "another-pack") Assert.EndsWith(before[before.IndexOf("; first pack: ", StringComparison.Ordinal)..], after);
         // A hint saves its cell before its charge: a kill between them gives the cell for nothing.
         if (flow == "hint") allowed.Add(WithCoinsOf(after, before));
-        // A daily board marks its date before it pays: a kill between them may lose its five coins, never pay them twice.
-        if (flow == "daily") allowed.Add(WithCoinsOf(after, before));
         return (allowed, steps);
     }
 
