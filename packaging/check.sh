@@ -145,8 +145,8 @@ check_installer() {
   local home="$WINEPREFIX/drive_c/users/$user"
   local dir="$home/AppData/Local/Programs/DigitFit" key='HKCU\Software\Microsoft\Windows\CurrentVersion\Uninstall\'$app_id
   local link="$home/AppData/Roaming/Microsoft/Windows/Start Menu/Programs/DigitFit.lnk"
-  # Each step is a Wine session of its own, ended (wineserver -w) before the next: a game started into a session that
-  # began without the display (the registry query) gets no OpenGL. A silent install returns once done.
+  # After each step Wine's server is waited out (wineserver -w): a game started while a server that began without the
+  # display (for the registry query) still runs gets no OpenGL. A silent install returns once done.
   on_display sh -c 'wine "$1" /S && wineserver -w' sh "$setup" >"$tmp/wine.log" 2>&1 ||
     { cat "$tmp/wine.log" >&2; fail "the installer failed under Wine"; }
   # Everything the zip holds, and the uninstaller, nothing more.
