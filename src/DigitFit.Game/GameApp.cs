@@ -24,7 +24,7 @@ public static class GameApp
         Common.Store = runtime.Store;
         var boardFiles = services.BoardFiles ?? new MemoryBoardFiles();
         boardFilesInUse = boardFiles;
-        var records = new Records(services.RecordsFile ?? RecordsFile.InMemory(), runtime.Log, services.Today);
+        var records = new Records(services.RecordsFile ?? RecordsFile.InMemory(), runtime.Log, services.Today, runtime.SaveProblems);
         var choice = services.Choice;
         Common.Records = records;
         var daily = new DailyBoards(runtime.MainThread, runtime.Log, services.DailyInBackground, services.MakeDaily);
@@ -37,6 +37,7 @@ public static class GameApp
             else daily.Prepare(today);
         }
         Common.Preferences = services.Preferences;
+        services.Preferences.ReportTo(runtime.SaveProblems);
         GameScene.Inst = null;
         GameFace.Inst = null;
         AudioPlay.Inst = null;

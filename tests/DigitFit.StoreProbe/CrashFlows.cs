@@ -7,36 +7,47 @@ namespace DigitFit.StoreProbe;
 /// <summary>
 /// The flows of play whose saves the crash-consistency harness cuts short: each sets its board up (its writes not
 /// counted), then starts the watch and makes the one move whose every file-system step is counted. All play the
-/// first pack, from its first level unless a flow needs another.
+/// first pack, from its first level unless a flow needs another; a flow named for a daily board or a replay
+/// ("daily-hint") makes its move there, and "daily" and "replay" are their last placements.
 /// </summary>
 public static class CrashFlows
 {
     public static readonly string[] Names =
-        ["placement", "automatic-fit", "removal", "hint", "undo", "completion", "reward", "leaving", "restart", "another-pack", "replay", "daily"];
+    [
+        "placement", "automatic-fit", "removal", "hint", "undo", "completion", "reward", "leaving", "restart", "another-pack", "replay", "daily",
+        "daily-placement", "daily-hint", "replay-placement", "replay-hint", "earlier-version",
+    ];
 
-    /// <summary>Sets the flow up in the game, calls <paramref name="watch"/>, then makes the flow's move.</summary>
-    public static void Run(string name, ProbeGame game, Action watch)
+    /// <summary>Sets the flow up in the game, calls <paramref name="watch"/>, then makes the flow's move; returns the game that made it.</summary>
+    public static ProbeGame Run(string name, ProbeGame game, Action watch)
     {
-        int level = name == "automatic-fit" ? LevelWithAnAutomaticFit() : 0;
+        var (board, move) = name switch
+        {
+            "daily" or "replay" => (name, "completion"),
+            _ when name.StartsWith("daily-", StringComparison.Ordinal) => ("daily", name["daily-".Length..]),
+            _ when name.StartsWith("replay-", StringComparison.Ordinal) => ("replay", name["replay-".Length..]),
+            _ => ("pack", name),
+        };
+        int level = move == "automatic-fit" ? LevelWithAnAutomaticFit() : 0;
         game.Store.SetInt(Common.KEY_CURR_PACK, 0);
         game.Store.SetInt(Common.GetLevelKeyStr(0), level);
-        game.Store.SetInt(Common.KEY_TOTAL_COIN, name == "hint" ? Common.COIN_PER_HINT : 0);
+        game.Store.SetInt(Common.KEY_TOTAL_COIN, move == "hint" ? Common.COIN_PER_HINT : 0);
         // The hint's coins came from a video, as a player's do: a board with more revealed cells than the coins
         // ever earned could buy is not one the game left.
-        if (name == "hint") game.Store.SetInt(Common.KEY_REWARD_COUNT, 1);
+        if (move == "hint") game.Store.SetInt(Common.KEY_REWARD_COUNT, 1);
         // A replay plays a level already solved: the pack has moved past it.
-        if (name == "replay") game.Store.SetInt(Common.GetLevelKeyStr(0), 1);
+        if (board == "replay") game.Store.SetInt(Common.GetLevelKeyStr(0), 1);
         game.Store.Save();
-        game.OpenBoard(name switch
+        game.OpenBoard(board switch
         {
             "replay" => PlayRequest.Replay(0, 0),
-            "daily" => PlayRequest.Daily(ProbeGame.Today, File.ReadAllText(LevelPath.File(Path.Combine(AppContext.BaseDirectory, "Data"), 0, 0))),
+            "daily" => PlayRequest.Daily(ProbeGame.Today, ProbeGame.DailyText),
             _ => null,
         });
         var moves = Plan(game.Board);
         // The first move that completes nothing but its own slot.
         int plain = moves.First(m => m.auto == 0).slot;
-        switch (name)
+        switch (move)
         {
             case "placement":
                 watch();
@@ -66,7 +77,7 @@ public static class CrashFlows
                 game.Key(HostKey.Undo);
                 game.Advance(0.3);
                 break;
-            case "completion" or "replay" or "daily":
+            case "completion":
                 foreach (var (slot, _) in moves.Take(moves.Count - 1)) game.Place(slot);
                 watch();
                 game.Place(moves[^1].slot);
@@ -103,9 +114,18 @@ public static class CrashFlows
                 game.Key(HostKey.R);
                 game.Advance(0.6);
                 break;
+            case "earlier-version":
+                // A half-played board as an earlier version kept it, in board.json; the move is the next start.
+                game.Place(plain);
+                File.Move(Path.Combine(game.DataFolder, BoardFile.FileName(0)), Path.Combine(game.DataFolder, BoardFolder.LegacyFileName));
+                watch();
+                var again = new ProbeGame(game.DataFolder);
+                again.OpenBoard();
+                return again;
             default:
                 throw new ArgumentException($"no flow named {name}");
         }
+        return game;
     }
 
     /// <summary>The slots in the order the flows fill them (each empty one in turn), and how many more each placement fills by itself.</summary>

@@ -25,21 +25,35 @@ public static class CrashRun
         else if (args.Length == 4 && args[3] == "before") mode = "before";
         else if (args.Length != 3) return Usage();
 
-        var game = new ProbeGame(dataFolder);
+        using var game = new ProbeGame(dataFolder);
         var steps = new List<string>();
+        ProbeGame? ended = null;
         try
         {
-            CrashFlows.Run(name, game, () => Watch(mode, at, steps));
+            try
+            {
+                ended = CrashFlows.Run(name, game, () => Watch(mode, at, steps));
+            }
+            catch (BeforeTheMove)
+            {
+                Console.Out.WriteLine("before the move");
+                return 0;
+            }
+            StorageSteps.Watch(null);
+            for (int i = 0; i < steps.Count; i++) Console.Out.WriteLine($"step {i + 1} {steps[i]}");
+            // A failed step is the game's to report; anything else it logged as an error is a fault of the flow.
+            foreach (string e in ended.Errors) Console.Out.WriteLine($"error {e}");
+            // What is not the player's progress (a log line, the analytics line) is reported as a warning, or on standard error.
+            foreach (string w in ended.Warnings) Console.Out.WriteLine($"warning {w}");
+            foreach (string c in ended.ConsoleLines) Console.Out.WriteLine($"console {c}");
+            // The board the player quits on, when one is left half played: the next start must show it as it is.
+            if (mode is null && GameScene.Live is { LevelLoaded: true, Solved: false }) Console.Out.WriteLine("live " + BoardPart(ended.View()));
         }
-        catch (BeforeTheMove)
+        finally
         {
-            Console.Out.WriteLine("before the move");
-            return 0;
+            // A flow that starts the game again ends in that second game; disposing the first twice does nothing.
+            ended?.Dispose();
         }
-        StorageSteps.Watch(null);
-        for (int i = 0; i < steps.Count; i++) Console.Out.WriteLine($"step {i + 1} {steps[i]}");
-        // A failed step is the game's to report; anything else it logged as an error is a fault of the flow.
-        foreach (string e in game.Errors) Console.Out.WriteLine($"error {e}");
         Console.Out.WriteLine($"steps {steps.Count}");
         return 0;
     }
@@ -65,7 +79,7 @@ public static class CrashRun
 
     private static int Look(string folder)
     {
-        var game = new ProbeGame(folder);
+        using var game = new ProbeGame(folder);
         game.OpenBoard();
         string view = game.View();
         // The first pack's board too when another pack is current: playing one pack must not cost another its board.
@@ -75,10 +89,20 @@ public static class CrashRun
             game.OpenBoard();
             view += "; first pack: " + game.View();
         }
+        // Every daily board and replay kept, as the player finds it on coming back to it.
+        foreach (var kept in new BoardFolder(folder).Kept().OrderBy(k => k.File.Name, StringComparer.Ordinal))
+        {
+            game.OpenBoard(kept.Daily is DateOnly day ? PlayRequest.Daily(day, ProbeGame.DailyText) : PlayRequest.Replay(kept.Pack, kept.Level));
+            // Only the board: the balance and the pack's progress are said once, above.
+            view += $"; {Path.GetFileName(kept.File.Name)}: " + BoardPart(game.View());
+        }
         Console.Out.WriteLine("view " + view);
         foreach (string e in game.Errors) Console.Out.WriteLine($"error {e}");
         return 0;
     }
+
+    // The part of a view that shows the open board: its level, counter and cells.
+    private static string BoardPart(string view) => view[(view.IndexOf("; board ", StringComparison.Ordinal) + 2)..];
 
     private static int Usage()
     {

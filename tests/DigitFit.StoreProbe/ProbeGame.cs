@@ -1,3 +1,4 @@
+using DigitFit.Desktop;
 using DigitFit.Engine;
 using DigitFit.Game;
 using DigitFit.Game.Board;
@@ -9,24 +10,30 @@ using DigitFit.Sdk;
 namespace DigitFit.StoreProbe;
 
 /// <summary>
-/// The real game, headless, on a real data folder: the progress store, the boards in play and the records as the
-/// desktop keeps them, the ad stand-ins answering only when flushed, a fixed random seed and a frame clock.
-/// Its moves are the board's own handlers, as a player's presses reach them.
+/// The real game, headless, on a real data folder: the progress store, the boards in play, the records and the log
+/// file as the desktop keeps them, the ad stand-ins answering only when flushed, a fixed random seed and a frame
+/// clock. Its moves are the board's own handlers, as a player's presses reach them.
 /// </summary>
-public sealed class ProbeGame
+public sealed class ProbeGame : IDisposable
 {
     public const double FrameTime = 1.0 / 60;
 
     private readonly ManualCallbacks callbacks;
     private readonly SdkServices sdk;
+    private readonly LogFile logFile;
+    private readonly StringWriter console = new();
 
     public ProbeGame(string dataFolder)
     {
+        DataFolder = dataFolder;
         Log = new Log();
         Log.AddSink((level, line) =>
         {
             if (level == LogLevel.Error) Errors.Add(line);
+            if (level == LogLevel.Warning) Warnings.Add(line);
         });
+        // What the log file cannot take goes to standard error, as the desktop's does; kept here to be told.
+        logFile = LogFile.Attach(Log, dataFolder, console);
         Store = new FileKeyValueStore(dataFolder, Log);
         Runtime = new Runtime(new Screen(750, 1334, 326), Log, Store, new SilentAudioDevice(), new TextResources(AppContext.BaseDirectory, Log), new GameRandom(1));
         callbacks = new ManualCallbacks(Log);
@@ -39,7 +46,7 @@ public sealed class ProbeGame
             Today = () => Today,
             Choice = Choice,
             // The daily board is a shipped level: the flows test its saves, not the generator.
-            MakeDaily = _ => File.ReadAllText(LevelPath.File(Path.Combine(AppContext.BaseDirectory, "Data"), 0, 0)),
+            MakeDaily = _ => DailyText,
         });
         GameApp.Start(Runtime);
         Frame();
@@ -47,11 +54,20 @@ public sealed class ProbeGame
 
     public static readonly DateOnly Today = new(2026, 1, 1);
 
+    /// <summary>Every day's daily board: the first shipped level.</summary>
+    public static string DailyText => File.ReadAllText(LevelPath.File(Path.Combine(AppContext.BaseDirectory, "Data"), 0, 0));
+
+    public string DataFolder { get; }
+
     /// <summary>Which board the next <see cref="OpenBoard"/> plays: the current level unless a flow asks for another.</summary>
     public LevelChoice Choice { get; } = new();
 
     public Log Log { get; }
     public List<string> Errors { get; } = new();
+    public List<string> Warnings { get; } = new();
+
+    /// <summary>What went to standard error in place of the log file, line by line.</summary>
+    public IEnumerable<string> ConsoleLines => console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
     public FileKeyValueStore Store { get; }
     public Runtime Runtime { get; }
 
@@ -187,5 +203,16 @@ public sealed class ProbeGame
             parts.Add("cells " + string.Join('|', rows));
         }
         return string.Join("; ", parts);
+    }
+
+    private bool disposed;
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        sdk.Dispose();
+        logFile.Dispose();
+        console.Dispose();
     }
 }

@@ -696,7 +696,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game, IMouseSink
             for (int i = 0; i < screenshotPixels.Length; i++) screenshotPixels[i].A = 255;
             using var tex = new Texture2D(GraphicsDevice, w, h, false, SurfaceFormat.Color);
             tex.SetData(screenshotPixels);
-            Directory.CreateDirectory(dataFolder);
+            DurableFile.CreateFolder(dataFolder);
             path = Screenshots.Write(path, stream => tex.SaveAsPng(stream, w, h));
             runtime.Log.Info($"Screenshot saved to {path}");
             noticeWanted = ScreenNotice.ScreenshotSaved;

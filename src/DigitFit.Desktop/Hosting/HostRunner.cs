@@ -27,9 +27,9 @@ public static class HostRunner
         string? folderProblem = null;
         try
         {
-            Directory.CreateDirectory(dataFolder);
+            DurableFile.CreateFolder(dataFolder);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (IOException e)
         {
             folderProblem = e.Message;
         }

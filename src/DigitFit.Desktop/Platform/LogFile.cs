@@ -159,7 +159,7 @@ public sealed class LogFile : IDisposable
         try
         {
             // A rename moves whatever stands at the name, a link included, and never writes through one.
-            File.Move(FilePath!, Path.Combine(Path.GetDirectoryName(FilePath)!, PreviousFileName), overwrite: true);
+            DurableFile.Move(FilePath!, Path.Combine(Path.GetDirectoryName(FilePath)!, PreviousFileName), overwrite: true);
             rotateFailed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -16,13 +16,13 @@ public static class Screenshots
         {
             // Never over another file: two presses in one millisecond keep both pictures.
             string final = FreeName(path);
-            File.Move(temp, final);
+            DurableFile.Move(temp, final);
             return final;
         }
         catch
         {
-            try { File.Delete(temp); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            try { DurableFile.Delete(temp); }
+            catch (IOException) { }
             throw;
         }
     }

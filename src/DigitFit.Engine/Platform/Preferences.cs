@@ -27,6 +27,7 @@ public sealed class Preferences
     private readonly string? path;
     private readonly Func<FileStream, bool> syncFile;
     private Log? log;
+    private SaveProblems? problems;
     private bool saveFailing;
 
     /// <summary>Preferences that live in memory only (tests, benchmarks): nothing is read or written.</summary>
@@ -66,6 +67,9 @@ public sealed class Preferences
     }
 
     public void UseLog(Log log) => this.log = log;
+
+    /// <summary>Where a failed save is told from now on, for the player to see.</summary>
+    public void ReportTo(SaveProblems problems) => this.problems = problems;
 
     public void SetMuted(bool muted)
     {
@@ -196,12 +200,14 @@ public sealed class Preferences
             }, syncFile);
             if (saveFailing) log?.Info($"Preferences saved to {path} again");
             saveFailing = false;
+            problems?.Saved(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Said once per failing stretch; the values stay in memory and the next change writes them all.
             if (!saveFailing) log?.Warning($"Preferences could not be saved to {path}: {e.Message}");
             saveFailing = true;
+            problems?.Failed(path, SaveProblems.Preferences, SaveProblems.WhyOf(e) ?? "the preferences file cannot be written");
         }
     }
 }

@@ -50,6 +50,10 @@ public sealed class Runtime
     public Screen Screen { get; }
     public Log Log { get; }
     public IKeyValueStore Store { get; }
+
+    /// <summary>The player's files other than the store that are not reaching the disk now, and why.</summary>
+    public SaveProblems SaveProblems { get; } = new();
+
     public IAudioDevice Audio { get; }
     public TextResources Text { get; }
     public GameRandom Random { get; }

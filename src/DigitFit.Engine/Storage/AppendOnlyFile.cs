@@ -11,22 +11,27 @@ public sealed class AppendOnlyFile : IDisposable
     private readonly SafeHandle? handle;
     private readonly FileStream? stream;
 
-    private AppendOnlyFile(SafeHandle? handle, FileStream? stream)
+    private AppendOnlyFile(string path, SafeHandle? handle, FileStream? stream)
     {
+        Name = path;
         this.handle = handle;
         this.stream = stream;
     }
 
+    /// <summary>The file's path, as it was opened.</summary>
+    public string Name { get; }
+
     /// <summary>Opens or creates the file; throws <see cref="IOException"/> saying why it cannot be.</summary>
     public static AppendOnlyFile Open(string path)
     {
-        if (NativeFile.Available) return new AppendOnlyFile(NativeFile.OpenAppend(path), null);
+        StorageSteps.Take(StorageStep.Open, path);
+        if (NativeFile.Available) return new AppendOnlyFile(path, NativeFile.OpenAppend(path), null);
         // Without the native calls: look first, then open; a link or anything but a file is still refused.
         if (new FileInfo(path).LinkTarget is not null) throw new IOException("it is a symbolic link");
         if (RegularFile.KindOf(path) is FileKind.Folder or FileKind.Other) throw new IOException("it is not a regular file");
         try
         {
-            return new AppendOnlyFile(null, new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete));
+            return new AppendOnlyFile(path, null, new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete));
         }
         catch (UnauthorizedAccessException e)
         {
@@ -40,6 +45,7 @@ public sealed class AppendOnlyFile : IDisposable
     /// <summary>Writes the bytes at the end in one go; throws <see cref="IOException"/> when that failed.</summary>
     public void Append(ReadOnlySpan<byte> bytes)
     {
+        StorageSteps.Take(StorageStep.Append, Name);
         if (handle is not null)
         {
             NativeFile.Write(handle, bytes);

@@ -17,14 +17,7 @@ public static class DurableFile
     public static void Write(string path, Action<Stream> write, Func<FileStream, bool>? syncFile = null)
     {
         string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        try
-        {
-            Directory.CreateDirectory(folder);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw e as IOException ?? new IOException(e.Message, e);
-        }
+        CreateFolder(folder);
         string temp = WriteFresh(path, write, syncFile);
         try
         {
@@ -37,6 +30,56 @@ public static class DurableFile
             TryDelete(temp);
             throw e as IOException ?? new IOException(e.Message, e);
         }
+    }
+
+    /// <summary>Makes the folder and the ones above it where missing; throws <see cref="IOException"/> when it cannot be made.</summary>
+    public static void CreateFolder(string folder)
+    {
+        try
+        {
+            StorageSteps.Take(StorageStep.FolderCreate, folder);
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            throw e as IOException ?? new IOException(e.Message, e);
+        }
+    }
+
+    /// <summary>Renames a file; throws <see cref="IOException"/> when it could not (a file at the new name stays unless <paramref name="overwrite"/>).</summary>
+    public static void Move(string from, string to, bool overwrite = false)
+    {
+        try
+        {
+            StorageSteps.Take(StorageStep.Rename, from);
+            File.Move(from, to, overwrite);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new IOException(e.Message, e);
+        }
+    }
+
+    /// <summary>
+    /// Renames <paramref name="source"/> over <paramref name="destination"/>, keeping the file it replaces as
+    /// <paramref name="backup"/>: on Linux the three calls .NET's <c>File.Replace</c> makes there (the old backup
+    /// unlinked, the destination linked as the backup, the rename), each its own step; elsewhere that call, as one.
+    /// The destination must exist. Throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when a step fails.
+    /// </summary>
+    public static void Replace(string source, string destination, string backup)
+    {
+        if (!NativeFile.Available)
+        {
+            StorageSteps.Take(StorageStep.Rename, destination);
+            File.Replace(source, destination, backup, ignoreMetadataErrors: true);
+            return;
+        }
+        StorageSteps.Take(StorageStep.Unlink, backup);
+        File.Delete(backup);
+        StorageSteps.Take(StorageStep.Link, backup);
+        NativeFile.LinkOrCopy(destination, backup);
+        StorageSteps.Take(StorageStep.Rename, destination);
+        File.Move(source, destination, overwrite: true);
     }
 
     /// <summary>

@@ -84,15 +84,15 @@ public sealed class FileKeyValueStore : IKeyValueStore
         string? temp = null;
         try
         {
-            Directory.CreateDirectory(Folder);
+            DurableFile.CreateFolder(Folder);
             temp = WriteTemp();
-            StorageSteps.Take(StorageStep.Rename, FilePath);
             if (File.Exists(FilePath) && !mainFileDamaged && BackupPlaceIsFree())
             {
-                File.Replace(temp, FilePath, BackupPath, ignoreMetadataErrors: true);
+                DurableFile.Replace(temp, FilePath, BackupPath);
             }
             else
             {
+                StorageSteps.Take(StorageStep.Rename, FilePath);
                 File.Move(temp, FilePath, overwrite: true);
             }
             mainFileDamaged = false;
@@ -111,13 +111,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         }
     }
 
-    // ENOSPC and EDQUOT on Linux, ERROR_DISK_FULL and ERROR_HANDLE_DISK_FULL on Windows.
-    private static string ProblemFor(Exception e) => e switch
-    {
-        UnauthorizedAccessException => "the data folder cannot be written",
-        IOException { HResult: 28 or 122 or unchecked((int)0x80070070) or unchecked((int)0x80070027) } => "the disk is full",
-        _ => "the progress file cannot be written",
-    };
+    private static string ProblemFor(Exception e) => SaveProblems.WhyOf(e) ?? "the progress file cannot be written";
 
     // A folder (or anything that cannot be unlinked) where the backup goes would fail every save: the save goes on
     // without a backup, said once for each stretch it lasts.

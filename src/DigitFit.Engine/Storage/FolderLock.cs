@@ -9,13 +9,18 @@ namespace DigitFit.Engine;
 /// (read-only, /proc) is locked all the same. Beside it the running game keeps <see cref="FileName"/>, a regular
 /// file a refused second game knocks on (one byte appended), so the running game can come to the front and answer
 /// by emptying it. Elsewhere the lock is that file opened with no sharing.
+/// The lock holds the folder, not its name: moved away and another put in its place, the name may lead to a folder a
+/// second game holds. So while the lock is held, every write the storage layer makes under the folder's name first
+/// looks that the name still leads to the locked folder (one stat a step), and is refused when it does not.
 /// </summary>
 public sealed class FolderLock : IDisposable
 {
     public const string FileName = "digitfit.lock";
 
     private readonly string path;
+    private readonly string folder;
     private readonly object gate = new();
+    private readonly (ulong Device, ulong Inode)? identity;
     private SafeHandle? folderHandle;
     private FileStream? door;
     private FileSystemWatcher? watcher;
@@ -23,9 +28,13 @@ public sealed class FolderLock : IDisposable
     private FolderLock(string path, SafeHandle? folderHandle, FileStream? door, string? problem)
     {
         this.path = path;
+        folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(Path.GetDirectoryName(path)!));
         this.folderHandle = folderHandle;
         this.door = door;
         Problem = problem;
+        // Where the system cannot say which folder a name leads to, writes go unchecked, as they always have.
+        identity = folderHandle is not null ? NativeFile.Identity(folderHandle) : null;
+        if (identity is not null) StorageSteps.Guard(this);
     }
 
     /// <summary>True when another running game holds the folder.</summary>
@@ -186,8 +195,23 @@ public sealed class FolderLock : IDisposable
         }
     }
 
+    /// <summary>
+    /// Refuses a write at <paramref name="target"/> (a file in the folder, or the folder itself) when the folder's name
+    /// no longer leads to the folder locked; anything elsewhere passes.
+    /// </summary>
+    /// <exception cref="DataFolderMovedException">the name leads elsewhere now, or nowhere</exception>
+    internal void Check(string target)
+    {
+        if (!Path.IsPathRooted(target)) target = Path.GetFullPath(target);
+        if (!target.StartsWith(folder, StringComparison.Ordinal)) return;
+        // "/games/data2" is not under "/games/data"; the root folder has its separator already.
+        if (target.Length > folder.Length && target[folder.Length] != Path.DirectorySeparatorChar && !Path.EndsInDirectorySeparator(folder)) return;
+        if (NativeFile.Identity(folder) != identity) throw new DataFolderMovedException(folder);
+    }
+
     public void Dispose()
     {
+        StorageSteps.Unguard(this);
         watcher?.Dispose();
         watcher = null;
         lock (gate)

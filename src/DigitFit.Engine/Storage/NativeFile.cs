@@ -93,6 +93,24 @@ internal static class NativeFile
         }
     }
 
+    /// <summary>
+    /// Gives the file a second name, or copies it there where the file system refuses the link, as .NET's own replace
+    /// does; throws <see cref="IOException"/> when neither works or something stands at the new name.
+    /// </summary>
+    public static void LinkOrCopy(string path, string newName)
+    {
+        if (path.Contains('\0') || newName.Contains('\0')) throw new ArgumentException("the path holds a NUL character", nameof(path));
+        if (link(Encoding.UTF8.GetBytes(path + "\0"), Encoding.UTF8.GetBytes(newName + "\0")) == 0) return;
+        int errno = Marshal.GetLastPInvokeError();
+        // EXDEV, EACCES, EPERM, EOPNOTSUPP, EMLINK, ENOSYS: no link here, but a copy may do.
+        if (errno is 18 or 13 or 1 or 95 or 31 or 38)
+        {
+            File.Copy(path, newName, overwrite: false);
+            return;
+        }
+        throw new IOException($"{Path.GetFileName(newName)}: {Marshal.GetPInvokeErrorMessage(errno)}", errno);
+    }
+
     /// <summary>Takes the file's exclusive lock without waiting: false when another process holds it.</summary>
     public static bool TryLock(SafeHandle handle)
     {
@@ -102,14 +120,53 @@ internal static class NativeFile
         throw new IOException(Marshal.GetPInvokeErrorMessage(errno));
     }
 
+    private const int AtFdCwd = -100, AtEmptyPath = 0x1000;
+    private const uint StatxIno = 0x100;
+
+    /// <summary>
+    /// Which folder or file a path leads to now (links followed): its device and inode, the same for every name it
+    /// goes by; null when nothing is there or it cannot be told.
+    /// </summary>
+    public static (ulong Device, ulong Inode)? Identity(string path)
+    {
+        if (path.Contains('\0')) return null;
+        return Identity(AtFdCwd, Encoding.UTF8.GetBytes(path + "\0"), 0);
+    }
+
+    /// <summary>Which folder or file an open handle holds, whatever it is called by now.</summary>
+    public static (ulong Device, ulong Inode)? Identity(SafeHandle handle) =>
+        Identity((int)handle.DangerousGetHandle(), "\0"u8.ToArray(), AtEmptyPath);
+
+    // statx, whose layout is the same on every architecture: the inode at 32, the device's major and minor at 136.
+    private static (ulong, ulong)? Identity(int at, byte[] path, int flags)
+    {
+        var status = new byte[256];
+        try
+        {
+            if (statx(at, path, flags, StatxIno, status) != 0) return null;
+        }
+        catch (EntryPointNotFoundException)
+        {
+            return null;
+        }
+        ulong device = (ulong)BitConverter.ToUInt32(status, 136) << 32 | BitConverter.ToUInt32(status, 140);
+        return (device, BitConverter.ToUInt64(status, 32));
+    }
+
     [DllImport("libc", SetLastError = true)]
     private static extern int open(byte[] path, int flags, int mode);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int link(byte[] path, byte[] newName);
 
     [DllImport("libc", SetLastError = true)]
     private static extern nint write(int fd, ref byte buffer, nint count);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int flock(int fd, int operation);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int statx(int dirfd, byte[] path, int flags, uint mask, byte[] status);
 
     // The runtime's portable fstat: mode at offset 4, size at 16, on every architecture.
     [DllImport("libSystem.Native", EntryPoint = "SystemNative_FStat")]

@@ -15,4 +15,10 @@ public enum StorageStep
     Unlink,
     /// <summary>A folder pushed to disk, so the renames and removals in it last.</summary>
     FolderSync,
+    /// <summary>A folder made where it is missing (the call is made, and answers, even when it is there).</summary>
+    FolderCreate,
+    /// <summary>A second name given to a file (the backup a replace keeps).</summary>
+    Link,
+    /// <summary>Bytes written at the end of a file that only grows (a log line, the analytics line).</summary>
+    Append,
 }

@@ -2,7 +2,11 @@ using DigitFit.Engine;
 
 namespace DigitFit.Game.Board;
 
-/// <summary>One pack's board in play as <c>board-PACK.json</c> in the data folder, written as durably as the progress store.</summary>
+/// <summary>
+/// One board in play as a file in the data folder, written as durably as the progress store: a pack's current level
+/// as <c>board-PACK.json</c>, a daily board as <c>board-daily-DATE.json</c>, a replayed level as
+/// <c>board-replay-PACK-LEVEL.json</c> (packs and levels numbered from 0, as the store's keys are).
+/// </summary>
 public sealed class BoardFile : IBoardFile
 {
     /// <summary>Far above what the largest board takes; a larger file is damage.</summary>
@@ -12,13 +16,28 @@ public sealed class BoardFile : IBoardFile
 
     /// <param name="syncFile">pushes the written temporary file to disk, false when that failed (tests inject failures)</param>
     public BoardFile(string dataFolder, int pack, Func<FileStream, bool>? syncFile = null)
+        : this(dataFolder, FileName(pack), syncFile)
     {
-        FilePath = Path.Combine(Path.GetFullPath(dataFolder), FileName(pack));
+    }
+
+    /// <param name="fileName">the file's name in the folder, one of the names below</param>
+    public BoardFile(string dataFolder, string fileName, Func<FileStream, bool>? syncFile = null)
+    {
+        FilePath = Path.Combine(Path.GetFullPath(dataFolder), fileName);
         this.syncFile = syncFile;
     }
 
     /// <summary>The file of a pack, numbered from 0 as the store's keys are.</summary>
     public static string FileName(int pack) => $"board-{pack}.json";
+
+    public const string DailyPrefix = "board-daily-", ReplayPrefix = "board-replay-";
+
+    /// <summary>The file of one date's daily board.</summary>
+    public static string DailyFileName(DateOnly date) =>
+        DailyPrefix + date.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture) + ".json";
+
+    /// <summary>The file of one replayed level, its pack and level numbered from 0.</summary>
+    public static string ReplayFileName(int pack, int level) => $"{ReplayPrefix}{pack}-{level}.json";
 
     public string FilePath { get; }
 

@@ -5,7 +5,7 @@ namespace DigitFit.Game.Board;
 
 /// <summary>
 /// The boards in play as files in the data folder, <c>board-PACK.json</c> (the pack numbered from 0, as the
-/// store's keys are). Temporary files a killed save left are removed when the folder is opened, and the single
+/// store's keys are), <c>board-daily-DATE.json</c> and <c>board-replay-PACK-LEVEL.json</c>. Temporary files a killed save left are removed when the folder is opened, and the single
 /// <c>board.json</c> that earlier versions kept becomes its pack's file.
 /// </summary>
 public sealed class BoardFolder : IBoardFiles
@@ -27,6 +27,24 @@ public sealed class BoardFolder : IBoardFiles
 
     public IBoardFile ForPack(int pack) => new BoardFile(folder, pack, syncFile);
 
+    public IBoardFile ForDaily(DateOnly day) => new BoardFile(folder, BoardFile.DailyFileName(day), syncFile);
+
+    public IBoardFile ForReplay(int pack, int level) => new BoardFile(folder, BoardFile.ReplayFileName(pack, level), syncFile);
+
+    public IReadOnlyList<KeptBoard> Kept()
+    {
+        try
+        {
+            return Directory.EnumerateFileSystemEntries(folder, "board-*-*.json")
+                .Select(path => KeptBoard.Of(Path.GetFileName(path), new BoardFile(folder, Path.GetFileName(path), syncFile)))
+                .OfType<KeptBoard>().ToList();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+    }
+
     // Moved, never copied, and only onto a free name: a pack that already has its own file keeps it.
     private void AdoptLegacyFile(Log? log)
     {
@@ -46,13 +64,14 @@ public sealed class BoardFolder : IBoardFiles
         if (RegularFile.KindOf(target) != FileKind.Missing) return;
         try
         {
-            File.Move(legacy, target);
+            DurableFile.Move(legacy, target);
             DirectorySync.TrySync(folder);
             log?.Info($"The saved board {LegacyFileName} is now {BoardFile.FileName(owner)}.");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (IOException e)
         {
-            log?.Warning($"The saved board {LegacyFileName} could not be renamed {BoardFile.FileName(owner)}: {e.Message}");
+            // The board is not shown this time: an error, though the next start tries again.
+            log?.Error($"The saved board {LegacyFileName} could not be renamed {BoardFile.FileName(owner)} ({e.Message}); it is tried again at the next start.");
         }
     }
 }

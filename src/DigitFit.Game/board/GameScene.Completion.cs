@@ -35,6 +35,7 @@ public sealed partial class GameScene
         int? bestBefore = Request.Kind == PlayKind.Daily ? records.BestMillis(Request.Date) : records.BestMillis(pack, level);
         int before = Common.GetInt(Common.KEY_TOTAL_COIN);
         int bonus = 0;
+        saves?.KeepSolve(model, new BoardTally(solve.Millis, solve.Hints, solve.Undos));
         switch (Request.Kind)
         {
             case PlayKind.Current:

@@ -25,7 +25,7 @@ public sealed partial class GameScene
     /// <summary>Leaving a half-played board keeps the time spent on it since its last move.</summary>
     private void SaveTimeOnLeaving()
     {
-        if (LevelLoaded && !Solved && savedBoardIsOurs) SaveBoard();
+        if (LevelLoaded && !Solved && saves is { IsOurs: true }) SaveBoard();
     }
 
     /// <summary>Where leaving this board goes: the daily screen after the daily board, else the pack list.</summary>

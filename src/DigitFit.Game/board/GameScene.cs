@@ -144,9 +144,6 @@ public sealed partial class GameScene : Component
         var order = ShuffledSequences();
         freshBoard = BoardRules.NewBoard(solution, givenStates, slots.Count, order);
         rules = new BoardRules(freshBoard.Copy(), slots, solution);
-        // A replay and the daily board start fresh every time and leave the current level's saved board alone.
-        boardFile = Request.KeepsBoard ? boardFiles.ForPack(p) : new MemoryBoardFile();
-        fingerprint = SavedBoard.Fingerprint(solution, givenStates);
         if (ResumeSavedBoard(rules) is ResumedBoard saved)
         {
             resumed = true;
@@ -180,11 +177,11 @@ public sealed partial class GameScene : Component
         Runtime.Log.Error($"Level {LevelPath} could not start: {e}");
         if (resumed)
         {
-            SetSavedBoardAside($"the board it holds could not be shown: {e.Message}");
+            saves!.SetAside($"the board it holds could not be shown: {e.Message}");
             bool gone;
             try
             {
-                gone = boardFile.Read() is null;
+                gone = saves.File.Read() is null;
             }
             catch (IOException)
             {

@@ -45,9 +45,6 @@ public sealed class PlayRequest
     /// <summary>Whether a solve moves the pack's level pointer, its completed flag and pays the level bonus.</summary>
     public bool MovesProgress => Kind == PlayKind.Current;
 
-    /// <summary>Whether the board in play is kept between runs; a replay always starts fresh and leaves the current level's board alone.</summary>
-    public bool KeepsBoard => Kind == PlayKind.Current;
-
     /// <summary>What the board is, after "the": "current level", "replay of level 3 of pack 2", "daily board of 2027-03-14".</summary>
     public override string ToString() => Kind switch
     {

@@ -281,6 +281,22 @@ public static class SavedBoard
         }
     }
 
+    /// <summary>Whether the file holds a board with every slot filled: a solve being recorded when the game ended.</summary>
+    public static bool ReadSolved(byte[] bytes)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(RegularFile.WithoutBom(bytes));
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("filled", out var filled) || filled.ValueKind != JsonValueKind.Array) return false;
+            return filled.GetArrayLength() > 0 && filled.EnumerateArray().All(f => f.ValueKind == JsonValueKind.String && f.GetString() is { Length: > 0 });
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
     // The list's order stands in for the shuffle: the level's answers, grouped by length, shortest first.
     private static List<string> ReadSequences(JsonElement root, BoardRules fresh)
     {

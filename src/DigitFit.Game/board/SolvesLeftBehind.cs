@@ -7,15 +7,19 @@ namespace DigitFit.Game.Board;
 /// A level's solve is saved to the store first and to the records after it, and its board file goes only once both
 /// are saved. A kill or a failed save between them leaves that board file behind, naming a level its pack has moved
 /// past: at start its solve is recorded from it (the time, hints and undos it holds, up to the move before the
-/// last) and the file removed, so no solve goes missing from the records.
+/// last) and the file removed, so no solve goes missing from the records. A daily board or a replay left solved is
+/// recorded the same way (<see cref="BoardPersistence.RecordKeptSolve"/>).
 /// </summary>
 public static class SolvesLeftBehind
 {
-    /// <summary>Records every such solve; returns how many. Nothing is done while the store cannot be trusted to say what was solved.</summary>
+    /// <summary>
+    /// Records every such solve; returns how many board files it settled (a daily board's or a replay's whose solve was
+    /// already recorded among them). A pack's board waits while the store cannot be trusted to say what was solved.
+    /// </summary>
     public static int Record(IBoardFiles files, Records records, IKeyValueStore store, Log log)
     {
-        if (store.Problem is not null) return 0;
-        int recorded = 0;
+        int recorded = files.Kept().Count(kept => BoardPersistence.RecordKeptSolve(kept, records, log));
+        if (store.Problem is not null) return recorded;
         for (int pack = 0; pack < Common.maxLevels.Length; pack++)
         {
             IBoardFile file;

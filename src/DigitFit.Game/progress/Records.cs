@@ -14,6 +14,7 @@ public sealed class Records
 
     private readonly RecordsFile file;
     private readonly Log log;
+    private readonly SaveProblems? problems;
     private readonly List<SolveRecord> solves = new();
     private readonly Dictionary<(int pack, int level), int> bestOfLevel = new();
     private readonly Dictionary<DateOnly, int> bestOfDaily = new();
@@ -22,10 +23,12 @@ public sealed class Records
     private string? notice;
 
     /// <param name="today">the local calendar date; tests and the daily board's testing date give their own</param>
-    public Records(RecordsFile file, Log log, Func<DateOnly>? today = null)
+    /// <param name="problems">where a failed save is told, for the player to see</param>
+    public Records(RecordsFile file, Log log, Func<DateOnly>? today = null, SaveProblems? problems = null)
     {
         this.file = file;
         this.log = log;
+        this.problems = problems;
         Today = today ?? (static () => DateOnly.FromDateTime(DateTime.Now));
     }
 
@@ -152,12 +155,14 @@ public sealed class Records
             file.Write(RecordsText.Write(solves));
             if (saveFailed) log.Info($"The records are saved to {file.Name} again.");
             saveFailed = false;
+            problems?.Saved(file.Name);
             return true;
         }
         catch (IOException e)
         {
             if (!saveFailed) log.Error($"Could not save the records to {file.Name}: {e.Message}; they are kept in memory and saved with the next solve.");
             saveFailed = true;
+            problems?.Failed(file.Name, SaveProblems.Records, SaveProblems.WhyOf(e) ?? "the records file cannot be written");
             return false;
         }
     }

@@ -13,6 +13,9 @@ public sealed class VantixAnalytics
 {
     public const string FileName = "analytics.jsonl";
 
+    /// <summary>How the file the dependency check makes and removes again is named; the rest of the name is fresh.</summary>
+    public const string ProbePrefix = ".analytics-probe-";
+
     private readonly object gate = new();
     private readonly ICallbackQueue callbacks;
     private readonly string? folder;
@@ -26,6 +29,8 @@ public sealed class VantixAnalytics
         this.folder = folder;
         this.log = log;
         CheckSeconds = checkSeconds;
+        // A check that a kill cut short left its file.
+        if (folder is not null) WriteProbe.RemoveLeftovers(folder, ProbePrefix);
     }
 
     public double CheckSeconds { get; }
@@ -65,14 +70,10 @@ public sealed class VantixAnalytics
         if (folder is null) return DependencyStatus.UnavailableMissing;
         try
         {
-            Directory.CreateDirectory(folder);
-            // A fresh name, created exclusively: nothing planted in the folder is written through.
-            string probe = Path.Combine(folder, ".analytics-probe-" + Guid.NewGuid().ToString("N")[..12]);
-            new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None).Dispose();
-            File.Delete(probe);
+            WriteProbe.Try(folder, ProbePrefix);
             return DependencyStatus.Available;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (IOException)
         {
             return DependencyStatus.UnavailablePermission;
         }

@@ -37,7 +37,8 @@ public sealed class GameProcess : IAsyncDisposable
         this.ownsDataDir = ownsDataDir;
     }
 
-    public string DataDir { get; }
+    /// <summary>Where the game's files are; a test that moves the running game's folder away says where it went.</summary>
+    public string DataDir { get; set; }
     public string DumpFile { get; }
     public string LogFile => Path.Combine(DataDir, "digitfit.log");
     public string StoreFile => Path.Combine(DataDir, "progress.json");

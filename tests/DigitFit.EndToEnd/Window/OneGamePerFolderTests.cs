@@ -26,7 +26,11 @@ public class OneGamePerFolderTests
                 Assert.Contains(HostRunner.SecondGameAnswered, output);
                 Assert.DoesNotContain("--", output);
                 await first.WaitFor(s => s.Visible("screenNotice")?.Text == ScreenNotice.AlreadyOpen, "the running game's notice");
-                Assert.Equal(first.WindowId.ToString(), (await Xdotool("getactivewindow")).Trim());
+                // The window manager hands the focus over a moment after the notice is drawn (and says nothing in between).
+                string active = "";
+                for (var clock = Stopwatch.StartNew(); clock.Elapsed < TimeSpan.FromSeconds(10); await GameProcess.Pause())
+                    if ((active = (await Xdotool("getactivewindow")).Trim()) == first.WindowId.ToString()) break;
+                Assert.Equal(first.WindowId.ToString(), active);
                 Assert.False(first.HasExited);
                 Assert.Equal(410, first.ReadStore()["TOTAL_COIN"]);
                 // Its line in the shared log is whole, appended after the first game's.
@@ -87,6 +91,42 @@ public class OneGamePerFolderTests
         finally
         {
             data.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task A_game_whose_folder_was_moved_away_writes_nothing_into_the_new_one_that_a_second_game_holds()
+    {
+        var root = Directory.CreateTempSubdirectory("digitfit-moved-");
+        string data = Path.Combine(root.FullName, "data");
+        Directory.CreateDirectory(data);
+        try
+        {
+            await using var first = await GameProcess.StartAsync(dataDir: data);
+            await first.WaitForElement("btnPlay");
+            Directory.Move(data, data + ".old");
+            // Its log goes on in the folder it has open.
+            first.DataDir = data + ".old";
+            Directory.CreateDirectory(data);
+            await using var second = await GameProcess.StartAsync(dataDir: data);
+            await second.WaitForElement("btnPlay");
+            // Off the first window (both open centred), so the clicks below land on it.
+            await Xdotool("windowmove", "--sync", second.WindowId.ToString(), "900", "0");
+
+            await first.Click("btnPlay");
+            await first.WaitForScene("LevelScene");
+            await first.Click("btnPack0");
+            await SolveLevelTests.SolveBoard(first, await SolveLevelTests.WaitForBoard(first));
+            var told = await first.WaitFor(s => s.Visible("txtSaveNotice") is not null, "the failed-save strip");
+            Assert.Equal("PROGRESS IS NO LONGER KEPT: THE DATA FOLDER WAS MOVED OR REPLACED. PLAY GOES ON FROM MEMORY.", told.Visible("txtSaveNotice")!.Text);
+            Assert.False(File.Exists(Path.Combine(data, "progress.json")), "the first game saved its progress into the second's folder");
+            Assert.False(File.Exists(Path.Combine(data, "board-0.json")), "the first game saved its board into the second's folder");
+            Assert.Contains(first.ErrorLines(), l => l.Contains("is no longer the folder this game locked", StringComparison.Ordinal));
+            Assert.False(second.HasExited);
+        }
+        finally
+        {
+            root.Delete(recursive: true);
         }
     }
 

@@ -23,7 +23,9 @@ public class SaveNoticeTests
             // Above the bottom bar, clear of its buttons (window pixels grow downwards).
             var failing = await game.WaitFor(s => s.Scene == "GameScene" && s.Visible("saveNotice") is { } strip && s.Visible("btnBack") is { } bar
                 && strip.Y + strip.Height <= bar.Y, "the failed-save strip above the bottom bar");
-            Assert.Equal("PROGRESS IS NOT SAVED: THE PROGRESS FILE CANNOT BE WRITTEN.", failing.Visible("txtSaveNotice")!.Text);
+            // The folder's name leads to a file now, not to the folder the game locked.
+            Assert.Equal("PROGRESS IS NO LONGER KEPT: THE DATA FOLDER WAS MOVED OR REPLACED. PLAY GOES ON FROM MEMORY.",
+                failing.Visible("txtSaveNotice")!.Text);
 
             File.Delete(data);
             Directory.Move(data + ".away", data);

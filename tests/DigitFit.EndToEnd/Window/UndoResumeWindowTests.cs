@@ -77,6 +77,51 @@ public class UndoResumeWindowTests
         }
     }
 
+    [Fact]
+    public async Task A_hint_bought_on_the_daily_board_survives_a_kill_with_its_cell()
+    {
+        string data = Directory.CreateTempSubdirectory("digitfit-e2e-daily-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(data, "progress.json"), "{\"TOTAL_COIN\": 1000, \"REWARD_COUNT\": 3}");
+            string[] args = ["--date", "2026-03-14"];
+            Dictionary<string, string> shown;
+            await using (var game = await GameProcess.StartAsync(args, dataDir: data))
+            {
+                var board = await OpenDaily(game);
+                await game.Key("h");
+                await game.WaitForElement("btnClose");
+                await game.Key("Return");
+                var hinted = await game.WaitFor(s => s.Text("txtCoinBalance") == "850" && Digits(s).Count > Digits(board).Count, "the hint's cell and its charge");
+                shown = Digits(hinted);
+                Assert.True(File.Exists(Path.Combine(data, "board-daily-2026-03-14.json")));
+                await game.Kill();
+            }
+            await using (var game = await GameProcess.StartAsync(args, dataDir: data))
+            {
+                await OpenDaily(game);
+                await game.WaitFor(s => Digits(s).SequenceEqual(shown) && s.Text("txtCoinBalance") == "850", "the daily board as it was before the kill");
+                var errors = game.ErrorLines();
+                if (errors.Count > 0) throw game.Fail("the log has errors:\n" + string.Join('\n', errors));
+            }
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static async Task<LayoutSnapshot> OpenDaily(GameProcess game)
+    {
+        await game.WaitForScene("StartScene");
+        await game.Click("btnDaily");
+        await game.WaitForScene("DailyScene");
+        await game.WaitFor(s => s.Elements.Any(e => e.Path.EndsWith("/btnPlayDaily/Text", StringComparison.Ordinal) && e.Text == "PLAY TODAY'S BOARD"), "today's board made");
+        await game.Click("btnPlayDaily");
+        return await game.WaitFor(s => s.Scene == "GameScene" && s.Text("txtFitCount") is { Length: > 0 }
+            && s.Elements.Any(e => e.Name.StartsWith("seq_", StringComparison.Ordinal) && e.Visible), "the daily board and its list");
+    }
+
     private static async Task<LayoutSnapshot> OpenBoard(GameProcess game)
     {
         await game.WaitForScene("StartScene");

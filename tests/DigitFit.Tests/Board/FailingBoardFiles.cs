@@ -6,4 +6,10 @@ namespace DigitFit.Tests.Board;
 public sealed class FailingBoardFiles : IBoardFiles
 {
     public IBoardFile ForPack(int pack) => throw new InvalidOperationException($"no board file for pack {pack}");
+
+    public IBoardFile ForDaily(DateOnly day) => throw new InvalidOperationException($"no board file for {day}");
+
+    public IBoardFile ForReplay(int pack, int level) => throw new InvalidOperationException($"no board file for level {level} of pack {pack}");
+
+    public IReadOnlyList<KeptBoard> Kept() => [];
 }

@@ -24,7 +24,8 @@ public sealed class TestGame : IDisposable
     public TestGame(IDictionary<(int pack, int level), string>? levels = null, int seed = 1, int width = 750, int height = 1334, float dpi = 326,
         IKeyValueStore? store = null, bool storePageOpens = true, IReadOnlyDictionary<string, object>? settings = null,
         NetworkBehaviour? primary = null, NetworkBehaviour? orbel = null, string? dataFolder = null, IBoardFiles? boardFiles = null,
-        RecordsFile? recordsFile = null, Func<DateOnly>? today = null, Func<DateOnly, string>? makeDaily = null, Task? dailyAfter = null)
+        RecordsFile? recordsFile = null, Func<DateOnly>? today = null, Func<DateOnly, string>? makeDaily = null, Task? dailyAfter = null,
+        Preferences? preferences = null)
     {
         string root = AppContext.BaseDirectory;
         if (levels is not null)
@@ -57,7 +58,7 @@ public sealed class TestGame : IDisposable
             OpenUrl = url => Task.FromResult(urlOpener.Open(url) && storePageOpens), Sdk = Sdk, Settings = layered, BoardFiles = BoardFiles,
             RecordsFile = recordsFile, Today = today ?? (() => Today), Choice = Choice, MakeDaily = makeDaily,
             // Given what the host's first frame would be, today's board is made in the background once it comes.
-            DailyInBackground = dailyAfter is not null, DailyAfter = dailyAfter,
+            DailyInBackground = dailyAfter is not null, DailyAfter = dailyAfter, Preferences = preferences ?? new Preferences(),
         });
         // The game opens on its title, which brings the sound player every later scene relies on.
         GameApp.Start(Runtime);

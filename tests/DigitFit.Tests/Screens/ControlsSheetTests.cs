@@ -31,7 +31,7 @@ public class ControlsSheetTests
     [Fact]
     public void Every_input_of_the_READMEs_controls_table_is_on_the_sheet()
     {
-        string readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md"));
+        string readme = File.ReadAllText(Path.Combine(SourceTree.Root(), "README.md"));
         int start = readme.IndexOf("## Controls", StringComparison.Ordinal);
         Assert.True(start >= 0, "the README has no controls section");
         var rows = readme[start..].Split('\n').SkipWhile(l => !l.StartsWith("| input", StringComparison.Ordinal)).Skip(2)
@@ -108,12 +108,5 @@ public class ControlsSheetTests
         Assert.True(game.SettingsShown());
         game.Tap("btnControls");
         Assert.True(SheetShown(game));
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "DigitFit.slnx"))) return dir.FullName;
-        throw new InvalidOperationException("the repository's root is not above the test's folder");
     }
 }

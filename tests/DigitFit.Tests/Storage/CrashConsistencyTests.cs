@@ -4,8 +4,8 @@ using Xunit.Abstractions;
 namespace DigitFit.Tests.Storage;
 
 /// <summary>
-/// Every flow of play cut short at each of its file-system steps in turn (open, write, flush, rename, unlink,
-/// folder sync), in the store probe's own process, then the game started again on what the kill left. One rule:
+/// Every flow of play cut short at each of its file-system steps in turn (folder creation, open, write, flush,
+/// rename, link, unlink, folder sync, a line appended to the log or the analytics file), in the store probe's own process, then the game started again on what the kill left. One rule:
 /// the player finds what they saw before the flow, or the flow's whole result; never a part of it that costs them
 /// (coins taken without their cell, a solve lost), and nothing left that the next start reports or sets aside.
 /// </summary>
@@ -16,7 +16,8 @@ public class CrashConsistencyTests(ITestOutputHelper output)
     /// (a hint's cell kept with its coins not yet taken).
     /// </summary>
     public static TheoryData<string> Flows =>
-        new("placement", "automatic-fit", "removal", "hint", "undo", "completion", "reward", "leaving", "restart", "another-pack", "replay", "daily");
+        new("placement", "automatic-fit", "removal", "hint", "undo", "completion", "reward", "leaving", "restart", "another-pack", "replay", "daily",
+            "daily-placement", "daily-hint", "replay-placement", "replay-hint", "earlier-version");
 
     [Theory]
     [MemberData(nameof(Flows))]
@@ -44,7 +45,9 @@ public class CrashConsistencyTests(ITestOutputHelper output)
             using var dir = new TempFolder();
             // As a full disk or a read-only folder would: the game plays on, says so, and the player quits.
             string text = Probe(["flow", flow, dir.Path, "fail", step.ToString()], expectKill: false);
-            bool reported = text.Split('\n').Any(l => l.StartsWith("error ", StringComparison.Ordinal));
+            var lines = text.Split('\n');
+            bool reported = lines.Any(l => l.StartsWith("error ", StringComparison.Ordinal))
+                || OutsideProgress(steps[step - 1]) && lines.Any(l => l.StartsWith("warning ", StringComparison.Ordinal) || l.StartsWith("console ", StringComparison.Ordinal));
             // A folder that cannot be synced weakens only what a power cut would keep; the game goes on without a word.
             if (!reported && !steps[step - 1].StartsWith("FolderSync", StringComparison.Ordinal))
                 lock (broken) broken.Add($"step {step} ({steps[step - 1]}) failed without a word");
@@ -53,6 +56,11 @@ public class CrashConsistencyTests(ITestOutputHelper output)
         });
         Assert.True(broken.Count == 0, $"{flow} ({steps.Count} steps):\n  allowed: {string.Join("\n           ", allowed)}\n  " + string.Join("\n  ", broken));
     }
+
+    // The log and the analytics file hold none of the player's progress: a line they cannot take is a warning, or goes
+    // to standard error when it is the log's own.
+    private static bool OutsideProgress(string step) =>
+        step.EndsWith(" digitfit.log", StringComparison.Ordinal) || step.EndsWith(" analytics.jsonl", StringComparison.Ordinal);
 
     /// <summary>What the player may find after the flow is cut short: what they saw before it, its whole result, and ends in their favour.</summary>
     private static (HashSet<string> allowed, List<string> steps) Ends(string flow)
@@ -65,7 +73,7 @@ public class CrashConsistencyTests(ITestOutputHelper output)
         // A placement on another pack's board keeps the first pack's half-played board as it was.
         if (flow == "another-pack") Assert.EndsWith(before[before.IndexOf("; first pack: ", StringComparison.Ordinal)..], after);
         // A hint saves its cell before its charge: a kill between them gives the cell for nothing.
-        if (flow == "hint") allowed.Add(WithCoinsOf(after, before));
+        if (flow is "hint" or "daily-hint" or "replay-hint") allowed.Add(WithCoinsOf(after, before));
         return (allowed, steps);
     }
 
@@ -82,7 +90,12 @@ public class CrashConsistencyTests(ITestOutputHelper output)
         Assert.True(errors.Count == 0, $"{flow}: {string.Join("; ", errors)}");
         var steps = lines.Where(l => l.StartsWith("step ", StringComparison.Ordinal)).Select(l => l.Split(' ', 3)[2]).ToList();
         Assert.Contains($"steps {steps.Count}", lines);
-        return (Look(dir, flow), steps);
+        string after = Look(dir, flow);
+        // Its whole result is what the player saw on quitting: a board left half played is found again as it was
+        // (a daily board once lived in memory only, and a kill lost a hint's cell with its coins spent).
+        if (lines.FirstOrDefault(l => l.StartsWith("live ", StringComparison.Ordinal)) is string live)
+            Assert.True(after.Contains(live["live ".Length..], StringComparison.Ordinal), $"{flow}: the board left, {live}, is not found again: {after}");
+        return (after, steps);
     }
 
     /// <summary>The flow on a fresh folder, ended as the mode says (before its move, or killed at a step), then looked at afresh.</summary>
@@ -102,7 +115,8 @@ public class CrashConsistencyTests(ITestOutputHelper output)
         Assert.True(errors.Count == 0, $"{what}: the next start reported {string.Join("; ", errors)}");
         // What a killed save left is cleared at the start; a file set aside means the start could not use one.
         var left = Directory.GetFileSystemEntries(dir.Path).Select(Path.GetFileName)
-            .Where(n => n!.Contains(".tmp", StringComparison.Ordinal) || n.Contains(".corrupt-", StringComparison.Ordinal)).ToList();
+            .Where(n => n!.Contains(".tmp", StringComparison.Ordinal) || n.Contains(".corrupt-", StringComparison.Ordinal)
+                || n.StartsWith(DigitFit.Sdk.Vantix.VantixAnalytics.ProbePrefix, StringComparison.Ordinal)).ToList();
         Assert.True(left.Count == 0, $"{what}: left in the folder after the next start: {string.Join(", ", left)}");
         return lines.Single(l => l.StartsWith("view ", StringComparison.Ordinal))["view ".Length..];
     }

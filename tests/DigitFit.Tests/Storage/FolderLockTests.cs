@@ -37,8 +37,45 @@ public class FolderLockTests
         }
         Assert.Equal("keep me", File.ReadAllText(target));
         Assert.False(File.Exists(outside.File("nothing-here")));
-        using var again = FolderLock.Take(dir.Path);
-        Assert.True(again.Held, $"{kind}: the folder is free once the first game is gone");
+        // A program another test starts at this moment holds a copy of the lock's descriptor until it runs, so the
+        // system may let go of the lock a moment after the first game is gone: waited for, not taken as refused.
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            using var again = FolderLock.Take(dir.Path);
+            return again.Held;
+        }, TimeSpan.FromSeconds(5)), $"{kind}: the folder is free once the first game is gone");
+    }
+
+    public static TheoryData<string, bool> AtTheFoldersNameAfterAMove => new()
+    {
+        { "a new folder", false }, { "a file", false }, { "nothing", false }, { "a link to the locked folder", true }, { "the locked folder, back", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(AtTheFoldersNameAfterAMove))]
+    public void Writes_under_the_folders_name_go_through_only_while_it_leads_to_the_folder_locked(string kind, bool written)
+    {
+        using var dir = new TempFolder();
+        string data = dir.File("data"), moved = dir.File("data.old");
+        Directory.CreateDirectory(data);
+        using var held = FolderLock.Take(data);
+        Directory.Move(data, moved);
+        switch (kind)
+        {
+            case "a new folder": Directory.CreateDirectory(data); break;
+            case "a file": File.WriteAllText(data, ""); break;
+            case "a link to the locked folder": Directory.CreateSymbolicLink(data, moved); break;
+            case "the locked folder, back": Directory.Move(moved, data); break;
+        }
+
+        var write = () => DurableFile.Write(Path.Combine(data, "progress.json"), "{}"u8.ToArray());
+        if (written) write();
+        else Assert.Throws<DataFolderMovedException>(write);
+        string real = Directory.Exists(moved) ? moved : data;
+        Assert.Equal(written, File.Exists(Path.Combine(real, "progress.json")));
+        // Not even a folder is made where the data folder was.
+        if (kind == "nothing") Assert.False(Path.Exists(data));
+        else if (kind == "a new folder") Assert.Empty(Directory.GetFileSystemEntries(data));
     }
 
     [Fact]
