@@ -15,7 +15,7 @@ public static class CrashFlows
     public static readonly string[] Names =
     [
         "placement", "automatic-fit", "removal", "hint", "undo", "completion", "reward", "leaving", "restart", "another-pack", "replay", "daily",
-        "daily-placement", "daily-hint", "replay-placement", "replay-hint", "earlier-version",
+        "daily-placement", "daily-hint", "replay-placement", "replay-hint", "earlier-version", "mute",
     ];
 
     /// <summary>Sets the flow up in the game, calls <paramref name="watch"/>, then makes the flow's move; returns the game that made it.</summary>
@@ -106,6 +106,10 @@ public static class CrashFlows
                 int first = Plan(game.Board).First(m => m.auto == 0).slot;
                 watch();
                 game.Place(first);
+                break;
+            case "mute":
+                watch();
+                game.Key(HostKey.M);
                 break;
             case "restart":
                 game.Place(moves[0].slot);

@@ -10,9 +10,9 @@ using DigitFit.Sdk;
 namespace DigitFit.StoreProbe;
 
 /// <summary>
-/// The real game, headless, on a real data folder: the progress store, the boards in play, the records and the log
-/// file as the desktop keeps them, the ad stand-ins answering only when flushed, a fixed random seed and a frame
-/// clock. Its moves are the board's own handlers, as a player's presses reach them.
+/// The real game, headless, on a real data folder: the progress store, the boards in play, the records, the
+/// preferences and the log file as the desktop keeps them, the ad stand-ins answering only when flushed, a fixed
+/// random seed and a frame clock. Its moves are the board's own handlers, as a player's presses reach them.
 /// </summary>
 public sealed class ProbeGame : IDisposable
 {
@@ -38,8 +38,11 @@ public sealed class ProbeGame : IDisposable
         Runtime = new Runtime(new Screen(750, 1334, 326), Log, Store, new SilentAudioDevice(), new TextResources(AppContext.BaseDirectory, Log), new GameRandom(1));
         callbacks = new ManualCallbacks(Log);
         sdk = SdkServices.Manual(Runtime, callbacks, dataFolder: dataFolder);
+        var preferences = Preferences.Load(dataFolder, out _);
+        preferences.UseLog(Log);
         GameApp.Install(Runtime, new GameServices
         {
+            Preferences = preferences,
             Sdk = sdk,
             BoardFiles = new BoardFolder(dataFolder, Log),
             RecordsFile = RecordsFile.InFolder(dataFolder),
@@ -184,6 +187,7 @@ public sealed class ProbeGame : IDisposable
             $"level {Common.GetDoneLevel(0)}",
             $"completed {Common.GetInt(Common.GetPackCompletedStr(0))}",
             $"scene {Runtime.Scenes.Current}",
+            $"muted {Common.Muted}",
             // Which boards the records hold a solve of, in order: a level as pack.level, a daily board by its date.
             "records " + string.Join(',', Common.Records.Solves.Select(r => r.Daily is DateOnly d ? d.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture) : r.Pack + "." + r.Level)),
         };

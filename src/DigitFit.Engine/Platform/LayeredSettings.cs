@@ -16,10 +16,14 @@ public sealed class LayeredSettings
     /// <summary>Settings are a few short values; a larger file is a mistake, not configuration.</summary>
     public const int MaxFileBytes = 1 << 20;
 
-    private static readonly JsonDocumentOptions JsonOptions = new()
+    /// <summary>Written by hand, so comments and a last comma are fine; a damaged copy is reported and the layer below used.</summary>
+    public static DataFile<Dictionary<string, JsonElement>> Description { get; } = new()
     {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
+        Name = FileName,
+        MaxBytes = MaxFileBytes,
+        Form = SettingsFileJson.Default.DictionaryStringJsonElement,
+        WhenDamaged = DamagedCopy.ReportedLayerBelowUsed,
+        Written = false,
     };
 
     // Each value is a string, a double or a bool.
@@ -62,52 +66,18 @@ public sealed class LayeredSettings
 
     private void ApplyFile(string path)
     {
-        if (RegularFile.KindOf(path) == FileKind.Missing) return;
-        byte[] bytes;
+        Dictionary<string, JsonElement> read;
         try
         {
-            bytes = RegularFile.ReadAllBytes(path, MaxFileBytes);
+            if (Description.ReadBytes(path) is not byte[] bytes) return;
+            read = Description.Parse(bytes, onlyKeys is null ? null : onlyKeys.ContainsKey).Form;
         }
-        catch (IOException e)
-        {
-            log.Error($"Settings file {path} is not used: {e.Message}.");
-            return;
-        }
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(RegularFile.WithoutBom(bytes), JsonOptions);
-        }
-        catch (JsonException e)
+        catch (Exception e) when (e is IOException or FormatException)
         {
             log.Error($"Settings file {path} is not used: {e.Message}");
             return;
         }
-        using (document)
-        {
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                log.Error($"Settings file {path} is not used: the top level is {document.RootElement.ValueKind}, not an object.");
-                return;
-            }
-            // Invalid UTF-8 inside a name or a string passes the parser and throws only when the text is read, so
-            // the values are gathered first and applied only when the whole file could be read.
-            var read = new List<(string Key, JsonElement Value)>();
-            try
-            {
-                foreach (var property in document.RootElement.EnumerateObject())
-                {
-                    if (property.Value.ValueKind == JsonValueKind.String) _ = property.Value.GetString();
-                    read.Add((property.Name, property.Value));
-                }
-            }
-            catch (InvalidOperationException e)
-            {
-                log.Error($"Settings file {path} is not used: {e.Message}");
-                return;
-            }
-            foreach (var (key, value) in read) ApplyValue(path, key, value);
-        }
+        foreach (var (key, value) in read) ApplyValue(path, key, value);
     }
 
     private void ApplyValue(string path, string key, JsonElement element)

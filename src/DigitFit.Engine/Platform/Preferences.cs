@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace DigitFit.Engine;
 
 /// <summary>
@@ -14,6 +12,15 @@ public sealed class Preferences
 
     /// <summary>A handful of values; anything larger is not this file.</summary>
     public const int MaxFileBytes = 64 * 1024;
+
+    /// <summary>A handful of values read one by one; a damaged copy is reported and left, and the defaults are used.</summary>
+    public static DataFile<PreferencesForm> Description { get; } = new()
+    {
+        Name = FileName,
+        MaxBytes = MaxFileBytes,
+        Form = PreferencesJson.Default.PreferencesForm,
+        WhenDamaged = DamagedCopy.ReportedDefaultsUsed,
+    };
 
     /// <summary>The window sizes a saved value may hold; outside them it is ignored.</summary>
     public const int MinWindowPixels = 200, MaxWindowPixels = 4096;
@@ -100,77 +107,41 @@ public sealed class Preferences
 
     private void Read(List<string> problems)
     {
-        if (RegularFile.KindOf(path!) == FileKind.Missing) return;
-        byte[] bytes;
+        PreferencesForm form;
         try
         {
-            bytes = RegularFile.ReadAllBytes(path!, MaxFileBytes);
+            if (Description.ReadBytes(path!) is not byte[] bytes) return;
+            form = Description.Parse(bytes, Uses).Form;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or FormatException)
         {
             problems.Add($"Preferences file {path} is not used: {e.Message}");
             return;
         }
-        try
-        {
-            using var document = JsonDocument.Parse(RegularFile.WithoutBom(bytes));
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                problems.Add($"Preferences file {path} is not used: the top level is {root.ValueKind}, not an object");
-                return;
-            }
-            int? width = null, height = null, x = null, y = null;
-            foreach (var property in root.EnumerateObject())
-            {
-                switch (property.Name)
-                {
-                    case KeyMuted: Muted = ReadBool(property, problems, Muted); break;
-                    case KeyFullScreen: FullScreen = ReadBool(property, problems, FullScreen); break;
-                    case KeyWindowWidth: width = ReadSide(property, problems); break;
-                    case KeyWindowHeight: height = ReadSide(property, problems); break;
-                    case KeyWindowX: x = ReadOffset(property, problems); break;
-                    case KeyWindowY: y = ReadOffset(property, problems); break;
-                    default: problems.Add($"Preferences file {path}: {Log.Quote(property.Name)} is not a preference and is ignored"); break;
-                }
-            }
-            if (width is int w && height is int h) WindowSize = (w, h);
-            if (x is int px && y is int py) WindowPosition = (px, py);
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException)
-        {
-            // Invalid UTF-8 in a name passes the parser and throws only when the name is read.
-            Muted = false;
-            FullScreen = false;
-            WindowSize = null;
-            WindowPosition = null;
-            problems.Add($"Preferences file {path} is not used: {e.Message}");
-        }
+        Muted = ReadBool(KeyMuted, form.Muted, problems) ?? false;
+        FullScreen = ReadBool(KeyFullScreen, form.FullScreen, problems) ?? false;
+        int? width = ReadInt(KeyWindowWidth, form.WindowWidth, MinWindowPixels, MaxWindowPixels, problems);
+        int? height = ReadInt(KeyWindowHeight, form.WindowHeight, MinWindowPixels, MaxWindowPixels, problems);
+        int? x = ReadInt(KeyWindowX, form.WindowX, -MaxWindowOffset, MaxWindowOffset, problems);
+        int? y = ReadInt(KeyWindowY, form.WindowY, -MaxWindowOffset, MaxWindowOffset, problems);
+        if (width is int w && height is int h) WindowSize = (w, h);
+        if (x is int px && y is int py) WindowPosition = (px, py);
+        foreach (string name in form.Others?.Keys ?? Enumerable.Empty<string>())
+            problems.Add($"Preferences file {path}: {Log.Quote(name)} is not a preference and is ignored");
     }
 
-    private bool ReadBool(JsonProperty property, List<string> problems, bool fallback)
+    private static bool Uses(string name) => name is KeyMuted or KeyFullScreen or KeyWindowWidth or KeyWindowHeight or KeyWindowX or KeyWindowY;
+
+    private bool? ReadBool(string name, JsonBool value, List<string> problems)
     {
-        switch (property.Value.ValueKind)
-        {
-            case JsonValueKind.True: return true;
-            case JsonValueKind.False: return false;
-            default:
-                problems.Add($"Preferences file {path}: {Log.Quote(property.Name)} is ignored, it must be true or false");
-                return fallback;
-        }
+        if (value.Present && value.Value is null) problems.Add($"Preferences file {path}: {Log.Quote(name)} is ignored, it must be true or false");
+        return value.Value;
     }
 
-    private int? ReadSide(JsonProperty property, List<string> problems)
+    private int? ReadInt(string name, JsonInt value, int min, int max, List<string> problems)
     {
-        if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out int v) && Fits(v)) return v;
-        problems.Add($"Preferences file {path}: {Log.Quote(property.Name)} is ignored, it must be a whole number from {MinWindowPixels} to {MaxWindowPixels}");
-        return null;
-    }
-
-    private int? ReadOffset(JsonProperty property, List<string> problems)
-    {
-        if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out int v) && Near(v)) return v;
-        problems.Add($"Preferences file {path}: {Log.Quote(property.Name)} is ignored, it must be a whole number from {-MaxWindowOffset} to {MaxWindowOffset}");
+        if (value.Value is int v && v >= min && v <= max) return v;
+        if (value.Present) problems.Add($"Preferences file {path}: {Log.Quote(name)} is ignored, it must be a whole number from {min} to {max}");
         return null;
     }
 
@@ -180,23 +151,14 @@ public sealed class Preferences
         try
         {
             // A fresh temporary file flushed and renamed: nothing planted in the folder is written through.
-            DurableFile.Write(path, stream =>
+            Description.Write(path, new PreferencesForm
             {
-                using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
-                writer.WriteStartObject();
-                writer.WriteBoolean(KeyMuted, Muted);
-                writer.WriteBoolean(KeyFullScreen, FullScreen);
-                if (WindowSize is (int w, int h))
-                {
-                    writer.WriteNumber(KeyWindowWidth, w);
-                    writer.WriteNumber(KeyWindowHeight, h);
-                }
-                if (WindowPosition is (int x, int y))
-                {
-                    writer.WriteNumber(KeyWindowX, x);
-                    writer.WriteNumber(KeyWindowY, y);
-                }
-                writer.WriteEndObject();
+                Muted = Muted,
+                FullScreen = FullScreen,
+                WindowWidth = WindowSize is (int w, _) ? w : default(JsonInt),
+                WindowHeight = WindowSize is (_, int h) ? h : default(JsonInt),
+                WindowX = WindowPosition is (int x, _) ? x : default(JsonInt),
+                WindowY = WindowPosition is (_, int y) ? y : default(JsonInt),
             }, syncFile);
             if (saveFailing) log?.Info($"Preferences saved to {path} again");
             saveFailing = false;
@@ -205,7 +167,7 @@ public sealed class Preferences
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Said once per failing stretch; the values stay in memory and the next change writes them all.
-            if (!saveFailing) log?.Warning($"Preferences could not be saved to {path}: {e.Message}");
+            if (!saveFailing) log?.Error($"Preferences could not be saved to {path}: {e.Message}");
             saveFailing = true;
             problems?.Failed(path, SaveProblems.Preferences, SaveProblems.WhyOf(e) ?? "the preferences file cannot be written");
         }

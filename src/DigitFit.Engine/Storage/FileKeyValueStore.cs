@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace DigitFit.Engine;
 
 /// <summary>
@@ -17,6 +15,15 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     /// <summary>Far above what seven packs of progress take; a larger file is damage, not progress.</summary>
     public const int MaxFileBytes = 1 << 20;
+
+    /// <summary>A JSON object of integers; a damaged copy is moved aside and the backup read in its place.</summary>
+    public static DataFile<Dictionary<string, JsonInt>> Description { get; } = new()
+    {
+        Name = FileName,
+        MaxBytes = MaxFileBytes,
+        Form = StoreJson.Default.DictionaryStringJsonInt,
+        WhenDamaged = DamagedCopy.FallsBackToBackup,
+    };
 
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly Log log;
@@ -133,15 +140,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
         try
         {
             StorageSteps.Take(StorageStep.Write, temp);
-            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-            {
-                writer.WriteStartObject();
-                foreach (var pair in values.OrderBy(p => p.Key, StringComparer.Ordinal))
-                {
-                    writer.WriteNumber(pair.Key, pair.Value);
-                }
-                writer.WriteEndObject();
-            }
+            Description.WriteTo(stream, values.OrderBy(p => p.Key, StringComparer.Ordinal).ToDictionary(p => p.Key, p => (JsonInt)p.Value));
             // An unsynced file renamed over the good one could leave neither after a power cut: the old file stays.
             if (!syncFile(stream)) throw new IOException($"{temp} could not be flushed to disk; the previous file is kept");
         }
@@ -193,7 +192,6 @@ public sealed class FileKeyValueStore : IKeyValueStore
             loadedPath = path;
             loadedBytes = bytes;
         }
-        // Invalid UTF-8 inside a name or a string passes the parser and throws only when the text is read.
         catch (IOException e) when (path == FilePath && e.InnerException is UnauthorizedAccessException)
         {
             // Not damage: the player's file, which this game may not read. Moving it or saving over it would lose it.
@@ -202,7 +200,7 @@ public sealed class FileKeyValueStore : IKeyValueStore
             log.Error($"Progress file {Shown(path)} cannot be read ({e.InnerException.Message}); it is left as it is, and this game plays without saving");
             return false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
             string aside = SetAside(path);
             log.Error($"Progress file {path} could not be read ({e.Message}); {aside}");
@@ -221,24 +219,11 @@ public sealed class FileKeyValueStore : IKeyValueStore
 
     private static Dictionary<string, int> Parse(byte[] bytes, List<string> dropped)
     {
-        using var document = JsonDocument.Parse(RegularFile.WithoutBom(bytes));
-        if (document.RootElement.ValueKind != JsonValueKind.Object)
-        {
-            throw new FormatException($"the top level is {document.RootElement.ValueKind}, not an object");
-        }
         var read = new Dictionary<string, int>(StringComparer.Ordinal);
-        foreach (var property in document.RootElement.EnumerateObject())
+        foreach (var (key, value) in Description.Parse(bytes).Form)
         {
-            // Only a plain integer counts: 3.0 or "435" is what some other writer meant, not what this one wrote.
-            if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out int v))
-            {
-                read[property.Name] = v;
-            }
-            else
-            {
-                read.Remove(property.Name);
-                dropped.Add(property.Name);
-            }
+            if (value.Value is int v) read[key] = v;
+            else dropped.Add(key);
         }
         return read;
     }

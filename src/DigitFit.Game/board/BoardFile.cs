@@ -39,14 +39,27 @@ public sealed class BoardFile : IBoardFile
     /// <summary>The file of one replayed level, its pack and level numbered from 0.</summary>
     public static string ReplayFileName(int pack, int level) => $"{ReplayPrefix}{pack}-{level}.json";
 
+    /// <summary>Whether a name in the data folder is a board file: a pack's, a daily board's or a replayed level's.</summary>
+    public static bool IsFileName(string name)
+    {
+        if (!name.StartsWith("board-", StringComparison.Ordinal) || !name.EndsWith(".json", StringComparison.Ordinal)) return false;
+        string middle = name["board-".Length..^".json".Length];
+        static bool IsNumber(string s) => s.Length > 0 && s.All(char.IsAsciiDigit);
+        if (name.StartsWith(DailyPrefix, StringComparison.Ordinal))
+            return DateOnly.TryParseExact(name[DailyPrefix.Length..^".json".Length], "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture,
+                System.Globalization.DateTimeStyles.None, out _);
+        if (name.StartsWith(ReplayPrefix, StringComparison.Ordinal))
+            return name[ReplayPrefix.Length..^".json".Length].Split('-') is [string pack, string level] && IsNumber(pack) && IsNumber(level);
+        return IsNumber(middle);
+    }
+
     public string FilePath { get; }
 
     public string Name => FilePath;
 
     public byte[]? Read()
     {
-        if (RegularFile.KindOf(FilePath) == FileKind.Missing) return null;
-        return RegularFile.ReadAllBytes(FilePath, MaxFileBytes);
+        return SavedBoard.Description.ReadBytes(FilePath);
     }
 
     public void Write(byte[] bytes) => DurableFile.Write(FilePath, bytes, syncFile);

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using DigitFit.Engine;
 
 namespace DigitFit.Game.Board;
@@ -53,11 +52,9 @@ public sealed class BoardFolder : IBoardFiles
         int? pack = null;
         try
         {
-            using var document = JsonDocument.Parse(RegularFile.WithoutBom(RegularFile.ReadAllBytes(legacy, BoardFile.MaxFileBytes)));
-            if (document.RootElement.ValueKind == JsonValueKind.Object && document.RootElement.TryGetProperty("pack", out var p)
-                && p.ValueKind == JsonValueKind.Number && p.TryGetInt32(out int n) && n >= 0 && n < Common.maxLevels.Length) pack = n;
+            if (SavedBoard.Description.ReadBytes(legacy) is byte[] bytes && SavedBoard.ReadLevel(bytes) is (int n, _) && n >= 0 && n < Common.maxLevels.Length) pack = n;
         }
-        catch (Exception e) when (e is IOException or JsonException or InvalidOperationException) { }
+        catch (IOException) { }
         // A file that names no pack is no pack's board: it is left where it is, for a look.
         if (pack is not int owner) return;
         string target = Path.Combine(folder, BoardFile.FileName(owner));

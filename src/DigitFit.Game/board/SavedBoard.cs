@@ -1,6 +1,5 @@
 using System.Security.Cryptography;
 using System.Text;
-using System.Text.Json;
 using DigitFit.Engine;
 using DigitFit.Game.Progress;
 
@@ -17,6 +16,16 @@ public static class SavedBoard
     /// <summary>Written now; version 1 (no history) is still read.</summary>
     public const int Version = 2;
 
+    /// <summary>One file per pack; a damaged copy, or one saved for other cells, is moved aside and the level starts fresh.</summary>
+    public static DataFile<BoardForm> Description { get; } = new()
+    {
+        Name = "board-P.json",
+        MaxBytes = BoardFile.MaxFileBytes,
+        Form = BoardJson.Default.BoardForm,
+        WhenDamaged = DamagedCopy.SetAside,
+        Family = BoardFile.IsFileName,
+    };
+
     /// <summary>The level's solution and given cells, hashed: a board saved for other cells never lands on these.</summary>
     public static string Fingerprint(string[,] solution, int[,] states)
     {
@@ -27,83 +36,50 @@ public static class SavedBoard
     /// <param name="tally">the playing time, hints and undos so far; older files have none and resume from nothing</param>
     public static byte[] Write(int pack, int level, string fingerprint, BoardState model, BoardHistory? history = null, BoardTally tally = default)
     {
-        var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        var form = new BoardForm
         {
-            w.WriteStartObject();
-            w.WriteNumber("version", Version);
-            w.WriteNumber("pack", pack);
-            w.WriteNumber("level", level);
-            w.WriteString("fingerprint", fingerprint);
-            w.WriteNumber("rows", model.Rows);
-            w.WriteNumber("cols", model.Cols);
-            WriteModel(w, model);
-            w.WriteStartArray("sequences");
-            for (int i = 0; i < model.SequenceCount; i++) w.WriteStringValue(model.Sequence(i));
-            w.WriteEndArray();
-            if (history is { CanUndo: true } or { CanRedo: true })
-            {
-                w.WriteStartObject("history");
-                if (history.CanUndo)
-                {
-                    w.WriteStartObject("base");
-                    WriteModel(w, history.Done[0].Before);
-                    w.WriteEndObject();
-                }
-                WriteMoves(w, "done", history.Done);
-                WriteMoves(w, "undone", history.Undone);
-                w.WriteEndObject();
-            }
-            w.WriteStartObject("play");
-            w.WriteNumber("ms", tally.Millis);
-            w.WriteNumber("hints", tally.Hints);
-            w.WriteNumber("undos", tally.Undos);
-            w.WriteEndObject();
-            w.WriteEndObject();
+            Version = Version,
+            Pack = pack,
+            Level = level,
+            Fingerprint = fingerprint,
+            Rows = model.Rows,
+            Cols = model.Cols,
+            Sequences = Enumerable.Range(0, model.SequenceCount).Select(model.Sequence).ToArray(),
+            Play = new BoardPlayForm { Ms = tally.Millis, Hints = tally.Hints, Undos = tally.Undos },
+        };
+        WriteModel(form, model);
+        if (history is { CanUndo: true } or { CanRedo: true })
+        {
+            form.History = new BoardHistoryForm { Done = Moves(history.Done), Undone = Moves(history.Undone) };
+            if (history.CanUndo) form.History.Base = WriteModel(new BoardModelForm(), history.Done[0].Before);
         }
-        return buffer.ToArray();
+        return Description.ToBytes(form);
     }
 
     // The digits, states, filled slots and struck buttons; the list's order is the file's one "sequences".
-    private static void WriteModel(Utf8JsonWriter w, BoardState model)
+    private static BoardModelForm WriteModel(BoardModelForm form, BoardState model)
     {
-        w.WriteStartArray("cells");
+        form.Cells = new string[model.Rows];
+        form.States = new int[model.Rows][];
         for (int r = 0; r < model.Rows; r++)
         {
             var row = new char[model.Cols];
-            for (int c = 0; c < model.Cols; c++) row[c] = model.Digit(r, c) == BoardState.NoDigit ? '.' : model.Digit(r, c);
-            w.WriteStringValue(new string(row));
+            form.States[r] = new int[model.Cols];
+            for (int c = 0; c < model.Cols; c++)
+            {
+                row[c] = model.Digit(r, c) == BoardState.NoDigit ? '.' : model.Digit(r, c);
+                form.States[r]![c] = model.CellState(r, c);
+            }
+            form.Cells[r] = new string(row);
         }
-        w.WriteEndArray();
-        w.WriteStartArray("states");
-        for (int r = 0; r < model.Rows; r++)
-        {
-            w.WriteStartArray();
-            for (int c = 0; c < model.Cols; c++) w.WriteNumberValue(model.CellState(r, c));
-            w.WriteEndArray();
-        }
-        w.WriteEndArray();
-        w.WriteStartArray("filled");
-        for (int i = 0; i < model.SlotCount; i++) w.WriteStringValue(model.Filled(i));
-        w.WriteEndArray();
-        w.WriteStartArray("struck");
-        for (int i = 0; i < model.SequenceCount; i++) w.WriteBooleanValue(model.IsStruck(i));
-        w.WriteEndArray();
+        form.Filled = Enumerable.Range(0, model.SlotCount).Select(model.Filled).ToArray();
+        form.Struck = Enumerable.Range(0, model.SequenceCount).Select(model.IsStruck).ToArray();
+        return form;
     }
 
     // Each move as [slot, button]: a button of -1 empties the slot, [-1, -2] is a restart.
-    private static void WriteMoves(Utf8JsonWriter w, string name, IReadOnlyList<(BoardState Before, BoardMove Move)> steps)
-    {
-        w.WriteStartArray(name);
-        foreach (var (_, move) in steps)
-        {
-            w.WriteStartArray();
-            w.WriteNumberValue(move.Slot);
-            w.WriteNumberValue(move.Button);
-            w.WriteEndArray();
-        }
-        w.WriteEndArray();
-    }
+    private static int[][] Moves(IReadOnlyList<(BoardState Before, BoardMove Move)> steps) =>
+        steps.Select(s => new[] { s.Move.Slot, s.Move.Button }).ToArray();
 
     /// <summary>
     /// The saved board when it belongs to this pack and level; null when it names another one (it is left for that
@@ -113,53 +89,27 @@ public static class SavedBoard
     /// <param name="maxRevealed">the most cells hints could have revealed, from the coins the player ever had</param>
     public static ResumedBoard? Read(byte[] bytes, int pack, int level, BoardRules fresh, string fingerprint, int maxRevealed = int.MaxValue)
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(RegularFile.WithoutBom(bytes));
-        }
-        catch (JsonException e)
-        {
-            throw new FormatException($"it is not JSON ({e.Message})");
-        }
-        using (document)
-        {
-            try
-            {
-                return Read(document.RootElement, pack, level, fresh, fingerprint, maxRevealed);
-            }
-            catch (InvalidOperationException e)
-            {
-                // Text that is not UTF-8 passes the parser and throws only when a string is read.
-                throw new FormatException($"it holds a value that cannot be read ({e.Message})");
-            }
-        }
-    }
-
-    private static ResumedBoard? Read(JsonElement root, int pack, int level, BoardRules fresh, string fingerprint, int maxRevealed)
-    {
-        if (root.ValueKind != JsonValueKind.Object) throw new FormatException($"the top level is {root.ValueKind}, not an object");
-        CheckNoDuplicateNames(root);
-        int version = Int(root, "version");
+        var root = Description.Parse(bytes).Form;
+        int version = Need(root.Version, "version");
         if (version is not (1 or Version)) throw new FormatException($"it is of version {version}, not {Version}");
-        if (Int(root, "pack") != pack || Int(root, "level") != level) return null;
+        if (Need(root.Pack, "pack") != pack || Need(root.Level, "level") != level) return null;
         var start = fresh.Model;
-        if (Str(root, "fingerprint") != fingerprint || Int(root, "rows") != start.Rows || Int(root, "cols") != start.Cols)
+        if (Need(root.Fingerprint, "fingerprint") != fingerprint || Need(root.Rows, "rows") != start.Rows || Need(root.Cols, "cols") != start.Cols)
             throw new FormatException($"it was saved for other cells than level {level + 1} of pack {pack + 1} has");
         var restarted = start.WithSequenceOrder(ReadSequences(root, fresh));
         var model = ReadModel(root, restarted, fresh, maxRevealed, "");
-        if (version == 1 || !root.TryGetProperty("history", out var history))
+        if (version == 1 || root.History is not { } history)
             return new ResumedBoard(model, System.Array.Empty<(BoardState, BoardMove)>(), System.Array.Empty<(BoardState, BoardMove)>());
         return ReadHistory(history, model, restarted, fresh, maxRevealed);
     }
 
     // One board's digits, states, filled slots and struck buttons, checked against the level and the rules.
-    private static BoardState ReadModel(JsonElement obj, BoardState restarted, BoardRules fresh, int maxRevealed, string where)
+    private static BoardState ReadModel(BoardModelForm form, BoardState restarted, BoardRules fresh, int maxRevealed, string where)
     {
         var model = restarted.Copy();
-        ReadStruck(obj, model);
-        ReadCells(obj, model, fresh);
-        ReadSlots(obj, model, fresh);
+        ReadStruck(form, model);
+        ReadCells(form, model, fresh);
+        ReadSlots(form, model, fresh);
         CheckReachable(model, fresh, where);
         int revealed = 0;
         for (int r = 0; r < model.Rows; r++)
@@ -172,13 +122,12 @@ public static class SavedBoard
 
     // The moves are played again from the board before the oldest of them, under the rules a player's press
     // meets: they must lead to the board the file shows, and the moves to redo must be playable from there.
-    private static ResumedBoard ReadHistory(JsonElement history, BoardState model, BoardState restarted, BoardRules fresh, int maxRevealed)
+    private static ResumedBoard ReadHistory(BoardHistoryForm history, BoardState model, BoardState restarted, BoardRules fresh, int maxRevealed)
     {
-        if (history.ValueKind != JsonValueKind.Object) throw new FormatException("\"history\" is not an object");
-        var done = Moves(history, "done");
-        var undone = Moves(history, "undone");
+        var done = Moves(history.Done, "done");
+        var undone = Moves(history.Undone, "undone");
         var doneSteps = new List<(BoardState, BoardMove)>();
-        var state = done.Count > 0 ? ReadModel(Field(history, "base"), restarted, fresh, maxRevealed, "in the history, ") : model.Copy();
+        var state = done.Count > 0 ? ReadModel(Need(history.Base, "base"), restarted, fresh, maxRevealed, "in the history, ") : model.Copy();
         foreach (var move in done)
         {
             doneSteps.Add((state.Copy(), move));
@@ -212,37 +161,17 @@ public static class SavedBoard
         return rules.Model;
     }
 
-    private static List<BoardMove> Moves(JsonElement history, string name)
+    private static List<BoardMove> Moves(int[]?[]? list, string name)
     {
-        var list = Field(history, name);
-        if (list.ValueKind != JsonValueKind.Array || list.GetArrayLength() > BoardHistory.MaxSteps)
+        if (list is null || list.Length > BoardHistory.MaxSteps)
             throw new FormatException($"\"{name}\" is not a list of at most {BoardHistory.MaxSteps} moves");
         var moves = new List<BoardMove>();
-        foreach (var m in list.EnumerateArray())
+        foreach (var m in list)
         {
-            if (m.ValueKind != JsonValueKind.Array || m.GetArrayLength() != 2) throw new FormatException($"a move of \"{name}\" is not two numbers");
-            var pair = m.EnumerateArray().Select(v => v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) ? i : int.MinValue).ToArray();
-            moves.Add(new BoardMove(pair[0], pair[1]));
+            if (m is not { Length: 2 }) throw new FormatException($"a move of \"{name}\" is not two numbers");
+            moves.Add(new BoardMove(m[0], m[1]));
         }
         return moves;
-    }
-
-    // JSON lets a name come twice and a reader take either; the rules never wrote one twice.
-    private static void CheckNoDuplicateNames(JsonElement element)
-    {
-        if (element.ValueKind == JsonValueKind.Object)
-        {
-            var names = new HashSet<string>(StringComparer.Ordinal);
-            foreach (var p in element.EnumerateObject())
-            {
-                if (!names.Add(p.Name)) throw new FormatException($"\"{p.Name}\" is there twice");
-                CheckNoDuplicateNames(p.Value);
-            }
-        }
-        else if (element.ValueKind == JsonValueKind.Array)
-        {
-            foreach (var e in element.EnumerateArray()) CheckNoDuplicateNames(e);
-        }
     }
 
     /// <summary>The pack and level a saved board names, or null when the file does not say.</summary>
@@ -250,11 +179,10 @@ public static class SavedBoard
     {
         try
         {
-            using var document = JsonDocument.Parse(RegularFile.WithoutBom(bytes));
-            var root = document.RootElement;
-            return root.ValueKind == JsonValueKind.Object ? (Int(root, "pack"), Int(root, "level")) : null;
+            var root = Description.Parse(bytes).Form;
+            return root.Pack is int pack && root.Level is int level ? (pack, level) : null;
         }
-        catch (Exception e) when (e is JsonException or FormatException)
+        catch (FormatException)
         {
             return null;
         }
@@ -266,19 +194,18 @@ public static class SavedBoard
     /// </summary>
     public static BoardTally ReadTally(byte[] bytes)
     {
+        BoardPlayForm? play;
         try
         {
-            using var document = JsonDocument.Parse(RegularFile.WithoutBom(bytes));
-            if (!document.RootElement.TryGetProperty("play", out var play) || play.ValueKind != JsonValueKind.Object) return default;
-            int? Count(string name, int max) => play.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number
-                && v.TryGetInt32(out int n) && n >= 0 && n <= max ? n : null;
-            return Count("ms", RecordsText.MaxMillis) is int ms && Count("hints", RecordsText.MaxCount) is int hints
-                && Count("undos", RecordsText.MaxCount) is int undos ? new BoardTally(ms, hints, undos) : default;
+            play = Description.Parse(bytes).Form.Play;
         }
-        catch (JsonException)
+        catch (FormatException)
         {
             return default;
         }
+        static int? Count(JsonInt v, int max) => v.Value is int n && n >= 0 && n <= max ? n : null;
+        return play is not null && Count(play.Ms, RecordsText.MaxMillis) is int ms && Count(play.Hints, RecordsText.MaxCount) is int hints
+            && Count(play.Undos, RecordsText.MaxCount) is int undos ? new BoardTally(ms, hints, undos) : default;
     }
 
     /// <summary>Whether the file holds a board with every slot filled: a solve being recorded when the game ended.</summary>
@@ -286,21 +213,18 @@ public static class SavedBoard
     {
         try
         {
-            using var document = JsonDocument.Parse(RegularFile.WithoutBom(bytes));
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("filled", out var filled) || filled.ValueKind != JsonValueKind.Array) return false;
-            return filled.GetArrayLength() > 0 && filled.EnumerateArray().All(f => f.ValueKind == JsonValueKind.String && f.GetString() is { Length: > 0 });
+            return Description.Parse(bytes).Form.Filled is { Length: > 0 } filled && filled.All(f => f is { Length: > 0 });
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException)
+        catch (FormatException)
         {
             return false;
         }
     }
 
     // The list's order stands in for the shuffle: the level's answers, grouped by length, shortest first.
-    private static List<string> ReadSequences(JsonElement root, BoardRules fresh)
+    private static List<string> ReadSequences(BoardForm root, BoardRules fresh)
     {
-        var saved = Strings(root, "sequences");
+        var saved = Strings(root.Sequences, "sequences");
         var answers = fresh.Model.Sequences;
         if (saved.Count != answers.Count || !saved.Order(StringComparer.Ordinal).SequenceEqual(answers.Order(StringComparer.Ordinal)))
             throw new FormatException("\"sequences\" are not the level's answers");
@@ -309,30 +233,26 @@ public static class SavedBoard
         return saved;
     }
 
-    private static void ReadStruck(JsonElement root, BoardState model)
+    private static void ReadStruck(BoardModelForm form, BoardState model)
     {
-        var struck = Array(root, "struck", model.SequenceCount);
-        for (int i = 0; i < struck.Count; i++)
-        {
-            if (struck[i].ValueKind is not (JsonValueKind.True or JsonValueKind.False)) throw new FormatException($"\"struck\" {i} is not true or false");
-            model.SetStruck(i, struck[i].GetBoolean());
-        }
+        var struck = Need(form.Struck, "struck");
+        if (struck.Length != model.SequenceCount) throw new FormatException($"\"struck\" is not a list of {model.SequenceCount}");
+        for (int i = 0; i < struck.Length; i++) model.SetStruck(i, struck[i]);
     }
 
-    private static void ReadCells(JsonElement root, BoardState model, BoardRules fresh)
+    private static void ReadCells(BoardModelForm form, BoardState model, BoardRules fresh)
     {
-        var cells = Strings(root, "cells");
-        var states = Array(root, "states", model.Rows);
+        var cells = Strings(form.Cells, "cells");
+        var states = Need(form.States, "states");
+        if (states.Length != model.Rows) throw new FormatException($"\"states\" is not a list of {model.Rows}");
         if (cells.Count != model.Rows) throw new FormatException($"\"cells\" has {cells.Count} rows, not {model.Rows}");
         for (int r = 0; r < model.Rows; r++)
         {
             if (cells[r].Length != model.Cols) throw new FormatException($"\"cells\" row {r} has {cells[r].Length} cells, not {model.Cols}");
-            if (states[r].ValueKind != JsonValueKind.Array || states[r].GetArrayLength() != model.Cols)
-                throw new FormatException($"\"states\" row {r} is not {model.Cols} numbers");
-            int c = 0;
-            foreach (var s in states[r].EnumerateArray())
+            if (states[r] is not { } row || row.Length != model.Cols) throw new FormatException($"\"states\" row {r} is not {model.Cols} numbers");
+            for (int c = 0; c < model.Cols; c++)
             {
-                if (s.ValueKind != JsonValueKind.Number || !s.TryGetInt32(out int state)) throw new FormatException($"the state of cell [{r}, {c}] is not an integer");
+                int state = row[c];
                 char d = cells[r][c];
                 string solution = fresh.Solution[r, c];
                 int given = fresh.Model.CellState(r, c);
@@ -350,14 +270,13 @@ public static class SavedBoard
                     model.SetCellState(r, c, state);
                     model.SetCellText(r, c, d == '.' ? "" : d.ToString());
                 }
-                c++;
             }
         }
     }
 
-    private static void ReadSlots(JsonElement root, BoardState model, BoardRules fresh)
+    private static void ReadSlots(BoardModelForm form, BoardState model, BoardRules fresh)
     {
-        var filled = Strings(root, "filled");
+        var filled = Strings(form.Filled, "filled");
         if (filled.Count != model.SlotCount) throw new FormatException($"\"filled\" has {filled.Count} slots, not {model.SlotCount}");
         for (int i = 0; i < filled.Count; i++)
         {
@@ -392,35 +311,15 @@ public static class SavedBoard
         }
     }
 
-    private static JsonElement Field(JsonElement root, string name) =>
-        root.TryGetProperty(name, out var v) ? v : throw new FormatException($"\"{name}\" is missing");
+    private static TValue Need<TValue>(TValue? value, string name) where TValue : class =>
+        value ?? throw new FormatException($"\"{name}\" is missing");
 
-    private static int Int(JsonElement root, string name)
-    {
-        var v = Field(root, name);
-        return v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) ? i : throw new FormatException($"\"{name}\" is not an integer");
-    }
+    private static int Need(int? value, string name) => value ?? throw new FormatException($"\"{name}\" is missing");
 
-    private static string Str(JsonElement root, string name)
+    private static List<string> Strings(string?[]? list, string name)
     {
-        var v = Field(root, name);
-        return v.ValueKind == JsonValueKind.String ? v.GetString()! : throw new FormatException($"\"{name}\" is not a string");
-    }
-
-    private static List<JsonElement> Array(JsonElement root, string name, int length)
-    {
-        var v = Field(root, name);
-        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != length) throw new FormatException($"\"{name}\" is not a list of {length}");
-        return v.EnumerateArray().ToList();
-    }
-
-    private static List<string> Strings(JsonElement root, string name)
-    {
-        var v = Field(root, name);
-        if (v.ValueKind != JsonValueKind.Array) throw new FormatException($"\"{name}\" is not a list");
-        var list = new List<string>();
-        foreach (var e in v.EnumerateArray())
-            list.Add(e.ValueKind == JsonValueKind.String ? e.GetString()! : throw new FormatException($"\"{name}\" holds a {e.ValueKind}, not a string"));
-        return list;
+        var strings = new List<string>();
+        foreach (string? e in Need(list, name)) strings.Add(e ?? throw new FormatException($"\"{name}\" holds a null, not a string"));
+        return strings;
     }
 }

@@ -41,8 +41,7 @@ public sealed class RecordsFile
     public byte[]? Read()
     {
         if (FilePath is null) return memory;
-        if (RegularFile.KindOf(FilePath) == FileKind.Missing) return null;
-        return RegularFile.ReadAllBytes(FilePath, MaxFileBytes);
+        return RecordsText.Description.ReadBytes(FilePath);
     }
 
     /// <summary>Replaces what is saved; throws <see cref="IOException"/> when it could not, the old bytes kept.</summary>

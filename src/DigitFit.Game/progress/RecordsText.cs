@@ -24,33 +24,31 @@ public static class RecordsText
 
     public const string DateFormat = "yyyy-MM-dd";
 
+    /// <summary>A version and one compact object per solve; a damaged copy is moved aside and what reads without doubt kept.</summary>
+    public static DataFile<RecordsForm> Description { get; } = new()
+    {
+        Name = RecordsFile.FileName,
+        MaxBytes = RecordsFile.MaxFileBytes,
+        Form = RecordsJson.Default.RecordsForm,
+        WhenDamaged = DamagedCopy.SetAsideKeepingWhatReads,
+        ItemList = "solves",
+    };
+
     public static byte[] Write(IReadOnlyList<SolveRecord> solves)
     {
-        var buffer = new MemoryStream(64 + solves.Count * 72);
-        using (var w = new Utf8JsonWriter(buffer))
+        var form = new RecordsForm { Version = Version, Solves = new List<SolveForm>(solves.Count) };
+        foreach (var s in solves)
         {
-            w.WriteStartObject();
-            w.WriteNumber("version", Version);
-            w.WriteStartArray("solves");
-            foreach (var s in solves)
+            var solve = new SolveForm { Ms = s.Millis, Hints = s.Hints, Undos = s.Undos, Date = s.Date.ToString(DateFormat, CultureInfo.InvariantCulture) };
+            if (s.Daily is DateOnly daily) solve.Daily = daily.ToString(DateFormat, CultureInfo.InvariantCulture);
+            else
             {
-                w.WriteStartObject();
-                if (s.Daily is DateOnly daily) w.WriteString("daily", daily.ToString(DateFormat, CultureInfo.InvariantCulture));
-                else
-                {
-                    w.WriteNumber("pack", s.Pack);
-                    w.WriteNumber("level", s.Level);
-                }
-                w.WriteNumber("ms", s.Millis);
-                w.WriteNumber("hints", s.Hints);
-                w.WriteNumber("undos", s.Undos);
-                w.WriteString("date", s.Date.ToString(DateFormat, CultureInfo.InvariantCulture));
-                w.WriteEndObject();
+                solve.Pack = s.Pack;
+                solve.Level = s.Level;
             }
-            w.WriteEndArray();
-            w.WriteEndObject();
+            form.Solves.Add(solve);
         }
-        return buffer.ToArray();
+        return Description.ToBytes(form);
     }
 
     /// <summary>
@@ -59,66 +57,49 @@ public static class RecordsText
     /// </summary>
     public static List<SolveRecord> Read(byte[] bytes, List<string> problems)
     {
-        JsonDocument document;
-        try
+        var read = Description.Parse(bytes);
+        var form = read.Form;
+        if (form.Version.Value != Version) throw new FormatException($"its \"version\" is not {Version}");
+        if (form.Solves is not { } list) throw new FormatException("it has no \"solves\" list");
+        if (list.Count > MaxSolves) throw new FormatException($"it lists {list.Count} solves, more than the {MaxSolves} a records file holds");
+        var solves = new List<SolveRecord>(list.Count);
+        for (int i = 0; i < list.Count; i++)
         {
-            document = JsonDocument.Parse(RegularFile.WithoutBom(bytes));
+            // A solve naming a value twice could mean either copy: it is in doubt, the others are not.
+            bool twice = read.ItemsWithRepeats.Contains(i);
+            if (!twice && ReadSolve(list[i]) is SolveRecord s) solves.Add(s);
+            else if (problems.Count < 5)
+                problems.Add(twice ? $"solve {i + 1} names a value twice ({Shown(list[i])})" : $"solve {i + 1} is not a solve the game could have recorded ({Shown(list[i])})");
+            else if (problems.Count == 5) problems.Add("and more");
         }
-        catch (JsonException e)
-        {
-            throw new FormatException($"it is not JSON ({e.Message})");
-        }
-        using (document)
-        {
-            var root = document.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new FormatException("it is not a JSON object");
-            if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number
-                || !version.TryGetInt32(out int v) || v != Version)
-                throw new FormatException($"its \"version\" is not {Version}");
-            if (!root.TryGetProperty("solves", out var list) || list.ValueKind != JsonValueKind.Array)
-                throw new FormatException("it has no \"solves\" list");
-            int count = list.GetArrayLength();
-            if (count > MaxSolves) throw new FormatException($"it lists {count} solves, more than the {MaxSolves} a records file holds");
-            var solves = new List<SolveRecord>(count);
-            int index = 0;
-            foreach (var item in list.EnumerateArray())
-            {
-                index++;
-                if (ReadSolve(item) is SolveRecord s) solves.Add(s);
-                else if (problems.Count < 5) problems.Add($"solve {index} is not a solve the game could have recorded ({Shown(item)})");
-                else if (problems.Count == 5) problems.Add("and more");
-            }
-            return solves;
-        }
+        return solves;
     }
 
-    private static string Shown(JsonElement item)
+    private static string Shown(SolveForm item)
     {
-        string text = item.GetRawText();
+        string text = item.NotASolve ?? System.Text.Encoding.UTF8.GetString(JsonSerializer.SerializeToUtf8Bytes(item, RecordsJson.Default.SolveForm));
         return text.Length <= 80 ? text : text[..79] + "…";
     }
 
-    private static SolveRecord? ReadSolve(JsonElement item)
+    private static SolveRecord? ReadSolve(SolveForm item)
     {
-        if (item.ValueKind != JsonValueKind.Object) return null;
-        if (Int(item, "ms", 0, MaxMillis) is not int ms || Int(item, "hints", 0, MaxCount) is not int hints
-            || Int(item, "undos", 0, MaxCount) is not int undos || Date(item, "date") is not DateOnly date) return null;
-        if (item.TryGetProperty("daily", out _))
+        if (item.NotASolve is not null) return null;
+        if (Int(item.Ms, 0, MaxMillis) is not int ms || Int(item.Hints, 0, MaxCount) is not int hints
+            || Int(item.Undos, 0, MaxCount) is not int undos || Date(item.Date) is not DateOnly date) return null;
+        if (item.Daily.Present)
         {
-            if (item.TryGetProperty("pack", out _) || item.TryGetProperty("level", out _)) return null;
-            return Date(item, "daily") is DateOnly daily ? SolveRecord.OfDaily(daily, ms, hints, undos, date) : null;
+            if (item.Pack.Present || item.Level.Present) return null;
+            return Date(item.Daily) is DateOnly daily ? SolveRecord.OfDaily(daily, ms, hints, undos, date) : null;
         }
-        if (Int(item, "pack", 0, Common.maxLevels.Length - 1) is not int pack) return null;
-        if (Int(item, "level", 0, Common.maxLevels[pack] - 1) is not int level) return null;
+        if (Int(item.Pack, 0, Common.maxLevels.Length - 1) is not int pack) return null;
+        if (Int(item.Level, 0, Common.maxLevels[pack] - 1) is not int level) return null;
         return SolveRecord.OfLevel(pack, level, ms, hints, undos, date);
     }
 
-    private static int? Int(JsonElement item, string name, int min, int max) =>
-        item.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.Number
-            && value.TryGetInt32(out int n) && n >= min && n <= max ? n : null;
+    private static int? Int(JsonInt value, int min, int max) => value.Value is int n && n >= min && n <= max ? n : null;
 
-    private static DateOnly? Date(JsonElement item, string name) =>
-        item.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String
-            && DateOnly.TryParseExact(value.GetString(), DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var date)
+    private static DateOnly? Date(JsonText value) =>
+        value.Value is string text
+            && DateOnly.TryParseExact(text, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var date)
             && DateRange.Contains(date) ? date : null;
 }

@@ -228,7 +228,7 @@ public class ResumeTests
         { "a filled slot with its button free", "struck=[false,false,false,false]", "struck through 0 times and placed 1" },
         { "a name twice", "twice level", "\"level\" is there twice" },
         // Play's coins came from one video, 400 of which 150 are left after its hint: two hints at most, not three.
-        { "a number past any integer", "level=1" + new string('0', 400), "\"level\" is not an integer" },
+        { "a number past any integer", "level=1" + new string('0', 400), "\"level\" holds a value of the wrong kind" },
     };
 
     [Theory]

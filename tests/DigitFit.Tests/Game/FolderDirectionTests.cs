@@ -77,7 +77,15 @@ public class FolderDirectionTests
             var compilation = CSharpCompilation.Create("GameSourceCheck", trees, MetadataReferences(),
                 new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable));
             var source = new GameSource();
-            source.Errors.AddRange(compilation.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error).Take(5).Select(d => d.ToString()));
+            // The JSON contexts' members come from the build's source generator, which this compilation does not run:
+            // what is missing of them (their constructor and abstract members, their Default and type information)
+            // is not an error here.
+            var contexts = trees.SelectMany(t => t.GetRoot().DescendantNodes().OfType<ClassDeclarationSyntax>())
+                .Where(c => c.BaseList?.Types.Any(b => b.Type.ToString() == "JsonSerializerContext") == true).ToList();
+            bool Generated(Diagnostic d) => contexts.Any(c => c.SyntaxTree == d.Location.SourceTree && c.Span.Contains(d.Location.SourceSpan)
+                || d.Id == "CS0117" && d.GetMessage(System.Globalization.CultureInfo.InvariantCulture).StartsWith($"'{c.Identifier.Text}'", StringComparison.Ordinal));
+            source.Errors.AddRange(compilation.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error && !Generated(d))
+                .Take(5).Select(d => d.ToString()));
             foreach (var tree in trees)
             {
                 if (tree.FilePath.Length == 0) continue;

@@ -31,7 +31,7 @@ public class AptInstallTests
             """);
 
         var start = new ProcessStartInfo("/usr/bin/bash") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(RepositoryRoot(), "packaging", "apt-install.sh"));
+        start.ArgumentList.Add(Path.Combine(SourceTree.Root(), "packaging", "apt-install.sh"));
         start.ArgumentList.Add("somepackage");
         start.Environment["DIGITFIT_APT_GET"] = fake;
         start.Environment["DIGITFIT_APT_WAIT"] = limit;
@@ -44,12 +44,5 @@ public class AptInstallTests
         Assert.True(p.ExitCode == exitCode, output);
         Assert.Contains(says, output);
         Assert.Equal(calls, int.Parse(File.ReadAllText(count).Trim(), System.Globalization.CultureInfo.InvariantCulture));
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "test.sh"))) return d.FullName;
-        throw new InvalidOperationException("test.sh not found above " + AppContext.BaseDirectory);
     }
 }

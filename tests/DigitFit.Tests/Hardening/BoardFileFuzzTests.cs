@@ -30,7 +30,10 @@ public class BoardFileFuzzTests
             int maxRevealed = random.Next(4);
             try
             {
-                if (Read(bytes, fresh, fingerprint, maxRevealed) is ResumedBoard board)
+                var read = Read(bytes, fresh, fingerprint, maxRevealed);
+                // Either copy of a name could be meant: no such file is taken, whatever the copies say.
+                Assert.True(read is null || kind != "a name twice", "a file with a name twice was read");
+                if (read is ResumedBoard board)
                 {
                     accepted++;
                     var history = new BoardHistory();

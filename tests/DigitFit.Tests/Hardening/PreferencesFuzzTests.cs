@@ -35,6 +35,8 @@ public class PreferencesFuzzTests
                     Assert.InRange(h, Preferences.MinWindowPixels, Preferences.MaxWindowPixels);
                 }
                 Assert.All(problems, p => Assert.Contains(Preferences.FileName, p, StringComparison.Ordinal));
+                // A preference twice costs the whole file: either copy could be meant.
+                if (kind == "a name twice") Assert.Equal((false, null), (prefs.Muted, prefs.WindowSize));
                 // Saves cost a flush to disk each: every two hundredth case checks that one replaces the damage.
                 if (n % 200 == 0)
                 {

@@ -44,6 +44,7 @@ public class SettingsFuzzTests
         ("not an object", Outcome.NotUsed, (r, _) => Encoding.UTF8.GetBytes(r.Next(2) == 0 ? "[]" : "\"storeUrl\"")),
         ("invalid UTF-8 in a name", Outcome.NotUsed, (_, _) => [.. "{\""u8, 0xC3, 0x28, .. "\": 1}"u8]),
         ("larger than a megabyte", Outcome.NotUsed, (_, _) => Encoding.UTF8.GetBytes("{\"storeUrl\": \"https://x.example/" + new string('a', 10 << 20) + "\"}")),
+        ("a name twice", Outcome.NotUsed, (_, _) => Encoding.UTF8.GetBytes(Override.Replace(" }", ", \"loadSeconds\": 9 }"))),
         ("a folder named settings.json", Outcome.NotUsed, (_, path) => { Directory.CreateDirectory(path); return null; }),
         ("a FIFO named settings.json", Outcome.NotUsed, (_, path) => { Process.Start("mkfifo", path)!.WaitForExit(); return null; }),
         ("wrong kinds of value", Outcome.Partly, (r, _) => Encoding.UTF8.GetBytes(

@@ -40,16 +40,18 @@ public class SettingsWarningTests
     {
         using var exe = new TempFolder();
         using var data = new TempFolder();
-        File.WriteAllText(data.File("settings.json"), JsonSerializer.Serialize(
+        string text = JsonSerializer.Serialize(
             new Dictionary<string, string> { ["videoSecond"] = "5", [GameSettings.PrimaryAdsFailure] = "none\nERROR forged " + Huge[..5000] },
-            SettingsJson.Default.DictionaryStringString));
+            SettingsJson.Default.DictionaryStringString);
+        // The typo twice: it is ignored either way, so it costs nothing but its one warning.
+        File.WriteAllText(data.File("settings.json"), text.Insert(text.LastIndexOf('}'), ",\"videoSecond\":\"6\""));
         var log = new LogCapture();
 
         var settings = GameSettings.Load(exe.Path, data.Path, log.Log);
         AdSetup.Behaviour(settings, GameSettings.PrimaryAdsFailure, log.Log);
 
         Assert.False(settings.HasKey("videoSecond"));
-        Assert.Contains(log.Warnings, w => w.Contains("\"videoSecond\" is not a setting of this game and is ignored"));
+        Assert.Single(log.Warnings, w => w.Contains("\"videoSecond\" is not a setting of this game and is ignored"));
         Assert.Contains(log.Warnings, w => w.Contains("\"primaryAdsFailure\" is \"none\\u000aERROR forged"));
         Assert.All(log.Warnings, w => Assert.True(w.IndexOf('\n') < 0 && w.Length < 1000));
     }

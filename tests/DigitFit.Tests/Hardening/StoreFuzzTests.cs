@@ -42,6 +42,8 @@ public class StoreFuzzTests
         ("not an object", Outcome.Damaged, (r, v) => Encoding.UTF8.GetBytes(r.Next(3) switch { 0 => "[1,2]", 1 => "\"text\"", _ => "7" })),
         ("nested too deep", Outcome.Damaged, (r, _) => Encoding.UTF8.GetBytes(new string('[', 70 + r.Next(100)))),
         ("larger than a megabyte", Outcome.Damaged, (r, v) => Encoding.UTF8.GetBytes("{\"PAD\": \"" + new string('x', FileKeyValueStore.MaxFileBytes) + "\"}")),
+        // A reader could take either copy ("TOTAL_COIN": 1 then 999999 showed 999999), so the file is damaged.
+        ("a key twice", Outcome.Damaged, (r, v) => Twice(r, v)),
         ("invalid UTF-8 in a key", Outcome.Damaged, (_, v) => [.. "{\""u8, 0xC3, 0x28, .. "\": 1}"u8]),
         ("byte flips", Outcome.Any, (r, v) => Flipped(r, Json(v))),
         ("random bytes", Outcome.Any, (r, _) => RandomBytes(r, 0, 200, printable: r.Next(2) == 0)),
@@ -152,6 +154,13 @@ public class StoreFuzzTests
         string text = Encoding.UTF8.GetString(Json(values));
         string from = $"{System.Text.Json.JsonSerializer.Serialize(key)}: {values[key]}";
         return Encoding.UTF8.GetBytes(text.Replace(from, from[..from.LastIndexOf(':')] + ": " + raw));
+    }
+
+    private static byte[] Twice(Random r, Dictionary<string, int> values)
+    {
+        string key = values.Keys.Order(StringComparer.Ordinal).ElementAt(r.Next(values.Count));
+        string text = Encoding.UTF8.GetString(Json(values));
+        return Encoding.UTF8.GetBytes(text.Insert(text.LastIndexOf('}'), $",\n  {System.Text.Json.JsonSerializer.Serialize(key)}: {r.Next(1_000_000)}\n"));
     }
 
     private static byte[] Flipped(Random r, byte[] bytes)

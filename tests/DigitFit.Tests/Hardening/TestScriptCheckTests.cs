@@ -24,11 +24,11 @@ public class TestScriptCheckTests
         // Readable by anyone, so the user who is not root can run it.
         File.SetUnixFileMode(dir.Path, (UnixFileMode)0b111_101_101);
         string script = dir.File("test.sh");
-        File.Copy(Path.Combine(RepositoryRoot(), "test.sh"), script);
+        File.Copy(Path.Combine(SourceTree.Root(), "test.sh"), script);
         // The package check's list, which test.sh asks too.
         Directory.CreateDirectory(dir.File("packaging"));
         File.SetUnixFileMode(dir.File("packaging"), (UnixFileMode)0b111_101_101);
-        File.Copy(Path.Combine(RepositoryRoot(), "packaging", "needs.sh"), dir.File(Path.Combine("packaging", "needs.sh")));
+        File.Copy(Path.Combine(SourceTree.Root(), "packaging", "needs.sh"), dir.File(Path.Combine("packaging", "needs.sh")));
         string path = "/usr/local/bin:/usr/bin:/bin";
         if (missing is not null)
         {
@@ -77,11 +77,4 @@ public class TestScriptCheckTests
 
     // The effective user id, the second figure of the status file's Uid line.
     private static bool IsRoot() => File.ReadAllLines("/proc/self/status").Any(l => l.StartsWith("Uid:") && l.Split('\t')[2] == "0");
-
-    private static string RepositoryRoot()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
-            if (File.Exists(Path.Combine(d.FullName, "test.sh"))) return d.FullName;
-        throw new InvalidOperationException("test.sh not found above " + AppContext.BaseDirectory);
-    }
 }

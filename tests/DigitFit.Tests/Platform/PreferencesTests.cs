@@ -63,6 +63,8 @@ public class PreferencesTests
         { "a fraction", """{ "windowWidth": 640.5, "windowHeight": 1100 }""", false, null, "whole number" },
         { "half a size", """{ "windowWidth": 640 }""", false, null, null },
         { "an unknown key", """{ "volume": 3, "muted": true }""", true, null, "not a preference" },
+        // A name the file does not use is only reported, and once, however often it comes.
+        { "an unknown key twice", """{ "volume": 3, "muted": true, "volume": 4 }""", true, null, "not a preference" },
         { "a size past an int", """{ "windowWidth": 99999999999, "windowHeight": 800 }""", false, null, "whole number" },
     };
 
@@ -110,7 +112,7 @@ public class PreferencesTests
         prefs.SetMuted(true);
         prefs.SetWindow(500, 900, fullScreen: false);
         Assert.True(prefs.Muted);
-        Assert.Single(log.Of(LogLevel.Warning), l => l.Contains("Preferences could not be saved"));
+        Assert.Single(log.Of(LogLevel.Error), l => l.Contains("Preferences could not be saved"));
         Assert.Equal("""{ "muted": false }""", File.ReadAllText(dir.File(Preferences.FileName)));
         Assert.Single(Directory.GetFileSystemEntries(dir.Path));
     }

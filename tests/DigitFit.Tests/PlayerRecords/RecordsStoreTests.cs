@@ -77,6 +77,8 @@ public class RecordsStoreTests
             "{\"pack\":1,\"level\":4,\"ms\":5000,\"hints\":\"2\",\"undos\":1,\"date\":\"2026-03-01\"}",
             "{\"daily\":\"2026-03-01\",\"pack\":1,\"ms\":5000,\"hints\":0,\"undos\":1,\"date\":\"2026-03-01\"}",
             "17",
+            // A solve that names a value twice is in doubt; the solves beside it are not.
+            "{\"pack\":1,\"level\":4,\"ms\":5000,\"hints\":0,\"undos\":1,\"undos\":0,\"date\":\"2026-03-01\"}",
         };
         File.WriteAllText(folder.File(RecordsFile.FileName), "{\"version\":1,\"solves\":[" + good + "," + string.Join(",", bad) + "]}");
         var (records, lines) = Open(RecordsFile.InFolder(folder.Path));

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using DigitFit.Game;
 using Xunit.Abstractions;
 
 namespace DigitFit.Tests.Storage;
@@ -15,9 +16,13 @@ public class CrashConsistencyTests(ITestOutputHelper output)
     /// The flows, and for each the other ends a kill may leave besides before and after: ones in the player's favour
     /// (a hint's cell kept with its coins not yet taken).
     /// </summary>
-    public static TheoryData<string> Flows =>
-        new("placement", "automatic-fit", "removal", "hint", "undo", "completion", "reward", "leaving", "restart", "another-pack", "replay", "daily",
-            "daily-placement", "daily-hint", "replay-placement", "replay-hint", "earlier-version");
+    public static TheoryData<string> Flows => new(FlowNames);
+
+    private static readonly string[] FlowNames =
+    [
+        "placement", "automatic-fit", "removal", "hint", "undo", "completion", "reward", "leaving", "restart", "another-pack", "replay", "daily",
+        "daily-placement", "daily-hint", "replay-placement", "replay-hint", "earlier-version", "mute",
+    ];
 
     [Theory]
     [MemberData(nameof(Flows))]
@@ -55,6 +60,21 @@ public class CrashConsistencyTests(ITestOutputHelper output)
             if (!allowed.Contains(seen)) lock (broken) broken.Add($"step {step} ({steps[step - 1]}) failed: {seen}");
         });
         Assert.True(broken.Count == 0, $"{flow} ({steps.Count} steps):\n  allowed: {string.Join("\n           ", allowed)}\n  " + string.Join("\n  ", broken));
+    }
+
+    [Fact]
+    public void EveryDataFileTheGameWritesIsWrittenInSomeFlow()
+    {
+        var written = new System.Collections.Concurrent.ConcurrentBag<string>();
+        Parallel.ForEach(FlowNames, new ParallelOptions { MaxDegreeOfParallelism = 4 }, flow =>
+        {
+            using var dir = new TempFolder();
+            // "step 4 Rename board-0.json": a save ends by renaming its file into place.
+            foreach (string line in Probe(["flow", flow, dir.Path], expectKill: false).Split('\n'))
+                if (line.StartsWith("step ", StringComparison.Ordinal)) written.Add(line.Split(' ')[^1]);
+        });
+        var missing = DataFiles.All.Where(f => f.Written && !written.Any(f.Names)).Select(f => f.Name).ToList();
+        Assert.True(missing.Count == 0, $"no flow of the crash harness writes {string.Join(", ", missing)}");
     }
 
     // The log and the analytics file hold none of the player's progress: a line they cannot take is a warning, or goes
