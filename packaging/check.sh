@@ -55,11 +55,14 @@ rm -rf "$again"
 echo "Built again at another path in $(( $(date +%s) - start )) s: the same bytes ($(wc -l < dist/SHA256SUMS) files)"
 (cd dist && sha256sum --quiet -c SHA256SUMS) || fail "SHA256SUMS does not match the packages"
 
-# Starts a program to its first frame on the virtual display: PROGRAM ARGS... (it prints "first frame").
+# Starts a program as a player starts it, on the virtual display: PROGRAM ARGS... Its log (--verbose) says when its
+# first frame is on screen, and then it is closed.
 first_frame() {
-  local out
-  out=$(on_display "$@" --startup-probe game 2>"$tmp/stderr") || { cat "$tmp/stderr" >&2; return 1; }
-  grep -q "^first frame" <<<"$out" || { cat "$tmp/stderr" >&2; return 1; }
+  on_display bash -c '
+    log=$1; shift
+    "$@" --verbose 2>"$log" & pid=$!
+    until grep -q "First frame after" "$log"; do kill -0 "$pid" 2>/dev/null || exit 1; sleep 0.2; done
+    kill "$pid"; wait "$pid"; exit 0' _ "$tmp/stderr" "$@" || { cat "$tmp/stderr" >&2; return 1; }
 }
 
 check_linux() {

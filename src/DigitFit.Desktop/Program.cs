@@ -7,7 +7,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var sinceStart = Stopwatch.StartNew();
-        var parsed = OptionParser.Parse(args);
+        var parsed = GameCommandLine.Parse(args);
         if (parsed.ShowVersion)
         {
             Console.Out.WriteLine($"DigitFit {AppVersion.Current}");
@@ -17,7 +17,7 @@ public static class Program
         {
             Console.Out.WriteLine($"DigitFit {AppVersion.Current}");
             Console.Out.WriteLine();
-            Console.Out.WriteLine(OptionParser.Usage);
+            Console.Out.WriteLine(GameCommandLine.Usage);
             return parsed.ExitCode;
         }
         // The dump's path is checked before the window opens, so a wrong one costs an exit code, not a running game.
@@ -28,14 +28,11 @@ public static class Program
         {
             Console.Error.WriteLine($"DigitFit: {error}");
             Console.Error.WriteLine();
-            Console.Error.WriteLine(OptionParser.Usage);
+            Console.Error.WriteLine(GameCommandLine.Usage);
             return 2;
         }
         var options = parsed.Options!;
         if (options.WriteIcons is string iconFolder) return AppIconFiles.Write(iconFolder);
-        if (options.BenchAgainst is string other) return StartupBench.RunAgainst(options, other);
-        if (options.BenchStartup) return StartupBench.Run(options);
-        if (options.StartupProbe == "bare") return BareStartupWindow.Run(options);
         return HostRunner.Run(options, sinceStart);
     }
 }

@@ -5,8 +5,6 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Usage", "CA2211", Scope = "member", Target = "~F:DigitFit.Game.Board.GameScene.Inst", Justification = "published instance")]
 [assembly: SuppressMessage("Usage", "CA2211", Scope = "member", Target = "~F:DigitFit.Game.Screens.GameFace.Inst", Justification = "published instance")]
 [assembly: SuppressMessage("Usage", "CA2211", Scope = "member", Target = "~F:DigitFit.Game.Screens.AudioPlay.Inst", Justification = "published instance")]
-[assembly: SuppressMessage("Usage", "CA2211", Scope = "member", Target = "~F:DigitFit.Game.Screens.LevelScene.Inst", Justification = "published instance")]
-[assembly: SuppressMessage("Usage", "CA2211", Scope = "member", Target = "~F:DigitFit.Game.Screens.LevelGrid.Inst", Justification = "published instance")]
 [assembly: SuppressMessage("Usage", "CA2211", Scope = "member", Target = "~F:DigitFit.Game.Ads.BannerAds.Inst", Justification = "published instance")]
 [assembly: SuppressMessage("Usage", "CA2211", Scope = "member", Target = "~F:DigitFit.Game.Ads.InterAdsDouble.Inst", Justification = "published instance")]
 [assembly: SuppressMessage("Usage", "CA2211", Scope = "member", Target = "~F:DigitFit.Game.Ads.PrimaryRewardAds.Inst", Justification = "published instance")]

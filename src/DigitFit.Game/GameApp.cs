@@ -16,17 +16,15 @@ public static class GameApp
     public static IReadOnlyList<SpriteAsset> Sprites { get; } = Art.All.Concat(SdkArt.All).ToArray();
 
     /// <summary>Registers the scenes and points every static of the game at this runtime, dropping any earlier game.</summary>
-    public static void Install(Runtime runtime, GameServices services)
+    public static InstalledGame Install(Runtime runtime, GameServices services)
     {
         var sdk = services.Sdk ?? SdkServices.Silent(runtime);
         Common.Runtime = runtime;
         Common.UseStorePage(services.StorePageUrl, services.OpenUrl);
         Common.Store = runtime.Store;
         var boardFiles = services.BoardFiles ?? new MemoryBoardFiles();
-        boardFilesInUse = boardFiles;
         var records = new Records(services.RecordsFile ?? RecordsFile.InMemory(), runtime.Log, services.Today, runtime.SaveProblems);
         var choice = services.Choice;
-        Common.Records = records;
         var daily = new DailyBoards(runtime.MainThread, runtime.Log, services.DailyInBackground, services.MakeDaily);
         // A clock outside the range of dates has no board to make; the daily screen says so.
         if (services.DailyInBackground && records.Today() is var today && DateRange.Contains(today))
@@ -36,17 +34,15 @@ public static class GameApp
                 after.ContinueWith(_ => runtime.MainThread.Post(() => daily.Prepare(today)), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
             else daily.Prepare(today);
         }
-        Common.Preferences = services.Preferences;
+        var sound = new SoundSwitch(services.Preferences, runtime.Log);
         services.Preferences.ReportTo(runtime.SaveProblems);
         GameScene.Inst = null;
         GameFace.Inst = null;
         AudioPlay.Inst = null;
-        LevelScene.Inst = null;
-        LevelGrid.Inst = null;
         AdControllers.Forget();
         Common.RewardTarget = static () => GameScene.Live;
         // Every screen and layer answers its own keys and back key; these are the game's over all of them.
-        var keys = new GameKeys(runtime) { ControlsKey = () => ControlsSheetLayout.Toggle(runtime) };
+        var keys = new GameKeys(runtime, sound) { ControlsKey = () => ControlsSheetLayout.Toggle(runtime) };
         runtime.Route.Everywhere = keys.Everywhere;
         runtime.Route.Unclaimed = keys.FocusKey;
         var focus = keys.Focus;
@@ -54,26 +50,14 @@ public static class GameApp
         runtime.Notice = text => ScreenNotice.For(runtime, ref notice).Show(text);
         runtime.Scenes.Register(Scenes.StartScene, r =>
         {
-            StartSceneBuilder.Build(r, records);
+            StartSceneBuilder.Build(r, records, sound);
             AdControllers.Build(r, sdk, services.Settings);
             SaveNoticeLayout.Build(r);
         });
         runtime.Scenes.Register(Scenes.DailyScene, r => DailySceneBuilder.Build(r, records, daily, choice));
         runtime.Scenes.Register(Scenes.LevelScene, r => LevelSceneBuilder.Build(r, choice, records, focus));
         runtime.Scenes.Register(Scenes.LevelGrid, r => LevelGridSceneBuilder.Build(r, choice, records, focus));
-        runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, focus, sdk.Analytics, boardFiles, records, choice));
-    }
-
-    private static IBoardFiles boardFilesInUse = new MemoryBoardFiles();
-
-    /// <summary>
-    /// Opens the title; a records file that had to be set aside says so there, once. A solve saved without its record
-    /// is recorded first.
-    /// </summary>
-    public static void Start(Runtime runtime)
-    {
-        runtime.Scenes.LoadNow(Scenes.StartScene);
-        if (Common.Records.Load() is string notice) runtime.Notice?.Invoke(notice);
-        SolvesLeftBehind.Record(boardFilesInUse, Common.Records, runtime.Store, runtime.Log);
+        runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, focus, sdk.Analytics, boardFiles, records, choice, sound));
+        return new InstalledGame(runtime, records, boardFiles, sound);
     }
 }

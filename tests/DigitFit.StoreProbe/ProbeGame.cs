@@ -20,6 +20,7 @@ public sealed class ProbeGame : IDisposable
 
     private readonly ManualCallbacks callbacks;
     private readonly SdkServices sdk;
+    private readonly InstalledGame installed;
     private readonly LogFile logFile;
     private readonly StringWriter console = new();
 
@@ -40,7 +41,7 @@ public sealed class ProbeGame : IDisposable
         sdk = SdkServices.Manual(Runtime, callbacks, dataFolder: dataFolder);
         var preferences = Preferences.Load(dataFolder, out _);
         preferences.UseLog(Log);
-        GameApp.Install(Runtime, new GameServices
+        installed = GameApp.Install(Runtime, new GameServices
         {
             Preferences = preferences,
             Sdk = sdk,
@@ -51,7 +52,7 @@ public sealed class ProbeGame : IDisposable
             // The daily board is a shipped level: the flows test its saves, not the generator.
             MakeDaily = _ => DailyText,
         });
-        GameApp.Start(Runtime);
+        installed.Start();
         Frame();
     }
 
@@ -115,7 +116,7 @@ public sealed class ProbeGame : IDisposable
         string name = board.cellObjects[cell.row, cell.col]!.Name;
         board.TouchOnACell(name);
         Frame();
-        if (board.selectedSlot != slot) board.TouchOnACellOther(name);
+        if (board.selectedSlot != slot) board.crossing.TouchOnACellOther(name);
         Frame();
         if (board.selectedSlot != slot) throw new InvalidOperationException($"slot {slot} cannot be selected");
     }
@@ -187,9 +188,9 @@ public sealed class ProbeGame : IDisposable
             $"level {Common.GetDoneLevel(0)}",
             $"completed {Common.GetInt(Common.GetPackCompletedStr(0))}",
             $"scene {Runtime.Scenes.Current}",
-            $"muted {Common.Muted}",
+            $"muted {installed.Sound.Muted}",
             // Which boards the records hold a solve of, in order: a level as pack.level, a daily board by its date.
-            "records " + string.Join(',', Common.Records.Solves.Select(r => r.Daily is DateOnly d ? d.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture) : r.Pack + "." + r.Level)),
+            "records " + string.Join(',', installed.Records.Solves.Select(r => r.Daily is DateOnly d ? d.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture) : r.Pack + "." + r.Level)),
         };
         if (GameScene.Live is { LevelLoaded: true } board)
         {

@@ -28,10 +28,10 @@ public sealed class AdsScene
             new DigitFit.Sdk.Primary.PrimaryAdNetwork(screen, callbacks, behaviour, log),
             new DigitFit.Sdk.Orbel.OrbelAds(screen, callbacks, behaviour, log),
             new DigitFit.Sdk.Vantix.VantixAnalytics(callbacks, null, log) { ForcedStatus = DigitFit.Sdk.Vantix.DependencyStatus.Available });
-        GameApp.Install(Runtime, new GameServices { Sdk = Sdk });
+        var installed = GameApp.Install(Runtime, new GameServices { Sdk = Sdk });
         Store.SetInt(Common.KEY_CURR_PACK, BoardScene.LargestPack);
         Store.SetInt(Common.GetLevelKeyStr(BoardScene.LargestPack), BoardScene.LargestLevel);
-        GameApp.Start(Runtime);
+        installed.Start();
         Runtime.Step(BoardScene.FrameTime);
         Open();
         for (int i = 0; i < 5; i++)

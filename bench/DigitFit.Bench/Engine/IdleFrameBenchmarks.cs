@@ -26,8 +26,7 @@ public class IdleFrameBenchmarks
         var log = new Log();
         runtime = new Runtime(new Screen(), log, new MemoryKeyValueStore(), new SilentAudioDevice(),
             new TextResources(AppContext.BaseDirectory, log), new GameRandom(1));
-        GameApp.Install(runtime, new GameServices());
-        GameApp.Start(runtime);
+        GameApp.Install(runtime, new GameServices()).Start();
         if (Scene != Scenes.StartScene) runtime.Scenes.LoadNow(Scene);
         // Past Start and the first layouts, and the lists grown to the screen's size.
         for (int i = 0; i < 10; i++) Frame();

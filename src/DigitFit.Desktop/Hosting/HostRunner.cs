@@ -10,8 +10,10 @@ namespace DigitFit.Desktop;
 /// <summary>Puts the pieces together: data folder, log, font, sound, store, the game on its runtime, the window.</summary>
 public static class HostRunner
 {
-    public static int Run(HostOptions options, Stopwatch sinceStart)
+    /// <param name="hooks">What a measurement does in the frame loop; null in play, which keeps the player's progress.</param>
+    public static int Run(HostOptions options, Stopwatch sinceStart, FrameHooks? hooks = null)
     {
+        bool measured = hooks is not null;
         string dataFolder;
         try
         {
@@ -33,15 +35,15 @@ public static class HostRunner
         {
             folderProblem = e.Message;
         }
-        // Two games on one folder would overwrite each other's saves: the second one says so and goes. The frame
-        // benchmark keeps its progress in memory, so it may run beside a game.
-        using var folderLock = !options.Benchmark ? FolderLock.Take(dataFolder) : null;
+        // Two games on one folder would overwrite each other's saves: the second one says so and goes. A measured
+        // game keeps its progress in memory, so it may run beside a game.
+        using var folderLock = !measured ? FolderLock.Take(dataFolder) : null;
         if (folderLock is { HeldElsewhere: true }) return RefuseSecondGame(log, dataFolder, options);
 
         // Read before the window opens, which needs the size kept from the last run; the problems are logged once the log is open.
-        // A benchmark keeps the player's choices as they are.
+        // A measured game keeps the player's choices as they are.
         List<string> preferenceProblems = [];
-        var preferences = !options.Benchmark ? Preferences.Load(dataFolder, out preferenceProblems) : new Preferences();
+        var preferences = !measured ? Preferences.Load(dataFolder, out preferenceProblems) : new Preferences();
         preferences.UseLog(log);
         // A task nobody awaited that failed (a service's continuation, say) would otherwise vanish with it.
         TaskScheduler.UnobservedTaskException += (_, e) =>
@@ -82,12 +84,13 @@ public static class HostRunner
         var gameReady = Task.Run(() =>
         {
             logReady.Wait();
-            // A frame benchmark's frames start right after the first: the device opens here, so none of them shares
-            // the machine (or its allocations) with it. The idle benchmark opens it as a player's game does, after the
-            // first frame, since it measures the title from then on as a player who leaves it there finds it.
-            if (options.BenchFrames is not null) audio.OpenNow();
-            var runtime = BuildGame(options, log, dataFolder, audio, preferences, firstFrame.Task);
-            GameApp.Start(runtime);
+            // Frames timed back to back start right after the first: the device opens here, so none of them shares
+            // the machine (or its allocations) with it. Otherwise it opens as a player's game does, after the first
+            // frame, so a game measured while left alone from then on is as a player who leaves it there finds it.
+            if (hooks is { BackToBack: true }) audio.OpenNow();
+            var installed = BuildGame(options, log, dataFolder, audio, preferences, firstFrame.Task, hooks);
+            installed.Start();
+            var runtime = installed.Runtime;
             // The sprites' pixels are pure work: made here, the window's thread only uploads them.
             var pixels = new Dictionary<SpriteAsset, byte[]>();
             foreach (var sprite in GameApp.Sprites) pixels.TryAdd(sprite, SpritePixels.Render(sprite));
@@ -95,33 +98,29 @@ public static class HostRunner
         });
         try
         {
-            using var game = new DesktopGame(options, log, gameReady, fonts, dataFolder, sinceStart, preferences);
+            using var game = OpenWindow(() => new DesktopGame(options, log, gameReady, fonts, dataFolder, sinceStart, preferences, hooks), log, logReady);
             if (folderLock is { Held: true })
             {
                 // A second game started on this folder knocks: this window comes to the front, then answers.
-                game.SecondGameAnswered = folderLock.Answer;
-                folderLock.ListenForKnocks(game.SecondGameKnocked);
+                game.Door.Answered = folderLock.Answer;
+                folderLock.ListenForKnocks(game.Door.Knock);
             }
             game.FirstFramePresented = () =>
             {
-                if (options.StartupProbe == "game")
-                {
-                    Console.Out.WriteLine(StartupBench.FirstFrameLine);
-                    // Read at the first frame, before shutting down can free anything: what start-up took at its peak.
-                    using (var self = Process.GetCurrentProcess())
-                        Console.Out.WriteLine($"{StartupBench.PeakMemoryLine} {self.PeakWorkingSet64}");
-                    Console.Out.Flush();
-                    game.Exit();
-                }
                 audio.OpenInBackground();
                 firstFrame.TrySetResult();
             };
             game.Run();
-            if (game.BenchReport is string report) Console.Out.WriteLine(report);
             audio.FinishOpening();
-            log.Info(ProcessCounters.MemorySummary());
+            log.Info(MemoryReading.Summary());
             LogFile.Headline(log, "DigitFit closed");
             return 0;
+        }
+        catch (NoDisplayException e)
+        {
+            logReady.Wait();
+            log.Error($"Cannot start: {DisplayCheck.Problem} ({e.Message})");
+            return 1;
         }
         catch (Exception e)
         {
@@ -139,6 +138,21 @@ public static class HostRunner
             fonts.Dispose();
             logReady.GetAwaiter().GetResult().Dispose();
         }
+    }
+
+    /// <summary>
+    /// Opens the window, or ends the process with the reason when the display never answers: SDL waits on such a
+    /// display without end, and nothing of the game has been written yet.
+    /// </summary>
+    private static DesktopGame OpenWindow(Func<DesktopGame> open, Log log, Task<LogFile> logReady)
+    {
+        using var watch = new Timer(_ =>
+        {
+            using (var logFile = logReady.GetAwaiter().GetResult())
+                log.Error($"Cannot start: {DisplayCheck.Problem} ({DisplayCheck.Silent(Environment.GetEnvironmentVariable)})");
+            Environment.Exit(1);
+        }, null, DisplayCheck.Wait, Timeout.InfiniteTimeSpan);
+        return open();
     }
 
     // Only the game that holds the folder turns the log over; another writer only appends.
@@ -185,35 +199,37 @@ public static class HostRunner
     public const string SecondGameUnanswered =
         "DigitFit is already open, but its window is not responding.\n\nSwitch to it, or close it, and then start DigitFit again.";
 
-    private static Runtime BuildGame(HostOptions options, Log log, string dataFolder, IAudioDevice audio, Preferences preferences, Task firstFrame)
+    private static InstalledGame BuildGame(HostOptions options, Log log, string dataFolder, IAudioDevice audio, Preferences preferences, Task firstFrame,
+        FrameHooks? hooks)
     {
+        bool measured = hooks is not null;
         string gameFolder = GameFiles.Folder(AppContext.BaseDirectory);
         var settings = GameSettings.Load(gameFolder, dataFolder, log);
         var opener = new SystemUrlOpener(log);
         var runtime = new Runtime(
             new Screen(options.ScreenWidth, options.ScreenHeight, options.Dpi),
             log,
-            // The benchmark moves through the packs on a store of its own: the player's progress stays as it was.
-            !options.Benchmark ? new FileKeyValueStore(dataFolder, log) : new MemoryKeyValueStore(),
+            // A measurement moves through the packs on a store of its own: the player's progress stays as it was.
+            !measured ? new FileKeyValueStore(dataFolder, log) : new MemoryKeyValueStore(),
             audio,
             new TextResources(gameFolder, log),
             new GameRandom());
-        GameApp.Install(runtime, new GameServices
+        var installed = GameApp.Install(runtime, new GameServices
         {
             StorePageUrl = settings.GetString(GameSettings.StorePageUrl),
             Settings = settings,
             OpenUrl = opener.OpenAndWait,
-            // Like the store: the benchmark's boards are not the player's.
-            BoardFiles = !options.Benchmark ? new DigitFit.Game.Board.BoardFolder(dataFolder, log) : null,
-            RecordsFile = !options.Benchmark ? RecordsFile.InFolder(dataFolder) : null,
+            // Like the store: a measurement's boards are not the player's.
+            BoardFiles = !measured ? new DigitFit.Game.Board.BoardFolder(dataFolder, log) : null,
+            RecordsFile = !measured ? RecordsFile.InFolder(dataFolder) : null,
             Preferences = preferences,
             Today = options.Date is DateOnly date ? () => date : null,
-            // Made while the title shows, so its button opens it at once; not beside a benchmark's frames.
-            DailyInBackground = options.BenchFrames is null,
+            // Made while the title shows, so its button opens it at once; not beside frames timed back to back.
+            DailyInBackground = hooks is not { BackToBack: true },
             DailyAfter = firstFrame,
             // The services' threads are background threads: they end with the game.
             Sdk = AdSetup.Start(runtime, settings, dataFolder),
         });
-        return runtime;
+        return installed;
     }
 }

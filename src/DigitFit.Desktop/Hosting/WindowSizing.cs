@@ -48,14 +48,14 @@ public sealed class WindowSizing
     public Rectangle? Usable { get; }
 
     /// <summary>The size and place to open the window at, on the displays as SDL reports them.</summary>
-    public static WindowSizing Choose(HostOptions options, Preferences preferences, bool benchMode, Log log) =>
-        Choose(options, preferences, benchMode, SdlWindow.Displays(), log);
+    public static WindowSizing Choose(HostOptions options, Preferences preferences, bool backToBack, Log log) =>
+        Choose(options, preferences, backToBack, SdlWindow.Displays(), log);
 
     /// <param name="displays">the desktop's displays, first display first; empty when unknown</param>
-    public static WindowSizing Choose(HostOptions options, Preferences preferences, bool benchMode, IReadOnlyList<DisplayArea> displays, Log log)
+    public static WindowSizing Choose(HostOptions options, Preferences preferences, bool backToBack, IReadOnlyList<DisplayArea> displays, Log log)
     {
-        // A benchmark measures the window it asked for, whatever the display.
-        if (benchMode) return new WindowSizing(options.WindowWidth, options.WindowHeight, null, options.FullScreen, null);
+        // Frames timed back to back are measured in the window asked for, whatever the display.
+        if (backToBack) return new WindowSizing(options.WindowWidth, options.WindowHeight, null, options.FullScreen, null);
         // The command line wins for this run; full screen only when asked.
         bool fullScreen = options.FullScreen || (!options.WindowGiven && preferences.FullScreen);
         var savedSize = options.WindowGiven ? null : preferences.WindowSize;

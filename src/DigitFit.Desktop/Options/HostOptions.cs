@@ -23,27 +23,6 @@ public sealed record HostOptions
     /// <summary>Every log line on standard error too, not only warnings, errors and the start and end.</summary>
     public bool Verbose { get; init; }
 
-    /// <summary>Frames to run in benchmark mode before printing the figures and exiting; null for normal play.</summary>
-    public int? BenchFrames { get; init; }
-
-    /// <summary>Seconds to measure each screen left alone in the idle benchmark; null for normal play.</summary>
-    public int? BenchIdleSeconds { get; init; }
-
-    /// <summary>The board the frame benchmark measures (pack and level as the files are numbered); null for the largest.</summary>
-    public (int Pack, int Level)? BenchLevel { get; init; }
-
-    /// <summary>True for either benchmark: the player's progress, board and preferences stay out of it.</summary>
-    public bool Benchmark => BenchFrames is not null || BenchIdleSeconds is not null;
-
-    /// <summary>Times the game's start-up against a bare window's, alternating, and prints the medians.</summary>
-    public bool BenchStartup { get; init; }
-
-    /// <summary>"game" or "bare": start, report the first frame on standard output and exit (what --bench-startup runs).</summary>
-    public string? StartupProbe { get; init; }
-
-    /// <summary>Another build of the game (the packaged native one) whose start-up is timed against this one's.</summary>
-    public string? BenchAgainst { get; init; }
-
     /// <summary>A folder to write the game's icon into (PNG in the usual sizes, .icns, .ico), then exit.</summary>
     public string? WriteIcons { get; init; }
 }

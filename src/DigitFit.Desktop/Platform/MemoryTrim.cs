@@ -35,6 +35,6 @@ public static partial class MemoryTrim
                 // Another C library (musl) that keeps no such heap.
             }
         }
-        log.Info($"{TrimmedLine}: {ProcessCounters.MemorySummary()}");
+        log.Info($"{TrimmedLine}: {MemoryReading.Summary()}");
     }
 }

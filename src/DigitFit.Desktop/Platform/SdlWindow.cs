@@ -116,6 +116,22 @@ public static unsafe class SdlWindow
         return true;
     });
 
+    /// <summary>Asks again for the focus, without restoring the window once more.</summary>
+    public static bool TryActivate(IntPtr window) => Try(() =>
+    {
+        SDL_RaiseWindow(window);
+        return true;
+    });
+
+    /// <summary>Whether the window has the keyboard focus; false where SDL cannot say.</summary>
+    public static bool HasFocus(IntPtr window)
+    {
+        const uint InputFocus = 0x200;
+        bool focused = false;
+        Try(() => focused = (SDL_GetWindowFlags(window) & InputFocus) != 0);
+        return focused;
+    }
+
     /// <summary>Every display's whole area and the part windows may use (without panels and task bars), first display first.</summary>
     public static IReadOnlyList<DisplayArea> Displays()
     {
@@ -180,6 +196,9 @@ public static unsafe class SdlWindow
 
     [DllImport(Sdl, CallingConvention = CallingConvention.Cdecl)]
     private static extern void SDL_RaiseWindow(IntPtr window);
+
+    [DllImport(Sdl, CallingConvention = CallingConvention.Cdecl)]
+    private static extern uint SDL_GetWindowFlags(IntPtr window);
 
     [DllImport(Sdl, CallingConvention = CallingConvention.Cdecl)]
     private static extern int SDL_GetNumVideoDisplays();

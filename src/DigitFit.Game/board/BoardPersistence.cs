@@ -97,6 +97,23 @@ public sealed class BoardPersistence
         log.Error($"The saved board {File.Name} cannot be used ({why}); {File.SetAside()} The level starts fresh.");
 
     /// <summary>
+    /// A resumed board that could not be shown: its file is set aside; true when it is gone, so the level can open
+    /// again fresh, false when it is still there (opening again would fail the same way).
+    /// </summary>
+    public bool SetAsideUnshown(string why)
+    {
+        SetAside($"the board it holds could not be shown: {why}");
+        try
+        {
+            return File.Read() is null;
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
     /// Keeps the board as it stands now with its undo history, so quitting or a kill loses none of it; false (and a
     /// log line) when it could not.
     /// </summary>

@@ -23,24 +23,12 @@ public static partial class Common
     public const float CELL_R = 0.94f;
     public const int Z_ORDER = 10;
 
-    /// <summary>Landscape: design pixels kept clear under the top bar, and above the bottom bar for the passing notice.</summary>
-    public const float LANDSCAPE_GAP = 16;
-    public const float LANDSCAPE_NOTICE_ROOM = 56;
-
-    /// <summary>
-    /// Landscape: the width of the board's column at the screen's left, in design pixels. A square as tall as the
-    /// room between the bars, but never more than two thirds of the screen: the sequence panel beside it keeps at
-    /// least a third.
-    /// </summary>
-    public static float LandscapeColumnWidth(float designWidth) =>
-        MathF.Min(DESIGN_SCR_HEIGHT - TOP_BAR_HEIGHT - BOTTOM_BAR_HEIGHT - LANDSCAPE_GAP - LANDSCAPE_NOTICE_ROOM, designWidth * 2f / 3f);
-
     /// <summary>
     /// The banner strip's height in density-independent pixels, as the ad network makes it. It sits at the very
     /// bottom of the screen with the bottom bar on top of it: the banner is shown only when 100 of them remain
     /// below the board, which leaves the other 50 for the bar.
     /// </summary>
-    public const float BANNER_HEIGHT_DP = DigitFit.Sdk.AdScreen.BannerHeightDp;
+    private const float BANNER_HEIGHT_DP = DigitFit.Sdk.AdScreen.BannerHeightDp;
 
     /// <summary>The banner strip's height in screen pixels on this screen.</summary>
     public static float BannerHeightPixels(Screen screen) => BANNER_HEIGHT_DP * screen.Dpi / 160f;

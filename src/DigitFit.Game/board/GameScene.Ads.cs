@@ -38,7 +38,7 @@ public sealed partial class GameScene : IRewardTarget
         SaveTimeOnLeaving();
     }
 
-    public const string NoVideoNotice = "NO VIDEO RIGHT NOW, TRY AGAIN LATER";
+    internal const string NoVideoNotice = "NO VIDEO RIGHT NOW, TRY AGAIN LATER";
 
     /// <summary>A granted reward on the board: the coins, the question dialog closed, input and the banner back.</summary>
     public void RewardSuccess()

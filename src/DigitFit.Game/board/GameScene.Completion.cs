@@ -12,7 +12,7 @@ public sealed partial class GameScene
     /// Whether the solve and its record are both saved, so the board file may go: until then it names a level its
     /// pack has moved past, and the next start records its solve from it (<see cref="SolvesLeftBehind"/>).
     /// </summary>
-    public bool SolveKept { get; private set; }
+    private bool SolveKept { get; set; }
 
     /// <summary>
     /// The solve is recorded at once (the pack's level pointer moves on, the pack is marked done after its last
@@ -31,68 +31,46 @@ public sealed partial class GameScene
             pack = Common.GetCurrPack();
         }
         else (pack, level) = (packIndex, levelIndex);
-        var solve = SolveToRecord(pack, level);
-        int? bestBefore = Request.Kind == PlayKind.Daily ? records.BestMillis(Request.Date) : records.BestMillis(pack, level);
+        var solve = record.Solve(Request, pack, level);
+        int? bestBefore = record.BestBefore(Request, pack, level);
         int before = Common.GetInt(Common.KEY_TOTAL_COIN);
         int bonus = 0;
         saves?.KeepSolve(model, new BoardTally(solve.Millis, solve.Hints, solve.Undos));
-        switch (Request.Kind)
+        if (Request.MovesProgress)
         {
-            case PlayKind.Current:
-                // One save for the three, so a kill between them cannot keep the level and lose the bonus.
-                Common.InOneSave(() =>
-                {
-                    if (Common.maxLevels[pack] == level + 1) Common.SetThisPackCompleted(pack);
-                    Common.SetCurrLevel(level + 1);
-                    Common.AddCoin(Common.COIN_BONUS);
-                });
-                bonus = Common.COIN_BONUS;
-                // Recorded only once the store holds the solve, so the records never count a solve the store lost.
-                SolveKept = Runtime.Store.Problem is null && records.Record(solve);
-                break;
-            case PlayKind.Replay:
-                // A replay pays nothing and moves nothing: it must never farm coins or skip a level.
-                SolveKept = records.Record(solve);
-                break;
-            case PlayKind.Daily:
-                // Nor does a daily board: any date can be taken for today, so a bonus per date could be collected
-                // without end. It is played for its streak and its record, and writes only the records.
-                SolveKept = records.Record(solve);
-                break;
+            // One save for the three, so a kill between them cannot keep the level and lose the bonus.
+            Common.InOneSave(() =>
+            {
+                if (Common.maxLevels[pack] == level + 1) Common.SetThisPackCompleted(pack);
+                Common.SetCurrLevel(level + 1);
+                Common.AddCoin(Common.COIN_BONUS);
+            });
+            bonus = Common.COIN_BONUS;
+            // Recorded only once the store holds the solve, so the records never count a solve the store lost.
+            SolveKept = Runtime.Store.Problem is null && record.Keep(solve);
+        }
+        else
+        {
+            // A replay pays nothing and moves nothing: it must never farm coins or skip a level. Nor does a daily
+            // board: any date can be taken for today, so a bonus per date could be collected without end. Both
+            // write only the records.
+            SolveKept = record.Keep(solve);
         }
         BonusNotYetShown = Common.GetInt(Common.KEY_TOTAL_COIN) - before;
-        Runtime.Log.Info($"Solved the {Request} in {TimeText(solve.Millis)} ({Count(solve.Hints, "hint")}, {Count(solve.Undos, "undo")}).");
+        Runtime.Log.Info($"Solved the {Request} in {BoardRecord.Summary(solve)}.");
 
         After(w, () =>
         {
-            string text = Request.Kind switch
-            {
-                PlayKind.Daily => "YOU'VE COMPLETED THE DAILY BOARD OF " + Request.Date.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture) + ".",
-                _ => "YOU'VE COMPLETED THE LEVEL " + (level + 1) + " OF PACK " + (pack + 1) + ".",
-            };
-            face.ShowSuccess(text, bonus > 0 ? "+" + bonus + " COINS" : "", TimeLine(solve.Millis, bestBefore));
+            string text = Request.CompletedText ?? "YOU'VE COMPLETED THE LEVEL " + (level + 1) + " OF PACK " + (pack + 1) + ".";
+            face.ShowSuccess(text, bonus > 0 ? "+" + bonus + " COINS" : "", BoardRecord.TimeLine(solve.Millis, bestBefore));
             BonusNotYetShown = 0;
             HideBanner();
             ShowInterstitialAfter(0.1f);
         });
     }
 
-    private static string Count(int n, string what) => n == 1 ? "1 " + what : n + " " + what + "s";
-
-    /// <summary>A playing time as the player reads it: "0:42", "12:05", "1:02:09".</summary>
-    public static string TimeText(int millis)
-    {
-        int seconds = millis / 1000;
-        int h = seconds / 3600, m = seconds / 60 % 60, s = seconds % 60;
-        return h > 0 ? $"{h}:{m:00}:{s:00}" : $"{m}:{s:00}";
-    }
-
-    /// <summary>The panel's line of times: this solve's and the best one, this solve included.</summary>
-    public static string TimeLine(int millis, int? bestBefore) =>
-        "TIME " + TimeText(millis) + "   BEST " + TimeText(Math.Min(millis, bestBefore ?? millis));
-
     /// <summary>The cells flash in a wave while the board waits to show the panel; nothing of the level changes.</summary>
-    public void Celebrate() => Node.AddComponent(new CelebrationWave { cells = cellObjects, normalScale = cellScale * Common.CELL_R });
+    private void Celebrate() => Node.AddComponent(new CelebrationWave { cells = cellObjects, normalScale = cellScale * Common.CELL_R });
 
     public void ShowInterstitialAfter(float w) => After(w, Common.ShowAds);
 }

@@ -1,6 +1,4 @@
-using System.Numerics;
 using DigitFit.Engine;
-using DigitFit.Game.Kit;
 
 namespace DigitFit.Game.Board;
 
@@ -9,194 +7,15 @@ public sealed partial class GameScene : ILateUpdate
     /// <summary>The sequence buttons in list order: button i shows the model's sequence i.</summary>
     public readonly List<BtnInside> buttons = new();
 
-    // The label colour of a cell that shows a placed digit, as the cell's template has it.
-    private Color32 openDigitColor = Color32.White;
-
-    // What the cells, the buttons and the counter show: the model they were drawn from, its change count then, and
-    // each thing as drawn, so a redraw touches only what differs.
-    private BoardState? drawnModel;
-    private int drawnChanges;
-    private char[,] drawnDigits = new char[0, 0];
-    private int[,] drawnStates = new int[0, 0];
-    private bool[] drawnStruck = Array.Empty<bool>();
-    private int drawnCount;
-
-    // What the view state was drawn as: its change count then, the selected slot whose cells have the selected look,
-    // the highlights and list moves drawn, and the cursor's cell.
-    private int drawnViewChanges = -1;
-    private int drawnSelected = -1;
-    private int drawnHighlights = -1;
-    private int drawnListMoves;
-    private (int Row, int Col) drawnCursor = (-1, -1);
-    private Node? cursorRing;
-
-    /// <summary>The name of the keyboard's cell cursor in the layout dump.</summary>
-    public const string CursorName = "cellCursor";
-
-    /// <summary>How many times the board was drawn from a changed model; idle frames draw nothing.</summary>
-    public long Redraws { get; private set; }
-
-    /// <summary>How many times the selection, the candidates, the cursor or the list's place were drawn from a changed view state.</summary>
-    public long ViewRedraws { get; private set; }
+    /// <summary>The cells, the buttons and the counter as drawn from the model, and the selection as drawn from the view state.</summary>
+    public readonly BoardDrawing drawing;
 
     /// <summary>The end of every frame: whatever the frame's presses, timed steps and callbacks changed shows now.</summary>
     public void LateUpdate() => Redraw();
 
-    /// <summary>
-    /// The one place the board is drawn: from the model, when it is another one or has changed since it was last
-    /// drawn, every cell, button and the counter that differ from what was drawn; from the view state, when it
-    /// changed, the selection, the candidates, the list's place and the cursor.
-    /// </summary>
+    /// <summary>Draws what the model and the view state changed since they were last drawn; nothing before the board has started.</summary>
     public void Redraw()
     {
-        if (!LevelLoaded) return;
-        RedrawModel();
-        RedrawView();
-    }
-
-    /// <summary>
-    /// The list's scroll value as the board sees it: where the view state last sent the list, until that is drawn;
-    /// then the list's own, which the player may have dragged since.
-    /// </summary>
-    public float ListValue => View.ListMoves != drawnListMoves ? View.ListPlace : scrView.GetRequired<ScrollView>().Value;
-
-    private void RedrawView()
-    {
-        var v = View;
-        if (v.Changes == drawnViewChanges) return;
-        drawnViewChanges = v.Changes;
-        ViewRedraws++;
-        int selected = v.SelectedSlot < slots.Count ? v.SelectedSlot : -1;
-        if (selected != drawnSelected)
-        {
-            if (drawnSelected >= 0) SetSlotSprite(drawnSelected, cellPrefab);
-            if (selected >= 0) SetSlotSprite(selected, cellTouchPrefab);
-            drawnSelected = selected;
-        }
-        if (v.Highlights != drawnHighlights)
-        {
-            drawnHighlights = v.Highlights;
-            DrawCandidates(v.Highlighted);
-        }
-        if (v.ListMoves != drawnListMoves)
-        {
-            drawnListMoves = v.ListMoves;
-            scrView.GetRequired<ScrollView>().Value = v.ListPlace;
-        }
-        if (v.Cursor != drawnCursor)
-        {
-            drawnCursor = v.Cursor;
-            DrawCursor();
-        }
-    }
-
-    /// <summary>The frames of the length lit as candidates, every other frame and button in its normal colours.</summary>
-    private void DrawCandidates(int length)
-    {
-        int count = GetFrameCount();
-        for (int i = 0; i < count; i++)
-        {
-            var frame = FrameAt(i);
-            bool lit = length > 0 && frame.length == length;
-            frame.Node.GetRequired<Image>().Color = lit ? Common.bgHighLightColor : Common.bgNormalColor;
-            var children = frame.Node.Children;
-            for (int c = 0; c < children.Count; c++)
-            {
-                if (children[c].GetComponent<BtnInside>() is not BtnInside button) continue;
-                if (lit) button.SetColorHighLight();
-                else button.SetColorToNormal();
-            }
-        }
-    }
-
-    /// <summary>The cursor's ring on its cell, as large as the cell's own square; nothing before the first arrow.</summary>
-    private void DrawCursor()
-    {
-        var (row, col) = View.Cursor;
-        if (row < 0 || row >= rowCount || col < 0 || col >= colCount || cellObjects[row, col] is not Node cell) return;
-        if (cursorRing is null || cursorRing.IsDestroyed)
-        {
-            cursorRing = new Node(Runtime, CursorName);
-            cursorRing.AddComponent(new Sprite { Asset = Art.CellCursor, Color = Art.Focus, Order = Common.Z_ORDER + 5 });
-            // Placed after the board's own arrangement, being made later.
-            cursorRing.AddComponent(new Arranger { OnArrange = _ => DrawCursor() });
-        }
-        var asset = Art.CellCursor;
-        var size = cell.GetRequired<Sprite>().WorldSize;
-        cursorRing.LocalScale = new Vector2(size.X * Camera.DesignPixelsPerUnit / asset.Width, size.Y * Camera.DesignPixelsPerUnit / asset.Height);
-        cursorRing.WorldPosition = cell.WorldPosition;
-        cursorRing.SetActive(true);
-    }
-
-    private void RedrawModel()
-    {
-        var m = model;
-        if (m == drawnModel && m.Changes == drawnChanges) return;
-        drawnModel = m;
-        drawnChanges = m.Changes;
-        Redraws++;
-        int rows = Math.Min(rowCount, m.Rows), cols = Math.Min(colCount, m.Cols);
-        if (drawnDigits.GetLength(0) != rows || drawnDigits.GetLength(1) != cols) ForgetDrawn();
-        for (int r = 0; r < rows; r++)
-        {
-            for (int c = 0; c < cols; c++)
-            {
-                char digit = m.Digit(r, c);
-                int state = m.CellState(r, c);
-                if (digit == drawnDigits[r, c] && state == drawnStates[r, c]) continue;
-                drawnDigits[r, c] = digit;
-                drawnStates[r, c] = state;
-                DrawCell(r, c);
-            }
-        }
-        for (int i = 0; i < buttons.Count && i < m.SequenceCount; i++)
-        {
-            bool struck = m.IsStruck(i);
-            if (struck == drawnStruck[i]) continue;
-            drawnStruck[i] = struck;
-            buttons[i].DashToggle(struck);
-        }
-        int count = m.FilledCount();
-        if (count != drawnCount)
-        {
-            drawnCount = count;
-            face.SetTxtFitCount(count + "/" + slots.Count);
-        }
-    }
-
-    /// <summary>Forgets what was drawn (the cells or buttons are new), so the next redraw draws every one of them.</summary>
-    private void ForgetDrawn()
-    {
-        drawnModel = null;
-        int rows = Math.Min(rowCount, model.Rows), cols = Math.Min(colCount, model.Cols);
-        drawnDigits = new char[rows, cols];
-        drawnStates = new int[rows, cols];
-        // No cell state or count is negative, so every cell and the counter differ from this.
-        for (int r = 0; r < rows; r++)
-            for (int c = 0; c < cols; c++) drawnStates[r, c] = -1;
-        drawnStruck = new bool[buttons.Count];
-        // Hidden to match what is remembered, whatever they showed; the redraw then strikes what the model says.
-        for (int i = 0; i < buttons.Count; i++) buttons[i].DashToggle(false);
-        drawnCount = -1;
-        drawnViewChanges = drawnHighlights = -1;
-    }
-
-    /// <summary>The name of the cell's mark of a revealed digit (a dot in its upper right corner).</summary>
-    public const string RevealMarkName = "revealMark";
-
-    /// <summary>Shows the model's digit in the cell, in the colour of its state; a revealed one also shows its mark.</summary>
-    private void DrawCell(int row, int col)
-    {
-        if (cellObjects[row, col] is not Node cell) return;
-        var label = LabelOf(cell);
-        int state = model.CellState(row, col);
-        label.Text = model.CellText(row, col);
-        label.Color = state switch
-        {
-            CellCodes.Given => Common.exposingColor,
-            CellCodes.Revealed => Common.hintColor,
-            _ => openDigitColor,
-        };
-        if (cell.FindDeep(RevealMarkName) is Node mark && mark.ActiveSelf != (state == CellCodes.Revealed)) mark.SetActive(state == CellCodes.Revealed);
+        if (LevelLoaded) drawing.Redraw();
     }
 }

@@ -5,7 +5,7 @@ namespace DigitFit.Game.Board;
 
 public sealed partial class GameScene
 {
-    public const float HINT_PULSE_SECONDS = 0.3f;
+    private const float HINT_PULSE_SECONDS = 0.3f;
 
     /// <summary>
     /// Sells one cell: the solution digit of a random cell still to fill, in the hint colour, pulsing. A hint that
@@ -27,11 +27,11 @@ public sealed partial class GameScene
         }
         else
         {
-            hintsBought++;
+            record.hintsBought++;
             var pos = candidates[Runtime.Random.Draw(0, candidates.Count)];
             rules.Reveal(pos);
             // Paid for and kept: no undo may reach back past it.
-            history.Clear();
+            undo.Forget();
             // The cell is saved before the coins are taken: a kill between the two may give the hint away, but
             // never keeps the charge without its cell.
             // A cell the board file could not keep is not charged for: quitting would lose it with the coins.
@@ -49,7 +49,7 @@ public sealed partial class GameScene
     public void PulseCell(int row, int col, float d) => Bounce(row, col, cellScale * 1.1f, d, 2);
 
     /// <summary>The quick pop of a placed sequence's cells: the hint's pulse, smaller and faster.</summary>
-    public void PopCell(int row, int col) => Bounce(row, col, cellScale * Common.CELL_R * 1.08f, 0.08f, 2);
+    private void PopCell(int row, int col) => Bounce(row, col, cellScale * Common.CELL_R * 1.08f, 0.08f, 2);
 
     // Starts from the normal size even when another bounce is under way, so every bounce ends exactly there.
     private void Bounce(int row, int col, float target, float d, int loops)

@@ -8,9 +8,6 @@ public sealed partial class GameScene
     /// <summary>Screen pixels left below the board, kept from the layout for the banner decision.</summary>
     private float spaceBelowBoard;
 
-    /// <summary>The screen size the cells were last placed for.</summary>
-    private (int Width, int Height) laidOutFor;
-
     /// <summary>Cell centres and pitch, the cell scale, the board background and one cell object per open cell.</summary>
     private void LayOutBoard()
     {
@@ -19,67 +16,17 @@ public sealed partial class GameScene
         CreateCellObjects();
     }
 
-    private void PlaceCells()
+    /// <summary>The cells' centres and pitch for the screen as it is: the rules' layout in portrait, a column in landscape.</summary>
+    internal void PlaceCells()
     {
         var screen = Runtime.Screen;
-        laidOutFor = (screen.Width, screen.Height);
+        arrangement.LaidOut(screen);
         // In portrait the board hangs under the list's view.
         if (!screen.IsLandscape) boardTopY = ScreenPositionOf(scrView).Y - Common.SCR_VIEW_HEIGHT * 0.5f * (screen.Height / Common.DESIGN_SCR_HEIGHT);
         cellCenters = screen.IsLandscape
-            ? ComputeColumnCenters(rowCount, colCount, out cellSize, out spaceBelowBoard)
+            ? arrangement.ComputeColumnCenters(rowCount, colCount, out cellSize, out spaceBelowBoard)
             : ComputeCellCenters(rowCount, colCount, boardTopY, out cellSize, out spaceBelowBoard);
         cellScale = cellSize / cellPrefab.Sprite!.Width;
-    }
-
-    /// <summary>
-    /// The screen changed size: the same cell objects move to their places in the new arrangement, a running pulse
-    /// or celebration goes on at the new size, and the banner follows its rule under the board as it now stands.
-    /// Nothing of the model, the selection or the list changes. Does nothing before the board is laid out.
-    /// </summary>
-    public void ArrangeBoard()
-    {
-        var screen = Runtime.Screen;
-        if (!LevelLoaded || boardBackground is null || laidOutFor == (screen.Width, screen.Height)) return;
-        float before = cellScale;
-        PlaceCells();
-        float factor = cellScale / before;
-        for (int r = 0; r < rowCount; r++)
-        {
-            for (int k = 0; k < colCount; k++)
-            {
-                if (cellObjects[r, k] is not Node cell) continue;
-                cell.WorldPosition = cellCenters[r, k];
-                cell.LocalScale *= factor;
-                Runtime.Tweens.Rescale(cell, factor);
-            }
-        }
-        boardBackground.Destroy();
-        boardBackground = CreateBoardBackground();
-        if (GetComponent<CelebrationWave>() is CelebrationWave wave) wave.normalScale = cellScale * Common.CELL_R;
-        bool room = BannerFits();
-        if (room == bannerShown) return;
-        bannerShown = room;
-        // A cover's close path shows the banner again when it may; a solved board's panel has hidden it for good.
-        if (!room) HideBanner();
-        else if (!IsCovered() && !Solved) ShowBanner();
-    }
-
-    /// <summary>
-    /// Landscape: the board in the screen's left column (<see cref="Common.LandscapeColumnWidth"/>), hung from
-    /// under the top bar, at the largest pitch that keeps its plate inside the column and above the bottom bar;
-    /// small boards take the pitch of a 7 × 7 one, as in portrait.
-    /// </summary>
-    public Vector2[,] ComputeColumnCenters(int rows, int cols, out float pitch, out float below)
-    {
-        var screen = Runtime.Screen;
-        float scale = screen.Height / Common.DESIGN_SCR_HEIGHT;
-        float width = Common.LandscapeColumnWidth(screen.Width / scale) * scale;
-        float top = screen.Height - (Common.TOP_BAR_HEIGHT + Common.LANDSCAPE_GAP) * scale;
-        float bottom = (Common.BOTTOM_BAR_HEIGHT + Common.LANDSCAPE_NOTICE_ROOM) * scale;
-        const float plate = 0.6f, fewest = 7 + plate;
-        float c = MathF.Min((top - bottom) / MathF.Max(rows + plate, fewest), width * 0.98f / MathF.Max(cols + plate, fewest));
-        float y = top - c * (plate * 0.5f + 0.5f);
-        return Centres(rows, cols, width, y, c, out pitch, out below);
     }
 
     /// <summary>
@@ -104,7 +51,7 @@ public sealed partial class GameScene
     }
 
     // The cells' world centres at pitch c, centred across the given width, the top row's centres at screen y.
-    private Vector2[,] Centres(int rows, int cols, float width, float y, float c, out float pitch, out float below)
+    internal Vector2[,] Centres(int rows, int cols, float width, float y, float c, out float pitch, out float below)
     {
         var centres = new Vector2[rows, cols];
         float left = (width - c * cols) * 0.5f + c * 0.5f;
@@ -153,7 +100,7 @@ public sealed partial class GameScene
                 var cell = Common.InstGO(cellPrefab, centre.X, centre.Y, cellSize * Common.CELL_R, Common.Z_ORDER);
                 cellObjects[r, k] = cell;
                 cell.GetRequired<TouchOnCell>().board = this;
-                openDigitColor = LabelOf(cell).Color;
+                drawing.openDigitColor = LabelOf(cell).Color;
                 cell.Name = CellObjectName(r, k, value);
             }
         }
@@ -162,7 +109,7 @@ public sealed partial class GameScene
     /// <summary>Row, column and value joined by underscores: the touch handler reads the position back from it.</summary>
     public static string CellObjectName(int row, int col, string value) => row + "_" + col + "_" + value;
 
-    private static TextMesh LabelOf(Node cell) => cell.Children[0].GetRequired<TextMesh>();
+    internal static TextMesh LabelOf(Node cell) => cell.Children[0].GetRequired<TextMesh>();
 
     /// <summary>
     /// A banner only when at least 100 density-independent pixels remain below the board. Without room it is
@@ -178,5 +125,5 @@ public sealed partial class GameScene
         else HideBanner();
     }
 
-    private bool BannerFits() => spaceBelowBoard * (160f / Runtime.Screen.Dpi) >= 100f;
+    internal bool BannerFits() => spaceBelowBoard * (160f / Runtime.Screen.Dpi) >= 100f;
 }

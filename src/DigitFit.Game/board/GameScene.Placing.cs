@@ -4,7 +4,7 @@ namespace DigitFit.Game.Board;
 
 public sealed partial class GameScene
 {
-    public const string SelectFirstMessage = "YOU SHOULD SELECT CELLS FIRST!";
+    internal const string SelectFirstMessage = "YOU SHOULD SELECT CELLS FIRST!";
     public const string DoesNotFitMessage = "THIS SEQUENCE DOES NOT FIT HERE !";
 
     /// <summary>A pressed sequence: placed in the selected slot when its length and the digits already there agree, else refused with a message.</summary>
@@ -37,7 +37,7 @@ public sealed partial class GameScene
     /// </summary>
     public void PlaceSequence(BtnInside button, List<CellPos> cells)
     {
-        RecordMove(BoardMove.Place(selectedSlot, button.index));
+        undo.Record(BoardMove.Place(selectedSlot, button.index));
         // Each slot the placement completed is its own automatic fit: its own line, struck button and count.
         foreach (int _ in rules.PlaceSequence(selectedSlot, button.index)) Runtime.Log.Info("Double Fit !");
         for (int i = 0; i < cells.Count; i++) PopCell(cells[i].row, cells[i].col);
@@ -46,7 +46,7 @@ public sealed partial class GameScene
         {
             touchAllowed = false;
             // A solved board has nothing left to take back.
-            history.Clear();
+            undo.Forget();
             Runtime.Log.Info("Completed.");
             Celebrate();
             // The solve is saved before the board is dropped: a kill between the two keeps it, and the board
@@ -72,7 +72,7 @@ public sealed partial class GameScene
     public void DeleteFillStr()
     {
         if (selectedSlot < 0 || model.Filled(selectedSlot).Length == 0) return;
-        RecordMove(BoardMove.Remove(selectedSlot));
+        undo.Record(BoardMove.Remove(selectedSlot));
         rules.DeleteFillStr(selectedSlot);
         Reset();
         SaveBoard();

@@ -14,17 +14,15 @@ public sealed partial class GameScene
     /// <summary>The board saved for this level (see <see cref="BoardPersistence.Resume"/>), its time, hints and undos restored; null to start fresh.</summary>
     private ResumedBoard? ResumeSavedBoard(BoardRules fresh)
     {
-        saves = new BoardPersistence(boardFiles, Request, packIndex, levelIndex, SavedBoard.Fingerprint(solution, givenStates), records, Runtime.Log,
+        saves = new BoardPersistence(boardFiles, Request, packIndex, levelIndex, SavedBoard.Fingerprint(solution, givenStates), record.records, Runtime.Log,
             Runtime.SaveProblems);
         if (saves.Resume(fresh) is not (ResumedBoard saved, BoardTally tally)) return null;
-        clock.Seconds = tally.Millis / 1000.0;
-        hintsBought = tally.Hints;
-        undosMade = tally.Undos;
+        record.Resume(tally);
         return saved;
     }
 
     /// <summary>Keeps the board as it stands now with its undo history; false (and a log line) when it could not.</summary>
-    public bool SaveBoard() => saves?.Save(model, history, Tally()) ?? false;
+    public bool SaveBoard() => saves?.Save(model, undo.History, record.Tally()) ?? false;
 
     /// <summary>Drops the saved board: the level was solved or is started again.</summary>
     public void ForgetBoard() => saves?.Forget();

@@ -15,35 +15,14 @@ public sealed partial class GameScene
     /// Splits a cell object's name at "_": the row and the column of its three parts (the digit is not used), kept
     /// as the cell last touched; false for any other name.
     /// </summary>
-    private bool TouchedCell(string name, out int row, out int col)
+    internal bool TouchedCell(string name, out int row, out int col)
     {
         row = col = -1;
         var parts = name.Split('_');
         if (parts.Length != 3) return false;
         if (!int.TryParse(parts[0], out row) || !int.TryParse(parts[1], out col)) return false;
-        lastTouchedRow = row;
-        lastTouchedCol = col;
+        crossing.Touched(row, col);
         return true;
-    }
-
-    /// <summary>The cell of the last accepted touch, for choosing the other slot through it from the keyboard; -1 when none.</summary>
-    public int lastTouchedRow = -1, lastTouchedCol = -1;
-
-    /// <summary>
-    /// The desktop's way to choose across or down at a crossing: the slot through the cell that is not selected
-    /// now (down when neither is); a cell in one slot just selects it.
-    /// </summary>
-    public void TouchOnACellOther(string name)
-    {
-        if (TouchedCell(name, out int row, out int col)) SelectOtherSlotAt(row, col);
-    }
-
-    public void SelectOtherSlotAt(int row, int col)
-    {
-        FindSlotsThrough(row, col, out int across, out int down);
-        if (across < 0) return;
-        if (down < 0) SelectSlot(across);
-        else SelectSlot(selectedSlot == down ? across : down);
     }
 
     /// <summary>
@@ -65,7 +44,7 @@ public sealed partial class GameScene
     }
 
     /// <summary>The slots through a cell in slot order: across first; -1 where there is none.</summary>
-    private void FindSlotsThrough(int row, int col, out int across, out int down)
+    internal void FindSlotsThrough(int row, int col, out int across, out int down)
     {
         across = -1;
         down = -1;
@@ -79,9 +58,9 @@ public sealed partial class GameScene
 
     /// <summary>
     /// Marks the slot's cells, highlights and scrolls to its length; the slot selected before is let go. Each step
-    /// writes the view state, and the late redraw shows the outcome once (<see cref="RedrawView"/>).
+    /// writes the view state, and the late redraw shows the outcome once (<see cref="BoardDrawing"/>).
     /// </summary>
-    private void SelectSlot(int chosen)
+    internal void SelectSlot(int chosen)
     {
         if (selectedSlot >= 0 && selectedSlot != chosen) ClearCandidates();
         int n = slots[chosen].cells.Count;
@@ -142,8 +121,8 @@ public sealed partial class GameScene
         {
             // The panel beside the board: it scrolls only when the frames overflow it, and then the least that
             // shows the frame whole.
-            var (lead, trail) = SpanInList(scrContent.Children[index].Rect!);
-            p = ShowingWhole(ListValue, lead, trail, view.ViewLength, view.Overflow);
+            var (lead, trail) = arrangement.SpanInList(scrContent.Children[index].Rect!);
+            p = ShowingWhole(drawing.ListValue, lead, trail, view.ViewLength, view.Overflow);
         }
         else if (index != 0)
         {
@@ -160,47 +139,10 @@ public sealed partial class GameScene
     }
 
     /// <summary>
-    /// Where an element of the list's content lies along the scrolling axis, in design pixels from the content's
-    /// leading edge (its left, or in the landscape panel its top), whatever the scroll is now.
-    /// </summary>
-    public (float Lead, float Trail) SpanInList(RectTransform item)
-    {
-        var content = scrContent.Rect!.GetRect();
-        var r = item.GetRect();
-        return scrView.GetRequired<ScrollView>().Vertical ? (content.yMax - r.yMax, content.yMax - r.y) : (r.x - content.x, r.xMax - content.x);
-    }
-
-    /// <summary>The first frame that shows, at least in part, at the view's leading edge; 0 when there are none.</summary>
-    public int FirstShownFrame()
-    {
-        var view = scrView.GetRequired<ScrollView>();
-        float shift = ListValue * view.Overflow;
-        int count = GetFrameCount();
-        for (int i = 0; i < count; i++)
-            if (SpanInList(scrContent.Children[i].Rect!).Trail > shift + 0.5f) return i;
-        return 0;
-    }
-
-    /// <summary>Scrolls so the frame starts at the view's leading edge, or as near as the list allows.</summary>
-    public void ScrollFrameToStart(int index)
-    {
-        var view = scrView.GetRequired<ScrollView>();
-        float overflow = view.Overflow;
-        if (overflow <= 0 || index >= GetFrameCount())
-        {
-            View.ScrollListTo(0);
-            return;
-        }
-        // The spacing before the frame shows too, so it reads as the start of the list's view.
-        float lead = index == 0 ? 0 : SpanInList(scrContent.Children[index].Rect!).Lead - 12;
-        View.ScrollListTo(Math.Clamp(lead / overflow, 0f, 1f));
-    }
-
-    /// <summary>
     /// The scroll value nearest to <paramref name="p"/> at which the content span [left, right] lies wholly in a
     /// view of the given width; a span wider than the view shows from its left edge.
     /// </summary>
-    public static float ShowingWhole(float p, float left, float right, float viewWidth, float overflow)
+    private static float ShowingWhole(float p, float left, float right, float viewWidth, float overflow)
     {
         if (overflow <= 0) return p;
         // Half a pixel of slack, so a frame that already fits is never nudged by rounding.

@@ -122,5 +122,5 @@ public sealed partial class GameScene
     }
 
     /// <summary>The frame at a list position (its child index in the content).</summary>
-    private FrameSetup FrameAt(int index) => scrContent.Children[index].GetRequired<FrameSetup>();
+    internal FrameSetup FrameAt(int index) => scrContent.Children[index].GetRequired<FrameSetup>();
 }

@@ -6,7 +6,8 @@ namespace DigitFit.Game.Board;
 
 /// <summary>
 /// The board controller of the game screen: the board model of the current level and its start-up.
-/// Layout, the sequence list, selection, placing and completion live in the other GameScene files.
+/// Layout, the sequence list, selection, placing and completion live in the other GameScene files; what the game
+/// adds to them (undo, records, persistence, the landscape arrangement, the drawing) lives in the classes it holds.
 /// </summary>
 public sealed partial class GameScene : Component
 {
@@ -69,6 +70,24 @@ public sealed partial class GameScene : Component
 
     public static GameScene? Inst;
 
+    public GameScene()
+    {
+        undo = new BoardUndo(this);
+        record = new BoardRecord(this);
+        arrangement = new BoardArrangement(this);
+        crossing = new CrossingChoice(this);
+        drawing = new BoardDrawing(this);
+    }
+
+    /// <summary>The player's own choice of across or down at a crossing.</summary>
+    public readonly CrossingChoice crossing;
+
+    /// <summary>The board in a landscape window, and the move of its cells when the window changes size.</summary>
+    public readonly BoardArrangement arrangement;
+
+    /// <summary>Undo, redo and the forgiving restart of this board.</summary>
+    public readonly BoardUndo undo;
+
     /// <summary>The live board controller; one destroyed with an earlier game screen counts as none.</summary>
     public static GameScene? Live => Inst is { IsDestroyed: false } g ? g : null;
 
@@ -119,7 +138,7 @@ public sealed partial class GameScene : Component
         }
         packIndex = p;
         levelIndex = l;
-        face.SetTxtPackInfo(Caption(Request, p, l));
+        face.SetTxtPackInfo(Request.Caption("Pack " + (p + 1) + ".Level " + (l + 1)));
 
         LevelPath = Request.Kind == PlayKind.Daily ? $"the daily board of {Request.Date:yyyy-MM-dd}" : Board.LevelPath.Resource(p, l);
         try
@@ -133,9 +152,7 @@ public sealed partial class GameScene : Component
             // Without a model there is no board to show: back to the pack list rather than a broken screen.
             touchAllowed = false;
             Runtime.Log.Error($"Level {LevelPath} cannot be played: {e.Message}");
-            face.LeaveBoard(Request.Kind == PlayKind.Daily
-                ? $"The daily board of {Request.Date:yyyy-MM-dd} cannot be played: {e.Message}"
-                : $"Level {l + 1} of pack {p + 1} cannot be played: {e.Message}");
+            face.LeaveBoard($"{Request.Subject(p, l)} cannot be played: {e.Message}");
             return;
         }
         cellKind = level!.CellKind();
@@ -148,13 +165,13 @@ public sealed partial class GameScene : Component
         {
             resumed = true;
             rules.Model = saved.Model;
-            history.Restore(saved.Done, saved.Undone);
+            undo.History.Restore(saved.Done, saved.Undone);
             GroupSequences(saved.Model.Sequences);
         }
         LayOutBoard();
         BuildSequenceList();
         LevelLoaded = true;
-        ForgetDrawn();
+        drawing.ForgetDrawn();
         Redraw();
         StartAdsAndAnalytics();
         face.PlaceBottomBar(bannerShown);
@@ -162,6 +179,9 @@ public sealed partial class GameScene : Component
 
     // The board as the level starts it, in the list's first order; a restart starts from it in the list's order then.
     private BoardState freshBoard = new(new int[0, 0], 0, Array.Empty<string>());
+
+    /// <summary>The board as the level starts it, in the list's first order.</summary>
+    internal BoardState FreshBoard => freshBoard;
 
     // Whether the board came from its file, which is then what to blame when the start fails.
     private bool resumed;
@@ -175,27 +195,12 @@ public sealed partial class GameScene : Component
         touchAllowed = false;
         LevelLoaded = false;
         Runtime.Log.Error($"Level {LevelPath} could not start: {e}");
-        if (resumed)
+        if (resumed && saves!.SetAsideUnshown(e.Message))
         {
-            saves!.SetAside($"the board it holds could not be shown: {e.Message}");
-            bool gone;
-            try
-            {
-                gone = saves.File.Read() is null;
-            }
-            catch (IOException)
-            {
-                gone = false;
-            }
-            if (gone)
-            {
-                Runtime.Scenes.LoadScene(Scenes.GameScene);
-                return;
-            }
+            Runtime.Scenes.LoadScene(Scenes.GameScene);
+            return;
         }
-        face.LeaveBoard(Request.Kind == PlayKind.Daily
-            ? $"The daily board of {Request.Date:yyyy-MM-dd} could not start: {e.Message}"
-            : $"Level {levelIndex + 1} of pack {packIndex + 1} could not start: {e.Message}");
+        face.LeaveBoard($"{Request.Subject(packIndex, levelIndex)} could not start: {e.Message}");
     }
 
     /// <summary>Loads and parses a level resource; throws <see cref="LevelFormatException"/> when it is missing or malformed.</summary>
@@ -214,7 +219,7 @@ public sealed partial class GameScene : Component
     }
 
     /// <summary>Parses a level given as text (the daily board); throws <see cref="LevelFormatException"/> when it is malformed.</summary>
-    public string[,] ParseLevel(string text, out int rows, out int cols, out int[,] state)
+    private string[,] ParseLevel(string text, out int rows, out int cols, out int[,] state)
     {
         level = LevelText.Parse(text);
         rows = level.Rows;
@@ -226,7 +231,7 @@ public sealed partial class GameScene : Component
     public void FindSlots() => SlotFinder.AppendSlots(slots, cellKind, solution, rowCount, colCount);
 
     /// <summary>The screen point, in pixels, of a UI object's pivot.</summary>
-    public static Vector2 ScreenPositionOf(Node uiNode)
+    private static Vector2 ScreenPositionOf(Node uiNode)
     {
         var rt = uiNode.Rect ?? throw new InvalidOperationException($"{uiNode.Path} is not a UI object");
         var r = rt.GetRect();

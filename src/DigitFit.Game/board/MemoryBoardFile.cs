@@ -7,12 +7,12 @@ public sealed class MemoryBoardFile : IBoardFile
     public byte[]? Bytes { get; set; }
 
     /// <summary>Everything set aside, in order.</summary>
-    public List<byte[]> SetAsideCopies { get; } = new();
+    internal List<byte[]> SetAsideCopies { get; } = new();
 
     /// <summary>How many writes were made; a test that makes one fail sets <see cref="FailWrites"/>.</summary>
-    public int WriteCount { get; private set; }
+    internal int WriteCount { get; private set; }
 
-    public bool FailWrites { get; set; }
+    internal bool FailWrites { get; set; }
 
     /// <summary>When set, every write and removal is noted here ("board write", "board delete"), beside what else a test notes.</summary>
     public List<string>? Journal { get; set; }

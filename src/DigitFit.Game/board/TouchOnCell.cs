@@ -23,6 +23,6 @@ public sealed class TouchOnCell : Component, IPointerDownHandler, ISecondaryPres
         if (press.OverUi) return;
         if (!board.MayTakeInput()) return;
         board.sounds?.CellTouch();
-        board.TouchOnACellOther(Node.Name);
+        board.crossing.TouchOnACellOther(Node.Name);
     }
 }

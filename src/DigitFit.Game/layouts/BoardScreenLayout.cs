@@ -40,15 +40,15 @@ public sealed class BoardScreenLayout : Component, IArrangeable
     {
         var view = scrView.GetRequired<ScrollView>();
         bool switching = landscape != screen.IsLandscape;
-        int shown = switching && board.LevelLoaded ? board.FirstShownFrame() : -1;
+        int shown = switching && board.LevelLoaded ? board.arrangement.FirstShownFrame() : -1;
         Place(screen);
-        board.ArrangeBoard();
+        board.arrangement.Arrange();
         PlaceBars(screen);
         Runtime.Layout();
         if (shown >= 0)
         {
             // The list keeps its place: the frame that led the view leads it again, and a selected slot's frame shows.
-            board.ScrollFrameToStart(shown);
+            board.arrangement.ScrollFrameToStart(shown);
             if (board.selectedSlot >= 0) board.ScrollToLength(board.currLength);
             // An arrangement comes after the frame's redraw: the list goes to its place before this frame is drawn.
             board.Redraw();
@@ -101,7 +101,7 @@ public sealed class BoardScreenLayout : Component, IArrangeable
             return;
         }
         float width = screen.Width / scale, height = Common.DESIGN_SCR_HEIGHT;
-        float column = Common.LandscapeColumnWidth(width), gap = Common.LANDSCAPE_GAP;
+        float column = BoardArrangement.ColumnWidth(width), gap = BoardArrangement.Gap;
         RectPlacement.At(0, lift, column, Common.BOTTOM_BAR_HEIGHT).ApplyTo(bottomBar.Rect!);
         float top = height - Common.TOP_BAR_HEIGHT - gap, bottom = lift + gap;
         RectPlacement.At(column, bottom, width - column - gap, top - bottom).ApplyTo(scrView.Rect!);

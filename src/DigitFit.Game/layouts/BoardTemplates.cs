@@ -17,7 +17,7 @@ public static class BoardTemplates
         var label = new Node(runtime, "Label", node);
         label.AddComponent(new TextMesh { Size = 0.62f, Color = Art.Ink });
         // A hint's digit carries a mark besides its red, so it reads apart from a placed one without telling hues apart.
-        var mark = new Node(runtime, GameScene.RevealMarkName, node);
+        var mark = new Node(runtime, BoardDrawing.RevealMarkName, node);
         mark.AddComponent(new Sprite { Asset = Art.Disc, Color = Common.hintColor, Order = Common.Z_ORDER + 1 });
         mark.LocalPosition = new System.Numerics.Vector2(0.31f, 0.31f);
         mark.LocalScale = new System.Numerics.Vector2(0.2f * Art.Cell.Width / Art.Disc.Width);

@@ -82,7 +82,7 @@ public static class GameFaceLayout
     }
 
     /// <summary>The overlays, last in the canvas so they cover the list and (being UI) take presses meant for the board.</summary>
-    public static void BuildOverlays(GameFace face, Node canvas, (Button button, string name)[] named)
+    public static void BuildOverlays(GameFace face, Node canvas, (Button button, string name)[] named, SoundSwitch? sound)
     {
         // A reward's coins pop over the board like a level's in its panel; under the dialogs, above the list.
         var popLayer = Stretch(canvas, "coinPop");
@@ -96,7 +96,7 @@ public static class GameFaceLayout
         face.alertCanvas = BuildAlert(canvas);
         face.alertCanvas2 = QuestionDialog.Build(canvas);
         face.successCanvas = SuccessPanel.Build(canvas);
-        face.canvasSetting = SettingsPanel.Build(canvas);
+        face.canvasSetting = SettingsPanel.Build(canvas, sound);
 
         // The tooltip last of all, in front of everything; it takes no presses.
         var layer = Stretch(canvas, "Tooltips");

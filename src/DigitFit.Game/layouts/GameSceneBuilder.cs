@@ -16,8 +16,9 @@ public static class GameSceneBuilder
     /// <param name="boardFiles">where the boards in play are kept between runs; null keeps them in memory</param>
     /// <param name="records">where solves are recorded; null keeps them in memory for this board only</param>
     /// <param name="choice">which level the board plays; null plays the current one</param>
+    /// <param name="sound">mute, which the settings panel's speaker turns over; null leaves the speaker without it</param>
     public static void Build(Runtime runtime, KeyFocus focus, VantixAnalytics? analytics = null, IBoardFiles? boardFiles = null,
-        Records? records = null, LevelChoice? choice = null)
+        Records? records = null, LevelChoice? choice = null, SoundSwitch? sound = null)
     {
         var screen = runtime.Screen;
         var background = new Node(runtime, "Background");
@@ -31,7 +32,7 @@ public static class GameSceneBuilder
         var canvas = UiKit.Canvas(runtime, "Canvas", 0);
         var face = GameFaceLayout.Build(canvas, out var named);
         var (scrView, scrContent) = SequenceListLayout.Build(canvas);
-        GameFaceLayout.BuildOverlays(face, canvas, named);
+        GameFaceLayout.BuildOverlays(face, canvas, named, sound);
         records ??= new Records(RecordsFile.InMemory(), runtime.Log);
         // Opened from the settings panel, so in front of it.
         var statistics = StatisticsPanel.Build(canvas, records);
@@ -50,10 +51,10 @@ public static class GameSceneBuilder
             scrContentItemPrefab = SequenceListLayout.Frame,
             analytics = analytics,
             boardFiles = boardFiles ?? new MemoryBoardFiles(),
-            records = records,
             choice = choice ?? new LevelChoice(),
         });
-        board.clock = boardNode.AddComponent(new PlayClock { running = board.ClockRuns });
+        board.record.records = records;
+        board.record.clock = boardNode.AddComponent(new PlayClock { running = board.record.ClockRuns });
         face.successCanvas.GetRequired<Success>().choice = board.choice;
         face.board = board;
         // After the board, so a switch of shape reaches the list and the bars once the board knows its new place.

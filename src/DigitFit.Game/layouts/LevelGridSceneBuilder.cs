@@ -10,7 +10,7 @@ namespace DigitFit.Game.Layouts;
 /// <summary>The level grid scene as authored: the pack's name and progress over five columns of level tiles, and a way back.</summary>
 public static class LevelGridSceneBuilder
 {
-    public const float MaxGridWidth = 660;
+    internal const float MaxGridWidth = 660;
     public const float Gap = 14;
     public const float GridTop = 230;
     public const float FootHeight = 160;

@@ -8,7 +8,7 @@ namespace DigitFit.Game.Layouts;
 /// <summary>The settings panel as authored: the balance, the sound button and seven buttons; hidden until the gear opens it.</summary>
 public static class SettingsPanel
 {
-    public static Node Build(Node canvas)
+    public static Node Build(Node canvas, SoundSwitch? sound)
     {
         var layer = Overlay(canvas, "canvasSetting");
         var root = layer.Node;
@@ -16,9 +16,9 @@ public static class SettingsPanel
         AddLabel(Box(panel, "txtSettingsTitle", V(0.5f, 1), V(0, -64), V(width - 140, 64)), "SETTINGS", 44, Art.AccentDark, bold: true);
         var close = Button(panel, "btnClose", "\u2715", V(1, 1), V(-62, -62), V(76, 76), Art.Ink, Color32.White, 40, Art.Disc);
         // Sound on or off (M anywhere does the same), opposite the close button.
-        var sound = Button(panel, "btnSound", "", V(0, 1), V(62, -62), V(76, 76), Art.Ink, Color32.White, 40, Art.Disc);
-        var soundIcon = AddImage(Box(sound.Node, "icon", V(0.5f, 0.5f), V(0, 0), V(58, 58)), Color32.White, Art.IconSound, raycast: false);
-        sound.Node.AddComponent(new SoundToggle { button = sound, icon = soundIcon });
+        var soundButton = Button(panel, "btnSound", "", V(0, 1), V(62, -62), V(76, 76), Art.Ink, Color32.White, 40, Art.Disc);
+        var soundIcon = AddImage(Box(soundButton.Node, "icon", V(0.5f, 0.5f), V(0, 0), V(58, 58)), Color32.White, Art.IconSound, raycast: false);
+        soundButton.Node.AddComponent(new SoundToggle { button = soundButton, icon = soundIcon, sound = sound });
 
         // The balance as it was when the panel opened: a coin and the number.
         var balance = Box(panel, "balance", V(0.5f, 1), V(0, -160), V(260, 76));

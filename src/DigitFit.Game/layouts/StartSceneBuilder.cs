@@ -15,10 +15,10 @@ public static class StartSceneBuilder
         ("3", true, false), ("1", false, true), ("4", false, true), ("1", false, true), ("5", true, false),
     };
 
-    public static void Build(Runtime runtime, Records records)
+    public static void Build(Runtime runtime, Records records, SoundSwitch sound)
     {
         var player = new Node(runtime, "AudioPlay");
-        player.AddComponent(new AudioPlay { clickClip = SoundBank.Click, cellTouchClip = SoundBank.CellTouch, txtTouchClip = SoundBank.TxtTouch });
+        player.AddComponent(new AudioPlay { clickClip = SoundBank.Click, cellTouchClip = SoundBank.CellTouch, txtTouchClip = SoundBank.TxtTouch, sound = sound });
 
         var canvas = Canvas(runtime, "Canvas", 0);
         AddImage(Stretch(canvas, "Background"), Color32.White, Art.Background, raycast: false);

@@ -1,4 +1,3 @@
-using DigitFit.Game.Progress;
 using DigitFit.Engine;
 
 namespace DigitFit.Game;
@@ -29,15 +28,6 @@ public static partial class Common
 
     // Each pack's keys, spelled once, for telling what a stored value is meant to be.
     private static readonly string[] levelKeys = Enumerable.Range(0, maxLevels.Length).Select(GetLevelKeyStr).ToArray();
-
-    /// <summary>The records of solved boards of the game being built (the screens and the board are handed theirs).</summary>
-    public static Records Records
-    {
-        get => records ?? throw new InvalidOperationException("no game has been installed");
-        set => records = value;
-    }
-
-    private static Records? records;
 
     /// <summary>The store of the game being built; tests point it at a fresh one with every game.</summary>
     public static IKeyValueStore Store

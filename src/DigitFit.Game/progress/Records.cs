@@ -10,7 +10,7 @@ namespace DigitFit.Game.Progress;
 /// </summary>
 public sealed class Records
 {
-    public const string DamagedNotice = "RECORDS DAMAGED, KEPT ASIDE";
+    internal const string DamagedNotice = "RECORDS DAMAGED, KEPT ASIDE";
 
     private readonly RecordsFile file;
     private readonly Log log;

@@ -18,6 +18,9 @@ public sealed class AudioPlay : Component
 
     public override void Awake() => WholeRun.Claim(ref Inst, this);
 
+    /// <summary>Mute, handed over by the scene's builder.</summary>
+    public SoundSwitch? sound;
+
     public override void Start() => myAudio = Runtime.Audio;
 
     public void PlayClick() => Play(clickClip);
@@ -26,7 +29,7 @@ public sealed class AudioPlay : Component
 
     private void Play(AudioClip? clip)
     {
-        if (clip is null || Common.Muted) return;
+        if (clip is null || sound is { Muted: true }) return;
         (myAudio ?? Runtime.Audio).PlayOneShot(clip);
     }
 }

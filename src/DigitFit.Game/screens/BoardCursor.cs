@@ -16,7 +16,7 @@ public sealed class BoardCursor
     public BoardCursor(GameScene board) => on = board;
 
     /// <summary>The names of the two rings in the layout dump.</summary>
-    public const string CursorName = GameScene.CursorName, FocusName = "seqFocus";
+    internal const string CursorName = CursorRing.Name, FocusName = "seqFocus";
 
     /// <summary>Design pixels kept between a focused sequence and the edge of the list's view.</summary>
     private const float ScrollMargin = 12;
@@ -41,9 +41,9 @@ public sealed class BoardCursor
         DropFocus();
         var (row, col) = on.View.Cursor;
         // A cell clicked since the last key: the arrows go on from there, as the player's eye does.
-        if (row >= 0 && (on.lastTouchedRow, on.lastTouchedCol) != seenTouch && on.lastTouchedRow >= 0
-            && on.cellObjects[on.lastTouchedRow, on.lastTouchedCol] is not null)
-            (row, col) = (on.lastTouchedRow, on.lastTouchedCol);
+        if (row >= 0 && (on.crossing.lastTouchedRow, on.crossing.lastTouchedCol) != seenTouch && on.crossing.lastTouchedRow >= 0
+            && on.cellObjects[on.crossing.lastTouchedRow, on.crossing.lastTouchedCol] is not null)
+            (row, col) = (on.crossing.lastTouchedRow, on.crossing.lastTouchedCol);
         if (row < 0)
         {
             (row, col) = StartCell();
@@ -59,7 +59,7 @@ public sealed class BoardCursor
             }
         }
         on.View.Cursor = (row, col);
-        seenTouch = (on.lastTouchedRow, on.lastTouchedCol);
+        seenTouch = (on.crossing.lastTouchedRow, on.crossing.lastTouchedCol);
     }
 
     /// <summary>Enter on the cursor's cell: the press a click there would make. False when there is no cursor.</summary>
@@ -69,7 +69,7 @@ public sealed class BoardCursor
         if (row < 0 || on.cellObjects[row, col] is not Node cell) return false;
         var screen = on.Runtime.Camera.WorldToScreen(cell.WorldPosition);
         cell.GetRequired<TouchOnCell>().OnPointerDown(new PointerPress(screen, OverUi: false));
-        seenTouch = (on.lastTouchedRow, on.lastTouchedCol);
+        seenTouch = (on.crossing.lastTouchedRow, on.crossing.lastTouchedCol);
         return true;
     }
 
@@ -79,7 +79,7 @@ public sealed class BoardCursor
         var (row, col) = on.View.Cursor;
         if (row < 0 || on.cellObjects[row, col] is not Node cell) return false;
         cell.GetRequired<TouchOnCell>().OnSecondaryPress(new PointerPress(on.Runtime.Camera.WorldToScreen(cell.WorldPosition), OverUi: false));
-        seenTouch = (on.lastTouchedRow, on.lastTouchedCol);
+        seenTouch = (on.crossing.lastTouchedRow, on.crossing.lastTouchedCol);
         return true;
     }
 
@@ -123,7 +123,7 @@ public sealed class BoardCursor
     /// <summary>The cell last touched, else the first of the selected slot, else the first open cell in reading order.</summary>
     private (int, int) StartCell()
     {
-        if (on.lastTouchedRow >= 0 && on.cellObjects[on.lastTouchedRow, on.lastTouchedCol] is not null) return (on.lastTouchedRow, on.lastTouchedCol);
+        if (on.crossing.lastTouchedRow >= 0 && on.cellObjects[on.crossing.lastTouchedRow, on.crossing.lastTouchedCol] is not null) return (on.crossing.lastTouchedRow, on.crossing.lastTouchedCol);
         if (on.selectedSlot >= 0 && on.slots[on.selectedSlot].cells.Count > 0)
         {
             var first = on.slots[on.selectedSlot].cells[0];
@@ -177,9 +177,9 @@ public sealed class BoardCursor
         var view = on.scrView.GetRequired<ScrollView>();
         float overflow = view.Overflow;
         if (overflow <= 0) return;
-        var (offset, end) = on.SpanInList(button.Node.Rect!);
+        var (offset, end) = on.arrangement.SpanInList(button.Node.Rect!);
         float length = view.ViewLength;
-        float shift = on.ListValue * overflow;
+        float shift = on.drawing.ListValue * overflow;
         float lead = offset - shift;
         if (lead < ScrollMargin) shift = offset - ScrollMargin;
         else if (lead + (end - offset) > length - ScrollMargin) shift = end - length + ScrollMargin;

@@ -50,12 +50,12 @@ public sealed class BoardKeys : Component, IScreen
             case HostKey.Redo:
                 if (!board.MayTakeInput()) break;
                 Common.ClickSound();
-                board.Redo();
+                board.undo.Redo();
                 break;
             case HostKey.Space:
-                if (!board.MayTakeInput() || cursor.OtherSlot() || board.lastTouchedRow < 0) break;
+                if (!board.MayTakeInput() || cursor.OtherSlot() || board.crossing.lastTouchedRow < 0) break;
                 Common.CellTouchSound();
-                board.SelectOtherSlotAt(board.lastTouchedRow, board.lastTouchedCol);
+                board.crossing.SelectOtherSlotAt(board.crossing.lastTouchedRow, board.crossing.lastTouchedCol);
                 break;
         }
         // The board's keys are all its own: none falls to the focus of the buttons.

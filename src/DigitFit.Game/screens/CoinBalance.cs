@@ -13,7 +13,7 @@ public sealed class CoinBalance : Component
     public Label txtCoins = null!;
 
     /// <summary>A bold digit's advance as a share of the font size (the game's bold face: 1425 of 2048 units), rounded up.</summary>
-    public const float DigitWidthPerSize = 0.7f;
+    internal const float DigitWidthPerSize = 0.7f;
 
     private int shown = int.MinValue;
     private int fullSize;

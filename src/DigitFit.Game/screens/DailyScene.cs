@@ -15,9 +15,9 @@ namespace DigitFit.Game.Screens;
 public sealed class DailyScene : Component, IScreen
 {
     public const string PlayText = "PLAY TODAY'S BOARD";
-    public const string AgainText = "PLAY TODAY'S BOARD AGAIN";
+    internal const string AgainText = "PLAY TODAY'S BOARD AGAIN";
     public const string PreparingText = "PREPARING TODAY'S BOARD...";
-    public const string FailedText = "TODAY'S BOARD COULD NOT BE MADE";
+    internal const string FailedText = "TODAY'S BOARD COULD NOT BE MADE";
     public static string BeforeRangeText => "NO DAILY BOARD BEFORE " + DateRange.First.Year;
     public static string AfterRangeText => "NO DAILY BOARD AFTER " + DateRange.Last.Year;
 

@@ -34,12 +34,12 @@ public sealed class GameFace : Component, IBoardFace
     public static GameFace? Live => Inst is { IsDestroyed: false } f ? f : null;
 
     public const string HintTitle = "NEED HELP ?";
-    public const string OutOfCoinsTitle = "OUT OF COINS!";
+    internal const string OutOfCoinsTitle = "OUT OF COINS!";
     public const string MoreCoinTitle = "WANT MORE COIN?";
     public const string HowToPlayTitle = "HOW TO PLAY?";
     public const string HowToPlayContent =
         "MAKE ALL SEQUENCES FIT IN BOARD. TOUCH ON CELLS FIRST TO HIGHLIGHT ALL POSSIBLE SEQUENCES, THEN CHOOSE ONE.";
-    public static string HintContent => "COST " + Common.COIN_PER_HINT + " COINS TO REVEAL A CELL LETTER.";
+    private static string HintContent => "COST " + Common.COIN_PER_HINT + " COINS TO REVEAL A CELL LETTER.";
     public static string OutOfCoinsContent => "WOULD YOU LIKE TO WATCH A QUICK VIDEO TO HAVE +" + Common.COIN_REWARD + " COINS IN REWARD.";
     public static string MoreCoinContent => "PLEASE WATCH A QUICK VIDEO TO HAVE +" + Common.COIN_REWARD + " COINS IN REWARD.";
 
@@ -92,7 +92,7 @@ public sealed class GameFace : Component, IBoardFace
     {
         if (!board.MayTakeInput()) return;
         Common.ClickSound();
-        LoadSceneAfter(0.2f, board.HomeScene);
+        LoadSceneAfter(0.2f, board.Request.HomeScene);
     }
 
     /// <summary>Takes back the last placement or removal at once; nothing while the board takes no input.</summary>
@@ -100,7 +100,7 @@ public sealed class GameFace : Component, IBoardFace
     {
         if (!board.MayTakeInput()) return;
         Common.ClickSound();
-        board.Undo();
+        board.undo.Undo();
     }
 
     /// <summary>
@@ -115,7 +115,7 @@ public sealed class GameFace : Component, IBoardFace
         After(0.1f, () =>
         {
             if (board.Solved) return;
-            board.Restart();
+            board.undo.Restart();
             Runtime.Scenes.LoadScene(Scenes.GameScene);
         });
     }
@@ -165,23 +165,11 @@ public sealed class GameFace : Component, IBoardFace
     /// <summary>The caption's size as built, which fits "Pack 7.Level 250" in its room.</summary>
     public int captionSize = 34;
 
-    /// <summary>The caption; a longer one ("Pack 7.Level 250 · Replay") in a smaller size, so it stops short of undo.</summary>
+    /// <summary>The caption, in a size that keeps a longer one in its room (<see cref="CaptionFit"/>).</summary>
     public void SetTxtPackInfo(string text)
     {
         txtPackInfo.Text = text;
-        txtPackInfo.FontSize = FittedCaptionSize(text, captionSize);
-    }
-
-    public static int FittedCaptionSize(string text, int size) =>
-        Math.Min(size, (int)(size * EmWidth("Pack 7.Level 250") / Math.Max(1f, EmWidth(text))));
-
-    // The bold face's advance widths by kind of character, near enough to compare two captions.
-    private static float EmWidth(string text)
-    {
-        float w = 0;
-        foreach (char c in text)
-            w += char.IsDigit(c) ? 0.70f : char.IsUpper(c) ? 0.75f : char.IsLower(c) ? 0.65f : 0.36f;
-        return w;
+        txtPackInfo.FontSize = CaptionFit.Size(text, captionSize);
     }
 
     /// <summary>Shows a message in the one-button dialog at once; a dialog already up just takes the new text.</summary>
@@ -224,7 +212,7 @@ public sealed class GameFace : Component, IBoardFace
         bottomBar.Rect!.AnchoredPosition = new Vector2(0, lift);
     }
 
-    public float GetCanvasWidth() => mainCanvas.Rect!.GetRect().width;
+    internal float GetCanvasWidth() => mainCanvas.Rect!.GetRect().width;
 
-    public float GetCanvasHeight() => mainCanvas.Rect!.GetRect().height;
+    internal float GetCanvasHeight() => mainCanvas.Rect!.GetRect().height;
 }

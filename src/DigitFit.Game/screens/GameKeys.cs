@@ -11,10 +11,12 @@ public sealed class GameKeys
 {
     private readonly Runtime runtime;
     private readonly KeyFocus focus;
+    private readonly SoundSwitch sound;
 
-    public GameKeys(Runtime runtime)
+    public GameKeys(Runtime runtime, SoundSwitch sound)
     {
         this.runtime = runtime;
+        this.sound = sound;
         focus = new KeyFocus(runtime);
     }
 
@@ -28,9 +30,9 @@ public sealed class GameKeys
     {
         if (key == HostKey.M)
         {
-            Common.ToggleMute();
+            sound.Toggle();
             // Said where the player is looking: the speaker that shows it sits in the settings panel.
-            runtime.Notice?.Invoke(Common.Muted ? ScreenNotice.SoundOff : ScreenNotice.SoundOn);
+            runtime.Notice?.Invoke(sound.Muted ? ScreenNotice.SoundOff : ScreenNotice.SoundOn);
             return true;
         }
         // Over any screen and any dialog: the sheet is where a player looks up a key they do not know.

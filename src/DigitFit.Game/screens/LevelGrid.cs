@@ -21,7 +21,7 @@ public sealed class LevelGrid : Component, IScreen
     public Button btnBack = null!;
 
     /// <summary>How many rows the grid shows at once; the builder fits them to the screen (<see cref="Fit"/>).</summary>
-    public int RowsShown { get; private set; } = 8;
+    internal int RowsShown { get; private set; } = 8;
 
     /// <summary>Design pixels from one row (or column) to the next.</summary>
     public float RowPitch { get; private set; } = 120;
@@ -33,14 +33,10 @@ public sealed class LevelGrid : Component, IScreen
     public LevelChoice choice = new();
     public Records records = null!;
 
-    public static LevelGrid? Inst;
-
-    public static LevelGrid? Live => Inst is { IsDestroyed: false } g ? g : null;
-
     /// <summary>The pack's solved count: the level at this index is the next one to play.</summary>
     public int DoneLevel { get; private set; }
 
-    public int FirstRow { get; private set; }
+    internal int FirstRow { get; private set; }
 
     public bool Completed { get; private set; }
 
@@ -49,8 +45,6 @@ public sealed class LevelGrid : Component, IScreen
     public override void Awake()
     {
         Runtime.Camera.SetPixelsPerUnit(Camera.DesignPixelsPerUnit);
-        if (Live is null) Inst = this;
-        else if (Inst != this) Destroy();
     }
 
     public override void Start()
@@ -97,7 +91,7 @@ public sealed class LevelGrid : Component, IScreen
             image.Color = Art.PackColors[pack % Art.PackColors.Length];
             number.Color = best.Color = Color32.White;
             // Solved before records were kept: the mark without a time.
-            best.Text = records.BestMillis(pack, level) is int ms ? "\u2713 " + GameScene.TimeText(ms) : "\u2713";
+            best.Text = records.BestMillis(pack, level) is int ms ? "\u2713 " + BoardRecord.TimeText(ms) : "\u2713";
         }
         else if (level == DoneLevel)
         {
@@ -133,7 +127,7 @@ public sealed class LevelGrid : Component, IScreen
         After(0.2f, () => scenes.LoadScene(Scenes.GameScene));
     }
 
-    public static string LockedNotice(int doneLevel) => "LOCKED: PLAY LEVEL " + (doneLevel + 1) + " FIRST";
+    internal static string LockedNotice(int doneLevel) => "LOCKED: PLAY LEVEL " + (doneLevel + 1) + " FIRST";
 
     /// <summary>The keyboard's focus over the levels, handed over by the scene's builder.</summary>
     public KeyFocus focus = null!;

@@ -22,15 +22,9 @@ public sealed class LevelScene : Component, IScreen
     /// <summary>Each pack's smaller button, in pack order: the pack's level grid.</summary>
     public List<Button> levelButtons = new();
 
-    public static LevelScene? Inst;
-
-    public static LevelScene? Live => Inst is { IsDestroyed: false } s ? s : null;
-
     public override void Awake()
     {
         Runtime.Camera.SetPixelsPerUnit(Camera.DesignPixelsPerUnit);
-        if (Live is null) Inst = this;
-        else if (Inst != this) Destroy();
     }
 
     /// <summary>

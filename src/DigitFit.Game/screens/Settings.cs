@@ -101,7 +101,7 @@ public sealed class Settings : Component
         After(STEP_SECONDS, () =>
         {
             if (board.Solved) return;
-            board.Restart();
+            board.undo.Restart();
             Runtime.Scenes.LoadScene(Scenes.GameScene);
         });
     }
@@ -109,6 +109,6 @@ public sealed class Settings : Component
     public void BtnHomeClick()
     {
         Common.ClickSound();
-        After(STEP_SECONDS, () => Runtime.Scenes.LoadScene(board.HomeScene));
+        After(STEP_SECONDS, () => Runtime.Scenes.LoadScene(board.Request.HomeScene));
     }
 }

@@ -8,11 +8,14 @@ public sealed class SoundToggle : Component
     public Button button = null!;
     public Image icon = null!;
 
+    /// <summary>Mute, handed over by the panel's builder.</summary>
+    public SoundSwitch? sound;
+
     public override void Awake() => button.AddListener(Toggle);
 
     public void Toggle()
     {
-        Common.ToggleMute();
+        sound?.Toggle();
         // Heard only when the press turned sound back on.
         Common.ClickSound();
     }
@@ -20,7 +23,7 @@ public sealed class SoundToggle : Component
     // M works anywhere, so the icon follows the choice rather than the button's own presses.
     public override void Update()
     {
-        var wanted = Common.Muted ? Kit.Art.IconMuted : Kit.Art.IconSound;
+        var wanted = sound is { Muted: true } ? Kit.Art.IconMuted : Kit.Art.IconSound;
         if (icon.Sprite != wanted) icon.Sprite = wanted;
     }
 }

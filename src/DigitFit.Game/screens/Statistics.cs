@@ -35,7 +35,7 @@ public sealed class Statistics : Component
 
     public const int PlotStep = 25;
 
-    public const string EmptyPlot = "NO LEVEL OF THIS PACK SOLVED YET";
+    internal const string EmptyPlot = "NO LEVEL OF THIS PACK SOLVED YET";
 
     public Button btnStatsClose = null!;
     public Button btnPrevPack = null!;
@@ -124,7 +124,7 @@ public sealed class Statistics : Component
             bar.Color = color;
         }
         txtPlotLast.Text = span.ToString(CultureInfo.InvariantCulture);
-        txtPlotMax.Text = max > 0 ? GameScene.TimeText(max) : "";
+        txtPlotMax.Text = max > 0 ? BoardRecord.TimeText(max) : "";
         txtPlotEmpty.Text = max > 0 ? "" : EmptyPlot;
         // An empty plot has no span to label: its line says why it is empty.
         txtPlotFirst.Node.SetActive(max > 0);
@@ -134,8 +134,8 @@ public sealed class Statistics : Component
     private static void Fill(Label[] values, SolveStats stats, string solved)
     {
         values[0].Text = solved;
-        values[1].Text = stats.Solves == 0 ? "-" : GameScene.TimeText((int)Math.Min(stats.TotalMillis, int.MaxValue));
-        values[2].Text = stats.Solves == 0 ? "-" : GameScene.TimeText(stats.MedianMillis);
+        values[1].Text = stats.Solves == 0 ? "-" : BoardRecord.TimeText((int)Math.Min(stats.TotalMillis, int.MaxValue));
+        values[2].Text = stats.Solves == 0 ? "-" : BoardRecord.TimeText(stats.MedianMillis);
         values[3].Text = stats.Solves == 0 ? "-" : stats.HintsPerSolve.ToString("0.0", CultureInfo.InvariantCulture);
     }
 

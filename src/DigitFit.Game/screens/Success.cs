@@ -30,7 +30,7 @@ public sealed class Success : Component
     /// <summary>A short line that says the store page could not be opened, then fades.</summary>
     public FadingNotice notice = null!;
 
-    public const string RateFailedNotice = "THE STORE PAGE COULD NOT BE OPENED.";
+    internal const string RateFailedNotice = "THE STORE PAGE COULD NOT BE OPENED.";
 
     public override void Awake()
     {

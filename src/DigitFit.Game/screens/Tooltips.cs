@@ -13,7 +13,7 @@ public sealed class Tooltips : Component
     public Label txtTip = null!;
 
     /// <summary>How long the pointer must rest over a button before its name shows.</summary>
-    public const float DELAY_SECONDS = 0.5f;
+    internal const float DELAY_SECONDS = 0.5f;
 
     private readonly List<Button> buttons = new();
     private readonly List<string> names = new();

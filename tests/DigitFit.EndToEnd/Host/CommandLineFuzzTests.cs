@@ -10,15 +10,14 @@ namespace DigitFit.EndToEnd.Host;
 /// </summary>
 public class CommandLineFuzzTests
 {
-    private static readonly string[] ValueOptions = ["--screen", "--window", "--dpi", "--data-dir", "--dump-layout", "--bench-frames", "--startup-probe",
-        "--bench-against", "--write-icons"];
+    private static readonly string[] ValueOptions = ["--screen", "--window", "--dpi", "--data-dir", "--dump-layout", "--write-icons", "--date"];
 
     // A kind of value, and for each option whether it is accepted: s(creen) w(indow) d(pi) f(older) l(ayout)
-    // b(ench frames) p(robe of the start-up).
+    // t(oday's date).
     private static readonly (string Kind, string Accepted, Func<Random, string> Make)[] Values =
     [
         ("good size", "swfl", r => { int h = r.Next(850, 1600); return $"{h * r.Next(55, 90) / 100}x{h}"; }),
-        ("good number", "dflb", r => r.Next(1, 5000).ToString()),
+        ("good number", "dfl", r => r.Next(1, 5000).ToString()),
         ("empty", "", _ => ""),
         ("negative", "fl", r => "-" + r.Next(1, 100000)),
         ("negative size", "fl", r => $"-{r.Next(1, 900)}x{r.Next(1, 900)}"),
@@ -31,7 +30,7 @@ public class CommandLineFuzzTests
         ("malformed", "fl", r => new[] { "x", "12x", "x12", "1x2x3", " 750x1334", "7 50x1334", "NaN", "Infinity", "٣٤٥", "１２３", "0x10", "5 ", "1e3", "+5" }[r.Next(14)]),
         ("option-like", "", r => new[] { "--help", "-h", "--data-dir", "--fullscreen", "--bogus", "-x" }[r.Next(6)]),
         ("a megabyte of text", "", _ => new string('9', 1 << 20)),
-        ("a start-up probe's kind", "flp", r => r.Next(2) == 0 ? "game" : "bare"),
+        ("a date", "flt", r => $"{r.Next(2000, 2100)}-{r.Next(1, 13):00}-{r.Next(1, 29):00}"),
     ];
 
     [Fact]
@@ -61,7 +60,7 @@ public class CommandLineFuzzTests
             OptionParseResult r;
             try
             {
-                r = OptionParser.Parse(args);
+                r = GameCommandLine.Parse(args);
             }
             catch (Exception e)
             {
@@ -89,24 +88,21 @@ public class CommandLineFuzzTests
         "--window" => 'w',
         "--dpi" => 'd',
         // A program or a folder to write into: any path, as the data folder takes.
-        "--data-dir" or "--bench-against" or "--write-icons" => 'f',
+        "--data-dir" or "--write-icons" => 'f',
         "--dump-layout" => 'l',
-        "--startup-probe" => 'p',
-        _ => 'b',
+        _ => 't',
     };
 
     private static void Usable(HostOptions o)
     {
-        Assert.InRange(o.ScreenWidth, OptionParser.MinScreenPixels, OptionParser.MaxPixels);
-        Assert.InRange(o.ScreenHeight, OptionParser.MinScreenPixels, OptionParser.MaxPixels);
-        Assert.InRange(100.0 * o.ScreenWidth / o.ScreenHeight, OptionParser.MinScreenWidthPercent, OptionParser.MaxScreenWidthPercent);
-        Assert.InRange(o.WindowWidth, OptionParser.MinWindowPixels, OptionParser.MaxPixels);
-        Assert.InRange(o.WindowHeight, OptionParser.MinWindowPixels, OptionParser.MaxPixels);
+        Assert.InRange(o.ScreenWidth, GameCommandLine.MinScreenPixels, GameCommandLine.MaxPixels);
+        Assert.InRange(o.ScreenHeight, GameCommandLine.MinScreenPixels, GameCommandLine.MaxPixels);
+        Assert.InRange(100.0 * o.ScreenWidth / o.ScreenHeight, GameCommandLine.MinScreenWidthPercent, GameCommandLine.MaxScreenWidthPercent);
+        Assert.InRange(o.WindowWidth, GameCommandLine.MinWindowPixels, GameCommandLine.MaxPixels);
+        Assert.InRange(o.WindowHeight, GameCommandLine.MinWindowPixels, GameCommandLine.MaxPixels);
         Assert.True(float.IsFinite(o.Dpi) && o.Dpi > 0 && o.Dpi <= 10000);
-        Assert.True(o.BenchFrames is null or > 0);
         Assert.True(o.DataDir is null or { Length: > 0 });
         Assert.True(o.DumpLayout is null or { Length: > 0 });
-        Assert.True(o.BenchAgainst is null or { Length: > 0 and <= OptionParser.MaxPathLength });
-        Assert.True(o.WriteIcons is null or { Length: > 0 and <= OptionParser.MaxPathLength });
+        Assert.True(o.WriteIcons is null or { Length: > 0 and <= GameCommandLine.MaxPathLength });
     }
 }

@@ -59,12 +59,12 @@ public class WindowSizingTests
     public void TheCommandLineThenTheSavedWindowThenTheDisplayDecideAndTheWindowStaysOnTheDisplay(string what, string[] args, string saved,
         Rectangle client, bool fullScreen, bool warned)
     {
-        var parsed = OptionParser.Parse(args);
+        var parsed = GameCommandLine.Parse(args);
         Assert.True(parsed.Options is not null, what);
         var log = new Log();
         var warnings = new List<string>();
         log.AddSink((level, line) => { if (level == LogLevel.Warning) warnings.Add(line); });
-        var sizing = WindowSizing.Choose(parsed.Options!, Saved(saved), benchMode: false, [Landscape], log);
+        var sizing = WindowSizing.Choose(parsed.Options!, Saved(saved), backToBack: false, [Landscape], log);
         var position = sizing.Position!.Value;
         Assert.Equal((client, fullScreen), (new Rectangle(position.X, position.Y, sizing.Width, sizing.Height), sizing.FullScreen));
         Assert.True(warned == (warnings.Count > 0), $"{what}: {string.Join(" / ", warnings)}");
@@ -75,7 +75,7 @@ public class WindowSizingTests
     {
         var right = new DisplayArea(new Rectangle(1280, 0, 1920, 1080), new Rectangle(1280, 0, 1920, 1080));
         var sizing = WindowSizing.Choose(new HostOptions(), Saved("""{ "windowWidth": 800, "windowHeight": 700, "windowX": 2000, "windowY": 100 }"""),
-            benchMode: false, [Landscape, right], Quiet);
+            backToBack: false, [Landscape, right], Quiet);
         Assert.Equal((new Point(2000, 100), 800, 700), (sizing.Position!.Value, sizing.Width, sizing.Height));
     }
 
@@ -100,7 +100,7 @@ public class WindowSizingTests
         try
         {
             var prefs = Preferences.Load(dir.FullName, out _);
-            var sizing = WindowSizing.Choose(new HostOptions { WindowGiven = true }, prefs, benchMode: false, [Landscape], Quiet);
+            var sizing = WindowSizing.Choose(new HostOptions { WindowGiven = true }, prefs, backToBack: false, [Landscape], Quiet);
             string file = Path.Combine(dir.FullName, Preferences.FileName);
 
             // The window reports the size it opened at: nothing to save.

@@ -5,13 +5,17 @@ namespace DigitFit.EndToEnd.Window;
 /// <summary>The built program's exits that need no window: a bad command line, help, a missing font.</summary>
 public class HostProcessTests
 {
-    private static async Task<(int code, string stdout, string stderr)> RunGame(string dll, params string[] args)
+    private static Task<(int code, string stdout, string stderr)> RunGame(string dll, params string[] args) => RunGameOn("", dll, args);
+
+    /// <param name="display">DISPLAY for the game, null to leave it out.</param>
+    private static async Task<(int code, string stdout, string stderr)> RunGameOn(string? display, string dll, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(dll);
         foreach (string a in args) start.ArgumentList.Add(a);
-        // Whatever happens, no window: these exits come before the display is touched.
-        start.Environment["DISPLAY"] = "";
+        // Whatever happens, no window: these exits come before the display is touched, or find none.
+        if (display is null) start.Environment.Remove("DISPLAY");
+        else start.Environment["DISPLAY"] = display;
         using var p = Process.Start(start)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -31,7 +35,7 @@ public class HostProcessTests
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--window", "wide")]
-    [InlineData("--bench-frames")]
+    [InlineData("--date")]
     [InlineData("--data-dir", "--help")]
     [InlineData("--screen", "300x2000")]
     [InlineData("--dump-layout", "/dev/null")]
@@ -43,6 +47,63 @@ public class HostProcessTests
         Assert.StartsWith("DigitFit: ", stderr);
         Assert.Contains("Usage: DigitFit [options]", stderr);
         Assert.Equal("", stdout);
+    }
+
+    [Theory]
+    [InlineData("unset", "DISPLAY is not set")]
+    [InlineData("served by nobody", "cannot be reached")]
+    [InlineData("silent", "did not answer")]
+    public async Task Without_a_display_the_game_says_so_and_exits_1(string display, string why)
+    {
+        var folder = Directory.CreateTempSubdirectory("digitfit-no-display-");
+        // An X server's port that takes the connection and never answers it.
+        int number = 0;
+        using var silent = display == "silent" ? ListenOnAnXPort(out number) : null;
+        try
+        {
+            string? value = display switch
+            {
+                "unset" => null,
+                "served by nobody" => $":{NobodysDisplay()}",
+                _ => $"127.0.0.1:{number}",
+            };
+
+            var (code, stdout, stderr) = await RunGameOn(value, GameBinary.Locate(), "--data-dir", folder.FullName);
+
+            Assert.Equal(1, code);
+            Assert.Equal("", stdout);
+            Assert.Contains("ERROR Cannot start: no display could be opened (", stderr);
+            Assert.Contains(why, stderr);
+            Assert.Contains("no display could be opened", File.ReadAllText(Path.Combine(folder.FullName, "digitfit.log")));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    // A display number with no X socket: nothing answers there.
+    private static int NobodysDisplay()
+    {
+        for (int n = 900; ; n++)
+            if (!File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock")) return n;
+    }
+
+    private static System.Net.Sockets.TcpListener ListenOnAnXPort(out int number)
+    {
+        for (number = 300; ; number++)
+        {
+            var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 6000 + number);
+            try
+            {
+                listener.Start();
+                return listener;
+            }
+            catch (System.Net.Sockets.SocketException)
+            {
+                listener.Dispose();
+            }
+        }
     }
 
     [Theory]

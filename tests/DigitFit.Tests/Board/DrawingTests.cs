@@ -12,13 +12,13 @@ public class DrawingTests
         using var game = new TestGame(BoardLevels.First(BoardLevels.Example));
         game.OpenBoard();
         var board = game.Board();
-        long drawn = board.Redraws;
+        long drawn = board.drawing.Redraws;
         game.Advance(1);
-        Assert.Equal(drawn, board.Redraws);
+        Assert.Equal(drawn, board.drawing.Redraws);
 
         // A placement writes many cells, a slot, a button and the count: one redraw.
         game.Place(2, 3, "7890");
-        Assert.Equal(drawn + 1, board.Redraws);
+        Assert.Equal(drawn + 1, board.drawing.Redraws);
         Assert.Equal(new[] { "1..#", ".#..", "7890" }, game.BoardRows());
         Assert.Equal("1/4", game.TextOf("txtFitCount"));
         Assert.True(game.SequenceButton("7890").imgDash.Node.ActiveSelf);
@@ -28,13 +28,13 @@ public class DrawingTests
         board.model.SetCellState(0, 1, CellCodes.Revealed);
         game.Settle();
         game.Advance(0.5);
-        Assert.Equal(drawn + 2, board.Redraws);
+        Assert.Equal(drawn + 2, board.drawing.Redraws);
         Assert.Equal(new[] { "12.#", ".#..", "7890" }, game.BoardRows());
 
         // Undo puts another model in place: drawn from it, the counter and the dash back as they were.
         game.Tap("btnUndo");
         game.Advance(0.5);
-        Assert.Equal(drawn + 3, board.Redraws);
+        Assert.Equal(drawn + 3, board.drawing.Redraws);
         Assert.Equal(new[] { "1..#", ".#..", "..9." }, game.BoardRows());
         Assert.Equal("0/4", game.TextOf("txtFitCount"));
         Assert.False(game.SequenceButton("7890").imgDash.Node.ActiveSelf);
@@ -60,21 +60,21 @@ public class DrawingTests
         using var game = new TestGame(BoardLevels.First(BoardLevels.Example));
         game.OpenBoard();
         var board = game.Board();
-        long drawn = board.ViewRedraws;
+        long drawn = board.drawing.ViewRedraws;
 
         // Selecting lets the old slot go, lights one length, logs and scrolls: one redraw, and none while idle.
         game.TapCell(0, 1);
         game.TapCell(2, 3);
-        Assert.Equal(drawn + 2, board.ViewRedraws);
+        Assert.Equal(drawn + 2, board.drawing.ViewRedraws);
         game.Advance(1);
-        Assert.Equal(drawn + 2, board.ViewRedraws);
+        Assert.Equal(drawn + 2, board.drawing.ViewRedraws);
         Assert.Equal(new[] { false, false, false }, new[] { 0, 1, 2 }.Select(c => LooksSelected(game, 0, c)));
         Assert.Equal(new[] { true, true, true, true }, new[] { 0, 1, 2, 3 }.Select(c => LooksSelected(game, 2, c)));
         Assert.Equal(new[] { false, true }, Lit(board));
 
         game.Runtime.Route.Back();
         game.Frame();
-        Assert.Equal(drawn + 3, board.ViewRedraws);
+        Assert.Equal(drawn + 3, board.drawing.ViewRedraws);
         Assert.False(LooksSelected(game, 2, 0));
         Assert.Equal(new[] { false, false }, Lit(board));
     }
@@ -91,7 +91,7 @@ public class DrawingTests
         game.Frame();
         Assert.True(LooksSelected(game, 2, 0));
         Assert.Equal(new[] { false, true }, Lit(board));
-        Assert.Equal(game.Cell(2, 2).WorldPosition, game.Find(GameScene.CursorName).WorldPosition);
+        Assert.Equal(game.Cell(2, 2).WorldPosition, game.Find(CursorRing.Name).WorldPosition);
 
         // The slot drawn as selected before is let go, though no rule of the board's was asked.
         board.View.SelectedSlot = 0;

@@ -70,7 +70,7 @@ public class HintTests
         for (int r = 0; r < board.rowCount; r++)
             for (int c = 0; c < board.colCount; c++)
                 if (board.cellObjects[r, c] is Node cell)
-                    Assert.Equal((r, c) == (row, col), cell.FindDeep(GameScene.RevealMarkName)!.ActiveInHierarchy);
+                    Assert.Equal((r, c) == (row, col), cell.FindDeep(BoardDrawing.RevealMarkName)!.ActiveInHierarchy);
     }
 
     [Fact]

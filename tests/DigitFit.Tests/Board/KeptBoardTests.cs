@@ -46,7 +46,7 @@ public class KeptBoardTests
     }
 
     private static string Look(TestGame game) =>
-        $"{string.Join("/", game.BoardRows())} {game.TextOf("txtFitCount")} coins {game.Coins()} undo {game.Board().history.CanUndo}";
+        $"{string.Join("/", game.BoardRows())} {game.TextOf("txtFitCount")} coins {game.Coins()} undo {game.Board().undo.History.CanUndo}";
 
     [Theory]
     [MemberData(nameof(Kinds))]

@@ -56,7 +56,7 @@ public class ResumeTests
             Assert.Equal(left, Look(game));
             Assert.Equal(2, game.Board().fitCount);
             // The hint was the last move: it cleared the history, and none came back with the board.
-            Assert.False(game.Board().history.CanUndo);
+            Assert.False(game.Board().undo.History.CanUndo);
         }
         // Another run, another shuffle: the list keeps the order it had.
         using (var game = new TestGame(Levels, seed: 99, store: store, boardFiles: files))
@@ -148,7 +148,7 @@ public class ResumeTests
         // The fresh board is saved with the one before it to undo to.
         game.OpenBoard(0, 2);
         Assert.Equal("0/4", game.TextOf("txtFitCount"));
-        Assert.True(game.Board().history.CanUndo);
+        Assert.True(game.Board().undo.History.CanUndo);
 
         game.SolveExample();
         Assert.Contains("Completed.", game.InfoLines);
@@ -194,7 +194,7 @@ public class ResumeTests
         game.Tap("btnDelete");
         game.Advance(0.25);
         game.Tap("btnUndo");
-        game.Board().Redo();
+        game.Board().undo.Redo();
         game.Settle();
         Assert.Equal(5, file.WriteCount);
 

@@ -84,7 +84,7 @@ public class UndoTests
         }
         for (int k = undoable - 1; k >= -1; k--)
         {
-            board.Redo();
+            board.undo.Redo();
             game.Settle();
             var expected = looks[last - Math.Max(k, 0)];
             Assert.Equal(expected.seen, Look(game).seen);
@@ -100,7 +100,7 @@ public class UndoTests
         game.TapCell(0, 1);
         game.Tap("btnDelete");
         game.Advance(0.25);
-        Assert.False(game.Board().history.CanUndo);
+        Assert.False(game.Board().undo.History.CanUndo);
     }
 
     [Fact]
@@ -112,13 +112,13 @@ public class UndoTests
         game.Place(2, 1, "7890");
         game.Tap("btnUndo");
         game.Place(1, 2, "359");
-        board.Redo();
+        board.undo.Redo();
         game.Settle();
         Assert.Equal(new[] { "123#", ".#5.", "..9." }, game.BoardRows());
         game.Tap("btnUndo");
         game.Tap("btnUndo");
         Assert.Equal(new[] { "1..#", ".#..", "..9." }, game.BoardRows());
-        Assert.False(board.history.CanUndo);
+        Assert.False(board.undo.History.CanUndo);
     }
 
     [Fact]
@@ -130,7 +130,7 @@ public class UndoTests
         game.Place(1, 2, "343");
         game.Place(2, 1, "123");
         Assert.Contains("Completed.", game.InfoLines);
-        Assert.False(board.history.CanUndo);
+        Assert.False(board.undo.History.CanUndo);
         game.Advance(2.5);
         Assert.True(game.Find("successCanvas").ActiveSelf);
     }
@@ -186,7 +186,7 @@ public class UndoTests
         game.Tap("btnUndo");
         game.Tap("btnUndo");
         Assert.Equal("1/4", game.TextOf("txtFitCount"));
-        Assert.False(game.Board().history.CanUndo);
+        Assert.False(game.Board().undo.History.CanUndo);
         game.Key(HostKey.Redo);
         Assert.Equal("2/4", game.TextOf("txtFitCount"));
         Assert.Empty(game.Errors);

@@ -74,7 +74,7 @@ public static class BoardSteps
         if (overflow > 0)
         {
             // Along the list's axis: across the top in portrait, down the panel in landscape.
-            var (lead, trail) = board.SpanInList(button.Node.Parent!.Rect!);
+            var (lead, trail) = board.arrangement.SpanInList(button.Node.Parent!.Rect!);
             float shown = scroll.Value * overflow;
             if (lead < shown || trail > shown + scroll.ViewLength)
             {

@@ -53,7 +53,7 @@ public sealed class TestGame : IDisposable
         if (dataFolder is null) Sdk.Analytics!.ForcedStatus = DigitFit.Sdk.Vantix.DependencyStatus.Available;
         var layered = settings is null ? null : new LayeredSettings(Merge(GameSettings.Defaults, settings), Array.Empty<string>(), Log);
         // A machine whose desktop cannot open the store page still records the attempt.
-        GameApp.Install(Runtime, new GameServices
+        installed = GameApp.Install(Runtime, new GameServices
         {
             OpenUrl = url => Task.FromResult(urlOpener.Open(url) && storePageOpens), Sdk = Sdk, Settings = layered, BoardFiles = BoardFiles,
             RecordsFile = recordsFile, Today = today ?? (() => Today), Choice = Choice, MakeDaily = makeDaily,
@@ -61,7 +61,7 @@ public sealed class TestGame : IDisposable
             DailyInBackground = dailyAfter is not null, DailyAfter = dailyAfter, Preferences = preferences ?? new Preferences(),
         });
         // The game opens on its title, which brings the sound player every later scene relies on.
-        GameApp.Start(Runtime);
+        installed.Start();
     }
 
     /// <summary>The date the game takes for today unless the test gives its own clock; tests may move it.</summary>
@@ -70,7 +70,12 @@ public sealed class TestGame : IDisposable
     /// <summary>Which level the next board plays, as the game's screens set it.</summary>
     public LevelChoice Choice { get; } = new();
 
-    public Records Records => Common.Records;
+    private readonly InstalledGame installed;
+
+    public Records Records => installed.Records;
+
+    /// <summary>Mute, as the game's keys and panels share it.</summary>
+    public DigitFit.Game.Screens.SoundSwitch Sound => installed.Sound;
 
     public ManualCallbacks Callbacks { get; }
     public SdkServices Sdk { get; }

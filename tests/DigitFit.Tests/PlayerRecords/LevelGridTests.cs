@@ -54,7 +54,7 @@ public class LevelGridTests
     public void KeysAndTheWheelScrollByRowsAndEscapeGoesBackToThePacks()
     {
         using var game = GridOfPackOne(solved: 120);
-        var grid = LevelGrid.Live!;
+        var grid = game.Runtime.FindAll<LevelGrid>().Single();
         // Opens with the next level (121) in view.
         Assert.True(game.Find("level_121").ActiveInHierarchy);
         Assert.False(game.Find("level_1").ActiveInHierarchy);
@@ -100,7 +100,7 @@ public class LevelGridTests
     public void ATurnWhileOpenRefitsTheGridAndKeepsItsPlaceAndTheFocus()
     {
         using var game = GridOfPackOne(solved: 120, width: 1080, height: 2400);
-        var grid = LevelGrid.Live!;
+        var grid = game.Runtime.FindAll<LevelGrid>().Single();
         var node = game.Find("LevelGrid");
         int narrowRows = grid.RowsShown;
         game.Key(HostKey.Down);

@@ -6,7 +6,7 @@ namespace DigitFit.Tests.PlayerRecords;
 [Collection(GameCollection.Name)]
 public class PlayClockTests
 {
-    private static double Clock(TestGame game) => game.Board().clock.Seconds;
+    private static double Clock(TestGame game) => game.Board().record.clock.Seconds;
 
     // Each cover is opened, held for ten seconds and taken away again.
     public static TheoryData<string> Covers => new() { "question", "help", "settings", "interstitial", "video", "unfocused" };

@@ -54,13 +54,13 @@ public class IdleScreenTests
     public void Minutes_of_thought_on_a_board_the_loop_slept_through_count_on_its_play_clock()
     {
         using var game = Open("board");
-        double before = game.Board().clock.Seconds;
+        double before = game.Board().record.clock.Seconds;
         Assert.Equal(1, HostLoop.Run(game.Runtime, 180));
         // The focus going is a window event: it wakes the loop for a frame at once.
         game.Runtime.WindowActive = false;
         game.Frame();
         HostLoop.Run(game.Runtime, 60);
-        Assert.InRange(game.Board().clock.Seconds - before, 180, 180 + 1.01 * HostLoop.FrameTime);
+        Assert.InRange(game.Board().record.clock.Seconds - before, 180, 180 + 1.01 * HostLoop.FrameTime);
     }
 
     [Fact]

@@ -379,7 +379,7 @@ public class KeyboardPlayTests
         var board = GameScene.Live;
         return string.Join("|", board?.GetHashCode(), board?.selectedSlot, board is null ? "" : string.Join("/", game.BoardRows()),
             game.TextOf("txtFitCount"), game.QuestionShown(), game.AlertShown(), game.SettingsShown(), game.Audio.Played.Count,
-            CursorCell(game), FocusedSequence(game), game.Coins(), Common.Muted);
+            CursorCell(game), FocusedSequence(game), game.Coins(), game.Sound.Muted);
     }
 
     public static TheoryData<string, HostKey> KeysUnderCards()
@@ -487,7 +487,7 @@ public class KeyboardPlayTests
     {
         using var folder = new TempFolder();
         using var game = new TestGame(BoardLevels.First(BoardLevels.Example));
-        Common.Preferences = Preferences.Load(folder.Path, out var problems);
+        game.Sound.Preferences = Preferences.Load(folder.Path, out var problems);
         Assert.Empty(problems);
         game.Key(HostKey.M);
         Assert.Equal(ScreenNotice.SoundOff, game.TextOf("screenNotice"));

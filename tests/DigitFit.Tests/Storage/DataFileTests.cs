@@ -161,7 +161,7 @@ public class DataFileTests
                 using (var game = new TestGame(new Dictionary<(int, int), string> { [(0, 2)] = BoardLevels.Example }, boardFiles: new BoardFolder(dir.Path)))
                 {
                     game.OpenBoard(0, 2);
-                    return ([.. game.Errors], $"{string.Join(' ', game.BoardRows())} {game.TextOf("txtFitCount")}, undo {game.Board().history.CanUndo}");
+                    return ([.. game.Errors], $"{string.Join(' ', game.BoardRows())} {game.TextOf("txtFitCount")}, undo {game.Board().undo.History.CanUndo}");
                 }
         }
     }

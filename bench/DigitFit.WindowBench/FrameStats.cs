@@ -1,4 +1,4 @@
-namespace DigitFit.Desktop;
+namespace DigitFit.WindowBench;
 
 /// <summary>Per-frame figures gathered in benchmark mode and summarised as medians and 95th percentiles.</summary>
 public sealed class FrameStats

@@ -1,11 +1,12 @@
 using System.Text;
+using DigitFit.Desktop;
 using DigitFit.Engine;
 using DigitFit.Game;
 using DigitFit.Game.Board;
 using DigitFit.Game.Kit;
 using DigitFit.Game.Screens;
 
-namespace DigitFit.Desktop;
+namespace DigitFit.WindowBench;
 
 /// <summary>
 /// The frame benchmark: opens each measured screen in turn, lets it settle, records one of its frames, then
@@ -14,7 +15,7 @@ namespace DigitFit.Desktop;
 /// one change a frame (a slot's selection on the board, a button held and let go elsewhere), drawn as the game
 /// draws it, only where the picture changed. The game stands still while a bare loop runs. Prints a line per screen.
 /// </summary>
-public sealed class FrameBench
+public sealed class FrameBench : FrameHooks
 {
     /// <summary>The largest shipped board (12 x 10 cells, 29 slots).</summary>
     public const int LargestPack = 6, LargestLevel = 88;
@@ -31,9 +32,11 @@ public sealed class FrameBench
 
     private readonly BenchScreen[] screens;
 
-    private readonly Runtime runtime;
+    private Runtime runtime = null!;
+    private DesktopGame game = null!;
     private readonly int frames;
-    private readonly Func<DrawnFrame, IReadOnlyList<BareFrameLoop>> makeLoops;
+    private long allocatedAtUpdate;
+    private int gen0AtUpdate;
     private readonly StringBuilder report = new();
     private IReadOnlyList<BareFrameLoop> loops = [];
     private FrameStats[] stats = [];
@@ -49,12 +52,9 @@ public sealed class FrameBench
     private Node? held;
 
     /// <param name="board">The board measured (pack and level as the files are numbered).</param>
-    /// <param name="makeLoops">The bare loops for a screen, made from one of its recorded frames.</param>
-    public FrameBench(Runtime runtime, int frames, (int Pack, int Level) board, Func<DrawnFrame, IReadOnlyList<BareFrameLoop>> makeLoops)
+    public FrameBench(int frames, (int Pack, int Level) board)
     {
-        this.runtime = runtime;
         this.frames = frames;
-        this.makeLoops = makeLoops;
         string boardName = board == (LargestPack, LargestLevel) ? "largest board" : $"board {board.Pack}:{board.Level}";
         screens =
         [
@@ -81,12 +81,65 @@ public sealed class FrameBench
 
     private readonly DrawnFrame recorded = new();
 
-    public bool Done => screen >= screens.Length;
+    public override bool Done => screen >= screens.Length;
 
-    public string Report => report.ToString();
+    /// <summary>The figures, once every screen is measured, with the start-up's first frame.</summary>
+    public string Report => report + $"first frame: {game.FirstFrame.AfterMain:F0} ms after Main, {game.FirstFrame.AfterProcessStart:F0} ms after the process started\n";
+
+    public override bool BackToBack => true;
+
+    public override void Loaded(DesktopGame game)
+    {
+        this.game = game;
+        runtime = game.Runtime;
+    }
+
+    // Every thread's allocations, not only this one's: a service's worker allocating in the background counts too.
+    public override void UpdateStarts()
+    {
+        allocatedAtUpdate = GC.GetTotalAllocatedBytes(precise: true);
+        gen0AtUpdate = GC.CollectionCount(0);
+    }
+
+    public override bool GameHasFrame => Bare is null;
+
+    public override bool DrawInstead()
+    {
+        Bare!.Draw();
+        return true;
+    }
+
+    public override List<DrawItem>? BeforeDraw(DesktopGame game)
+    {
+        Alter(game.DrawList);
+        game.Renderer.RecordInto = RecordThisFrame;
+        // Whole frames as after a resize; otherwise what changed, as in play (nothing, when nothing did).
+        bool changed = game.Gate.NeedsDraw(game.DrawList, game.Box);
+        return Whole || !game.BackBufferKept ? null : changed ? game.Gate.Before : game.DrawList;
+    }
+
+    public override void Presented(DesktopGame game)
+    {
+        bool bareTurn = Bare is not null;
+        var pp = game.GraphicsDevice.PresentationParameters;
+        var renderer = game.Renderer;
+        double share = bareTurn ? 1 : (double)FrameDamage.Area(renderer.Areas) / ((long)pp.BackBufferWidth * pp.BackBufferHeight);
+        var (update, draw, presented) = game.FrameTicks;
+        Frame(update, draw, presented, GC.GetTotalAllocatedBytes(precise: true) - allocatedAtUpdate, GC.CollectionCount(0) - gen0AtUpdate,
+            bareTurn ? 0 : renderer.Quads, bareTurn ? 0 : renderer.Glyphs, bareTurn ? 0 : renderer.Batches, share);
+    }
+
+    // The bare loops for a screen, made from one of its recorded frames; disposed once the screen is measured.
+#pragma warning disable CA2000
+    private IReadOnlyList<BareFrameLoop> MakeLoops(DrawnFrame drawn) =>
+    [
+        BareFrameLoop.Replay(game.GraphicsDevice, drawn),
+        BareFrameLoop.SameCount(game.GraphicsDevice, game.Fonts, game.Box, game.Renderer.Quads, game.Renderer.Glyphs),
+    ];
+#pragma warning restore CA2000
 
     /// <summary>Before the frame's update: opens the first screen.</summary>
-    public void BeforeUpdate()
+    public override void BeforeUpdate(DesktopGame game)
     {
         if (screen < 0) Next();
         if (Done || turn != ChangeTurn) return;
@@ -98,7 +151,7 @@ public sealed class FrameBench
     /// On a screen changed by holding a button, the drawn list with the largest button held every other frame
     /// (the shade a press draws); called on the game's frames after the list is collected.
     /// </summary>
-    public void Alter(List<DrawItem> items)
+    private void Alter(List<DrawItem> items)
     {
         if (Done || turn != ChangeTurn || screens[screen].Change is not null) return;
         if (held is null)
@@ -120,22 +173,23 @@ public sealed class FrameBench
         }
     }
 
-    // A selection moved between the first slot and the last in turn: their cells marked and let go, their lengths'
-    // frames in the list lit and put out, as a tap does (without the scroll).
+    // A selection moved between the first slot and the last in turn, written to the board's view state as a tap
+    // writes it (without the scroll) and drawn by the board's redraw: their cells marked and let go, their lengths'
+    // frames in the list lit and put out.
     private static void SelectInTurn(bool first)
     {
         if (GameScene.Live is not GameScene g || g.slots.Count < 2) return;
-        int on = first ? 0 : g.slots.Count - 1, off = first ? g.slots.Count - 1 : 0;
-        g.SetSlotSprite(off, g.cellPrefab);
-        g.SetSlotSprite(on, g.cellTouchPrefab);
+        int on = first ? 0 : g.slots.Count - 1;
+        g.selectedSlot = on;
+        g.currLength = g.slots[on].cells.Count;
         g.ClearCandidates();
-        g.HighlightCandidates(g.slots[on].cells.Count);
+        g.HighlightCandidates(g.currLength);
     }
 
     /// <summary>After the frame is drawn, with its cost; the quads and glyphs are the game's, when it drew.</summary>
     /// <param name="presentedTicks">the draw timed to the end of its present</param>
     /// <param name="drawnShare">the part of the window the game's frame drew and presented</param>
-    public void Frame(long updateTicks, long drawTicks, long presentedTicks, long allocated, int gen0, int gameQuads, int gameGlyphs, int gameBatches,
+    private void Frame(long updateTicks, long drawTicks, long presentedTicks, long allocated, int gen0, int gameQuads, int gameGlyphs, int gameBatches,
         double drawnShare)
     {
         if (Done) return;
@@ -151,7 +205,7 @@ public sealed class FrameBench
             glyphs = gameGlyphs;
             batches = gameBatches;
             if (++warm < WarmFrames) return;
-            loops = makeLoops(recorded);
+            loops = MakeLoops(recorded);
             stats = new FrameStats[loops.Count + GameTurns];
             for (int i = 0; i < stats.Length; i++) stats[i] = new FrameStats(frames);
             collections = new int[stats.Length];

@@ -1,7 +1,8 @@
+using DigitFit.Desktop;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
-namespace DigitFit.Desktop;
+namespace DigitFit.WindowBench;
 
 /// <summary>
 /// The benchmark's yardsticks: a plain SpriteBatch frame with none of the game's work, one batch of quads from a

@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
 
-namespace DigitFit.Desktop;
+namespace DigitFit.WindowBench;
 
 /// <summary>
 /// What the system counts for this process, for the idle benchmark and the log's closing line: CPU time to the nanosecond (the kernel's
@@ -242,33 +242,4 @@ public static unsafe class ProcessCounters
         }
         return n;
     }
-
-    /// <summary>
-    /// Resident memory now and at its peak (Linux's /proc; the working set elsewhere) and the collections of each
-    /// generation so far: the log's last word on a session, which the memory soak reads.
-    /// </summary>
-    public static string MemorySummary()
-    {
-        long resident = -1, peak = -1;
-        try
-        {
-            foreach (string line in File.ReadLines("/proc/self/status"))
-            {
-                if (line.StartsWith("VmRSS:", StringComparison.Ordinal)) resident = Kibibytes(line);
-                else if (line.StartsWith("VmHWM:", StringComparison.Ordinal)) peak = Kibibytes(line);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { }
-        if (resident < 0 || peak < 0)
-        {
-            using var self = Process.GetCurrentProcess();
-            (resident, peak) = (self.WorkingSet64 / 1024, self.PeakWorkingSet64 / 1024);
-        }
-        var c = System.Globalization.CultureInfo.InvariantCulture;
-        return string.Format(c, "Memory: {0:F1} MiB resident, peak {1:F1} MiB; collections gen0 {2}, gen1 {3}, gen2 {4}",
-            resident / 1024.0, peak / 1024.0, GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
-    }
-
-    private static long Kibibytes(string statusLine) =>
-        long.Parse(statusLine.AsSpan(statusLine.IndexOf(':') + 1).Trim().TrimEnd("kB").Trim(), System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -3,11 +3,12 @@ using System.Runtime;
 using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.RegularExpressions;
+using DigitFit.Desktop;
 using DigitFit.Engine;
 using DigitFit.Game;
 using DigitFit.Game.Kit;
 
-namespace DigitFit.Desktop;
+namespace DigitFit.WindowBench;
 
 /// <summary>
 /// The idle benchmark: opens each screen a player leaves open (the title, the pack list, a board with and without a
@@ -16,7 +17,7 @@ namespace DigitFit.Desktop;
 /// game neither stepped nor drawn). Then the input latency of the first two, from a pointer event's arrival to the
 /// end of the frame that took it. Prints a block per screen.
 /// </summary>
-public sealed partial class IdleBench
+public sealed partial class IdleBench : FrameHooks
 {
     /// <summary>What the host's loop does during the current stretch.</summary>
     public enum LoopKind
@@ -69,10 +70,10 @@ public sealed partial class IdleBench
         new("settings panel", b => b.TapFirst(SettingsName())),
     ];
 
-    private readonly Runtime runtime;
+    private Runtime runtime = null!;
     private readonly int seconds;
-    private readonly Action<int, int> pushProbe;
-    private readonly (int X, int Y) probeAt;
+    private Action<int, int> pushProbe = (_, _) => { };
+    private (int X, int Y) probeAt;
     private readonly Thread prober;
     private volatile bool probing, probeWaiting, finished;
     // The prober blocks outside the latency stretches, so its own wake-ups stay out of the idle figures.
@@ -93,18 +94,41 @@ public sealed partial class IdleBench
     private Sample start;
     private string? report;
 
-    /// <param name="pushProbe">Queues a pointer motion to the window point given, as the windowing system would.</param>
-    /// <param name="probeAt">A window point over nothing that reacts to the pointer.</param>
-    public IdleBench(Runtime runtime, int seconds, Action<int, int> pushProbe, (int X, int Y) probeAt)
+    /// <summary>Made on the thread that runs the frame loop: its CPU time is the loop's.</summary>
+    public IdleBench(int seconds)
     {
-        this.runtime = runtime;
         this.seconds = seconds;
-        this.pushProbe = pushProbe;
-        this.probeAt = probeAt;
         // The events come from a thread of their own at moments unrelated to the loop's, as a player's do.
         prober = new Thread(Probe) { IsBackground = true, Name = "idle bench input" };
+    }
+
+    public override void Loaded(DesktopGame game)
+    {
+        runtime = game.Runtime;
+        // Queued as the windowing system would, left of the middle, on the letterbox or the background: nothing there
+        // answers the pointer.
+        var handle = game.Window.Handle;
+        pushProbe = (x, y) => SdlEvents.PushMotion(handle, x, y);
+        probeAt = (2, game.WindowHeight / 2);
         prober.Start();
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public override void BeforeUpdate(DesktopGame game)
+    {
+        BeforeUpdate(game.Updates, game.Sleeps);
+        if (runtime.Input.HasQueued) FrameTakesInput();
+    }
+
+    public override bool GameHasFrame
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        get => Mode is not LoopKind.Bare;
+    }
+
+    // Ticking, the loop looks again every frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public override double SecondsUntilNext() => Mode is LoopKind.Sleeps ? SecondsUntilStretchEnds() : 0;
 
     private void Probe()
     {
@@ -125,18 +149,18 @@ public sealed partial class IdleBench
     /// <summary>What the loop does now.</summary>
     public LoopKind Mode => stretch < 0 || stretch >= stretches.Length ? LoopKind.Sleeps : stretches[stretch].Loop;
 
-    public bool Done => screen >= Screens.Length;
+    public override bool Done => screen >= Screens.Length;
 
     /// <summary>The whole report, written once everything is measured (its own code runs in no stretch).</summary>
     public string Report => report ??= Write();
 
     /// <summary>Seconds until the benchmark must look again (the end of a stretch, the next probe).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public double SecondsUntilNext() => Math.Max(0, Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), stretchEnds).TotalSeconds);
+    private double SecondsUntilStretchEnds() => Math.Max(0, Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), stretchEnds).TotalSeconds);
 
     /// <summary>Before the frame's update: opens screens, starts and ends stretches, sends probes.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void BeforeUpdate(long frames, long sleeps)
+    private void BeforeUpdate(long frames, long sleeps)
     {
         long now = Stopwatch.GetTimestamp();
         // The first update comes before the first frame; the opening stretch starts with the one after it.
@@ -166,13 +190,14 @@ public sealed partial class IdleBench
     }
 
     /// <summary>Pointer events are about to be handed to the game (or, in the bare loop, looked at) in this frame; a probe among them is answered by its end.</summary>
-    public void FrameTakesInput()
+    private void FrameTakesInput()
     {
         if (probeWaiting) probeTaken = true;
     }
 
     /// <summary>The frame has ended (presented, or left undrawn).</summary>
-    public void FrameEnded()
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public override void FrameEnded()
     {
         if (!probeTaken) return;
         probeTaken = false;

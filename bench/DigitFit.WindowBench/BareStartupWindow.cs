@@ -1,10 +1,10 @@
 using System.Diagnostics.CodeAnalysis;
-using DigitFit.Engine;
+using DigitFit.Desktop;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
-namespace DigitFit.Desktop;
+namespace DigitFit.WindowBench;
 
 /// <summary>
 /// The start-up yardstick: the least a MonoGame window that shows text must do, opening a window, loading the
@@ -36,7 +36,7 @@ public sealed class BareStartupWindow : Microsoft.Xna.Framework.Game
     {
         batch = new SpriteBatch(graphics.GraphicsDevice);
         fonts = new FontSystem();
-        fonts.AddFont(File.ReadAllBytes(Path.Combine(GameFiles.Folder(AppContext.BaseDirectory), "Fonts", FontLibrary.RegularFile)));
+        fonts.AddFont(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Fonts", FontLibrary.RegularFile)));
     }
 
     protected override void Draw(GameTime gameTime)

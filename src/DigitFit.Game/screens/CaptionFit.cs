@@ -1,0 +1,18 @@
+namespace DigitFit.Game.Screens;
+
+/// <summary>The board's caption in a size that keeps it in its room: a longer one ("Pack 7.Level 250 · Replay") smaller, so it stops short of undo.</summary>
+public static class CaptionFit
+{
+    /// <summary>The size for the text, at most the built size, which fits "Pack 7.Level 250".</summary>
+    public static int Size(string text, int size) =>
+        Math.Min(size, (int)(size * EmWidth("Pack 7.Level 250") / Math.Max(1f, EmWidth(text))));
+
+    // The bold face's advance widths by kind of character, near enough to compare two captions.
+    private static float EmWidth(string text)
+    {
+        float w = 0;
+        foreach (char c in text)
+            w += char.IsDigit(c) ? 0.70f : char.IsUpper(c) ? 0.75f : char.IsLower(c) ? 0.65f : 0.36f;
+        return w;
+    }
+}
