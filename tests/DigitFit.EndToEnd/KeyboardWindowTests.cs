@@ -142,7 +142,7 @@ public class KeyboardWindowTests
     }
 
     [Fact]
-    public async Task Escape_goes_from_the_board_to_the_packs_to_the_title_and_only_there_ends_the_game()
+    public async Task Escape_goes_from_the_board_to_the_packs_to_the_title_and_there_asks_before_it_ends_the_game()
     {
         await using var game = await GameProcess.StartAsync();
         await game.Click("btnPlay");
@@ -153,10 +153,14 @@ public class KeyboardWindowTests
         await game.WaitForScene("LevelScene");
         await game.Key("Escape");
         await game.WaitForScene("StartScene");
-        // The game still takes a key after that Escape: the one that brought it to the title did not end it.
+        // The third Escape asks, and Escape on the question stays: the game still takes keys.
+        var asked = await game.Key("Escape");
+        Assert.NotNull(asked.Visible("btnQuit"));
+        var stayed = await game.Key("Escape");
+        Assert.Null(stayed.Visible("btnQuit"));
         await game.Key("shift");
         Assert.False(game.HasExited);
-        Assert.Equal(0, await game.KeyToExit("Escape"));
+        Assert.Equal(0, await game.QuitFromTitle());
     }
 
     [Fact]

@@ -109,6 +109,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         base.Initialize();
         placement.Place(asked: !backToBack);
         if (sizing.FullScreen) placement.SetFullScreen(true);
+        runtime.FullScreen = placement.FullScreen;
         UpdateLetterbox();
         // Only once the letterbox is known: the watch maps every event through it.
         mouseWatch = SdlMouseWatch.TryInstall(pointer, out string? failure);
@@ -124,6 +125,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         pointer.Runtime = runtime;
         // The settings panel's button does what F11 does, at the same point of the frame.
         runtime.ToggleFullScreen = () => keys.FullScreenWanted = true;
+        runtime.Quit = Exit;
         if (!backToBack) LoopSleep.WakeOnPosts(runtime, log);
         presenter = new FramePresenter(GraphicsDevice, fonts, start.SpritePixels, fullAtlas: backToBack, gate, log);
         // The game was built for the phone screen; a landscape window turns it before its first frame.
@@ -187,6 +189,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             keys.FullScreenWanted = false;
             placement.SetFullScreen(!placement.FullScreen);
+            runtime.FullScreen = placement.FullScreen;
             UpdateLetterbox();
         }
         sizing.SaveWhenSettled(preferences, placement.FullScreen, sinceStart.Elapsed.TotalSeconds);

@@ -78,6 +78,12 @@ public sealed class Runtime
     /// <summary>Full screen on or off, as F11 does it (the host's to set; null where there is no window).</summary>
     public Action? ToggleFullScreen { get; set; }
 
+    /// <summary>Whether the window fills the screen now (the host's to set), so a button can name what F11 will do.</summary>
+    public bool FullScreen { get; set; }
+
+    /// <summary>Ends the game, as the back key with nothing behind it used to (the host's to set; null where there is no window).</summary>
+    public Action? Quit { get; set; }
+
     /// <summary>
     /// Whether the window has the focus (not minimised, not behind another window); the host sets it every frame.
     /// What counts a player's time stops while it is false.

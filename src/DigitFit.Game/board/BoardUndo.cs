@@ -69,22 +69,36 @@ public sealed class BoardUndo(GameScene board)
     /// <summary>
     /// Starts the level again, at once, but forgivingly: the board before it stays in the history, saved with the
     /// fresh board, so undo right after (in this visit or a later one) brings it back, paid hints included. The
-    /// caller opens the board scene again, which resumes the fresh board from its file.
+    /// caller opens the board scene again, which resumes the fresh board from its file. True when it took a paid
+    /// hint off the board, which the player is told can come back.
     /// </summary>
-    public void Restart()
+    public bool Restart()
     {
-        if (board.Solved || !board.LevelLoaded) return;
+        if (board.Solved || !board.LevelLoaded) return false;
         var restarted = RestartedBoard();
         if (board.model.Equals(restarted) && !History.CanUndo && !History.CanRedo)
         {
             board.ForgetBoard();
-            return;
+            return false;
         }
+        bool hintWiped = HasRevealed(board.model) && !HasRevealed(restarted);
         Record(BoardMove.Restart());
         board.rules.Model = restarted;
         // A board file that could not take the fresh board would bring the old one back: it goes instead.
         if (!board.SaveBoard()) board.ForgetBoard();
         Log.Info("Restart: the level starts again; undo brings the board back.");
+        return hintWiped;
+    }
+
+    /// <summary>Shown after a restart took a paid hint off the board.</summary>
+    public const string HintWipedNotice = "UNDO BRINGS THE HINTED BOARD BACK";
+
+    private static bool HasRevealed(BoardState state)
+    {
+        for (int r = 0; r < state.Rows; r++)
+            for (int c = 0; c < state.Cols; c++)
+                if (state.CellState(r, c) == CellCodes.Revealed) return true;
+        return false;
     }
 
     // The fresh board in the list's order as it stands, so undo and redo across a restart keep every button in place.

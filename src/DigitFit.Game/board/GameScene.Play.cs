@@ -16,4 +16,10 @@ public sealed partial class GameScene
     {
         if (LevelLoaded && !Solved && saves is { IsOurs: true }) SaveBoard();
     }
+
+    /// <summary>Where leaving this board goes: the daily screen, the level grid after a replay, else the pack list.</summary>
+    public string HomeScene => choice.HomeAfter(Request);
+
+    /// <summary>The pack of the level on this board (a replay's own pack, not the current one); the current pack on the daily board.</summary>
+    public int Pack => packIndex;
 }

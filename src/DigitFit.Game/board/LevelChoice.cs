@@ -10,4 +10,14 @@ public sealed class LevelChoice
 
     /// <summary>The pack whose levels the level grid shows, 0-based.</summary>
     public int GridPack { get; set; }
+
+    /// <summary>
+    /// Where leaving a board of <paramref name="request"/> goes: the daily screen after the daily board, the level
+    /// grid a replay was started from (showing its pack), else the pack list.
+    /// </summary>
+    public string HomeAfter(PlayRequest request)
+    {
+        if (request.Kind == PlayKind.Replay) GridPack = request.Pack;
+        return request.HomeScene;
+    }
 }

@@ -45,24 +45,27 @@ public sealed class PlayRequest
     /// <summary>Whether a solve moves the pack's level pointer, its completed flag and pays the level bonus.</summary>
     public bool MovesProgress => Kind == PlayKind.Current;
 
-    /// <summary>Where leaving the board goes: the daily screen after the daily board, else the pack list.</summary>
-    public string HomeScene => Kind == PlayKind.Daily ? Kit.Scenes.DailyScene : Kit.Scenes.LevelScene;
+    /// <summary>Where leaving the board goes: the daily screen after the daily board, the level grid after a replay, else the pack list.</summary>
+    public string HomeScene => Kind switch
+    {
+        PlayKind.Daily => Kit.Scenes.DailyScene,
+        PlayKind.Replay => Kit.Scenes.LevelGrid,
+        _ => Kit.Scenes.LevelScene,
+    };
 
     /// <summary>The board's caption: the level's own, marked for a replay; the date for the daily board.</summary>
     public string Caption(string levelCaption) => Kind switch
     {
-        PlayKind.Daily => "Daily " + DateText,
+        PlayKind.Daily => "Daily " + Kit.DateText.Brief(Date),
         PlayKind.Replay => levelCaption + " · Replay",
         _ => levelCaption,
     };
 
     /// <summary>The level-complete panel's message for the daily board; null for a level, whose message is the rules'.</summary>
-    public string? CompletedText => Kind == PlayKind.Daily ? "YOU'VE COMPLETED THE DAILY BOARD OF " + DateText + "." : null;
+    public string? CompletedText => Kind == PlayKind.Daily ? "YOU'VE COMPLETED THE DAILY BOARD OF " + Kit.DateText.Full(Date) + "." : null;
 
-    /// <summary>What a message about the board starts with: "The daily board of 2027-03-14", else "Level 3 of pack 2".</summary>
-    public string Subject(int pack, int level) => Kind == PlayKind.Daily ? $"The daily board of {DateText}" : $"Level {level + 1} of pack {pack + 1}";
-
-    private string DateText => Date.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>What a message about the board starts with: "The daily board of SUNDAY 14 MARCH 2027", else "Level 3 of pack 2".</summary>
+    public string Subject(int pack, int level) => Kind == PlayKind.Daily ? $"The daily board of {Kit.DateText.Full(Date)}" : $"Level {level + 1} of pack {pack + 1}";
 
     /// <summary>What the board is, after "the": "current level", "replay of level 3 of pack 2", "daily board of 2027-03-14".</summary>
     public override string ToString() => Kind switch

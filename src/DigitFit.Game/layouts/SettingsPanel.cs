@@ -30,7 +30,7 @@ public static class SettingsPanel
         var reset = Button(panel, "btnResetGame", "RESTART LEVEL", V(0.5f, 1), V(0, -378), V(420, 86), Art.Ink, Color32.White, 32);
         var how = Button(panel, "btnHowToPlay", "HOW TO PLAY", V(0.5f, 1), V(0, -484), V(420, 86), Art.Ink, Color32.White, 32);
         var home = Button(panel, "btnHome", "PACKS", V(0.5f, 1), V(0, -590), V(420, 86), Art.Ink, Color32.White, 32);
-        var fullScreen = Button(panel, "btnFullScreen", "FULL SCREEN (F11)", V(0.5f, 1), V(0, -696), V(420, 86), Art.Ink, Color32.White, 32);
+        var fullScreen = Button(panel, "btnFullScreen", Settings.FullScreenText, V(0.5f, 1), V(0, -696), V(420, 86), Art.Ink, Color32.White, 32);
         var controls = Button(panel, "btnControls", "CONTROLS (F1)", V(0.5f, 1), V(0, -802), V(420, 86), Art.Ink, Color32.White, 32);
         var stats = Button(panel, "btnStats", "STATISTICS", V(0.5f, 1), V(0, -908), V(420, 86), Art.Ink, Color32.White, 32);
 

@@ -53,9 +53,10 @@ public static class StartSceneBuilder
             AddImage(Rect(stats.Node, "statsBar" + k, V(0.5f, 0), V(0.5f, 0), V(0.5f, 0), V((k - 1) * 18, 26), V(12, h)), k == 2 ? Art.Accent : Color32.White, null, raycast: false);
         }
         var statistics = StatisticsPanel.Build(canvas, records);
+        var quit = QuitDialog.Build(canvas);
 
         var controller = new Node(runtime, "StartScene");
-        var scene = controller.AddComponent(new StartScene { statistics = statistics, btnPlay = play });
+        var scene = controller.AddComponent(new StartScene { statistics = statistics, btnPlay = play, quit = quit });
         play.AddListener(scene.BtnPlayClick);
         daily.AddListener(scene.BtnDailyClick);
         stats.AddListener(scene.BtnStatsClick);

@@ -52,7 +52,8 @@ public static class StatisticsPanel
         var statistics = root.AddComponent(new Statistics
         {
             records = records, overallValues = overall, packValues = packRows, txtStatsPack = txtPack, txtPlotMax = txtMax, txtPlotEmpty = txtEmpty,
-            bars = bars, plotHeight = PlotHeight - 36, plotWidth = inner, txtPlotFirst = txtFirst, txtPlotLast = txtLast, btnStatsClose = close, btnPrevPack = prev, btnNextPack = next,
+            bars = bars, plotHeight = PlotHeight - 36, plotWidth = inner,
+            plotInset = Art.Tile.Radius * MathF.Min(inner / Art.Tile.Width, PlotHeight / Art.Tile.Height), txtPlotFirst = txtFirst, txtPlotLast = txtLast, btnStatsClose = close, btnPrevPack = prev, btnNextPack = next,
         });
         layer.Back = statistics.BtnCloseClick;
         layer.Keys = statistics.Key;

@@ -61,7 +61,7 @@ public sealed class DailyScene : Component, IScreen
         outside = !DateRange.Contains(today);
         var shown = DateRange.Clamp(today);
         (year, month) = (shown.Year, shown.Month);
-        txtDate.Text = today.ToString("dddd d MMMM yyyy", System.Globalization.CultureInfo.InvariantCulture).ToUpperInvariant();
+        txtDate.Text = DateText.Full(today);
         if (outside)
             Runtime.Log.Warning($"The clock says {DateRange.Show(today)}, outside the dates the game knows ({DateRange.Text}): there is no daily board today.");
         else

@@ -92,7 +92,7 @@ public sealed class GameFace : Component, IBoardFace
     {
         if (!board.MayTakeInput()) return;
         Common.ClickSound();
-        LoadSceneAfter(0.2f, board.Request.HomeScene);
+        LoadSceneAfter(0.2f, board.HomeScene);
     }
 
     /// <summary>Takes back the last placement or removal at once; nothing while the board takes no input.</summary>
@@ -112,12 +112,19 @@ public sealed class GameFace : Component, IBoardFace
     {
         if (board.Solved || board.IsCovered()) return;
         Common.ClickSound();
-        After(0.1f, () =>
-        {
-            if (board.Solved) return;
-            board.undo.Restart();
-            Runtime.Scenes.LoadScene(Scenes.GameScene);
-        });
+        After(0.1f, RestartNow);
+    }
+
+    /// <summary>
+    /// The level again from its fresh board, for the bar's button and the settings panel's; a paid hint it clears is
+    /// not lost without a word: the notice outlives the scene load and says undo brings the board back.
+    /// </summary>
+    public void RestartNow()
+    {
+        if (board.Solved) return;
+        bool hintWiped = board.undo.Restart();
+        Runtime.Scenes.LoadScene(Scenes.GameScene);
+        if (hintWiped) Runtime.Notice?.Invoke(BoardUndo.HintWipedNotice);
     }
 
     /// <summary>Exactly 150 coins buy a hint; fewer bring the offer of a video instead.</summary>

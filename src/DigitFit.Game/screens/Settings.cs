@@ -1,6 +1,5 @@
 using DigitFit.Engine;
 using DigitFit.Game.Board;
-using DigitFit.Game.Kit;
 
 namespace DigitFit.Game.Screens;
 
@@ -32,6 +31,9 @@ public sealed class Settings : Component
 
     public const float STEP_SECONDS = 0.1f;
 
+    /// <summary>What the full-screen button says: what it will do, so it reads differently in full screen.</summary>
+    public const string FullScreenText = "FULL SCREEN (F11)", WindowText = "WINDOW (F11)";
+
     // The balance label's authored size, taken at the first fill: the panel is filled before it first wakes.
     private int balanceFullSize;
 
@@ -47,10 +49,20 @@ public sealed class Settings : Component
         btnStats?.AddListener(BtnStatsClick);
     }
 
+    // F11 can turn full screen on or off while the panel is open, so the caption follows the window, not the press.
+    public override void Update()
+    {
+        if (btnFullScreen.Node.Child("Text")?.GetComponent<Label>() is Label caption)
+        {
+            string text = Runtime.FullScreen ? WindowText : FullScreenText;
+            if (caption.Text != text) caption.Text = text;
+        }
+    }
+
     public void BtnStatsClick()
     {
         Common.ClickSound();
-        After(STEP_SECONDS, () => statistics?.Open(Common.GetCurrPack()));
+        After(STEP_SECONDS, () => statistics?.Open(board.Pack));
     }
 
     public void SetTotalCoinTxt(string text)
@@ -98,17 +110,12 @@ public sealed class Settings : Component
     {
         if (board.Solved) return;
         Common.ClickSound();
-        After(STEP_SECONDS, () =>
-        {
-            if (board.Solved) return;
-            board.undo.Restart();
-            Runtime.Scenes.LoadScene(Scenes.GameScene);
-        });
+        After(STEP_SECONDS, face.RestartNow);
     }
 
     public void BtnHomeClick()
     {
         Common.ClickSound();
-        After(STEP_SECONDS, () => Runtime.Scenes.LoadScene(board.Request.HomeScene));
+        After(STEP_SECONDS, () => Runtime.Scenes.LoadScene(board.HomeScene));
     }
 }

@@ -21,8 +21,16 @@ public sealed class StartScene : Component, IScreen
     /// <summary>The title has no keys of its own; its first Enter plays.</summary>
     public bool Key(HostKey key) => false;
 
-    /// <summary>Nothing lies behind the title: the back key ends the game here, as a phone's back does at the root of an app.</summary>
-    public bool Back() => false;
+    /// <summary>Asks before the game ends: Escape from a board reaches the title in two presses.</summary>
+    public QuitQuestion? quit;
+
+    /// <summary>Nothing lies behind the title: the back key asks whether to end the game (with no question built, it ends it).</summary>
+    public bool Back()
+    {
+        if (quit is null) return false;
+        quit.Open();
+        return true;
+    }
 
     public Button? DefaultButton => btnPlay;
 

@@ -28,14 +28,15 @@ public sealed class Statistics : Component
     public List<Image> bars = new();
     public float plotHeight = 200, plotWidth = 500;
 
-    /// <summary>The plot's axis: the first level at its left end, the last one it shows at its right end.</summary>
+    /// <summary>How far the bars keep from the plot's sides, so none stands in its rounded corners.</summary>
+    public float plotInset;
+
+    /// <summary>The plot's axis: the first level at its left end, the pack's last one at its right end.</summary>
     public Label txtPlotFirst = null!;
 
     public Label txtPlotLast = null!;
 
-    public const int PlotStep = 25;
-
-    internal const string EmptyPlot = "NO LEVEL OF THIS PACK SOLVED YET";
+    public const string EmptyPlot = "NO LEVEL OF THIS PACK SOLVED YET";
 
     public Button btnStatsClose = null!;
     public Button btnPrevPack = null!;
@@ -102,16 +103,19 @@ public sealed class Statistics : Component
 
         int levels = Math.Min(bars.Count, Common.maxLevels[pack]);
         var best = RecordStats.BestTimes(solves, pack, levels);
-        int max = 0, last = 0;
+        int max = 0;
         for (int i = 0; i < levels; i++)
         {
             if (best[i] is not int ms) continue;
             max = Math.Max(max, ms);
-            last = i + 1;
         }
-        // The plot spans the part of the pack played so far, in steps of 25 levels, so a few solves are not hairlines.
-        int span = Math.Clamp((last + PlotStep - 1) / PlotStep * PlotStep, PlotStep, levels);
-        float pitch = plotWidth / span;
+        // The axis spans the whole pack, so its end names the pack's last level and not how far the player got.
+        int span = levels;
+        float room = plotWidth - 2 * plotInset;
+        // Never thinner than a few pixels, which in a long pack is wider than a level's share: the last bar still ends
+        // inside the room.
+        float barWidth = MathF.Max(3, room / span * 0.75f);
+        float pitch = span > 1 ? (room - barWidth) / (span - 1) : 0;
         var color = Art.PackColors[pack % Art.PackColors.Length];
         for (int i = 0; i < bars.Count; i++)
         {
@@ -119,8 +123,8 @@ public sealed class Statistics : Component
             bool solved = i < span && best.Length > i && best[i] is not null;
             bar.Node.SetActive(solved);
             if (!solved) continue;
-            bar.Node.Rect!.AnchoredPosition = new System.Numerics.Vector2(i * pitch, 0);
-            bar.Node.Rect.SizeDelta = new System.Numerics.Vector2(MathF.Max(1, pitch * 0.75f), MathF.Max(3, plotHeight * best[i]!.Value / max));
+            bar.Node.Rect!.AnchoredPosition = new System.Numerics.Vector2(plotInset + i * pitch, 0);
+            bar.Node.Rect.SizeDelta = new System.Numerics.Vector2(barWidth, MathF.Max(3, plotHeight * best[i]!.Value / max));
             bar.Color = color;
         }
         txtPlotLast.Text = span.ToString(CultureInfo.InvariantCulture);

@@ -107,6 +107,6 @@ public sealed class Success : Component
     public void BtnHomeClick()
     {
         Common.ClickSound();
-        After(0.2f, () => Runtime.Scenes.LoadScene(choice?.Next.Kind == PlayKind.Daily ? Scenes.DailyScene : Scenes.LevelScene));
+        After(0.2f, () => Runtime.Scenes.LoadScene(choice?.HomeAfter(choice.Next) ?? Scenes.LevelScene));
     }
 }

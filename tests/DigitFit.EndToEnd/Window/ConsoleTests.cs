@@ -26,7 +26,7 @@ public class ConsoleTests
         await game.WaitForScene("LevelScene");
         await game.Key("Escape");
         await game.WaitForScene("StartScene");
-        Assert.Equal(0, await game.KeyToExit("Escape"));
+        Assert.Equal(0, await game.QuitFromTitle());
 
         string console = game.Output;
         Assert.Contains("DigitFit closed", console);

@@ -230,12 +230,22 @@ public sealed class GameProcess : IAsyncDisposable
     /// </summary>
     public Task<LayoutSnapshot> RoundTrip() => Key("shift");
 
-    /// <summary>Presses a key that ends the game (Escape on the title) and returns the exit code.</summary>
+    /// <summary>Presses a key that ends the game (Enter on the title's quit question) and returns the exit code.</summary>
     public async Task<int> KeyToExit(string key)
     {
         await Xdotool("windowfocus", windowId!);
         await Xdotool("key", key);
         return await WaitForExit();
+    }
+
+    /// <summary>
+    /// Ends the game from the title as a player does: Escape asks, Enter on the question quits. Returns the exit code.
+    /// </summary>
+    public async Task<int> QuitFromTitle()
+    {
+        await Key("Escape");
+        await WaitFor(s => s.Visible("btnQuit") is not null, "the quit question");
+        return await KeyToExit("Return");
     }
 
     /// <summary>Holds a key down for a while, long enough for the system to repeat it, then lets it go.</summary>

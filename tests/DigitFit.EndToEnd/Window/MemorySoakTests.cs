@@ -87,7 +87,7 @@ public class MemorySoakTests(ITestOutputHelper output)
             await game.WaitForScene("LevelScene");
             await game.Key("Escape");
             await game.WaitForScene("StartScene");
-            await game.KeyToExit("Escape");
+            await game.QuitFromTitle();
             string closing = game.ReadLog().Split('\n').Select(l => l.IndexOf("Memory: ", StringComparison.Ordinal) is int at and >= 0 ? l[at..].TrimEnd() : null)
                 .LastOrDefault(l => l is not null) ?? "no memory line in the log";
             string summary = $"seed {seed}, resident memory: {samples[0].MiB:F1} MiB after the first level, {warm:F1} MiB after the warm-up (7 levels), "

@@ -24,12 +24,12 @@ public class PreferencesWindowTests
             await using (var game = await GameProcess.StartAsync(dataDir: data.FullName, chosenWindow: true))
             {
                 await game.WaitFor(s => s.WindowWidth == 600 && s.WindowHeight == 1000, "the window at its saved 600 x 1000");
-                Assert.Equal(0, await game.KeyToExit("Escape"));
+                Assert.Equal(0, await game.QuitFromTitle());
             }
             await using (var game = await GameProcess.StartAsync(["--window", "400x700"], dataDir: data.FullName))
             {
                 await game.WaitFor(s => s.WindowWidth == 400 && s.WindowHeight == 700, "the window the command line asked for");
-                Assert.Equal(0, await game.KeyToExit("Escape"));
+                Assert.Equal(0, await game.QuitFromTitle());
             }
             await using (var game = await GameProcess.StartAsync(dataDir: data.FullName, chosenWindow: true))
                 await game.WaitFor(s => s.WindowWidth == 600 && s.WindowHeight == 1000, "the saved size again after a run with --window");

@@ -170,7 +170,7 @@ public sealed class RecordsWindowTests(PackOneSolved solved) : IClassFixture<Pac
                 var board = await OpenDaily(game, "PLAY TODAY'S BOARD");
                 Assert.Equal(first, Cells(board));
                 var done = await SolveLevelTests.SolveBoard(game, board);
-                Assert.Equal("YOU'VE COMPLETED THE DAILY BOARD OF 2027-01-06.", done.Text("txtSuccessContent"));
+                Assert.Equal("YOU'VE COMPLETED THE DAILY BOARD OF WEDNESDAY 6 JANUARY 2027.", done.Text("txtSuccessContent"));
                 Assert.Equal("", done.Text("txtCoinsPaid"));
                 Assert.Equal(coins, game.ReadStore().GetValueOrDefault("TOTAL_COIN"));
                 await game.CloseInterstitial();

@@ -38,11 +38,11 @@ public class WindowTests
     }
 
     [Fact]
-    public async Task Escape_on_the_title_screen_quits()
+    public async Task Escape_and_Enter_on_the_title_screen_quit()
     {
         await using var game = await GameProcess.StartAsync();
         await game.WaitForElement("btnPlay");
-        Assert.Equal(0, await game.KeyToExit("Escape"));
+        Assert.Equal(0, await game.QuitFromTitle());
     }
 
     [Fact]
@@ -120,7 +120,7 @@ public class WindowTests
                 left = await Settled(() => x.Geometry(game.WindowId));
                 await game.WaitUntil(() => File.Exists(prefs) && File.ReadAllText(prefs).Contains("\"windowHeight\": 700", StringComparison.Ordinal)
                     && File.ReadAllText(prefs).Contains($"\"windowY\": {left.Item2}", StringComparison.Ordinal), "the place saved");
-                await game.KeyToExit("Escape");
+                await game.QuitFromTitle();
             }
             for (int run = 2; run <= 3; run++)
             {
@@ -140,7 +140,7 @@ public class WindowTests
         await using var game = await GameProcess.StartAsync(dataDir: dataDir, chosenWindow: true);
         await game.WaitForElement("btnPlay");
         var opened = await Settled(() => x.Geometry(game.WindowId));
-        await game.KeyToExit("Escape");
+        await game.QuitFromTitle();
         return opened;
     }
 
@@ -170,7 +170,10 @@ public class WindowTests
         await game.Click("btnSetting");
         var (w, h) = await game.DisplaySize();
         await game.Click("btnFullScreen");
-        await game.WaitFor(s => s.WindowWidth == w && s.WindowHeight == h, "full screen from the panel");
+        // In full screen the button names what it will do next.
+        await game.WaitFor(s => s.WindowWidth == w && s.WindowHeight == h
+            && s.Elements.Any(e => e.Visible && e.Path.EndsWith("/btnFullScreen/Text", StringComparison.Ordinal) && e.Text == "WINDOW (F11)"),
+            "full screen from the panel, its button reading WINDOW (F11)");
         await game.Click("btnFullScreen");
         await game.WaitFor(s => s.WindowWidth == 450 && s.WindowHeight == 800, "the window again");
         await game.Click("btnControls");

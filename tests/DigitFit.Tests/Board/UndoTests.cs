@@ -192,6 +192,33 @@ public class UndoTests
         Assert.Empty(game.Errors);
     }
 
+    [Theory]
+    [InlineData(true, "key")]
+    [InlineData(true, "settings panel")]
+    [InlineData(false, "key")]
+    public void ARestartThatClearsAPaidHintSaysUndoBringsTheBoardBack(bool hinted, string via)
+    {
+        using var game = Open(BoardLevels.Example);
+        game.EarnCoins(Common.COIN_PER_HINT);
+        game.Place(0, 1, "123");
+        if (hinted)
+        {
+            game.Board().HoldInput();
+            game.Board().ShowHint();
+        }
+        if (via == "key") game.Key(HostKey.R);
+        else
+        {
+            game.Tap("btnSetting");
+            game.Advance(0.3);
+            game.Tap(game.SettingsPanel().btnResetGame.Node);
+        }
+        game.Advance(0.3);
+        Assert.Equal("0/4", game.TextOf("txtFitCount"));
+        var notice = game.TryFind("screenNotice");
+        Assert.Equal(hinted, notice is { ActiveSelf: true } && game.TextOf("screenNotice") == BoardUndo.HintWipedNotice);
+    }
+
     [Fact]
     public void TheUndoAndRedoKeysActThroughTheSameGateAsTheButton()
     {

@@ -62,7 +62,8 @@ public class DailyScreenTests
         game.Today = new DateOnly(2027, 3, 14);
         game.Store.SetInt(Common.KEY_TOTAL_COIN, 1000);
         PlayTodaysBoard(game);
-        Assert.Equal("Daily 2027-03-14", game.TextOf("txtPackInfo"));
+        // The caption is short of room: the date in brief, written as the daily screen writes it.
+        Assert.Equal("Daily SUN 14 MAR 2027", game.TextOf("txtPackInfo"));
         game.Place(2, 3, "7890");
         game.Place(0, 1, "123");
         game.Place(1, 0, "147");
@@ -104,8 +105,12 @@ public class DailyScreenTests
         // The next day brings its own board, as unpaid, and the streak grows.
         game.Today = game.Today.AddDays(1);
         PlayTodaysBoard(game);
-        Assert.Equal("Daily 2027-03-15", game.TextOf("txtPackInfo"));
-        SolveAndGoBack(game);
+        Assert.Equal("Daily MON 15 MAR 2027", game.TextOf("txtPackInfo"));
+        game.SolveExample();
+        game.Advance(2.2);
+        Assert.Equal("YOU'VE COMPLETED THE DAILY BOARD OF MONDAY 15 MARCH 2027.", game.TextOf("txtSuccessContent"));
+        game.Tap("btnNext");
+        game.Advance(0.25);
         Assert.Equal(progressBefore, game.Memory.Values);
         Assert.Equal("STREAK 2 DAYS  ·  LONGEST 2 DAYS", game.TextOf("txtStreak"));
         // Each date's board is made once a run, however often it is played.
@@ -153,7 +158,7 @@ public class DailyScreenTests
         game.Runtime.Route.Key(DigitFit.Engine.HostKey.Enter);
         game.Advance(0.1);
         Assert.Equal(Scenes.GameScene, game.Runtime.Scenes.Current);
-        Assert.Equal("Daily " + game.Today.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture), game.TextOf("txtPackInfo"));
+        Assert.Equal("Daily " + DateText.Brief(game.Today), game.TextOf("txtPackInfo"));
         Assert.True(game.Runtime.Route.Back());
         game.Advance(0.3);
         Assert.Equal(Scenes.DailyScene, game.Runtime.Scenes.Current);

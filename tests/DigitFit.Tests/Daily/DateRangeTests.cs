@@ -54,7 +54,7 @@ public class DateRangeTests
         if (inRange)
         {
             Assert.Equal(Scenes.GameScene, game.Runtime.Scenes.Current);
-            Assert.Equal("Daily " + date, game.TextOf("txtPackInfo"));
+            Assert.Equal("Daily " + DateText.Brief(DateOnly.ParseExact(date, "yyyy-MM-dd", CultureInfo.InvariantCulture)), game.TextOf("txtPackInfo"));
             return;
         }
         Assert.Equal(Scenes.DailyScene, game.Runtime.Scenes.Current);

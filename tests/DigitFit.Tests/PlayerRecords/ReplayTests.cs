@@ -102,4 +102,35 @@ public class ReplayTests
         Assert.Equal("Pack 1.Level 2 · Replay", game.TextOf("txtPackInfo"));
         Assert.Equal("0/4", game.TextOf("txtFitCount"));
     }
+
+    [Theory]
+    [InlineData("back button")]
+    [InlineData("back key")]
+    [InlineData("settings panel")]
+    [InlineData("completion panel")]
+    public void EveryWayOutOfAReplayLeadsBackToItsPacksLevelGrid(string way)
+    {
+        using var game = new TestGame(BoardLevels.At(2, 1, BoardLevels.Example));
+        game.Store.SetInt(Common.GetLevelKeyStr(2), 2);
+        game.Replay(2, 1);
+        switch (way)
+        {
+            case "back button": game.Tap("btnBack"); break;
+            case "back key": Assert.True(game.Runtime.Route.Back()); break;
+            case "settings panel":
+                game.Tap("btnSetting");
+                game.Advance(0.3);
+                game.Tap(game.SettingsPanel().btnHome.Node);
+                break;
+            default:
+                game.SolveExample();
+                game.Advance(2.2);
+                game.Tap(game.Find("successCanvas").FindDeep("btnHome")!);
+                break;
+        }
+        game.Advance(0.5);
+        Assert.Equal(Scenes.LevelGrid, game.Runtime.Scenes.Current);
+        // The replayed level's pack, not the current one (pack 1).
+        Assert.Equal("PACK 3", game.TextOf("txtHeading"));
+    }
 }

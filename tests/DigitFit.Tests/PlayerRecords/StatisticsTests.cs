@@ -1,4 +1,6 @@
 using DigitFit.Engine;
+using DigitFit.Game;
+using DigitFit.Game.Kit;
 using DigitFit.Game.Progress;
 using DigitFit.Game.Screens;
 using DigitFit.Tests.Board;
@@ -64,7 +66,8 @@ public class StatisticsTests
         Assert.Equal("1/250", Value(game, "statPack0"));
         Assert.Equal("1.0", Value(game, "statPack3"));
         Assert.True(game.Find("bar0").ActiveSelf);
-        Assert.Equal("25", game.TextOf("txtPlotLast"));
+        // The axis ends at the pack's last level, however few are solved.
+        Assert.Equal("250", game.TextOf("txtPlotLast"));
         Assert.True(game.Find("txtPlotFirst").ActiveInHierarchy && game.Find("txtPlotLast").ActiveInHierarchy);
 
         // Nothing solved in the pack: its line says so, and no axis stands under the empty plot.
@@ -88,5 +91,32 @@ public class StatisticsTests
         Assert.True(game.Board().IsCovered());
         game.Tap("btnStatsClose");
         Assert.True(game.SettingsShown());
+    }
+
+    [Fact]
+    public void ThePlotsBarsKeepOutOfItsRoundedCornersAndOnABoardItOpensOnThatBoardsPack()
+    {
+        using var game = new TestGame(BoardLevels.At(3, 0, BoardLevels.Example), today: () => Today);
+        game.Records.Record(Solve(3, 0, 50));
+        game.Records.Record(Solve(3, 249, 90));
+        game.Store.SetInt(Common.GetLevelKeyStr(3), 250);
+        // The current pack is the first; the board is a replay of the fourth's first level.
+        game.Replay(3, 0);
+        game.Tap("btnSetting");
+        game.Advance(0.3);
+        game.Tap("btnStats");
+        game.Advance(0.2);
+        Assert.Equal("PACK 4", game.TextOf("txtStatsPack"));
+
+        var stats = game.Find("statsCanvas").GetRequired<Statistics>();
+        var plot = game.Find("plotTimes").Rect!;
+        var tile = Art.Tile;
+        float corner = tile.Radius * MathF.Min(plot.SizeDelta.X / tile.Width, plot.SizeDelta.Y / tile.Height);
+        var first = game.Find("bar0").Rect!;
+        var last = game.Find("bar249").Rect!;
+        Assert.True(first.Node.ActiveSelf && last.Node.ActiveSelf);
+        Assert.InRange(first.AnchoredPosition.X, corner - 0.01f, plot.SizeDelta.X);
+        Assert.InRange(last.AnchoredPosition.X + last.SizeDelta.X, 0, plot.SizeDelta.X - corner + 0.01f);
+        Assert.Equal(stats.plotHeight, last.SizeDelta.Y, 0.01f);
     }
 }

@@ -1,3 +1,4 @@
+using DigitFit.Engine;
 using DigitFit.Game.Kit;
 
 namespace DigitFit.Tests.Screens;
@@ -15,26 +16,30 @@ public class BackKeyTests
     }
 
     [Fact]
-    public void OnlyOnTheTitleDoesTheBackKeyEndTheGameThePackListGoesBackToIt()
+    public void TheBackKeyWalksBoardPacksTitleAndOnTheTitleAsksBeforeTheGameEnds()
     {
         using var game = new TestGame();
-        Assert.False(game.Runtime.Route.Back());
-        game.OpenPackList();
-        Assert.True(game.Runtime.Route.Back());
-        // A second press in the same frame waits for the first one's load.
-        Assert.True(game.Runtime.Route.Back());
-        game.Frame();
-        Assert.Equal(Scenes.StartScene, game.Runtime.Scenes.Current);
-        Assert.False(game.Runtime.Route.Back());
-
-        // From a board: the board's back goes to the packs, the next to the title, only the third ends the game.
+        int quits = 0;
+        game.Runtime.Quit = () => quits++;
         game.OpenBoard();
         Assert.True(game.Runtime.Route.Back());
         game.Advance(0.3);
         Assert.Equal(Scenes.LevelScene, game.Runtime.Scenes.Current);
         Assert.True(game.Runtime.Route.Back());
+        // A second press in the same frame waits for the first one's load.
+        Assert.True(game.Runtime.Route.Back());
         game.Frame();
-        Assert.False(game.Runtime.Route.Back());
+        Assert.Equal(Scenes.StartScene, game.Runtime.Scenes.Current);
+
+        // The third press asks; Escape on the question stays, Enter on it quits.
+        Assert.True(game.Runtime.Route.Back());
+        Assert.True(game.Find("quitCanvas").ActiveSelf);
+        Assert.True(game.Runtime.Route.Back());
+        Assert.False(game.Find("quitCanvas").ActiveSelf);
+        Assert.Equal(0, quits);
+        Assert.True(game.Runtime.Route.Back());
+        game.Key(HostKey.Enter);
+        Assert.Equal(1, quits);
     }
 
     [Fact]

@@ -106,6 +106,11 @@ public class ControlsSheetTests
         game.Tap("btnFullScreen");
         Assert.Equal(1, toggled);
         Assert.True(game.SettingsShown());
+        // The button names what it will do, and follows the window however it changed (F11 under the panel too).
+        Assert.Equal("FULL SCREEN (F11)", game.Find("btnFullScreen").Child("Text")!.GetRequired<Label>().Text);
+        game.Runtime.FullScreen = true;
+        game.Frame();
+        Assert.Equal("WINDOW (F11)", game.Find("btnFullScreen").Child("Text")!.GetRequired<Label>().Text);
         game.Tap("btnControls");
         Assert.True(SheetShown(game));
     }
