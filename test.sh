@@ -28,6 +28,9 @@ command -v openbox >/dev/null 2>&1 || need+=(openbox)
 # Mesa's software GL driver: Debian 12 keeps it under /usr/lib/<arch>/dri, other systems under /usr/lib/dri or /usr/lib64/dri.
 installed libgl1-mesa-dri || any_file /usr/lib/*/dri/swrast_dri.so /usr/lib/dri/swrast_dri.so /usr/lib64/dri/swrast_dri.so || need+=(libgl1-mesa-dri)
 installed libgl1 || any_file /usr/lib/*/libGL.so.1 /usr/lib/libGL.so.1 /usr/lib64/libGL.so.1 || need+=(libgl1)
+# What building the packages and checking them as a player gets them needs (packaging/check.sh, run last): the native
+# compiler, dpkg-dev, lintian, nsis, Wine, the desktop-entry and software-centre validators.
+mapfile -t -O "${#need[@]}" need < <(packaging/needs.sh check)
 
 if [ ${#need[@]} -gt 0 ]; then
   mapfile -t need < <(printf '%s\n' "${need[@]}" | sort -u)
@@ -35,7 +38,7 @@ if [ ${#need[@]} -gt 0 ]; then
     echo "Installing ${need[*]}"
     packaging/apt-install.sh "${need[@]}"
   else
-    echo "The window tests need these packages: ${need[*]}" >&2
+    echo "The tests need these packages: ${need[*]}" >&2
     echo "Install them (sudo apt-get install ${need[*]}) and run ./test.sh again." >&2
     exit 1
   fi
@@ -65,5 +68,5 @@ dotnet run --project src/DigitFit.Levels -c Release --no-build -- check
 dotnet test tests/DigitFit.Tests -c Release --no-build -v quiet -nologo --logger "console;verbosity=minimal"
 "${xvfb[@]}" -s "-screen 0 1280x1024x24" dotnet test tests/DigitFit.EndToEnd -c Release --no-build -v quiet -nologo \
   --logger "console;verbosity=minimal"
-# The packages a player downloads, and the Linux one installed and started.
+# The packages a player downloads, built twice and compared, each installed, started and removed as its system does.
 ./packaging/check.sh

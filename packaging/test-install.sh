@@ -20,9 +20,9 @@ echo "installer: a prefix with awkward characters installs, validates, runs and 
 for chars in 'space here' "quote'single" 'quote"double' 'dollar$HOME' 'back`tick`' 'back\slash' 'per%cent' ; do
   fresh "$chars"
   install || { fail "install into '$prefix': $(cat "$tmp/out")"; continue; }
-  desktop-file-validate "$prefix/share/applications/digitfit.desktop" || fail "desktop entry for '$chars' not valid"
+  desktop-file-validate "$prefix/share/applications/org.digitfit.DigitFit.desktop" || fail "desktop entry for '$chars' not valid"
   # The entry's Exec, unescaped as a menu does (string escapes, then the quoting), names the installed program.
-  exec_line=$(sed -n 's/^Exec=//p' "$prefix/share/applications/digitfit.desktop")
+  exec_line=$(sed -n 's/^Exec=//p' "$prefix/share/applications/org.digitfit.DigitFit.desktop")
   unescaped=$(printf '%s' "$exec_line" | sed -e 's/%%/%/g' -e 's/\\\\/\\/g' | sed -e 's/^"//' -e 's/"$//' -e 's/\\\(["`$\\]\)/\1/g')
   [ "$unescaped" = "$prefix/lib/digitfit/digitfit" ] || fail "Exec for '$chars' reads back as '$unescaped'"
   "$prefix/bin/digitfit" --version >/dev/null || fail "the installed program for '$chars' does not run"
@@ -62,8 +62,8 @@ uninstall || fail "uninstall: $(cat "$tmp/out")"
 echo "installer: uninstalling from a prefix it never installed into removes nothing"
 fresh other
 mkdir -p "$prefix/share/applications" "$prefix/share/icons/hicolor/48x48/apps"
-echo '[Desktop Entry]' > "$prefix/share/applications/digitfit.desktop"
-echo png > "$prefix/share/icons/hicolor/48x48/apps/digitfit.png"
+echo '[Desktop Entry]' > "$prefix/share/applications/org.digitfit.DigitFit.desktop"
+echo png > "$prefix/share/icons/hicolor/48x48/apps/org.digitfit.DigitFit.png"
 before=$(left)
 if "$pkg/install.sh" --uninstall --prefix "$prefix" >"$tmp/out" 2>&1; then fail "uninstall in a foreign prefix said it worked"; fi
 [ "$(left)" = "$before" ] || fail "uninstall in a foreign prefix removed files"
@@ -75,6 +75,54 @@ echo "my own settings" >> "$prefix/lib/digitfit/settings.json"
 uninstall || fail "uninstall: $(cat "$tmp/out")"
 grep -q "kept $prefix/lib/digitfit/settings.json" "$tmp/out" || fail "uninstall did not say it kept the changed file"
 [ -f "$prefix/lib/digitfit/settings.json" ] || fail "uninstall removed a file the player changed"
+
+echo "installer: a reinstall killed at any copy is finished by the next install, or removed whole by --uninstall"
+# A second version of the package: one file changed, one added, so the two installs' records differ.
+pkg2="$tmp/version 2"
+cp -a "$pkg" "$pkg2"
+echo "a later version" >> "$pkg2/README.txt"
+echo "new in this version" > "$pkg2/Data/added.txt"
+real_cp=$(command -v cp)
+mkdir -p "$tmp/shim"
+# A cp that kills the whole install (its process group) in place of its Nth call, as a power cut or kill -9 would.
+cat > "$tmp/shim/cp" <<EOF
+#!/bin/sh
+n=\$((\$(cat "$tmp/cp-count") + 1))
+echo \$n > "$tmp/cp-count"
+[ \$n -lt "\$KILL_AT" ] || kill -9 0
+exec "$real_cp" "\$@"
+EOF
+chmod +x "$tmp/shim/cp"
+killed_reinstall() { # Nth copy to be killed at
+  echo 0 > "$tmp/cp-count"
+  # In a subshell that outlives the kill, so its word of the kill goes where its output goes.
+  (KILL_AT=$1 PATH="$tmp/shim:$PATH" setsid --wait "$pkg2/install.sh" --prefix "$prefix" >"$tmp/out" 2>&1; status=$?; exit $status) 2>/dev/null
+}
+# What an install leaves in the game's folder, by checksum, against the package it came from.
+installed_sums() { (cd "$prefix/lib/digitfit" && find . -type f ! -name .installed | LC_ALL=C sort | xargs sha256sum); }
+package_sums() { (cd "$1" && find . -path ./share -prune -o -type f -print | LC_ALL=C sort | xargs sha256sum); }
+fresh kill-count
+install || fail "install: $(cat "$tmp/out")"
+echo 0 > "$tmp/cp-count"
+KILL_AT=100000 PATH="$tmp/shim:$PATH" "$pkg2/install.sh" --prefix "$prefix" >/dev/null 2>&1
+copies=$(cat "$tmp/cp-count")
+for at in 1 2 $((copies / 2)) "$copies"; do
+  fresh "killed at copy $at, installed again"
+  install || fail "install: $(cat "$tmp/out")"
+  if killed_reinstall "$at"; then fail "the reinstall was not killed at copy $at of $copies"; fi
+  "$pkg2/install.sh" --prefix "$prefix" >"$tmp/out" 2>&1 || fail "installing again after a kill at copy $at: $(cat "$tmp/out")"
+  [ "$(installed_sums)" = "$(package_sums "$pkg2")" ] || fail "installing again after a kill at copy $at left another game than the package's"
+  ! grep -q "^p" "$prefix/lib/digitfit/.installed" || fail "the finished install's record still names paths in progress"
+  uninstall || fail "uninstall after the finished reinstall: $(cat "$tmp/out")"
+  [ -z "$(left)" ] || fail "uninstalling after a kill at copy $at and a new install left: $(left)"
+
+  fresh "killed at copy $at, uninstalled"
+  install || fail "install: $(cat "$tmp/out")"
+  killed_reinstall "$at"
+  # The cut may have come before the installed copy of the installer was written: the download's one uninstalls too.
+  "$pkg2/install.sh" --uninstall --prefix "$prefix" >"$tmp/out" 2>&1 || fail "uninstall after a kill at copy $at: $(cat "$tmp/out")"
+  [ -z "$(left)" ] || fail "uninstalling after a kill at copy $at left: $(left)"
+done
 
 if [ $failed -gt 0 ]; then
   echo "installer: $failed check(s) failed" >&2

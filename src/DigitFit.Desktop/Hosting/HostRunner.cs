@@ -66,7 +66,7 @@ public static class HostRunner
         {
             // Disposed in the finally below, which every path past this point goes through.
 #pragma warning disable CA2000
-            fonts = FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "Fonts"));
+            fonts = FontLibrary.Load(Path.Combine(GameFiles.Folder(AppContext.BaseDirectory), "Fonts"));
 #pragma warning restore CA2000
         }
         catch (FontMissingException e)
@@ -203,7 +203,7 @@ public static class HostRunner
         FrameHooks? hooks)
     {
         bool measured = hooks is not null;
-        string gameFolder = AppContext.BaseDirectory;
+        string gameFolder = GameFiles.Folder(AppContext.BaseDirectory);
         var settings = GameSettings.Load(gameFolder, dataFolder, log);
         var opener = new SystemUrlOpener(log);
         var runtime = new Runtime(

@@ -5,14 +5,17 @@ using DigitFit.Tests.Storage;
 namespace DigitFit.Tests.Hardening;
 
 /// <summary>
-/// test.sh's check for the packages the window tests need, run for real as a user who is not root (root's
-/// runs drop to "nobody"): with everything there it passes without installing, and it names only what is missing.
+/// test.sh's check for the packages the tests need (the window tests' and the package check's), run for real as a
+/// user who is not root (root's runs drop to "nobody"): with everything there it passes without installing, and it
+/// names only what is missing.
 /// </summary>
 public class TestScriptCheckTests
 {
     [Theory]
     [InlineData(null, 0, "The packages the tests need are all here.")]
-    [InlineData("xdotool", 1, "The window tests need these packages: xdotool\n")]
+    [InlineData("xdotool", 1, "The tests need these packages: xdotool\n")]
+    [InlineData("lintian", 1, "The tests need these packages: lintian\n")]
+    [InlineData("makensis", 1, "The tests need these packages: nsis\n")]
     [UnsupportedOSPlatform("windows")]
     public void TheCheckPassesWhenEverythingIsThereAndNamesOnlyWhatIsMissing(string? missing, int exitCode, string says)
     {
@@ -22,6 +25,10 @@ public class TestScriptCheckTests
         File.SetUnixFileMode(dir.Path, (UnixFileMode)0b111_101_101);
         string script = dir.File("test.sh");
         File.Copy(Path.Combine(SourceTree.Root(), "test.sh"), script);
+        // The package check's list, which test.sh asks too.
+        Directory.CreateDirectory(dir.File("packaging"));
+        File.SetUnixFileMode(dir.File("packaging"), (UnixFileMode)0b111_101_101);
+        File.Copy(Path.Combine(SourceTree.Root(), "packaging", "needs.sh"), dir.File(Path.Combine("packaging", "needs.sh")));
         string path = "/usr/local/bin:/usr/bin:/bin";
         if (missing is not null)
         {
