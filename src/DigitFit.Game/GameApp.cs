@@ -35,6 +35,7 @@ public static class GameApp
             else daily.Prepare(today);
         }
         var sound = new SoundSwitch(services.Preferences, runtime.Log);
+        var themes = new ThemeSwitch(runtime, services.Preferences);
         services.Preferences.ReportTo(runtime.SaveProblems);
         GameScene.Inst = null;
         GameFace.Inst = null;
@@ -42,7 +43,7 @@ public static class GameApp
         AdControllers.Forget();
         Common.RewardTarget = static () => GameScene.Live;
         // Every screen and layer answers its own keys and back key; these are the game's over all of them.
-        var keys = new GameKeys(runtime, sound) { ControlsKey = () => ControlsSheetLayout.Toggle(runtime) };
+        var keys = new GameKeys(runtime, sound, themes) { ControlsKey = () => ControlsSheetLayout.Toggle(runtime) };
         runtime.Route.Everywhere = keys.Everywhere;
         runtime.Route.Unclaimed = keys.FocusKey;
         var focus = keys.Focus;
@@ -57,7 +58,7 @@ public static class GameApp
         runtime.Scenes.Register(Scenes.DailyScene, r => DailySceneBuilder.Build(r, records, daily, choice));
         runtime.Scenes.Register(Scenes.LevelScene, r => LevelSceneBuilder.Build(r, choice, records, focus));
         runtime.Scenes.Register(Scenes.LevelGrid, r => LevelGridSceneBuilder.Build(r, choice, records, focus));
-        runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, focus, sdk.Analytics, boardFiles, records, choice, sound));
-        return new InstalledGame(runtime, records, boardFiles, sound);
+        runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, focus, sdk.Analytics, boardFiles, records, choice, sound, themes));
+        return new InstalledGame(runtime, records, boardFiles, sound, themes);
     }
 }

@@ -7,7 +7,7 @@ using DigitFit.Game.Screens;
 namespace DigitFit.Game;
 
 /// <summary>A game put on its runtime by <see cref="GameApp.Install"/>: what its start needs, handed on rather than kept in a static.</summary>
-public sealed class InstalledGame(Runtime runtime, Records records, IBoardFiles boardFiles, SoundSwitch sound)
+public sealed class InstalledGame(Runtime runtime, Records records, IBoardFiles boardFiles, SoundSwitch sound, ThemeSwitch themes)
 {
     public Runtime Runtime { get; } = runtime;
 
@@ -16,6 +16,9 @@ public sealed class InstalledGame(Runtime runtime, Records records, IBoardFiles 
 
     /// <summary>Mute, which the keys, the settings panel and the sound player share.</summary>
     public SoundSwitch Sound { get; } = sound;
+
+    /// <summary>The theme in use, which the keys and the settings panel change.</summary>
+    public ThemeSwitch Themes { get; } = themes;
 
     /// <summary>
     /// Opens the title; a records file that had to be set aside says so there, once. A solve saved without its record

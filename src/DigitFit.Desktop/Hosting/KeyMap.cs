@@ -37,6 +37,7 @@ public static class KeyMap
             Keys.H when !command => HostKey.H,
             Keys.R when !command => HostKey.R,
             Keys.M when !command => HostKey.M,
+            Keys.T when !command => HostKey.T,
             Keys.L when !command => HostKey.L,
             Keys.PageUp => HostKey.PageUp,
             Keys.PageDown => HostKey.PageDown,

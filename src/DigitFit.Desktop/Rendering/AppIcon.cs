@@ -52,7 +52,7 @@ public static class AppIcon
     {
         var colour = Vector4.Zero;
         float plate = RoundedBox(u, Vector2.Zero, new Vector2(0.94f), 0.26f);
-        colour = Over(colour, Mix(Art.BackTop, Art.BackBottom, t), Coverage(plate, half));
+        colour = Over(colour, Mix(Theme.Light.BackTop, Theme.Light.BackBottom, t), Coverage(plate, half));
         if (plate > 0) return colour;
 
         const float cell = 0.46f, gap = 0.08f;
@@ -74,7 +74,7 @@ public static class AppIcon
                 _ => float.MaxValue,
             };
             if (digit == float.MaxValue) continue;
-            var ink = Grid[i] == 2 ? Colour(Art.Ink) : Colour(GivenBlue);
+            var ink = Grid[i] == 2 ? Colour(Theme.Light.PanelText) : Colour(GivenBlue);
             // Strokes narrower than a pixel would only grey the cell: below 32 pixels the cells stay plain.
             if (half >= 16) colour = Over(colour, ink, Coverage(digit * cell, half));
         }

@@ -23,6 +23,9 @@ public enum HostKey
     BackTab,
     M,
 
+    /// <summary>T: the next theme.</summary>
+    T,
+
     /// <summary>L: the level grid of the focused pack.</summary>
     L,
     PageUp,

@@ -1,7 +1,7 @@
 namespace DigitFit.Engine;
 
 /// <summary>
-/// The player's desktop choices that are not progress: sound muted, the window's size and full screen. Kept in a
+/// The player's desktop choices that are not progress: sound muted, the theme, the window's size and full screen. Kept in a
 /// small file of their own in the data folder, read with the care of the settings (a regular file of bounded size;
 /// anything malformed is reported and its default used) and written like the store: a fresh temporary file,
 /// flushed, renamed over the old one. A value is saved only when it changed.
@@ -29,7 +29,10 @@ public sealed class Preferences
     public const int MaxWindowOffset = 65536;
 
     private const string KeyMuted = "muted", KeyWindowWidth = "windowWidth", KeyWindowHeight = "windowHeight", KeyFullScreen = "fullScreen";
-    private const string KeyWindowX = "windowX", KeyWindowY = "windowY";
+    private const string KeyWindowX = "windowX", KeyWindowY = "windowY", KeyTheme = "theme";
+
+    /// <summary>The longest theme name kept; the game says which names it knows.</summary>
+    public const int MaxThemeName = 40;
 
     private readonly string? path;
     private readonly Func<FileStream, bool> syncFile;
@@ -49,6 +52,9 @@ public sealed class Preferences
     public bool Muted { get; private set; }
 
     public bool FullScreen { get; private set; }
+
+    /// <summary>The theme's name as saved, or null when none was (the game's first theme then).</summary>
+    public string? Theme { get; private set; }
 
     /// <summary>The last windowed size, or null when none was saved (or the saved one was unusable).</summary>
     public (int Width, int Height)? WindowSize { get; private set; }
@@ -82,6 +88,13 @@ public sealed class Preferences
     {
         if (Muted == muted) return;
         Muted = muted;
+        Save();
+    }
+
+    public void SetTheme(string name)
+    {
+        if (Theme == name || name.Length > MaxThemeName) return;
+        Theme = name;
         Save();
     }
 
@@ -124,18 +137,26 @@ public sealed class Preferences
         int? height = ReadInt(KeyWindowHeight, form.WindowHeight, MinWindowPixels, MaxWindowPixels, problems);
         int? x = ReadInt(KeyWindowX, form.WindowX, -MaxWindowOffset, MaxWindowOffset, problems);
         int? y = ReadInt(KeyWindowY, form.WindowY, -MaxWindowOffset, MaxWindowOffset, problems);
+        Theme = ReadText(KeyTheme, form.Theme, MaxThemeName, problems);
         if (width is int w && height is int h) WindowSize = (w, h);
         if (x is int px && y is int py) WindowPosition = (px, py);
         foreach (string name in form.Others?.Keys ?? Enumerable.Empty<string>())
             problems.Add($"Preferences file {path}: {Log.Quote(name)} is not a preference and is ignored");
     }
 
-    private static bool Uses(string name) => name is KeyMuted or KeyFullScreen or KeyWindowWidth or KeyWindowHeight or KeyWindowX or KeyWindowY;
+    private static bool Uses(string name) => name is KeyMuted or KeyFullScreen or KeyTheme or KeyWindowWidth or KeyWindowHeight or KeyWindowX or KeyWindowY;
 
     private bool? ReadBool(string name, JsonBool value, List<string> problems)
     {
         if (value.Present && value.Value is null) problems.Add($"Preferences file {path}: {Log.Quote(name)} is ignored, it must be true or false");
         return value.Value;
+    }
+
+    private string? ReadText(string name, JsonText value, int maxLength, List<string> problems)
+    {
+        if (value.Value is string text && text.Length is > 0 && text.Length <= maxLength) return text;
+        if (value.Present) problems.Add($"Preferences file {path}: {Log.Quote(name)} is ignored, it must be a name of at most {maxLength} characters");
+        return null;
     }
 
     private int? ReadInt(string name, JsonInt value, int min, int max, List<string> problems)
@@ -159,6 +180,7 @@ public sealed class Preferences
                 WindowHeight = WindowSize is (_, int h) ? h : default(JsonInt),
                 WindowX = WindowPosition is (int x, _) ? x : default(JsonInt),
                 WindowY = WindowPosition is (_, int y) ? y : default(JsonInt),
+                Theme = Theme is string theme ? theme : default(JsonText),
             }, syncFile);
             if (saveFailing) log?.Info($"Preferences saved to {path} again");
             saveFailing = false;

@@ -24,6 +24,9 @@ public sealed class PreferencesForm
     [JsonPropertyName("windowY"), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
     public JsonInt WindowY { get; set; }
 
+    [JsonPropertyName("theme"), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    public JsonText Theme { get; set; }
+
     /// <summary>Names that are no preference, kept only to be reported.</summary>
     [JsonExtensionData]
     public Dictionary<string, JsonElement>? Others { get; set; }

@@ -1,4 +1,5 @@
 using DigitFit.Engine;
+using DigitFit.Game.Kit;
 
 namespace DigitFit.Game.Board;
 
@@ -138,6 +139,17 @@ public sealed class BoardDrawing(GameScene board)
             drawnCount = count;
             board.face.SetTxtFitCount(count + "/" + board.slots.Count);
         }
+    }
+
+    /// <summary>
+    /// A change of theme: every cell, frame and button drawn afresh at the next redraw, in the new colours (the cells'
+    /// own roles have just put every cell back to the plain look, so the selection is drawn again too).
+    /// </summary>
+    public void Repaint(Theme theme)
+    {
+        openDigitColor = theme.Placed;
+        drawnSelected = -1;
+        ForgetDrawn();
     }
 
     /// <summary>Forgets what was drawn (the cells or buttons are new), so the next redraw draws every one of them.</summary>

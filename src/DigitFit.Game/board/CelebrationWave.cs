@@ -16,7 +16,6 @@ public sealed class CelebrationWave : Component
     /// <summary>The delay from one diagonal of cells to the next, and how long each cell's flash lasts.</summary>
     public const float STEP_SECONDS = 0.06f, FLASH_SECONDS = 0.42f;
 
-    private static readonly Color32 Flash = new(255, 206, 72, 255);
     private double start = -1;
 
     public float Duration => (cells.GetLength(0) + cells.GetLength(1) - 2) * STEP_SECONDS + FLASH_SECONDS;
@@ -34,7 +33,7 @@ public sealed class CelebrationWave : Component
                 if (cells[r, c] is not Node cell || cell.GetComponent<Sprite>() is not Sprite sprite) continue;
                 double phase = t - (r + c) * STEP_SECONDS;
                 float k = done || phase < 0 || phase > FLASH_SECONDS ? 0f : MathF.Sin(MathF.PI * (float)(phase / FLASH_SECONDS));
-                sprite.Color = Lerp(Color32.White, Flash, k);
+                sprite.Color = Lerp(Color32.White, Common.Theme.Flash, k);
                 float s = normalScale * (1 + 0.07f * k);
                 cell.LocalScale = new Vector2(s, s);
             }

@@ -33,21 +33,21 @@ public static partial class Common
     /// <summary>The banner strip's height in screen pixels on this screen.</summary>
     public static float BannerHeightPixels(Screen screen) => BANNER_HEIGHT_DP * screen.Dpi / 160f;
 
-    // The colour table by role, the roles named as the game's first design named them. Black and white have
-    // one home, Color32; the roles that share them say so here rather than spelling the value again.
-    public static readonly Color32 blackColor = Color32.Black;
-    public static readonly Color32 whiteColor = Color32.White;
-    public static readonly Color32 dashNormalColor = blackColor;
-    public static readonly Color32 dashHighLightColor = blackColor;
-    public static readonly Color32 txtNormalColor = whiteColor;
-    public static readonly Color32 txtHighLightColor = blackColor;
-    public static readonly Color32 normalColor = whiteColor;
-    public static readonly Color32 bgNormalColor = whiteColor.WithAlpha(48);
-    public static readonly Color32 bgHighLightColor = whiteColor.WithAlpha(192);
-    public static readonly Color32 candidateColor = new(229, 186, 34, 255);
-    public static readonly Color32 exposingColor = new(0, 0, 255, 255);
-    public static readonly Color32 hintColor = new(255, 0, 0, 255);
-    public static readonly Color32 txtSelectedColor = new(13, 255, 0, 255);
+    // The colour table by role, the roles named as the game's first design named them, each read from the theme in
+    // use (LIGHT holds the first design's values).
+    public static Color32 blackColor => Color32.Black;
+    public static Color32 whiteColor => Color32.White;
+    public static Color32 dashNormalColor => Theme.Dash;
+    public static Color32 dashHighLightColor => Theme.DashLit;
+    public static Color32 txtNormalColor => Theme.Sequence;
+    public static Color32 txtHighLightColor => Theme.SequenceLit;
+    public static Color32 normalColor => Theme.Cell;
+    public static Color32 bgNormalColor => Theme.Frame;
+    public static Color32 bgHighLightColor => Theme.FrameLit;
+    public static Color32 candidateColor => Theme.Candidate;
+    public static Color32 exposingColor => Theme.Given;
+    public static Color32 hintColor => Theme.Hinted;
+    public static Color32 txtSelectedColor => Theme.SequenceSelected;
 
     /// <summary>
     /// A new object from a template at a world point, scaled uniformly so its sprite is <paramref name="size"/>

@@ -20,7 +20,8 @@ public sealed class CursorRing(GameScene board)
         if (ring is null || ring.IsDestroyed)
         {
             ring = new Node(board.Runtime, Name);
-            ring.AddComponent(new Sprite { Asset = Art.CellCursor, Color = Art.Focus, Order = Common.Z_ORDER + 5 });
+            var sprite = ring.AddComponent(new Sprite { Asset = Art.CellCursor, Order = Common.Z_ORDER + 5 });
+            Paint.On(ring, t => sprite.Color = t.Focus);
             // Placed after the board's own arrangement, being made later.
             ring.AddComponent(new Arranger { OnArrange = _ => Draw() });
         }

@@ -1,8 +1,9 @@
 using DigitFit.Engine;
+using DigitFit.Game.Kit;
 
 namespace DigitFit.Game.Board;
 
-public sealed partial class GameScene : ILateUpdate
+public sealed partial class GameScene : ILateUpdate, IThemed
 {
     /// <summary>The sequence buttons in list order: button i shows the model's sequence i.</summary>
     public readonly List<BtnInside> buttons = new();
@@ -17,5 +18,13 @@ public sealed partial class GameScene : ILateUpdate
     public void Redraw()
     {
         if (LevelLoaded) drawing.Redraw();
+    }
+
+    /// <summary>A change of theme: the whole board drawn again in it, at the end of this frame.</summary>
+    public void Repaint(Theme theme)
+    {
+        if (!LevelLoaded) return;
+        drawing.Repaint(theme);
+        Runtime.RequestFrame();
     }
 }

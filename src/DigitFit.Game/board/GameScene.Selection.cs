@@ -89,7 +89,7 @@ public sealed partial class GameScene
     /// <summary>Shows the template's sprite on the cell; position, scale, colour and label stay.</summary>
     public void SetCellSprite(int row, int col, Prefab template)
     {
-        if (cellObjects[row, col]?.GetComponent<Sprite>() is Sprite sprite) sprite.Asset = template.Sprite;
+        if (cellObjects[row, col]?.GetComponent<Sprite>() is Sprite sprite) sprite.Asset = Common.Theme.Skin(template.Sprite);
     }
 
     /// <summary>Lights the frames of the length as candidates, in the view state.</summary>

@@ -2,36 +2,11 @@ using DigitFit.Engine;
 
 namespace DigitFit.Game.Kit;
 
-/// <summary>The game's look: the procedural sprites the host draws and the palette the screens share.</summary>
+/// <summary>The game's look: the procedural sprites the host draws and the sprites of every theme.</summary>
 public static class Art
 {
-    public static readonly Color32 BackTop = new(28, 36, 102, 255);
-    public static readonly Color32 BackBottom = new(86, 38, 132, 255);
-    public static readonly Color32 Ink = new(34, 38, 74, 255);
-    public static readonly Color32 Accent = new(255, 196, 58, 255);
-    public static readonly Color32 AccentDark = new(232, 150, 30, 255);
-    public static readonly Color32 Panel = new(250, 248, 255, 255);
-    public static readonly Color32 Shade = new(8, 10, 30, 170);
-    public static readonly Color32 Soft = new(255, 255, 255, 40);
-
-    /// <summary>Secondary text and icons on the background: white, a little see-through.</summary>
-    public static readonly Color32 Mist = new(255, 255, 255, 190);
-
-    /// <summary>The warm yellow of a selected slot, as a tint of a plain cell.</summary>
-    public static readonly Color32 Selected = new(255, 212, 84, 255);
-
-    /// <summary>A faint white backing for small badges on the background.</summary>
-    public static readonly Color32 Badge = new(255, 255, 255, 34);
-
-    /// <summary>One tile colour per pack: mid tones, so white captions read on them and the pressed black shows.</summary>
-    public static readonly Color32[] PackColors =
-    {
-        new(232, 86, 86, 255), new(226, 122, 28, 255), new(46, 160, 98, 255), new(28, 150, 190, 255),
-        new(70, 110, 230, 255), new(140, 82, 220, 255), new(214, 70, 150, 255),
-    };
-
     /// <summary>The screen's background, stretched over the whole screen.</summary>
-    public static readonly SpriteAsset Background = new("background", 64, 256, SpriteShape.Gradient, Top: BackTop, Bottom: BackBottom);
+    public static readonly SpriteAsset Background = new("background", 64, 256, SpriteShape.Gradient, Top: Theme.Light.BackTop, Bottom: Theme.Light.BackBottom);
 
     /// <summary>A board cell: 100 texture pixels wide, one world unit at scale 1.</summary>
     public static readonly SpriteAsset Cell = new("cell", 100, 100, SpriteShape.RoundedRect, Radius: 16);
@@ -41,7 +16,7 @@ public static class Art
     /// cell's tint stays white, and only the sprite is swapped on selection).
     /// </summary>
     public static readonly SpriteAsset CellSelected = new("cell-selected", Cell.Width, Cell.Height, SpriteShape.Gradient,
-        Radius: Cell.Radius, Top: new Color32(255, 224, 112, 255), Bottom: new Color32(248, 180, 46, 255));
+        Radius: Cell.Radius, Top: Theme.Light.SelectedTop, Bottom: Theme.Light.SelectedBottom);
 
     /// <summary>The board's backing plate.</summary>
     public static readonly SpriteAsset Board = new("board", 200, 200, SpriteShape.RoundedRect, Radius: 26);
@@ -88,17 +63,15 @@ public static class Art
     public static readonly SpriteAsset FocusRing = new("focus-ring", 64, 64, SpriteShape.RoundedOutline, Radius: 18, Stroke: 6);
     public static readonly SpriteAsset CellCursor = new("cell-cursor", 100, 100, SpriteShape.RoundedOutline, Radius: 18, Stroke: 9);
 
-    /// <summary>The focus ring's colour: a bright blue that stands out on the dark screens, the gold buttons and the light panels alike.</summary>
-    public static readonly Color32 Focus = new(0, 190, 255, 255);
-
     /// <summary>A gold coin, shading from light to deep gold.</summary>
     public static readonly SpriteAsset Coin = new("coin", 64, 64, SpriteShape.IconCoin,
         Top: new Color32(255, 226, 110, 255), Bottom: new Color32(230, 150, 24, 255));
 
+    /// <summary>Every sprite the host makes at start-up: the game's, and each theme's own copies of some.</summary>
     public static readonly IReadOnlyList<SpriteAsset> All = new[]
     {
         Background, Cell, CellSelected, Board, PanelShape, Pill, Tile, LevelTile, Disc, Ring, PackTile, PlayButton,
         IconBulb, IconQuestion, IconGear, IconBackspace, IconBack, IconRestart, IconUndo, IconSound, IconMuted, FocusRing,
         CellCursor, Coin,
-    };
+    }.Concat(Theme.Sprites).ToArray();
 }

@@ -6,6 +6,14 @@ namespace DigitFit.Game.Kit;
 /// <summary>Small builders for authoring the scenes' UI trees.</summary>
 public static class UiKit
 {
+    /// <summary>No tint: for sprites that carry their own colours (the coin, the background).</summary>
+    public static readonly Func<Theme, Color32> Untinted = static _ => Color32.White;
+
+    // The roles most objects take, named once.
+    public static readonly Func<Theme, Color32> OnBack = static t => t.OnBack, Soft = static t => t.Soft, PanelText = static t => t.PanelText;
+    public static readonly Func<Theme, Color32> ButtonFill = static t => t.Button, OnButton = static t => t.OnButton;
+    public static readonly Func<Theme, Color32> AccentFill = static t => t.Accent, OnAccent = static t => t.OnAccent;
+
     public static Node Canvas(Runtime runtime, string name, int sortOrder)
     {
         var node = new Node(runtime, name);
@@ -28,14 +36,27 @@ public static class UiKit
     public static Node Stretch(Node parent, string name, float inset = 0) =>
         Rect(parent, name, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-2 * inset, -2 * inset));
 
-    public static Image AddImage(Node node, Color32 color, SpriteAsset? sprite = null, bool raycast = true) =>
-        node.AddComponent(new Image { Color = color, Sprite = sprite, RaycastTarget = raycast });
+    /// <summary>An image in a colour role of the theme, its sprite the theme's own where it has one.</summary>
+    public static Image AddImage(Node node, Func<Theme, Color32> color, SpriteAsset? sprite = null, bool raycast = true)
+    {
+        var image = node.AddComponent(new Image { RaycastTarget = raycast });
+        Paint.On(node, t =>
+        {
+            image.Color = color(t);
+            image.Sprite = t.Skin(sprite);
+        });
+        return image;
+    }
 
-    public static Label AddLabel(Node node, string text, int fontSize, Color32 color, bool bold = false, TextAlign align = TextAlign.Center) =>
-        node.AddComponent(new Label { Text = text, FontSize = fontSize, Color = color, Bold = bold, Align = align });
+    public static Label AddLabel(Node node, string text, int fontSize, Func<Theme, Color32> color, bool bold = false, TextAlign align = TextAlign.Center)
+    {
+        var label = node.AddComponent(new Label { Text = text, FontSize = fontSize, Bold = bold, Align = align });
+        Paint.On(node, t => label.Color = color(t));
+        return label;
+    }
 
     /// <summary>A label object covering its parent.</summary>
-    public static Label Text(Node parent, string name, string text, int fontSize, Color32 color, bool bold = false, TextAlign align = TextAlign.Center)
+    public static Label Text(Node parent, string name, string text, int fontSize, Func<Theme, Color32> color, bool bold = false, TextAlign align = TextAlign.Center)
     {
         var node = Stretch(parent, name);
         return AddLabel(node, text, fontSize, color, bold, align);
@@ -45,15 +66,15 @@ public static class UiKit
     public static Button ScreenBackButton(Node canvas)
     {
         var back = Box(canvas, "btnBack", V(0, 1), V(80, -80), V(104, 72));
-        AddImage(back, Art.Soft, Art.Tile);
+        AddImage(back, t => t.Soft, Art.Tile);
         var button = back.AddComponent(new Button());
-        AddImage(Box(back, "icon", V(0.5f, 0.5f), V(0, 0), V(46, 46)), Color32.White, Art.IconBack, raycast: false);
+        AddImage(Box(back, "icon", V(0.5f, 0.5f), V(0, 0), V(46, 46)), t => t.OnBack, Art.IconBack, raycast: false);
         return button;
     }
 
     /// <summary>A button with a background and a centred caption in a child named "Text".</summary>
     public static Button Button(Node parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size,
-        Color32 fill, Color32 textColor, int fontSize = 34, SpriteAsset? sprite = null)
+        Func<Theme, Color32> fill, Func<Theme, Color32> textColor, int fontSize = 34, SpriteAsset? sprite = null)
     {
         var node = Box(parent, name, anchor, position, size);
         AddImage(node, fill, sprite ?? Art.Pill);
@@ -71,7 +92,7 @@ public static class UiKit
     public static Layer Overlay(Node canvas, string name)
     {
         var root = Stretch(canvas, name);
-        AddImage(root, Art.Shade);
+        AddImage(root, t => t.Shade);
         return root.AddComponent(new Layer());
     }
 
@@ -83,7 +104,7 @@ public static class UiKit
     {
         width = MathF.Min(maxWidth, root.GetRequired<RectTransform>().Canvas!.DesignRect.width - 60);
         var panel = Box(root, panelName, V(0.5f, 0.5f), V(0, raise), V(width, height));
-        AddImage(panel, Art.Panel, Art.PanelShape);
+        AddImage(panel, t => t.Panel, Art.PanelShape);
         return panel;
     }
 

@@ -10,15 +10,18 @@ public static class BoardTemplates
     public static readonly Prefab Cell = new("cell", Art.Cell, static (runtime, parent) =>
     {
         var node = new Node(runtime, "cell", parent);
-        node.AddComponent(new Sprite { Asset = Art.Cell });
+        var sprite = node.AddComponent(new Sprite { Asset = Art.Cell });
+        Paint.On(node, t => sprite.Asset = t.CellArt);
         node.AddComponent(new BoxCollider { Size = new System.Numerics.Vector2(1, 1) });
         node.AddComponent(new TouchOnCell());
         node.AddComponent(new TxtFloatUp());
         var label = new Node(runtime, "Label", node);
-        label.AddComponent(new TextMesh { Size = 0.62f, Color = Art.Ink });
+        var text = label.AddComponent(new TextMesh { Size = 0.62f });
+        Paint.On(label, t => text.Color = t.Placed);
         // A hint's digit carries a mark besides its red, so it reads apart from a placed one without telling hues apart.
         var mark = new Node(runtime, BoardDrawing.RevealMarkName, node);
-        mark.AddComponent(new Sprite { Asset = Art.Disc, Color = Common.hintColor, Order = Common.Z_ORDER + 1 });
+        var dot = mark.AddComponent(new Sprite { Asset = Art.Disc, Order = Common.Z_ORDER + 1 });
+        Paint.On(mark, t => dot.Color = t.Hinted);
         mark.LocalPosition = new System.Numerics.Vector2(0.31f, 0.31f);
         mark.LocalScale = new System.Numerics.Vector2(0.2f * Art.Cell.Width / Art.Disc.Width);
         mark.SetActive(false);
@@ -35,7 +38,8 @@ public static class BoardTemplates
     public static readonly Prefab Background = new("underground", Art.Board, static (runtime, parent) =>
     {
         var node = new Node(runtime, "underground", parent);
-        node.AddComponent(new Sprite { Asset = Art.Board, Color = new Color32(255, 255, 255, 56) });
+        var plate = node.AddComponent(new Sprite { Asset = Art.Board });
+        Paint.On(node, t => plate.Color = t.Plate);
         return node;
     });
 }

@@ -49,8 +49,8 @@ public static class ControlsSheetLayout
             int lines = ControlsSheet.Lines.Count;
             float height = Top + lines * LineHeight + 50;
             var panel = ModalPanel(root, "controlsPanel", 620, 0, height, out float width);
-            AddLabel(Box(panel, "txtControlsTitle", V(0.5f, 1), V(0, -64), V(width - 180, 64)), ControlsSheet.Title, 44, Art.AccentDark, bold: true);
-            var close = Button(panel, "btnControlsClose", "\u2715", V(1, 1), V(-62, -62), V(76, 76), Art.Ink, Color32.White, 40, Art.Disc);
+            AddLabel(Box(panel, "txtControlsTitle", V(0.5f, 1), V(0, -64), V(width - 180, 64)), ControlsSheet.Title, 44, t => t.PanelHeading, bold: true);
+            var close = Button(panel, "btnControlsClose", "\u2715", V(1, 1), V(-62, -62), V(76, 76), ButtonFill, OnButton, 40, Art.Disc);
             // The two columns meet a little left of the middle; the panel's width is the design's whatever the screen.
             float left = -(InputWidth + ActionWidth + 16) / 2;
             for (int i = 0; i < lines; i++)
@@ -58,9 +58,9 @@ public static class ControlsSheetLayout
                 var (input, action) = ControlsSheet.Lines[i];
                 float y = -Top - i * LineHeight - LineHeight / 2f;
                 AddLabel(Box(panel, "controlsInput" + i, V(0.5f, 1), V(left + InputWidth / 2, y), V(InputWidth, LineHeight)),
-                    input, FontSize, Art.AccentDark, bold: true, TextAlign.Left);
+                    input, FontSize, t => t.PanelHeading, bold: true, TextAlign.Left);
                 AddLabel(Box(panel, "controlsAction" + i, V(0.5f, 1), V(left + InputWidth + 16 + ActionWidth / 2, y), V(ActionWidth, LineHeight)),
-                    action, FontSize, Art.Ink, bold: false, TextAlign.Left);
+                    action, FontSize, PanelText, bold: false, TextAlign.Left);
             }
             made = root.AddComponent(new ControlsSheet { btnClose = close, layer = layer });
             root.SetActive(false);

@@ -16,27 +16,27 @@ public static class DailySceneBuilder
     public static void Build(Runtime runtime, Records records, DailyBoards boards, LevelChoice choice)
     {
         var canvas = Canvas(runtime, "Canvas", 0);
-        AddImage(Stretch(canvas, "Background"), Color32.White, Art.Background, raycast: false);
+        AddImage(Stretch(canvas, "Background"), Untinted, Art.Background, raycast: false);
 
         var btnBack = ScreenBackButton(canvas);
 
         var heading = Box(canvas, "txtHeading", V(0.5f, 1), V(0, -160), V(700, 80));
-        AddLabel(heading, "DAILY BOARD", 52, Color32.White, bold: true);
+        AddLabel(heading, "DAILY BOARD", 52, OnBack, bold: true);
         var date = Box(canvas, "txtDate", V(0.5f, 1), V(0, -225), V(700, 44));
-        var txtDate = AddLabel(date, "", 28, Art.Mist, bold: true);
+        var txtDate = AddLabel(date, "", 28, t => t.OnBackSoft, bold: true);
 
         float gridWidth = 7 * DayWidth + 6 * DayGap;
         float top = -300;
-        var prev = Button(canvas, "btnPrevMonth", "<", V(0.5f, 1), V(-gridWidth / 2 + 40, top), V(80, 64), Art.Soft, Color32.White, 36, Art.Tile);
-        var next = Button(canvas, "btnNextMonth", ">", V(0.5f, 1), V(gridWidth / 2 - 40, top), V(80, 64), Art.Soft, Color32.White, 36, Art.Tile);
+        var prev = Button(canvas, "btnPrevMonth", "<", V(0.5f, 1), V(-gridWidth / 2 + 40, top), V(80, 64), Soft, OnBack, 36, Art.Tile);
+        var next = Button(canvas, "btnNextMonth", ">", V(0.5f, 1), V(gridWidth / 2 - 40, top), V(80, 64), Soft, OnBack, 36, Art.Tile);
         var month = Box(canvas, "txtMonth", V(0.5f, 1), V(0, top), V(gridWidth - 200, 64));
-        var txtMonth = AddLabel(month, "", 36, Color32.White, bold: true);
+        var txtMonth = AddLabel(month, "", 36, OnBack, bold: true);
 
         var letters = Box(canvas, "DayLetters", V(0.5f, 1), V(0, top - 70), V(gridWidth, 40));
         for (int d = 0; d < 7; d++)
         {
             var letter = Rect(letters, "letter" + d, V(0, 0.5f), V(0, 0.5f), V(0, 0.5f), V(d * (DayWidth + DayGap), 0), V(DayWidth, 40));
-            AddLabel(letter, DailyCalendar.DayLetters[d], 26, Art.Mist, bold: true);
+            AddLabel(letter, DailyCalendar.DayLetters[d], 26, t => t.OnBackSoft, bold: true);
         }
 
         float gridHeight = DailyCalendar.Weeks * DayHeight + (DailyCalendar.Weeks - 1) * DayGap;
@@ -49,22 +49,22 @@ public static class DailySceneBuilder
         for (int i = 0; i < cells; i++)
         {
             var cell = Rect(grid, "cell" + i, V(0, 1), V(0, 1), V(0, 1), V(i % 7 * (DayWidth + DayGap), -(i / 7) * (DayHeight + DayGap)), V(DayWidth, DayHeight));
-            tiles[i] = AddImage(cell, Art.Soft, Art.Tile, raycast: false);
-            labels[i] = Text(cell, "Text", "", 32, Color32.White, bold: true);
+            tiles[i] = AddImage(cell, Soft, Art.Tile, raycast: false);
+            labels[i] = Text(cell, "Text", "", 32, OnBack, bold: true);
             // A solved day's tick in the corner, so it is told apart from the others without telling colours apart.
             marks[i] = Rect(cell, DailyScene.SolvedMarkName, V(1, 1), V(1, 1), V(1, 1), V(-5, -2), V(30, 30));
-            AddLabel(marks[i], "\u2713", 24, Art.Ink, bold: true, align: TextAlign.Right);
+            AddLabel(marks[i], "\u2713", 24, OnAccent, bold: true, align: TextAlign.Right);
             marks[i].SetActive(false);
             var ring = Stretch(cell, "today", -4);
-            rings[i] = AddImage(ring, Color32.White, Art.FocusRing, raycast: false);
+            rings[i] = AddImage(ring, OnBack, Art.FocusRing, raycast: false);
             ring.SetActive(false);
         }
 
         float below = top - 100 - gridHeight;
         var streak = Box(canvas, "txtStreak", V(0.5f, 1), V(0, below - 60), V(700, 50));
-        var txtStreak = AddLabel(streak, "", 32, Color32.White, bold: true);
+        var txtStreak = AddLabel(streak, "", 32, OnBack, bold: true);
 
-        var play = Button(canvas, "btnPlayDaily", DailyScene.PreparingText, V(0.5f, 1), V(0, below - 180), V(600, 120), Art.Accent, Art.Ink, 34, Art.PlayButton);
+        var play = Button(canvas, "btnPlayDaily", DailyScene.PreparingText, V(0.5f, 1), V(0, below - 180), V(600, 120), AccentFill, OnAccent, 34, Art.PlayButton);
 
         var controller = new Node(runtime, "DailyScene");
         var scene = controller.AddComponent(new DailyScene

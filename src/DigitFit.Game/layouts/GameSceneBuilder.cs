@@ -17,12 +17,14 @@ public static class GameSceneBuilder
     /// <param name="records">where solves are recorded; null keeps them in memory for this board only</param>
     /// <param name="choice">which level the board plays; null plays the current one</param>
     /// <param name="sound">mute, which the settings panel's speaker turns over; null leaves the speaker without it</param>
+    /// <param name="themes">the theme setting, which the settings panel's theme button changes; null leaves the button without it</param>
     public static void Build(Runtime runtime, KeyFocus focus, VantixAnalytics? analytics = null, IBoardFiles? boardFiles = null,
-        Records? records = null, LevelChoice? choice = null, SoundSwitch? sound = null)
+        Records? records = null, LevelChoice? choice = null, SoundSwitch? sound = null, ThemeSwitch? themes = null)
     {
         var screen = runtime.Screen;
         var background = new Node(runtime, "Background");
-        background.AddComponent(new Sprite { Asset = Art.Background, Order = -100 });
+        var ground = background.AddComponent(new Sprite { Asset = Art.Background, Order = -100 });
+        Paint.On(background, t => ground.Asset = t.Background);
         // Covers the screen in either shape.
         background.AddComponent(new Arranger
         {
@@ -32,7 +34,7 @@ public static class GameSceneBuilder
         var canvas = UiKit.Canvas(runtime, "Canvas", 0);
         var face = GameFaceLayout.Build(canvas, out var named);
         var (scrView, scrContent) = SequenceListLayout.Build(canvas);
-        GameFaceLayout.BuildOverlays(face, canvas, named, sound);
+        GameFaceLayout.BuildOverlays(face, canvas, named, sound, themes);
         records ??= new Records(RecordsFile.InMemory(), runtime.Log);
         // Opened from the settings panel, so in front of it.
         var statistics = StatisticsPanel.Build(canvas, records);

@@ -19,15 +19,15 @@ public static class LevelGridSceneBuilder
     public static void Build(Runtime runtime, LevelChoice choice, Records records, KeyFocus focus)
     {
         var canvas = Canvas(runtime, "Canvas", 0);
-        AddImage(Stretch(canvas, "Background"), Color32.White, Art.Background, raycast: false);
+        AddImage(Stretch(canvas, "Background"), Untinted, Art.Background, raycast: false);
 
-        var txtHeading = Text(Box(canvas, "txtHeading", V(0.5f, 1), V(0, -100), V(700, 80)), "Text", "", 52, Color32.White, bold: true);
-        var txtProgress = Text(Box(canvas, "txtProgress", V(0.5f, 1), V(0, -165), V(700, 50)), "Text", "", 30, Art.Mist, bold: true);
+        var txtHeading = Text(Box(canvas, "txtHeading", V(0.5f, 1), V(0, -100), V(700, 80)), "Text", "", 52, OnBack, bold: true);
+        var txtProgress = Text(Box(canvas, "txtProgress", V(0.5f, 1), V(0, -165), V(700, 50)), "Text", "", 30, t => t.OnBackSoft, bold: true);
 
         // Placed and sized by Fit below, now and after every change of the window's shape.
         var grid = Box(canvas, "LevelGrid", V(0.5f, 1), V(0, -GridTop), V(MaxGridWidth, 0));
         // Takes the wheel between the tiles too; clear, so the background shows through.
-        AddImage(grid, Color32.White.WithAlpha(0));
+        AddImage(grid, static _ => Color32.White.WithAlpha(0));
         var wheel = grid.AddComponent(new WheelTarget());
 
         int pack = Math.Clamp(choice.GridPack, 0, Common.maxLevels.Length - 1);
@@ -35,15 +35,15 @@ public static class LevelGridSceneBuilder
         for (int i = 0; i < Common.maxLevels[pack]; i++)
         {
             var cell = Rect(grid, "level_" + (i + 1), V(0, 1), V(0, 1), V(0, 1), V(0, 0), V(0, 0));
-            AddImage(cell, Art.Soft, Art.LevelTile);
+            AddImage(cell, Soft, Art.LevelTile);
             var button = cell.AddComponent(new Button());
-            AddLabel(Rect(cell, "txtNumber", V(0, 0.4f), V(1, 1), V(0.5f, 0.5f), V(0, 0), V(0, 0)), "", 36, Color32.White, bold: true);
-            AddLabel(Rect(cell, "txtBest", V(0, 0), V(1, 0.42f), V(0.5f, 0.5f), V(0, 4), V(0, 0)), "", 22, Color32.White, bold: true);
+            AddLabel(Rect(cell, "txtNumber", V(0, 0.4f), V(1, 1), V(0.5f, 0.5f), V(0, 0), V(0, 0)), "", 36, OnBack, bold: true);
+            AddLabel(Rect(cell, "txtBest", V(0, 0), V(1, 0.42f), V(0.5f, 0.5f), V(0, 4), V(0, 0)), "", 22, OnBack, bold: true);
             cell.SetActive(false);
             cells.Add(button);
         }
 
-        var back = Button(canvas, "btnBack", "PACKS", V(0.5f, 0), V(0, 80), V(300, 88), Art.Ink, Color32.White, 34);
+        var back = Button(canvas, "btnBack", "PACKS", V(0.5f, 0), V(0, 80), V(300, 88), ButtonFill, OnButton, 34);
 
         var controller = new Node(runtime, "LevelGrid");
         var scene = controller.AddComponent(new LevelGrid

@@ -25,10 +25,10 @@ public static class LevelSceneBuilder
     public static void Build(Runtime runtime, LevelChoice choice, Records records, KeyFocus focus)
     {
         var canvas = Canvas(runtime, "Canvas", 0);
-        AddImage(Stretch(canvas, "Background"), Color32.White, Art.Background, raycast: false);
+        AddImage(Stretch(canvas, "Background"), Untinted, Art.Background, raycast: false);
 
         var heading = Box(canvas, "txtHeading", V(0.5f, 1), V(0, -120), V(700, 80));
-        AddLabel(heading, "SELECT A PACK", 52, Color32.White, bold: true);
+        AddLabel(heading, "SELECT A PACK", 52, OnBack, bold: true);
 
 
         // Taller phones are narrower in design pixels: the tiles keep a margin on every screen.
@@ -56,14 +56,14 @@ public static class LevelSceneBuilder
 
         // Under the tiles: why the last board could not open, if it could not.
         var notice = Rect(canvas, "txtNotice", V(0, 0), V(1, 0), V(0.5f, 0), V(0, 20), V(-2 * SideMargin, 100));
-        var txtNotice = AddLabel(notice, "", 26, Color32.White);
+        var txtNotice = AddLabel(notice, "", 26, OnBack);
         txtNotice.Wrap = true;
 
         // The grid buttons' names, with the key, when the mouse rests on one; last, in front of the tiles.
         var layer = Stretch(canvas, "Tooltips");
         var tip = Rect(layer, "tooltip", V(0, 0), V(0, 0), V(0.5f, 0.5f), V(0, 0), V(200, 46));
-        AddImage(tip, Art.Ink.WithAlpha(235), Art.Pill, raycast: false);
-        var txtTip = AddLabel(Box(tip, "txtTooltip", V(0.5f, 0.5f), V(0, 0), V(400, 46)), "", 26, Color32.White, bold: true);
+        AddImage(tip, t => t.NoticeFill, Art.Pill, raycast: false);
+        var txtTip = AddLabel(Box(tip, "txtTooltip", V(0.5f, 0.5f), V(0, 0), V(400, 46)), "", 26, t => t.OnNotice, bold: true);
         tip.SetActive(false);
         var tooltips = layer.AddComponent(new Tooltips { tip = tip, txtTip = txtTip });
         for (int i = 0; i < count; i++) tooltips.Add(levelButtons[i], "Levels of pack " + (i + 1) + " (L)");
@@ -95,7 +95,7 @@ public static class LevelSceneBuilder
     private static Button PackTile(Node list, int pack, float width, out Button levels)
     {
         var node = Rect(list, "btnPack" + pack, V(0, 1), V(0, 1), V(0.5f, 0.5f), V(0, 0), V(width, TileHeight));
-        AddImage(node, Art.PackColors[pack % Art.PackColors.Length], Art.PackTile);
+        AddImage(node, t => t.PackColors[pack % t.PackColors.Length], Art.PackTile);
         var button = node.AddComponent(new Button());
 
         // A little four-cell board as the tile's icon.
@@ -103,23 +103,23 @@ public static class LevelSceneBuilder
         for (int k = 0; k < 4; k++)
         {
             var square = Rect(icon, "IconCell" + k, V(0, 0), V(0, 0), V(0, 0), V(k % 2 * 30, k / 2 * 30), V(26, 26));
-            AddImage(square, k == 1 ? Color32.White : Art.Mist, Art.Tile, raycast: false);
+            AddImage(square, k == 1 ? OnBack : static t => t.OnBackSoft, Art.Tile, raycast: false);
         }
 
         var packLabel = Rect(node, "txtPack", V(0, 0), V(1, 1), V(0, 0.5f), V(120, 0), V(-160, 0));
-        var txtPack = AddLabel(packLabel, "PACK " + (pack + 1), 44, Color32.White, bold: true, align: TextAlign.Left);
+        var txtPack = AddLabel(packLabel, "PACK " + (pack + 1), 44, t => t.OnPack, bold: true, align: TextAlign.Left);
         var level = Rect(node, "txtLevel", V(0, 0), V(1, 1), V(1, 0.5f), V(-124, 0), V(-380, 0));
-        var txtLevel = AddLabel(level, "", 36, Color32.White, bold: true, align: TextAlign.Right);
+        var txtLevel = AddLabel(level, "", 36, t => t.OnPack, bold: true, align: TextAlign.Right);
         node.AddComponent(new PackInfo { txtPack = txtPack, txtLevel = txtLevel });
 
         // The smaller button at the tile's end: the pack's level grid, drawn as a three-by-three of tiles.
         var grid = Rect(node, "btnLevels", V(1, 0.5f), V(1, 0.5f), V(1, 0.5f), V(-18, 0), V(88, 88));
-        AddImage(grid, Art.Ink.WithAlpha(110), Art.Tile);
+        AddImage(grid, t => t.Button.WithAlpha(110), Art.Tile);
         levels = grid.AddComponent(new Button());
         for (int k = 0; k < 9; k++)
         {
             var square = Rect(grid, "gridCell" + k, V(0, 0), V(0, 0), V(0, 0), V(17 + k % 3 * 19, 17 + k / 3 * 19), V(16, 16));
-            AddImage(square, k == 4 ? Art.Accent : Color32.White, Art.Tile, raycast: false);
+            AddImage(square, k == 4 ? AccentFill : OnBack, Art.Tile, raycast: false);
         }
         return button;
     }

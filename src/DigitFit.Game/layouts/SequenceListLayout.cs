@@ -14,23 +14,19 @@ public static class SequenceListLayout
     public const int SequenceFontSize = 32;
     public const int LongSequenceFontSize = 28;
 
-    public static readonly Color32 ButtonFill = new(255, 255, 255, 34);
-    public static readonly Color32 BarTrack = new(255, 255, 255, 36);
-    public static readonly Color32 BarHandle = new(255, 255, 255, 130);
-
     public static (Node scrView, Node scrContent) Build(Node canvas)
     {
         var view = Rect(canvas, "scrView", V(0, 1), V(1, 1), V(0.5f, 0.5f),
             V(0, -Common.TOP_BAR_HEIGHT - Common.SCR_VIEW_HEIGHT * 0.5f), V(0, Common.SCR_VIEW_HEIGHT));
-        AddImage(view, Art.Soft);
+        AddImage(view, Soft);
         // The frames stand above the bar strip, a little clear of the top bar.
         var content = Rect(view, "Content", V(0, 0), V(0, 1), V(0, 0.5f), V(0, 2), V(0, -BarStrip));
         content.AddComponent(new HorizontalLayout { PaddingLeft = 12, PaddingRight = 12, Spacing = 12, FitWidth = true });
 
         var bar = Rect(view, "scrBar", V(0, 0), V(1, 0), V(0.5f, 0), V(0, 1), V(-24, 8));
-        AddImage(bar, BarTrack, Art.Pill);
+        AddImage(bar, t => t.BarTrack, Art.Pill);
         var handle = Rect(bar, "Handle", V(0, 0), V(1, 1), V(0.5f, 0.5f), V(0, 0), V(0, 0));
-        AddImage(handle, BarHandle, Art.Pill);
+        AddImage(handle, t => t.BarHandle, Art.Pill);
         var scrollbar = bar.AddComponent(new Scrollbar { Handle = handle.Rect });
 
         view.AddComponent(new ScrollView { Content = content.Rect, Scrollbar = scrollbar });
@@ -42,7 +38,7 @@ public static class SequenceListLayout
     {
         var node = new Node(runtime, "scrContentItem", parent);
         node.AddComponent(new RectTransform { SizeDelta = V(Common.SCR_VIEW_WIDTH_3NUMS, Common.FRAME_HEIGHT) });
-        AddImage(node, Common.bgNormalColor, Art.Tile);
+        AddImage(node, t => t.Frame, Art.Tile);
         float rows = Common.MAX_ROW_PER_FRAME;
         float used = rows * Common.CellSize_H + (rows - 1) * Common.FRAME_SPACING;
         node.AddComponent(new GridLayout
@@ -64,11 +60,11 @@ public static class SequenceListLayout
     private static Button SequenceButton(Node frame, int index)
     {
         var node = Rect(frame, "seq_" + index, V(0, 1), V(0, 1), V(0.5f, 0.5f), V(0, 0), V(Common.CellSize_W_3NUMS, Common.CellSize_H));
-        AddImage(node, ButtonFill, Art.Tile);
+        AddImage(node, t => t.ListFill, Art.Tile);
         var button = node.AddComponent(new Button());
-        var txt = Text(node, "txt", "", SequenceFontSize, Common.txtNormalColor, bold: true);
+        var txt = Text(node, "txt", "", SequenceFontSize, t => t.Sequence, bold: true);
         var dash = Box(node, "imgDash", V(0.5f, 0.5f), V(0, 0), V(Common.CellSize_W_3NUMS, 4));
-        var imgDash = AddImage(dash, Common.dashNormalColor, raycast: false);
+        var imgDash = AddImage(dash, t => t.Dash, raycast: false);
         dash.SetActive(false);
         node.AddComponent(new BtnInside { txt = txt, imgDash = imgDash });
         node.SetActive(false);

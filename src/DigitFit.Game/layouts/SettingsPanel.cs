@@ -5,39 +5,40 @@ using static DigitFit.Game.Kit.UiKit;
 
 namespace DigitFit.Game.Layouts;
 
-/// <summary>The settings panel as authored: the balance, the sound button and seven buttons; hidden until the gear opens it.</summary>
+/// <summary>The settings panel as authored: the balance, the sound button and eight buttons; hidden until the gear opens it.</summary>
 public static class SettingsPanel
 {
-    public static Node Build(Node canvas, SoundSwitch? sound)
+    public static Node Build(Node canvas, SoundSwitch? sound, ThemeSwitch? themes = null)
     {
         var layer = Overlay(canvas, "canvasSetting");
         var root = layer.Node;
-        var panel = ModalPanel(root, "settingsPanel", 560, 20, 1008, out float width);
-        AddLabel(Box(panel, "txtSettingsTitle", V(0.5f, 1), V(0, -64), V(width - 140, 64)), "SETTINGS", 44, Art.AccentDark, bold: true);
-        var close = Button(panel, "btnClose", "\u2715", V(1, 1), V(-62, -62), V(76, 76), Art.Ink, Color32.White, 40, Art.Disc);
+        var panel = ModalPanel(root, "settingsPanel", 560, 20, 1114, out float width);
+        AddLabel(Box(panel, "txtSettingsTitle", V(0.5f, 1), V(0, -64), V(width - 140, 64)), "SETTINGS", 44, t => t.AccentDark, bold: true);
+        var close = Button(panel, "btnClose", "\u2715", V(1, 1), V(-62, -62), V(76, 76), ButtonFill, OnButton, 40, Art.Disc);
         // Sound on or off (M anywhere does the same), opposite the close button.
-        var soundButton = Button(panel, "btnSound", "", V(0, 1), V(62, -62), V(76, 76), Art.Ink, Color32.White, 40, Art.Disc);
-        var soundIcon = AddImage(Box(soundButton.Node, "icon", V(0.5f, 0.5f), V(0, 0), V(58, 58)), Color32.White, Art.IconSound, raycast: false);
+        var soundButton = Button(panel, "btnSound", "", V(0, 1), V(62, -62), V(76, 76), ButtonFill, OnButton, 40, Art.Disc);
+        var soundIcon = AddImage(Box(soundButton.Node, "icon", V(0.5f, 0.5f), V(0, 0), V(58, 58)), OnButton, Art.IconSound, raycast: false);
         soundButton.Node.AddComponent(new SoundToggle { button = soundButton, icon = soundIcon, sound = sound });
 
         // The balance as it was when the panel opened: a coin and the number.
         var balance = Box(panel, "balance", V(0.5f, 1), V(0, -160), V(260, 76));
-        AddImage(balance, Art.Ink.WithAlpha(24), Art.Pill, raycast: false);
-        AddImage(Box(balance, "coinIcon", V(0, 0.5f), V(44, 0), V(52, 52)), Color32.White, Art.Coin, raycast: false);
-        var txtTotalCoin = AddLabel(Box(balance, "txtTotalCoin", V(0, 0.5f), V(160, 0), V(160, 76)), "", 42, Art.Ink, bold: true);
+        AddImage(balance, t => t.PanelWell, Art.Pill, raycast: false);
+        AddImage(Box(balance, "coinIcon", V(0, 0.5f), V(44, 0), V(52, 52)), Untinted, Art.Coin, raycast: false);
+        var txtTotalCoin = AddLabel(Box(balance, "txtTotalCoin", V(0, 0.5f), V(160, 0), V(160, 76)), "", 42, PanelText, bold: true);
 
-        var more = Button(panel, "btnMoreCoin", "+" + Common.COIN_REWARD + " COINS", V(0.5f, 1), V(0, -272), V(420, 86), Art.Accent, Art.Ink, 34);
-        var reset = Button(panel, "btnResetGame", "RESTART LEVEL", V(0.5f, 1), V(0, -378), V(420, 86), Art.Ink, Color32.White, 32);
-        var how = Button(panel, "btnHowToPlay", "HOW TO PLAY", V(0.5f, 1), V(0, -484), V(420, 86), Art.Ink, Color32.White, 32);
-        var home = Button(panel, "btnHome", "PACKS", V(0.5f, 1), V(0, -590), V(420, 86), Art.Ink, Color32.White, 32);
-        var fullScreen = Button(panel, "btnFullScreen", Settings.FullScreenText, V(0.5f, 1), V(0, -696), V(420, 86), Art.Ink, Color32.White, 32);
-        var controls = Button(panel, "btnControls", "CONTROLS (F1)", V(0.5f, 1), V(0, -802), V(420, 86), Art.Ink, Color32.White, 32);
-        var stats = Button(panel, "btnStats", "STATISTICS", V(0.5f, 1), V(0, -908), V(420, 86), Art.Ink, Color32.White, 32);
+        var more = Button(panel, "btnMoreCoin", "+" + Common.COIN_REWARD + " COINS", V(0.5f, 1), V(0, -272), V(420, 86), AccentFill, OnAccent, 34);
+        var reset = Button(panel, "btnResetGame", "RESTART LEVEL", V(0.5f, 1), V(0, -378), V(420, 86), ButtonFill, OnButton, 32);
+        var how = Button(panel, "btnHowToPlay", "HOW TO PLAY", V(0.5f, 1), V(0, -484), V(420, 86), ButtonFill, OnButton, 32);
+        var home = Button(panel, "btnHome", "PACKS", V(0.5f, 1), V(0, -590), V(420, 86), ButtonFill, OnButton, 32);
+        var fullScreen = Button(panel, "btnFullScreen", Settings.FullScreenText, V(0.5f, 1), V(0, -696), V(420, 86), ButtonFill, OnButton, 32);
+        var controls = Button(panel, "btnControls", "CONTROLS (F1)", V(0.5f, 1), V(0, -802), V(420, 86), ButtonFill, OnButton, 32);
+        var stats = Button(panel, "btnStats", "STATISTICS", V(0.5f, 1), V(0, -908), V(420, 86), ButtonFill, OnButton, 32);
+        var theme = Button(panel, "btnTheme", ThemeSwitch.CaptionOf(Common.Theme), V(0.5f, 1), V(0, -1014), V(420, 86), ButtonFill, OnButton, 28);
 
         var settings = root.AddComponent(new Settings
         {
             txtTotalCoin = txtTotalCoin, btnMoreCoin = more, btnResetGame = reset, btnHowToPlay = how, btnHome = home, btnClose = close,
-            btnFullScreen = fullScreen, btnControls = controls, openControls = () => ControlsSheetLayout.Open(canvas.Runtime), btnStats = stats,
+            btnFullScreen = fullScreen, btnControls = controls, openControls = () => ControlsSheetLayout.Open(canvas.Runtime), btnStats = stats, btnTheme = theme, themes = themes,
         });
         layer.Back = settings.BtnCloseClick;
         root.SetActive(false);

@@ -21,12 +21,12 @@ public static class StartSceneBuilder
         player.AddComponent(new AudioPlay { clickClip = SoundBank.Click, cellTouchClip = SoundBank.CellTouch, txtTouchClip = SoundBank.TxtTouch, sound = sound });
 
         var canvas = Canvas(runtime, "Canvas", 0);
-        AddImage(Stretch(canvas, "Background"), Color32.White, Art.Background, raycast: false);
+        AddImage(Stretch(canvas, "Background"), Untinted, Art.Background, raycast: false);
 
         var title = Box(canvas, "txtTitle", V(0.5f, 0.5f), V(0, 330), V(700, 170));
-        AddLabel(title, "DigitFit", 128, Color32.White, bold: true);
+        AddLabel(title, "DigitFit", 128, OnBack, bold: true);
         var tagline = Box(canvas, "txtTagline", V(0.5f, 0.5f), V(0, 225), V(700, 50));
-        AddLabel(tagline, "FIT EVERY NUMBER IN ITS PLACE", 28, Art.Mist, bold: true);
+        AddLabel(tagline, "FIT EVERY NUMBER IN ITS PLACE", 28, t => t.OnBackSoft, bold: true);
 
         const float cellSize = 96, gap = 12;
         var logo = Box(canvas, "Logo", V(0.5f, 0.5f), V(0, 40), V(5 * cellSize + 4 * gap, cellSize));
@@ -34,23 +34,23 @@ public static class StartSceneBuilder
         {
             var (digit, given, selected) = LogoCells[i];
             var cell = Rect(logo, "logoCell" + i, V(0, 0.5f), V(0, 0.5f), V(0, 0.5f), V(i * (cellSize + gap), 0), V(cellSize, cellSize));
-            AddImage(cell, selected ? Art.Selected : Color32.White, Art.Cell, raycast: false);
-            AddLabel(cell, digit, 52, given ? Common.exposingColor : Art.Ink, bold: true);
+            AddImage(cell, selected ? static t => t.Selected : static t => t.Cell, Art.Cell, raycast: false);
+            AddLabel(cell, digit, 52, given ? static t => t.Given : static t => t.Placed, bold: true);
         }
 
-        var play = Button(canvas, "btnPlay", "PLAY", V(0.5f, 0.5f), V(0, -230), V(440, 136), Art.Accent, Art.Ink, 56, Art.PlayButton);
+        var play = Button(canvas, "btnPlay", "PLAY", V(0.5f, 0.5f), V(0, -230), V(440, 136), AccentFill, OnAccent, 56, Art.PlayButton);
 
-        var daily = Button(canvas, "btnDaily", "DAILY BOARD", V(0.5f, 0.5f), V(0, -390), V(440, 100), Art.Soft, Color32.White, 40, Art.PlayButton);
+        var daily = Button(canvas, "btnDaily", "DAILY BOARD", V(0.5f, 0.5f), V(0, -390), V(440, 100), Soft, OnBack, 40, Art.PlayButton);
 
         var footer = Box(canvas, "txtFooter", V(0.5f, 0), V(0, 110), V(700, 50));
-        AddLabel(footer, Common.maxLevels.Length + " PACKS  ·  " + Common.maxLevels.Sum() + " LEVELS", 28, Art.Mist, bold: true);
+        AddLabel(footer, Common.maxLevels.Length + " PACKS  ·  " + Common.maxLevels.Sum() + " LEVELS", 28, t => t.OnBackSoft, bold: true);
 
         // The statistics: a round button with a small bar chart in the bottom corner, after PLAY in reading order.
-        var stats = Button(canvas, "btnStats", "", V(1, 0), V(-74, 74), V(96, 96), Art.Ink.WithAlpha(150), Color32.White, 30, Art.Disc);
+        var stats = Button(canvas, "btnStats", "", V(1, 0), V(-74, 74), V(96, 96), t => t.Button.WithAlpha(150), OnButton, 30, Art.Disc);
         for (int k = 0; k < 3; k++)
         {
             float h = 22 + k * 12;
-            AddImage(Rect(stats.Node, "statsBar" + k, V(0.5f, 0), V(0.5f, 0), V(0.5f, 0), V((k - 1) * 18, 26), V(12, h)), k == 2 ? Art.Accent : Color32.White, null, raycast: false);
+            AddImage(Rect(stats.Node, "statsBar" + k, V(0.5f, 0), V(0.5f, 0), V(0.5f, 0), V((k - 1) * 18, 26), V(12, h)), k == 2 ? AccentFill : OnButton, null, raycast: false);
         }
         var statistics = StatisticsPanel.Build(canvas, records);
         var quit = QuitDialog.Build(canvas);

@@ -18,36 +18,36 @@ public static class StatisticsPanel
         var layer = Overlay(canvas, "statsCanvas");
         var root = layer.Node;
         var panel = ModalPanel(root, "statsPanel", 640, 0, 1060, out float width);
-        AddLabel(Box(panel, "txtStatsTitle", V(0.5f, 1), V(0, -64), V(width - 140, 64)), "STATISTICS", 44, Art.AccentDark, bold: true);
-        var close = Button(panel, "btnStatsClose", "\u2715", V(1, 1), V(-62, -62), V(76, 76), Art.Ink, Color32.White, 40, Art.Disc);
+        AddLabel(Box(panel, "txtStatsTitle", V(0.5f, 1), V(0, -64), V(width - 140, 64)), "STATISTICS", 44, t => t.PanelHeading, bold: true);
+        var close = Button(panel, "btnStatsClose", "\u2715", V(1, 1), V(-62, -62), V(76, 76), ButtonFill, OnButton, 40, Art.Disc);
 
         float inner = width - 80;
-        AddLabel(Box(panel, "txtStatsAll", V(0.5f, 1), V(0, -140), V(inner, 40)), "ALL PACKS", 26, Art.Ink.WithAlpha(150), bold: true);
+        AddLabel(Box(panel, "txtStatsAll", V(0.5f, 1), V(0, -140), V(inner, 40)), "ALL PACKS", 26, t => t.PanelTextSoft, bold: true);
         var overall = new Label[OverallNames.Length];
         for (int i = 0; i < overall.Length; i++) overall[i] = Row(panel, "statAll" + i, OverallNames[i], -186 - i * 44, inner);
 
-        var prev = Button(panel, "btnPrevPack", "\u2039", V(0, 1), V(80, -440), V(72, 64), Art.Ink, Color32.White, 44);
-        var next = Button(panel, "btnNextPack", "\u203A", V(1, 1), V(-80, -440), V(72, 64), Art.Ink, Color32.White, 44);
-        var txtPack = AddLabel(Box(panel, "txtStatsPack", V(0.5f, 1), V(0, -440), V(inner - 180, 64)), "", 36, Art.Ink, bold: true);
+        var prev = Button(panel, "btnPrevPack", "\u2039", V(0, 1), V(80, -440), V(72, 64), ButtonFill, OnButton, 44);
+        var next = Button(panel, "btnNextPack", "\u203A", V(1, 1), V(-80, -440), V(72, 64), ButtonFill, OnButton, 44);
+        var txtPack = AddLabel(Box(panel, "txtStatsPack", V(0.5f, 1), V(0, -440), V(inner - 180, 64)), "", 36, PanelText, bold: true);
         var packRows = new Label[4];
         for (int i = 0; i < packRows.Length; i++) packRows[i] = Row(panel, "statPack" + i, OverallNames[i], -500 - i * 44, inner);
 
-        AddLabel(Box(panel, "txtPlotTitle", V(0.5f, 1), V(0, -686), V(inner, 36)), "BEST TIME PER LEVEL", 24, Art.Ink.WithAlpha(150), bold: true);
+        AddLabel(Box(panel, "txtPlotTitle", V(0.5f, 1), V(0, -686), V(inner, 36)), "BEST TIME PER LEVEL", 24, t => t.PanelTextSoft, bold: true);
         var plot = Box(panel, "plotTimes", V(0.5f, 1), V(0, -716 - PlotHeight * 0.5f), V(inner, PlotHeight));
-        AddImage(plot, Art.Ink.WithAlpha(18), Art.Tile, raycast: false);
+        AddImage(plot, t => t.PanelWell, Art.Tile, raycast: false);
         int levels = Common.maxLevels.Max();
         float barWidth = inner / levels;
         var bars = new List<Image>(levels);
         for (int i = 0; i < levels; i++)
         {
             var bar = Rect(plot, "bar" + i, V(0, 0), V(0, 0), V(0, 0), V(i * barWidth, 0), V(MathF.Max(1, barWidth - 0.5f), 3));
-            bars.Add(AddImage(bar, Art.Accent, null, raycast: false));
+            bars.Add(AddImage(bar, AccentFill, null, raycast: false));
             bar.SetActive(false);
         }
-        var txtMax = AddLabel(Rect(plot, "txtPlotMax", V(0, 1), V(0, 1), V(0, 1), V(8, -4), V(200, 30)), "", 22, Art.Ink, bold: true, align: TextAlign.Left);
-        var txtEmpty = AddLabel(Box(plot, "txtPlotEmpty", V(0.5f, 0.5f), V(0, 0), V(inner, 40)), "", 24, Art.Ink.WithAlpha(150), bold: true);
-        var txtFirst = AddLabel(Rect(panel, "txtPlotFirst", V(0, 1), V(0, 1), V(0, 1), V(40, -944), V(160, 30)), "LEVEL 1", 22, Art.Ink.WithAlpha(150), bold: true, align: TextAlign.Left);
-        var txtLast = AddLabel(Rect(panel, "txtPlotLast", V(1, 1), V(1, 1), V(1, 1), V(-40, -944), V(160, 30)), levels.ToString(System.Globalization.CultureInfo.InvariantCulture), 22, Art.Ink.WithAlpha(150), bold: true, align: TextAlign.Right);
+        var txtMax = AddLabel(Rect(plot, "txtPlotMax", V(0, 1), V(0, 1), V(0, 1), V(8, -4), V(200, 30)), "", 22, PanelText, bold: true, align: TextAlign.Left);
+        var txtEmpty = AddLabel(Box(plot, "txtPlotEmpty", V(0.5f, 0.5f), V(0, 0), V(inner, 40)), "", 24, t => t.PanelTextSoft, bold: true);
+        var txtFirst = AddLabel(Rect(panel, "txtPlotFirst", V(0, 1), V(0, 1), V(0, 1), V(40, -944), V(160, 30)), "LEVEL 1", 22, t => t.PanelTextSoft, bold: true, align: TextAlign.Left);
+        var txtLast = AddLabel(Rect(panel, "txtPlotLast", V(1, 1), V(1, 1), V(1, 1), V(-40, -944), V(160, 30)), levels.ToString(System.Globalization.CultureInfo.InvariantCulture), 22, t => t.PanelTextSoft, bold: true, align: TextAlign.Right);
 
         var statistics = root.AddComponent(new Statistics
         {
@@ -65,7 +65,7 @@ public static class StatisticsPanel
     private static Label Row(Node panel, string name, string caption, float y, float width)
     {
         var row = Box(panel, name, V(0.5f, 1), V(0, y), V(width, 42));
-        AddLabel(Rect(row, "name", V(0, 0), V(0.6f, 1), V(0, 0.5f), V(0, 0), V(0, 0)), caption, 28, Art.Ink, bold: true, align: TextAlign.Left);
-        return AddLabel(Rect(row, "value", V(0.4f, 0), V(1, 1), V(1, 0.5f), V(0, 0), V(0, 0)), "", 28, Art.Ink, bold: true, align: TextAlign.Right);
+        AddLabel(Rect(row, "name", V(0, 0), V(0.6f, 1), V(0, 0.5f), V(0, 0), V(0, 0)), caption, 28, PanelText, bold: true, align: TextAlign.Left);
+        return AddLabel(Rect(row, "value", V(0.4f, 0), V(1, 1), V(1, 0.5f), V(0, 0), V(0, 0)), "", 28, PanelText, bold: true, align: TextAlign.Right);
     }
 }

@@ -13,36 +13,36 @@ public static class SuccessPanel
         var layer = Overlay(canvas, "successCanvas");
         var root = layer.Node;
         var panel = Box(root, "successPanel", V(0.5f, 0.5f), V(0, 20), V(620, 760));
-        AddImage(panel, Art.Panel, Art.PanelShape);
+        AddImage(panel, t => t.Panel, Art.PanelShape);
 
         // A gold medal drawn from two discs and a ring: the panel's emblem, no words needed.
         var medal = Box(panel, "medal", V(0.5f, 1), V(0, -120), V(150, 150));
-        AddImage(medal, Art.AccentDark, Art.Disc, raycast: false);
+        AddImage(medal, t => t.AccentDark, Art.Disc, raycast: false);
         var inner = Box(medal, "medalInner", V(0.5f, 0.5f), V(0, 0), V(118, 118));
-        AddImage(inner, Art.Accent, Art.Disc, raycast: false);
+        AddImage(inner, AccentFill, Art.Disc, raycast: false);
         var ring = Box(medal, "medalRing", V(0.5f, 0.5f), V(0, 0), V(96, 96));
-        AddImage(ring, Color32.White.WithAlpha(200), Art.Ring, raycast: false);
-        Text(medal, "medalStar", "\u2605", 80, Color32.White, bold: true);
+        AddImage(ring, t => Color32.White.WithAlpha(200), Art.Ring, raycast: false);
+        Text(medal, "medalStar", "\u2605", 80, t => t.OnButton, bold: true);
 
         var content = Box(panel, "txtSuccessContent", V(0.5f, 1), V(0, -280), V(540, 120));
-        var txt = AddLabel(content, "", 38, Art.Ink, bold: true);
+        var txt = AddLabel(content, "", 38, PanelText, bold: true);
         txt.Wrap = true;
         // What the level paid: a coin and the amount.
         var paid = Box(panel, "coinsPaid", V(0.5f, 1), V(0, -384), V(240, 60));
-        AddImage(paid, Art.Accent.WithAlpha(60), Art.Pill, raycast: false);
-        AddImage(Box(paid, "coinIcon", V(0, 0.5f), V(38, 0), V(40, 40)), Color32.White, Art.Coin, raycast: false);
-        var txtCoins = AddLabel(Box(paid, "txtCoinsPaid", V(0, 0.5f), V(142, 0), V(170, 60)), "", 32, Art.AccentDark, bold: true);
+        AddImage(paid, t => t.Accent.WithAlpha(60), Art.Pill, raycast: false);
+        AddImage(Box(paid, "coinIcon", V(0, 0.5f), V(38, 0), V(40, 40)), Untinted, Art.Coin, raycast: false);
+        var txtCoins = AddLabel(Box(paid, "txtCoinsPaid", V(0, 0.5f), V(142, 0), V(170, 60)), "", 32, t => t.AccentDark, bold: true);
         var pop = paid.AddComponent(new CoinPop { pill = paid, txtCoins = txtCoins, waitSeconds = 0.2f });
         // This solve's time and the best one, under what it paid.
         var time = Box(panel, "txtTime", V(0.5f, 1), V(0, -452), V(560, 44));
-        var txtTime = AddLabel(time, "", 30, Art.Ink, bold: true);
+        var txtTime = AddLabel(time, "", 30, PanelText, bold: true);
         // Under the buttons, where nothing is pressed.
         var noticeNode = Box(panel, "txtNotice", V(0.5f, 0), V(0, 22), V(560, 36));
-        var notice = noticeNode.AddComponent(new FadingNotice { txt = AddLabel(noticeNode, "", 24, new Color32(200, 40, 40, 255), bold: true) });
+        var notice = noticeNode.AddComponent(new FadingNotice { txt = AddLabel(noticeNode, "", 24, t => t.Alarm, bold: true) });
 
-        var next = Button(panel, "btnNext", "NEXT", V(0.5f, 0), V(0, 200), V(420, 96), Art.Accent, Art.Ink, 40);
-        var home = Button(panel, "btnHome", "HOME", V(0.5f, 0), V(-110, 90), V(200, 84), Art.Ink, Color32.White, 32);
-        var rate = Button(panel, "btnRate", "RATE", V(0.5f, 0), V(110, 90), V(200, 84), Art.Ink, Color32.White, 32);
+        var next = Button(panel, "btnNext", "NEXT", V(0.5f, 0), V(0, 200), V(420, 96), AccentFill, OnAccent, 40);
+        var home = Button(panel, "btnHome", "HOME", V(0.5f, 0), V(-110, 90), V(200, 84), ButtonFill, OnButton, 32);
+        var rate = Button(panel, "btnRate", "RATE", V(0.5f, 0), V(110, 90), V(200, 84), ButtonFill, OnButton, 32);
 
         var success = root.AddComponent(new Success { btnRate = rate, btnNext = next, btnHome = home, txtContent = txt, txtCoins = txtCoins, txtTime = txtTime, coinPop = pop, notice = notice });
         // With nothing paid, the time line stands midway between the message and NEXT.

@@ -161,7 +161,7 @@ public sealed class BoardCursor
         {
             focusRing = KeyFocus.RingOn(button.Node, FocusName);
             // The sequence's text, for the layout dump; drawn clear.
-            focusText = AddLabel(Stretch(focusRing, "seqFocusText"), "", 10, Color32.Clear);
+            focusText = AddLabel(Stretch(focusRing, "seqFocusText"), "", 10, static _ => Color32.Clear);
         }
         else
         {

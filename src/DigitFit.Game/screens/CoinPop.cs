@@ -1,5 +1,6 @@
 using System.Numerics;
 using DigitFit.Engine;
+using DigitFit.Game.Kit;
 
 namespace DigitFit.Game.Screens;
 
@@ -8,7 +9,7 @@ namespace DigitFit.Game.Screens;
 /// The level-complete panel's pill pops when the panel opens or, with the interstitial over it, when that closes;
 /// the game screen's own pill shows a reward's coins once nothing covers the board, then fades away.
 /// </summary>
-public sealed class CoinPop : Component
+public sealed class CoinPop : Component, IThemed
 {
     /// <summary>The pill that pops: this object's own or a child of it (a pill that hides needs a holder that updates).</summary>
     public Node pill = null!;
@@ -48,6 +49,14 @@ public sealed class CoinPop : Component
             imageColors.Add(image.Color);
         }
         for (int i = 0; i < node.Children.Count; i++) Collect(node.Children[i]);
+    }
+
+    // The roles are painted first; a pop under way goes on from the new colours.
+    public void Repaint(Theme theme)
+    {
+        if (!known) return;
+        textColor = txtCoins.Color;
+        for (int i = 0; i < images.Count; i++) imageColors[i] = images[i].Color;
     }
 
     /// <summary>Shows the amount and pops now, or (for a pill that waits) as soon as nothing covers it.</summary>

@@ -30,6 +30,7 @@ public sealed class ControlsSheet : Component
         ("CTRL+Y", "REDO"),
         ("CTRL+SHIFT+Z", "REDO"),
         ("M", "SOUND OFF OR ON"),
+        ("T", "NEXT THEME"),
         ("L", "LEVEL GRID OF A PACK"),
         ("PAGE UP, PAGE DOWN", "MOVE IN THE LEVEL GRID"),
         ("HOME, END", "FIRST OR LAST LEVEL"),

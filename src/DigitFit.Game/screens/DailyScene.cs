@@ -12,7 +12,7 @@ namespace DigitFit.Game.Screens;
 /// the button that opens today's board. The board is made in the background; a press before it is ready opens it as
 /// soon as it is. A clock outside the range of dates gets no board, and a calendar of the range's nearest month.
 /// </summary>
-public sealed class DailyScene : Component, IScreen
+public sealed class DailyScene : Component, IScreen, IThemed
 {
     public const string PlayText = "PLAY TODAY'S BOARD";
     internal const string AgainText = "PLAY TODAY'S BOARD AGAIN";
@@ -151,6 +151,12 @@ public sealed class DailyScene : Component, IScreen
         Runtime.Scenes.LoadScene(Scenes.StartScene);
     }
 
+    public void Repaint(Theme theme)
+    {
+        // Before its start the screen has no month to show; it shows it in the theme then.
+        if (month > 0) ShowMonth();
+    }
+
     private void ShowMonth()
     {
         var solved = records.Solves.Where(s => s.Daily is not null).Select(s => s.Daily!.Value).ToHashSet();
@@ -166,9 +172,10 @@ public sealed class DailyScene : Component, IScreen
             dayTiles[i].Node.SetActive(inMonth);
             if (!inMonth) continue;
             bool done = solved.Contains(date);
-            dayTiles[i].Color = done ? Art.Accent : date > today ? Art.Badge : Art.Soft;
+            var theme = Common.Theme;
+            dayTiles[i].Color = done ? theme.Accent : date > today ? theme.Badge : theme.Soft;
             dayLabels[i].Text = date.Day.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            dayLabels[i].Color = done ? Art.Ink : date > today ? Art.Mist : Color32.White;
+            dayLabels[i].Color = done ? theme.OnAccent : date > today ? theme.OnBackSoft : theme.OnBack;
             dayRings[i].Node.SetActive(date == today);
             if (i < dayMarks.Length) dayMarks[i].SetActive(done);
             dayTiles[i].Node.Name = "day_" + date.Day;
@@ -179,6 +186,6 @@ public sealed class DailyScene : Component, IScreen
     private static void ShowArrow(Button arrow, bool leads)
     {
         arrow.Interactable = leads;
-        if (arrow.Node.GetComponentInChildren<Label>() is Label glyph) glyph.Color = leads ? Color32.White : Art.Badge;
+        if (arrow.Node.GetComponentInChildren<Label>() is Label glyph) glyph.Color = leads ? Common.Theme.OnBack : Common.Theme.OnBackFaint;
     }
 }

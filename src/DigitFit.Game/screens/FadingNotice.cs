@@ -1,9 +1,10 @@
 using DigitFit.Engine;
+using DigitFit.Game.Kit;
 
 namespace DigitFit.Game.Screens;
 
 /// <summary>A line of text that shows for a moment and fades out; it takes no presses.</summary>
-public sealed class FadingNotice : Component
+public sealed class FadingNotice : Component, IThemed
 {
     public Label txt = null!;
 
@@ -13,6 +14,9 @@ public sealed class FadingNotice : Component
     private double shownAt = double.NegativeInfinity;
 
     public override void Awake() => color = txt.Color;
+
+    // The label's role is painted first; the fade goes on from the new colour.
+    public void Repaint(Theme theme) => color = txt.Color;
 
     public bool Showing => txt.Text.Length > 0;
 

@@ -3,7 +3,7 @@ using DigitFit.Engine;
 namespace DigitFit.Game.Screens;
 
 /// <summary>
-/// The keys that are the game's rather than one screen's: M and F1 over anything, and Tab, the arrows and Enter over
+/// The keys that are the game's rather than one screen's: M, T and F1 over anything, and Tab, the arrows and Enter over
 /// the buttons a click could reach on whatever is in front (a dialog, a panel, an ad card, else the screen) once it
 /// left them. Each screen answers its own keys and its back key (<see cref="IScreen"/>).
 /// </summary>
@@ -12,11 +12,13 @@ public sealed class GameKeys
     private readonly Runtime runtime;
     private readonly KeyFocus focus;
     private readonly SoundSwitch sound;
+    private readonly ThemeSwitch? themes;
 
-    public GameKeys(Runtime runtime, SoundSwitch sound)
+    public GameKeys(Runtime runtime, SoundSwitch sound, ThemeSwitch? themes = null)
     {
         this.runtime = runtime;
         this.sound = sound;
+        this.themes = themes;
         focus = new KeyFocus(runtime);
     }
 
@@ -33,6 +35,12 @@ public sealed class GameKeys
             sound.Toggle();
             // Said where the player is looking: the speaker that shows it sits in the settings panel.
             runtime.Notice?.Invoke(sound.Muted ? ScreenNotice.SoundOff : ScreenNotice.SoundOn);
+            return true;
+        }
+        if (key == HostKey.T && themes is not null)
+        {
+            themes.Cycle();
+            runtime.Notice?.Invoke("THEME: " + themes.Current.Name);
             return true;
         }
         // Over any screen and any dialog: the sheet is where a player looks up a key they do not know.

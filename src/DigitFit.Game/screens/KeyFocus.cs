@@ -165,8 +165,8 @@ public sealed class KeyFocus
     public static Node RingOn(Node button, string name)
     {
         var ring = Stretch(button, name, -9);
-        AddImage(ring, Art.Ink, Art.FocusRing, raycast: false);
-        AddImage(Stretch(ring, name + "Inner", 4), Color32.White, Art.FocusRing, raycast: false);
+        AddImage(ring, static t => t.FocusOuter, Art.FocusRing, raycast: false);
+        AddImage(Stretch(ring, name + "Inner", 4), static t => t.FocusInner, Art.FocusRing, raycast: false);
         return ring;
     }
 

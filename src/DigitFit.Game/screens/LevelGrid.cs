@@ -10,7 +10,7 @@ namespace DigitFit.Game.Screens;
 /// plays as the pack's button does, the later ones are locked and say so. The wheel, the arrows, Page Up and Down,
 /// Home and End scroll by rows; the grid opens with the next level in view.
 /// </summary>
-public sealed class LevelGrid : Component, IScreen
+public sealed class LevelGrid : Component, IScreen, IThemed
 {
     public const int Columns = 5;
 
@@ -79,6 +79,11 @@ public sealed class LevelGrid : Component, IScreen
         if (focused >= 0) ShowLevel(focused);
     }
 
+    public void Repaint(Theme theme)
+    {
+        if (started) for (int i = 0; i < cells.Count; i++) Mark(i);
+    }
+
     private void Mark(int level)
     {
         var node = cells[level].Node;
@@ -88,21 +93,21 @@ public sealed class LevelGrid : Component, IScreen
         number.Text = (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (level < DoneLevel)
         {
-            image.Color = Art.PackColors[pack % Art.PackColors.Length];
-            number.Color = best.Color = Color32.White;
+            image.Color = Common.Theme.SolvedTile(pack);
+            number.Color = best.Color = Common.Theme.OnPack;
             // Solved before records were kept: the mark without a time.
             best.Text = records.BestMillis(pack, level) is int ms ? "\u2713 " + BoardRecord.TimeText(ms) : "\u2713";
         }
         else if (level == DoneLevel)
         {
-            image.Color = Art.Accent;
-            number.Color = best.Color = Art.Ink;
+            image.Color = Common.Theme.Accent;
+            number.Color = best.Color = Common.Theme.OnAccent;
             best.Text = "PLAY";
         }
         else
         {
-            image.Color = Art.Soft;
-            number.Color = Art.Mist.WithAlpha(120);
+            image.Color = Common.Theme.Soft;
+            number.Color = Common.Theme.OnBackFaint;
             best.Text = "";
         }
     }

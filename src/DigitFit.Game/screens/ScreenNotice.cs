@@ -19,7 +19,6 @@ public sealed class ScreenNotice : Component
     public Image background = null!;
     public Label txt = null!;
 
-    private Color32 backgroundColor, textColor;
     private double shownAt = double.NegativeInfinity;
 
     public const string ScreenshotSaved = "SCREENSHOT SAVED";
@@ -41,19 +40,17 @@ public sealed class ScreenNotice : Component
             // As wide as the narrowest screen allows, so the longest notice ("NO VIDEO RIGHT NOW, TRY AGAIN LATER") stays
             // inside its pill and hides whatever line it stands over.
             var pill = Box(root, "screenNotice", V(0.5f, 1), V(0, -170), V(700, 70));
-            var bg = AddImage(pill, Art.Ink.WithAlpha(230), Art.Pill, raycast: false);
-            var label = AddLabel(pill, "", 32, Color32.White, bold: true);
+            var bg = AddImage(pill, static t => t.NoticeFill, Art.Pill, raycast: false);
+            var label = AddLabel(pill, "", 32, static t => t.OnNotice, bold: true);
             pill.SetActive(false);
             return root.AddComponent(new ScreenNotice { pill = pill, background = bg, txt = label });
         });
         return kept;
     }
 
-    public override void Awake()
-    {
-        backgroundColor = background.Color;
-        textColor = txt.Color;
-    }
+    // Read at each step rather than kept: the theme may change while the notice shows.
+    private static Color32 BackgroundColor => Common.Theme.NoticeFill;
+    private static Color32 TextColor => Common.Theme.OnNotice;
 
     public bool Showing => pill.ActiveSelf;
 
@@ -66,8 +63,8 @@ public sealed class ScreenNotice : Component
             return;
         }
         txt.Text = text;
-        background.Color = backgroundColor;
-        txt.Color = textColor;
+        background.Color = BackgroundColor;
+        txt.Color = TextColor;
         pill.Rect!.SizeDelta = new System.Numerics.Vector2(60 + text.Length * 22, 70);
         pill.SetActive(true);
         shownAt = Runtime.Time;
@@ -89,8 +86,8 @@ public sealed class ScreenNotice : Component
             return;
         }
         float share = (float)(1 - t / FADE_SECONDS);
-        background.Color = backgroundColor.WithAlpha((byte)(backgroundColor.a * share));
-        txt.Color = textColor.WithAlpha((byte)(textColor.a * share));
+        background.Color = BackgroundColor.WithAlpha((byte)(BackgroundColor.a * share));
+        txt.Color = TextColor.WithAlpha((byte)(TextColor.a * share));
         Runtime.RequestFrame();
     }
 }

@@ -23,6 +23,10 @@ public sealed class Settings : Component
 
     /// <summary>Opens the statistics panel over this one; closing it comes back here.</summary>
     public Button? btnStats;
+
+    /// <summary>The theme button, which changes the theme like T; its caption names the theme in use.</summary>
+    public Button? btnTheme;
+    public ThemeSwitch? themes;
     public Statistics? statistics;
 
     /// <summary>The board and its screen, handed over by the scene's builder.</summary>
@@ -47,6 +51,7 @@ public sealed class Settings : Component
         btnFullScreen.AddListener(BtnFullScreenClick);
         btnControls.AddListener(BtnControlsClick);
         btnStats?.AddListener(BtnStatsClick);
+        btnTheme?.AddListener(BtnThemeClick);
     }
 
     // F11 can turn full screen on or off while the panel is open, so the caption follows the window, not the press.
@@ -57,12 +62,22 @@ public sealed class Settings : Component
             string text = Runtime.FullScreen ? WindowText : FullScreenText;
             if (caption.Text != text) caption.Text = text;
         }
+        // T works anywhere, so the caption follows the choice rather than the button's own presses.
+        if (themes is not null && btnTheme?.Node.Child("Text")?.GetComponent<Label>() is Label themeCaption && themeCaption.Text != themes.Caption)
+            themeCaption.Text = themes.Caption;
     }
 
     public void BtnStatsClick()
     {
         Common.ClickSound();
         After(STEP_SECONDS, () => statistics?.Open(board.Pack));
+    }
+
+    /// <summary>The next theme, at once; the panel stays open in it.</summary>
+    public void BtnThemeClick()
+    {
+        Common.ClickSound();
+        themes?.Cycle();
     }
 
     public void SetTotalCoinTxt(string text)

@@ -10,7 +10,7 @@ namespace DigitFit.Game.Screens;
 /// The statistics panel: everything solved (boards, total and median time, hints per level, the streaks of days),
 /// one pack's figures, and a plot of that pack's best time per level. The arrows (buttons or keys) change the pack.
 /// </summary>
-public sealed class Statistics : Component
+public sealed class Statistics : Component, IThemed
 {
     public Records records = null!;
 
@@ -89,6 +89,11 @@ public sealed class Statistics : Component
         return true;
     }
 
+    public void Repaint(Theme theme)
+    {
+        if (Shown) Refresh();
+    }
+
     public void Refresh()
     {
         var solves = records.Solves;
@@ -116,7 +121,7 @@ public sealed class Statistics : Component
         // inside the room.
         float barWidth = MathF.Max(3, room / span * 0.75f);
         float pitch = span > 1 ? (room - barWidth) / (span - 1) : 0;
-        var color = Art.PackColors[pack % Art.PackColors.Length];
+        var color = Common.Theme.PackColors[pack % Common.Theme.PackColors.Length];
         for (int i = 0; i < bars.Count; i++)
         {
             var bar = bars[i];

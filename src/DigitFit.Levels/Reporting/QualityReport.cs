@@ -64,7 +64,7 @@ public static class QualityReport
 
     private static Color PackColor(int pack)
     {
-        var c = Art.PackColors[Math.Max(0, pack) % Art.PackColors.Length];
+        var c = Theme.Light.PackColors[Math.Max(0, pack) % Theme.Light.PackColors.Length];
         return new Color(c.r, c.g, c.b);
     }
 

@@ -195,7 +195,7 @@ public class SelectionTests
         var canvas = game.Find("Canvas");
         var patchAt = canvas.GetRequired<Canvas>().ScreenToDesign(patchUnderPress ? down : away);
         var patch = UiKit.Rect(canvas, "patch", Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), patchAt, new Vector2(40, 40));
-        UiKit.AddImage(patch, Color32.White);
+        UiKit.AddImage(patch, UiKit.OnBack);
         game.Frame();
 
         game.Runtime.Input.Enqueue(new PointerEvent(PointerEventKind.Down, down));

@@ -89,8 +89,8 @@ public class DailyScreenTests
         Assert.Equal(1, Assert.Single(game.Records.Solves).Hints);
         Assert.Equal(DailyScene.AgainText, game.TextOf("btnPlayDaily"));
         Assert.Equal("STREAK 1 DAY  ·  LONGEST 1 DAY", game.TextOf("txtStreak"));
-        Assert.Equal(Art.Accent, game.Find("day_14").GetRequired<DigitFit.Engine.Image>().Color);
-        Assert.NotEqual(Art.Accent, game.Find("day_13").GetRequired<DigitFit.Engine.Image>().Color);
+        Assert.Equal(Theme.Light.Accent, game.Find("day_14").GetRequired<DigitFit.Engine.Image>().Color);
+        Assert.NotEqual(Theme.Light.Accent, game.Find("day_13").GetRequired<DigitFit.Engine.Image>().Color);
         // Told apart by a tick too, not by colour alone.
         Assert.True(game.Find("day_14").Find(DailyScene.SolvedMarkName)!.ActiveSelf);
         Assert.False(game.Find("day_13").Find(DailyScene.SolvedMarkName)!.ActiveSelf);

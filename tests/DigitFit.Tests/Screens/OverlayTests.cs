@@ -20,7 +20,7 @@ public class OverlayTests
         {
             var layer = Overlay(game.Find("Canvas"), "testSheet");
             var panel = ModalPanel(layer.Node, "testPanel", 500, 0, 300, out _);
-            Button(panel, "btnTestSheet", "GOT IT", V(0.5f, 0.5f), V(0, 0), V(260, 88), Art.Accent, Art.Ink)
+            Button(panel, "btnTestSheet", "GOT IT", V(0.5f, 0.5f), V(0, 0), V(260, 88), AccentFill, OnAccent)
                 .AddListener(() => pressed.Add("button"));
             layer.Back = () => pressed.Add("back");
             layer.Node.SetActive(false);
