@@ -57,6 +57,9 @@ public sealed class Theme
     public required Color32 Accent { get; init; }
     public required Color32 OnAccent { get; init; }
 
+    /// <summary>The star on the completion panel's medal.</summary>
+    public required Color32 OnMedal { get; init; }
+
     /// <summary>Behind a notice or a tooltip over anything.</summary>
     public required Color32 NoticeFill { get; init; }
     public required Color32 OnNotice { get; init; }
@@ -138,7 +141,7 @@ public sealed class Theme
         BackBottom = new(86, 38, 132, 255),
         OnBack = Color32.White,
         OnBackSoft = new(255, 255, 255, 190),
-        OnBackFaint = new(255, 255, 255, 160),
+        OnBackFaint = new(255, 255, 255, 200),
         Soft = new(255, 255, 255, 40),
         Badge = new(255, 255, 255, 34),
         Shade = new(8, 10, 30, 170),
@@ -153,6 +156,7 @@ public sealed class Theme
         OnButton = Color32.White,
         Accent = new(255, 196, 58, 255),
         OnAccent = LightInk,
+        OnMedal = Color32.White,
         NoticeFill = LightInk.WithAlpha(235),
         OnNotice = Color32.White,
         AlarmFill = new(170, 30, 30, 235),
@@ -214,6 +218,7 @@ public sealed class Theme
         OnButton = Color32.White,
         Accent = new(255, 196, 58, 255),
         OnAccent = new(30, 30, 40, 255),
+        OnMedal = new(30, 30, 40, 255),
         NoticeFill = new(70, 76, 110, 240),
         OnNotice = Color32.White,
         AlarmFill = new(150, 24, 24, 240),
@@ -259,8 +264,8 @@ public sealed class Theme
         OnBack = Color32.White,
         OnBackSoft = Color32.White,
         OnBackFaint = new(200, 200, 200, 255),
-        Soft = new(255, 255, 255, 64),
-        Badge = new(255, 255, 255, 56),
+        Soft = new(255, 255, 255, 44),
+        Badge = new(255, 255, 255, 40),
         Shade = new(0, 0, 0, 210),
         Panel = Color32.White,
         PanelText = Color32.Black,
@@ -273,6 +278,7 @@ public sealed class Theme
         OnButton = Color32.White,
         Accent = new(255, 230, 0, 255),
         OnAccent = Color32.Black,
+        OnMedal = Color32.Black,
         NoticeFill = Color32.Black,
         OnNotice = Color32.White,
         AlarmFill = new(150, 0, 0, 255),
@@ -294,7 +300,7 @@ public sealed class Theme
         Placed = Color32.Black,
         Given = new(0, 0, 200, 255),
         Hinted = new(190, 0, 0, 255),
-        Frame = Color32.White.WithAlpha(56),
+        Frame = Color32.White.WithAlpha(28),
         FrameLit = Color32.White,
         Sequence = Color32.White,
         SequenceLit = Color32.Black,
@@ -303,7 +309,7 @@ public sealed class Theme
         DashLit = new(200, 0, 0, 255),
         Candidate = new(255, 230, 0, 255),
         Flash = new(255, 230, 0, 255),
-        ListFill = new(255, 255, 255, 40),
+        ListFill = new(255, 255, 255, 16),
         BarTrack = new(255, 255, 255, 60),
         BarHandle = new(255, 255, 255, 200),
         Bars = Color32.Black,

@@ -22,7 +22,7 @@ public static class SuccessPanel
         AddImage(inner, AccentFill, Art.Disc, raycast: false);
         var ring = Box(medal, "medalRing", V(0.5f, 0.5f), V(0, 0), V(96, 96));
         AddImage(ring, t => Color32.White.WithAlpha(200), Art.Ring, raycast: false);
-        Text(medal, "medalStar", "\u2605", 80, t => t.OnButton, bold: true);
+        Text(medal, "medalStar", "\u2605", 80, t => t.OnMedal, bold: true);
 
         var content = Box(panel, "txtSuccessContent", V(0.5f, 1), V(0, -280), V(540, 120));
         var txt = AddLabel(content, "", 38, PanelText, bold: true);

@@ -77,6 +77,9 @@ public sealed class TestGame : IDisposable
     /// <summary>Mute, as the game's keys and panels share it.</summary>
     public DigitFit.Game.Screens.SoundSwitch Sound => installed.Sound;
 
+    /// <summary>The theme setting, as the keys and the settings panel change it.</summary>
+    public DigitFit.Game.Screens.ThemeSwitch Themes => installed.Themes;
+
     public ManualCallbacks Callbacks { get; }
     public SdkServices Sdk { get; }
 

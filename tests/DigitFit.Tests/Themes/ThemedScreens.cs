@@ -1,0 +1,137 @@
+using DigitFit.Engine;
+using DigitFit.Game;
+using DigitFit.Game.Kit;
+using DigitFit.Game.Layouts;
+using DigitFit.Game.Progress;
+using DigitFit.Tests.Board;
+
+namespace DigitFit.Tests.Themes;
+
+/// <summary>
+/// Every screen, dialog, panel, sheet and card as a player sees it, each opened from a fresh game in a few steps. A new
+/// screen gets a line here, and the theme sweeps (<see cref="ContrastTests"/>) cover it. <c>Ours</c> marks the
+/// game's own additions, whose texts must read in LIGHT too (the first design's screens keep their colours there):
+/// everything of a screen of its own, or the texts under the named object of one shown over another.
+/// </summary>
+public static class ThemedScreens
+{
+    public sealed record Screen(string Name, bool Ours, Action<TestGame> Open, string? Part = null)
+    {
+        /// <summary>Whether a text is the game's own addition, held to the contrast in LIGHT too.</summary>
+        public bool OwnsText(Node node) => Ours && (Part is null || node.Path.Split('/').Contains(Part));
+    }
+
+    /// <summary>The levels every screen may need: pack 1's first three, the example board.</summary>
+    public static Dictionary<(int pack, int level), string> Levels()
+    {
+        var levels = BoardLevels.At(0, 0, BoardLevels.Example);
+        levels[(0, 1)] = BoardLevels.Example;
+        levels[(0, 2)] = BoardLevels.Example;
+        return levels;
+    }
+
+    public static readonly IReadOnlyList<Screen> All =
+    [
+        new("title", false, game => game.Frame()),
+        new("quit question", true, game =>
+        {
+            game.Frame();
+            game.Runtime.Route.Back();
+            game.Frame();
+        }, "quitCanvas"),
+        new("pack list", false, game => game.OpenPackList()),
+        new("level grid", true, game =>
+        {
+            game.Store.SetInt(Common.GetLevelKeyStr(0), 2);
+            game.Records.Record(SolveRecord.OfLevel(0, 0, 83_000, 0, 0, game.Today));
+            game.OpenPackList();
+            game.Tap(game.PackButton(0).Find("btnLevels")!);
+            game.Frame();
+        }),
+        new("daily screen", true, game =>
+        {
+            game.Records.Record(SolveRecord.OfDaily(game.Today.AddDays(-1), 60_000, 0, 0, game.Today.AddDays(-1)));
+            game.Load(Scenes.DailyScene);
+            game.Frame();
+        }),
+        new("board", false, game =>
+        {
+            game.OpenBoard();
+            game.Place(2, 3, "7890");
+            game.TapCell(0, 1);
+            game.Advance(0.1);
+        }),
+        new("board with a hint", false, game =>
+        {
+            game.OpenBoard();
+            game.OpenHintDialog(1000);
+            game.TapOk();
+            game.Advance(2);
+        }),
+        new("message dialog", false, game =>
+        {
+            game.OpenBoard();
+            game.TapSequence(game.SequenceButtons()[0]);
+            game.Advance(1);
+        }),
+        new("question dialog", false, game =>
+        {
+            game.OpenBoard();
+            game.OpenHintDialog(1000);
+        }),
+        new("settings panel", false, game =>
+        {
+            game.OpenBoard();
+            game.Tap("btnSetting");
+            game.Advance(0.3);
+        }),
+        new("statistics", true, game =>
+        {
+            game.Records.Record(SolveRecord.OfLevel(0, 0, 83_000, 0, 0, game.Today));
+            game.Records.Record(SolveRecord.OfLevel(0, 1, 41_000, 1, 0, game.Today));
+            game.OpenBoard();
+            game.Tap("btnSetting");
+            game.Advance(0.3);
+            game.Tap("btnStats");
+            game.Advance(0.3);
+        }, "statsCanvas"),
+        new("controls sheet", true, game =>
+        {
+            game.OpenBoard();
+            ControlsSheetLayout.Open(game.Runtime);
+            game.Frame();
+        }, "ControlsSheet"),
+        new("completion panel", false, game =>
+        {
+            game.OpenBoard();
+            game.SolveExample();
+            game.Advance(2.1);
+        }),
+        new("notice", true, game =>
+        {
+            game.OpenPackList();
+            game.Key(HostKey.M);
+        }, "ScreenNotice"),
+        new("save strip", true, game =>
+        {
+            game.OpenPackList();
+            game.Runtime.SaveProblems.Failed("progress.json", SaveProblems.Progress, "the disk is full");
+            game.Frame();
+        }, "SaveNoticeCanvas"),
+        new("banner", false, game => game.OpenBoardWithAds()),
+        new("interstitial card", false, game =>
+        {
+            game.OpenBoardWithAds();
+            Common.ShowAds();
+            game.Advance(1.05);
+        }),
+        new("video card", false, game =>
+        {
+            game.OpenBoardWithAds();
+            game.Board().HoldInput();
+            game.Find("alertCanvas2").SetActive(true);
+            Common.CallReward();
+            game.Advance(1);
+        }),
+    ];
+}
