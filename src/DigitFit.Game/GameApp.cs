@@ -13,7 +13,7 @@ namespace DigitFit.Game;
 /// <summary>Puts the game on a runtime: its scenes, its statics pointed at this game, and its first scene.</summary>
 public static class GameApp
 {
-    public static IReadOnlyList<SpriteAsset> Sprites { get; } = Art.All.Concat(SdkArt.All).ToArray();
+    public static IReadOnlyList<SpriteAsset> Sprites { get; } = Art.All.Concat(SdkArt.All).Concat(SdkLook.Sprites).ToArray();
 
     /// <summary>Registers the scenes and points every static of the game at this runtime, dropping any earlier game.</summary>
     public static InstalledGame Install(Runtime runtime, GameServices services)
@@ -35,7 +35,7 @@ public static class GameApp
             else daily.Prepare(today);
         }
         var sound = new SoundSwitch(services.Preferences, runtime.Log);
-        var themes = new ThemeSwitch(runtime, services.Preferences);
+        var themes = new ThemeSwitch(runtime, services.Preferences, t => sdk.Screen.UseLook(t.Ads));
         services.Preferences.ReportTo(runtime.SaveProblems);
         GameScene.Inst = null;
         GameFace.Inst = null;

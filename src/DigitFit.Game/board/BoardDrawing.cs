@@ -87,7 +87,7 @@ public sealed class BoardDrawing(GameScene board)
     }
 
     /// <summary>The frames of the length lit as candidates, every other frame and button in its normal colours.</summary>
-    private void DrawCandidates(int length)
+    private void DrawCandidates(int length, bool buttons = true)
     {
         int count = board.GetFrameCount();
         for (int i = 0; i < count; i++)
@@ -95,6 +95,7 @@ public sealed class BoardDrawing(GameScene board)
             var frame = board.FrameAt(i);
             bool lit = length > 0 && frame.length == length;
             frame.Node.GetRequired<Image>().Color = lit ? Common.bgHighLightColor : Common.bgNormalColor;
+            if (!buttons) continue;
             var children = frame.Node.Children;
             for (int c = 0; c < children.Count; c++)
             {
@@ -149,7 +150,11 @@ public sealed class BoardDrawing(GameScene board)
     {
         openDigitColor = theme.Placed;
         drawnSelected = -1;
+        // The buttons repaint their own look (a pressed one keeps its colour); the frames' colours are drawn here.
+        int highlights = drawnHighlights;
         ForgetDrawn();
+        drawnHighlights = highlights;
+        DrawCandidates(board.View.Highlighted, buttons: false);
     }
 
     /// <summary>Forgets what was drawn (the cells or buttons are new), so the next redraw draws every one of them.</summary>

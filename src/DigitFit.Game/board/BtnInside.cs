@@ -4,7 +4,7 @@ using DigitFit.Engine;
 namespace DigitFit.Game.Board;
 
 /// <summary>One sequence button of the list: its text, its strike-through dash and whether its sequence is on the board.</summary>
-public sealed class BtnInside : Component
+public sealed class BtnInside : Component, IRepaint
 {
     public Label txt = null!;
     public Image imgDash = null!;
@@ -22,18 +22,40 @@ public sealed class BtnInside : Component
 
     public string GetTxtStr() => txt.Text;
 
+    // Which of the colour table's looks the button shows, so a change of theme shows the same one in the new colours.
+    private enum Look { Normal, HighLight, Selected }
+
+    private Look look;
+
     public void SetTxtColor(Color32 color) => txt.Color = color;
+
+    /// <summary>The pressed button's text, in the selected colour.</summary>
+    public void SetColorSelected()
+    {
+        look = Look.Selected;
+        SetTxtColor(Common.txtSelectedColor);
+    }
 
     public void SetColorToNormal()
     {
+        look = Look.Normal;
         txt.Color = Common.txtNormalColor;
         imgDash.Color = Common.dashNormalColor;
     }
 
     public void SetColorHighLight()
     {
+        look = Look.HighLight;
         txt.Color = Common.txtHighLightColor;
         imgDash.Color = Common.dashHighLightColor;
+    }
+
+    public void Repaint()
+    {
+        var shown = look;
+        if (shown == Look.HighLight) SetColorHighLight();
+        else SetColorToNormal();
+        if (shown == Look.Selected) SetColorSelected();
     }
 
     /// <summary>Stretches the dash to span <paramref name="width"/> design pixels.</summary>

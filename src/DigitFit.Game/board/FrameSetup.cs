@@ -35,7 +35,7 @@ public sealed class FrameSetup : Component
         // Closed until the placement is done or its refusal is dismissed, so a second press cannot start another.
         board.HoldInput();
         board.sounds?.SequenceTouch();
-        b.SetTxtColor(Common.txtSelectedColor);
+        b.SetColorSelected();
         DelayedTxtTouch(0.02f, b);
     }
 

@@ -1,9 +1,8 @@
 using DigitFit.Engine;
-using DigitFit.Game.Kit;
 
 namespace DigitFit.Game.Board;
 
-public sealed partial class GameScene : ILateUpdate, IThemed
+public sealed partial class GameScene : ILateUpdate, IRepaint
 {
     /// <summary>The sequence buttons in list order: button i shows the model's sequence i.</summary>
     public readonly List<BtnInside> buttons = new();
@@ -21,10 +20,10 @@ public sealed partial class GameScene : ILateUpdate, IThemed
     }
 
     /// <summary>A change of theme: the whole board drawn again in it, at the end of this frame.</summary>
-    public void Repaint(Theme theme)
+    public void Repaint()
     {
         if (!LevelLoaded) return;
-        drawing.Repaint(theme);
+        drawing.Repaint(Common.Theme);
         Runtime.RequestFrame();
     }
 }

@@ -1,4 +1,5 @@
 using DigitFit.Engine;
+using DigitFit.Sdk;
 
 namespace DigitFit.Game.Kit;
 
@@ -105,6 +106,9 @@ public sealed class Theme
     public required Color32 BarTrack { get; init; }
     public required Color32 BarHandle { get; init; }
 
+    /// <summary>The look of the ad stand-ins' banner and cards in this theme.</summary>
+    public required SdkLook Ads { get; init; }
+
     /// <summary>The bars beside the picture when the window's shape is not the screen's, and the window's first clear.</summary>
     public required Color32 Bars { get; init; }
 
@@ -191,6 +195,7 @@ public sealed class Theme
         BarTrack = new(255, 255, 255, 36),
         BarHandle = new(255, 255, 255, 130),
         Bars = new(12, 10, 24, 255),
+        Ads = SdkLook.Light,
     };
 
     private static readonly Color32 DarkText = new(232, 234, 246, 255);
@@ -253,6 +258,7 @@ public sealed class Theme
         BarTrack = new(255, 255, 255, 30),
         BarHandle = new(255, 255, 255, 110),
         Bars = new(6, 6, 12, 255),
+        Ads = SdkLook.Dark,
     };
 
     /// <summary>Black grounds, white cells and panels, black and pure hues for text: the most contrast there is.</summary>
@@ -313,6 +319,7 @@ public sealed class Theme
         BarTrack = new(255, 255, 255, 60),
         BarHandle = new(255, 255, 255, 200),
         Bars = Color32.Black,
+        Ads = SdkLook.Dark,
     };
 
     /// <summary>Every theme, in the order the theme key cycles them.</summary>

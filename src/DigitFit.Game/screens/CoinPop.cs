@@ -1,6 +1,5 @@
 using System.Numerics;
 using DigitFit.Engine;
-using DigitFit.Game.Kit;
 
 namespace DigitFit.Game.Screens;
 
@@ -9,7 +8,7 @@ namespace DigitFit.Game.Screens;
 /// The level-complete panel's pill pops when the panel opens or, with the interstitial over it, when that closes;
 /// the game screen's own pill shows a reward's coins once nothing covers the board, then fades away.
 /// </summary>
-public sealed class CoinPop : Component, IThemed
+public sealed class CoinPop : Component, IRepaint
 {
     /// <summary>The pill that pops: this object's own or a child of it (a pill that hides needs a holder that updates).</summary>
     public Node pill = null!;
@@ -52,7 +51,7 @@ public sealed class CoinPop : Component, IThemed
     }
 
     // The roles are painted first; a pop under way goes on from the new colours.
-    public void Repaint(Theme theme)
+    public void Repaint()
     {
         if (!known) return;
         textColor = txtCoins.Color;

@@ -12,7 +12,7 @@ namespace DigitFit.Game.Screens;
 /// the button that opens today's board. The board is made in the background; a press before it is ready opens it as
 /// soon as it is. A clock outside the range of dates gets no board, and a calendar of the range's nearest month.
 /// </summary>
-public sealed class DailyScene : Component, IScreen, IThemed
+public sealed class DailyScene : Component, IScreen, IRepaint
 {
     public const string PlayText = "PLAY TODAY'S BOARD";
     internal const string AgainText = "PLAY TODAY'S BOARD AGAIN";
@@ -151,7 +151,7 @@ public sealed class DailyScene : Component, IScreen, IThemed
         Runtime.Scenes.LoadScene(Scenes.StartScene);
     }
 
-    public void Repaint(Theme theme)
+    public void Repaint()
     {
         // Before its start the screen has no month to show; it shows it in the theme then.
         if (month > 0) ShowMonth();

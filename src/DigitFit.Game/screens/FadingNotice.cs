@@ -1,10 +1,9 @@
 using DigitFit.Engine;
-using DigitFit.Game.Kit;
 
 namespace DigitFit.Game.Screens;
 
 /// <summary>A line of text that shows for a moment and fades out; it takes no presses.</summary>
-public sealed class FadingNotice : Component, IThemed
+public sealed class FadingNotice : Component, IRepaint
 {
     public Label txt = null!;
 
@@ -16,7 +15,7 @@ public sealed class FadingNotice : Component, IThemed
     public override void Awake() => color = txt.Color;
 
     // The label's role is painted first; the fade goes on from the new colour.
-    public void Repaint(Theme theme) => color = txt.Color;
+    public void Repaint() => color = txt.Color;
 
     public bool Showing => txt.Text.Length > 0;
 

@@ -10,7 +10,7 @@ namespace DigitFit.Game.Screens;
 /// plays as the pack's button does, the later ones are locked and say so. The wheel, the arrows, Page Up and Down,
 /// Home and End scroll by rows; the grid opens with the next level in view.
 /// </summary>
-public sealed class LevelGrid : Component, IScreen, IThemed
+public sealed class LevelGrid : Component, IScreen, IRepaint
 {
     public const int Columns = 5;
 
@@ -79,7 +79,7 @@ public sealed class LevelGrid : Component, IScreen, IThemed
         if (focused >= 0) ShowLevel(focused);
     }
 
-    public void Repaint(Theme theme)
+    public void Repaint()
     {
         if (started) for (int i = 0; i < cells.Count; i++) Mark(i);
     }

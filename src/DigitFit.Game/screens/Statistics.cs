@@ -1,7 +1,6 @@
 using System.Globalization;
 using DigitFit.Engine;
 using DigitFit.Game.Board;
-using DigitFit.Game.Kit;
 using DigitFit.Game.Progress;
 
 namespace DigitFit.Game.Screens;
@@ -10,7 +9,7 @@ namespace DigitFit.Game.Screens;
 /// The statistics panel: everything solved (boards, total and median time, hints per level, the streaks of days),
 /// one pack's figures, and a plot of that pack's best time per level. The arrows (buttons or keys) change the pack.
 /// </summary>
-public sealed class Statistics : Component, IThemed
+public sealed class Statistics : Component, IRepaint
 {
     public Records records = null!;
 
@@ -89,7 +88,7 @@ public sealed class Statistics : Component, IThemed
         return true;
     }
 
-    public void Repaint(Theme theme)
+    public void Repaint()
     {
         if (Shown) Refresh();
     }

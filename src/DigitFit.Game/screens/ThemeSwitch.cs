@@ -11,15 +11,19 @@ public sealed class ThemeSwitch
 {
     private readonly Runtime runtime;
     private readonly Preferences preferences;
+    private readonly Action<Theme>? follow;
 
-    public ThemeSwitch(Runtime runtime, Preferences preferences)
+    /// <param name="follow">what else takes the theme, before everything is repainted in it (the ad stand-ins' look)</param>
+    public ThemeSwitch(Runtime runtime, Preferences preferences, Action<Theme>? follow = null)
     {
         this.runtime = runtime;
         this.preferences = preferences;
+        this.follow = follow;
         var saved = Theme.Named(preferences.Theme);
         if (saved is null && preferences.Theme is string name)
             runtime.Log.Warning($"Preferences: {Log.Quote(name)} is no theme ({string.Join(", ", Theme.All.Select(t => t.Name))}); {Theme.Light.Name} is used");
         Common.Theme = saved ?? Theme.Light;
+        follow?.Invoke(Common.Theme);
     }
 
     public Theme Current => Common.Theme;
@@ -37,7 +41,8 @@ public sealed class ThemeSwitch
         if (theme == Current) return;
         Common.Theme = theme;
         preferences.SetTheme(theme.Name);
-        Paint.RepaintAll(runtime, theme);
+        follow?.Invoke(theme);
+        Painted.RepaintAll(runtime);
         runtime.Log.Info("Theme " + theme.Name);
     }
 }

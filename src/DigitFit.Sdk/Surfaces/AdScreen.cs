@@ -24,6 +24,7 @@ public sealed class AdScreen
     private BannerStrip? banner;
     private InterstitialCard? interstitial;
     private VideoCard? video;
+    private SdkLook look = SdkLook.Light;
 
     public AdScreen(Runtime runtime) => this.runtime = runtime;
 
@@ -47,6 +48,18 @@ public sealed class AdScreen
     /// <summary>True while a card covers the game.</summary>
     public bool CardUp => (interstitial?.IsUp ?? false) || (video?.IsUp ?? false);
 
+    /// <summary>The look the banner and the cards are painted in.</summary>
+    public SdkLook Look => look;
+
+    /// <summary>Paints the banner and the cards in another look, those already made at once.</summary>
+    public void UseLook(SdkLook next)
+    {
+        look = next;
+        if (layer is not { IsDestroyed: false }) return;
+        layer.GetRequired<SurfaceLook>().Look = next;
+        Painted.RepaintUnder(layer);
+    }
+
     private float ScaleFactor => runtime.Screen.Height / Canvas.DesignHeight;
 
     private Node Layer()
@@ -56,6 +69,7 @@ public sealed class AdScreen
         {
             var root = new Node(runtime, LayerName);
             root.AddComponent(new Canvas { SortOrder = SortOrder });
+            root.AddComponent(new SurfaceLook { Look = look });
             root.MarkSurvivesSceneLoad();
             return root;
         });

@@ -27,23 +27,23 @@ public sealed class BannerStrip
         layer.Runtime.Build(() =>
         {
             var root = Rect(layer, "adBanner", V(0, 0), V(1, 0), V(0.5f, 0), V(0, 0), V(0, height));
-            Fill(root, SdkArt.Paper, raycast: true);
+            Fill(root, static l => l.Paper, raycast: true);
             var rule = Rect(root, "Rule", V(0, 1), V(1, 1), V(0.5f, 1), V(0, 0), V(0, 2));
-            Fill(rule, SdkArt.Rule);
+            Fill(rule, static l => l.Rule);
             // A low strip (a low density) keeps one line of text; a taller one adds the ad unit under it.
             bool twoLines = height >= 70;
             float badgeH = MathF.Min(38, height * 0.62f), openH = MathF.Min(48, height * 0.7f);
             var badge = Rect(root, "Badge", V(0, 0.5f), V(0, 0.5f), V(0, 0.5f), V(18, 0), V(64, badgeH));
-            Fill(badge, SdkArt.Badge, SdkArt.Pill);
-            badge.AddComponent(new Label { Text = "AD", FontSize = badgeH >= 34 ? 22 : 18, Color = SdkArt.Ink, Bold = true });
+            Fill(badge, static l => l.Badge, SdkArt.Pill);
+            Caption(badge, "AD", badgeH >= 34 ? 22 : 18, static l => l.OnBadge);
             int title = height >= 90 ? 26 : 22;
             Text(root, "txtAdTitle", V(0, 0.5f), V(306, twoLines ? height * 0.14f : 0), V(420, twoLines ? height * 0.4f : height),
-                "Advertisement: a test banner", title, SdkArt.Ink, bold: true, align: TextAlign.Left);
-            var unit = Text(root, "txtAdUnit", V(0, 0.5f), V(306, -height * 0.19f), V(420, height * 0.35f), "", 18, SdkArt.Grey, align: TextAlign.Left);
+                "Advertisement: a test banner", title, static l => l.Ink, bold: true, align: TextAlign.Left);
+            var unit = Text(root, "txtAdUnit", V(0, 0.5f), V(306, -height * 0.19f), V(420, height * 0.35f), "", 18, static l => l.Grey, align: TextAlign.Left);
             unit.Node.SetActive(twoLines);
             var open = Rect(root, "Open", V(1, 0.5f), V(1, 0.5f), V(1, 0.5f), V(-18, 0), V(120, openH));
-            Fill(open, SdkArt.Blue, SdkArt.Pill);
-            open.AddComponent(new Label { Text = "OPEN", FontSize = openH >= 44 ? 22 : 18, Color = Color32.White, Bold = true });
+            Fill(open, static l => l.Blue, SdkArt.Pill);
+            Caption(open, "OPEN", openH >= 44 ? 22 : 18, static l => l.OnBlue);
             var button = root.AddComponent(new Button());
             root.SetActive(false);
             strip = new BannerStrip(root, unit);

@@ -39,31 +39,31 @@ public sealed class InterstitialCard
         {
             float width = MathF.Min(640, layer.GetRequired<Canvas>().DesignRect.width - 60);
             var root = Stretch(layer, "adInterstitial");
-            Fill(root, SdkArt.Dim, raycast: true);
+            Fill(root, static l => l.Dim, raycast: true);
             var panel = Box(root, "Panel", V(0.5f, 0.5f), V(0, -10), V(width, 900));
-            Fill(panel, SdkArt.Paper, SdkArt.Card);
+            Fill(panel, static l => l.Paper, SdkArt.Card);
             var badge = Rect(panel, "Badge", V(0, 1), V(0, 1), V(0, 1), V(32, -34), V(64, 38));
-            Fill(badge, SdkArt.Badge, SdkArt.Pill);
-            badge.AddComponent(new Label { Text = "AD", FontSize = 22, Color = SdkArt.Ink, Bold = true });
-            Text(panel, "txtAdHeader", V(0, 1), V(110 + 150, -53), V(300, 40), "ADVERTISEMENT", 22, SdkArt.Grey, bold: true, align: TextAlign.Left);
+            Fill(badge, static l => l.Badge, SdkArt.Pill);
+            Caption(badge, "AD", 22, static l => l.OnBadge);
+            Text(panel, "txtAdHeader", V(0, 1), V(110 + 150, -53), V(300, 40), "ADVERTISEMENT", 22, static l => l.Grey, bold: true, align: TextAlign.Left);
 
             var poster = Box(panel, "Poster", V(0.5f, 1), V(0, -330), V(width - 64, 440));
-            Fill(poster, Color32.White, SdkArt.Poster);
-            Text(poster, "txtAdTitle", V(0.5f, 0.5f), V(0, 40), V(width - 100, 110), "Test Ad", 80, Color32.White, bold: true);
-            Text(poster, "txtAdKind", V(0.5f, 0.5f), V(0, -50), V(width - 100, 50), "A full-screen interstitial", 30, SdkArt.Mist, bold: true);
+            Fill(poster, Untinted, SdkArt.Poster);
+            Text(poster, "txtAdTitle", V(0.5f, 0.5f), V(0, 40), V(width - 100, 110), "Test Ad", 80, static l => l.OnFilm, bold: true);
+            Text(poster, "txtAdKind", V(0.5f, 0.5f), V(0, -50), V(width - 100, 50), "A full-screen interstitial", 30, static l => l.Mist, bold: true);
 
             Text(panel, "txtAdBody", V(0.5f, 0), V(0, 290), V(width - 80, 110),
-                "Another app's advertisement would appear here. Your game goes on when you close it.", 28, SdkArt.Ink);
-            var unit = Text(panel, "txtAdUnit", V(0.5f, 0), V(0, 205), V(width - 80, 40), "", 20, SdkArt.Grey);
+                "Another app's advertisement would appear here. Your game goes on when you close it.", 28, static l => l.Ink);
+            var unit = Text(panel, "txtAdUnit", V(0.5f, 0), V(0, 205), V(width - 80, 40), "", 20, static l => l.Grey);
             var learn = Box(panel, "LearnMore", V(0.5f, 0), V(0, 110), V(320, 84));
-            Fill(learn, SdkArt.Blue, SdkArt.Pill);
-            learn.AddComponent(new Label { Text = "LEARN MORE", FontSize = 30, Color = Color32.White, Bold = true });
+            Fill(learn, static l => l.Blue, SdkArt.Pill);
+            Caption(learn, "LEARN MORE", 30, static l => l.OnBlue);
             var learnButton = learn.AddComponent(new Button());
 
             var countdown = Box(panel, "Countdown", V(1, 1), V(-52, -52), V(60, 60));
-            Fill(countdown, new Color32(0, 0, 0, 60), SdkArt.Disc);
-            countdown.AddComponent(new Label { Text = "1", FontSize = 28, Color = SdkArt.Ink, Bold = true });
-            var close = CloseButton(panel, V(1, 1), V(-52, -52), SdkArt.CloseOnLight);
+            Fill(countdown, static l => l.Countdown, SdkArt.Disc);
+            Caption(countdown, "1", 28, static l => l.Ink);
+            var close = CloseButton(panel, V(1, 1), V(-52, -52), static l => l.CloseOnPaper);
             root.SetActive(false);
             card = new InterstitialCard(root, unit, countdown, close);
             close.AddListener(card.TryClose);

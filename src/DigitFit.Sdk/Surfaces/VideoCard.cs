@@ -39,41 +39,41 @@ public sealed class VideoCard : Component
         {
             float width = layer.GetRequired<Canvas>().DesignRect.width;
             var root = Stretch(layer, "adVideo");
-            Fill(root, SdkArt.Screen, raycast: true);
+            Fill(root, static l => l.Screen, raycast: true);
             var card = root.AddComponent(new VideoCard());
 
             var badge = Rect(root, "Badge", V(0, 1), V(0, 1), V(0, 1), V(30, -40), V(64, 38));
-            Fill(badge, SdkArt.Badge, SdkArt.Pill);
-            badge.AddComponent(new Label { Text = "AD", FontSize = 22, Color = SdkArt.Ink, Bold = true });
-            card.title = Text(root, "txtAdHeader", V(0, 1), V(110 + 200, -59), V(400, 44), "Rewarded video", 26, SdkArt.Mist, bold: true, align: TextAlign.Left);
-            card.paysWhen = Text(root, "txtPaysWhen", V(0, 1), V(110 + 200, -97), V(400, 34), "", 22, SdkArt.Mist, align: TextAlign.Left);
-            card.CloseButton = CloseButton(root, V(1, 1), V(-62, -62), SdkArt.CloseOnDark);
+            Fill(badge, static l => l.Badge, SdkArt.Pill);
+            Caption(badge, "AD", 22, static l => l.OnBadge);
+            card.title = Text(root, "txtAdHeader", V(0, 1), V(110 + 200, -59), V(400, 44), "Rewarded video", 26, static l => l.Mist, bold: true, align: TextAlign.Left);
+            card.paysWhen = Text(root, "txtPaysWhen", V(0, 1), V(110 + 200, -97), V(400, 34), "", 22, static l => l.Mist, align: TextAlign.Left);
+            card.CloseButton = CloseButton(root, V(1, 1), V(-62, -62), static l => l.CloseOnDark);
 
             // Made once, at the first video, and kept for the whole run, while the window may turn either way: the
             // film keeps its portrait width, which fits a portrait screen of any shape and leaves a landscape one
             // room for the header and the countdown.
             float filmW = MathF.Min(width, Canvas.DesignWidth) - 60, filmH = MathF.Round(filmW * 9 / 16);
             card.film = Box(root, "Film", V(0.5f, 0.5f), V(0, 90), V(filmW, filmH));
-            Fill(card.film, Color32.White, SdkArt.Film);
-            Text(card.film, "txtPlay", V(0.5f, 0.5f), V(0, 40), V(200, 150), "▶", 120, Color32.White);
-            Text(card.film, "txtAdTitle", V(0.5f, 0.5f), V(0, -90), V(filmW - 40, 60), "Test video: watch to the end", 34, Color32.White, bold: true);
+            Fill(card.film, Untinted, SdkArt.Film);
+            Text(card.film, "txtPlay", V(0.5f, 0.5f), V(0, 40), V(200, 150), "▶", 120, static l => l.OnFilm);
+            Text(card.film, "txtAdTitle", V(0.5f, 0.5f), V(0, -90), V(filmW - 40, 60), "Test video: watch to the end", 34, static l => l.OnFilm, bold: true);
 
             card.earned = Box(root, "Earned", V(0.5f, 0.5f), V(0, 90), V(filmW, filmH));
-            Fill(card.earned, SdkArt.EarnedGlow, SdkArt.Card);
+            Fill(card.earned, static l => l.EarnedGlow, SdkArt.Card);
             var tick = Box(card.earned, "Tick", V(0.5f, 0.5f), V(0, 70), V(150, 150));
-            Fill(tick, SdkArt.Green, SdkArt.Disc);
-            tick.AddComponent(new Label { Text = "✓", FontSize = 96, Color = Color32.White, Bold = true });
-            Text(card.earned, "txtRewardEarned", V(0.5f, 0.5f), V(0, -60), V(filmW - 40, 70), "REWARD EARNED", 56, Color32.White, bold: true);
-            card.rewardHint = Text(card.earned, "txtRewardHint", V(0.5f, 0.5f), V(0, -125), V(filmW - 40, 50), CollectOnClose, 30, SdkArt.Mist);
+            Fill(tick, static l => l.Green, SdkArt.Disc);
+            Caption(tick, "✓", 96, static l => l.OnBlue);
+            Text(card.earned, "txtRewardEarned", V(0.5f, 0.5f), V(0, -60), V(filmW - 40, 70), "REWARD EARNED", 56, static l => l.OnFilm, bold: true);
+            card.rewardHint = Text(card.earned, "txtRewardHint", V(0.5f, 0.5f), V(0, -125), V(filmW - 40, 50), CollectOnClose, 30, static l => l.Mist);
             card.earned.SetActive(false);
 
             float barY = 90 - filmH * 0.5f - 50;
             var track = Box(root, "Progress", V(0.5f, 0.5f), V(0, barY), V(filmW, 16));
-            Fill(track, SdkArt.Track, SdkArt.Pill);
+            Fill(track, static l => l.Track, SdkArt.Pill);
             card.trackWidth = filmW;
             card.fill = Rect(track, "Fill", V(0, 0), V(0, 1), V(0, 0.5f), V(0, 0), V(0, 0));
-            Fill(card.fill, SdkArt.Badge, SdkArt.Pill);
-            card.remaining = Text(root, "txtAdRemaining", V(0.5f, 0.5f), V(0, barY - 50), V(filmW, 50), "", 30, SdkArt.Mist, bold: true);
+            Fill(card.fill, static l => l.Badge, SdkArt.Pill);
+            card.remaining = Text(root, "txtAdRemaining", V(0.5f, 0.5f), V(0, barY - 50), V(filmW, 50), "", 30, static l => l.Mist, bold: true);
 
             root.SetActive(false);
             card.CloseButton.AddListener(card.Close);

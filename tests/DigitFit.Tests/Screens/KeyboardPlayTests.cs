@@ -341,7 +341,7 @@ public class KeyboardPlayTests
             game.Key(HostKey.Tab);
             inPanel.Add(FocusedButton(game)!);
         }
-        Assert.Equal(new[] { "btnClose", "btnControls", "btnFullScreen", "btnHome", "btnHowToPlay", "btnMoreCoin", "btnResetGame", "btnSound", "btnStats" }, inPanel.Order());
+        Assert.Equal(new[] { "btnClose", "btnControls", "btnFullScreen", "btnHome", "btnHowToPlay", "btnMoreCoin", "btnResetGame", "btnSound", "btnStats", "btnTheme" }, inPanel.Order());
 
         // How to play from the panel, then the question dialog's own two buttons.
         while (FocusedButton(game) != "btnHowToPlay") game.Key(HostKey.Tab);
