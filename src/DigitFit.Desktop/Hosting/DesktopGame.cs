@@ -16,6 +16,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private readonly HostOptions options;
     private readonly Task<GameStart> gameReady;
+    private Func<Color32>? bars;
     private Runtime runtime = null!;
     private readonly Log log;
     private readonly FontLibrary fonts;
@@ -122,6 +123,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // GetResult rather than Result: a failure comes out as itself, not wrapped.
         var start = gameReady.GetAwaiter().GetResult();
         runtime = start.Runtime;
+        bars = start.Bars;
         pointer.Runtime = runtime;
         // The settings panel's button does what F11 does, at the same point of the frame.
         runtime.ToggleFullScreen = () => keys.FullScreenWanted = true;
@@ -322,6 +324,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             runtime.CollectDrawList(drawList);
             drawBefore = hooks!.BeforeDraw(this);
         }
+        if (bars?.Invoke() is Color32 c) presenter!.Renderer.Bars = new Color(c.r, c.g, c.b);
         // The gate still forcing frames means the window has just changed: the drawable may lag behind it.
         presenter!.Draw(drawList, box, settled: backToBack || !gate.Forcing, drawBefore);
         drawBefore = null;

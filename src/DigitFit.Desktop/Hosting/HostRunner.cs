@@ -94,7 +94,7 @@ public static class HostRunner
             // The sprites' pixels are pure work: made here, the window's thread only uploads them.
             var pixels = new Dictionary<SpriteAsset, byte[]>();
             foreach (var sprite in GameApp.Sprites) pixels.TryAdd(sprite, SpritePixels.Render(sprite));
-            return new GameStart(runtime, pixels);
+            return new GameStart(runtime, pixels, () => installed.Themes.Current.Bars);
         });
         try
         {

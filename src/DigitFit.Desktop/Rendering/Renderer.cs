@@ -12,7 +12,11 @@ namespace DigitFit.Desktop;
 /// </summary>
 public sealed class Renderer : IDisposable
 {
+    /// <summary>The bars' colour until the game gives its own.</summary>
     public static readonly Color BarColor = new(12, 10, 24);
+
+    /// <summary>What fills the window beside the picture, and the clear under a frame drawn whole.</summary>
+    public Color Bars { get; set; } = BarColor;
     private const float PressedShade = 0.85f;
     private const int LayoutCacheLimit = 1024;
 
@@ -132,7 +136,7 @@ public sealed class Renderer : IDisposable
             End();
             first = 1;
         }
-        else device.Clear(BarColor);
+        else device.Clear(Bars);
         currentClip = view;
         device.ScissorRectangle = view;
         Begin();
@@ -267,7 +271,7 @@ public sealed class Renderer : IDisposable
 
     private void Bar(Rectangle r)
     {
-        if (r.Width > 0 && r.Height > 0) batch.Draw(textures.Atlas, r, textures.WhiteSource, BarColor);
+        if (r.Width > 0 && r.Height > 0) batch.Draw(textures.Atlas, r, textures.WhiteSource, Bars);
     }
 
     private static Rectangle ClipRect(RectF clip, in Letterbox box, Rectangle view)

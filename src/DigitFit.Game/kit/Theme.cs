@@ -122,7 +122,7 @@ public sealed class Theme
 
     private string Skinned(string name) => name + "-" + Name.ToLowerInvariant().Replace(' ', '-');
 
-    /// <summary>The sprite this theme draws for one of the game's sprites: its own where it has one, else the same.</summary>
+    /// <summary>The sprite this theme draws for one of the board's sprites (its ground, its cells): its own where it has one, else the same.</summary>
     public SpriteAsset? Skin(SpriteAsset? asset) =>
         asset == Art.Background ? Background : asset == Art.Cell ? CellArt : asset == Art.CellSelected ? CellSelectedArt : asset;
 

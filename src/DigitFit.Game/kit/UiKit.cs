@@ -36,14 +36,15 @@ public static class UiKit
     public static Node Stretch(Node parent, string name, float inset = 0) =>
         Rect(parent, name, Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-2 * inset, -2 * inset));
 
-    /// <summary>An image in a colour role of the theme, its sprite the theme's own where it has one.</summary>
+    /// <summary>An image in a colour role of the theme; the background is the theme's own sprite.</summary>
     public static Image AddImage(Node node, Func<Theme, Color32> color, SpriteAsset? sprite = null, bool raycast = true)
     {
         var image = node.AddComponent(new Image { RaycastTarget = raycast });
         Paint.On(node, t =>
         {
             image.Color = color(t);
-            image.Sprite = t.Skin(sprite);
+            // Only the background: a cell or a tile here takes its colour from its role, as a tint.
+            image.Sprite = sprite == Art.Background ? t.Background : sprite;
         });
         return image;
     }
