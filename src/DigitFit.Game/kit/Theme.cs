@@ -32,6 +32,9 @@ public sealed class Theme
     /// <summary>A fainter backing for badges on the background.</summary>
     public required Color32 Badge { get; init; }
 
+    /// <summary>A button that leads nowhere now (the daily screen's month arrows at the ends of the range).</summary>
+    public required Color32 OnBackDisabled { get; init; }
+
     /// <summary>What covers a screen under a dialog.</summary>
     public required Color32 Shade { get; init; }
 
@@ -46,8 +49,9 @@ public sealed class Theme
     /// <summary>The titles of the rules' dialogs and panels, and the coins they pay.</summary>
     public required Color32 AccentDark { get; init; }
 
-    /// <summary>A faint backing on a panel (the settings' balance, the statistics' plot).</summary>
+    /// <summary>A faint backing on a panel: the settings' balance, and the statistics' plot.</summary>
     public required Color32 PanelWell { get; init; }
+    public required Color32 PlotWell { get; init; }
 
     /// <summary>A warning said on a panel.</summary>
     public required Color32 Alarm { get; init; }
@@ -61,8 +65,9 @@ public sealed class Theme
     /// <summary>The star on the completion panel's medal.</summary>
     public required Color32 OnMedal { get; init; }
 
-    /// <summary>Behind a notice or a tooltip over anything.</summary>
+    /// <summary>Behind a notice over anything, and behind a button's tooltip.</summary>
     public required Color32 NoticeFill { get; init; }
+    public required Color32 TooltipFill { get; init; }
     public required Color32 OnNotice { get; init; }
 
     /// <summary>The strip that says a save failed.</summary>
@@ -148,6 +153,7 @@ public sealed class Theme
         OnBackFaint = new(255, 255, 255, 200),
         Soft = new(255, 255, 255, 40),
         Badge = new(255, 255, 255, 34),
+        OnBackDisabled = new(255, 255, 255, 34),
         Shade = new(8, 10, 30, 170),
         Panel = new(250, 248, 255, 255),
         PanelText = LightInk,
@@ -155,13 +161,15 @@ public sealed class Theme
         PanelHeading = new(160, 84, 0, 255),
         AccentDark = new(232, 150, 30, 255),
         PanelWell = LightInk.WithAlpha(24),
+        PlotWell = LightInk.WithAlpha(18),
         Alarm = new(200, 40, 40, 255),
         Button = LightInk,
         OnButton = Color32.White,
         Accent = new(255, 196, 58, 255),
         OnAccent = LightInk,
         OnMedal = Color32.White,
-        NoticeFill = LightInk.WithAlpha(235),
+        NoticeFill = LightInk.WithAlpha(230),
+        TooltipFill = LightInk.WithAlpha(235),
         OnNotice = Color32.White,
         AlarmFill = new(170, 30, 30, 235),
         Focus = new(0, 190, 255, 255),
@@ -211,6 +219,7 @@ public sealed class Theme
         OnBackFaint = DarkText.WithAlpha(170),
         Soft = new(255, 255, 255, 30),
         Badge = new(255, 255, 255, 24),
+        OnBackDisabled = new(255, 255, 255, 40),
         Shade = new(0, 0, 0, 190),
         Panel = new(38, 42, 62, 255),
         PanelText = DarkText,
@@ -218,6 +227,7 @@ public sealed class Theme
         PanelHeading = new(255, 196, 58, 255),
         AccentDark = new(255, 196, 58, 255),
         PanelWell = new(255, 255, 255, 18),
+        PlotWell = new(255, 255, 255, 14),
         Alarm = new(255, 140, 130, 255),
         Button = new(74, 82, 124, 255),
         OnButton = Color32.White,
@@ -225,6 +235,7 @@ public sealed class Theme
         OnAccent = new(30, 30, 40, 255),
         OnMedal = new(30, 30, 40, 255),
         NoticeFill = new(70, 76, 110, 240),
+        TooltipFill = new(70, 76, 110, 240),
         OnNotice = Color32.White,
         AlarmFill = new(150, 24, 24, 240),
         Focus = new(0, 190, 255, 255),
@@ -272,6 +283,7 @@ public sealed class Theme
         OnBackFaint = new(200, 200, 200, 255),
         Soft = new(255, 255, 255, 44),
         Badge = new(255, 255, 255, 40),
+        OnBackDisabled = new(255, 255, 255, 60),
         Shade = new(0, 0, 0, 210),
         Panel = Color32.White,
         PanelText = Color32.Black,
@@ -279,6 +291,7 @@ public sealed class Theme
         PanelHeading = Color32.Black,
         AccentDark = Color32.Black,
         PanelWell = new(0, 0, 0, 28),
+        PlotWell = new(0, 0, 0, 20),
         Alarm = new(170, 0, 0, 255),
         Button = Color32.Black,
         OnButton = Color32.White,
@@ -286,6 +299,7 @@ public sealed class Theme
         OnAccent = Color32.Black,
         OnMedal = Color32.Black,
         NoticeFill = Color32.Black,
+        TooltipFill = Color32.Black,
         OnNotice = Color32.White,
         AlarmFill = new(150, 0, 0, 255),
         Focus = new(0, 200, 255, 255),

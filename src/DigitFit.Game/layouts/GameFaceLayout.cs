@@ -101,7 +101,7 @@ public static class GameFaceLayout
         // The tooltip last of all, in front of everything; it takes no presses.
         var layer = Stretch(canvas, "Tooltips");
         var tip = Rect(layer, "tooltip", V(0, 0), V(0, 0), V(0.5f, 0.5f), V(0, 0), V(200, 46));
-        AddImage(tip, t => t.NoticeFill, Art.Pill, raycast: false);
+        AddImage(tip, t => t.TooltipFill, Art.Pill, raycast: false);
         var txtTip = AddLabel(Box(tip, "txtTooltip", V(0.5f, 0.5f), V(0, 0), V(400, 46)), "", 26, t => t.OnNotice, bold: true);
         tip.SetActive(false);
         var tooltips = layer.AddComponent(new Tooltips { tip = tip, txtTip = txtTip });

@@ -62,7 +62,7 @@ public static class LevelSceneBuilder
         // The grid buttons' names, with the key, when the mouse rests on one; last, in front of the tiles.
         var layer = Stretch(canvas, "Tooltips");
         var tip = Rect(layer, "tooltip", V(0, 0), V(0, 0), V(0.5f, 0.5f), V(0, 0), V(200, 46));
-        AddImage(tip, t => t.NoticeFill, Art.Pill, raycast: false);
+        AddImage(tip, t => t.TooltipFill, Art.Pill, raycast: false);
         var txtTip = AddLabel(Box(tip, "txtTooltip", V(0.5f, 0.5f), V(0, 0), V(400, 46)), "", 26, t => t.OnNotice, bold: true);
         tip.SetActive(false);
         var tooltips = layer.AddComponent(new Tooltips { tip = tip, txtTip = txtTip });

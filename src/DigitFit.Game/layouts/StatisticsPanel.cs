@@ -34,7 +34,7 @@ public static class StatisticsPanel
 
         AddLabel(Box(panel, "txtPlotTitle", V(0.5f, 1), V(0, -686), V(inner, 36)), "BEST TIME PER LEVEL", 24, t => t.PanelTextSoft, bold: true);
         var plot = Box(panel, "plotTimes", V(0.5f, 1), V(0, -716 - PlotHeight * 0.5f), V(inner, PlotHeight));
-        AddImage(plot, t => t.PanelWell, Art.Tile, raycast: false);
+        AddImage(plot, t => t.PlotWell, Art.Tile, raycast: false);
         int levels = Common.maxLevels.Max();
         float barWidth = inner / levels;
         var bars = new List<Image>(levels);

@@ -186,6 +186,6 @@ public sealed class DailyScene : Component, IScreen, IRepaint
     private static void ShowArrow(Button arrow, bool leads)
     {
         arrow.Interactable = leads;
-        if (arrow.Node.GetComponentInChildren<Label>() is Label glyph) glyph.Color = leads ? Common.Theme.OnBack : Common.Theme.OnBackFaint;
+        if (arrow.Node.GetComponentInChildren<Label>() is Label glyph) glyph.Color = leads ? Common.Theme.OnBack : Common.Theme.OnBackDisabled;
     }
 }

@@ -42,8 +42,9 @@ public class ContrastTests
                 var text = items[i];
                 if (text.Kind != DrawKind.Text || string.IsNullOrWhiteSpace(text.Text) || text.Color.a == 0) continue;
                 if (theme == Theme.Light && !screen.OwnsText(text.Node)) continue;
-                // Under a dialog's shade or a card: not there to be read.
-                if (Backdrop.Covered(items, i)) continue;
+                // Under a dialog's shade or a card: not there to be read. A control that leads nowhere now says so by
+                // being faint, which the guidelines leave out of the rule.
+                if (Backdrop.Covered(items, i) || Inactive(text.Node)) continue;
                 texts++;
                 double need = Backdrop.WindowPixels(text, height) >= Backdrop.LargeTextPixels ? 3 : 4.5;
                 foreach (var (x, y) in Backdrop.Points(text))
@@ -59,5 +60,12 @@ public class ContrastTests
         }
         Assert.True(texts > 0);
         Assert.True(faults.Count == 0, $"{themeName} at {width}x{height}:\n" + string.Join("\n", faults));
+    }
+
+    private static bool Inactive(Node node)
+    {
+        for (Node? n = node; n is not null; n = n.Parent)
+            if (n.GetComponent<Button>() is Button button) return !button.Interactable;
+        return false;
     }
 }
