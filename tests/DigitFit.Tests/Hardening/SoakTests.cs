@@ -66,8 +66,8 @@ public class SoakTests(ITestOutputHelper output)
         }),
         ("a key of keyboard play", 8, _ => true, s =>
         {
-            // The cell cursor, the focus over sequences and buttons, Enter, and the mute key.
-            var keys = new[] { HostKey.Left, HostKey.Right, HostKey.Up, HostKey.Down, HostKey.Enter, HostKey.Enter, HostKey.Tab, HostKey.BackTab, HostKey.Space, HostKey.M };
+            // The cell cursor, the focus over sequences and buttons, Enter, the mute key and the theme key.
+            var keys = new[] { HostKey.Left, HostKey.Right, HostKey.Up, HostKey.Down, HostKey.Enter, HostKey.Enter, HostKey.Tab, HostKey.BackTab, HostKey.Space, HostKey.M, HostKey.T };
             s.Game.Runtime.Route.Key(keys[s.Random.Next(keys.Length)]);
             s.Game.Frame();
         }),
