@@ -99,7 +99,8 @@ public sealed class DailyScene : Component, IScreen
                 ? $"The clock says {DateRange.Show(today)}, before the first daily board ({DateRange.Show(DailyArchive.First)}): there is no daily board today."
                 : $"The clock says {DateRange.Show(today)}, outside the dates the game knows ({DateRange.Text}): there is no daily board today.");
         }
-        Choose(today);
+        // Back from a board, the date it was played for; from the title, today.
+        Choose(choice.DailyDate is DateOnly kept && DailyArchive.Offers(kept) && kept <= today ? kept : today);
     }
 
     /// <summary>Makes a date the one the play button plays (a press on its tile); the calendar turns to its month.</summary>
@@ -107,6 +108,7 @@ public sealed class DailyScene : Component, IScreen
     {
         if (!DateRange.Contains(date) && date != today) return;
         chosen = date;
+        choice.DailyDate = date == today ? null : date;
         playAsked = false;
         (ready, failed) = (false, false);
         if (!outside && DailyArchive.Offers(date) && date <= today)
@@ -244,6 +246,7 @@ public sealed class DailyScene : Component, IScreen
     public void BtnBackClick()
     {
         Common.ClickSound();
+        choice.DailyDate = null;
         Runtime.Scenes.LoadScene(Scenes.StartScene);
     }
 
@@ -262,7 +265,12 @@ public sealed class DailyScene : Component, IScreen
             var date = page[i];
             bool inMonth = date.Month == month;
             dayTiles[i].Node.SetActive(inMonth);
-            if (!inMonth) continue;
+            if (!inMonth)
+            {
+                // Its day's name is another month's now: a hidden cell must not answer to it.
+                dayTiles[i].Node.Name = "cell" + i;
+                continue;
+            }
             var state = DailyArchive.StateOf(date, today, dates.OnTime, dates.Late);
             dayTiles[i].Color = state switch
             {
