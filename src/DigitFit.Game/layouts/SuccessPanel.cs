@@ -52,8 +52,11 @@ public static class SuccessPanel
         var home = Button(panel, "btnHome", "HOME", V(0.5f, 0), V(-110, 90), V(200, 84), Art.Ink, Color32.White, 32);
         var rate = Button(panel, "btnRate", "RATE", V(0.5f, 0), V(110, 90), V(200, 84), Art.Ink, Color32.White, 32);
 
-        var success = root.AddComponent(new Success { btnRate = rate, btnNext = next, btnHome = home, txtContent = txt, txtCoins = txtCoins, txtTime = txtTime, coinPop = pop, notice = notice,
-            btnCopyResult = copy, txtMedian = txtMedian });
+        var success = root.AddComponent(new Success
+        {
+            btnRate = rate, btnNext = next, btnHome = home, txtContent = txt, txtCoins = txtCoins, txtTime = txtTime, coinPop = pop, notice = notice,
+            btnCopyResult = copy, txtMedian = txtMedian,
+        });
         success.placeDaily = daily => panel.Rect!.SizeDelta = V(620, daily ? DailyHeight : Height);
         // With nothing paid, the time line stands midway between the message and NEXT.
         success.placeTime = paid => time.Rect!.AnchoredPosition = V(0, paid ? -452 : -426);
