@@ -137,9 +137,10 @@ public sealed class DailyScene : Component, IScreen
         bool isToday = chosen == today;
         txtDate.Text = DateText.Full(chosen);
         bool solved = DailyArchive.Offers(chosen) && records.IsSolved(chosen);
-        if (outside && isToday) txtPlay.Text = today < DailyArchive.First ? BeforeRangeText : AfterRangeText;
-        else if (!DailyArchive.Offers(chosen)) txtPlay.Text = chosen < DailyArchive.First ? BeforeRangeText : AfterRangeText;
+        if (!DailyArchive.Offers(chosen)) txtPlay.Text = chosen < DailyArchive.First ? BeforeRangeText : AfterRangeText;
         else if (chosen > today) txtPlay.Text = OpensText(chosen);
+        // A clock past the range's end: its dates are not offered, since a solve could not be dated.
+        else if (outside) txtPlay.Text = AfterRangeText;
         else if (failed) txtPlay.Text = isToday ? FailedText : PastFailedText;
         else if (!ready) txtPlay.Text = isToday ? PreparingText : PastPreparingText;
         else if (isToday) txtPlay.Text = solved ? AgainText : PlayText;

@@ -67,6 +67,14 @@ public class DateRangeTests
         Assert.Equal(game.Today.Year < 2026 ? "NO DAILY BOARD BEFORE 2026" : "NO DAILY BOARD AFTER 2099", game.TextOf("btnPlayDaily"));
         string why = inRange ? ", before the first daily board" : ", outside the dates";
         Assert.Contains(game.Lines, l => l.level == LogLevel.Warning && l.line.Contains(date + why, StringComparison.Ordinal));
+
+        // A date of the calendar shown: after such a clock, one that has not opened yet; past the range, none at all.
+        game.Tap("day_5");
+        game.Advance(0.05);
+        game.Tap("btnPlayDaily");
+        game.Advance(0.1);
+        Assert.Equal(Scenes.DailyScene, game.Runtime.Scenes.Current);
+        Assert.Equal(game.Today.Year < 2026 ? "OPENS ON MON 5 JAN 2026" : "NO DAILY BOARD AFTER 2099", game.TextOf("btnPlayDaily"));
         Assert.Empty(game.Errors);
     }
 
