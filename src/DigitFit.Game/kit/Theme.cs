@@ -32,6 +32,10 @@ public sealed class Theme
     /// <summary>A fainter backing for badges on the background.</summary>
     public required Color32 Badge { get; init; }
 
+    /// <summary>A daily date solved only after its day, and its caption.</summary>
+    public required Color32 Late { get; init; }
+    public required Color32 OnLate { get; init; }
+
     /// <summary>A button that leads nowhere now (the daily screen's month arrows at the ends of the range).</summary>
     public required Color32 OnBackDisabled { get; init; }
 
@@ -154,6 +158,8 @@ public sealed class Theme
         Soft = new(255, 255, 255, 40),
         Badge = new(255, 255, 255, 34),
         OnBackDisabled = new(255, 255, 255, 34),
+        Late = new(255, 255, 255, 190),
+        OnLate = LightInk,
         Shade = new(8, 10, 30, 170),
         Panel = new(250, 248, 255, 255),
         PanelText = LightInk,
@@ -220,6 +226,8 @@ public sealed class Theme
         Soft = new(255, 255, 255, 30),
         Badge = new(255, 255, 255, 24),
         OnBackDisabled = new(255, 255, 255, 40),
+        Late = new(150, 156, 190, 255),
+        OnLate = new(20, 22, 34, 255),
         Shade = new(0, 0, 0, 190),
         Panel = new(38, 42, 62, 255),
         PanelText = DarkText,
@@ -284,6 +292,8 @@ public sealed class Theme
         Soft = new(255, 255, 255, 44),
         Badge = new(255, 255, 255, 40),
         OnBackDisabled = new(255, 255, 255, 60),
+        Late = new(190, 190, 190, 255),
+        OnLate = Color32.Black,
         Shade = new(0, 0, 0, 210),
         Panel = Color32.White,
         PanelText = Color32.Black,

@@ -32,9 +32,9 @@ public class ContrastTests
         foreach (var screen in ThemedScreens.All)
         {
             if (theme == Theme.Light && !screen.Ours) continue;
-            using var game = new TestGame(ThemedScreens.Levels(), width: width, height: height);
+            using var game = ThemedScreens.NewGame(width, height);
             game.Themes.Use(theme);
-            screen.Open(game);
+            screen.OpenOn(game);
             var items = new List<DrawItem>();
             game.Runtime.CollectDrawList(items);
             for (int i = 0; i < items.Count; i++)

@@ -30,9 +30,9 @@ public class ThemeSwitchTests
         var screen = ThemedScreens.All.Single(s => s.Name == name);
         List<string> DrawnIn(Theme opened, Theme? then)
         {
-            using var game = new TestGame(ThemedScreens.Levels());
+            using var game = ThemedScreens.NewGame();
             game.Themes.Use(opened);
-            screen.Open(game);
+            screen.OpenOn(game);
             if (then is not null) game.Themes.Use(then);
             game.Frame();
             Assert.Empty(game.Errors);
@@ -53,7 +53,7 @@ public class ThemeSwitchTests
     {
         using var folder = new TempFolder();
         var prefs = Preferences.Load(folder.Path, out _);
-        using (var game = new TestGame(ThemedScreens.Levels(), preferences: prefs))
+        using (var game = new TestGame(preferences: prefs))
         {
             Assert.Same(Theme.Light, game.Themes.Current);
             game.OpenBoard();
