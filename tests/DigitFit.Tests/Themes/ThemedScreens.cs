@@ -142,6 +142,12 @@ public static class ThemedScreens
             game.Runtime.SaveProblems.Failed("progress.json", SaveProblems.Progress, "the disk is full");
             game.Frame();
         }, "SaveNoticeCanvas"),
+        new("tooltip", true, "tooltip", game =>
+        {
+            game.OpenBoard();
+            game.Runtime.Input.Enqueue(new PointerEvent(PointerEventKind.Move, game.CentreOf(game.Find("btnHint"))));
+            game.Advance(0.6);
+        }, "tooltip"),
         new("banner", false, "adBanner", game => game.OpenBoardWithAds()),
         new("interstitial card", false, "adInterstitial", game =>
         {
