@@ -21,23 +21,26 @@ public class TextSizeTests
     // Level 122 of pack 7: sequences of nine digits and more, in their smaller size.
     private const int LongPack = 6, LongLevel = 121;
 
-    /// <summary>Each screen: how a game that opens on the title gets there. Add a screen here and it is measured.</summary>
-    private static readonly Dictionary<string, Action<TestGame>> Tour = new()
+    /// <summary>
+    /// Each screen: an element that shows only there, and how a game that opens on the title gets there. Add a screen
+    /// here and it is measured.
+    /// </summary>
+    private static readonly Dictionary<string, (string Shows, Action<TestGame> Open)> Tour = new()
     {
-        ["title"] = _ => { },
-        ["quit question"] = game => game.Runtime.Route.Back(),
-        ["pack list"] = game => game.OpenPackList(),
-        ["pack list tooltip"] = game =>
+        ["title"] = Stop("btnPlay", _ => { }),
+        ["quit question"] = Stop("quitCanvas", game => game.Runtime.Route.Back()),
+        ["pack list"] = Stop("btnPack0", game => game.OpenPackList()),
+        ["pack list tooltip"] = Stop("txtTooltip", game =>
         {
             game.OpenPackList();
             ShowHidden(game, "tooltip");
-        },
-        ["pack list notice"] = game =>
+        }),
+        ["pack list notice"] = Stop("txtNotice", game =>
         {
             game.OpenPackList();
             game.Find("txtNotice").GetRequired<Label>().Text = "PACK 1 IS COMPLETED";
-        },
-        ["level grid"] = game =>
+        }),
+        ["level grid"] = Stop("level_31", game =>
         {
             game.Store.SetInt(Common.GetLevelKeyStr(0), 30);
             for (int level = 0; level < 30; level++)
@@ -45,85 +48,91 @@ public class TextSizeTests
             game.OpenPackList();
             game.Tap(game.PackButton(0).Find("btnLevels")!);
             game.Frame();
-        },
-        ["daily screen"] = game =>
+        }),
+        ["daily screen"] = Stop("btnPlayDaily", game =>
         {
             for (int day = 0; day < 5; day++)
                 game.Records.Record(SolveRecord.OfDaily(game.Today.AddDays(-day), 95_000, 0, 0, game.Today.AddDays(-day)));
             game.Load(Scenes.DailyScene);
-        },
-        ["statistics"] = game =>
+        }),
+        ["statistics"] = Stop("statsPanel", game =>
         {
             for (int level = 0; level < 40; level++)
                 game.Records.Record(SolveRecord.OfLevel(0, level, 83_000 + level * 7_000, 0, 0, game.Today));
             game.Tap("btnStats");
             game.Advance(0.3);
-        },
-        ["board"] = game =>
+        }),
+        ["board"] = Stop("txtCoinBalance", game =>
         {
             game.EarnCoins(2_000_000_000);
             game.OpenBoard();
-        },
-        ["board of long sequences"] = game => game.OpenBoard(LongPack, LongLevel),
-        ["replayed board"] = game =>
+        }),
+        ["daily board"] = Stop("txtPackInfo", game =>
+        {
+            game.Load(Scenes.DailyScene);
+            game.Tap("btnPlayDaily");
+            game.Advance(0.1);
+        }),
+        ["board of long sequences"] = Stop("txtPackInfo", game => game.OpenBoard(LongPack, LongLevel)),
+        ["replayed board"] = Stop("txtPackInfo", game =>
         {
             game.Store.SetInt(Common.GetLevelKeyStr(LongPack), Common.maxLevels[LongPack]);
             game.Replay(LongPack, 249);
-        },
-        ["board notice and tooltip"] = game =>
+        }),
+        ["board notice and tooltip"] = Stop("txtBoardNotice", game =>
         {
             game.OpenBoard();
             game.Face().notice.Show("NOTHING TO UNDO");
             ShowHidden(game, "tooltip");
-        },
-        ["message dialog"] = game =>
+        }),
+        ["message dialog"] = Stop("txtContent", game =>
         {
             game.OpenBoard();
             game.TapSequence(game.SequenceButtons()[0]);
             game.Advance(1);
-        },
-        ["question dialog"] = game =>
+        }),
+        ["question dialog"] = Stop("txtContent2", game =>
         {
             game.OpenBoard();
             game.OpenHintDialog(1000);
-        },
-        ["settings panel"] = game =>
+        }),
+        ["settings panel"] = Stop("txtTotalCoin", game =>
         {
             game.EarnCoins(2_000_000_000);
             game.OpenBoard();
             game.Tap("btnSetting");
             game.Advance(0.3);
-        },
-        ["completion panel"] = game =>
+        }),
+        ["completion panel"] = Stop("txtSuccessContent", game =>
         {
             game.OpenBoard();
             game.SolveExample();
             game.Advance(2.2);
             game.Face().successCanvas.GetComponentInChildren<DigitFit.Game.Screens.FadingNotice>()!.Show("THE STORE PAGE CANNOT BE OPENED");
-        },
-        ["controls sheet"] = game => ControlsSheetLayout.Open(game.Runtime),
-        ["save notice"] = game =>
+        }),
+        ["controls sheet"] = Stop("controlsPanel", game => ControlsSheetLayout.Open(game.Runtime)),
+        ["save notice"] = Stop("txtSaveNotice", game =>
         {
             game.OpenBoard();
             game.Find("saveNotice").SetActive(true);
             game.Find("txtSaveNotice").GetRequired<Label>().Text = "PROGRESS IS NOT SAVED: THE PROGRESS FILE CANNOT BE WRITTEN.";
-        },
-        ["banner"] = game =>
+        }),
+        ["banner"] = Stop("adBanner", game =>
         {
             game.OpenBoardWithAds();
             game.Sdk.Screen.Banner.Node.SetActive(true);
-        },
-        ["interstitial"] = game =>
+        }),
+        ["interstitial"] = Stop("adInterstitial", game =>
         {
             game.OpenBoard();
             game.Sdk.Screen.Interstitial.Node.SetActive(true);
             game.Advance(1.1);
-        },
-        ["video"] = game =>
+        }),
+        ["video"] = Stop("adVideo", game =>
         {
             game.OpenBoard();
             game.Sdk.Screen.Video.Node.SetActive(true);
-        },
+        }),
     };
 
     /// <summary>A window's size, with the logical screen the host gives the game in it and the scale it draws that at.</summary>
@@ -148,9 +157,10 @@ public class TextSizeTests
         int height = Screen.DesignHeight;
         float scale = MathF.Min((float)windowWidth / width, (float)windowHeight / height);
 
-        using var game = new TestGame(Levels(), width: width, height: height);
+        using var game = new TestGame(Levels(), width: width, height: height, makeDaily: _ => BoardLevels.Example);
         game.Frame();
-        Tour[screen](game);
+        var (shows, open) = Tour[screen];
+        open(game);
         game.Frame();
 
         var small = new SortedSet<string>(StringComparer.Ordinal);
@@ -177,6 +187,7 @@ public class TextSizeTests
             if (px < Smallest) small.Add($"{item.Node.Path} \"{item.Text}\": {px:0.0} px");
         }
 
+        Assert.True(list.Any(e => e.Name == shows && e.Visible), $"the way to {screen} did not reach it: {shows} is not shown");
         Assert.True(seen > 0, $"{screen} shows no text");
         Assert.True(small.Count == 0, $"{screen} at {windowWidth} x {windowHeight}:\n" + string.Join("\n", small));
         Assert.Empty(game.Errors);
@@ -190,6 +201,8 @@ public class TextSizeTests
             levels[(pack, level)] = File.ReadAllText(LevelPath.File(Path.Combine(AppContext.BaseDirectory, "Data"), pack, level));
         return levels;
     }
+
+    private static (string Shows, Action<TestGame> Open) Stop(string shows, Action<TestGame> open) => (shows, open);
 
     // A part that shows only on a hover or an event, shown as it would be.
     private static void ShowHidden(TestGame game, string name) => game.Find(name).SetActive(true);
