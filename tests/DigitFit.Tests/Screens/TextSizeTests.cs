@@ -49,10 +49,11 @@ public class TextSizeTests
             game.Tap(game.PackButton(0).Find("btnLevels")!);
             game.Frame();
         }),
-        ["daily screen"] = Stop("btnPlayDaily", game =>
+        ["daily screen"] = Stop(DigitFit.Game.Screens.DailyScene.LateMarkName, game =>
         {
-            for (int day = 0; day < 5; day++)
-                game.Records.Record(SolveRecord.OfDaily(game.Today.AddDays(-day), 95_000, 0, 0, game.Today.AddDays(-day)));
+            // Today solved on its day, yesterday only today: the calendar's tick and its late mark.
+            game.Records.Record(SolveRecord.OfDaily(game.Today, 95_000, 0, 0, game.Today));
+            game.Records.Record(SolveRecord.OfDaily(game.Today.AddDays(-1), 95_000, 0, 0, game.Today));
             game.Load(Scenes.DailyScene);
         }),
         ["statistics"] = Stop("statsPanel", game =>
