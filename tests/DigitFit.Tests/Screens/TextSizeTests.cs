@@ -111,6 +111,11 @@ public class TextSizeTests
             game.Advance(2.2);
             game.Face().successCanvas.GetComponentInChildren<DigitFit.Game.Screens.FadingNotice>()!.Show("THE STORE PAGE CANNOT BE OPENED");
         }),
+        ["screen notice"] = Stop("screenNotice", game =>
+        {
+            game.OpenPackList();
+            game.Key(HostKey.M);
+        }),
         ["controls sheet"] = Stop("controlsPanel", game => ControlsSheetLayout.Open(game.Runtime)),
         ["save notice"] = Stop("txtSaveNotice", game =>
         {
