@@ -97,6 +97,12 @@ public class TextSizeTests
             game.OpenBoard();
             game.OpenHintDialog(1000);
         }),
+        ["help"] = Stop("txtContent2", game =>
+        {
+            game.OpenBoard();
+            game.Tap("btnHow");
+            game.Advance(0.35);
+        }),
         ["settings panel"] = Stop("txtTotalCoin", game =>
         {
             game.EarnCoins(2_000_000_000);
