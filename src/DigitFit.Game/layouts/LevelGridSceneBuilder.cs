@@ -38,7 +38,7 @@ public static class LevelGridSceneBuilder
             AddImage(cell, Soft, Art.LevelTile);
             var button = cell.AddComponent(new Button());
             AddLabel(Rect(cell, "txtNumber", V(0, 0.4f), V(1, 1), V(0.5f, 0.5f), V(0, 0), V(0, 0)), "", 36, OnBack, bold: true);
-            AddLabel(Rect(cell, "txtBest", V(0, 0), V(1, 0.42f), V(0.5f, 0.5f), V(0, 4), V(0, 0)), "", 22, OnBack, bold: true);
+            AddLabel(Rect(cell, "txtBest", V(0, 0), V(1, 0.42f), V(0.5f, 0.5f), V(0, 4), V(0, 0)), "", 24, OnBack, bold: true);
             cell.SetActive(false);
             cells.Add(button);
         }

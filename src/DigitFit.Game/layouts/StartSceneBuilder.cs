@@ -1,4 +1,5 @@
 using DigitFit.Engine;
+using DigitFit.Game.Board;
 using DigitFit.Game.Kit;
 using DigitFit.Game.Progress;
 using DigitFit.Game.Screens;
@@ -36,6 +37,10 @@ public static class StartSceneBuilder
             var cell = Rect(logo, "logoCell" + i, V(0, 0.5f), V(0, 0.5f), V(0, 0.5f), V(i * (cellSize + gap), 0), V(cellSize, cellSize));
             AddImage(cell, selected ? static t => t.Selected : static t => t.Cell, Art.Cell, raycast: false);
             AddLabel(cell, digit, 52, given ? static t => t.Given : static t => t.Placed, bold: true);
+            // Underlined as the board underlines a given digit, in the digit's colour.
+            if (given)
+                AddImage(Box(cell, "givenMark", V(0.5f, 0.5f), V(0, -BoardDrawing.GivenMarkBelow * cellSize), V(0.36f * cellSize, 0.06f * cellSize)),
+                    static t => t.Given, Art.Pill, raycast: false);
         }
 
         var play = Button(canvas, "btnPlay", "PLAY", V(0.5f, 0.5f), V(0, -230), V(440, 136), AccentFill, OnAccent, 56, Art.PlayButton);

@@ -44,8 +44,8 @@ public sealed class InterstitialCard
             Fill(panel, static l => l.Paper, SdkArt.Card);
             var badge = Rect(panel, "Badge", V(0, 1), V(0, 1), V(0, 1), V(32, -34), V(64, 38));
             Fill(badge, static l => l.Badge, SdkArt.Pill);
-            Caption(badge, "AD", 22, static l => l.OnBadge);
-            Text(panel, "txtAdHeader", V(0, 1), V(110 + 150, -53), V(300, 40), "ADVERTISEMENT", 22, static l => l.Grey, bold: true, align: TextAlign.Left);
+            Caption(badge, "AD", 24, static l => l.OnBadge);
+            Text(panel, "txtAdHeader", V(0, 1), V(110 + 150, -53), V(300, 40), "ADVERTISEMENT", 24, static l => l.Grey, bold: true, align: TextAlign.Left);
 
             var poster = Box(panel, "Poster", V(0.5f, 1), V(0, -330), V(width - 64, 440));
             Fill(poster, Untinted, SdkArt.Poster);
@@ -54,7 +54,7 @@ public sealed class InterstitialCard
 
             Text(panel, "txtAdBody", V(0.5f, 0), V(0, 290), V(width - 80, 110),
                 "Another app's advertisement would appear here. Your game goes on when you close it.", 28, static l => l.Ink);
-            var unit = Text(panel, "txtAdUnit", V(0.5f, 0), V(0, 205), V(width - 80, 40), "", 20, static l => l.Grey);
+            var unit = Text(panel, "txtAdUnit", V(0.5f, 0), V(0, 205), V(width - 80, 40), "", 24, static l => l.Grey);
             var learn = Box(panel, "LearnMore", V(0.5f, 0), V(0, 110), V(320, 84));
             Fill(learn, static l => l.Blue, SdkArt.Pill);
             Caption(learn, "LEARN MORE", 30, static l => l.OnBlue);
