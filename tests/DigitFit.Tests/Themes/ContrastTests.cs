@@ -29,10 +29,10 @@ public class ContrastTests
         var theme = Theme.Named(themeName)!;
         var faults = new List<string>();
         int texts = 0;
-        foreach (var screen in ThemedScreens.All)
+        foreach (var screen in ScreenTour.All)
         {
             if (theme == Theme.Light && !screen.Ours) continue;
-            using var game = ThemedScreens.NewGame(width, height);
+            using var game = ScreenTour.NewGame(width, height);
             game.Themes.Use(theme);
             screen.OpenOn(game);
             var items = new List<DrawItem>();

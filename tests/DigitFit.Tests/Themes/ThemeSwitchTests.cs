@@ -18,7 +18,7 @@ public class ThemeSwitchTests
     public static TheoryData<string> Screens()
     {
         var data = new TheoryData<string>();
-        foreach (var screen in ThemedScreens.All) data.Add(screen.Name);
+        foreach (var screen in ScreenTour.All) data.Add(screen.Name);
         return data;
     }
 
@@ -27,10 +27,10 @@ public class ThemeSwitchTests
     [MemberData(nameof(Screens))]
     public void AChangeOfThemeRepaintsWhatIsUpAsOpeningItInThatThemeDraws(string name)
     {
-        var screen = ThemedScreens.All.Single(s => s.Name == name);
+        var screen = ScreenTour.All.Single(s => s.Name == name);
         List<string> DrawnIn(Theme opened, Theme? then)
         {
-            using var game = ThemedScreens.NewGame();
+            using var game = ScreenTour.NewGame();
             game.Themes.Use(opened);
             screen.OpenOn(game);
             if (then is not null) game.Themes.Use(then);
