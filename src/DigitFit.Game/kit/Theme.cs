@@ -62,6 +62,9 @@ public sealed class Theme
 
     // Buttons.
     public required Color32 Button { get; init; }
+
+    /// <summary>A round button standing on the background (the title's statistics).</summary>
+    public required Color32 ButtonOnBack { get; init; }
     public required Color32 OnButton { get; init; }
     public required Color32 Accent { get; init; }
     public required Color32 OnAccent { get; init; }
@@ -170,6 +173,7 @@ public sealed class Theme
         PlotWell = LightInk.WithAlpha(18),
         Alarm = new(200, 40, 40, 255),
         Button = LightInk,
+        ButtonOnBack = LightInk.WithAlpha(150),
         OnButton = Color32.White,
         Accent = new(255, 196, 58, 255),
         OnAccent = LightInk,
@@ -238,6 +242,7 @@ public sealed class Theme
         PlotWell = new(255, 255, 255, 14),
         Alarm = new(255, 140, 130, 255),
         Button = new(74, 82, 124, 255),
+        ButtonOnBack = new(74, 82, 124, 200),
         OnButton = Color32.White,
         Accent = new(255, 196, 58, 255),
         OnAccent = new(30, 30, 40, 255),
@@ -304,6 +309,7 @@ public sealed class Theme
         PlotWell = new(0, 0, 0, 20),
         Alarm = new(170, 0, 0, 255),
         Button = Color32.Black,
+        ButtonOnBack = new(255, 255, 255, 56),
         OnButton = Color32.White,
         Accent = new(255, 230, 0, 255),
         OnAccent = Color32.Black,

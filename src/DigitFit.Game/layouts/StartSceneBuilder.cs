@@ -51,7 +51,7 @@ public static class StartSceneBuilder
         AddLabel(footer, Common.maxLevels.Length + " PACKS  ·  " + Common.maxLevels.Sum() + " LEVELS", 28, t => t.OnBackSoft, bold: true);
 
         // The statistics: a round button with a small bar chart in the bottom corner, after PLAY in reading order.
-        var stats = Button(canvas, "btnStats", "", V(1, 0), V(-74, 74), V(96, 96), t => t.Button.WithAlpha(150), OnButton, 30, Art.Disc);
+        var stats = Button(canvas, "btnStats", "", V(1, 0), V(-74, 74), V(96, 96), t => t.ButtonOnBack, OnButton, 30, Art.Disc);
         for (int k = 0; k < 3; k++)
         {
             float h = 22 + k * 12;
