@@ -13,7 +13,8 @@ public static class DailySceneBuilder
 {
     public const float DayWidth = 86, DayHeight = 72, DayGap = 8;
 
-    public static void Build(Runtime runtime, Records records, DailyBoards boards, LevelChoice choice)
+    /// <param name="difficulty">grades the day's board, whose marks show under its button; null shows none</param>
+    public static void Build(Runtime runtime, Records records, DailyBoards boards, LevelChoice choice, LevelDifficulty? difficulty = null)
     {
         var canvas = Canvas(runtime, "Canvas", 0);
         AddImage(Stretch(canvas, "Background"), Color32.White, Art.Background, raycast: false);
@@ -66,6 +67,9 @@ public static class DailySceneBuilder
 
         var play = Button(canvas, "btnPlayDaily", DailyScene.PreparingText, V(0.5f, 1), V(0, below - 180), V(600, 120), Art.Accent, Art.Ink, 34, Art.PlayButton);
 
+        var level = Box(canvas, "difficulty", V(0.5f, 1), V(0, below - 275), V(600, 44));
+        var txtDifficulty = AddLabel(level, "", 28, Art.Mist, bold: true);
+
         var controller = new Node(runtime, "DailyScene");
         var scene = controller.AddComponent(new DailyScene
         {
@@ -83,6 +87,8 @@ public static class DailySceneBuilder
             dayLabels = labels,
             dayRings = rings,
             dayMarks = marks,
+            difficulty = difficulty,
+            txtDifficulty = txtDifficulty,
         });
         play.AddListener(scene.BtnPlayDailyClick);
         prev.AddListener(scene.BtnPrevMonthClick);

@@ -17,8 +17,9 @@ public static class GameSceneBuilder
     /// <param name="records">where solves are recorded; null keeps them in memory for this board only</param>
     /// <param name="choice">which level the board plays; null plays the current one</param>
     /// <param name="sound">mute, which the settings panel's speaker turns over; null leaves the speaker without it</param>
+    /// <param name="difficulty">how hard each board is, shown beside the caption; null shows nothing</param>
     public static void Build(Runtime runtime, KeyFocus focus, VantixAnalytics? analytics = null, IBoardFiles? boardFiles = null,
-        Records? records = null, LevelChoice? choice = null, SoundSwitch? sound = null)
+        Records? records = null, LevelChoice? choice = null, SoundSwitch? sound = null, LevelDifficulty? difficulty = null)
     {
         var screen = runtime.Screen;
         var background = new Node(runtime, "Background");
@@ -52,6 +53,7 @@ public static class GameSceneBuilder
             analytics = analytics,
             boardFiles = boardFiles ?? new MemoryBoardFiles(),
             choice = choice ?? new LevelChoice(),
+            difficulty = difficulty,
         });
         board.record.records = records;
         board.record.clock = boardNode.AddComponent(new PlayClock { running = board.record.ClockRuns });

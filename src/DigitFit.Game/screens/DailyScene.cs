@@ -43,6 +43,11 @@ public sealed class DailyScene : Component, IScreen
     /// <summary>The name of a calendar cell's tick of a solved date.</summary>
     public const string SolvedMarkName = "solvedMark";
 
+    /// <summary>Grades today's board for the marks under its button; null shows none.</summary>
+    public LevelDifficulty? difficulty;
+
+    public Label txtDifficulty = null!;
+
     private DateOnly today;
     private int year, month;
     private bool ready, failed, playAsked;
@@ -67,11 +72,21 @@ public sealed class DailyScene : Component, IScreen
         else
         {
             ready = boards.IsReady(today);
-            if (!ready) boards.WhenReady(today, _ => Answered(ok: true), _ => Answered(ok: false));
+            if (!ready) boards.WhenReady(today, text => { ShowDifficulty(text); Answered(ok: true); }, _ => Answered(ok: false));
+            else boards.WhenReady(today, ShowDifficulty, _ => { });
         }
         ShowMonth();
         ShowPlay();
     }
+
+    // The day's board graded as the level tool grades a pack's levels, on the same scale.
+    private void ShowDifficulty(string levelText)
+    {
+        if (IsDestroyed || difficulty is null) return;
+        txtDifficulty.Text = DifficultyText + LevelDifficulty.Text(difficulty.OfDaily(today, levelText));
+    }
+
+    public const string DifficultyText = "DIFFICULTY ";
 
     private void Answered(bool ok)
     {

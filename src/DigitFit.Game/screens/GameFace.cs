@@ -172,11 +172,31 @@ public sealed class GameFace : Component, IBoardFace
     /// <summary>The caption's size as built, which fits "Pack 7.Level 250" in its room.</summary>
     public int captionSize = 34;
 
-    /// <summary>The caption, in a size that keeps a longer one in its room (<see cref="CaptionFit"/>).</summary>
+    /// <summary>The board's difficulty, a label that follows the caption's text.</summary>
+    public Label txtDifficulty = null!;
+
+    /// <summary>The marks' width, with the gap before them, in ems of the caption: the caption leaves them that room.</summary>
+    private const float MarksEm = 3.1f;
+
+    /// <summary>The caption, in a size that keeps a longer one in its room (<see cref="CaptionFit"/>) with the marks after it.</summary>
     public void SetTxtPackInfo(string text)
     {
         txtPackInfo.Text = text;
-        txtPackInfo.FontSize = CaptionFit.Size(text, captionSize);
+        PlaceCaption();
+    }
+
+    public void SetDifficulty(int? marks)
+    {
+        txtDifficulty.Text = LevelDifficulty.Text(marks);
+        PlaceCaption();
+    }
+
+    private void PlaceCaption()
+    {
+        string text = txtPackInfo.Text;
+        bool marked = txtDifficulty.Text.Length > 0;
+        txtPackInfo.FontSize = CaptionFit.Size(text, captionSize, marked ? MarksEm : 0);
+        txtDifficulty.Node.Rect!.AnchoredPosition = new Vector2(CaptionFit.Width(text, txtPackInfo.FontSize) + 14, 0);
     }
 
     /// <summary>Shows a message in the one-button dialog at once; a dialog already up just takes the new text.</summary>
