@@ -10,7 +10,7 @@ public static class Difficulty
     public const int MaxMarks = 5;
 
     /// <summary>The score from which each mark above the first is given: about where packs 2, 4 and 5 start, and where pack 6 passes its easier levels.</summary>
-    private static readonly double[] From = { 26, 36, 60, 140 };
+    public static IReadOnlyList<double> From { get; } = new double[] { 26, 36, 60, 140 };
 
     /// <summary>The marks of a graded level; one the grader could not finish without guessing gets every mark.</summary>
     public static int Marks(GradeResult grade) => grade.Solved ? Marks(grade.Score) : MaxMarks;
