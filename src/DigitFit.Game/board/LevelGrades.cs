@@ -50,7 +50,8 @@ public static class LevelGrades
         if (form.Version.Value != Version) throw new FormatException($"its \"version\" is not {Version}");
         if (form.Pack.Value != pack) throw new FormatException($"its \"pack\" is not {pack}, the pack of the folder it is in");
         if (form.Levels is not { } list) throw new FormatException("it has no \"levels\" list");
-        if (list.Count != (levels ?? list.Count) || list.Count == 0) throw new FormatException($"it grades {list.Count} levels, not the pack's {levels}");
+        if (list.Count == 0) throw new FormatException("it grades no level");
+        if (levels is int count && list.Count != count) throw new FormatException($"it grades {list.Count} levels, not the pack's {count}");
         var grades = new LevelGrade?[list.Count];
         for (int i = 0; i < grades.Length; i++)
         {

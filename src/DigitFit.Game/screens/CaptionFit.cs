@@ -4,11 +4,18 @@ namespace DigitFit.Game.Screens;
 public static class CaptionFit
 {
     /// <summary>The size for the text, at most the built size, which fits "Pack 7.Level 250".</summary>
-    public static int Size(string text, int size, float extraEm = 0) =>
-        Math.Min(size, (int)(size * EmWidth("Pack 7.Level 250") / Math.Max(1f, EmWidth(text) + extraEm)));
+    public static int Size(string text, int size) =>
+        Math.Min(size, (int)(size * EmWidth("Pack 7.Level 250") / Math.Max(1f, EmWidth(text))));
 
-    /// <summary>About how wide the text is at a size in design pixels, never less: the estimate's em is wider than the face's.</summary>
-    public static float Width(string text, int size) => EmWidth(text) * size * 0.86f;
+    /// <summary>The size at which the text fits a room of that many design pixels, at most the built size.</summary>
+    public static int Size(string text, int size, float room) =>
+        Math.Max(1, Math.Min(size, (int)(room / (Math.Max(1f, EmWidth(text)) * EmPixels))));
+
+    /// <summary>About how wide the text is at a size in design pixels, never less.</summary>
+    public static float Width(string text, int size) => EmWidth(text) * size * EmPixels;
+
+    // Design pixels per estimated em at size 1: the estimate's em is a little wider than the face's.
+    private const float EmPixels = 0.86f;
 
     // The bold face's advance widths by kind of character, near enough to compare two captions.
     private static float EmWidth(string text)

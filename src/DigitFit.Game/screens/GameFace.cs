@@ -6,7 +6,7 @@ using DigitFit.Game.Kit;
 namespace DigitFit.Game.Screens;
 
 /// <summary>The game screen's interface: its two captions and the overlays it holds (all hidden until used).</summary>
-public sealed class GameFace : Component, IBoardFace
+public sealed class GameFace : Component, IBoardFace, IArrangeable
 {
     public Button btnSetting = null!;
     public Label txtFitCount = null!;
@@ -175,8 +175,12 @@ public sealed class GameFace : Component, IBoardFace
     /// <summary>The board's difficulty, a label that follows the caption's text.</summary>
     public Label txtDifficulty = null!;
 
-    /// <summary>The marks' width, with the gap before them, in ems of the caption: the caption leaves them that room.</summary>
-    private const float MarksEm = 3.1f;
+    /// <summary>The marks beside the caption: their size, and their width with the gap before them (five wide glyphs).</summary>
+    private const int MarksSize = 22, StackedMarksSize = 21;
+    private const float MarksRoom = 14 + 5 * MarksSize * 0.86f;
+
+    /// <summary>The smallest caption the marks stand beside; below it they go under the caption (a portrait screen's bar).</summary>
+    private const int BesideSize = 24, StackedSize = 28;
 
     /// <summary>The caption, in a size that keeps a longer one in its room (<see cref="CaptionFit"/>) with the marks after it.</summary>
     public void SetTxtPackInfo(string text)
@@ -191,13 +195,36 @@ public sealed class GameFace : Component, IBoardFace
         PlaceCaption();
     }
 
+    // The marks follow the caption's text where the bar has room for both on one line (a landscape one); in a portrait
+    // screen's bar they go under the caption, which moves up a little, so neither shrinks past reading.
     private void PlaceCaption()
     {
         string text = txtPackInfo.Text;
-        bool marked = txtDifficulty.Text.Length > 0;
-        txtPackInfo.FontSize = CaptionFit.Size(text, captionSize, marked ? MarksEm : 0);
-        txtDifficulty.Node.Rect!.AnchoredPosition = new Vector2(CaptionFit.Width(text, txtPackInfo.FontSize) + 14, 0);
+        var caption = txtPackInfo.Node.Rect!;
+        var marks = txtDifficulty.Node.Rect!;
+        caption.AnchoredPosition = new Vector2(caption.AnchoredPosition.X, 0);
+        if (txtDifficulty.Text.Length == 0)
+        {
+            txtPackInfo.FontSize = CaptionFit.Size(text, captionSize);
+            return;
+        }
+        float room = caption.Size.X;
+        int beside = CaptionFit.Size(text, captionSize, room - MarksRoom);
+        if (beside >= BesideSize)
+        {
+            txtPackInfo.FontSize = beside;
+            txtDifficulty.FontSize = MarksSize;
+            marks.AnchoredPosition = new Vector2(CaptionFit.Width(text, beside) + 14, 0);
+            return;
+        }
+        txtPackInfo.FontSize = CaptionFit.Size(text, Math.Min(captionSize, StackedSize), room);
+        txtDifficulty.FontSize = StackedMarksSize;
+        caption.AnchoredPosition = new Vector2(caption.AnchoredPosition.X, 12);
+        marks.AnchoredPosition = new Vector2(0, -32);
     }
+
+    /// <summary>A turn of the screen changes the caption's room.</summary>
+    public void Arrange(Screen screen) => PlaceCaption();
 
     /// <summary>Shows a message in the one-button dialog at once; a dialog already up just takes the new text.</summary>
     public void OpenAlertPanel(string text)

@@ -38,9 +38,21 @@ public class DifficultyTests
 
         game.Replay(5, 87);
         Assert.Equal("●●●●●", Marks(game.Find("txtPackInfo")));
-        // The marks follow the caption's text, which leaves them room before undo.
+        // A portrait bar has no room for the marks after the caption: they stand under it, inside the bar, and the caption
+        // keeps a size that reads. A landscape bar has room for both on one line at the caption's own size.
         var caption = game.Find("txtPackInfo").GetRequired<Label>();
-        Assert.True(caption.FontSize < game.Runtime.FindAll<GameFace>().Single().captionSize);
+        var marks = game.Find("txtPackInfo").Find(LevelGrid.DifficultyName)!;
+        var bar = game.Find("TopBar").Rect!.GetRect();
+        int built = game.Runtime.FindAll<GameFace>().Single().captionSize;
+        Assert.InRange(caption.FontSize, CaptionFit.Size(caption.Text, built) - 1, built);
+        Assert.True(marks.Rect!.GetRect().y >= bar.y && caption.Node.Rect!.GetRect().y > marks.Rect.GetRect().y);
+        game.Runtime.Screen.Resize(2373, 1334);
+        game.Frame();
+        Assert.Equal(built, caption.FontSize);
+        Assert.Equal(caption.Node.Rect!.GetRect().center.Y, marks.Rect.GetRect().center.Y, 0.01f);
+        Assert.True(marks.Rect.GetRect().x > caption.Node.Rect.GetRect().x + 200);
+        game.Runtime.Screen.Resize(750, 1334);
+        game.Frame();
 
         game.Load(Scenes.DailyScene);
         game.Frame();
