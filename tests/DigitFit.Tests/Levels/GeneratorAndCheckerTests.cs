@@ -123,6 +123,18 @@ public class GeneratorAndCheckerTests : IClassFixture<GeneratedPacksFixture>
         Assert.Contains(named, p => p.Contains(problem, StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void GradeWritesAGradesFileForEachPackThatCheckAccepts()
+    {
+        string dir = _packs.Copy();
+        foreach (int p in new[] { 0, 1 }) File.Delete(Path.Combine(dir, $"Pack{p}", "grades.json"));
+        var (code, output) = CommandTests.Run(c => DigitFit.Levels.Cli.GradeCommand.Run(dir, GeneratedPacksFixture.Levels, GeneratedPacksFixture.Packs, c));
+        Assert.Equal(0, code);
+        Assert.Contains("Wrote the grades of 24 levels to 2 packs", output, StringComparison.Ordinal);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(_packs.Dir, "Pack1", "grades.json")), File.ReadAllBytes(Path.Combine(dir, "Pack1", "grades.json")));
+        Assert.True(Check(dir).Ok);
+    }
+
     private static void EditGrades(string dir, int pack, Action<System.Text.Json.Nodes.JsonArray> edit)
     {
         string path = Path.Combine(dir, $"Pack{pack}", "grades.json");
