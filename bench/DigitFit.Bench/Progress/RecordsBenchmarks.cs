@@ -58,7 +58,7 @@ public class RecordsBenchmarks
         var all = RecordStats.Of(solves);
         var pack = RecordStats.Of(solves, 3);
         var daily = RecordStats.OfDaily(solves);
-        var (onTime, late) = RecordStats.DailyDates(solves);
+        var (onTime, late) = loaded.DailyDates();
         return all.TotalMillis + pack.MedianMillis + daily.Late + onTime.Count + late.Count + RecordStats.TimeChart(solves, 3).Sum() + RecordStats.TimeChart(solves, null).Sum();
     }
 }

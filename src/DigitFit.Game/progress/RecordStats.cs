@@ -2,7 +2,7 @@ namespace DigitFit.Game.Progress;
 
 /// <summary>
 /// The statistics the records give: a pack's, the daily boards' or everything's figures, the chart of how long the
-/// boards took, and which dates' daily boards were solved on their date or later.
+/// boards took; a daily board solved only after its date (the records' late mark) counts, and is counted as late.
 /// </summary>
 public static class RecordStats
 {
@@ -38,8 +38,19 @@ public static class RecordStats
         }
         var firsts = boards.Values.Select(b => b.First).Order().ToList();
         int n = firsts.Count;
-        int median = n % 2 == 1 ? firsts[n / 2] : (int)(((long)firsts[n / 2 - 1] + firsts[n / 2]) / 2);
-        return new SolveStats(n, count, total, best, median, hints / (double)n, boards.Values.Count(b => b.Late));
+        return new SolveStats(n, count, total, best, Median(firsts), hints / (double)n, boards.Values.Count(b => b.Late));
+    }
+
+    /// <summary>
+    /// The median time of the daily boards, each by its first solve (late ones included), as the statistics give it;
+    /// null before the first.
+    /// </summary>
+    public static int? DailyMedian(IReadOnlyList<SolveRecord> solves) => OfDaily(solves) is { BoardsSolved: > 0 } daily ? daily.MedianMillis : null;
+
+    private static int Median(List<int> sorted)
+    {
+        int n = sorted.Count;
+        return n % 2 == 1 ? sorted[n / 2] : (int)(((long)sorted[n / 2 - 1] + sorted[n / 2]) / 2);
     }
 
     /// <summary>How many of a pack's levels (or, for a null pack, of the daily boards) fall in each bin by their first solve.</summary>
@@ -55,21 +66,6 @@ public static class RecordStats
         return counts;
     }
 
-    /// <summary>The dates whose daily board was solved on that date, and those solved only later.</summary>
-    public static (HashSet<DateOnly> OnTime, HashSet<DateOnly> Late) DailyDates(IReadOnlyList<SolveRecord> solves)
-    {
-        var onTime = new HashSet<DateOnly>();
-        var any = new HashSet<DateOnly>();
-        foreach (var s in solves)
-        {
-            if (s.Daily is not DateOnly d) continue;
-            any.Add(d);
-            if (s.Date == d) onTime.Add(d);
-        }
-        any.ExceptWith(onTime);
-        return (onTime, any);
-    }
-
     // Each board's first solve (the records are oldest first) and whether a daily board missed its own date.
     private static Dictionary<(int, int, DateOnly?), (int First, bool Late)> Boards(IReadOnlyList<SolveRecord> solves, Func<SolveRecord, bool> which)
     {
@@ -78,7 +74,7 @@ public static class RecordStats
         {
             if (!which(s)) continue;
             var key = (s.Pack, s.Level, s.Daily);
-            bool late = s.Daily is DateOnly d && s.Date != d;
+            bool late = s.Late;
             boards[key] = boards.TryGetValue(key, out var seen) ? (seen.First, seen.Late && late) : (s.Millis, late);
         }
         return boards;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DigitFit.Engine;
+using DigitFit.Game.Progress;
 using DigitFit.Game.Board;
 using DigitFit.Game.Kit;
 
@@ -196,32 +197,35 @@ public sealed class GameFace : Component, IBoardFace, IArrangeable
     }
 
     // The marks follow the caption's text where the bar has room for both on one line (a landscape one); in a portrait
-    // screen's bar they go under the caption, which moves up a little, so neither shrinks past reading.
+    // screen's bar they go under the caption, which moves up a little and keeps to the bar, so neither shrinks past reading.
     private void PlaceCaption()
     {
         string text = txtPackInfo.Text;
         var caption = txtPackInfo.Node.Rect!;
         var marks = txtDifficulty.Node.Rect!;
-        caption.AnchoredPosition = new Vector2(caption.AnchoredPosition.X, 0);
-        if (txtDifficulty.Text.Length == 0)
-        {
-            txtPackInfo.FontSize = CaptionFit.Size(text, captionSize);
-            return;
-        }
+        var (position, size) = (new Vector2(caption.AnchoredPosition.X, 0), new Vector2(caption.SizeDelta.X, CaptionHeight));
         float room = caption.Size.X;
         int beside = CaptionFit.Size(text, captionSize, room - MarksRoom);
-        if (beside >= BesideSize)
+        if (txtDifficulty.Text.Length == 0) txtPackInfo.FontSize = CaptionFit.Size(text, captionSize);
+        else if (beside >= BesideSize)
         {
             txtPackInfo.FontSize = beside;
             txtDifficulty.FontSize = MarksSize;
             marks.AnchoredPosition = new Vector2(CaptionFit.Width(text, beside) + 14, 0);
-            return;
         }
-        txtPackInfo.FontSize = CaptionFit.Size(text, Math.Min(captionSize, StackedSize), room);
-        txtDifficulty.FontSize = StackedMarksSize;
-        caption.AnchoredPosition = new Vector2(caption.AnchoredPosition.X, 12);
-        marks.AnchoredPosition = new Vector2(0, -32);
+        else
+        {
+            txtPackInfo.FontSize = CaptionFit.Size(text, Math.Min(captionSize, StackedSize), room);
+            txtDifficulty.FontSize = StackedMarksSize;
+            (position, size) = (new Vector2(position.X, 14), new Vector2(size.X, 36));
+            marks.AnchoredPosition = new Vector2(0, -34);
+        }
+        caption.AnchoredPosition = position;
+        caption.SizeDelta = size;
     }
+
+    /// <summary>The caption's height as built, in the middle of the bar.</summary>
+    private const float CaptionHeight = 60;
 
     /// <summary>A turn of the screen changes the caption's room.</summary>
     public void Arrange(Screen screen) => PlaceCaption();
@@ -239,8 +243,12 @@ public sealed class GameFace : Component, IBoardFace, IArrangeable
         success.SetTxtContent(text);
         success.SetTxtCoins(coins);
         success.SetTxtTime(times);
+        success.OfferResult(null, null, "");
         successCanvas.SetActive(true);
     }
+
+    public void ShowDailyResult(SolveRecord solve, int[,] cellKind, string comparison) =>
+        successCanvas.GetRequired<Success>().OfferResult(solve, cellKind, comparison);
 
     public void CloseQuestion() => alertCanvas2.SetActive(false);
 

@@ -139,7 +139,7 @@ public sealed class Statistics : Component
 
         txtChartTitle.Text = IsDailyPage ? "HOW LONG THE DAILY BOARDS TOOK" : "HOW LONG THE LEVELS TOOK";
         ShowChart(RecordStats.TimeChart(solves, IsDailyPage ? null : pack), color);
-        ShowStrip(solves);
+        ShowStrip();
     }
 
     private void ShowChart(int[] chart, Color32 color)
@@ -162,9 +162,9 @@ public sealed class Statistics : Component
     }
 
     // The daily streak counts the boards solved on their own date; one solved later is marked, and keeps no streak.
-    private void ShowStrip(IReadOnlyList<SolveRecord> solves)
+    private void ShowStrip()
     {
-        var (onTime, late) = RecordStats.DailyDates(solves);
+        var (onTime, late) = records.DailyDates();
         var today = records.Today();
         txtStreak.Text = DailyCalendar.StreakText(DailyCalendar.Streak(onTime, today), DailyCalendar.Longest(onTime));
         for (int i = 0; i < dayCells.Length; i++)

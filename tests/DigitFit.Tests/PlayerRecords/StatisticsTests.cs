@@ -23,7 +23,7 @@ public class StatisticsTests
           {"pack":2,"level":0,"ms":3000000,"hints":0,"undos":0,"date":"2026-03-06"},
           {"daily":"2026-03-08","ms":200000,"hints":2,"undos":0,"date":"2026-03-08"},
           {"daily":"2026-03-09","ms":130000,"hints":0,"undos":0,"date":"2026-03-09"},
-          {"daily":"2026-03-07","ms":70000,"hints":0,"undos":0,"date":"2026-03-10"},
+          {"daily":"2026-03-07","ms":70000,"hints":0,"undos":0,"date":"2026-03-10","late":true},
           {"daily":"2026-03-10","ms":61000,"hints":0,"undos":0,"date":"2026-03-10"}
         ]}
         """;
