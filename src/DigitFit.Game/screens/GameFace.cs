@@ -205,7 +205,7 @@ public sealed class GameFace : Component, IBoardFace, IArrangeable
         var marks = txtDifficulty.Node.Rect!;
         var (position, size) = (new Vector2(caption.AnchoredPosition.X, 0), new Vector2(caption.SizeDelta.X, CaptionHeight));
         float room = caption.Size.X;
-        int beside = CaptionFit.Size(text, captionSize, room - MarksRoom);
+        int beside = txtDifficulty.Text.Length == 0 ? 0 : CaptionFit.Size(text, captionSize, room - MarksRoom);
         if (txtDifficulty.Text.Length == 0) txtPackInfo.FontSize = CaptionFit.Size(text, captionSize);
         else if (beside >= BesideSize)
         {
