@@ -57,6 +57,10 @@ public sealed class Theme
     public required Color32 PanelWell { get; init; }
     public required Color32 PlotWell { get; init; }
 
+    /// <summary>A chart's empty bar, and a daily date solved only later on the statistics' strip.</summary>
+    public required Color32 ChartEmpty { get; init; }
+    public required Color32 StripLate { get; init; }
+
     /// <summary>A warning said on a panel.</summary>
     public required Color32 Alarm { get; init; }
 
@@ -166,11 +170,13 @@ public sealed class Theme
         Shade = new(8, 10, 30, 170),
         Panel = new(250, 248, 255, 255),
         PanelText = LightInk,
-        PanelTextSoft = LightInk.WithAlpha(190),
+        PanelTextSoft = LightInk.WithAlpha(170),
         PanelHeading = new(160, 84, 0, 255),
         AccentDark = new(232, 150, 30, 255),
         PanelWell = LightInk.WithAlpha(24),
         PlotWell = LightInk.WithAlpha(18),
+        ChartEmpty = LightInk.WithAlpha(40),
+        StripLate = LightInk.WithAlpha(60),
         Alarm = new(200, 40, 40, 255),
         Button = LightInk,
         ButtonOnBack = LightInk.WithAlpha(150),
@@ -240,6 +246,8 @@ public sealed class Theme
         AccentDark = new(255, 196, 58, 255),
         PanelWell = new(255, 255, 255, 18),
         PlotWell = new(255, 255, 255, 14),
+        ChartEmpty = new(255, 255, 255, 40),
+        StripLate = new(255, 255, 255, 60),
         Alarm = new(255, 140, 130, 255),
         Button = new(74, 82, 124, 255),
         ButtonOnBack = new(74, 82, 124, 200),
@@ -307,6 +315,8 @@ public sealed class Theme
         AccentDark = Color32.Black,
         PanelWell = new(0, 0, 0, 28),
         PlotWell = new(0, 0, 0, 20),
+        ChartEmpty = new(0, 0, 0, 60),
+        StripLate = new(0, 0, 0, 90),
         Alarm = new(170, 0, 0, 255),
         Button = Color32.Black,
         ButtonOnBack = new(255, 255, 255, 56),

@@ -14,6 +14,12 @@ public sealed class LevelGrid : Component, IScreen, IRepaint
 {
     public const int Columns = 5;
 
+    /// <summary>The name of a tile's difficulty marks.</summary>
+    public const string DifficultyName = "difficulty";
+
+    /// <summary>Each level's marks; null shows none.</summary>
+    public LevelDifficulty? difficulty;
+
     public int pack;
     public List<Button> cells = new();
     public Label txtHeading = null!;
@@ -90,24 +96,26 @@ public sealed class LevelGrid : Component, IScreen, IRepaint
         var image = node.GetRequired<Image>();
         var number = node.Find("txtNumber")!.GetRequired<Label>();
         var best = node.Find("txtBest")!.GetRequired<Label>();
+        var marks = node.Find(DifficultyName)!.GetRequired<Label>();
+        marks.Text = LevelDifficulty.Text(difficulty?.Marks(pack, level));
         number.Text = (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (level < DoneLevel)
         {
             image.Color = Common.Theme.SolvedTile(pack);
-            number.Color = best.Color = Common.Theme.OnPack;
+            number.Color = best.Color = marks.Color = Common.Theme.OnPack;
             // Solved before records were kept: the mark without a time.
             best.Text = records.BestMillis(pack, level) is int ms ? "\u2713 " + BoardRecord.TimeText(ms) : "\u2713";
         }
         else if (level == DoneLevel)
         {
             image.Color = Common.Theme.Accent;
-            number.Color = best.Color = Common.Theme.OnAccent;
+            number.Color = best.Color = marks.Color = Common.Theme.OnAccent;
             best.Text = "PLAY";
         }
         else
         {
             image.Color = Common.Theme.Soft;
-            number.Color = Common.Theme.OnBackFaint;
+            number.Color = marks.Color = Common.Theme.OnBackFaint;
             best.Text = "";
         }
     }

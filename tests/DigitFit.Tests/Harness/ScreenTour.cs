@@ -100,6 +100,17 @@ public static class ScreenTour
             game.Tap("btnStats");
             game.Advance(0.3);
         }, Ours: true, "statsCanvas"),
+        new("statistics, the daily boards' page", "streakStrip", game =>
+        {
+            // Yesterday on its day, the day before only later: the strip's two marks, and the daily page's chart.
+            var yesterday = game.Today.AddDays(-1);
+            game.Records.Record(SolveRecord.OfDaily(yesterday, 95_000, 0, 0, yesterday));
+            game.Records.Record(SolveRecord.OfDaily(yesterday.AddDays(-1), 185_000, 1, 0, game.Today));
+            game.Tap("btnStats");
+            game.Advance(0.3);
+            game.Tap("btnPrevPack");
+            game.Frame();
+        }, Ours: true, "statsCanvas"),
         new("board", "txtCoinBalance", game =>
         {
             game.EarnCoins(2_000_000_000);
