@@ -9,6 +9,9 @@ public sealed class Painted : Component, IRepaint
 {
     private readonly List<Action> rules = new();
 
+    // Nothing to do frame by frame: left out of every frame's update, where a panel's worth of them would cost each frame.
+    public Painted() => Enabled = false;
+
     /// <summary>Applies <paramref name="rule"/> now, and again at every change of look.</summary>
     public static void On(Node node, Action rule)
     {
