@@ -143,12 +143,18 @@ public sealed class BoardDrawing(GameScene board)
     }
 
     /// <summary>
-    /// A change of theme: every cell, frame and button drawn afresh at the next redraw, in the new colours (the cells'
-    /// own roles have just put every cell back to the plain look, so the selection is drawn again too).
+    /// A change of theme: every cell back to the plain look in the new colours and its hint's dot, then every cell,
+    /// frame and button drawn afresh at the next redraw, the selection among them.
     /// </summary>
     public void Repaint(Theme theme)
     {
         openDigitColor = theme.Placed;
+        foreach (var cell in board.cellObjects)
+        {
+            if (cell is null) continue;
+            cell.GetRequired<Sprite>().Asset = theme.CellArt;
+            if (cell.FindDeep(RevealMarkName)?.GetComponent<Sprite>() is Sprite dot) dot.Color = theme.Hinted;
+        }
         drawnSelected = -1;
         // The buttons repaint their own look (a pressed one keeps its colour); the frames' colours are drawn here.
         int highlights = drawnHighlights;

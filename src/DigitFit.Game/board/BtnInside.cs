@@ -52,6 +52,7 @@ public sealed class BtnInside : Component, IRepaint
 
     public void Repaint()
     {
+        if (Node.GetComponent<Image>() is Image fill) fill.Color = Common.Theme.ListFill;
         var shown = look;
         if (shown == Look.HighLight) SetColorHighLight();
         else SetColorToNormal();

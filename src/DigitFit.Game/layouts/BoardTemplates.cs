@@ -10,18 +10,16 @@ public static class BoardTemplates
     public static readonly Prefab Cell = new("cell", Art.Cell, static (runtime, parent) =>
     {
         var node = new Node(runtime, "cell", parent);
-        var sprite = node.AddComponent(new Sprite { Asset = Art.Cell });
-        Paint.On(node, t => sprite.Asset = t.CellArt);
+        // In the theme in use; a change of theme is the board's to draw (BoardDrawing.Repaint), a cell at a time.
+        node.AddComponent(new Sprite { Asset = Common.Theme.CellArt });
         node.AddComponent(new BoxCollider { Size = new System.Numerics.Vector2(1, 1) });
         node.AddComponent(new TouchOnCell());
         node.AddComponent(new TxtFloatUp());
         var label = new Node(runtime, "Label", node);
-        var text = label.AddComponent(new TextMesh { Size = 0.62f });
-        Paint.On(label, t => text.Color = t.Placed);
+        label.AddComponent(new TextMesh { Size = 0.62f, Color = Common.Theme.Placed });
         // A hint's digit carries a mark besides its red, so it reads apart from a placed one without telling hues apart.
         var mark = new Node(runtime, BoardDrawing.RevealMarkName, node);
-        var dot = mark.AddComponent(new Sprite { Asset = Art.Disc, Order = Common.Z_ORDER + 1 });
-        Paint.On(mark, t => dot.Color = t.Hinted);
+        mark.AddComponent(new Sprite { Asset = Art.Disc, Color = Common.Theme.Hinted, Order = Common.Z_ORDER + 1 });
         mark.LocalPosition = new System.Numerics.Vector2(0.31f, 0.31f);
         mark.LocalScale = new System.Numerics.Vector2(0.2f * Art.Cell.Width / Art.Disc.Width);
         mark.SetActive(false);

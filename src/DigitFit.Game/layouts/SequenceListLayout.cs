@@ -38,7 +38,9 @@ public static class SequenceListLayout
     {
         var node = new Node(runtime, "scrContentItem", parent);
         node.AddComponent(new RectTransform { SizeDelta = V(Common.SCR_VIEW_WIDTH_3NUMS, Common.FRAME_HEIGHT) });
-        AddImage(node, t => t.Frame, Art.Tile);
+        // The frames and their buttons take the theme in use now; a change of theme is the board's to draw (its
+        // candidates' colours, each button's own look), so the list's many objects carry no roles of their own.
+        node.AddComponent(new Image { Color = Common.Theme.Frame, Sprite = Art.Tile });
         float rows = Common.MAX_ROW_PER_FRAME;
         float used = rows * Common.CellSize_H + (rows - 1) * Common.FRAME_SPACING;
         node.AddComponent(new GridLayout
@@ -60,11 +62,11 @@ public static class SequenceListLayout
     private static Button SequenceButton(Node frame, int index)
     {
         var node = Rect(frame, "seq_" + index, V(0, 1), V(0, 1), V(0.5f, 0.5f), V(0, 0), V(Common.CellSize_W_3NUMS, Common.CellSize_H));
-        AddImage(node, t => t.ListFill, Art.Tile);
+        node.AddComponent(new Image { Color = Common.Theme.ListFill, Sprite = Art.Tile });
         var button = node.AddComponent(new Button());
-        var txt = Text(node, "txt", "", SequenceFontSize, t => t.Sequence, bold: true);
+        var txt = Stretch(node, "txt").AddComponent(new Label { FontSize = SequenceFontSize, Color = Common.Theme.Sequence, Bold = true });
         var dash = Box(node, "imgDash", V(0.5f, 0.5f), V(0, 0), V(Common.CellSize_W_3NUMS, 4));
-        var imgDash = AddImage(dash, t => t.Dash, raycast: false);
+        var imgDash = dash.AddComponent(new Image { Color = Common.Theme.Dash, RaycastTarget = false });
         dash.SetActive(false);
         node.AddComponent(new BtnInside { txt = txt, imgDash = imgDash });
         node.SetActive(false);
