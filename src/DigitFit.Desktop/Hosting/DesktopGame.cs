@@ -36,6 +36,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly WindowPointer pointer;
     private bool sizeChanged;
     private readonly WindowKeys keys = new();
+    private readonly WindowPad pad = new();
     private readonly Preferences preferences;
     private readonly WindowSizing sizing;
     private string? noticeWanted;
@@ -112,7 +113,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         runtime.FullScreen = placement.FullScreen;
         UpdateLetterbox();
         // Only once the letterbox is known: the watch maps every event through it.
-        mouseWatch = SdlMouseWatch.TryInstall(pointer, out string? failure);
+        mouseWatch = SdlMouseWatch.TryInstall(pointer, pad, out string? failure);
+        pad.Watched = mouseWatch is not null;
         if (mouseWatch is null) log.Warning($"Mouse events are polled once a frame (no SDL event watch: {failure}); very quick clicks may be lost");
         if (!SdlWindowIcon.TrySet(Window.Handle, out string? iconFailure)) log.Warning($"The window shows no icon ({iconFailure})");
     }
@@ -123,6 +125,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var start = gameReady.GetAwaiter().GetResult();
         runtime = start.Runtime;
         pointer.Runtime = runtime;
+        pad.Start(runtime);
         // The settings panel's button does what F11 does, at the same point of the frame.
         runtime.ToggleFullScreen = () => keys.FullScreenWanted = true;
         runtime.Quit = Exit;
@@ -166,7 +169,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         long start = Stopwatch.GetTimestamp();
         double dt = lastUpdateTicks == 0 ? 0 : Stopwatch.GetElapsedTime(lastUpdateTicks, start).TotalSeconds;
         lastUpdateTicks = start;
-        hostActed = sizeChanged || keys.FullScreenWanted || keys.ScreenshotWanted || keys.BackWanted || noticeWanted is not null || keys.Pending > 0;
+        hostActed = sizeChanged || keys.FullScreenWanted || keys.ScreenshotWanted || keys.BackWanted || noticeWanted is not null || keys.Pending > 0 || pad.Pending;
         if (hooks is not null)
         {
             hooks.BeforeUpdate(this);
@@ -174,7 +177,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         // Everything received so far reaches the game in this update: the keys and the back key below, the
         // pointer events in the step.
-        long received = pointer.Received;
+        long received = pointer.Received + pad.Received;
         placement.TrimWhenStill(start, changing: sizeChanged || keys.FullScreenWanted);
         if (sizeChanged)
         {
@@ -215,6 +218,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // Before the frame's step, like the back key, so the step sees what they started.
         hostActed |= pointer.SecondaryPending;
         keys.HandOn(runtime);
+        if (!pad.HandOn(runtime, runtime.Time)) Exit();
         pointer.HandOnSecondaryPresses();
 
         if (steps)
@@ -297,11 +301,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // What the host itself still has to do, or a picture still changing: look again next frame.
         if (hostActed || drewLastFrame || gate.Forcing || dump is { Settling: true } || sizeChanged || keys.FullScreenWanted
             || keys.ScreenshotWanted || keys.BackWanted || noticeWanted is not null || keys.Pending > 0) return 0;
-        if (pointer.SecondaryPending) return 0;
+        if (pointer.SecondaryPending || pad.Pending) return 0;
         double hooked = hooks?.SecondsUntilNext() ?? double.PositiveInfinity;
         if (hooked <= 0) return 0;
         double sinceStep = Stopwatch.GetElapsedTime(lastUpdateTicks).TotalSeconds;
-        double until = runtime.NextFrameDue() - runtime.Time - sinceStep;
+        double until = Math.Min(runtime.NextFrameDue() - runtime.Time, pad.SecondsUntilRepeat(runtime.Time)) - sinceStep;
         if (firstFrameMs >= 0 && fonts.WarmPending) until = Math.Min(until, fonts.SecondsUntilWarm());
         until = Math.Min(until, sizing.SecondsUntilSave(sinceStart.Elapsed.TotalSeconds));
         until = Math.Min(until, hooked);

@@ -87,10 +87,12 @@ public static unsafe class SdlEvents
         if (devices is not null) FollowDevices(devices);
     }
 
-    // A device came or went: SDL looks until they fall quiet, then stops unless a controller is connected.
+    // A device came or went: SDL looks until they fall quiet, then stops unless a controller is connected. A
+    // controller SDL has by other ways (a virtual one) is looked at too, or its buttons would never reach the game.
     private static void FollowDevices(DeviceNodeWatch watch)
     {
         int changes = watch.Changes, settled = watch.Settled;
+        if (!joysticksUpdated && SDL_NumJoysticks() > 0) UpdateJoysticks(true);
         if (changes != devicesSeen)
         {
             devicesSeen = changes;
