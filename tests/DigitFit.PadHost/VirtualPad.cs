@@ -48,7 +48,8 @@ public sealed class VirtualPad : FrameHooks
                 commands.Enqueue(line);
                 SdlEvents.Wake();
             }
-        }) { IsBackground = true, Name = "pad commands" };
+        })
+        { IsBackground = true, Name = "pad commands" };
         reader.Start();
     }
 
