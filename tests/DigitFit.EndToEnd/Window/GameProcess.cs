@@ -243,6 +243,27 @@ public sealed class GameProcess : IAsyncDisposable
     }
 
     /// <summary>
+    /// Holds a button of the virtual controller down until <paramref name="until"/> holds for a dump (the effect of
+    /// holding it, such as a repeat), then lets it go and returns the dump that acknowledged the release.
+    /// </summary>
+    public async Task<LayoutSnapshot> PadHold(string button, Func<LayoutSnapshot, bool> until, string what)
+    {
+        await process.StandardInput.WriteLineAsync($"hold {button}");
+        await process.StandardInput.FlushAsync();
+        try
+        {
+            await WaitFor(until, what);
+        }
+        finally
+        {
+            inputsSent++;
+            await process.StandardInput.WriteLineAsync($"let {button}");
+            await process.StandardInput.FlushAsync();
+        }
+        return await WaitFor(s => s.Input >= inputsSent, $"the game to take the release of the controller's {button}");
+    }
+
+    /// <summary>
     /// Presses Shift alone, which means nothing to the game, and returns the dump that acknowledged it: the game has
     /// run a whole frame since the call, so whatever it was already doing shows. The wait before a negative check.
     /// </summary>
