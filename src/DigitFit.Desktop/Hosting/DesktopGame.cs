@@ -209,11 +209,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             try { runtime.Notice?.Invoke(notice); }
             catch (Exception e) { runtime.Log.Error($"Notice failed: {e}"); }
         }
-        if (keys.BackWanted)
-        {
-            keys.BackWanted = false;
-            Back();
-        }
+        if (!keys.HandOnBack(runtime)) Exit();
         if (mouseWatch is null) pointer.Poll(Window);
         // Before the frame's step, like the back key, so the step sees what they started.
         hostActed |= pointer.SecondaryPending;
@@ -232,15 +228,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (firstFrameMs >= 0 && fonts.WarmPending) fonts.WarmNext(glyphSink ??= new GlyphSink(GraphicsDevice));
         base.Update(gameTime);
         updateTicks = Stopwatch.GetTimestamp() - start;
-    }
-
-    private void Back()
-    {
-        bool handled;
-        // Escape quits when the game's back key has nothing to close.
-        try { handled = runtime.Route.Back(); }
-        catch (Exception e) { runtime.Log.Error($"Back failed: {e}"); handled = true; }
-        if (!handled) Exit();
     }
 
     /// <summary>

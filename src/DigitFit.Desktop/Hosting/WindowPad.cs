@@ -60,8 +60,6 @@ public sealed class WindowPad : IPadSink
             lock (pressed) pressed.Add((which, button));
     }
 
-    void IPadSink.PadsChanged() { }
-
     /// <summary>
     /// Hands the frame's presses and repeats to the game, <paramref name="now"/> in seconds of the frame clock; false
     /// when B went back with nothing left to go back to, which ends the game.

@@ -4,7 +4,4 @@ namespace DigitFit.Desktop;
 public interface IPadSink
 {
     void PadButton(int which, int sdlButton, bool down);
-
-    /// <summary>A controller was connected or disconnected.</summary>
-    void PadsChanged();
 }

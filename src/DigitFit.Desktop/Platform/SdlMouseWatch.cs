@@ -17,7 +17,7 @@ public sealed unsafe class SdlMouseWatch : IDisposable
     private const uint MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402, MouseWheel = 0x403;
     private const byte LeftButton = 1, RightButton = 3;
     private const uint WheelFlipped = 1;
-    private const uint ControllerButtonDown = 0x651, ControllerButtonUp = 0x652, ControllerAdded = 0x653, ControllerRemoved = 0x654;
+    private const uint ControllerButtonDown = 0x651, ControllerButtonUp = 0x652;
 
     private readonly IMouseSink sink;
     private readonly IPadSink? pads;
@@ -85,9 +85,6 @@ public sealed unsafe class SdlMouseWatch : IDisposable
                 // A controller's button event carries the controller's instance id at 8, the button at 12.
                 case ControllerButtonDown or ControllerButtonUp:
                     watch.pads?.PadButton(*(int*)(e + 8), e[12], type == ControllerButtonDown);
-                    break;
-                case ControllerAdded or ControllerRemoved:
-                    watch.pads?.PadsChanged();
                     break;
                 case MouseWheel:
                     int notches = *(int*)(e + 20);
