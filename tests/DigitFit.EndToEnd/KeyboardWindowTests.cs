@@ -104,6 +104,11 @@ public class KeyboardWindowTests
         await using var game = await GameProcess.StartAsync(host: PadHost());
         await game.WaitUntil(() => game.Output.Contains("attached", StringComparison.Ordinal), "the virtual controller");
         if (game.Output.Contains("no virtual controller", StringComparison.Ordinal)) throw game.Fail("SDL attached no virtual controller");
+        // Connected before the first frame: in hand from the first screen, until a key of the game's is pressed (M twice
+        // leaves the sound as it was).
+        Assert.Equal("PlayStation", game.Read()!.Hand);
+        await game.Key("m");
+        Assert.Equal("keyboard", (await game.Key("m")).Hand);
         await SolveFirstLevel(game, key => game.Pad(ButtonFor(key)));
         // The controller in hand: the sheet lists its buttons under the family SDL gave it (a PlayStation pad's).
         var sheet = await Press(game, game.Pad, "back", s => s.Visible("txtControlsTitle") is not null, "the controls sheet");

@@ -125,7 +125,6 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var start = gameReady.GetAwaiter().GetResult();
         runtime = start.Runtime;
         pointer.Runtime = runtime;
-        pad.Start(runtime);
         // The settings panel's button does what F11 does, at the same point of the frame.
         runtime.ToggleFullScreen = () => keys.FullScreenWanted = true;
         runtime.Quit = Exit;
@@ -134,6 +133,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // The game was built for the phone screen; a landscape window turns it before its first frame.
         UpdateLetterbox();
         hooks?.Loaded(this);
+        // After the hooks, which may attach a controller of their own.
+        pad.Start(runtime);
     }
 
     private void UpdateLetterbox()
