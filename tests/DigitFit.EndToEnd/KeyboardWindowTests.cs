@@ -115,9 +115,11 @@ public class KeyboardWindowTests
         Assert.Equal("✕", sheet.Text("controlsInput1"));
         var closed = await Press(game, game.Pad, "b", s => s.Visible("txtControlsTitle") is null, "the sheet to close");
         Assert.Equal("Pack 1.Level 2", closed.Text("txtPackInfo"));
-        // The d-pad held repeats as a held arrow key: its first press shows the cursor, the repeats move it on.
+        // The d-pad and the stick held repeat as a held arrow key: the first press moves the cursor, the repeats move it on.
         var first = CursorCell(await game.Pad("dpright")) ?? throw game.Fail("no cursor after the d-pad");
-        await game.PadHold("dpdown", s => CursorCell(s) is var (row, _) && row >= first.row + 2, "the held d-pad to move the cursor two rows");
+        var down = await game.PadHold("dpdown", s => CursorCell(s) is var (row, _) && row >= first.row + 2, "the held d-pad to move the cursor two rows");
+        var from = CursorCell(down)!.Value;
+        await game.PadStick("lefty", short.MinValue, s => CursorCell(s) is var (row, _) && row <= from.row - 2, "the pushed stick to move the cursor two rows up");
     }
 
     private static string PadHost()

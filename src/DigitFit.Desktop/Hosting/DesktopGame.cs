@@ -178,7 +178,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         // Everything received so far reaches the game in this update: the keys and the back key below, the
         // pointer events in the step.
-        long received = pointer.Received + pad.Received;
+        long received = pointer.Received;
         placement.TrimWhenStill(start, changing: sizeChanged || keys.FullScreenWanted);
         if (sizeChanged)
         {
@@ -222,7 +222,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             runtime.WindowActive = IsActive;
             runtime.FinishStep();
-            inputsHandled = received;
+            // The controllers' own, after their hand-on: a stick let go is seen there, not in SDL's events.
+            inputsHandled = received + pad.Received;
             dump?.Update(runtime, box, inputsHandled);
         }
         // One text size a frame, and only once the first frame is on screen: start-up waits for no glyph it does not show.

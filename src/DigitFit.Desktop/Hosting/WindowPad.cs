@@ -5,14 +5,14 @@ namespace DigitFit.Desktop;
 
 /// <summary>
 /// The game controllers as the game gets them, through the framework's game pads (which open each controller SDL
-/// reports, as it comes and goes): each press goes to the game's one input route as the button it is, the d-pad and
-/// the left stick repeat while held as arrow keys do, and a pulled trigger is a press. Buttons come from SDL's event
+/// reports, as it comes and goes): each press goes to the game's one input route as the button it is, the d-pad, the
+/// left stick and the shoulders repeat while held as the arrow keys and Tab do, and a pulled trigger is a press. Buttons come from SDL's event
 /// watch as they arrive, so a quick tap inside one frame still counts; without the watch, from the state seen once
 /// a frame. Nothing here runs while the loop sleeps: a controller's event ends the sleep.
 /// </summary>
 public sealed class WindowPad : IPadSink
 {
-    /// <summary>A held direction acts again after this long, then every <see cref="RepeatEvery"/>, as a held key does.</summary>
+    /// <summary>A held direction or shoulder acts again after this long, then every <see cref="RepeatEvery"/>, as a held key does.</summary>
     public const double RepeatAfter = 0.4, RepeatEvery = 0.1;
 
     // How far a stick or trigger goes before it counts, of its whole travel.
@@ -87,7 +87,7 @@ public sealed class WindowPad : IPadSink
         Interlocked.Add(ref received, System.Numerics.BitOperations.PopCount(before & ~down & (Watched ? axesBefore : uint.MaxValue)));
 
         PadButton? direction = null;
-        foreach (var way in Directions)
+        foreach (var way in Repeating)
             if ((down & Bit(way)) != 0) { direction = way; break; }
         if (direction is not PadButton d) held = null;
         else if (held != d)
@@ -106,7 +106,7 @@ public sealed class WindowPad : IPadSink
     /// <summary>Seconds of the frame clock until a held direction acts again; infinity when none is held.</summary>
     public double SecondsUntilRepeat(double now) => held is null ? double.PositiveInfinity : Math.Max(0, repeatAt - now);
 
-    private static readonly PadButton[] Directions = [PadButton.Up, PadButton.Down, PadButton.Left, PadButton.Right];
+    private static readonly PadButton[] Repeating = Enum.GetValues<PadButton>().Where(PadMap.Repeats).ToArray();
 
     private static uint Bit(PadButton button) => 1u << (int)button;
 

@@ -27,6 +27,10 @@ public static class PadMap
         _ => null,
     };
 
-    /// <summary>Held, only the directions repeat, as held arrow keys do (one hint, one undo per press).</summary>
-    public static bool Repeats(PadButton button) => button is PadButton.Up or PadButton.Down or PadButton.Left or PadButton.Right;
+    /// <summary>
+    /// Held, the directions and the shoulders repeat, as held arrow keys and Tab do; the rest act once a press (one
+    /// hint, one undo).
+    /// </summary>
+    public static bool Repeats(PadButton button) =>
+        button is PadButton.Up or PadButton.Down or PadButton.Left or PadButton.Right or PadButton.LeftShoulder or PadButton.RightShoulder;
 }

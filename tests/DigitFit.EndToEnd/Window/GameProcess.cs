@@ -246,9 +246,16 @@ public sealed class GameProcess : IAsyncDisposable
     /// Holds a button of the virtual controller down until <paramref name="until"/> holds for a dump (the effect of
     /// holding it, such as a repeat), then lets it go and returns the dump that acknowledged the release.
     /// </summary>
-    public async Task<LayoutSnapshot> PadHold(string button, Func<LayoutSnapshot, bool> until, string what)
+    public Task<LayoutSnapshot> PadHold(string button, Func<LayoutSnapshot, bool> until, string what) =>
+        Hold($"hold {button}", $"let {button}", until, what);
+
+    /// <summary>Pushes an axis of the virtual controller (leftx, lefty) to a value, as <see cref="PadHold"/> holds a button, then lets it back to the middle.</summary>
+    public Task<LayoutSnapshot> PadStick(string axis, short value, Func<LayoutSnapshot, bool> until, string what) =>
+        Hold($"axis {axis} {value}", $"axis {axis} 0", until, what);
+
+    private async Task<LayoutSnapshot> Hold(string hold, string let, Func<LayoutSnapshot, bool> until, string what)
     {
-        await process.StandardInput.WriteLineAsync($"hold {button}");
+        await process.StandardInput.WriteLineAsync(hold);
         await process.StandardInput.FlushAsync();
         try
         {
@@ -257,10 +264,10 @@ public sealed class GameProcess : IAsyncDisposable
         finally
         {
             inputsSent++;
-            await process.StandardInput.WriteLineAsync($"let {button}");
+            await process.StandardInput.WriteLineAsync(let);
             await process.StandardInput.FlushAsync();
         }
-        return await WaitFor(s => s.Input >= inputsSent, $"the game to take the release of the controller's {button}");
+        return await WaitFor(s => s.Input >= inputsSent, $"the game to take the end of '{hold}'");
     }
 
     /// <summary>
