@@ -119,7 +119,13 @@ public class KeyboardWindowTests
         var first = CursorCell(await game.Pad("dpright")) ?? throw game.Fail("no cursor after the d-pad");
         var down = await game.PadHold("dpdown", s => CursorCell(s) is var (row, _) && row >= first.row + 2, "the held d-pad to move the cursor two rows");
         var from = CursorCell(down)!.Value;
-        await game.PadStick("lefty", short.MinValue, s => CursorCell(s) is var (row, _) && row <= from.row - 2, "the pushed stick to move the cursor two rows up");
+        var up = await game.PadStick("lefty", short.MinValue, s => CursorCell(s) is var (row, _) && row <= from.row - 2, "the pushed stick to move the cursor two rows up");
+
+        // Unplugged and plugged in again while the game runs: the controller plays on.
+        await game.PadPlug(false);
+        await game.PadPlug(true);
+        var moved = await game.Pad("dpdown");
+        Assert.NotEqual(CursorCell(up), CursorCell(moved));
     }
 
     private static string PadHost()

@@ -6,8 +6,8 @@ namespace DigitFit.PadHost;
 
 /// <summary>
 /// A virtual game controller attached to the SDL the framework ships (its virtual-joystick support), driven by lines
-/// on standard input: "press NAME" (down, and up again the frame after SDL saw it), "hold NAME", "let NAME", and
-/// "axis NAME VALUE" (-32768 to 32767), with SDL's button and axis names (a, b, x, y, back, start, leftshoulder,
+/// on standard input: "press NAME" (down, and up again the frame after SDL saw it), "hold NAME", "let NAME",
+/// "axis NAME VALUE" (-32768 to 32767), "unplug" and "plug" (detached from SDL and attached again), with SDL's button and axis names (a, b, x, y, back, start, leftshoulder,
 /// rightshoulder, dpup, dpdown, dpleft, dpright; leftx, lefty, lefttrigger, righttrigger). It reports itself to
 /// SDL under a PlayStation 4 pad's maker and product numbers, so SDL gives it that family. "attached" or "no
 /// virtual controller: REASON" goes to standard output once the window is up.
@@ -30,12 +30,7 @@ public sealed class VirtualPad : FrameHooks
 
     public override void Loaded(DesktopGame game)
     {
-        var desc = new VirtualJoystickDesc
-        {
-            Version = DescVersion, Type = GameControllerType, Axes = Axes, Buttons = Buttons, Vendor = SonyVendor, Product = Ps4Product,
-        };
-        int index = SDL_JoystickAttachVirtualEx(ref desc);
-        if (index < 0 || (joystick = SDL_JoystickOpen(index)) == IntPtr.Zero)
+        if (!Plug())
         {
             Console.Out.WriteLine($"no virtual controller: {Marshal.PtrToStringUTF8(SDL_GetError())}");
             return;
@@ -77,8 +72,30 @@ public sealed class VirtualPad : FrameHooks
             case "axis" when words.Length == 3 && Array.IndexOf(AxisNames, words[1]) is int axis and >= 0 && short.TryParse(words[2], out short value):
                 _ = SDL_JoystickSetVirtualAxis(joystick, axis, value);
                 break;
+            case "unplug": Unplug(); break;
+            case "plug": _ = Plug(); break;
             default: Console.Error.WriteLine($"pad host: what is '{line}'?"); break;
         }
+    }
+
+    private bool Plug()
+    {
+        var desc = new VirtualJoystickDesc
+        {
+            Version = DescVersion, Type = GameControllerType, Axes = Axes, Buttons = Buttons, Vendor = SonyVendor, Product = Ps4Product,
+        };
+        int index = SDL_JoystickAttachVirtualEx(ref desc);
+        return index >= 0 && (joystick = SDL_JoystickOpen(index)) != IntPtr.Zero;
+    }
+
+    private void Unplug()
+    {
+        int index = SDL_JoystickInstanceID(joystick);
+        SDL_JoystickClose(joystick);
+        joystick = IntPtr.Zero;
+        // Detached by its device index, which is its place among the joysticks now.
+        for (int i = 0; i < SDL_NumJoysticks(); i++)
+            if (SDL_JoystickGetDeviceInstanceID(i) == index && SDL_JoystickIsVirtual(i) != 0) _ = SDL_JoystickDetachVirtual(i);
     }
 
     public override double SecondsUntilNext() => letGoNext >= 0 || !commands.IsEmpty ? 0 : double.PositiveInfinity;
@@ -105,4 +122,22 @@ public sealed class VirtualPad : FrameHooks
 
     [DllImport(Sdl, CallingConvention = CallingConvention.Cdecl)]
     private static extern IntPtr SDL_GetError();
+
+    [DllImport(Sdl, CallingConvention = CallingConvention.Cdecl)]
+    private static extern void SDL_JoystickClose(IntPtr joystick);
+
+    [DllImport(Sdl, CallingConvention = CallingConvention.Cdecl)]
+    private static extern int SDL_JoystickInstanceID(IntPtr joystick);
+
+    [DllImport(Sdl, CallingConvention = CallingConvention.Cdecl)]
+    private static extern int SDL_NumJoysticks();
+
+    [DllImport(Sdl, CallingConvention = CallingConvention.Cdecl)]
+    private static extern int SDL_JoystickGetDeviceInstanceID(int index);
+
+    [DllImport(Sdl, CallingConvention = CallingConvention.Cdecl)]
+    private static extern int SDL_JoystickIsVirtual(int index);
+
+    [DllImport(Sdl, CallingConvention = CallingConvention.Cdecl)]
+    private static extern int SDL_JoystickDetachVirtual(int index);
 }

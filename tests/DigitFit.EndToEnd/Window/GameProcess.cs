@@ -249,6 +249,13 @@ public sealed class GameProcess : IAsyncDisposable
     public Task<LayoutSnapshot> PadHold(string button, Func<LayoutSnapshot, bool> until, string what) =>
         Hold($"hold {button}", $"let {button}", until, what);
 
+    /// <summary>Unplugs the virtual controller from SDL, or plugs it in again: a line to the pad host, which it takes in its next frame.</summary>
+    public async Task PadPlug(bool plugged)
+    {
+        await process.StandardInput.WriteLineAsync(plugged ? "plug" : "unplug");
+        await process.StandardInput.FlushAsync();
+    }
+
     /// <summary>Pushes an axis of the virtual controller (leftx, lefty) to a value, as <see cref="PadHold"/> holds a button, then lets it back to the middle.</summary>
     public Task<LayoutSnapshot> PadStick(string axis, short value, Func<LayoutSnapshot, bool> until, string what) =>
         Hold($"axis {axis} {value}", $"axis {axis} 0", until, what);
