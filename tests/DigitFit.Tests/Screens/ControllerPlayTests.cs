@@ -3,6 +3,7 @@ using DigitFit.Game;
 using DigitFit.Game.Kit;
 using DigitFit.Game.Layouts;
 using DigitFit.Game.Screens;
+using DigitFit.Sdk;
 using DigitFit.Tests.Board;
 
 namespace DigitFit.Tests.Screens;
@@ -23,7 +24,8 @@ public class ControllerPlayTests
     /// <summary>What is in front, in a few words: a card, the sheet, a dialog or panel, else the screen (and the board's state).</summary>
     private static string Front(TestGame game)
     {
-        if (game.Sdk.Screen.CardUp) return "video card";
+        if (game.Sdk.Screen.Video.IsUp) return "video card";
+        if (game.Sdk.Screen.Interstitial.IsUp) return "interstitial card";
         if (Shown(game, "controlsSheet")) return "controls sheet";
         if (Shown(game, "quitCanvas")) return "quit question";
         if (game.Runtime.Scenes.Current != Scenes.GameScene) return game.Runtime.Scenes.Current == Scenes.StartScene ? "title" : "pack list";
@@ -47,6 +49,13 @@ public class ControllerPlayTests
                 game.OpenHintDialog(0);
                 game.Key(HostKey.Enter);
                 game.Advance(0.5);
+                break;
+            case "interstitial card":
+                game.OpenBoardWithAds();
+                game.SolveExample();
+                // The panel, then the card over it with its close button shown.
+                game.Advance(2.2 + 0.1 + InterstitialCard.CloseDelay + 0.1);
+                Assert.True(game.Sdk.Screen.Interstitial.CanClose);
                 break;
             default:
                 game.OpenBoard();
@@ -94,6 +103,9 @@ public class ControllerPlayTests
         { PadButton.Start, "video card", "video card" },
         { PadButton.Back, "video card", "video card" },
         { PadButton.X, "video card", "video card" },
+        // Nor does B close an interstitial whose close button shows, as Escape would.
+        { PadButton.B, "interstitial card", "interstitial card" },
+        { PadButton.Y, "interstitial card", "interstitial card" },
     };
 
     [Theory]
