@@ -156,7 +156,18 @@ public class LandscapeTests
         fresh.OpenBoard();
         Assert.Equal(fresh.Board().cellCenters.Cast<System.Numerics.Vector2>(), board.cellCenters.Cast<System.Numerics.Vector2>());
         Assert.Equal(fresh.Board().boardRect, board.boardRect);
+        // And so is the list, which the landscape panel drew larger: every frame, button, text size and dash.
+        fresh.Place(2, 3, "7890");
+        Assert.Equal(ListAsDrawn(fresh), ListAsDrawn(game));
         Assert.Empty(game.Errors);
+    }
+
+    private static List<string> ListAsDrawn(TestGame game)
+    {
+        var list = new List<ElementInfo>();
+        game.Runtime.Describe(list);
+        return list.Where(e => e.Path.Contains("/scrView/", StringComparison.Ordinal))
+            .Select(e => $"{e.Path} {e.Rect} {e.Visible} {e.Node.GetComponent<Label>()?.FontSize}").ToList();
     }
 
     private static (int, int) CellUnder(TestGame game, Node ring)

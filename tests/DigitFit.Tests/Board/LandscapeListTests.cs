@@ -1,0 +1,68 @@
+using DigitFit.Engine;
+using DigitFit.Game;
+
+namespace DigitFit.Tests.Board;
+
+/// <summary>The landscape panel's list at the size that uses its room: whole on every shipped board, and large.</summary>
+[Collection(GameCollection.Name)]
+public class LandscapeListTests
+{
+    // The bundled face's glyphs stand on its em square, 2048 of the 2384 units of the line a text size spans.
+    private const double EmShare = 2048.0 / 2384.0;
+
+    /// <summary>
+    /// Common windows: the laptop's, the desktops' and the handheld's. Each lays the game out on a screen as tall as
+    /// the phone's and as wide as its shape, drawn at the window's height; the 16:9 ones must show digits 24 pixels tall.
+    /// </summary>
+    private static readonly (int Width, int Height, double LeastDigits)[] Windows =
+    [
+        (1366, 768, 24), (1920, 1080, 24), (2560, 1440, 24), (1280, 800, 12),
+    ];
+
+    /// <summary>A glyph height in window pixels: the host draws the design size at the window's scale, rounded to a whole pixel size.</summary>
+    private static double WindowGlyphs(Label label, Screen screen, int windowHeight) =>
+        Math.Round(label.FontSize * (screen.Height / 1334.0) * windowHeight / screen.Height) * EmShare;
+
+    [Fact]
+    public void EveryShippedBoardShowsItsWholeListLargeInEveryCommonWindow()
+    {
+        using var game = new TestGame();
+        var faults = new List<string>();
+        var smallest = Windows.ToDictionary(w => w, _ => double.MaxValue);
+        for (int pack = 0; pack < Common.maxLevels.Length; pack++)
+        {
+            for (int level = 0; level < Common.maxLevels[pack]; level++)
+            {
+                foreach (var window in Windows)
+                {
+                    var screen = game.Runtime.Screen;
+                    screen.Resize((int)Math.Round(1334.0 * window.Width / window.Height), 1334);
+                    if (window == Windows[0])
+                    {
+                        game.OpenBoard(pack, level);
+                        Assert.Equal($"Pack {pack + 1}.Level {level + 1}", game.TextOf("txtPackInfo"));
+                    }
+                    else game.Frame();
+                    string where = $"pack {pack + 1} level {level + 1} at {window.Width}x{window.Height}";
+                    var board = game.Board();
+                    var list = new List<ElementInfo>();
+                    game.Runtime.Describe(list);
+                    var view = list.First(e => e.Node == board.scrView).Rect;
+                    var whole = new RectF(0, 0, screen.Width, screen.Height);
+                    if (board.scrView.GetRequired<ScrollView>().Overflow > 0) faults.Add($"{where}: the list scrolls");
+                    if (!Rects.Inside(view, whole) || Rects.Overlap(view, board.boardRect)) faults.Add($"{where}: the panel is cut or covers the board");
+                    foreach (var button in game.SequenceButtons())
+                    {
+                        if (!Rects.Inside(list.First(e => e.Node == button.Node).Rect, view)) faults.Add($"{where}: {button.GetTxtStr()} is outside the panel");
+                        double glyphs = WindowGlyphs(button.txt, screen, window.Height);
+                        smallest[window] = Math.Min(smallest[window], glyphs);
+                        if (glyphs < window.LeastDigits) faults.Add($"{where}: {button.GetTxtStr()} is {glyphs:0.0} pixels tall");
+                    }
+                }
+            }
+        }
+        Assert.True(faults.Count == 0, $"{faults.Count} faults:\n" + string.Join("\n", faults.Take(40)));
+        Assert.Empty(game.Errors);
+        foreach (var (window, least) in smallest) Console.WriteLine($"{window.Width}x{window.Height}: digits at least {least:0.0} px");
+    }
+}
