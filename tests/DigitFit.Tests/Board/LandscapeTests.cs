@@ -58,6 +58,7 @@ public class LandscapeTests
         { "just wider than tall", 1335, 1334 },
         { "4:3", Wide(4.0 / 3), 1334 },
         { "16:9", Wide(16.0 / 9), 1334 },
+        { "16:10, a handheld's 1280 x 800", Wide(16.0 / 10), 1334 },
         { "21:9", Wide(21.0 / 9), 1334 },
         { "32:9", Wide(32.0 / 9), 1334 },
         { "a small 16:9 window", 427, 240 },
