@@ -140,7 +140,8 @@ public sealed class BoardScreenLayout : Component, IArrangeable
             return;
         }
         float width = screen.Width / scale, height = Common.DESIGN_SCR_HEIGHT;
-        float column = BoardArrangement.ColumnWidth(width), gap = BoardArrangement.Gap;
+        // The board's own column once its cells are placed; the widest it may take before.
+        float column = board.arrangement.Column > 0 ? board.arrangement.Column : BoardArrangement.ColumnWidth(width), gap = BoardArrangement.Gap;
         RectPlacement.At(0, lift, column, Common.BOTTOM_BAR_HEIGHT).ApplyTo(bottomBar.Rect!);
         float top = height - Common.TOP_BAR_HEIGHT - gap, bottom = lift + gap;
         RectPlacement.At(column, bottom, width - column - gap, top - bottom).ApplyTo(scrView.Rect!);

@@ -102,7 +102,7 @@ public class LandscapeTests
             Check($"board {pack}/{level}", buttons);
             // The plate keeps one margin on both sides of its column (the screen in portrait).
             var plate = game.RectOf(game.Find("underground"));
-            float column = game.Runtime.Screen.IsLandscape ? BoardArrangement.ColumnWidth(width / (height / 1334f)) * height / 1334f : width;
+            float column = game.Runtime.Screen.IsLandscape ? game.Board().arrangement.Column * height / 1334f : width;
             Assert.Equal(plate.x, column - plate.xMax, 1);
         }
         foreach (string overlay in new[] { "alertCanvas", "alertCanvas2", "successCanvas", "canvasSetting", "statsCanvas" })
