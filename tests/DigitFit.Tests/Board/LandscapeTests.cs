@@ -46,6 +46,14 @@ public class LandscapeTests
             Assert.Equal(slot.answer, board.model.Filled(i));
             Assert.Equal(0f, scroll.Value);
         }
+        // The list is drawn larger than in portrait, and each dash still strikes its whole button through.
+        Assert.True(board.Node.GetRequired<BoardScreenLayout>().ListScale > 1);
+        foreach (var button in game.SequenceButtons())
+        {
+            var (dash, whole) = (game.RectOf(button.imgDash.Node), game.RectOf(button.Node));
+            Assert.Equal(whole.width, dash.width, 1);
+            Assert.Equal(whole.center.Y, dash.center.Y, 1);
+        }
         Assert.Equal(board.slots.Count, board.fitCount);
         game.Advance(2.1);
         Assert.Equal($"YOU'VE COMPLETED THE LEVEL {LongLevel + 1} OF PACK {LongPack + 1}.", game.TextOf("txtSuccessContent"));
