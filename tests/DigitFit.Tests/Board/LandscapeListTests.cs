@@ -19,16 +19,21 @@ public class LandscapeListTests
         (1366, 768, 24), (1920, 1080, 24), (2560, 1440, 24), (1280, 800, 12),
     ];
 
-    /// <summary>A glyph height in window pixels: the host draws the design size at the window's scale, rounded to a whole pixel size.</summary>
-    private static double WindowGlyphs(Label label, Screen screen, int windowHeight) =>
-        Math.Round(label.FontSize * (screen.Height / 1334.0) * windowHeight / screen.Height) * EmShare;
+    /// <summary>
+    /// A text's glyph height in window pixels: its design size on the canvas's scale, then the logical screen's scale
+    /// into the window, rounded to the whole pixel size the host draws it at.
+    /// </summary>
+    private static double WindowGlyphs(Label label, Screen screen, (int Width, int Height, double) window)
+    {
+        double toWindow = Math.Min((double)window.Width / screen.Width, (double)window.Height / screen.Height);
+        return Math.Round(label.FontSize * (screen.Height / 1334.0) * toWindow) * EmShare;
+    }
 
     [Fact]
     public void EveryShippedBoardShowsItsWholeListLargeInEveryCommonWindow()
     {
         using var game = new TestGame();
         var faults = new List<string>();
-        var smallest = Windows.ToDictionary(w => w, _ => double.MaxValue);
         for (int pack = 0; pack < Common.maxLevels.Length; pack++)
         {
             for (int level = 0; level < Common.maxLevels[pack]; level++)
@@ -54,8 +59,7 @@ public class LandscapeListTests
                     foreach (var button in game.SequenceButtons())
                     {
                         if (!Rects.Inside(list.First(e => e.Node == button.Node).Rect, view)) faults.Add($"{where}: {button.GetTxtStr()} is outside the panel");
-                        double glyphs = WindowGlyphs(button.txt, screen, window.Height);
-                        smallest[window] = Math.Min(smallest[window], glyphs);
+                        double glyphs = WindowGlyphs(button.txt, screen, window);
                         if (glyphs < window.LeastDigits) faults.Add($"{where}: {button.GetTxtStr()} is {glyphs:0.0} pixels tall");
                     }
                 }
@@ -63,6 +67,5 @@ public class LandscapeListTests
         }
         Assert.True(faults.Count == 0, $"{faults.Count} faults:\n" + string.Join("\n", faults.Take(40)));
         Assert.Empty(game.Errors);
-        foreach (var (window, least) in smallest) Console.WriteLine($"{window.Width}x{window.Height}: digits at least {least:0.0} px");
     }
 }
