@@ -81,6 +81,8 @@ public sealed class BoardScreenLayout : Component, IArrangeable
             return;
         }
         var view = scrView.GetRequired<ScrollView>();
+        // One text size for every length: twelve digits still fit their button at it, so the longest sequences read
+        // as large as the rest instead of a size smaller, as portrait has them.
         for (float scale = MostListScale; scale > 1; scale -= ListScaleStep)
         {
             ScaleFrames(scale, (int)MathF.Round(SequenceListLayout.SequenceFontSize * scale));

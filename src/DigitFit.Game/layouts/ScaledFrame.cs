@@ -1,5 +1,6 @@
 using System.Numerics;
 using DigitFit.Engine;
+using DigitFit.Game.Board;
 
 namespace DigitFit.Game.Layouts;
 
@@ -21,7 +22,7 @@ public sealed class ScaledFrame
         rect = frame.Rect!;
         grid = frame.GetRequired<GridLayout>();
         (size, cellSize, spacing, paddingLeft, paddingTop) = (rect.SizeDelta, grid.CellSize, grid.Spacing, grid.PaddingLeft, grid.PaddingTop);
-        var buttons = frame.Children.Select(b => b.GetRequired<Board.BtnInside>()).ToArray();
+        var buttons = frame.Children.Select(b => b.GetRequired<BtnInside>()).ToArray();
         texts = buttons.Select(b => (b.txt, b.txt.FontSize)).ToArray();
         dashes = buttons.Select(b => (b.imgDash.Node, b.imgDash.Node.Rect!.SizeDelta, b.imgDash.Node.LocalScale)).ToArray();
     }

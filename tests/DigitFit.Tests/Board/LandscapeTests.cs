@@ -171,6 +171,22 @@ public class LandscapeTests
         Assert.Empty(game.Errors);
     }
 
+    [Fact]
+    public void ALongBoardTurnedToLandscapeAndBackHasItsPortraitListAgain()
+    {
+        using var game = new TestGame();
+        game.OpenBoard(LongPack, LongLevel);
+        var portrait = ListAsDrawn(game);
+        // The ten-digit sequence has the smaller text in portrait, the panel's one size in landscape.
+        Assert.Contains(game.SequenceButtons(), b => b.GetTxtStr().Length >= 9 && b.txt.FontSize == SequenceListLayout.LongSequenceFontSize);
+        game.Runtime.Screen.Resize(Wide(16.0 / 9), 1334);
+        game.Frame();
+        Assert.All(game.SequenceButtons(), b => Assert.True(b.txt.FontSize > SequenceListLayout.SequenceFontSize));
+        game.Runtime.Screen.Resize(750, 1334);
+        game.Frame();
+        Assert.Equal(portrait, ListAsDrawn(game));
+    }
+
     private static List<string> ListAsDrawn(TestGame game)
     {
         var list = new List<ElementInfo>();
