@@ -1,5 +1,6 @@
 using System.Numerics;
 using DigitFit.Engine;
+using DigitFit.Game.Progress;
 using DigitFit.Game.Board;
 using DigitFit.Game.Kit;
 
@@ -192,8 +193,12 @@ public sealed class GameFace : Component, IBoardFace
         success.SetTxtContent(text);
         success.SetTxtCoins(coins);
         success.SetTxtTime(times);
+        success.OfferResult(null, null, "");
         successCanvas.SetActive(true);
     }
+
+    public void ShowDailyResult(SolveRecord solve, int[,] cellKind, string comparison) =>
+        successCanvas.GetRequired<Success>().OfferResult(solve, cellKind, comparison);
 
     public void CloseQuestion() => alertCanvas2.SetActive(false);
 
