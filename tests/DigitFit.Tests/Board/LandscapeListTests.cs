@@ -12,18 +12,18 @@ public class LandscapeListTests
 
     /// <summary>
     /// Common windows: the laptop's, the desktops' and the handheld's. Each lays the game out on a screen as tall as
-    /// the phone's and as wide as its shape, drawn at the window's height; the 16:9 ones must show digits 24 pixels tall.
+    /// the phone's and as wide as its shape, drawn at the window's height.
     /// </summary>
-    private static readonly (int Width, int Height, double LeastDigits)[] Windows =
-    [
-        (1366, 768, 24), (1920, 1080, 24), (2560, 1440, 24), (1280, 800, 12),
-    ];
+    private static readonly (int Width, int Height)[] Windows = [(1366, 768), (1920, 1080), (2560, 1440), (1280, 800)];
+
+    /// <summary>The least height of a sequence's digits in window pixels, in each of these windows.</summary>
+    private const double LeastDigits = 24;
 
     /// <summary>
     /// A text's glyph height in window pixels: its design size on the canvas's scale, then the logical screen's scale
     /// into the window, rounded to the whole pixel size the host draws it at.
     /// </summary>
-    private static double WindowGlyphs(Label label, Screen screen, (int Width, int Height, double) window)
+    private static double WindowGlyphs(Label label, Screen screen, (int Width, int Height) window)
     {
         double toWindow = Math.Min((double)window.Width / screen.Width, (double)window.Height / screen.Height);
         return Math.Round(label.FontSize * (screen.Height / 1334.0) * toWindow) * EmShare;
@@ -60,7 +60,7 @@ public class LandscapeListTests
                     {
                         if (!Rects.Inside(list.First(e => e.Node == button.Node).Rect, view)) faults.Add($"{where}: {button.GetTxtStr()} is outside the panel");
                         double glyphs = WindowGlyphs(button.txt, screen, window);
-                        if (glyphs < window.LeastDigits) faults.Add($"{where}: {button.GetTxtStr()} is {glyphs:0.0} pixels tall");
+                        if (glyphs < LeastDigits) faults.Add($"{where}: {button.GetTxtStr()} is {glyphs:0.0} pixels tall");
                     }
                 }
             }
