@@ -39,6 +39,10 @@ public class HandheldWindowTests
             foreach (var e in board.Elements.Where(e => e.Name.StartsWith("seq_", StringComparison.Ordinal) && e.Visible))
                 if (e.X < view.X - 1 || e.Y < view.Y - 1 || e.X + e.Width > view.X + view.Width + 1 || e.Y + e.Height > view.Y + view.Height + 1)
                     throw game.Fail($"{e} lies outside the list's panel {view}");
+            // The panel's room goes to the digits: they read large, as on a laptop.
+            var digits = board.Elements.Where(e => e.Visible && e.Name == "txt" && e.Path.Contains("/seq_", StringComparison.Ordinal)).ToList();
+            Assert.Equal(29, digits.Count);
+            Assert.All(digits, e => Assert.True(e.TextPx >= 24, $"{e} is {e.TextPx} pixels tall"));
             var errors = game.ErrorLines();
             if (errors.Count > 0) throw game.Fail("the log has errors:\n" + string.Join('\n', errors));
         }

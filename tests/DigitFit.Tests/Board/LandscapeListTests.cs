@@ -7,9 +7,6 @@ namespace DigitFit.Tests.Board;
 [Collection(GameCollection.Name)]
 public class LandscapeListTests
 {
-    // The bundled face's glyphs stand on its em square, 2048 of the 2384 units of the line a text size spans.
-    private const double EmShare = 2048.0 / 2384.0;
-
     /// <summary>
     /// Common windows: the laptop's, the desktops' and the handheld's. Each lays the game out on a screen as tall as
     /// the phone's and as wide as its shape, drawn at the window's height.
@@ -19,14 +16,11 @@ public class LandscapeListTests
     /// <summary>The least height of a sequence's digits in window pixels, in each of these windows.</summary>
     private const double LeastDigits = 24;
 
-    /// <summary>
-    /// A text's glyph height in window pixels: its design size on the canvas's scale, then the logical screen's scale
-    /// into the window, rounded to the whole pixel size the host draws it at.
-    /// </summary>
-    private static double WindowGlyphs(Label label, Screen screen, (int Width, int Height) window)
+    /// <summary>A text's glyph height in window pixels: its design size on the canvas's scale, drawn at the scale the host fits the screen into the window.</summary>
+    private static float WindowGlyphs(Label label, Screen screen, (int Width, int Height) window)
     {
-        double toWindow = Math.Min((double)window.Width / screen.Width, (double)window.Height / screen.Height);
-        return Math.Round(label.FontSize * (screen.Height / 1334.0) * toWindow) * EmShare;
+        float toWindow = MathF.Min((float)window.Width / screen.Width, (float)window.Height / screen.Height);
+        return GlyphHeight.InWindow(label.FontSize * (screen.Height / (float)Screen.DesignHeight), toWindow);
     }
 
     [Fact]
@@ -59,7 +53,7 @@ public class LandscapeListTests
                     foreach (var button in game.SequenceButtons())
                     {
                         if (!Rects.Inside(list.First(e => e.Node == button.Node).Rect, view)) faults.Add($"{where}: {button.GetTxtStr()} is outside the panel");
-                        double glyphs = WindowGlyphs(button.txt, screen, window);
+                        float glyphs = WindowGlyphs(button.txt, screen, window);
                         if (glyphs < LeastDigits) faults.Add($"{where}: {button.GetTxtStr()} is {glyphs:0.0} pixels tall");
                     }
                 }
