@@ -18,8 +18,9 @@ public static class GameSceneBuilder
     /// <param name="choice">which level the board plays; null plays the current one</param>
     /// <param name="sound">mute, which the settings panel's speaker turns over; null leaves the speaker without it</param>
     /// <param name="clipboard">where a daily board's result is copied; null where the game has none</param>
+    /// <param name="difficulty">how hard each board is, shown beside the caption; null shows nothing</param>
     public static void Build(Runtime runtime, KeyFocus focus, VantixAnalytics? analytics = null, IBoardFiles? boardFiles = null,
-        Records? records = null, LevelChoice? choice = null, SoundSwitch? sound = null, IClipboard? clipboard = null)
+        Records? records = null, LevelChoice? choice = null, SoundSwitch? sound = null, IClipboard? clipboard = null, LevelDifficulty? difficulty = null)
     {
         var screen = runtime.Screen;
         var background = new Node(runtime, "Background");
@@ -53,6 +54,7 @@ public static class GameSceneBuilder
             analytics = analytics,
             boardFiles = boardFiles ?? new MemoryBoardFiles(),
             choice = choice ?? new LevelChoice(),
+            difficulty = difficulty,
         });
         board.record.records = records;
         board.record.clock = boardNode.AddComponent(new PlayClock { running = board.record.ClockRuns });
