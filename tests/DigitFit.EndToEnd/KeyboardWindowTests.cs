@@ -77,10 +77,13 @@ public class KeyboardWindowTests
         throw game.Fail($"the keys never selected the slot {slot.Answer}");
     }
 
-    [Fact]
-    public async Task The_first_level_of_the_first_pack_is_solved_from_the_keyboard_alone()
+    /// <summary>In the design's portrait window, and in a handheld's 1280 x 800 screen, which takes the landscape arrangement.</summary>
+    [Theory]
+    [InlineData(GameProcess.DesignWindow)]
+    [InlineData("1280x800")]
+    public async Task The_first_level_of_the_first_pack_is_solved_from_the_keyboard_alone(string window)
     {
-        await using var game = await GameProcess.StartAsync();
+        await using var game = await GameProcess.StartAsync(["--window", window]);
         await SolveFirstLevel(game, game.Key);
         Assert.Equal(1, game.ReadStore()["PACK_0_LEVEL"]);
     }
@@ -176,7 +179,8 @@ public class KeyboardWindowTests
             if (s.Visible("seqFocus")?.Text != slot.Answer) throw game.Fail($"Tab never reached {slot.Answer}");
             var focus = s.Visible("seqFocus")!;
             var view = s.Find("scrView")!;
-            Assert.True(focus.X >= view.X - 1 && focus.X + focus.Width <= view.X + view.Width + 1, "the focused sequence is out of view");
+            Assert.True(focus.X >= view.X - 1 && focus.X + focus.Width <= view.X + view.Width + 1
+                && focus.Y >= view.Y - 1 && focus.Y + focus.Height <= view.Y + view.Height + 1, "the focused sequence is out of view");
 
             await press("Return");
             var after = await game.WaitFor(d => FitCount(d) > count, $"the counter to move past {count} after {slot.Answer}");
