@@ -1,4 +1,5 @@
 using DigitFit.Engine;
+using DigitFit.Game.Kit;
 using DigitFit.Game.Screens;
 using static DigitFit.Game.Kit.UiKit;
 
@@ -13,8 +14,9 @@ public static class QuitDialog
         var root = layer.Node;
         var panel = ModalPanel(root, "quitPanel", 620, 40, 380, out float width);
         AddLabel(Box(panel, "txtTitle", V(0.5f, 1), V(0, -70), V(width - 60, 70)), "QUIT DIGITFIT?", 44, t => t.PanelHeading, bold: true);
-        var line = AddLabel(Box(panel, "txtQuit", V(0.5f, 1), V(0, -170), V(width - 80, 110)), "ENTER QUITS, ESCAPE STAYS.", 32, PanelText, bold: true);
+        var line = AddLabel(Box(panel, "txtQuit", V(0.5f, 1), V(0, -170), V(width - 80, 110)), "", 32, PanelText, bold: true);
         line.Wrap = true;
+        PromptLabel.On(line, Prompts.Quit);
         var stay = Button(panel, "btnStay", "STAY", V(0.5f, 0), V(-135, 76), V(230, 88), ButtonFill, OnButton, 34);
         var quit = Button(panel, "btnQuit", "QUIT", V(0.5f, 0), V(135, 76), V(230, 88), AccentFill, OnAccent, 36);
         var question = root.AddComponent(new QuitQuestion { btnQuit = quit, btnStay = stay });

@@ -200,6 +200,11 @@ public static class ScreenTour
             game.Key(HostKey.M);
         }, Ours: true, "ScreenNotice"),
         new("controls sheet", "controlsPanel", game => ControlsSheetLayout.Open(game.Runtime), Ours: true, "ControlsSheet"),
+        new("controls sheet for a controller", "controlsPanel", game =>
+        {
+            game.OpenBoard();
+            game.Pad(PadButton.Back);
+        }, Ours: true, "ControlsSheet"),
         new("save notice", "txtSaveNotice", game =>
         {
             game.OpenBoard();
