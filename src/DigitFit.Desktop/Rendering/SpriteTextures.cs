@@ -8,9 +8,10 @@ namespace DigitFit.Desktop;
 /// The procedural sprites in one atlas texture whose lower part holds the font's glyphs (<see cref="FontLibrary"/>),
 /// so a frame of sprites and text is drawn from a single texture and SpriteBatch need not flush between them. Each
 /// sprite is drawn into the atlas the first time it is asked for, so start-up renders only what the title shows.
-/// The atlas starts at <see cref="FirstSize"/> (what the title needs) and doubles, up to <see cref="MaxSize"/>, when
-/// its sprite rows or its glyph part fill: between frames, the sprites in use are drawn again into the larger one and
-/// the glyphs start afresh in it. A full-size atlas keeps what it did before it could grow: glyphs start afresh in
+/// The atlas starts at <see cref="FirstSize"/> square (what the title needs) and grows, up to <see cref="MaxSize"/>
+/// square, when its sprite rows or its glyph part fill: first twice as tall, where both parts get twice the room (at
+/// half the memory of doubling both sides, enough for a normal visit in a large window), then square again. Between
+/// frames, the sprites in use are drawn again into the larger one and the glyphs start afresh in it. A full-size atlas keeps what it did before it could grow: glyphs start afresh in
 /// it, and a sprite with no room left gets a texture of its own.
 /// </summary>
 public sealed class SpriteTextures : IDisposable
@@ -35,16 +36,29 @@ public sealed class SpriteTextures : IDisposable
 
     /// <param name="fonts">The glyphs to keep in the atlas beside the sprites (none: sprites only).</param>
     /// <param name="rendered">Pixels of some sprites made ahead of time (off the window's thread); the rest are made here.</param>
-    public SpriteTextures(GraphicsDevice device, FontLibrary? fonts, IReadOnlyDictionary<SpriteAsset, byte[]>? rendered = null, int size = FirstSize)
+    /// <param name="size">The atlas to start with (see <see cref="SizeFor"/>), within the first and the largest.</param>
+    public SpriteTextures(GraphicsDevice device, FontLibrary? fonts, IReadOnlyDictionary<SpriteAsset, byte[]>? rendered = null, (int Width, int Height)? size = null)
     {
         this.device = device;
         this.fonts = fonts;
         this.rendered = rendered ?? new Dictionary<SpriteAsset, byte[]>();
-        Atlas = NewAtlas(Math.Clamp(size, FirstSize, MaxSize));
+        var (width, height) = size ?? (FirstSize, FirstSize);
+        Atlas = NewAtlas(Math.Clamp(width, FirstSize, MaxSize), Math.Clamp(height, FirstSize, MaxSize));
         fonts?.UseAtlas(Atlas, SpriteArea);
     }
 
     public Texture2D Atlas { get; private set; }
+
+    /// <summary>
+    /// The atlas that holds what a normal visit shows (title, packs, a level grid, a board, the statistics, the daily
+    /// screen) in a window with this many times the phone screen's pixels, so it does not grow on the way: the
+    /// sprites fill a square first atlas's rows in any window, and the glyphs of every size shown grow with the
+    /// window's area. Measured with the memory benchmark.
+    /// </summary>
+    public static (int Width, int Height) SizeFor(double areaToPhone) => areaToPhone <= 2.3 ? (FirstSize, 2 * FirstSize) : (MaxSize, MaxSize);
+
+    /// <summary>Why the atlas last grew, for the log.</summary>
+    public string GrewFor { get; private set; } = "";
 
     /// <summary>
     /// Times the atlas has grown or its glyphs started afresh, each giving back textures (the old atlas, spilled glyphs,
@@ -55,14 +69,17 @@ public sealed class SpriteTextures : IDisposable
     /// <summary>Texels of plain white inside a white block: a solid quad of any colour.</summary>
     public Rectangle WhiteSource { get; } = new(1, 1, WhiteBlock - 2, WhiteBlock - 2);
 
-    /// <summary>Rows at the top of an atlas of this size kept for sprites; the glyphs fill the rest.</summary>
-    public static int SpriteRowsFor(int size) => Math.Min(size / 2, 512);
+    /// <summary>
+    /// Rows at the top of an atlas of this size kept for sprites; the glyphs fill the rest. A tall atlas gives each
+    /// part half; a square one the sprites up to 512 rows.
+    /// </summary>
+    public static int SpriteRowsFor(int width, int height) => width < height ? height / 2 : Math.Min(height / 2, 512);
 
     /// <summary>The atlas rectangle the glyphs must leave alone.</summary>
-    public Rectangle SpriteArea => new(0, 0, Atlas.Width, SpriteRowsFor(Atlas.Height));
+    public Rectangle SpriteArea => new(0, 0, Atlas.Width, SpriteRowsFor(Atlas.Width, Atlas.Height));
 
     /// <summary>True when the last frame filled the sprite rows or the glyph part and the atlas can still grow.</summary>
-    public bool GrowthWanted => Atlas.Width < MaxSize && (spritesFull || fonts is { Full: true });
+    public bool GrowthWanted => (spritesFull || fonts is { Full: true }) && (Atlas.Width < MaxSize || Atlas.Height < MaxSize);
 
     /// <summary>
     /// Called before a frame is drawn, where no batch still draws from the atlas: grows it when the last frame filled
@@ -77,9 +94,9 @@ public sealed class SpriteTextures : IDisposable
         return true;
     }
 
-    private Texture2D NewAtlas(int size)
+    private Texture2D NewAtlas(int width, int height)
     {
-        var atlas = new Texture2D(device, size, size, false, SurfaceFormat.Color);
+        var atlas = new Texture2D(device, width, height, false, SurfaceFormat.Color);
         var white = new byte[WhiteBlock * WhiteBlock * 4];
         Array.Fill(white, (byte)255);
         atlas.SetData(0, new Rectangle(0, 0, WhiteBlock, WhiteBlock), white, 0, white.Length);
@@ -91,13 +108,17 @@ public sealed class SpriteTextures : IDisposable
     }
 
     /// <summary>
-    /// Twice the size: the sprites are placed again as they are next asked for, the glyphs rasterised again as they
-    /// are next drawn, and the old atlas (with any texture a sprite or a glyph spilled into) is given back.
+    /// Twice as tall, or twice as wide once as tall as it gets: the sprites are placed again as they are next asked
+    /// for, the glyphs rasterised again as they are next drawn, and the old atlas (with any texture a sprite or a glyph
+    /// spilled into) is given back.
     /// </summary>
     private void Grow()
     {
         var old = Atlas;
-        Atlas = NewAtlas(Math.Min(MaxSize, old.Width * 2));
+        int height = Math.Min(MaxSize, old.Height * 2);
+        int width = height == old.Height ? Math.Min(MaxSize, old.Width * 2) : old.Width;
+        GrewFor = spritesFull ? "the sprites filled their rows" : "the glyphs filled their part";
+        Atlas = NewAtlas(width, height);
         fonts?.UseAtlas(Atlas, SpriteArea);
         old.Dispose();
         foreach (var t in ownTextures) t.Dispose();
@@ -131,7 +152,7 @@ public sealed class SpriteTextures : IDisposable
             shelfX = 0;
             shelfHeight = 0;
         }
-        if (pw > size || shelfY + ph > SpriteRowsFor(size))
+        if (pw > size || shelfY + ph > SpriteArea.Height)
         {
             // The sprite rows are full: a texture of its own draws right, at the cost of a flush, until the atlas grows.
             spritesFull = true;
