@@ -220,15 +220,16 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         keys.HandOn(runtime);
         pointer.HandOnSecondaryPresses();
 
+        // One text size a frame, and only once the first frame is on screen: start-up waits for no glyph it does not
+        // show. Before the dump, so the frame that warms the last size says so.
+        if (firstFrameMs >= 0 && fonts.WarmPending) fonts.WarmNext(glyphSink ??= new GlyphSink(GraphicsDevice));
         if (steps)
         {
             runtime.WindowActive = IsActive;
             runtime.FinishStep();
             inputsHandled = received;
-            dump?.Update(runtime, box, inputsHandled);
+            dump?.Update(runtime, box, inputsHandled, fonts.WarmPending);
         }
-        // One text size a frame, and only once the first frame is on screen: start-up waits for no glyph it does not show.
-        if (firstFrameMs >= 0 && fonts.WarmPending) fonts.WarmNext(glyphSink ??= new GlyphSink(GraphicsDevice));
         base.Update(gameTime);
         updateTicks = Stopwatch.GetTimestamp() - start;
     }

@@ -22,6 +22,7 @@ public sealed class LayoutDump
     private readonly Log log;
     private readonly List<ElementInfo> elements = new();
     private readonly ArrayBufferWriter<byte> buffer = new();
+    private bool warming;
     public const int SettleFrames = 2;
 
     private ulong lastHash;
@@ -116,13 +117,15 @@ public sealed class LayoutDump
 
     /// <summary>
     /// Describes the frame and rewrites the file if anything moved, appeared, disappeared or changed text, or the
-    /// count of inputs handled (key and button releases, wheel notches, up to and including this frame's) moved.
+    /// count of inputs handled (key and button releases, wheel notches, up to and including this frame's) moved, or
+    /// the glyphs of the text sizes on screen finished warming (<paramref name="warming"/>: some are still to come).
     /// </summary>
-    public void Update(Runtime runtime, in Letterbox box, long inputs = 0)
+    public void Update(Runtime runtime, in Letterbox box, long inputs = 0, bool warming = false)
     {
         runtime.Describe(elements);
         string scene = runtime.Scenes.Current ?? "";
-        ulong h = Mix(Hash(scene, box, elements), (ulong)inputs);
+        ulong h = Mix(Mix(Hash(scene, box, elements), (ulong)inputs), warming ? 5UL : 6UL);
+        this.warming = warming;
         bool changed = !written || h != lastHash;
         if (changed) changedFrame = runtime.Frame;
         sinceChange = changed ? 0 : sinceChange + 1;
@@ -172,6 +175,7 @@ public sealed class LayoutDump
             w.WriteNumber("frame", frame);
             w.WriteNumber("changed", changedFrame);
             w.WriteNumber("input", inputs);
+            w.WriteBoolean("warming", warming);
             w.WriteStartObject("window");
             w.WriteNumber("width", box.WindowWidth);
             w.WriteNumber("height", box.WindowHeight);
