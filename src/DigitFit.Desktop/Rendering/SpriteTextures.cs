@@ -8,11 +8,11 @@ namespace DigitFit.Desktop;
 /// The procedural sprites in one atlas texture whose lower part holds the font's glyphs (<see cref="FontLibrary"/>),
 /// so a frame of sprites and text is drawn from a single texture and SpriteBatch need not flush between them. Each
 /// sprite is drawn into the atlas the first time it is asked for, so start-up renders only what the title shows.
-/// The atlas starts at <see cref="FirstSize"/> square (what the title needs) and grows, up to <see cref="MaxSize"/>
-/// square, when its sprite rows or its glyph part fill: first twice as tall, where both parts get twice the room (at
-/// half the memory of doubling both sides, enough for a normal visit in a large window), then square again. Between
-/// frames, the sprites in use are drawn again into the larger one and the glyphs start afresh in it. A full-size atlas keeps what it did before it could grow: glyphs start afresh in
-/// it, and a sprite with no room left gets a texture of its own.
+/// The atlas is sized for the window (<see cref="SizeFor"/>) and grows, up to <see cref="MaxSize"/> square, only
+/// when one screen's sprites or glyphs do not fit: first twice as tall, where both parts get twice the room (at half
+/// the memory of doubling both sides), then square. Between frames, the sprites in use are drawn again into the
+/// larger one and the glyphs start afresh in it. A part that fills slowly, over many screens, starts afresh in the
+/// same atlas instead; a sprite with no room left meanwhile gets a texture of its own.
 /// </summary>
 public sealed class SpriteTextures : IDisposable
 {
@@ -44,6 +44,7 @@ public sealed class SpriteTextures : IDisposable
         this.rendered = rendered ?? new Dictionary<SpriteAsset, byte[]>();
         var (width, height) = size ?? (FirstSize, FirstSize);
         Atlas = NewAtlas(Math.Clamp(width, FirstSize, MaxSize), Math.Clamp(height, FirstSize, MaxSize));
+        SpritesAfresh();
         fonts?.UseAtlas(Atlas, SpriteArea);
     }
 
@@ -78,20 +79,54 @@ public sealed class SpriteTextures : IDisposable
     /// <summary>The atlas rectangle the glyphs must leave alone.</summary>
     public Rectangle SpriteArea => new(0, 0, Atlas.Width, SpriteRowsFor(Atlas.Width, Atlas.Height));
 
-    /// <summary>True when the last frame filled the sprite rows or the glyph part and the atlas can still grow.</summary>
-    public bool GrowthWanted => (spritesFull || fonts is { Full: true }) && (Atlas.Width < MaxSize || Atlas.Height < MaxSize);
+    /// <summary>
+    /// How soon after the atlas last grew or started afresh a part must fill again for the atlas to grow: that soon,
+    /// what fills it is one screen's own need. A part filled more slowly holds the leftovers of many screens over a
+    /// long session, and starts afresh in the same atlas instead (a growth would stay for the rest of the session).
+    /// </summary>
+    public static readonly TimeSpan OneScreen = TimeSpan.FromSeconds(3);
+
+    private long renewedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+
+    private bool PartFull => spritesFull || fonts is { Full: true };
+
+    private bool CanGrow => Atlas.Width < MaxSize || Atlas.Height < MaxSize;
+
+    private bool FilledSoon => System.Diagnostics.Stopwatch.GetElapsedTime(renewedAt) < OneScreen;
+
+    /// <summary>True when the last frame filled the sprite rows or the glyph part soon after the last renewal and the atlas can still grow.</summary>
+    public bool GrowthWanted => PartFull && CanGrow && FilledSoon;
 
     /// <summary>
-    /// Called before a frame is drawn, where no batch still draws from the atlas: grows it when the last frame filled
-    /// it, or else lets the glyphs start afresh in a full-size one. True when either happened, so the caller drops
-    /// what it kept of the glyphs' places.
+    /// Called before a frame is drawn, where no batch still draws from the atlas: when the last frame filled a part,
+    /// grows the atlas (<see cref="GrowthWanted"/>), or else lets the full part start afresh in the same one. True
+    /// when either happened, so the caller drops what it kept of the glyphs' places.
     /// </summary>
     public bool BeforeFrame()
     {
+        if (!PartFull) return false;
         if (GrowthWanted) Grow();
-        else if (fonts?.StartAfreshIfFull() != true) return false;
+        else
+        {
+            if (spritesFull) SpritesAfresh();
+            fonts?.StartAfreshIfFull();
+        }
+        renewedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         Renewals++;
         return true;
+    }
+
+    // The sprites are placed again as they are next asked for; the glyphs below them stay.
+    private void SpritesAfresh()
+    {
+        foreach (var t in ownTextures) t.Dispose();
+        ownTextures.Clear();
+        byValue.Clear();
+        byReference.Clear();
+        shelfX = WhiteBlock;
+        shelfY = 0;
+        shelfHeight = WhiteBlock;
+        spritesFull = false;
     }
 
     private Texture2D NewAtlas(int width, int height)
@@ -100,10 +135,6 @@ public sealed class SpriteTextures : IDisposable
         var white = new byte[WhiteBlock * WhiteBlock * 4];
         Array.Fill(white, (byte)255);
         atlas.SetData(0, new Rectangle(0, 0, WhiteBlock, WhiteBlock), white, 0, white.Length);
-        shelfX = WhiteBlock;
-        shelfY = 0;
-        shelfHeight = WhiteBlock;
-        spritesFull = false;
         return atlas;
     }
 
@@ -119,12 +150,9 @@ public sealed class SpriteTextures : IDisposable
         int width = height == old.Height ? Math.Min(MaxSize, old.Width * 2) : old.Width;
         GrewFor = spritesFull ? "the sprites filled their rows" : "the glyphs filled their part";
         Atlas = NewAtlas(width, height);
+        SpritesAfresh();
         fonts?.UseAtlas(Atlas, SpriteArea);
         old.Dispose();
-        foreach (var t in ownTextures) t.Dispose();
-        ownTextures.Clear();
-        byValue.Clear();
-        byReference.Clear();
     }
 
     public SpriteTexture Get(SpriteAsset asset)
