@@ -87,15 +87,8 @@ public sealed partial class MemoryVisit : FrameHooks
 
     private void Tap(Regex name)
     {
-        runtime.Describe(elements);
-        foreach (var e in elements)
-        {
-            if (!e.Visible || !name.IsMatch(e.Name)) continue;
-            runtime.Input.Enqueue(new PointerEvent(PointerEventKind.Down, e.Rect.center));
-            runtime.Input.Enqueue(new PointerEvent(PointerEventKind.Up, e.Rect.center));
-            return;
-        }
-        lines.Append(CultureInfo.InvariantCulture, $"note: nothing named like {name} to press on {Screens[screen].Name}\n");
+        if (!BenchTap.First(runtime, elements, name))
+            lines.Append(CultureInfo.InvariantCulture, $"note: nothing named like {name} to press on {Screens[screen].Name}\n");
     }
 
     // The grid's first tile is the next level to play.
