@@ -32,6 +32,9 @@ public sealed class Occlusion
     private readonly List<int> current = new();
     private readonly List<Rectangle> trial = new();
     private bool[] hidden = [];
+    private Rectangle[] lastBounds = [], lastOpaque = [], lastUniform = [];
+    private bool planned;
+    private int plannedCount;
     private (int Start, int Count, bool Split)[] split = [];
 
     /// <summary>True when the item paints nothing that would show.</summary>
@@ -54,6 +57,7 @@ public sealed class Occlusion
     /// <summary>Nothing left out: every item that paints anywhere is drawn whole.</summary>
     public void PlanNone(int count, ReadOnlySpan<Rectangle> bounds)
     {
+        planned = false;
         Grow(count);
         pieces.Clear();
         firstPieces.Clear();
@@ -77,7 +81,21 @@ public sealed class Occlusion
     /// <param name="uniform">Each item's part that paints one colour and may be cut into pieces (empty: none).</param>
     public void Plan(int count, ReadOnlySpan<Rectangle> bounds, ReadOnlySpan<Rectangle> opaque, ReadOnlySpan<Rectangle> uniform)
     {
+        // A frame that only recoloured things (a selection, a press) keeps the last frame's plan.
+        if (planned && count == plannedCount && bounds[..count].SequenceEqual(lastBounds.AsSpan(0, count))
+            && opaque[..count].SequenceEqual(lastOpaque.AsSpan(0, count)) && uniform[..count].SequenceEqual(lastUniform.AsSpan(0, count))) return;
         Grow(count);
+        if (lastBounds.Length < count)
+        {
+            lastBounds = new Rectangle[hidden.Length];
+            lastOpaque = new Rectangle[hidden.Length];
+            lastUniform = new Rectangle[hidden.Length];
+        }
+        bounds[..count].CopyTo(lastBounds);
+        opaque[..count].CopyTo(lastOpaque);
+        uniform[..count].CopyTo(lastUniform);
+        planned = true;
+        plannedCount = count;
         occluders.Clear();
         pieces.Clear();
         firstPieces.Clear();
