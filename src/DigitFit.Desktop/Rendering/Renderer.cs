@@ -180,6 +180,8 @@ public sealed class Renderer : IDisposable
             itemBounds = new Rectangle[size];
             opaqueParts = new Rectangle[size];
             uniformParts = new Rectangle[size];
+            places = new SpritePlace[size];
+            hasPlace = new bool[size];
         }
         for (int i = 0; i < n; i++)
         {
@@ -187,7 +189,9 @@ public sealed class Renderer : IDisposable
             itemBounds[i] = BoundsOf(item);
             opaqueParts[i] = Rectangle.Empty;
             uniformParts[i] = Rectangle.Empty;
-            if (item.Kind != DrawKind.Sprite || itemBounds[i].Width <= 0 || !PlaceSprite(item, box, out var place)) continue;
+            hasPlace[i] = item.Kind == DrawKind.Sprite && itemBounds[i].Width > 0 && PlaceSprite(item, box, out places[i]);
+            if (!hasPlace[i]) continue;
+            var place = places[i];
             var clip = ClipRect(item.Clip, box, view);
             opaqueParts[i] = Rectangle.Intersect(place.Opaque(item.Color), clip);
             uniformParts[i] = Rectangle.Intersect(place.Uniform(), clip);
@@ -258,6 +262,9 @@ public sealed class Renderer : IDisposable
     private Rectangle[] itemBounds = [];
     private Rectangle[] opaqueParts = [];
     private Rectangle[] uniformParts = [];
+    // Each sprite's place as the plan found it, so drawing it does not work it out again.
+    private SpritePlace[] places = [];
+    private bool[] hasPlace = [];
 
     /// <summary>Where an item can paint in the window: its sprite's or its lines' box, inside its clip and the picture.</summary>
     private Rectangle BoundsOf(in DrawItem item)
@@ -354,7 +361,13 @@ public sealed class Renderer : IDisposable
     /// <param name="index">The item's place in the list, for what the plan cut of it; -1 draws it whole.</param>
     private void DrawSprite(in DrawItem item, in Letterbox box, int index)
     {
-        if (!PlaceSprite(item, box, out var p)) return;
+        SpritePlace p;
+        if (index >= 0)
+        {
+            if (!hasPlace[index]) return;
+            p = places[index];
+        }
+        else if (!PlaceSprite(item, box, out p)) return;
         var color = Premultiplied(item.Color, item.Pressed);
         bool cut = index >= 0 && occlusion.IsSplit(index);
         if (p.Plain || !p.Sliced)
