@@ -11,6 +11,9 @@ public interface IBoardFace
 
     void SetTxtPackInfo(string text);
 
+    /// <summary>The board's difficulty in marks beside the caption; null shows none.</summary>
+    void SetDifficulty(int? marks);
+
     /// <summary>Shows a message in the one-button dialog at once.</summary>
     void OpenAlertPanel(string text);
 
@@ -19,6 +22,12 @@ public interface IBoardFace
 
     /// <summary>Opens the level-complete panel with its message, the coins it paid ("" for none) and the line of times.</summary>
     void ShowSuccess(string text, string coins, string times);
+
+    /// <summary>
+    /// On the panel just shown, a daily board's own part: its solve and the board's shape for a result to copy, and
+    /// the line that sets the time beside the player's median.
+    /// </summary>
+    void ShowDailyResult(Progress.SolveRecord solve, int[,] cellKind, string comparison);
 
     /// <summary>A short line over the foot of the board that fades by itself.</summary>
     void ShowNotice(string text);

@@ -17,6 +17,9 @@ public static class GameFaceLayout
         var packInfo = Rect(top, "txtPackInfo", V(0, 0.5f), V(1, 0.5f), V(0, 0.5f), V(20, 0), V(captionRoom, 60));
         int captionSize = canvas.GetRequired<Canvas>().DesignRect.width + captionRoom >= 280 ? 34 : 30;
         var txtPackInfo = AddLabel(packInfo, "", captionSize, Color32.White, bold: true, align: TextAlign.Left);
+        // The board's difficulty just after the caption's text, wherever that ends; placed by the face.
+        var marks = Rect(packInfo, "difficulty", V(0, 0.5f), V(0, 0.5f), V(0, 0.5f), V(0, 0), V(140, 28));
+        var txtDifficulty = AddLabel(marks, "", 24, Art.Mist, bold: true, align: TextAlign.Left);
         // The counter sits on a faint pill so it reads as the screen's score.
         var fit = Box(top, "txtFitCount", V(1, 0.5f), V(-96, 0), V(160, 52));
         AddImage(fit, Art.Badge, Art.Pill, raycast: false);
@@ -24,9 +27,10 @@ public static class GameFaceLayout
         // The balance between the caption and the counter: a coin and the number, refreshed whenever it changes.
         var coins = Box(top, "coinBalance", V(1, 0.5f), V(-292, 0), V(150, 52));
         AddImage(coins, Art.Badge, Art.Pill, raycast: false);
-        AddImage(Box(coins, "coinIcon", V(0, 0.5f), V(30, 0), V(36, 36)), Color32.White, Art.Coin, raycast: false);
+        var coinIcon = Box(coins, "coinIcon", V(0, 0.5f), V(30, 0), V(36, 36));
+        AddImage(coinIcon, Color32.White, Art.Coin, raycast: false);
         var txtCoins = AddLabel(Box(coins, "txtCoinBalance", V(0, 0.5f), V(96, 0), V(100, 52)), "", 32, Color32.White, bold: true);
-        coins.AddComponent(new CoinBalance { txtCoins = txtCoins });
+        coins.AddComponent(new CoinBalance { txtCoins = txtCoins, coinIcon = coinIcon });
         // Undo beside the balance, in the top bar: the bottom bar's six buttons keep their places.
         var undoNode = Box(top, "btnUndo", V(1, 0.5f), V(-UndoRight, 0), V(UndoWidth, 52));
         AddImage(undoNode, Art.Soft, Art.Tile);
@@ -50,6 +54,7 @@ public static class GameFaceLayout
             btnSetting = settings,
             txtFitCount = txtFitCount,
             txtPackInfo = txtPackInfo,
+            txtDifficulty = txtDifficulty,
             captionSize = captionSize,
             mainCanvas = canvas,
             bottomBar = bar,

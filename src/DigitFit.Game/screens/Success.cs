@@ -1,6 +1,8 @@
 using DigitFit.Engine;
 using DigitFit.Game.Board;
+using DigitFit.Game.Daily;
 using DigitFit.Game.Kit;
+using DigitFit.Game.Progress;
 
 namespace DigitFit.Game.Screens;
 
@@ -30,6 +32,23 @@ public sealed class Success : Component
     /// <summary>A short line that says the store page could not be opened, then fades.</summary>
     public FadingNotice notice = null!;
 
+    /// <summary>Copies a daily board's result; shown only on a daily board's panel.</summary>
+    public Button? btnCopyResult;
+
+    /// <summary>A daily board's time beside the player's median daily time; empty for a level.</summary>
+    public Label? txtMedian;
+
+    /// <summary>Set by the panel's builder: makes room on the panel for a daily board's own part, or takes it back.</summary>
+    public Action<bool>? placeDaily;
+
+    /// <summary>The streak a copied result tells; set by the scene's builder.</summary>
+    public Records? records;
+
+    /// <summary>Where a result is copied; null where the game has none.</summary>
+    public IClipboard? clipboard;
+
+    private (SolveRecord solve, int[,] cellKind)? result;
+
     internal const string RateFailedNotice = "THE STORE PAGE COULD NOT BE OPENED.";
 
     public override void Awake()
@@ -37,6 +56,7 @@ public sealed class Success : Component
         btnRate.AddListener(BtnRateClick);
         btnNext.AddListener(BtnNextClick);
         btnHome.AddListener(BtnHomeClick);
+        btnCopyResult?.AddListener(BtnCopyResultClick);
     }
 
     public void SetTxtContent(string text) => txtContent.Text = text;
@@ -49,6 +69,24 @@ public sealed class Success : Component
         coinPop?.pill.SetActive(text.Length > 0);
         placeTime?.Invoke(text.Length > 0);
         if (text.Length > 0) coinPop?.PopShown();
+    }
+
+    /// <summary>A daily board's solve and shape, which COPY RESULT shares, and its line beside the median; null for a level.</summary>
+    public void OfferResult(SolveRecord? solve, int[,]? cellKind, string comparison)
+    {
+        result = solve is SolveRecord s && cellKind is not null ? (s, cellKind) : null;
+        btnCopyResult?.Node.SetActive(result is not null);
+        if (txtMedian is not null) txtMedian.Text = result is not null ? comparison : "";
+        placeDaily?.Invoke(result is not null);
+    }
+
+    /// <summary>Puts the daily board's result on the clipboard, with the streak as it stands now.</summary>
+    public void BtnCopyResultClick()
+    {
+        if (result is not (SolveRecord solve, int[,] cellKind)) return;
+        Common.ClickSound();
+        int streak = records is null ? 0 : DailyCalendar.Streak(records.DailyDates().OnTime, records.Today());
+        DailyResult.Copy(clipboard, DailyResult.Text(solve, streak, cellKind), Runtime);
     }
 
     public void SetTxtTime(string text)
