@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 
 namespace DigitFit.Desktop;
@@ -43,13 +44,13 @@ public sealed class Occlusion
     /// <summary>True when the item's part of one colour is to be drawn as <see cref="Pieces"/> (maybe none) instead of whole.</summary>
     public bool IsSplit(int i) => split[i].Split;
 
-    public ReadOnlySpan<Rectangle> Pieces(int i) => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pieces).Slice(split[i].Start, split[i].Count);
+    public ReadOnlySpan<Rectangle> Pieces(int i) => CollectionsMarshal.AsSpan(pieces).Slice(split[i].Start, split[i].Count);
 
     /// <summary>
     /// The scissors the first item is drawn under when a few large opaque parts hide much of it; empty when it is
     /// drawn whole (or is hidden).
     /// </summary>
-    public ReadOnlySpan<Rectangle> FirstPieces => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(firstPieces);
+    public ReadOnlySpan<Rectangle> FirstPieces => CollectionsMarshal.AsSpan(firstPieces);
 
     /// <summary>True when the first item is drawn as <see cref="FirstPieces"/> (maybe none) instead of whole.</summary>
     public bool FirstIsCut { get; private set; }
