@@ -23,6 +23,7 @@ public sealed class LayoutDump
     private readonly Log log;
     private readonly List<ElementInfo> elements = new();
     private readonly ArrayBufferWriter<byte> buffer = new();
+    private bool warming;
     public const int SettleFrames = 2;
 
     private ulong lastHash;
@@ -117,20 +118,22 @@ public sealed class LayoutDump
 
     /// <summary>
     /// Describes the frame and rewrites the file if anything moved, appeared, disappeared or changed text, or the
-    /// count of inputs handled (key and button releases, wheel notches, up to and including this frame's) moved.
+    /// count of inputs handled (key and button releases, wheel notches, up to and including this frame's) moved, or
+    /// the glyphs of the text sizes on screen finished warming (<paramref name="warming"/>: some are still to come).
     /// </summary>
-    public void Update(Runtime runtime, in Letterbox box, long inputs = 0)
+    public void Update(Runtime runtime, in Letterbox box, long inputs = 0, bool warming = false)
     {
         runtime.Describe(elements);
         string scene = runtime.Scenes.Current ?? "";
-        ulong h = Mix(Hash(scene, box, elements), (ulong)inputs);
+        ulong h = Mix(Mix(Mix(Hash(scene, box, elements), (ulong)inputs), (ulong)runtime.Route.HandChanges), warming ? 5UL : 6UL);
+        this.warming = warming;
         bool changed = !written || h != lastHash;
         if (changed) changedFrame = runtime.Frame;
         sinceChange = changed ? 0 : sinceChange + 1;
         if (!changed && sinceChange > SettleFrames) return;
         lastHash = h;
         written = true;
-        Write(scene, runtime.Frame, inputs, box);
+        Write(scene, runtime.Frame, inputs, runtime.Route.Hand, box);
     }
 
     private static ulong Hash(string scene, in Letterbox box, List<ElementInfo> elements)
@@ -163,7 +166,7 @@ public sealed class LayoutDump
         return Mix(h, (ulong)(uint)s.Length | 1UL << 40);
     }
 
-    private void Write(string scene, long frame, long inputs, in Letterbox box)
+    private void Write(string scene, long frame, long inputs, DeviceInHand hand, in Letterbox box)
     {
         buffer.ResetWrittenCount();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
@@ -173,6 +176,9 @@ public sealed class LayoutDump
             w.WriteNumber("frame", frame);
             w.WriteNumber("changed", changedFrame);
             w.WriteNumber("input", inputs);
+            w.WriteBoolean("warming", warming);
+            // The device the prompts name: "keyboard", or the controller's family.
+            w.WriteString("hand", hand.Controller ? hand.Family.ToString() : "keyboard");
             w.WriteStartObject("window");
             w.WriteNumber("width", box.WindowWidth);
             w.WriteNumber("height", box.WindowHeight);

@@ -32,4 +32,7 @@ public enum HostKey
 
     /// <summary>The controls sheet, on and off.</summary>
     F1,
+
+    /// <summary>The settings panel (a controller's Start; no key of the keyboard's).</summary>
+    Settings,
 }
