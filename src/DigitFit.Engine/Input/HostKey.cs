@@ -32,4 +32,10 @@ public enum HostKey
 
     /// <summary>The controls sheet, on and off.</summary>
     F1,
+
+    /// <summary>P: pause the board.</summary>
+    P,
+
+    /// <summary>Any other key but a modifier: it means nothing but "go on" (a paused board resumes).</summary>
+    Other,
 }

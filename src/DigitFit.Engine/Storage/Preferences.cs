@@ -1,7 +1,7 @@
 namespace DigitFit.Engine;
 
 /// <summary>
-/// The player's desktop choices that are not progress: sound muted, the window's size and full screen. Kept in a
+/// The player's desktop choices that are not progress: sound muted, the board's clock shown, the window's size and full screen. Kept in a
 /// small file of their own in the data folder, read with the care of the settings (a regular file of bounded size;
 /// anything malformed is reported and its default used) and written like the store: a fresh temporary file,
 /// flushed, renamed over the old one. A value is saved only when it changed.
@@ -29,7 +29,7 @@ public sealed class Preferences
     public const int MaxWindowOffset = 65536;
 
     private const string KeyMuted = "muted", KeyWindowWidth = "windowWidth", KeyWindowHeight = "windowHeight", KeyFullScreen = "fullScreen";
-    private const string KeyWindowX = "windowX", KeyWindowY = "windowY";
+    private const string KeyWindowX = "windowX", KeyWindowY = "windowY", KeyClockShown = "clockShown";
 
     private readonly string? path;
     private readonly Func<FileStream, bool> syncFile;
@@ -49,6 +49,9 @@ public sealed class Preferences
     public bool Muted { get; private set; }
 
     public bool FullScreen { get; private set; }
+
+    /// <summary>Whether the board shows its playing time; the clock runs either way.</summary>
+    public bool ClockShown { get; private set; } = true;
 
     /// <summary>The last windowed size, or null when none was saved (or the saved one was unusable).</summary>
     public (int Width, int Height)? WindowSize { get; private set; }
@@ -82,6 +85,13 @@ public sealed class Preferences
     {
         if (Muted == muted) return;
         Muted = muted;
+        Save();
+    }
+
+    public void SetClockShown(bool shown)
+    {
+        if (ClockShown == shown) return;
+        ClockShown = shown;
         Save();
     }
 
@@ -120,6 +130,7 @@ public sealed class Preferences
         }
         Muted = ReadBool(KeyMuted, form.Muted, problems) ?? false;
         FullScreen = ReadBool(KeyFullScreen, form.FullScreen, problems) ?? false;
+        ClockShown = ReadBool(KeyClockShown, form.ClockShown, problems) ?? true;
         int? width = ReadInt(KeyWindowWidth, form.WindowWidth, MinWindowPixels, MaxWindowPixels, problems);
         int? height = ReadInt(KeyWindowHeight, form.WindowHeight, MinWindowPixels, MaxWindowPixels, problems);
         int? x = ReadInt(KeyWindowX, form.WindowX, -MaxWindowOffset, MaxWindowOffset, problems);
@@ -130,7 +141,7 @@ public sealed class Preferences
             problems.Add($"Preferences file {path}: {Log.Quote(name)} is not a preference and is ignored");
     }
 
-    private static bool Uses(string name) => name is KeyMuted or KeyFullScreen or KeyWindowWidth or KeyWindowHeight or KeyWindowX or KeyWindowY;
+    private static bool Uses(string name) => name is KeyMuted or KeyFullScreen or KeyClockShown or KeyWindowWidth or KeyWindowHeight or KeyWindowX or KeyWindowY;
 
     private bool? ReadBool(string name, JsonBool value, List<string> problems)
     {
@@ -155,6 +166,7 @@ public sealed class Preferences
             {
                 Muted = Muted,
                 FullScreen = FullScreen,
+                ClockShown = ClockShown,
                 WindowWidth = WindowSize is (int w, _) ? w : default(JsonInt),
                 WindowHeight = WindowSize is (_, int h) ? h : default(JsonInt),
                 WindowX = WindowPosition is (int x, _) ? x : default(JsonInt),

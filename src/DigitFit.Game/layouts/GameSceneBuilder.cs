@@ -17,8 +17,9 @@ public static class GameSceneBuilder
     /// <param name="records">where solves are recorded; null keeps them in memory for this board only</param>
     /// <param name="choice">which level the board plays; null plays the current one</param>
     /// <param name="sound">mute, which the settings panel's speaker turns over; null leaves the speaker without it</param>
+    /// <param name="preferences">where the choice to show the clock is kept; null shows it, with no setting to hide it</param>
     public static void Build(Runtime runtime, KeyFocus focus, VantixAnalytics? analytics = null, IBoardFiles? boardFiles = null,
-        Records? records = null, LevelChoice? choice = null, SoundSwitch? sound = null)
+        Records? records = null, LevelChoice? choice = null, SoundSwitch? sound = null, Preferences? preferences = null)
     {
         var screen = runtime.Screen;
         var background = new Node(runtime, "Background");
@@ -30,9 +31,9 @@ public static class GameSceneBuilder
         }).Arrange(screen);
 
         var canvas = UiKit.Canvas(runtime, "Canvas", 0);
-        var face = GameFaceLayout.Build(canvas, out var named);
+        var face = GameFaceLayout.Build(canvas, out var named, out var pauseTile);
         var (scrView, scrContent) = SequenceListLayout.Build(canvas);
-        GameFaceLayout.BuildOverlays(face, canvas, named, sound);
+        GameFaceLayout.BuildOverlays(face, canvas, named, sound, preferences);
         records ??= new Records(RecordsFile.InMemory(), runtime.Log);
         // Opened from the settings panel, so in front of it.
         var statistics = StatisticsPanel.Build(canvas, records);
@@ -55,12 +56,16 @@ public static class GameSceneBuilder
         });
         board.record.records = records;
         board.record.clock = boardNode.AddComponent(new PlayClock { running = board.record.ClockRuns });
+        face.clock.clock = board.record.clock;
+        face.clock.preferences = preferences;
+        face.pause.board = board;
         face.successCanvas.GetRequired<Success>().choice = board.choice;
         face.board = board;
         // After the board, so a switch of shape reaches the list and the bars once the board knows its new place.
         var layout = boardNode.AddComponent(new BoardScreenLayout
         {
             board = board, scrView = scrView, scrContent = scrContent, scrBar = scrView.FindDeep("scrBar")!, bottomBar = face.bottomBar,
+            pauseTile = pauseTile,
         });
         layout.Begin();
         boardNode.AddComponent(new BoardKeys { board = board, face = face, focus = focus, cursor = new BoardCursor(board) });

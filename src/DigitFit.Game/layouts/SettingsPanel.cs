@@ -5,14 +5,15 @@ using static DigitFit.Game.Kit.UiKit;
 
 namespace DigitFit.Game.Layouts;
 
-/// <summary>The settings panel as authored: the balance, the sound button and seven buttons; hidden until the gear opens it.</summary>
+/// <summary>The settings panel as authored: the balance, the sound button and eight buttons; hidden until the gear opens it.</summary>
 public static class SettingsPanel
 {
-    public static Node Build(Node canvas, SoundSwitch? sound)
+    /// <param name="preferences">where the clock's row keeps its choice; null builds the panel without that row</param>
+    public static Node Build(Node canvas, SoundSwitch? sound, Preferences? preferences = null)
     {
         var layer = Overlay(canvas, "canvasSetting");
         var root = layer.Node;
-        var panel = ModalPanel(root, "settingsPanel", 560, 20, 1008, out float width);
+        var panel = ModalPanel(root, "settingsPanel", 560, 20, preferences is null ? 1008 : 1114, out float width);
         AddLabel(Box(panel, "txtSettingsTitle", V(0.5f, 1), V(0, -64), V(width - 140, 64)), "SETTINGS", 44, Art.AccentDark, bold: true);
         var close = Button(panel, "btnClose", "\u2715", V(1, 1), V(-62, -62), V(76, 76), Art.Ink, Color32.White, 40, Art.Disc);
         // Sound on or off (M anywhere does the same), opposite the close button.
@@ -33,11 +34,14 @@ public static class SettingsPanel
         var fullScreen = Button(panel, "btnFullScreen", Settings.FullScreenText, V(0.5f, 1), V(0, -696), V(420, 86), Art.Ink, Color32.White, 32);
         var controls = Button(panel, "btnControls", "CONTROLS (F1)", V(0.5f, 1), V(0, -802), V(420, 86), Art.Ink, Color32.White, 32);
         var stats = Button(panel, "btnStats", "STATISTICS", V(0.5f, 1), V(0, -908), V(420, 86), Art.Ink, Color32.White, 32);
+        var clock = preferences is null ? null
+            : Button(panel, "btnClock", Settings.ClockText(preferences.ClockShown), V(0.5f, 1), V(0, -1014), V(420, 86), Art.Ink, Color32.White, 32);
 
         var settings = root.AddComponent(new Settings
         {
             txtTotalCoin = txtTotalCoin, btnMoreCoin = more, btnResetGame = reset, btnHowToPlay = how, btnHome = home, btnClose = close,
             btnFullScreen = fullScreen, btnControls = controls, openControls = () => ControlsSheetLayout.Open(canvas.Runtime), btnStats = stats,
+            btnClock = clock, preferences = preferences,
         });
         layer.Back = settings.BtnCloseClick;
         root.SetActive(false);
