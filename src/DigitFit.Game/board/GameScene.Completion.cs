@@ -62,7 +62,7 @@ public sealed partial class GameScene
         After(w, () =>
         {
             string text = Request.CompletedText ?? "YOU'VE COMPLETED THE LEVEL " + (level + 1) + " OF PACK " + (pack + 1) + ".";
-            face.ShowSuccess(text, bonus > 0 ? "+" + bonus + " COINS" : "", BoardRecord.TimeLine(solve.Millis, bestBefore));
+            face.ShowSuccess(text, bonus > 0 ? "+" + bonus + " COINS" : "", BoardRecord.TimeLine(solve.Millis, bestBefore), solve.Millis < bestBefore);
             BonusNotYetShown = 0;
             HideBanner();
             ShowInterstitialAfter(0.1f);

@@ -17,8 +17,11 @@ public interface IBoardFace
     /// <summary>Puts the bottom bar on the banner's strip when a banner is to show, else on the screen's bottom edge.</summary>
     void PlaceBottomBar(bool bannerRoom);
 
-    /// <summary>Opens the level-complete panel with its message, the coins it paid ("" for none) and the line of times.</summary>
-    void ShowSuccess(string text, string coins, string times);
+    /// <summary>
+    /// Opens the level-complete panel with its message, the coins it paid ("" for none), the line of times and
+    /// whether the solve beat the board's best time.
+    /// </summary>
+    void ShowSuccess(string text, string coins, string times, bool newBest);
 
     /// <summary>A short line over the foot of the board that fades by itself.</summary>
     void ShowNotice(string text);

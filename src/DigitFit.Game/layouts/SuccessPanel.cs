@@ -33,6 +33,11 @@ public static class SuccessPanel
         AddImage(Box(paid, "coinIcon", V(0, 0.5f), V(38, 0), V(40, 40)), Color32.White, Art.Coin, raycast: false);
         var txtCoins = AddLabel(Box(paid, "txtCoinsPaid", V(0, 0.5f), V(142, 0), V(170, 60)), "", 32, Art.AccentDark, bold: true);
         var pop = paid.AddComponent(new CoinPop { pill = paid, txtCoins = txtCoins, waitSeconds = 0.2f });
+        // A best time beaten, where the coins would stand: a solve that beats one pays none.
+        var newBest = Box(panel, "newBest", V(0.5f, 1), V(0, -384), V(240, 60));
+        AddImage(newBest, Art.Accent, Art.Pill, raycast: false);
+        Text(newBest, "txtNewBest", Success.NewBestText, 32, Art.Ink, bold: true);
+        newBest.SetActive(false);
         // This solve's time and the best one, under what it paid.
         var time = Box(panel, "txtTime", V(0.5f, 1), V(0, -452), V(560, 44));
         var txtTime = AddLabel(time, "", 30, Art.Ink, bold: true);
@@ -44,7 +49,7 @@ public static class SuccessPanel
         var home = Button(panel, "btnHome", "HOME", V(0.5f, 0), V(-110, 90), V(200, 84), Art.Ink, Color32.White, 32);
         var rate = Button(panel, "btnRate", "RATE", V(0.5f, 0), V(110, 90), V(200, 84), Art.Ink, Color32.White, 32);
 
-        var success = root.AddComponent(new Success { btnRate = rate, btnNext = next, btnHome = home, txtContent = txt, txtCoins = txtCoins, txtTime = txtTime, coinPop = pop, notice = notice });
+        var success = root.AddComponent(new Success { btnRate = rate, btnNext = next, btnHome = home, txtContent = txt, txtCoins = txtCoins, txtTime = txtTime, coinPop = pop, notice = notice, newBest = newBest });
         // With nothing paid, the time line stands midway between the message and NEXT.
         success.placeTime = paid => time.Rect!.AnchoredPosition = V(0, paid ? -452 : -426);
         // The back key goes home, as the panel's own way back does.

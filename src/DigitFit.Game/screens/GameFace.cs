@@ -193,11 +193,11 @@ public sealed class GameFace : Component, IBoardFace
         alertCanvas.SetActive(true);
     }
 
-    public void ShowSuccess(string text, string coins, string times)
+    public void ShowSuccess(string text, string coins, string times, bool newBest)
     {
         var success = successCanvas.GetRequired<Success>();
         success.SetTxtContent(text);
-        success.SetTxtCoins(coins);
+        success.SetTxtCoins(coins, newBest);
         success.SetTxtTime(times);
         successCanvas.SetActive(true);
     }

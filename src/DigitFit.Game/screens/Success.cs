@@ -21,6 +21,9 @@ public sealed class Success : Component
     /// <summary>This solve's playing time and the best one.</summary>
     public Label? txtTime;
 
+    /// <summary>"NEW BEST", in the room of the coins, which a solve that beats a best time never pays (a replay, the daily board).</summary>
+    public Node? newBest;
+
     /// <summary>The pill of <see cref="txtCoins"/>, which pops as the coins arrive.</summary>
     public CoinPop? coinPop;
 
@@ -41,14 +44,21 @@ public sealed class Success : Component
 
     public void SetTxtContent(string text) => txtContent.Text = text;
 
-    /// <summary>The level's coins: shown with the pop that a video's coins get on the board too.</summary>
-    public void SetTxtCoins(string text)
+    public const string NewBestText = "NEW BEST";
+
+    /// <summary>
+    /// The level's coins: shown with the pop that a video's coins get on the board too; or, for a solve that paid
+    /// nothing and beat the best time, NEW BEST in their place.
+    /// </summary>
+    public void SetTxtCoins(string text, bool beatBest)
     {
         txtCoins.Text = text;
+        bool paid = text.Length > 0;
         // A replay pays nothing: no pill with an empty amount, and no empty room where it stood.
-        coinPop?.pill.SetActive(text.Length > 0);
-        placeTime?.Invoke(text.Length > 0);
-        if (text.Length > 0) coinPop?.PopShown();
+        coinPop?.pill.SetActive(paid);
+        newBest?.SetActive(beatBest && !paid);
+        placeTime?.Invoke(paid || beatBest);
+        if (paid) coinPop?.PopShown();
     }
 
     public void SetTxtTime(string text)

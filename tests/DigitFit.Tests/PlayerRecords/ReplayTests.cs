@@ -52,10 +52,9 @@ public class ReplayTests
         Assert.True(game.Find("successCanvas").ActiveSelf);
         Assert.Equal("YOU'VE COMPLETED THE LEVEL 1 OF PACK 1.", game.TextOf("txtSuccessContent"));
         Assert.False(game.Find("coinsPaid").ActiveSelf);
+        // Twelve seconds beat the thirty of the first solve.
+        Assert.Equal("NEW BEST", game.TextOf("newBest"));
         Assert.Equal("TIME 0:12   BEST 0:12", game.TextOf("txtTime"));
-        // The time line takes the room the pill leaves, rather than a blank band above it.
-        float pillBottom = game.Find("coinsPaid").Rect!.AnchoredPosition.Y - 30, timeTop = game.Find("txtTime").Rect!.AnchoredPosition.Y + 22;
-        Assert.True(timeTop > pillBottom, $"the time line's top at {timeTop}, the pill's room ends at {pillBottom}");
         game.Advance(0.2);
         Assert.True(game.Sdk.Screen.Interstitial.IsUp);
 
@@ -68,6 +67,32 @@ public class ReplayTests
         // The current level still resumes where it was left.
         game.OpenBoard(pack: 0, level: 1);
         Assert.Equal("1/4", game.TextOf("txtFitCount"));
+    }
+
+    [Theory]
+    [InlineData(30, 12, true)]
+    [InlineData(12, 30, false)]
+    [InlineData(12, 12, false)]
+    public void AReplaySaysNewBestOnlyWhenItBeatsTheBestTime(int firstSeconds, int replaySeconds, bool newBest)
+    {
+        using var game = new TestGame(ThreeLevels());
+        game.Store.SetInt(Common.GetLevelKeyStr(0), 1);
+        game.Replay(0, 0);
+        game.Advance(firstSeconds);
+        game.SolveExample();
+        game.Advance(2.2);
+        Assert.False(game.Find("newBest").ActiveSelf);
+        game.Replay(0, 0);
+        game.Advance(replaySeconds);
+        game.SolveExample();
+        game.Advance(2.2);
+
+        Assert.Equal(newBest, game.Find("newBest").ActiveSelf);
+        Assert.Equal("YOU'VE COMPLETED THE LEVEL 1 OF PACK 1.", game.TextOf("txtSuccessContent"));
+        // The word stands where the coins would, the time line under it; without it the line takes that room
+        // rather than leaving a blank band above it.
+        float pillBottom = game.Find("newBest").Rect!.AnchoredPosition.Y - 30, timeTop = game.Find("txtTime").Rect!.AnchoredPosition.Y + 22;
+        Assert.True(newBest ? timeTop <= pillBottom : timeTop > pillBottom, $"the time line's top at {timeTop}, the pill's room ends at {pillBottom}");
     }
 
     [Fact]
