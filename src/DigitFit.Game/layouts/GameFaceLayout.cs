@@ -55,6 +55,7 @@ public static class GameFaceLayout
             undoRight = UndoRight, undoWidth = UndoWidth, timeSizeChanged = clock.SetFullSize,
         };
         clock.shownChanged = pauseTile.ShowClock;
+        clock.lengthChanged = pauseTile.FitTime;
         // A passing word just above the bar, in the pitch the board always leaves free there; it takes no presses.
         var noticeNode = Box(bar, "txtBoardNotice", V(0.5f, 1), V(0, 30), V(700, 40));
         var notice = noticeNode.AddComponent(new FadingNotice { txt = AddLabel(noticeNode, "", 28, Color32.White, bold: true) });

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DigitFit.Engine;
+using DigitFit.Game.Screens;
 using static DigitFit.Game.Kit.UiKit;
 
 namespace DigitFit.Game.Layouts;
@@ -15,6 +16,7 @@ public sealed class PauseTile(Node tile, Node icon, Node time, Node topBar, Node
     private readonly RectPlacement[] sixAsBuilt = Array.ConvertAll(six, n => RectPlacement.Of(n.Rect!));
     private bool landscape;
     private bool clockShown = true;
+    private int timeLength = 4;
 
     /// <summary>The room the top bar keeps right of the pause button: undo's (its width and its centre's distance from the right edge).</summary>
     public float undoRight, undoWidth;
@@ -25,7 +27,7 @@ public sealed class PauseTile(Node tile, Node icon, Node time, Node topBar, Node
     public const int PortraitTimeSize = 26, LandscapeTimeSize = 30;
 
     // The bottom row's buttons in portrait, seven to a row, and the top bar's pill in landscape.
-    private const float SlotWidth = 96, SlotHeight = 62, PillHeight = 52, PillWidth = 150, Spacing = 12;
+    private const float SlotWidth = 96, SlotHeight = 62, PillHeight = 52, TimeRoom = 112, Spacing = 12;
 
     /// <summary>Set by the clock's label when a time's size changes; null until the clock is handed over.</summary>
     public Action<int>? timeSizeChanged;
@@ -42,6 +44,13 @@ public sealed class PauseTile(Node tile, Node icon, Node time, Node topBar, Node
         Arrange();
     }
 
+    /// <summary>The time's length in characters: the top bar's pill grows with it, the bottom row's button sets it smaller.</summary>
+    public void FitTime(int length)
+    {
+        timeLength = length;
+        if (landscape) Arrange();
+    }
+
     private void Arrange()
     {
         var rt = tile.Rect!;
@@ -49,12 +58,14 @@ public sealed class PauseTile(Node tile, Node icon, Node time, Node topBar, Node
         {
             for (int i = 0; i < six.Length; i++) sixAsBuilt[i].ApplyTo(six[i].Rect!);
             if (tile.Parent != topBar) tile.SetParent(topBar);
-            float width = clockShown ? PillWidth : undoWidth;
+            // Room for the time at its full size, however long it has grown ("240:00:00").
+            float timeWidth = MathF.Max(TimeRoom, timeLength * CoinBalance.DigitWidthPerSize * LandscapeTimeSize);
+            float width = clockShown ? timeWidth + 48 : undoWidth;
             Anchor(rt, V(1, 0.5f), V(-(undoRight + undoWidth * 0.5f + Spacing + width * 0.5f), 0), V(width, PillHeight));
             if (clockShown)
             {
                 Anchor(icon.Rect!, V(0, 0.5f), V(28, 0), V(22, 22));
-                Anchor(time.Rect!, V(0, 0.5f), V(94, 0), V(104, PillHeight));
+                Anchor(time.Rect!, V(0, 0.5f), V(44 + timeWidth * 0.5f, 0), V(timeWidth, PillHeight));
             }
             else Anchor(icon.Rect!, V(0.5f, 0.5f), V(0, 0), V(26, 26));
         }

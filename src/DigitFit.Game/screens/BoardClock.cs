@@ -21,12 +21,16 @@ public sealed class BoardClock : Component, ILateUpdate
     /// <summary>Told when the clock is shown or hidden, so the button takes its shape for it; set by the screen's builder.</summary>
     public Action<bool>? shownChanged;
 
+    /// <summary>Told when the time gets longer or shorter ("9:59" to "10:00"), so a button with the room can grow with it.</summary>
+    public Action<int>? lengthChanged;
+
     // Past the second, so the frame that turns it over finds the new second already begun.
     private const double PastTheSecond = 0.005;
 
     private bool? shown;
     private int second = -1;
     private int fullSize;
+    private int length;
 
     public bool Shown => preferences?.ClockShown ?? true;
 
@@ -57,6 +61,11 @@ public sealed class BoardClock : Component, ILateUpdate
         {
             second = now;
             txtTime.Text = BoardRecord.TimeText(now * 1000);
+            if (txtTime.Text.Length != length)
+            {
+                length = txtTime.Text.Length;
+                lengthChanged?.Invoke(length);
+            }
             CoinBalance.FitToDigits(txtTime, fullSize);
         }
         if (clock.Runs) Runtime.RequestFrameAt(Runtime.Time + (1 - seconds % 1) + PastTheSecond);

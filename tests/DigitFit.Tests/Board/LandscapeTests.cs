@@ -93,7 +93,7 @@ public class LandscapeTests
         game.OpenPackList();
         Check("pack list", Enumerable.Range(0, 7).Select(p => "btnPack" + p).Append("txtHeading").ToArray());
         string[] boardParts = ["TopBar", "scrView", "underground", "BottomBar"];
-        string[] buttons = ["btnBack", "btnReset", "btnDelete", "btnHint", "btnHow", "btnSetting", "btnUndo", "coinBalance", "txtFitCount"];
+        string[] buttons = ["btnBack", "btnReset", "btnDelete", "btnHint", "btnHow", "btnSetting", "btnUndo", "coinBalance", "txtFitCount", "btnPause"];
         foreach (var (pack, level) in new[] { (0, 0), (5, 88), (LongPack, LongLevel) })
         {
             game.OpenBoard(pack, level);
@@ -104,7 +104,7 @@ public class LandscapeTests
             float column = game.Runtime.Screen.IsLandscape ? BoardArrangement.ColumnWidth(width / (height / 1334f)) * height / 1334f : width;
             Assert.Equal(plate.x, column - plate.xMax, 1);
         }
-        foreach (string overlay in new[] { "alertCanvas", "alertCanvas2", "successCanvas", "canvasSetting", "statsCanvas" })
+        foreach (string overlay in new[] { "alertCanvas", "alertCanvas2", "successCanvas", "canvasSetting", "statsCanvas", "pausedLayer" })
         {
             game.Find(overlay).SetActive(true);
             game.Frame();
