@@ -59,8 +59,8 @@ public class SoakTests(ITestOutputHelper output)
         // The panel covers the game screen's restart button; what a load does with the panel up is the panel's to say.
         ("a shortcut key", 8, _ => true, s =>
         {
-            // The shortcuts: delete, hint, restart, the other slot through a cell.
-            var keys = new[] { HostKey.Backspace, HostKey.Delete, HostKey.H, HostKey.R, HostKey.Space };
+            // The shortcuts: delete, hint, restart, pause, the other slot through a cell, and a key of no use.
+            var keys = new[] { HostKey.Backspace, HostKey.Delete, HostKey.H, HostKey.R, HostKey.P, HostKey.Space, HostKey.Other };
             s.Game.Runtime.Route.Key(keys[s.Random.Next(keys.Length)]);
             s.Game.Frame();
         }),
