@@ -1,6 +1,6 @@
 namespace DigitFit.EndToEnd.Window;
 
-/// <summary>Pause in the real window: P and a key of no use, the clock standing under it, and the window's focus going.</summary>
+/// <summary>Pause in the real window: P, the button, a key of no use and a click, the clock standing under it, and the window minimised.</summary>
 public class PauseWindowTests
 {
     private static async Task OpenBoard(GameProcess game)
@@ -38,11 +38,18 @@ public class PauseWindowTests
         var resumed = await game.Key("a");
         if (Paused(resumed)) resumed = await game.WaitFor(s => !Paused(s), "the board back");
         await game.WaitFor(s => s.Text("txtClock") != stood, "the clock running again");
+
+        // Paused again from its button, a click anywhere on the layer goes on.
+        paused = await game.Click("btnPause");
+        if (!Paused(paused)) paused = await game.WaitFor(Paused, "the PAUSED layer from its button");
+        var word = paused.Visible("txtPaused")!;
+        resumed = await game.ClickAt(word.CenterX, word.CenterY);
+        if (Paused(resumed)) await game.WaitFor(s => !Paused(s), "the board back after the click");
         Assert.Empty(game.ErrorLines());
     }
 
     [Fact]
-    public async Task A_minimised_window_pauses_the_board_and_a_click_on_the_layer_goes_on_once_it_is_back()
+    public async Task A_minimised_window_pauses_the_board_and_it_stays_paused_once_back_until_a_key()
     {
         using var manager = await WindowManager.StartAsync();
         await using var game = await GameProcess.StartAsync();
@@ -55,9 +62,9 @@ public class PauseWindowTests
         // Back in front, it stays paused until the player says so.
         var back = await game.RoundTrip();
         Assert.True(Paused(back));
-        var cover = back.Visible("txtPaused")!;
-        var resumed = await game.ClickAt(cover.CenterX, cover.CenterY);
-        if (Paused(resumed)) await game.WaitFor(s => !Paused(s), "the board back after the click");
+        // A key rather than a click: the window manager may still be drawing the window's way back from the panel.
+        var resumed = await game.Key("Return");
+        if (Paused(resumed)) await game.WaitFor(s => !Paused(s), "the board back after the key");
         Assert.Empty(game.ErrorLines());
     }
 }
