@@ -23,6 +23,8 @@ command -v Xvfb >/dev/null 2>&1 || need+=(xvfb)
 command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb)
 command -v xauth >/dev/null 2>&1 || need+=(xauth)
 command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
+# Reads back what the game puts on the clipboard.
+command -v xclip >/dev/null 2>&1 || need+=(xclip)
 # A small window manager: the full-screen tests run under one as well as on the bare X server.
 command -v openbox >/dev/null 2>&1 || need+=(openbox)
 # Mesa's software GL driver: Debian 12 keeps it under /usr/lib/<arch>/dri, other systems under /usr/lib/dri or /usr/lib64/dri.

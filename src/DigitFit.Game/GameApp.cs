@@ -5,7 +5,6 @@ using DigitFit.Game.Daily;
 using DigitFit.Game.Kit;
 using DigitFit.Game.Layouts;
 using DigitFit.Game.Screens;
-using DigitFit.Puzzles.Daily;
 using DigitFit.Sdk;
 
 namespace DigitFit.Game;
@@ -26,8 +25,8 @@ public static class GameApp
         var records = new Records(services.RecordsFile ?? RecordsFile.InMemory(), runtime.Log, services.Today, runtime.SaveProblems);
         var choice = services.Choice;
         var daily = new DailyBoards(runtime.MainThread, runtime.Log, services.DailyInBackground, services.MakeDaily);
-        // A clock outside the range of dates has no board to make; the daily screen says so.
-        if (services.DailyInBackground && records.Today() is var today && DateRange.Contains(today))
+        // A clock before the first daily board or outside the range of dates has no board to make; the daily screen says so.
+        if (services.DailyInBackground && records.Today() is var today && DailyArchive.Offers(today))
         {
             // On the main thread, like every other use of the boards.
             if (services.DailyAfter is Task after)
@@ -54,10 +53,11 @@ public static class GameApp
             AdControllers.Build(r, sdk, services.Settings);
             SaveNoticeLayout.Build(r);
         });
-        runtime.Scenes.Register(Scenes.DailyScene, r => DailySceneBuilder.Build(r, records, daily, choice));
+        runtime.Scenes.Register(Scenes.DailyScene, r => DailySceneBuilder.Build(r, records, daily, choice, services.Clipboard));
         runtime.Scenes.Register(Scenes.LevelScene, r => LevelSceneBuilder.Build(r, choice, records, focus));
         runtime.Scenes.Register(Scenes.LevelGrid, r => LevelGridSceneBuilder.Build(r, choice, records, focus));
-        runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, focus, sdk.Analytics, boardFiles, records, choice, sound, services.Preferences));
+        runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, focus, sdk.Analytics, boardFiles, records, choice, sound, services.Clipboard,
+            services.Preferences));
         return new InstalledGame(runtime, records, boardFiles, sound);
     }
 }

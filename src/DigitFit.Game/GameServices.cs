@@ -45,6 +45,9 @@ public sealed class GameServices
     /// <summary>The player's desktop choices kept across runs; in memory only unless the host reads them from the data folder.</summary>
     public Preferences Preferences { get; init; } = new();
 
+    /// <summary>The system's clipboard, where a daily board's result is copied; null where there is none (copying says it failed).</summary>
+    public IClipboard? Clipboard { get; init; }
+
     /// <summary>Opens a web address outside the game; the task ends when the opener is done, false when that failed.</summary>
     public Func<string, Task<bool>> OpenUrl { get; init; } = static _ => Task.FromResult(false);
 }

@@ -19,12 +19,13 @@ public sealed class InstalledGame(Runtime runtime, Records records, IBoardFiles 
 
     /// <summary>
     /// Opens the title; a records file that had to be set aside says so there, once. A solve saved without its record
-    /// is recorded first.
+    /// is recorded first, and daily boards left unfinished beyond a year of them are dropped.
     /// </summary>
     public void Start()
     {
         Runtime.Scenes.LoadNow(Scenes.StartScene);
         if (Records.Load() is string notice) Runtime.Notice?.Invoke(notice);
         SolvesLeftBehind.Record(boardFiles, Records, Runtime.Store, Runtime.Log);
+        UnfinishedDailyBoards.Trim(boardFiles, Runtime.Log);
     }
 }

@@ -219,6 +219,7 @@ public static class HostRunner
             StorePageUrl = settings.GetString(GameSettings.StorePageUrl),
             Settings = settings,
             OpenUrl = opener.OpenAndWait,
+            Clipboard = new SdlClipboard(log),
             // Like the store: a measurement's boards are not the player's.
             BoardFiles = !measured ? new DigitFit.Game.Board.BoardFolder(dataFolder, log) : null,
             RecordsFile = !measured ? RecordsFile.InFolder(dataFolder) : null,

@@ -20,6 +20,7 @@ public sealed class BoardPersistence
     private readonly Records records;
     private readonly Log log;
     private readonly SaveProblems? problems;
+    private readonly IBoardFiles files;
 
     // One log line for a run of failing saves, not one per move.
     private bool saveFailed;
@@ -31,6 +32,7 @@ public sealed class BoardPersistence
         SaveProblems? problems = null)
     {
         kind = request.Kind;
+        this.files = files;
         daily = kind == PlayKind.Daily ? request.Date : null;
         File = kind switch
         {
@@ -119,6 +121,8 @@ public sealed class BoardPersistence
     /// </summary>
     public bool Save(BoardState model, BoardHistory history, BoardTally tally)
     {
+        // A daily board's first file may take the folder past its year of unfinished boards.
+        bool first = !IsOurs && daily is not null;
         IsOurs = true;
         try
         {
@@ -126,6 +130,7 @@ public sealed class BoardPersistence
             if (saveFailed) log.Info($"The board is saved to {File.Name} again.");
             saveFailed = false;
             problems?.Saved(File.Name);
+            if (first) UnfinishedDailyBoards.Trim(files, log, daily);
             return true;
         }
         catch (IOException e)
@@ -188,7 +193,7 @@ public sealed class BoardPersistence
         var solve = kept.Daily is DateOnly date
             ? SolveRecord.OfDaily(date, tally.Millis, tally.Hints, tally.Undos, today)
             : SolveRecord.OfLevel(kept.Pack, kept.Level, tally.Millis, tally.Hints, tally.Undos, today);
-        bool held = records.Solves.Any(s => s with { Date = today } == solve);
+        bool held = records.Solves.Any(s => s with { Date = today, Late = solve.Late } == solve);
         if (!held)
         {
             if (!records.Record(solve)) return false;

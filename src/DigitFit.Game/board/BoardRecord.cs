@@ -50,6 +50,9 @@ public sealed class BoardRecord(GameScene board)
     public int? BestBefore(PlayRequest request, int pack, int level) =>
         request.Kind == PlayKind.Daily ? records.BestMillis(request.Date) : records.BestMillis(pack, level);
 
+    /// <summary>The median time of the daily boards solved so far; null before the first.</summary>
+    public int? DailyMedian() => RecordStats.DailyMedian(records.Solves);
+
     /// <summary>Writes the solve to the records; false when they could not keep it.</summary>
     public bool Keep(SolveRecord solve) => records.Record(solve);
 
@@ -66,7 +69,25 @@ public sealed class BoardRecord(GameScene board)
         return h > 0 ? $"{h}:{m:00}:{s:00}" : $"{m}:{s:00}";
     }
 
-    /// <summary>The panel's line of times: this solve's and the best one, this solve included.</summary>
+    /// <summary>
+    /// How a daily board's time compares with the player's median daily time before it, to the second:
+    /// "0:12 FASTER THAN YOUR MEDIAN 1:24"; the first daily board has none to compare with.
+    /// </summary>
+    public static string MedianLine(int millis, int? median)
+    {
+        if (median is not int m) return "YOUR FIRST DAILY TIME";
+        int mine = millis / 1000, theirs = m / 1000;
+        string of = "YOUR MEDIAN " + TimeText(m);
+        if (mine == theirs) return "RIGHT ON " + of;
+        return TimeText(Math.Abs(mine - theirs) * 1000) + (mine < theirs ? " FASTER THAN " : " SLOWER THAN ") + of;
+    }
+
+    /// <summary>
+    /// The panel's line of times: this solve's and the best one, this solve included; a solve that beat an earlier
+    /// best (a replay, a daily board solved again) says so in the best's place, since the two are then the same.
+    /// </summary>
     public static string TimeLine(int millis, int? bestBefore) =>
-        "TIME " + TimeText(millis) + "   BEST " + TimeText(Math.Min(millis, bestBefore ?? millis));
+        "TIME " + TimeText(millis) + (millis < bestBefore ? "   " + NewBest : "   BEST " + TimeText(Math.Min(millis, bestBefore ?? millis)));
+
+    public const string NewBest = "NEW BEST";
 }

@@ -33,6 +33,8 @@ public sealed partial class GameScene
         else (pack, level) = (packIndex, levelIndex);
         var solve = record.Solve(Request, pack, level);
         int? bestBefore = record.BestBefore(Request, pack, level);
+        // Set beside the daily solves before this one.
+        int? medianBefore = Request.Kind == PlayKind.Daily ? record.DailyMedian() : null;
         int before = Common.GetInt(Common.KEY_TOTAL_COIN);
         int bonus = 0;
         saves?.KeepSolve(model, new BoardTally(solve.Millis, solve.Hints, solve.Undos));
@@ -62,7 +64,8 @@ public sealed partial class GameScene
         After(w, () =>
         {
             string text = Request.CompletedText ?? "YOU'VE COMPLETED THE LEVEL " + (level + 1) + " OF PACK " + (pack + 1) + ".";
-            face.ShowSuccess(text, bonus > 0 ? "+" + bonus + " COINS" : "", BoardRecord.TimeLine(solve.Millis, bestBefore), solve.Millis < bestBefore);
+            face.ShowSuccess(text, bonus > 0 ? "+" + bonus + " COINS" : "", BoardRecord.TimeLine(solve.Millis, bestBefore));
+            if (Request.Kind == PlayKind.Daily) face.ShowDailyResult(solve, cellKind, BoardRecord.MedianLine(solve.Millis, medianBefore));
             BonusNotYetShown = 0;
             HideBanner();
             ShowInterstitialAfter(0.1f);

@@ -17,11 +17,14 @@ public interface IBoardFace
     /// <summary>Puts the bottom bar on the banner's strip when a banner is to show, else on the screen's bottom edge.</summary>
     void PlaceBottomBar(bool bannerRoom);
 
+    /// <summary>Opens the level-complete panel with its message, the coins it paid ("" for none) and the line of times.</summary>
+    void ShowSuccess(string text, string coins, string times);
+
     /// <summary>
-    /// Opens the level-complete panel with its message, the coins it paid ("" for none), the line of times and
-    /// whether the solve beat the board's best time.
+    /// On the panel just shown, a daily board's own part: its solve and the board's shape for a result to copy, and
+    /// the line that sets the time beside the player's median.
     /// </summary>
-    void ShowSuccess(string text, string coins, string times, bool newBest);
+    void ShowDailyResult(Progress.SolveRecord solve, int[,] cellKind, string comparison);
 
     /// <summary>A short line over the foot of the board that fades by itself.</summary>
     void ShowNotice(string text);

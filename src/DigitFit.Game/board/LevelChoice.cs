@@ -8,6 +8,9 @@ public sealed class LevelChoice
 {
     public PlayRequest Next { get; set; } = PlayRequest.Current;
 
+    /// <summary>The date the daily screen has chosen, so coming back from its board shows it again; null for today.</summary>
+    public DateOnly? DailyDate { get; set; }
+
     /// <summary>The pack whose levels the level grid shows, 0-based.</summary>
     public int GridPack { get; set; }
 

@@ -2,7 +2,10 @@ using DigitFit.Puzzles.Daily;
 
 namespace DigitFit.Game.Daily;
 
-/// <summary>The month calendar of the daily screen and the streaks of daily boards solved on consecutive dates.</summary>
+/// <summary>
+/// The month calendar of the daily screen and the streaks of daily boards solved on consecutive dates. The streaks
+/// are handed the dates solved on time only: a board solved after its date fills no gap in one.
+/// </summary>
 public static class DailyCalendar
 {
     public const int Weeks = 6;

@@ -8,12 +8,16 @@ using static DigitFit.Game.Kit.UiKit;
 
 namespace DigitFit.Game.Layouts;
 
-/// <summary>The daily screen as authored: the date, a month calendar of solved dates, the streak and the play button.</summary>
+/// <summary>
+/// The daily screen as authored: the chosen date, a month calendar of solved dates whose cells choose a date, the
+/// streak, the chosen date's result, the play button and the button that copies a solved date's result.
+/// </summary>
 public static class DailySceneBuilder
 {
     public const float DayWidth = 86, DayHeight = 72, DayGap = 8;
 
-    public static void Build(Runtime runtime, Records records, DailyBoards boards, LevelChoice choice)
+    /// <param name="clipboard">where a result is copied to; null where the game has none</param>
+    public static void Build(Runtime runtime, Records records, DailyBoards boards, LevelChoice choice, IClipboard? clipboard = null)
     {
         var canvas = Canvas(runtime, "Canvas", 0);
         AddImage(Stretch(canvas, "Background"), Color32.White, Art.Background, raycast: false);
@@ -46,25 +50,41 @@ public static class DailySceneBuilder
         var labels = new Label[cells];
         var rings = new Image[cells];
         var marks = new Node[cells];
+        var lateMarks = new Node[cells];
+        var chosen = new Node[cells];
+        var dayButtons = new Button[cells];
         for (int i = 0; i < cells; i++)
         {
             var cell = Rect(grid, "cell" + i, V(0, 1), V(0, 1), V(0, 1), V(i % 7 * (DayWidth + DayGap), -(i / 7) * (DayHeight + DayGap)), V(DayWidth, DayHeight));
-            tiles[i] = AddImage(cell, Art.Soft, Art.Tile, raycast: false);
+            tiles[i] = AddImage(cell, Art.Soft, Art.Tile);
+            dayButtons[i] = cell.AddComponent(new Button());
             labels[i] = Text(cell, "Text", "", 32, Color32.White, bold: true);
             // A solved day's tick in the corner, so it is told apart from the others without telling colours apart.
             marks[i] = Rect(cell, DailyScene.SolvedMarkName, V(1, 1), V(1, 1), V(1, 1), V(-5, -2), V(30, 30));
             AddLabel(marks[i], "\u2713", 24, Art.Ink, bold: true, align: TextAlign.Right);
             marks[i].SetActive(false);
+            // A date solved only later: a clock face of its own, on a paler tile, never the tick.
+            lateMarks[i] = Rect(cell, DailyScene.LateMarkName, V(1, 1), V(1, 1), V(1, 1), V(-5, -2), V(30, 30));
+            AddLabel(lateMarks[i], "\u25F7", 24, Art.Ink, bold: true, align: TextAlign.Right);
+            lateMarks[i].SetActive(false);
+            // The date the play button plays, framed wider than today's ring so both show on one date.
+            chosen[i] = Stretch(cell, "chosen", -9);
+            AddImage(chosen[i], Art.Accent, Art.FocusRing, raycast: false);
+            chosen[i].SetActive(false);
             var ring = Stretch(cell, "today", -4);
             rings[i] = AddImage(ring, Color32.White, Art.FocusRing, raycast: false);
             ring.SetActive(false);
         }
 
         float below = top - 100 - gridHeight;
-        var streak = Box(canvas, "txtStreak", V(0.5f, 1), V(0, below - 60), V(700, 50));
+        var streak = Box(canvas, "txtStreak", V(0.5f, 1), V(0, below - 50), V(700, 50));
         var txtStreak = AddLabel(streak, "", 32, Color32.White, bold: true);
+        var result = Box(canvas, "txtDayResult", V(0.5f, 1), V(0, below - 100), V(700, 40));
+        var txtResult = AddLabel(result, "", 26, Art.Mist, bold: true);
 
-        var play = Button(canvas, "btnPlayDaily", DailyScene.PreparingText, V(0.5f, 1), V(0, below - 180), V(600, 120), Art.Accent, Art.Ink, 34, Art.PlayButton);
+        var play = Button(canvas, "btnPlayDaily", DailyScene.PreparingText, V(0.5f, 1), V(0, below - 200), V(600, 120), Art.Accent, Art.Ink, 34, Art.PlayButton);
+        var copy = Button(canvas, "btnCopyResult", "COPY RESULT", V(0.5f, 1), V(0, below - 322), V(360, 84), Art.Soft, Color32.White, 30, Art.Tile);
+        copy.Node.SetActive(false);
 
         var controller = new Node(runtime, "DailyScene");
         var scene = controller.AddComponent(new DailyScene
@@ -72,9 +92,12 @@ public static class DailySceneBuilder
             records = records,
             boards = boards,
             choice = choice,
+            clipboard = clipboard,
             txtDate = txtDate,
             txtMonth = txtMonth,
             txtStreak = txtStreak,
+            txtDayResult = txtResult,
+            btnCopyResult = copy,
             btnPlayDaily = play,
             txtPlay = play.Node.GetComponentInChildren<Label>()!,
             btnPrevMonth = prev,
@@ -83,7 +106,15 @@ public static class DailySceneBuilder
             dayLabels = labels,
             dayRings = rings,
             dayMarks = marks,
+            dayLateMarks = lateMarks,
+            dayChosen = chosen,
         });
+        for (int i = 0; i < cells; i++)
+        {
+            int cell = i;
+            dayButtons[i].AddListener(() => scene.DayClick(cell));
+        }
+        copy.AddListener(scene.BtnCopyResultClick);
         play.AddListener(scene.BtnPlayDailyClick);
         prev.AddListener(scene.BtnPrevMonthClick);
         next.AddListener(scene.BtnNextMonthClick);

@@ -17,9 +17,10 @@ public static class GameSceneBuilder
     /// <param name="records">where solves are recorded; null keeps them in memory for this board only</param>
     /// <param name="choice">which level the board plays; null plays the current one</param>
     /// <param name="sound">mute, which the settings panel's speaker turns over; null leaves the speaker without it</param>
+    /// <param name="clipboard">where a daily board's result is copied; null where the game has none</param>
     /// <param name="preferences">where the choice to show the clock is kept; null shows it, with no setting to hide it</param>
     public static void Build(Runtime runtime, KeyFocus focus, VantixAnalytics? analytics = null, IBoardFiles? boardFiles = null,
-        Records? records = null, LevelChoice? choice = null, SoundSwitch? sound = null, Preferences? preferences = null)
+        Records? records = null, LevelChoice? choice = null, SoundSwitch? sound = null, IClipboard? clipboard = null, Preferences? preferences = null)
     {
         var screen = runtime.Screen;
         var background = new Node(runtime, "Background");
@@ -59,7 +60,10 @@ public static class GameSceneBuilder
         face.clock.clock = board.record.clock;
         face.clock.preferences = preferences;
         face.pause.board = board;
-        face.successCanvas.GetRequired<Success>().choice = board.choice;
+        var success = face.successCanvas.GetRequired<Success>();
+        success.choice = board.choice;
+        success.records = records;
+        success.clipboard = clipboard;
         face.board = board;
         // After the board, so a switch of shape reaches the list and the bars once the board knows its new place.
         var layout = boardNode.AddComponent(new BoardScreenLayout
@@ -73,7 +77,7 @@ public static class GameSceneBuilder
         face.coinPop.covered = board.IsCovered;
         // The panel's own coins wait only for what comes over the panel (an interstitial card).
         var successLayer = face.successCanvas.GetRequired<Layer>();
-        if (face.successCanvas.GetRequired<Success>().coinPop is CoinPop paid) paid.covered = () => runtime.Layers.IsCovered(successLayer);
+        if (success.coinPop is CoinPop paid) paid.covered = () => runtime.Layers.IsCovered(successLayer);
         face.alertCanvas.GetRequired<Alert>().board = board;
         face.alertCanvas2.GetRequired<Alert2>().board = board;
         var settings = face.canvasSetting.GetRequired<Settings>();

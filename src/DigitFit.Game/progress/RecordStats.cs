@@ -19,9 +19,20 @@ public static class RecordStats
         }
         if (times.Count == 0) return new SolveStats(0, 0, 0, 0, 0);
         times.Sort();
-        int n = times.Count;
-        int median = n % 2 == 1 ? times[n / 2] : (int)(((long)times[n / 2 - 1] + times[n / 2]) / 2);
-        return new SolveStats(boards.Count, n, total, median, hints / (double)n);
+        return new SolveStats(boards.Count, times.Count, total, Median(times), hints / (double)times.Count);
+    }
+
+    /// <summary>The median time of every daily board's solve, late ones and replays included; null before the first.</summary>
+    public static int? DailyMedian(IEnumerable<SolveRecord> solves)
+    {
+        var times = solves.Where(s => s.IsDaily).Select(s => s.Millis).Order().ToList();
+        return times.Count == 0 ? null : Median(times);
+    }
+
+    private static int Median(List<int> sorted)
+    {
+        int n = sorted.Count;
+        return n % 2 == 1 ? sorted[n / 2] : (int)(((long)sorted[n / 2 - 1] + sorted[n / 2]) / 2);
     }
 
     /// <summary>

@@ -182,4 +182,30 @@ public sealed class Records
     }
 
     public bool IsSolved(DateOnly daily) => BestMillis(daily) is not null;
+
+    /// <summary>
+    /// The dates whose daily board was solved on its own date, and those solved only later: a late solve counts in the
+    /// statistics and gets its own mark, but a streak is made of the dates solved on time alone.
+    /// </summary>
+    public (HashSet<DateOnly> OnTime, HashSet<DateOnly> Late) DailyDates()
+    {
+        var onTime = new HashSet<DateOnly>();
+        var late = new HashSet<DateOnly>();
+        foreach (var s in Solves)
+        {
+            if (s.Daily is not DateOnly date) continue;
+            if (s.Late) late.Add(date);
+            else onTime.Add(date);
+        }
+        late.ExceptWith(onTime);
+        return (onTime, late);
+    }
+
+    /// <summary>The first solve of a date's daily board, the one its result tells; null when it was never solved.</summary>
+    public SolveRecord? FirstSolve(DateOnly daily)
+    {
+        foreach (var s in Solves)
+            if (s.Daily == daily) return s;
+        return null;
+    }
 }

@@ -40,7 +40,11 @@ public static class RecordsText
         foreach (var s in solves)
         {
             var solve = new SolveForm { Ms = s.Millis, Hints = s.Hints, Undos = s.Undos, Date = s.Date.ToString(DateFormat, CultureInfo.InvariantCulture) };
-            if (s.Daily is DateOnly daily) solve.Daily = daily.ToString(DateFormat, CultureInfo.InvariantCulture);
+            if (s.Daily is DateOnly daily)
+            {
+                solve.Daily = daily.ToString(DateFormat, CultureInfo.InvariantCulture);
+                if (s.Late) solve.Late = true;
+            }
             else
             {
                 solve.Pack = s.Pack;
@@ -86,11 +90,16 @@ public static class RecordsText
         if (item.NotASolve is not null) return null;
         if (Int(item.Ms, 0, MaxMillis) is not int ms || Int(item.Hints, 0, MaxCount) is not int hints
             || Int(item.Undos, 0, MaxCount) is not int undos || Date(item.Date) is not DateOnly date) return null;
+        bool late = item.Late.Present && item.Late.Value == true;
+        if (item.Late.Present && item.Late.Value is null) return null;
         if (item.Daily.Present)
         {
-            if (item.Pack.Present || item.Level.Present) return null;
-            return Date(item.Daily) is DateOnly daily ? SolveRecord.OfDaily(daily, ms, hints, undos, date) : null;
+            if (item.Pack.Present || item.Level.Present || Date(item.Daily) is not DateOnly daily) return null;
+            // Late only when solved after its date; a solve without the mark was counted on time when it was made.
+            if (late && date <= daily) return null;
+            return SolveRecord.OfDaily(daily, ms, hints, undos, date) with { Late = late };
         }
+        if (late) return null;
         if (Int(item.Pack, 0, Common.maxLevels.Length - 1) is not int pack) return null;
         if (Int(item.Level, 0, Common.maxLevels[pack] - 1) is not int level) return null;
         return SolveRecord.OfLevel(pack, level, ms, hints, undos, date);

@@ -27,6 +27,13 @@ public sealed class SolveForm
     [JsonPropertyName("date")]
     public JsonText Date { get; set; }
 
+    /// <summary>
+    /// Written only for a daily board solved after its date. Games that came before it read past the name, so their
+    /// files and this one's read either way; a solve without it is on time, as those games counted it.
+    /// </summary>
+    [JsonPropertyName("late"), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    public JsonBool Late { get; set; }
+
     /// <summary>What stood in the list instead of a solve (a number, a list) as the file has it, for the report; null for a solve.</summary>
     [JsonIgnore]
     public string? NotASolve { get; init; }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using DigitFit.Engine;
+using DigitFit.Game.Progress;
 using DigitFit.Game.Board;
 using DigitFit.Game.Kit;
 
@@ -193,14 +194,18 @@ public sealed class GameFace : Component, IBoardFace
         alertCanvas.SetActive(true);
     }
 
-    public void ShowSuccess(string text, string coins, string times, bool newBest)
+    public void ShowSuccess(string text, string coins, string times)
     {
         var success = successCanvas.GetRequired<Success>();
         success.SetTxtContent(text);
-        success.SetTxtCoins(coins, newBest);
+        success.SetTxtCoins(coins);
         success.SetTxtTime(times);
+        success.OfferResult(null, null, "");
         successCanvas.SetActive(true);
     }
+
+    public void ShowDailyResult(SolveRecord solve, int[,] cellKind, string comparison) =>
+        successCanvas.GetRequired<Success>().OfferResult(solve, cellKind, comparison);
 
     public void CloseQuestion() => alertCanvas2.SetActive(false);
 

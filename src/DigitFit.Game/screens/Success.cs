@@ -1,6 +1,8 @@
 using DigitFit.Engine;
 using DigitFit.Game.Board;
+using DigitFit.Game.Daily;
 using DigitFit.Game.Kit;
+using DigitFit.Game.Progress;
 
 namespace DigitFit.Game.Screens;
 
@@ -21,9 +23,6 @@ public sealed class Success : Component
     /// <summary>This solve's playing time and the best one.</summary>
     public Label? txtTime;
 
-    /// <summary>"NEW BEST", in the room of the coins, which a solve that beats a best time never pays (a replay, the daily board).</summary>
-    public Node? newBest;
-
     /// <summary>The pill of <see cref="txtCoins"/>, which pops as the coins arrive.</summary>
     public CoinPop? coinPop;
 
@@ -33,6 +32,23 @@ public sealed class Success : Component
     /// <summary>A short line that says the store page could not be opened, then fades.</summary>
     public FadingNotice notice = null!;
 
+    /// <summary>Copies a daily board's result; shown only on a daily board's panel.</summary>
+    public Button? btnCopyResult;
+
+    /// <summary>A daily board's time beside the player's median daily time; empty for a level.</summary>
+    public Label? txtMedian;
+
+    /// <summary>Set by the panel's builder: makes room on the panel for a daily board's own part, or takes it back.</summary>
+    public Action<bool>? placeDaily;
+
+    /// <summary>The streak a copied result tells; set by the scene's builder.</summary>
+    public Records? records;
+
+    /// <summary>Where a result is copied; null where the game has none.</summary>
+    public IClipboard? clipboard;
+
+    private (SolveRecord solve, int[,] cellKind)? result;
+
     internal const string RateFailedNotice = "THE STORE PAGE COULD NOT BE OPENED.";
 
     public override void Awake()
@@ -40,25 +56,37 @@ public sealed class Success : Component
         btnRate.AddListener(BtnRateClick);
         btnNext.AddListener(BtnNextClick);
         btnHome.AddListener(BtnHomeClick);
+        btnCopyResult?.AddListener(BtnCopyResultClick);
     }
 
     public void SetTxtContent(string text) => txtContent.Text = text;
 
-    public const string NewBestText = "NEW BEST";
-
-    /// <summary>
-    /// The level's coins: shown with the pop that a video's coins get on the board too; or, for a solve that paid
-    /// nothing and beat the best time, NEW BEST in their place.
-    /// </summary>
-    public void SetTxtCoins(string text, bool beatBest)
+    /// <summary>The level's coins: shown with the pop that a video's coins get on the board too.</summary>
+    public void SetTxtCoins(string text)
     {
         txtCoins.Text = text;
-        bool paid = text.Length > 0;
         // A replay pays nothing: no pill with an empty amount, and no empty room where it stood.
-        coinPop?.pill.SetActive(paid);
-        newBest?.SetActive(beatBest && !paid);
-        placeTime?.Invoke(paid || beatBest);
-        if (paid) coinPop?.PopShown();
+        coinPop?.pill.SetActive(text.Length > 0);
+        placeTime?.Invoke(text.Length > 0);
+        if (text.Length > 0) coinPop?.PopShown();
+    }
+
+    /// <summary>A daily board's solve and shape, which COPY RESULT shares, and its line beside the median; null for a level.</summary>
+    public void OfferResult(SolveRecord? solve, int[,]? cellKind, string comparison)
+    {
+        result = solve is SolveRecord s && cellKind is not null ? (s, cellKind) : null;
+        btnCopyResult?.Node.SetActive(result is not null);
+        if (txtMedian is not null) txtMedian.Text = result is not null ? comparison : "";
+        placeDaily?.Invoke(result is not null);
+    }
+
+    /// <summary>Puts the daily board's result on the clipboard, with the streak as it stands now.</summary>
+    public void BtnCopyResultClick()
+    {
+        if (result is not (SolveRecord solve, int[,] cellKind)) return;
+        Common.ClickSound();
+        int streak = records is null ? 0 : DailyCalendar.Streak(records.DailyDates().OnTime, records.Today());
+        DailyResult.Copy(clipboard, DailyResult.Text(solve, streak, cellKind), Runtime);
     }
 
     public void SetTxtTime(string text)

@@ -445,6 +445,15 @@ public sealed class GameProcess : IAsyncDisposable
         if (code != 0) throw Fail($"xdotool {string.Join(' ', args)} failed ({code}): {error}");
     }
 
+    /// <summary>The text on the X clipboard (the CLIPBOARD selection) as another program pasting it gets it.</summary>
+    public static async Task<string> ReadClipboard()
+    {
+        RequireTool("xclip");
+        var (code, text, error) = await Run("xclip", "-o", "-selection", "clipboard");
+        if (code != 0) throw new XunitException($"xclip could not read the clipboard ({code}): {error}");
+        return text;
+    }
+
     private static void RequireTool(string tool)
     {
         foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':'))
@@ -454,7 +463,10 @@ public sealed class GameProcess : IAsyncDisposable
 
     private static async Task<(int code, string stdout, string stderr)> Run(string file, params string[] args)
     {
-        var start = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo(file)
+        {
+            UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, StandardOutputEncoding = System.Text.Encoding.UTF8,
+        };
         foreach (string a in args) start.ArgumentList.Add(a);
         using var p = Process.Start(start) ?? throw new XunitException($"{file} did not start");
         var stdout = p.StandardOutput.ReadToEndAsync();

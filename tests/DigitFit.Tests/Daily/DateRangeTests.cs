@@ -8,22 +8,28 @@ using DigitFit.Tests.Board;
 
 namespace DigitFit.Tests.Daily;
 
-/// <summary>Every use of a date (the clock, the daily screen's calendar, the records, the streaks) at the range's ends.</summary>
+/// <summary>
+/// Every use of a date (the clock, the daily screen's calendar, the records, the streaks) at the range's ends, and the
+/// daily screen at the first daily board.
+/// </summary>
 [Collection(GameCollection.Name)]
 public class DateRangeTests
 {
     /// <summary>
-    /// Both ends and a day past each, then the farthest dates a clock gone wrong could give: the date, whether it is in
-    /// the range, the month the calendar opens on and the month its PREV arrow leads to.
+    /// Both ends and a day past each, the first daily board and the day before it, then the farthest dates a clock
+    /// gone wrong could give: the date, whether it is in the range, whether it has a daily board, the month the
+    /// calendar opens on and the month its PREV arrow leads to.
     /// </summary>
-    public static TheoryData<string, bool, string, string> Ends => new()
+    public static TheoryData<string, bool, bool, string, string> Ends => new()
     {
-        { "1999-12-31", false, "JANUARY 2000", "JANUARY 2000" },
-        { "2000-01-01", true, "JANUARY 2000", "JANUARY 2000" },
-        { "2099-12-31", true, "DECEMBER 2099", "NOVEMBER 2099" },
-        { "2100-01-01", false, "DECEMBER 2099", "NOVEMBER 2099" },
-        { "0001-01-01", false, "JANUARY 2000", "JANUARY 2000" },
-        { "9999-12-31", false, "DECEMBER 2099", "NOVEMBER 2099" },
+        { "1999-12-31", false, false, "JANUARY 2026", "JANUARY 2026" },
+        { "2000-01-01", true, false, "JANUARY 2026", "JANUARY 2026" },
+        { "2025-12-31", true, false, "JANUARY 2026", "JANUARY 2026" },
+        { "2026-01-01", true, true, "JANUARY 2026", "JANUARY 2026" },
+        { "2099-12-31", true, true, "DECEMBER 2099", "NOVEMBER 2099" },
+        { "2100-01-01", false, false, "DECEMBER 2099", "NOVEMBER 2099" },
+        { "0001-01-01", false, false, "JANUARY 2026", "JANUARY 2026" },
+        { "9999-12-31", false, false, "DECEMBER 2099", "NOVEMBER 2099" },
     };
 
     /// <summary>The same dates, for the checks that need only whether each is inside.</summary>
@@ -33,7 +39,7 @@ public class DateRangeTests
 
     [Theory]
     [MemberData(nameof(Ends))]
-    public void TheDailyScreenOffersABoardOnlyInsideTheRangeAndItsCalendarStopsAtTheEnds(string date, bool inRange, string opens, string afterPrev)
+    public void TheDailyScreenOffersABoardOnlyInsideTheRangeAndItsCalendarStopsAtTheEnds(string date, bool inRange, bool offered, string opens, string afterPrev)
     {
         using var game = new TestGame(makeDaily: _ => BoardLevels.Example);
         game.Today = Parse(date);
@@ -51,15 +57,24 @@ public class DateRangeTests
 
         game.Tap("btnPlayDaily");
         game.Advance(0.1);
-        if (inRange)
+        if (offered)
         {
             Assert.Equal(Scenes.GameScene, game.Runtime.Scenes.Current);
             Assert.Equal("Daily " + DateText.Brief(DateOnly.ParseExact(date, "yyyy-MM-dd", CultureInfo.InvariantCulture)), game.TextOf("txtPackInfo"));
             return;
         }
         Assert.Equal(Scenes.DailyScene, game.Runtime.Scenes.Current);
-        Assert.Equal(game.Today.Year < 2000 ? "NO DAILY BOARD BEFORE 2000" : "NO DAILY BOARD AFTER 2099", game.TextOf("btnPlayDaily"));
-        Assert.Contains(game.Lines, l => l.level == LogLevel.Warning && l.line.Contains(date + ", outside the dates", StringComparison.Ordinal));
+        Assert.Equal(game.Today.Year < 2026 ? "NO DAILY BOARD BEFORE 2026" : "NO DAILY BOARD AFTER 2099", game.TextOf("btnPlayDaily"));
+        string why = inRange ? ", before the first daily board" : ", outside the dates";
+        Assert.Contains(game.Lines, l => l.level == LogLevel.Warning && l.line.Contains(date + why, StringComparison.Ordinal));
+
+        // A date of the calendar shown: after such a clock, one that has not opened yet; past the range, none at all.
+        game.Tap("day_5");
+        game.Advance(0.05);
+        game.Tap("btnPlayDaily");
+        game.Advance(0.1);
+        Assert.Equal(Scenes.DailyScene, game.Runtime.Scenes.Current);
+        Assert.Equal(game.Today.Year < 2026 ? "OPENS ON MON 5 JAN 2026" : "NO DAILY BOARD AFTER 2099", game.TextOf("btnPlayDaily"));
         Assert.Empty(game.Errors);
     }
 

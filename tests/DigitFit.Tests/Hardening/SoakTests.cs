@@ -128,6 +128,14 @@ public class SoakTests(ITestOutputHelper output)
             if (s.Game.TryFind("btnOk") is { ActiveInHierarchy: true } ok) s.Game.Tap(ok);
             s.Game.SettleAds();
         }),
+        ("buy a hint", 2, s => s.Board is { touchAllowed: true } && s.Game.Coins() >= Common.COIN_PER_HINT
+            && s.Game.TryFind("btnHint") is { ActiveInHierarchy: true }, s =>
+        {
+            // As a player with coins does, hint and OK in turn; on a paused board the first tap only goes on.
+            s.Game.Tap("btnHint");
+            s.Game.Advance(0.5);
+            if (s.Game.TryFind("btnOk") is { ActiveInHierarchy: true } ok) s.Game.Tap(ok);
+        }),
         ("a video watched to its end", 6, s => s.Game.Sdk.Screen.Video.IsUp, s =>
         {
             s.Game.Advance(s.Game.Sdk.Primary.Behaviour.VideoSeconds + 0.1);

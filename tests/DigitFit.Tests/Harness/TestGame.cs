@@ -59,6 +59,7 @@ public sealed class TestGame : IDisposable
             RecordsFile = recordsFile, Today = today ?? (() => Today), Choice = Choice, MakeDaily = makeDaily,
             // Given what the host's first frame would be, today's board is made in the background once it comes.
             DailyInBackground = dailyAfter is not null, DailyAfter = dailyAfter, Preferences = preferences ?? new Preferences(),
+            Clipboard = Clipboard,
         });
         // The game opens on its title, which brings the sound player every later scene relies on.
         installed.Start();
@@ -101,6 +102,9 @@ public sealed class TestGame : IDisposable
     public SilentAudioDevice Audio { get; }
     public GameRandom Random { get; }
     public List<(LogLevel level, string line)> Lines { get; } = new();
+    /// <summary>What the game put on the system's clipboard.</summary>
+    public RecordingClipboard Clipboard { get; } = new();
+
     /// <summary>The addresses the game handed to the platform to open.</summary>
     public List<string> Opened => urlOpener.Opened;
 

@@ -53,8 +53,10 @@ public class ReplayTests
         Assert.Equal("YOU'VE COMPLETED THE LEVEL 1 OF PACK 1.", game.TextOf("txtSuccessContent"));
         Assert.False(game.Find("coinsPaid").ActiveSelf);
         // Twelve seconds beat the thirty of the first solve.
-        Assert.Equal("NEW BEST", game.TextOf("newBest"));
-        Assert.Equal("TIME 0:12   BEST 0:12", game.TextOf("txtTime"));
+        Assert.Equal("TIME 0:12   NEW BEST", game.TextOf("txtTime"));
+        // The time line takes the room the pill leaves, rather than a blank band above it.
+        float pillBottom = game.Find("coinsPaid").Rect!.AnchoredPosition.Y - 30, timeTop = game.Find("txtTime").Rect!.AnchoredPosition.Y + 22;
+        Assert.True(timeTop > pillBottom, $"the time line's top at {timeTop}, the pill's room ends at {pillBottom}");
         game.Advance(0.2);
         Assert.True(game.Sdk.Screen.Interstitial.IsUp);
 
@@ -70,10 +72,11 @@ public class ReplayTests
     }
 
     [Theory]
-    [InlineData(30, 12, true)]
-    [InlineData(12, 30, false)]
-    [InlineData(12, 12, false)]
-    public void AReplaySaysNewBestOnlyWhenItBeatsTheBestTime(int firstSeconds, int replaySeconds, bool newBest)
+    [InlineData(30, 12, "TIME 0:12   NEW BEST")]
+    [InlineData(12, 30, "TIME 0:30   BEST 0:12")]
+    // Equal is no better.
+    [InlineData(12, 12, "TIME 0:12   BEST 0:12")]
+    public void AReplaySaysNewBestOnlyWhenItBeatsTheBestTime(int firstSeconds, int replaySeconds, string times)
     {
         using var game = new TestGame(ThreeLevels());
         game.Store.SetInt(Common.GetLevelKeyStr(0), 1);
@@ -81,18 +84,14 @@ public class ReplayTests
         game.Advance(firstSeconds);
         game.SolveExample();
         game.Advance(2.2);
-        Assert.False(game.Find("newBest").ActiveSelf);
+        Assert.Equal($"TIME 0:{firstSeconds}   BEST 0:{firstSeconds}", game.TextOf("txtTime"));
         game.Replay(0, 0);
         game.Advance(replaySeconds);
         game.SolveExample();
         game.Advance(2.2);
 
-        Assert.Equal(newBest, game.Find("newBest").ActiveSelf);
+        Assert.Equal(times, game.TextOf("txtTime"));
         Assert.Equal("YOU'VE COMPLETED THE LEVEL 1 OF PACK 1.", game.TextOf("txtSuccessContent"));
-        // The word stands where the coins would, the time line under it; without it the line takes that room
-        // rather than leaving a blank band above it.
-        float pillBottom = game.Find("newBest").Rect!.AnchoredPosition.Y - 30, timeTop = game.Find("txtTime").Rect!.AnchoredPosition.Y + 22;
-        Assert.True(newBest ? timeTop <= pillBottom : timeTop > pillBottom, $"the time line's top at {timeTop}, the pill's room ends at {pillBottom}");
     }
 
     [Fact]

@@ -238,7 +238,6 @@ public class PauseTests
         game.Tap("btnSetting");
         game.Advance(0.3);
         Measure("btnClock");
-        Measure("newBest");
         Assert.All(sizes, s => Assert.True(s.Item2 >= 12, $"{s.Item1} is {s.Item2:0.0} window pixels"));
     }
 }
