@@ -170,7 +170,7 @@ public class LandscapeTests
     }
 
     [Fact]
-    public void ATurnDuringAPlacementADialogOrAPulseLosesNone()
+    public void ATurnDuringAPlacementADialogAPulseOrAPauseLosesNone()
     {
         using var game = new TestGame(BoardLevels.First(BoardLevels.Example));
         game.OpenBoard();
@@ -195,6 +195,17 @@ public class LandscapeTests
         game.Advance(2);
         foreach (var cell in board.cellObjects)
             if (cell is not null) Assert.Equal(board.cellScale * Common.CELL_R, cell.LocalScale.X, 4);
+
+        // Paused, the turn keeps the pause, and the pause button goes to the top bar and back to the bottom row.
+        game.Key(DigitFit.Engine.HostKey.P);
+        game.Runtime.Screen.Resize(750, 1334);
+        game.Frame();
+        Assert.True(game.Face().pause.Paused);
+        Assert.Equal("BottomBar", game.Find("btnPause").Parent!.Name);
+        game.Key(DigitFit.Engine.HostKey.P);
+        game.Runtime.Screen.Resize(Wide(16.0 / 9), 1334);
+        game.Frame();
+        Assert.Equal("TopBar", game.Find("btnPause").Parent!.Name);
         Assert.Empty(game.Errors);
     }
 
