@@ -1,10 +1,10 @@
 namespace DigitFit.Engine;
 
 /// <summary>
-/// The player's desktop choices that are not progress: sound muted, the board's clock shown, the window's size and full screen. Kept in a
-/// small file of their own in the data folder, read with the care of the settings (a regular file of bounded size;
-/// anything malformed is reported and its default used) and written like the store: a fresh temporary file,
-/// flushed, renamed over the old one. A value is saved only when it changed.
+/// The player's desktop choices that are not progress: sound muted, the board's clock shown, the window's size and
+/// full screen. Kept in a small file of their own in the data folder, read with the care of the settings (a regular
+/// file of bounded size; anything malformed is reported and its default used) and written like the store: a fresh
+/// temporary file, flushed, renamed over the old one. A value is saved only when it changed.
 /// </summary>
 public sealed class Preferences
 {
@@ -88,6 +88,7 @@ public sealed class Preferences
         Save();
     }
 
+    /// <summary>The settings panel's HIDE CLOCK and SHOW CLOCK.</summary>
     public void SetClockShown(bool shown)
     {
         if (ClockShown == shown) return;

@@ -29,7 +29,7 @@ public sealed class PauseTile(Node tile, Node icon, Node time, Node topBar, Node
     // The bottom row's buttons in portrait, seven to a row, and the top bar's pill in landscape.
     private const float SlotWidth = 96, SlotHeight = 62, PillHeight = 52, TimeRoom = 112, Spacing = 12;
 
-    /// <summary>Set by the clock's label when a time's size changes; null until the clock is handed over.</summary>
+    /// <summary>Tells the clock the time's full size for the shape; set by the screen's builder.</summary>
     public Action<int>? timeSizeChanged;
 
     public void Place(bool landscape)
