@@ -12,7 +12,8 @@ namespace DigitFit.Desktop;
 /// saw (a button that has just appeared may get its listener in its first Start, one frame later). A still screen
 /// writes nothing: the loop sleeps then, and a file rewritten on a heartbeat would wake it. It carries the count of
 /// inputs the game has handled (<c>input</c>) and is rewritten whenever that moves, so a test that pressed a key learns
-/// that the key was taken, and sees the screen as that key left it, even when the key changed nothing on it.
+/// that the key was taken, and sees the screen as that key left it, even when the key changed nothing on it. Every
+/// element with a text gives its glyphs' height in window pixels (<c>textPx</c>, <see cref="GlyphHeight"/>).
 /// The rename replaces whatever stands at the path, so the dump goes only where nothing stands yet or where a
 /// dump already is: never over the player's progress, never over a link (a system's /dev/stdout) or a device.
 /// </summary>
@@ -145,7 +146,7 @@ public sealed class LayoutDump
             h = Mix(h, (ulong)BitConverter.SingleToUInt32Bits(e.Rect.x) << 32 | BitConverter.SingleToUInt32Bits(e.Rect.y));
             h = Mix(h, (ulong)BitConverter.SingleToUInt32Bits(e.Rect.width) << 32 | BitConverter.SingleToUInt32Bits(e.Rect.height));
             h = Mix(h, e.Visible ? 1UL : 2UL);
-            h = e.Text is null ? Mix(h, 3UL) : Mix(h, e.Text);
+            h = e.Text is null ? Mix(h, 3UL) : Mix(Mix(h, e.Text), BitConverter.SingleToUInt32Bits(e.TextPixels));
         }
         return h;
     }
@@ -189,7 +190,11 @@ public sealed class LayoutDump
                 w.WriteNumber("width", Round(width));
                 w.WriteNumber("height", Round(height));
                 w.WriteBoolean("visible", e.Visible);
-                if (e.Text is not null) w.WriteString("text", e.Text);
+                if (e.Text is not null)
+                {
+                    w.WriteString("text", e.Text);
+                    w.WriteNumber("textPx", Round(GlyphHeight.InWindow(e.TextPixels, box.Scale)));
+                }
                 w.WriteEndObject();
             }
             w.WriteEndArray();

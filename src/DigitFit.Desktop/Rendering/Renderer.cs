@@ -231,7 +231,7 @@ public sealed class Renderer : IDisposable
         for (int i = 0; i < items.Count; i++)
         {
             if (items[i].Kind != DrawKind.Text) continue;
-            int px = (int)MathF.Round(items[i].FontPixels * box.Scale);
+            int px = GlyphHeight.DrawnPixels(items[i].FontPixels, box.Scale);
             if (px >= 1) fonts.Get(items[i].Bold, px);
         }
     }
@@ -368,7 +368,7 @@ public sealed class Renderer : IDisposable
         placed = default;
         string? text = item.Text;
         if (string.IsNullOrEmpty(text)) return false;
-        int px = (int)MathF.Round(item.FontPixels * box.Scale);
+        int px = GlyphHeight.DrawnPixels(item.FontPixels, box.Scale);
         if (px < 1) return false;
         var font = fonts.Get(item.Bold, px);
         var (x, y, w, h) = box.RectToWindow(item.Rect.x, item.Rect.y, item.Rect.width, item.Rect.height);

@@ -132,7 +132,7 @@ public sealed partial class Runtime
         {
             var t = texts[i];
             if (t.IsDestroyed || !t.Enabled || t.Text.Length == 0 || !t.Node.ActiveInHierarchy) continue;
-            float px = t.Size * MathF.Abs(t.Node.WorldScale.Y) * ppu;
+            float px = TextPixels(t);
             var c = Camera.WorldToScreen(t.Node.WorldPosition);
             worldItems.Add(new DrawItem
             {
@@ -169,11 +169,10 @@ public sealed partial class Runtime
         var label = node.GetComponent<Label>();
         if (label is { Enabled: true } && label.Text.Length > 0 && label.Color.a > 0)
         {
-            rt.GetDrawTransform(out var s, out _);
             items.Add(new DrawItem
             {
                 Kind = DrawKind.Text, Rect = rect, Clip = clip, Color = label.Color, Text = label.Text,
-                FontPixels = label.FontSize * scale * MathF.Abs(s.Y), Align = label.Align, Bold = label.Bold, Wrap = label.Wrap, Node = node,
+                FontPixels = TextPixels(label, rt, scale), Align = label.Align, Bold = label.Bold, Wrap = label.Wrap, Node = node,
             });
         }
         if (node.GetComponent<ScrollView>() is { Enabled: true }) clip = clip.Intersect(rect);
@@ -197,7 +196,9 @@ public sealed partial class Runtime
             var rect = rt.GetDrawRect().Scale(canvas.ScaleFactor);
             var shown = rect.Intersect(clip);
             bool visible = active && (shown.width > 0 || rect.width == 0) && (shown.height > 0 || rect.height == 0);
-            into.Add(new ElementInfo(node.Name, node.Path, rect, visible, UiText(node), node));
+            var label = UiLabel(node);
+            into.Add(new ElementInfo(node.Name, node.Path, rect, visible, label?.Text, node,
+                label?.Node.Rect is RectTransform lrt ? TextPixels(label, lrt, canvas.ScaleFactor) : 0));
             if (node.GetComponent<ScrollView>() is { Enabled: true }) clip = clip.Intersect(rect);
         }
         else
@@ -209,21 +210,33 @@ public sealed partial class Runtime
                 var size = (sprite?.Asset is not null ? sprite.WorldSize : collider!.Size * node.WorldScale) * Camera.PixelsPerUnit;
                 var c = Camera.WorldToScreen(node.WorldPosition);
                 var rect = new RectF(c.X - MathF.Abs(size.X) * 0.5f, c.Y - MathF.Abs(size.Y) * 0.5f, MathF.Abs(size.X), MathF.Abs(size.Y));
-                string? text = null;
-                for (int i = 0; i < node.Children.Count && text is null; i++) text = node.Children[i].GetComponent<TextMesh>()?.Text;
-                into.Add(new ElementInfo(node.Name, node.Path, rect, active && (sprite is null || sprite.Enabled), text, node));
+                TextMesh? mesh = null;
+                for (int i = 0; i < node.Children.Count && mesh is null; i++) mesh = node.Children[i].GetComponent<TextMesh>();
+                into.Add(new ElementInfo(node.Name, node.Path, rect, active && (sprite is null || sprite.Enabled), mesh?.Text, node,
+                    mesh is null ? 0 : TextPixels(mesh)));
             }
         }
         var children = node.Children;
         for (int i = 0; i < children.Count; i++) DescribeNode(into, children[i], canvas, clip, active);
     }
 
-    private static string? UiText(Node node)
+    // A button's caption is its child's label.
+    private static Label? UiLabel(Node node)
     {
-        if (node.GetComponent<Label>() is Label own) return own.Text;
+        if (node.GetComponent<Label>() is Label own) return own;
         var children = node.Children;
         for (int i = 0; i < children.Count; i++)
-            if (children[i].GetComponent<Label>() is Label l) return l.Text;
+            if (children[i].GetComponent<Label>() is Label l) return l;
         return null;
     }
+
+    /// <summary>A label's size in logical pixels as drawn: its design size on its canvas, and the scale of its tree.</summary>
+    private static float TextPixels(Label label, RectTransform rt, float canvasScale)
+    {
+        rt.GetDrawTransform(out var s, out _);
+        return label.FontSize * canvasScale * MathF.Abs(s.Y);
+    }
+
+    /// <summary>A world text's size in logical pixels: its glyph height in world units, scaled with its node.</summary>
+    private float TextPixels(TextMesh text) => text.Size * MathF.Abs(text.Node.WorldScale.Y) * Camera.PixelsPerUnit;
 }

@@ -160,7 +160,16 @@ public sealed class BoardDrawing(GameScene board)
     /// <summary>The name of the cell's mark of a revealed digit (a dot in its upper right corner).</summary>
     public const string RevealMarkName = "revealMark";
 
-    /// <summary>Shows the model's digit in the cell, in the colour of its state; a revealed one also shows its mark.</summary>
+    /// <summary>The name of the cell's mark of a given digit (a line under it, in the digit's colour).</summary>
+    public const string GivenMarkName = "givenMark";
+
+    /// <summary>How far under the cell's centre the given digit's line runs, as a share of the cell: clear of the digit's foot.</summary>
+    public const float GivenMarkBelow = 0.27f;
+
+    /// <summary>
+    /// Shows the model's digit in the cell, in the colour of its state; a revealed one also shows its mark, and a given
+    /// one its line, drawn in the digit's colour whatever that is.
+    /// </summary>
     private void DrawCell(int row, int col)
     {
         if (board.cellObjects[row, col] is not Node cell) return;
@@ -174,5 +183,11 @@ public sealed class BoardDrawing(GameScene board)
             _ => openDigitColor,
         };
         if (cell.FindDeep(RevealMarkName) is Node mark && mark.ActiveSelf != (state == CellCodes.Revealed)) mark.SetActive(state == CellCodes.Revealed);
+        if (cell.FindDeep(GivenMarkName) is Node line)
+        {
+            bool given = state == CellCodes.Given && label.Text.Length > 0;
+            if (line.ActiveSelf != given) line.SetActive(given);
+            if (given) line.GetRequired<Sprite>().Color = label.Color;
+        }
     }
 }

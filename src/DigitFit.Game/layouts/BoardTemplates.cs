@@ -22,6 +22,12 @@ public static class BoardTemplates
         mark.LocalPosition = new System.Numerics.Vector2(0.31f, 0.31f);
         mark.LocalScale = new System.Numerics.Vector2(0.2f * Art.Cell.Width / Art.Disc.Width);
         mark.SetActive(false);
+        // A given digit is underlined, in its own colour: its blue and a placed digit's ink are one grey.
+        var line = new Node(runtime, BoardDrawing.GivenMarkName, node);
+        line.AddComponent(new Sprite { Asset = Art.Pill, Color = Common.exposingColor, Order = Common.Z_ORDER + 1 });
+        line.LocalPosition = new System.Numerics.Vector2(0, -BoardDrawing.GivenMarkBelow * Art.Cell.Height / 100f);
+        line.LocalScale = new System.Numerics.Vector2(0.36f * Art.Cell.Width / Art.Pill.Width, 0.06f * Art.Cell.Height / Art.Pill.Height);
+        line.SetActive(false);
         return node;
     });
 

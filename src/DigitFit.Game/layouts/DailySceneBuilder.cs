@@ -16,6 +16,9 @@ public static class DailySceneBuilder
 {
     public const float DayWidth = 86, DayHeight = 72, DayGap = 8;
 
+    /// <summary>A day's tick and late mark: symbols, whose glyphs stand well inside their size's em.</summary>
+    public const int MarkSize = 30;
+
     /// <param name="clipboard">where a result is copied to; null where the game has none</param>
     public static void Build(Runtime runtime, Records records, DailyBoards boards, LevelChoice choice, IClipboard? clipboard = null)
     {
@@ -60,12 +63,12 @@ public static class DailySceneBuilder
             dayButtons[i] = cell.AddComponent(new Button());
             labels[i] = Text(cell, "Text", "", 32, Color32.White, bold: true);
             // A solved day's tick in the corner, so it is told apart from the others without telling colours apart.
-            marks[i] = Rect(cell, DailyScene.SolvedMarkName, V(1, 1), V(1, 1), V(1, 1), V(-5, -2), V(30, 30));
-            AddLabel(marks[i], "\u2713", 24, Art.Ink, bold: true, align: TextAlign.Right);
+            marks[i] = Rect(cell, DailyScene.SolvedMarkName, V(1, 1), V(1, 1), V(1, 1), V(-4, -1), V(34, 34));
+            AddLabel(marks[i], "\u2713", MarkSize, Art.Ink, bold: true, align: TextAlign.Right);
             marks[i].SetActive(false);
             // A date solved only later: a clock face of its own, on a paler tile, never the tick.
-            lateMarks[i] = Rect(cell, DailyScene.LateMarkName, V(1, 1), V(1, 1), V(1, 1), V(-5, -2), V(30, 30));
-            AddLabel(lateMarks[i], "\u25F7", 24, Art.Ink, bold: true, align: TextAlign.Right);
+            lateMarks[i] = Rect(cell, DailyScene.LateMarkName, V(1, 1), V(1, 1), V(1, 1), V(-4, -1), V(34, 34));
+            AddLabel(lateMarks[i], "\u25F7", MarkSize, Art.Ink, bold: true, align: TextAlign.Right);
             lateMarks[i].SetActive(false);
             // The date the play button plays, framed wider than today's ring so both show on one date.
             chosen[i] = Stretch(cell, "chosen", -9);

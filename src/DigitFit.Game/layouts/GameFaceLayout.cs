@@ -24,9 +24,10 @@ public static class GameFaceLayout
         // The balance between the caption and the counter: a coin and the number, refreshed whenever it changes.
         var coins = Box(top, "coinBalance", V(1, 0.5f), V(-292, 0), V(150, 52));
         AddImage(coins, Art.Badge, Art.Pill, raycast: false);
-        AddImage(Box(coins, "coinIcon", V(0, 0.5f), V(30, 0), V(36, 36)), Color32.White, Art.Coin, raycast: false);
+        var coinIcon = Box(coins, "coinIcon", V(0, 0.5f), V(30, 0), V(36, 36));
+        AddImage(coinIcon, Color32.White, Art.Coin, raycast: false);
         var txtCoins = AddLabel(Box(coins, "txtCoinBalance", V(0, 0.5f), V(96, 0), V(100, 52)), "", 32, Color32.White, bold: true);
-        coins.AddComponent(new CoinBalance { txtCoins = txtCoins });
+        coins.AddComponent(new CoinBalance { txtCoins = txtCoins, coinIcon = coinIcon });
         // Undo beside the balance, in the top bar: the bottom bar's six buttons keep their places.
         var undoNode = Box(top, "btnUndo", V(1, 0.5f), V(-UndoRight, 0), V(UndoWidth, 52));
         AddImage(undoNode, Art.Soft, Art.Tile);

@@ -38,7 +38,7 @@ public static class LevelGridSceneBuilder
             AddImage(cell, Art.Soft, Art.LevelTile);
             var button = cell.AddComponent(new Button());
             AddLabel(Rect(cell, "txtNumber", V(0, 0.4f), V(1, 1), V(0.5f, 0.5f), V(0, 0), V(0, 0)), "", 36, Color32.White, bold: true);
-            AddLabel(Rect(cell, "txtBest", V(0, 0), V(1, 0.42f), V(0.5f, 0.5f), V(0, 4), V(0, 0)), "", 22, Color32.White, bold: true);
+            AddLabel(Rect(cell, "txtBest", V(0, 0), V(1, 0.42f), V(0.5f, 0.5f), V(0, 4), V(0, 0)), "", 24, Color32.White, bold: true);
             cell.SetActive(false);
             cells.Add(button);
         }

@@ -19,7 +19,7 @@ public static class SaveNoticeLayout
         // Placed above the bottom bar by the notice itself, and made taller by it when its text runs past two lines.
         var strip = Rect(canvas, "saveNotice", V(0, 0), V(1, 0), V(0.5f, 0), V(0, SaveNotice.GAP), V(-24, SaveNotice.HEIGHT));
         AddImage(strip, new Color32(170, 30, 30, 235), Art.Pill, raycast: false);
-        var txt = Text(strip, "txtSaveNotice", "", 20, Color32.White, bold: true);
+        var txt = Text(strip, "txtSaveNotice", "", SaveNotice.FontSize, Color32.White, bold: true);
         txt.Wrap = true;
         canvas.AddComponent(new SaveNotice { strip = strip, txt = txt });
         strip.SetActive(false);

@@ -1,4 +1,5 @@
 using DigitFit.Engine;
+using DigitFit.Game.Board;
 using DigitFit.Game.Kit;
 using DigitFit.Game.Progress;
 using DigitFit.Game.Screens;
@@ -35,7 +36,11 @@ public static class StartSceneBuilder
             var (digit, given, selected) = LogoCells[i];
             var cell = Rect(logo, "logoCell" + i, V(0, 0.5f), V(0, 0.5f), V(0, 0.5f), V(i * (cellSize + gap), 0), V(cellSize, cellSize));
             AddImage(cell, selected ? Art.Selected : Color32.White, Art.Cell, raycast: false);
-            AddLabel(cell, digit, 52, given ? Common.exposingColor : Art.Ink, bold: true);
+            var label = AddLabel(cell, digit, 52, given ? Common.exposingColor : Art.Ink, bold: true);
+            // Underlined as the board underlines a given digit, in the digit's colour.
+            if (given)
+                AddImage(Box(cell, "givenMark", V(0.5f, 0.5f), V(0, -BoardDrawing.GivenMarkBelow * cellSize), V(0.36f * cellSize, 0.06f * cellSize)),
+                    label.Color, Art.Pill, raycast: false);
         }
 
         var play = Button(canvas, "btnPlay", "PLAY", V(0.5f, 0.5f), V(0, -230), V(440, 136), Art.Accent, Art.Ink, 56, Art.PlayButton);

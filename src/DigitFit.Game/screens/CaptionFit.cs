@@ -3,9 +3,13 @@ namespace DigitFit.Game.Screens;
 /// <summary>The board's caption in a size that keeps it in its room: a longer one ("Pack 7.Level 250 · Replay") smaller, so it stops short of undo.</summary>
 public static class CaptionFit
 {
-    /// <summary>The size for the text, at most the built size, which fits "Pack 7.Level 250".</summary>
-    public static int Size(string text, int size) =>
-        Math.Min(size, (int)(size * EmWidth("Pack 7.Level 250") / Math.Max(1f, EmWidth(text))));
+    /// <summary>
+    /// The size for the text, at most the built size, which fits "Pack 7.Level 250" in the room the caption has on
+    /// the phone's screen; a wider room (a landscape top bar, <paramref name="roomShare"/> times that) holds a longer
+    /// caption at the built size, so it is not set small where it has the room to read.
+    /// </summary>
+    public static int Size(string text, int size, float roomShare = 1) =>
+        Math.Min(size, (int)(size * EmWidth("Pack 7.Level 250") * Math.Max(1f, roomShare) / Math.Max(1f, EmWidth(text))));
 
     // The bold face's advance widths by kind of character, near enough to compare two captions.
     private static float EmWidth(string text)

@@ -7,7 +7,7 @@ using DigitFit.Game.Kit;
 namespace DigitFit.Game.Screens;
 
 /// <summary>The game screen's interface: its two captions and the overlays it holds (all hidden until used).</summary>
-public sealed class GameFace : Component, IBoardFace
+public sealed class GameFace : Component, IBoardFace, IArrangeable
 {
     public Button btnSetting = null!;
     public Label txtFitCount = null!;
@@ -184,8 +184,14 @@ public sealed class GameFace : Component, IBoardFace
     public void SetTxtPackInfo(string text)
     {
         txtPackInfo.Text = text;
-        txtPackInfo.FontSize = CaptionFit.Size(text, captionSize);
+        // The caption stretches with the bar: what the screen has beyond the phone's width is room it gains.
+        float room = txtPackInfo.Node.GetRequired<RectTransform>().GetRect().width;
+        float phoneRoom = room - (mainCanvas.GetRequired<Canvas>().DesignRect.width - Canvas.DesignWidth);
+        txtPackInfo.FontSize = CaptionFit.Size(text, captionSize, phoneRoom > 0 ? room / phoneRoom : 1);
     }
+
+    /// <summary>A turned screen gives the caption another room: its size follows.</summary>
+    public void Arrange(Screen screen) => SetTxtPackInfo(txtPackInfo.Text);
 
     /// <summary>Shows a message in the one-button dialog at once; a dialog already up just takes the new text.</summary>
     public void OpenAlertPanel(string text)

@@ -17,12 +17,15 @@ public sealed class SaveNotice : Component, ILateUpdate
 
     public const float GAP = 6;
 
-    /// <summary>The strip's height for two lines of its text, and what each further line adds.</summary>
-    public const float HEIGHT = 52, LINE = 24;
+    /// <summary>The strip's text size: 12 window pixels on a screen 768 pixels high.</summary>
+    public const int FontSize = 24;
 
-    // About what a line of the strip holds (its text is 20 pixels, bold and upper case, across 726): the store's
-    // 59 characters ("PROGRESS IS NOT SAVED: THE PROGRESS FILE CANNOT BE WRITTEN.") fill one.
-    private const int LineChars = 58;
+    /// <summary>The strip's height for two lines of its text, and what each further line adds.</summary>
+    public const float HEIGHT = 58, LINE = 29;
+
+    // About what a line of the strip holds (its text is 24 pixels, bold and upper case, across 726): the store's
+    // 59 characters ("PROGRESS IS NOT SAVED: THE PROGRESS FILE CANNOT BE WRITTEN.") take two.
+    private const int LineChars = 48;
 
     // The order the player's files are named in, whatever order they failed in.
     private static readonly string[] Order = [SaveProblems.Progress, SaveProblems.Board, SaveProblems.Records, SaveProblems.Preferences];

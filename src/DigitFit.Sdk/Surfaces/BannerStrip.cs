@@ -35,15 +35,17 @@ public sealed class BannerStrip
             float badgeH = MathF.Min(38, height * 0.62f), openH = MathF.Min(48, height * 0.7f);
             var badge = Rect(root, "Badge", V(0, 0.5f), V(0, 0.5f), V(0, 0.5f), V(18, 0), V(64, badgeH));
             Fill(badge, SdkArt.Badge, SdkArt.Pill);
-            badge.AddComponent(new Label { Text = "AD", FontSize = badgeH >= 34 ? 22 : 18, Color = SdkArt.Ink, Bold = true });
-            int title = height >= 90 ? 26 : 22;
-            Text(root, "txtAdTitle", V(0, 0.5f), V(306, twoLines ? height * 0.14f : 0), V(420, twoLines ? height * 0.4f : height),
+            // No text under 24 design pixels, which a screen 768 pixels high shows 12 pixels tall.
+            badge.AddComponent(new Label { Text = "AD", FontSize = 24, Color = SdkArt.Ink, Bold = true });
+            int title = height >= 90 ? 26 : 24;
+            // From the badge to the open button, so the unit's line holds a long identifier.
+            Text(root, "txtAdTitle", V(0, 0.5f), V(348, twoLines ? height * 0.14f : 0), V(504, twoLines ? height * 0.4f : height),
                 "Advertisement: a test banner", title, SdkArt.Ink, bold: true, align: TextAlign.Left);
-            var unit = Text(root, "txtAdUnit", V(0, 0.5f), V(306, -height * 0.19f), V(420, height * 0.35f), "", 18, SdkArt.Grey, align: TextAlign.Left);
+            var unit = Text(root, "txtAdUnit", V(0, 0.5f), V(348, -height * 0.19f), V(504, height * 0.35f), "", 24, SdkArt.Grey, align: TextAlign.Left);
             unit.Node.SetActive(twoLines);
             var open = Rect(root, "Open", V(1, 0.5f), V(1, 0.5f), V(1, 0.5f), V(-18, 0), V(120, openH));
             Fill(open, SdkArt.Blue, SdkArt.Pill);
-            open.AddComponent(new Label { Text = "OPEN", FontSize = openH >= 44 ? 22 : 18, Color = Color32.White, Bold = true });
+            open.AddComponent(new Label { Text = "OPEN", FontSize = 24, Color = Color32.White, Bold = true });
             var button = root.AddComponent(new Button());
             root.SetActive(false);
             strip = new BannerStrip(root, unit);

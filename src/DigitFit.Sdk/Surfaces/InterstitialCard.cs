@@ -44,8 +44,8 @@ public sealed class InterstitialCard
             Fill(panel, SdkArt.Paper, SdkArt.Card);
             var badge = Rect(panel, "Badge", V(0, 1), V(0, 1), V(0, 1), V(32, -34), V(64, 38));
             Fill(badge, SdkArt.Badge, SdkArt.Pill);
-            badge.AddComponent(new Label { Text = "AD", FontSize = 22, Color = SdkArt.Ink, Bold = true });
-            Text(panel, "txtAdHeader", V(0, 1), V(110 + 150, -53), V(300, 40), "ADVERTISEMENT", 22, SdkArt.Grey, bold: true, align: TextAlign.Left);
+            badge.AddComponent(new Label { Text = "AD", FontSize = 24, Color = SdkArt.Ink, Bold = true });
+            Text(panel, "txtAdHeader", V(0, 1), V(110 + 150, -53), V(300, 40), "ADVERTISEMENT", 24, SdkArt.Grey, bold: true, align: TextAlign.Left);
 
             var poster = Box(panel, "Poster", V(0.5f, 1), V(0, -330), V(width - 64, 440));
             Fill(poster, Color32.White, SdkArt.Poster);
@@ -54,7 +54,7 @@ public sealed class InterstitialCard
 
             Text(panel, "txtAdBody", V(0.5f, 0), V(0, 290), V(width - 80, 110),
                 "Another app's advertisement would appear here. Your game goes on when you close it.", 28, SdkArt.Ink);
-            var unit = Text(panel, "txtAdUnit", V(0.5f, 0), V(0, 205), V(width - 80, 40), "", 20, SdkArt.Grey);
+            var unit = Text(panel, "txtAdUnit", V(0.5f, 0), V(0, 205), V(width - 80, 40), "", 24, SdkArt.Grey);
             var learn = Box(panel, "LearnMore", V(0.5f, 0), V(0, 110), V(320, 84));
             Fill(learn, SdkArt.Blue, SdkArt.Pill);
             learn.AddComponent(new Label { Text = "LEARN MORE", FontSize = 30, Color = Color32.White, Bold = true });

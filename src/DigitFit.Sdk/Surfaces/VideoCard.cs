@@ -44,9 +44,9 @@ public sealed class VideoCard : Component
 
             var badge = Rect(root, "Badge", V(0, 1), V(0, 1), V(0, 1), V(30, -40), V(64, 38));
             Fill(badge, SdkArt.Badge, SdkArt.Pill);
-            badge.AddComponent(new Label { Text = "AD", FontSize = 22, Color = SdkArt.Ink, Bold = true });
+            badge.AddComponent(new Label { Text = "AD", FontSize = 24, Color = SdkArt.Ink, Bold = true });
             card.title = Text(root, "txtAdHeader", V(0, 1), V(110 + 200, -59), V(400, 44), "Rewarded video", 26, SdkArt.Mist, bold: true, align: TextAlign.Left);
-            card.paysWhen = Text(root, "txtPaysWhen", V(0, 1), V(110 + 200, -97), V(400, 34), "", 22, SdkArt.Mist, align: TextAlign.Left);
+            card.paysWhen = Text(root, "txtPaysWhen", V(0, 1), V(110 + 200, -97), V(400, 34), "", 24, SdkArt.Mist, align: TextAlign.Left);
             card.CloseButton = CloseButton(root, V(1, 1), V(-62, -62), SdkArt.CloseOnDark);
 
             // Made once, at the first video, and kept for the whole run, while the window may turn either way: the

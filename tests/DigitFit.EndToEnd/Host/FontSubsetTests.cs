@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using DigitFit.Desktop;
+using DigitFit.Engine;
 using StbTrueTypeSharp;
 
 namespace DigitFit.EndToEnd.Host;
@@ -39,6 +40,18 @@ public class FontSubsetTests
                 .Select(u => $"U+{u.Key:X4} '{char.ConvertFromUtf32(u.Key)}' (in {u.Value})").ToList();
             Assert.True(missing.Count == 0,
                 $"{face} has no glyph for: {string.Join(", ", missing)}; add its range to packaging/subset-fonts.sh and run it");
+        }
+    }
+
+    [Fact]
+    public void The_glyph_height_the_checks_measure_is_the_em_square_of_both_faces()
+    {
+        foreach (string face in new[] { FontLibrary.RegularFile, FontLibrary.BoldFile })
+        {
+            using var font = Load(Path.Combine(RepositoryRoot(), "src", "DigitFit.Desktop", "Fonts", face));
+            // The host asks for a size as the line's height; the em square is what a text's size means elsewhere.
+            float share = StbTrueType.stbtt_ScaleForPixelHeight(font, 100) / StbTrueType.stbtt_ScaleForMappingEmToPixels(font, 100);
+            Assert.Equal(GlyphHeight.EmShare, share, 4);
         }
     }
 

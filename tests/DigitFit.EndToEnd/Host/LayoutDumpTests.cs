@@ -76,6 +76,8 @@ public sealed class LayoutDumpTests : IDisposable
         Assert.Equal(Math.Round(100 * s, 1), e.GetProperty("height").GetDouble());
         Assert.True(e.GetProperty("visible").GetBoolean());
         Assert.Equal("Go", e.GetProperty("text").GetString());
+        // 32 design pixels at 600 / 1334 are drawn at 14 pixels, whose em square is 12.03 of them.
+        Assert.Equal(12.0, e.GetProperty("textPx").GetDouble());
         Assert.Equal("Canvas/btnProbe", e.GetProperty("path").GetString());
         Assert.DoesNotContain(Directory.GetFileSystemEntries(Path.GetDirectoryName(file)!), f => f.Contains(".tmp"));
     }

@@ -65,7 +65,8 @@ public sealed class LayoutSnapshot
                 e.GetProperty("x").GetDouble(), e.GetProperty("y").GetDouble(),
                 e.GetProperty("width").GetDouble(), e.GetProperty("height").GetDouble(),
                 e.GetProperty("visible").GetBoolean(),
-                e.TryGetProperty("text", out var t) ? t.GetString() : null));
+                e.TryGetProperty("text", out var t) ? t.GetString() : null,
+                e.TryGetProperty("textPx", out var px) ? px.GetDouble() : null));
         }
         long frame = root.GetProperty("frame").GetInt64();
         return new LayoutSnapshot(root.GetProperty("scene").GetString() ?? "", frame,

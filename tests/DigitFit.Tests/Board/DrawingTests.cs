@@ -41,6 +41,30 @@ public class DrawingTests
     }
 
     [Fact]
+    public void OnlyAGivenDigitIsUnderlinedAndItsLineTakesTheDigitsColour()
+    {
+        using var game = new TestGame(BoardLevels.First(BoardLevels.Example));
+        game.OpenBoard();
+        var board = game.Board();
+        game.Place(2, 3, "7890");
+        board.model.SetCellText(0, 1, "2");
+        board.model.SetCellState(0, 1, CellCodes.Revealed);
+        game.Settle();
+
+        // 1 and 9 given, 2 revealed, 7, 8 and 0 placed, the rest empty.
+        for (int r = 0; r < board.rowCount; r++)
+            for (int c = 0; c < board.colCount; c++)
+            {
+                if (board.cellObjects[r, c] is not Node cell) continue;
+                var line = cell.FindDeep(BoardDrawing.GivenMarkName)!;
+                bool given = (r, c) is (0, 0) or (2, 2);
+                Assert.True(given == line.ActiveInHierarchy, $"cell {r},{c}: given {given}, underlined {line.ActiveInHierarchy}");
+                Assert.Equal((r, c) == (0, 1), cell.FindDeep(BoardDrawing.RevealMarkName)!.ActiveInHierarchy);
+                if (given) Assert.Equal(game.CellTextColor(r, c), line.GetRequired<Sprite>().Color);
+            }
+    }
+
+    [Fact]
     public void ARedrawTouchesOnlyWhatDiffersFromWhatItDrewLast()
     {
         using var game = new TestGame(BoardLevels.First(BoardLevels.Example));

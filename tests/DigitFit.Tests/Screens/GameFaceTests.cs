@@ -123,6 +123,26 @@ public class GameFaceTests
         return false;
     }
 
+    [Fact]
+    public void AReplaysLongerCaptionIsSetSmallerOnlyWhereItsRoomIsShort()
+    {
+        using var game = Board();
+        game.Store.SetInt(Common.GetLevelKeyStr(6), 250);
+        game.Replay(6, 249);
+        var caption = game.Find("txtPackInfo").GetRequired<Label>();
+        Assert.Equal("Pack 7.Level 250 · Replay", caption.Text);
+        int phone = caption.FontSize;
+        Assert.InRange(phone, 20, 26);
+
+        // A landscape top bar has the room for it at the built size, and gives it back when the window turns again.
+        game.Runtime.Screen.Resize(2371, 1334);
+        game.Frame();
+        Assert.Equal(34, caption.FontSize);
+        game.Runtime.Screen.Resize(750, 1334);
+        game.Frame();
+        Assert.Equal(phone, caption.FontSize);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(9_999)]
