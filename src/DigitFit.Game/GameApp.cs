@@ -24,6 +24,7 @@ public static class GameApp
         var boardFiles = services.BoardFiles ?? new MemoryBoardFiles();
         var records = new Records(services.RecordsFile ?? RecordsFile.InMemory(), runtime.Log, services.Today, runtime.SaveProblems);
         var choice = services.Choice;
+        var difficulty = new LevelDifficulty(Path.Combine(runtime.Text.Root, "Data"), runtime.Log);
         var daily = new DailyBoards(runtime.MainThread, runtime.Log, services.DailyInBackground, services.MakeDaily);
         // A clock before the first daily board or outside the range of dates has no board to make; the daily screen says so.
         if (services.DailyInBackground && records.Today() is var today && DailyArchive.Offers(today))
@@ -53,10 +54,10 @@ public static class GameApp
             AdControllers.Build(r, sdk, services.Settings);
             SaveNoticeLayout.Build(r);
         });
-        runtime.Scenes.Register(Scenes.DailyScene, r => DailySceneBuilder.Build(r, records, daily, choice, services.Clipboard));
+        runtime.Scenes.Register(Scenes.DailyScene, r => DailySceneBuilder.Build(r, records, daily, choice, services.Clipboard, difficulty));
         runtime.Scenes.Register(Scenes.LevelScene, r => LevelSceneBuilder.Build(r, choice, records, focus));
-        runtime.Scenes.Register(Scenes.LevelGrid, r => LevelGridSceneBuilder.Build(r, choice, records, focus));
-        runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, focus, sdk.Analytics, boardFiles, records, choice, sound, services.Clipboard,
+        runtime.Scenes.Register(Scenes.LevelGrid, r => LevelGridSceneBuilder.Build(r, choice, records, focus, difficulty));
+        runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, focus, sdk.Analytics, boardFiles, records, choice, sound, services.Clipboard, difficulty,
             services.Preferences));
         return new InstalledGame(runtime, records, boardFiles, sound);
     }

@@ -20,6 +20,7 @@ public static class Program
         {
             GenerateCommand.Create(),
             CheckCommand.Create(),
+            GradeCommand.Create(),
             SolveCommand.Create(),
             ShowCommand.Create(),
             ReportCommand.Create(),

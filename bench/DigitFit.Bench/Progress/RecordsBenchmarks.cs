@@ -57,7 +57,8 @@ public class RecordsBenchmarks
         var solves = loaded.Solves;
         var all = RecordStats.Of(solves);
         var pack = RecordStats.Of(solves, 3);
-        var (current, longest) = RecordStats.Streaks(solves, new DateOnly(2026, 12, 31));
-        return all.TotalMillis + pack.MedianMillis + current + longest + RecordStats.BestTimes(solves, 3, 250).Length;
+        var daily = RecordStats.OfDaily(solves);
+        var (onTime, late) = loaded.DailyDates();
+        return all.TotalMillis + pack.MedianMillis + daily.Late + onTime.Count + late.Count + RecordStats.TimeChart(solves, 3).Sum() + RecordStats.TimeChart(solves, null).Sum();
     }
 }

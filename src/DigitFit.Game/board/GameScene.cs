@@ -62,6 +62,9 @@ public sealed partial class GameScene : Component
     /// <summary>The screen around the board, handed over by the scene's builder.</summary>
     public IBoardFace face = null!;
 
+    /// <summary>How hard each board is, shown beside the caption; null shows nothing.</summary>
+    public LevelDifficulty? difficulty;
+
     /// <summary>The sounds of a press on a cell or a sequence, handed over by the scene's builder; a board without them is silent.</summary>
     public IBoardSounds? sounds;
 
@@ -139,6 +142,7 @@ public sealed partial class GameScene : Component
         packIndex = p;
         levelIndex = l;
         face.SetTxtPackInfo(Request.Caption("Pack " + (p + 1) + ".Level " + (l + 1)));
+        face.SetDifficulty(difficulty?.Marks(Request, p, l));
 
         LevelPath = Request.Kind == PlayKind.Daily ? $"the daily board of {Request.Date:yyyy-MM-dd}" : Board.LevelPath.Resource(p, l);
         try

@@ -11,6 +11,9 @@ public interface IBoardFace
 
     void SetTxtPackInfo(string text);
 
+    /// <summary>The board's difficulty in marks beside the caption; null shows none.</summary>
+    void SetDifficulty(int? marks);
+
     /// <summary>Shows a message in the one-button dialog at once.</summary>
     void OpenAlertPanel(string text);
 

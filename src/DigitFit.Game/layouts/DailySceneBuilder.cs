@@ -20,7 +20,9 @@ public static class DailySceneBuilder
     public const int MarkSize = 30;
 
     /// <param name="clipboard">where a result is copied to; null where the game has none</param>
-    public static void Build(Runtime runtime, Records records, DailyBoards boards, LevelChoice choice, IClipboard? clipboard = null)
+    /// <param name="difficulty">grades the chosen date's board, whose marks show under the buttons; null shows none</param>
+    public static void Build(Runtime runtime, Records records, DailyBoards boards, LevelChoice choice, IClipboard? clipboard = null,
+        LevelDifficulty? difficulty = null)
     {
         var canvas = Canvas(runtime, "Canvas", 0);
         AddImage(Stretch(canvas, "Background"), Color32.White, Art.Background, raycast: false);
@@ -88,6 +90,8 @@ public static class DailySceneBuilder
         var play = Button(canvas, "btnPlayDaily", DailyScene.PreparingText, V(0.5f, 1), V(0, below - 200), V(600, 120), Art.Accent, Art.Ink, 34, Art.PlayButton);
         var copy = Button(canvas, "btnCopyResult", "COPY RESULT", V(0.5f, 1), V(0, below - 322), V(360, 84), Art.Soft, Color32.White, 30, Art.Tile);
         copy.Node.SetActive(false);
+        var level = Box(canvas, "difficulty", V(0.5f, 1), V(0, below - 394), V(600, 40));
+        var txtDifficulty = AddLabel(level, "", 28, Art.Mist, bold: true);
 
         var controller = new Node(runtime, "DailyScene");
         var scene = controller.AddComponent(new DailyScene
@@ -111,6 +115,8 @@ public static class DailySceneBuilder
             dayMarks = marks,
             dayLateMarks = lateMarks,
             dayChosen = chosen,
+            difficulty = difficulty,
+            txtDifficulty = txtDifficulty,
         });
         for (int i = 0; i < cells; i++)
         {

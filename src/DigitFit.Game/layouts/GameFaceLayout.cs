@@ -17,6 +17,9 @@ public static class GameFaceLayout
         var packInfo = Rect(top, "txtPackInfo", V(0, 0.5f), V(1, 0.5f), V(0, 0.5f), V(20, 0), V(captionRoom, 60));
         int captionSize = canvas.GetRequired<Canvas>().DesignRect.width + captionRoom >= 280 ? 34 : 30;
         var txtPackInfo = AddLabel(packInfo, "", captionSize, Color32.White, bold: true, align: TextAlign.Left);
+        // The board's difficulty just after the caption's text, wherever that ends; placed by the face.
+        var marks = Rect(packInfo, "difficulty", V(0, 0.5f), V(0, 0.5f), V(0, 0.5f), V(0, 0), V(140, 28));
+        var txtDifficulty = AddLabel(marks, "", 24, Art.Mist, bold: true, align: TextAlign.Left);
         // The counter sits on a faint pill so it reads as the screen's score.
         var fit = Box(top, "txtFitCount", V(1, 0.5f), V(-96, 0), V(160, 52));
         AddImage(fit, Art.Badge, Art.Pill, raycast: false);
@@ -67,6 +70,7 @@ public static class GameFaceLayout
             btnSetting = settings,
             txtFitCount = txtFitCount,
             txtPackInfo = txtPackInfo,
+            txtDifficulty = txtDifficulty,
             captionSize = captionSize,
             mainCanvas = canvas,
             bottomBar = bar,

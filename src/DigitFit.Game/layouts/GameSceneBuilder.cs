@@ -18,9 +18,11 @@ public static class GameSceneBuilder
     /// <param name="choice">which level the board plays; null plays the current one</param>
     /// <param name="sound">mute, which the settings panel's speaker turns over; null leaves the speaker without it</param>
     /// <param name="clipboard">where a daily board's result is copied; null where the game has none</param>
+    /// <param name="difficulty">how hard each board is, shown beside the caption; null shows nothing</param>
     /// <param name="preferences">where the choice to show the clock is kept; null shows it, with no setting to hide it</param>
     public static void Build(Runtime runtime, KeyFocus focus, VantixAnalytics? analytics = null, IBoardFiles? boardFiles = null,
-        Records? records = null, LevelChoice? choice = null, SoundSwitch? sound = null, IClipboard? clipboard = null, Preferences? preferences = null)
+        Records? records = null, LevelChoice? choice = null, SoundSwitch? sound = null, IClipboard? clipboard = null, LevelDifficulty? difficulty = null,
+        Preferences? preferences = null)
     {
         var screen = runtime.Screen;
         var background = new Node(runtime, "Background");
@@ -54,6 +56,7 @@ public static class GameSceneBuilder
             analytics = analytics,
             boardFiles = boardFiles ?? new MemoryBoardFiles(),
             choice = choice ?? new LevelChoice(),
+            difficulty = difficulty,
         });
         board.record.records = records;
         board.record.clock = boardNode.AddComponent(new PlayClock { running = board.record.ClockRuns });

@@ -16,7 +16,8 @@ public static class LevelGridSceneBuilder
     public const float FootHeight = 160;
 
     /// <param name="focus">the keyboard's focus, which the levels share with every screen</param>
-    public static void Build(Runtime runtime, LevelChoice choice, Records records, KeyFocus focus)
+    /// <param name="difficulty">each level's marks, shown on its tile</param>
+    public static void Build(Runtime runtime, LevelChoice choice, Records records, KeyFocus focus, LevelDifficulty? difficulty = null)
     {
         var canvas = Canvas(runtime, "Canvas", 0);
         AddImage(Stretch(canvas, "Background"), Color32.White, Art.Background, raycast: false);
@@ -37,8 +38,10 @@ public static class LevelGridSceneBuilder
             var cell = Rect(grid, "level_" + (i + 1), V(0, 1), V(0, 1), V(0, 1), V(0, 0), V(0, 0));
             AddImage(cell, Art.Soft, Art.LevelTile);
             var button = cell.AddComponent(new Button());
-            AddLabel(Rect(cell, "txtNumber", V(0, 0.4f), V(1, 1), V(0.5f, 0.5f), V(0, 0), V(0, 0)), "", 36, Color32.White, bold: true);
-            AddLabel(Rect(cell, "txtBest", V(0, 0), V(1, 0.42f), V(0.5f, 0.5f), V(0, 4), V(0, 0)), "", 24, Color32.White, bold: true);
+            AddLabel(Rect(cell, "txtNumber", V(0, 0.5f), V(1, 1), V(0.5f, 0.5f), V(0, -2), V(0, 0)), "", 36, Color32.White, bold: true);
+            // The level's difficulty between its number and its time, filled and hollow marks.
+            AddLabel(Rect(cell, LevelGrid.DifficultyName, V(0, 0.27f), V(1, 0.53f), V(0.5f, 0.5f), V(0, 0), V(0, 0)), "", 24, Color32.White, bold: true);
+            AddLabel(Rect(cell, "txtBest", V(0, 0), V(1, 0.3f), V(0.5f, 0.5f), V(0, 3), V(0, 0)), "", 24, Color32.White, bold: true);
             cell.SetActive(false);
             cells.Add(button);
         }
@@ -49,6 +52,7 @@ public static class LevelGridSceneBuilder
         var scene = controller.AddComponent(new LevelGrid
         {
             pack = pack, cells = cells, txtHeading = txtHeading, txtProgress = txtProgress, btnBack = back, choice = choice, records = records, focus = focus,
+            difficulty = difficulty,
         });
         wheel.Scrolled = scene.Wheel;
         grid.AddComponent(new Arranger { OnArrange = _ => Fit(canvas.GetRequired<Canvas>().DesignRect.width, grid, scene) }).Arrange(runtime.Screen);

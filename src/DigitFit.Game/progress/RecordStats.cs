@@ -1,33 +1,51 @@
 namespace DigitFit.Game.Progress;
 
-/// <summary>The statistics the records give: per pack and overall, the streaks of days with a solve, a pack's best times.</summary>
+/// <summary>
+/// The statistics the records give: a pack's, the daily boards' or everything's figures, the chart of how long the
+/// boards took; a daily board solved only after its date (the records' late mark) counts, and is counted as late.
+/// </summary>
 public static class RecordStats
 {
+    /// <summary>The chart's bins: a board's first solve falls in the first bin whose upper bound (minutes) it is under; the last is open.</summary>
+    public static readonly int[] BinMinutes = { 1, 2, 5, 10, 20, 40 };
+
+    public static int BinCount => BinMinutes.Length + 1;
+
+    /// <summary>The bins' captions under the chart, in minutes: "&lt;1", "1-2", ... "40+".</summary>
+    public static string BinText(int bin) =>
+        bin == 0 ? "<" + BinMinutes[0] : bin == BinMinutes.Length ? BinMinutes[^1] + "+" : BinMinutes[bin - 1] + "-" + BinMinutes[bin];
+
     /// <summary>The solves of one pack, or of everything (daily boards included) when <paramref name="pack"/> is null.</summary>
-    public static SolveStats Of(IReadOnlyList<SolveRecord> solves, int? pack = null)
+    public static SolveStats Of(IReadOnlyList<SolveRecord> solves, int? pack = null) =>
+        Of(solves, s => pack is not int p || (!s.IsDaily && s.Pack == p));
+
+    /// <summary>The daily boards' solves, those made after the board's date included.</summary>
+    public static SolveStats OfDaily(IReadOnlyList<SolveRecord> solves) => Of(solves, s => s.IsDaily);
+
+    private static SolveStats Of(IReadOnlyList<SolveRecord> solves, Func<SolveRecord, bool> which)
     {
-        var times = new List<int>();
-        var boards = new HashSet<(int, int, DateOnly?)>();
+        var boards = Boards(solves, which);
+        if (boards.Count == 0) return default;
         long total = 0, hints = 0;
+        int count = 0, best = int.MaxValue;
         foreach (var s in solves)
         {
-            if (pack is int p && (s.IsDaily || s.Pack != p)) continue;
-            times.Add(s.Millis);
-            boards.Add((s.Pack, s.Level, s.Daily));
+            if (!which(s)) continue;
+            count++;
             total += s.Millis;
             hints += s.Hints;
+            best = Math.Min(best, s.Millis);
         }
-        if (times.Count == 0) return new SolveStats(0, 0, 0, 0, 0);
-        times.Sort();
-        return new SolveStats(boards.Count, times.Count, total, Median(times), hints / (double)times.Count);
+        var firsts = boards.Values.Select(b => b.First).Order().ToList();
+        int n = firsts.Count;
+        return new SolveStats(n, count, total, best, Median(firsts), hints / (double)n, boards.Values.Count(b => b.Late));
     }
 
-    /// <summary>The median time of every daily board's solve, late ones and replays included; null before the first.</summary>
-    public static int? DailyMedian(IEnumerable<SolveRecord> solves)
-    {
-        var times = solves.Where(s => s.IsDaily).Select(s => s.Millis).Order().ToList();
-        return times.Count == 0 ? null : Median(times);
-    }
+    /// <summary>
+    /// The median time of the daily boards, each by its first solve (late ones included), as the statistics give it;
+    /// null before the first.
+    /// </summary>
+    public static int? DailyMedian(IReadOnlyList<SolveRecord> solves) => OfDaily(solves) is { BoardsSolved: > 0 } daily ? daily.MedianMillis : null;
 
     private static int Median(List<int> sorted)
     {
@@ -35,40 +53,30 @@ public static class RecordStats
         return n % 2 == 1 ? sorted[n / 2] : (int)(((long)sorted[n / 2 - 1] + sorted[n / 2]) / 2);
     }
 
-    /// <summary>
-    /// The current and the longest run of calendar days with at least one solve. The current run still stands on a
-    /// day not yet played: it counts up to yesterday until today's first solve.
-    /// </summary>
-    public static (int current, int longest) Streaks(IReadOnlyList<SolveRecord> solves, DateOnly today)
+    /// <summary>How many of a pack's levels (or, for a null pack, of the daily boards) fall in each bin by their first solve.</summary>
+    public static int[] TimeChart(IReadOnlyList<SolveRecord> solves, int? pack)
     {
-        var days = new SortedSet<int>();
-        foreach (var s in solves) days.Add(s.Date.DayNumber);
-        int longest = 0, run = 0, previous = int.MinValue;
-        foreach (int d in days)
+        var counts = new int[BinCount];
+        foreach (var board in Boards(solves, s => pack is int p ? !s.IsDaily && s.Pack == p : s.IsDaily).Values)
         {
-            run = d == previous + 1 ? run + 1 : 1;
-            longest = Math.Max(longest, run);
-            previous = d;
+            int bin = 0;
+            while (bin < BinMinutes.Length && board.First >= BinMinutes[bin] * 60_000) bin++;
+            counts[bin]++;
         }
-        int current = 0;
-        int day = days.Contains(today.DayNumber) ? today.DayNumber : today.DayNumber - 1;
-        while (days.Contains(day))
-        {
-            current++;
-            day--;
-        }
-        return (current, longest);
+        return counts;
     }
 
-    /// <summary>Each level's best time in milliseconds, null for a level never solved.</summary>
-    public static int?[] BestTimes(IReadOnlyList<SolveRecord> solves, int pack, int levels)
+    // Each board's first solve (the records are oldest first) and whether a daily board missed its own date.
+    private static Dictionary<(int, int, DateOnly?), (int First, bool Late)> Boards(IReadOnlyList<SolveRecord> solves, Func<SolveRecord, bool> which)
     {
-        var best = new int?[levels];
+        var boards = new Dictionary<(int, int, DateOnly?), (int First, bool Late)>();
         foreach (var s in solves)
         {
-            if (s.IsDaily || s.Pack != pack || s.Level >= levels) continue;
-            if (best[s.Level] is not int b || s.Millis < b) best[s.Level] = s.Millis;
+            if (!which(s)) continue;
+            var key = (s.Pack, s.Level, s.Daily);
+            bool late = s.Late;
+            boards[key] = boards.TryGetValue(key, out var seen) ? (seen.First, seen.Late && late) : (s.Millis, late);
         }
-        return best;
+        return boards;
     }
 }

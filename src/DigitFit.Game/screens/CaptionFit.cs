@@ -11,6 +11,16 @@ public static class CaptionFit
     public static int Size(string text, int size, float roomShare = 1) =>
         Math.Min(size, (int)(size * EmWidth("Pack 7.Level 250") * Math.Max(1f, roomShare) / Math.Max(1f, EmWidth(text))));
 
+    /// <summary>The size at which the text fits a room of that many design pixels, at most the built size.</summary>
+    public static int SizeIn(string text, int size, float room) =>
+        Math.Max(1, Math.Min(size, (int)(room / (Math.Max(1f, EmWidth(text)) * EmPixels))));
+
+    /// <summary>About how wide the text is at a size in design pixels, never less.</summary>
+    public static float Width(string text, int size) => EmWidth(text) * size * EmPixels;
+
+    // Design pixels per estimated em at size 1: the estimate's em is a little wider than the face's.
+    private const float EmPixels = 0.86f;
+
     // The bold face's advance widths by kind of character, near enough to compare two captions.
     private static float EmWidth(string text)
     {

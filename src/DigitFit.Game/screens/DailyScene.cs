@@ -71,6 +71,13 @@ public sealed class DailyScene : Component, IScreen
     /// <summary>The names of a calendar cell's tick of a date solved on time, and of its mark of one solved late.</summary>
     public const string SolvedMarkName = "solvedMark", LateMarkName = "lateMark";
 
+    /// <summary>Grades the chosen date's board for the marks under the buttons; null shows none.</summary>
+    public LevelDifficulty? difficulty;
+
+    public Label? txtDifficulty;
+
+    public const string DifficultyText = "DIFFICULTY ";
+
     private DateOnly today, chosen;
     private int year, month;
     private bool ready, failed, playAsked;
@@ -111,14 +118,23 @@ public sealed class DailyScene : Component, IScreen
         choice.DailyDate = date == today ? null : date;
         playAsked = false;
         (ready, failed) = (false, false);
+        if (txtDifficulty is not null) txtDifficulty.Text = "";
         if (!outside && DailyArchive.Offers(date) && date <= today)
         {
             ready = boards.IsReady(date);
-            if (!ready) boards.WhenReady(date, _ => Answered(date, ok: true), _ => Answered(date, ok: false));
+            if (!ready) boards.WhenReady(date, text => { ShowDifficulty(date, text); Answered(date, ok: true); }, _ => Answered(date, ok: false));
+            else boards.WhenReady(date, text => ShowDifficulty(date, text), _ => { });
         }
         if (DateRange.Contains(date) && DailyArchive.HasMonth(date.Year, date.Month)) (year, month) = (date.Year, date.Month);
         ShowMonth();
         ShowChosen();
+    }
+
+    // The date's board graded as the level tool grades a pack's levels, on the same scale of marks.
+    private void ShowDifficulty(DateOnly date, string levelText)
+    {
+        if (IsDestroyed || date != chosen || difficulty is null || txtDifficulty is null) return;
+        txtDifficulty.Text = DifficultyText + LevelDifficulty.Text(difficulty.OfDaily(date, levelText));
     }
 
     private void Answered(DateOnly date, bool ok)

@@ -180,18 +180,64 @@ public sealed class GameFace : Component, IBoardFace, IArrangeable
     /// <summary>The caption's size as built, which fits "Pack 7.Level 250" in its room.</summary>
     public int captionSize = 34;
 
-    /// <summary>The caption, in a size that keeps a longer one in its room (<see cref="CaptionFit"/>).</summary>
+    /// <summary>The board's difficulty, a label that follows the caption's text.</summary>
+    public Label txtDifficulty = null!;
+
+    /// <summary>The marks beside the caption: their size, and their width with the gap before them (five wide glyphs).</summary>
+    private const int MarksSize = 24, StackedMarksSize = 24;
+    private const float MarksRoom = 14 + 5 * MarksSize * 0.86f;
+
+    /// <summary>The smallest caption the marks stand beside; below it they go under the caption (a portrait screen's bar).</summary>
+    private const int BesideSize = 24, StackedSize = 28;
+
+    /// <summary>The caption, in a size that keeps a longer one in its room (<see cref="CaptionFit"/>) with the marks after it.</summary>
     public void SetTxtPackInfo(string text)
     {
         txtPackInfo.Text = text;
-        // The caption stretches with the bar: what the screen has beyond the phone's width is room it gains.
-        float room = txtPackInfo.Node.GetRequired<RectTransform>().GetRect().width;
-        float phoneRoom = room - (mainCanvas.GetRequired<Canvas>().DesignRect.width - Canvas.DesignWidth);
-        txtPackInfo.FontSize = CaptionFit.Size(text, captionSize, phoneRoom > 0 ? room / phoneRoom : 1);
+        PlaceCaption();
     }
 
-    /// <summary>A turned screen gives the caption another room: its size follows.</summary>
-    public void Arrange(Screen screen) => SetTxtPackInfo(txtPackInfo.Text);
+    public void SetDifficulty(int? marks)
+    {
+        txtDifficulty.Text = LevelDifficulty.Text(marks);
+        PlaceCaption();
+    }
+
+    // The marks follow the caption's text where the bar has room for both on one line (a landscape one); in a portrait
+    // screen's bar they go under the caption, which moves up a little and keeps to the bar, so neither shrinks past reading.
+    private void PlaceCaption()
+    {
+        string text = txtPackInfo.Text;
+        var caption = txtPackInfo.Node.Rect!;
+        var marks = txtDifficulty.Node.Rect!;
+        var (position, size) = (new Vector2(caption.AnchoredPosition.X, 0), new Vector2(caption.SizeDelta.X, CaptionHeight));
+        float room = caption.Size.X;
+        int beside = txtDifficulty.Text.Length == 0 ? 0 : CaptionFit.SizeIn(text, captionSize, room - MarksRoom);
+        // The caption stretches with the bar: what the screen has beyond the phone's width is room it gains.
+        float phoneRoom = room - (mainCanvas.GetRequired<Canvas>().DesignRect.width - Canvas.DesignWidth);
+        if (txtDifficulty.Text.Length == 0) txtPackInfo.FontSize = CaptionFit.Size(text, captionSize, phoneRoom > 0 ? room / phoneRoom : 1);
+        else if (beside >= BesideSize)
+        {
+            txtPackInfo.FontSize = beside;
+            txtDifficulty.FontSize = MarksSize;
+            marks.AnchoredPosition = new Vector2(CaptionFit.Width(text, beside) + 14, 0);
+        }
+        else
+        {
+            txtPackInfo.FontSize = CaptionFit.SizeIn(text, Math.Min(captionSize, StackedSize), room);
+            txtDifficulty.FontSize = StackedMarksSize;
+            (position, size) = (new Vector2(position.X, 14), new Vector2(size.X, 36));
+            marks.AnchoredPosition = new Vector2(0, -34);
+        }
+        caption.AnchoredPosition = position;
+        caption.SizeDelta = size;
+    }
+
+    /// <summary>The caption's height as built, in the middle of the bar.</summary>
+    private const float CaptionHeight = 60;
+
+    /// <summary>A turn of the screen changes the caption's room.</summary>
+    public void Arrange(Screen screen) => PlaceCaption();
 
     /// <summary>Shows a message in the one-button dialog at once; a dialog already up just takes the new text.</summary>
     public void OpenAlertPanel(string text)

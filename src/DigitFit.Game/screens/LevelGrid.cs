@@ -14,6 +14,12 @@ public sealed class LevelGrid : Component, IScreen
 {
     public const int Columns = 5;
 
+    /// <summary>The name of a tile's difficulty marks.</summary>
+    public const string DifficultyName = "difficulty";
+
+    /// <summary>Each level's marks; null shows none.</summary>
+    public LevelDifficulty? difficulty;
+
     public int pack;
     public List<Button> cells = new();
     public Label txtHeading = null!;
@@ -85,24 +91,26 @@ public sealed class LevelGrid : Component, IScreen
         var image = node.GetRequired<Image>();
         var number = node.Find("txtNumber")!.GetRequired<Label>();
         var best = node.Find("txtBest")!.GetRequired<Label>();
+        var marks = node.Find(DifficultyName)!.GetRequired<Label>();
+        marks.Text = LevelDifficulty.Text(difficulty?.Marks(pack, level));
         number.Text = (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (level < DoneLevel)
         {
             image.Color = Art.PackColors[pack % Art.PackColors.Length];
-            number.Color = best.Color = Color32.White;
+            number.Color = best.Color = marks.Color = Color32.White;
             // Solved before records were kept: the mark without a time.
             best.Text = records.BestMillis(pack, level) is int ms ? "\u2713 " + BoardRecord.TimeText(ms) : "\u2713";
         }
         else if (level == DoneLevel)
         {
             image.Color = Art.Accent;
-            number.Color = best.Color = Art.Ink;
+            number.Color = best.Color = marks.Color = Art.Ink;
             best.Text = "PLAY";
         }
         else
         {
             image.Color = Art.Soft;
-            number.Color = Art.Mist.WithAlpha(120);
+            number.Color = marks.Color = Art.Mist.WithAlpha(120);
             best.Text = "";
         }
     }

@@ -1,48 +1,67 @@
 using System.Globalization;
+using System.Numerics;
 using DigitFit.Engine;
 using DigitFit.Game.Board;
+using DigitFit.Game.Daily;
 using DigitFit.Game.Kit;
 using DigitFit.Game.Progress;
 
 namespace DigitFit.Game.Screens;
 
 /// <summary>
-/// The statistics panel: everything solved (boards, total and median time, hints per level, the streaks of days),
-/// one pack's figures, and a plot of that pack's best time per level. The arrows (buttons or keys) change the pack.
+/// The statistics panel: a line for everything solved; a page per pack and one for the daily boards, each with its
+/// solved count (a pack's as a bar of its levels), best and median time, hints per board and a chart of how many
+/// boards took how long; and the daily streak with a strip of the last days, solved on their date or late. The arrows
+/// (buttons or Left and Right) turn the pages.
 /// </summary>
 public sealed class Statistics : Component
 {
+    public const int StripDays = 14;
+    public const string OnTimeMark = "\u2713", LateMark = "\u25CB";
+    public const string EmptyPlot = "NOTHING SOLVED HERE YET";
+    public const string DailyPage = "DAILY BOARDS";
+
     public Records records = null!;
 
-    /// <summary>The values of the overall rows: solved, total time, median time, hints per level, streak.</summary>
-    public Label[] overallValues = Array.Empty<Label>();
-
-    /// <summary>The values of the pack's rows: solved, total time, median time, hints per level.</summary>
-    public Label[] packValues = Array.Empty<Label>();
-
+    public Label txtStatsAll = null!;
     public Label txtStatsPack = null!;
-    public Label txtPlotMax = null!;
+    public Label solvedValue = null!;
+    public Image solvedFill = null!;
+    public Node solvedTrack = null!;
+    public float solvedWidth = 500;
+    public Label bestValue = null!;
+    public Label medianValue = null!;
+    public Label hintsValue = null!;
+    public Label hintsName = null!;
+
+    public Label txtChartTitle = null!;
+
+    /// <summary>One bar per bin of the chart, standing on the plot's bottom edge, and its count over it.</summary>
+    public Image[] bars = Array.Empty<Image>();
+    public Label[] counts = Array.Empty<Label>();
+
+    /// <summary>The tallest bar's height: the plot's, less room for its count.</summary>
+    public float plotHeight = 200;
     public Label txtPlotEmpty = null!;
 
-    /// <summary>One bar per level of the pack, standing on the plot's bottom edge.</summary>
-    public List<Image> bars = new();
-    public float plotHeight = 200, plotWidth = 500;
+    public Label txtStreak = null!;
 
-    /// <summary>How far the bars keep from the plot's sides, so none stands in its rounded corners.</summary>
-    public float plotInset;
-
-    /// <summary>The plot's axis: the first level at its left end, the pack's last one at its right end.</summary>
-    public Label txtPlotFirst = null!;
-
-    public Label txtPlotLast = null!;
-
-    public const string EmptyPlot = "NO LEVEL OF THIS PACK SOLVED YET";
+    /// <summary>The strip's days, oldest first and today last: a tile, its day of the month, its mark and today's ring.</summary>
+    public Image[] dayCells = Array.Empty<Image>();
+    public Label[] dayNumbers = Array.Empty<Label>();
+    public Label[] dayMarks = Array.Empty<Label>();
+    public Node[] dayRings = Array.Empty<Node>();
 
     public Button btnStatsClose = null!;
     public Button btnPrevPack = null!;
     public Button btnNextPack = null!;
 
+    /// <summary>The page shown: a pack (0-based), or <see cref="PageCount"/> less one for the daily boards.</summary>
     public int pack;
+
+    private static int PageCount => Common.maxLevels.Length + 1;
+
+    private bool IsDailyPage => pack == PageCount - 1;
 
     public override void Awake()
     {
@@ -53,7 +72,7 @@ public sealed class Statistics : Component
 
     public bool Shown => Node.ActiveSelf;
 
-    /// <summary>Opens the panel on a pack, its figures read afresh.</summary>
+    /// <summary>Opens the panel on a pack's page, its figures read afresh.</summary>
     public void Open(int startPack)
     {
         pack = Math.Clamp(startPack, 0, Common.maxLevels.Length - 1);
@@ -73,15 +92,14 @@ public sealed class Statistics : Component
         ShowPack(step);
     }
 
-    /// <summary>The next (or previous) pack, wrapping round.</summary>
+    /// <summary>The next (or previous) page, wrapping round: the packs in order, then the daily boards.</summary>
     public void ShowPack(int step)
     {
-        int count = Common.maxLevels.Length;
-        pack = ((pack + step) % count + count) % count;
+        pack = ((pack + step) % PageCount + PageCount) % PageCount;
         Refresh();
     }
 
-    /// <summary>The panel's own keys: Left and Right change the pack.</summary>
+    /// <summary>The panel's own keys: Left and Right turn the page.</summary>
     public bool Key(HostKey key)
     {
         if (key is not (HostKey.Left or HostKey.Right)) return false;
@@ -93,55 +111,75 @@ public sealed class Statistics : Component
     {
         var solves = records.Solves;
         var all = RecordStats.Of(solves);
-        var (current, longest) = RecordStats.Streaks(solves, records.Today());
-        Fill(overallValues, all, all.BoardsSolved.ToString(CultureInfo.InvariantCulture));
-        overallValues[4].Text = Days(current) + "   LONGEST " + Days(longest);
+        var daily = RecordStats.OfDaily(solves);
+        int levels = all.BoardsSolved - daily.BoardsSolved;
+        txtStatsAll.Text = Counted(levels, "LEVEL") + "  \u00b7  " + Counted(daily.BoardsSolved, "DAILY BOARD") + "  \u00b7  "
+            + Time(all.TotalMillis) + " PLAYED";
 
-        var one = RecordStats.Of(solves, pack);
-        txtStatsPack.Text = "PACK " + (pack + 1);
-        Fill(packValues, one, one.BoardsSolved + "/" + Common.maxLevels[pack]);
+        var stats = IsDailyPage ? daily : RecordStats.Of(solves, pack);
+        var color = IsDailyPage ? Art.Accent : Art.PackColors[pack % Art.PackColors.Length];
+        txtStatsPack.Text = IsDailyPage ? DailyPage : "PACK " + (pack + 1);
+        solvedTrack.SetActive(!IsDailyPage);
+        if (IsDailyPage)
+            solvedValue.Text = Counted(stats.BoardsSolved, "BOARD") + (stats.Late > 0 ? ", " + stats.Late + " LATE" : "");
+        else
+        {
+            int size = Common.maxLevels[pack];
+            solvedValue.Text = stats.BoardsSolved + "/" + size;
+            solvedFill.Color = color;
+            float share = Math.Min(1f, stats.BoardsSolved / (float)size);
+            solvedFill.Node.Rect!.SizeDelta = new Vector2(share <= 0 ? 0 : MathF.Max(22, solvedWidth * share), 0);
+            solvedFill.Node.SetActive(share > 0);
+        }
+        bool any = stats.BoardsSolved > 0;
+        bestValue.Text = any ? BoardRecord.TimeText(stats.BestMillis) : "-";
+        medianValue.Text = any ? BoardRecord.TimeText(stats.MedianMillis) : "-";
+        hintsName.Text = IsDailyPage ? "HINTS PER BOARD" : "HINTS PER SOLVED LEVEL";
+        hintsValue.Text = any ? stats.HintsPerBoard.ToString("0.0", CultureInfo.InvariantCulture) : "-";
 
-        int levels = Math.Min(bars.Count, Common.maxLevels[pack]);
-        var best = RecordStats.BestTimes(solves, pack, levels);
-        int max = 0;
-        for (int i = 0; i < levels; i++)
-        {
-            if (best[i] is not int ms) continue;
-            max = Math.Max(max, ms);
-        }
-        // The axis spans the whole pack, so its end names the pack's last level and not how far the player got.
-        int span = levels;
-        float room = plotWidth - 2 * plotInset;
-        // Never thinner than a few pixels, which in a long pack is wider than a level's share: the last bar still ends
-        // inside the room.
-        float barWidth = MathF.Max(3, room / span * 0.75f);
-        float pitch = span > 1 ? (room - barWidth) / (span - 1) : 0;
-        var color = Art.PackColors[pack % Art.PackColors.Length];
-        for (int i = 0; i < bars.Count; i++)
-        {
-            var bar = bars[i];
-            bool solved = i < span && best.Length > i && best[i] is not null;
-            bar.Node.SetActive(solved);
-            if (!solved) continue;
-            bar.Node.Rect!.AnchoredPosition = new System.Numerics.Vector2(plotInset + i * pitch, 0);
-            bar.Node.Rect.SizeDelta = new System.Numerics.Vector2(barWidth, MathF.Max(3, plotHeight * best[i]!.Value / max));
-            bar.Color = color;
-        }
-        txtPlotLast.Text = span.ToString(CultureInfo.InvariantCulture);
-        txtPlotMax.Text = max > 0 ? BoardRecord.TimeText(max) : "";
-        txtPlotEmpty.Text = max > 0 ? "" : EmptyPlot;
-        // An empty plot has no span to label: its line says why it is empty.
-        txtPlotFirst.Node.SetActive(max > 0);
-        txtPlotLast.Node.SetActive(max > 0);
+        txtChartTitle.Text = IsDailyPage ? "HOW LONG THE DAILY BOARDS TOOK" : "HOW LONG THE LEVELS TOOK";
+        ShowChart(RecordStats.TimeChart(solves, IsDailyPage ? null : pack), color);
+        ShowStrip();
     }
 
-    private static void Fill(Label[] values, SolveStats stats, string solved)
+    private void ShowChart(int[] chart, Color32 color)
     {
-        values[0].Text = solved;
-        values[1].Text = stats.Solves == 0 ? "-" : BoardRecord.TimeText((int)Math.Min(stats.TotalMillis, int.MaxValue));
-        values[2].Text = stats.Solves == 0 ? "-" : BoardRecord.TimeText(stats.MedianMillis);
-        values[3].Text = stats.Solves == 0 ? "-" : stats.HintsPerSolve.ToString("0.0", CultureInfo.InvariantCulture);
+        int max = chart.Max();
+        for (int i = 0; i < bars.Length; i++)
+        {
+            int n = i < chart.Length ? chart[i] : 0;
+            var rect = bars[i].Node.Rect!;
+            // An empty bin keeps a sliver of a bar, so the chart's baseline reads across.
+            float height = max == 0 ? 0 : MathF.Max(3, plotHeight * n / max);
+            rect.SizeDelta = new Vector2(rect.SizeDelta.X, height);
+            bars[i].Color = n > 0 ? color : Art.Ink.WithAlpha(40);
+            bars[i].Node.SetActive(max > 0);
+            counts[i].Text = max > 0 && n > 0 ? n.ToString(CultureInfo.InvariantCulture) : "";
+            var at = counts[i].Node.Rect!;
+            at.AnchoredPosition = new Vector2(at.AnchoredPosition.X, rect.AnchoredPosition.Y + height + 2);
+        }
+        txtPlotEmpty.Text = max > 0 ? "" : EmptyPlot;
     }
 
-    private static string Days(int n) => n == 1 ? "1 DAY" : n + " DAYS";
+    // The daily streak counts the boards solved on their own date; one solved later is marked, and keeps no streak.
+    private void ShowStrip()
+    {
+        var (onTime, late) = records.DailyDates();
+        var today = records.Today();
+        txtStreak.Text = DailyCalendar.StreakText(DailyCalendar.Streak(onTime, today), DailyCalendar.Longest(onTime));
+        for (int i = 0; i < dayCells.Length; i++)
+        {
+            var date = today.AddDays(i - (dayCells.Length - 1));
+            bool done = onTime.Contains(date), after = late.Contains(date);
+            dayCells[i].Color = done ? Art.Accent : after ? Art.Ink.WithAlpha(60) : Art.Ink.WithAlpha(18);
+            dayNumbers[i].Text = date.Day.ToString(CultureInfo.InvariantCulture);
+            dayMarks[i].Text = done ? OnTimeMark : after ? LateMark : "";
+            dayRings[i].SetActive(date == today);
+        }
+    }
+
+    private static string Counted(int n, string what) => n.ToString("N0", CultureInfo.InvariantCulture) + " " + (n == 1 ? what : what + "S");
+
+    // Hours, minutes and seconds; a total past some 596 hours shows as that.
+    private static string Time(long millis) => BoardRecord.TimeText((int)Math.Min(millis, int.MaxValue));
 }

@@ -28,10 +28,14 @@ public static class LevelChecker
         Enumerable.Range(0, levelsPerPack).Select(l => new LevelRef(pack, l, Game.Board.LevelPath.File(dir, pack, l))).ToList();
 
     public static CheckReport Check(string dir, int levelsPerPack = PackPlans.LevelsPerPack, int packs = PackPlans.PackCount) =>
-        Check(AllPacks(dir, levelsPerPack, packs));
+        Check(AllPacks(dir, levelsPerPack, packs), levelsPerPack);
 
-    /// <summary>Checks the levels one by one, then the rules between them: no shape and solution twice, no jump between neighbours.</summary>
-    public static CheckReport Check(IReadOnlyList<LevelRef> levels)
+    /// <summary>
+    /// Checks the levels one by one, then the rules between them: no shape and solution twice, no jump between
+    /// neighbours, and each pack's grades file holding what the levels grade.
+    /// </summary>
+    /// <param name="levelsPerPack">the levels a whole pack has, when whole packs are checked; null for some files</param>
+    public static CheckReport Check(IReadOnlyList<LevelRef> levels, int? levelsPerPack = null)
     {
         var files = new FileReport[levels.Count];
         Parallel.For(0, files.Length, k =>
@@ -63,6 +67,7 @@ public static class LevelChecker
                 report.CrossProblems.Add((files[k].Path, $"score {b.Score} jumps from {a.Score} of {where} (margin {margin:0.#})"));
             }
         }
+        GradesCheck.Check(files, levelsPerPack, report.CrossProblems);
         return report;
     }
 

@@ -44,7 +44,9 @@ public static class CheckCommand
             levels.AddRange(found.Where(f => !levels.Any(l => Path.GetFullPath(l.Path) == Path.GetFullPath(f.Path))));
         }
 
-        var report = LevelChecker.Check(levels);
+        // A grades file grades its whole pack; where only some files are named, only their entries are compared.
+        bool wholePacks = paths.All(p => Directory.Exists(Path.GetFullPath(p)));
+        var report = LevelChecker.Check(levels, wholePacks ? perPack : null);
         foreach (var table in Tables(report)) console.Write(table);
         var problems = report.AllProblems.ToList();
         if (problems.Count == 0)

@@ -1,13 +1,14 @@
 using System.CommandLine;
 using System.Diagnostics;
+using DigitFit.Game.Board;
 using DigitFit.Puzzles.Generation;
 using Spectre.Console;
 
 namespace DigitFit.Levels.Cli;
 
 /// <summary>
-/// levels generate --seed S [--out DIR]: every pack, in parallel on all cores, written as Pack{p}/lst_{l}.txt and
-/// swapped in as one set.
+/// levels generate --seed S [--out DIR]: every pack, in parallel on all cores, written as Pack{p}/lst_{l}.txt with
+/// each pack's grades.json, and swapped in as one set.
 /// </summary>
 public static class GenerateCommand
 {
@@ -48,7 +49,9 @@ public static class GenerateCommand
         }
         try
         {
-            LevelSetWriter.Write(dir, levels.Select(pack => (IReadOnlyList<string>)pack.Select(l => l.ToText()).ToList()).ToList());
+            // The grades go beside the levels, so the game shows each level's difficulty without grading it.
+            LevelSetWriter.Write(dir, levels.Select(pack => (IReadOnlyList<string>)pack.Select(l => l.ToText()).ToList()).ToList(),
+                grades: levels.Select((pack, p) => LevelGrades.ToBytes(p, pack.Select(l => GradeCommand.Grade(l.ToText())))).ToList());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

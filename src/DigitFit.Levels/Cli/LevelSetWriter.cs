@@ -39,7 +39,8 @@ public static class LevelSetWriter
                 return NotAPackFolder(entry.Name);
             foreach (var file in pack.EnumerateFileSystemInfos())
             {
-                if (file is not FileInfo || file.LinkTarget is not null || !LevelPath.TryParseFile(file.FullName, out _, out _)
+                if (file is not FileInfo || file.LinkTarget is not null
+                    || !(LevelPath.TryParseFile(file.FullName, out _, out _) || file.Name == LevelGrades.FileName)
                     || RegularFile.KindOf(file.FullName) != FileKind.Regular)
                     return NotAPackFolder(Path.Combine(pack.Name, file.Name));
             }
@@ -49,15 +50,16 @@ public static class LevelSetWriter
 
     private static string NotAPackFolder(string entry) =>
         $"it holds {entry}, which is no level of a pack; the levels replace the whole folder, so they go only into a "
-        + $"new or empty folder or a folder of packs (Pack0 to Pack{PackPlans.PackCount - 1} holding lst_N.txt files)";
+        + $"new or empty folder or a folder of packs (Pack0 to Pack{PackPlans.PackCount - 1} holding lst_N.txt files and {LevelGrades.FileName})";
 
     /// <summary>
-    /// Writes packs[p][l] as Pack{p}/lst_{l}.txt and swaps the set in. Throws <see cref="IOException"/> saying why
+    /// Writes packs[p][l] as Pack{p}/lst_{l}.txt, and grades[p] as Pack{p}/grades.json when given, and swaps the set in. Throws <see cref="IOException"/> saying why
     /// when the folder is refused or a write fails; the folder then still holds its old set.
     /// </summary>
     /// <param name="step">called before every file and before the swap; tests stop the writer there as a kill would</param>
     /// <param name="exchange">false takes the way of systems that cannot swap two folders in one rename</param>
-    public static void Write(string folder, IReadOnlyList<IReadOnlyList<string>> packs, Action<string>? step = null, bool exchange = true)
+    public static void Write(string folder, IReadOnlyList<IReadOnlyList<string>> packs, Action<string>? step = null, bool exchange = true,
+        IReadOnlyList<byte[]>? grades = null)
     {
         if (Refusal(folder) is string why) throw new IOException(why);
         string full = FullPath(folder);
@@ -78,6 +80,11 @@ public static class LevelSetWriter
                 {
                     step?.Invoke(LevelPath.RelativeFile(p, l));
                     WriteNew(LevelPath.File(fresh, p, l), Encoding.UTF8.GetBytes(packs[p][l]));
+                }
+                if (grades is not null)
+                {
+                    step?.Invoke(Path.Combine(Path.GetFileName(pack), LevelGrades.FileName));
+                    WriteNew(LevelGrades.File(fresh, p), grades[p]);
                 }
                 DirectorySync.TrySync(pack);
             }
@@ -125,7 +132,7 @@ public static class LevelSetWriter
             foreach (var file in pack.EnumerateFiles())
             {
                 step?.Invoke(Path.Combine(pack.Name, file.Name));
-                WriteNew(Path.Combine(target, file.Name), RegularFile.ReadAllBytes(file.FullName, LevelText.MaxFileBytes));
+                WriteNew(Path.Combine(target, file.Name), RegularFile.ReadAllBytes(file.FullName, Math.Max(LevelText.MaxFileBytes, LevelGrades.MaxFileBytes)));
             }
             DirectorySync.TrySync(target);
         }

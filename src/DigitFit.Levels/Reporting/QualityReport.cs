@@ -8,13 +8,14 @@ namespace DigitFit.Levels.Reporting;
 
 /// <summary>
 /// One picture of a set of levels: every level's difficulty score in play order, coloured by the hardest
-/// technique it needs, over the pack bands; below it, per pack, how many levels have each slot count and each board size.
+/// technique it needs, over the pack bands and the scores where the marks the game shows change; below it, per pack, how
+/// many levels have each slot count and each board size, and how many show each number of marks.
 /// </summary>
 public static class QualityReport
 {
     public const int Width = 1600;
-    public const int Height = 1150;
-    private const int TopHeight = 620;
+    public const int Height = 1550;
+    private const int TopHeight = 620, MiddleHeight = 530;
     private const string FontName = "DejaVu Sans";
 
     // Techniques from easy (cool) to hard (warm), apart from the pack colours the bands and bars use.
@@ -35,8 +36,10 @@ public static class QualityReport
         using var slots = Histogram("Slots per level", "slots", levels, packs, f => f.Slots, n => n.ToString(System.Globalization.CultureInfo.InvariantCulture));
         using var sizes = Histogram("Board sizes", "columns × rows", levels, packs, f => f.Cols * 100 + f.Rows, key => $"{key / 100}×{key % 100}", byArea: true);
         Draw(surface.Canvas, scores, 0, 0, Width, TopHeight);
-        Draw(surface.Canvas, slots, 0, TopHeight, Width / 2, Height - TopHeight);
-        Draw(surface.Canvas, sizes, Width / 2, TopHeight, Width / 2, Height - TopHeight);
+        using var marks = Marks(levels, packs);
+        Draw(surface.Canvas, slots, 0, TopHeight, Width / 2, MiddleHeight);
+        Draw(surface.Canvas, sizes, Width / 2, TopHeight, Width / 2, MiddleHeight);
+        Draw(surface.Canvas, marks, 0, TopHeight + MiddleHeight, Width, Height - TopHeight - MiddleHeight);
 
         using var image = surface.Snapshot();
         using var png = image.Encode(SKEncodedImageFormat.Png, 100);
@@ -107,6 +110,17 @@ public static class QualityReport
             points.MarkerSize = 6;
             points.LegendText = $"{Techniques.TierNames[tier]} ({xs.Count})";
         }
+        // Where the game's marks change: a level scoring above a line shows one mark more.
+        for (int m = 0; m < Difficulty.From.Count; m++)
+        {
+            double y = Math.Log10(Difficulty.From[m]);
+            plot.Add.HorizontalLine(y, 1, Colors.Gray, LinePattern.Dashed);
+            var label = plot.Add.Text($"{m + 2} marks from {Difficulty.From[m]}", 4, y);
+            label.LabelFontName = FontName;
+            label.LabelFontSize = 13;
+            label.LabelFontColor = Colors.DimGray;
+            label.LabelAlignment = Alignment.LowerLeft;
+        }
         double[] ticks = { 10, 15, 20, 30, 50, 75, 100, 150, 200, 300, 500 };
         plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericManual(ticks.Select(Math.Log10).ToArray(), ticks.Select(t => t.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray());
         plot.Axes.SetLimits(0, files.Count * 1.015 + 1, Math.Log10(files.Where(f => f.Grade != null).Select(f => f.Grade!.Score).DefaultIfEmpty(10).Min() * 0.85), top);
@@ -117,6 +131,46 @@ public static class QualityReport
         plot.Legend.Alignment = Alignment.LowerRight;
         plot.Legend.FontName = FontName;
         plot.Legend.FontSize = 15;
+        plot.ShowLegend();
+        return plot;
+    }
+
+    /// <summary>Per pack, how many levels show each number of marks: the scale the game's level grid and boards use.</summary>
+    private static Plot Marks(List<FileReport> levels, List<int> packs)
+    {
+        var plot = NewPlot("Difficulty as the game shows it: levels of each pack by their marks, one to five");
+        var bars = new List<Bar>();
+        for (int k = 0; k < packs.Count; k++)
+        {
+            double baseValue = 0;
+            for (int m = 1; m <= Difficulty.MaxMarks; m++)
+            {
+                int count = levels.Count(f => f.Pack == packs[k] && Difficulty.Marks(f.Grade!) == m);
+                if (count == 0) continue;
+                bars.Add(new Bar
+                {
+                    Position = k, ValueBase = baseValue, Value = baseValue + count, FillColor = TierColors[m - 1], LineWidth = 0, Size = 0.7,
+                    Label = count.ToString(System.Globalization.CultureInfo.InvariantCulture), CenterLabel = true,
+                });
+                baseValue += count;
+            }
+        }
+        var drawn = plot.Add.Bars(bars);
+        drawn.ValueLabelStyle.FontName = FontName;
+        drawn.ValueLabelStyle.FontSize = 14;
+        drawn.ValueLabelStyle.Bold = true;
+        drawn.ValueLabelStyle.ForeColor = Colors.White;
+        plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericManual(Enumerable.Range(0, packs.Count).Select(i => (double)i).ToArray(), packs.Select(PackName).ToArray());
+        plot.Axes.Margins(bottom: 0);
+        plot.YLabel("levels", size: 17);
+        for (int m = 1; m <= Difficulty.MaxMarks; m++)
+            plot.Legend.ManualItems.Add(new LegendItem { LabelText = new string('\u25CF', m) + new string('\u25CB', Difficulty.MaxMarks - m), FillColor = TierColors[m - 1] });
+        plot.Legend.FontName = FontName;
+        plot.Legend.FontSize = 14;
+        plot.Legend.Alignment = Alignment.UpperCenter;
+        plot.Legend.Orientation = Orientation.Horizontal;
+        // Headroom over the full packs for the legend.
+        plot.Axes.SetLimitsY(0, levels.GroupBy(f => f.Pack).Select(g => g.Count()).DefaultIfEmpty(1).Max() * 1.25);
         plot.ShowLegend();
         return plot;
     }

@@ -82,6 +82,8 @@ public sealed class RecordsWindowTests(PackOneSolved solved) : IClassFixture<Pac
             for (int level = 1; level <= 3; level++) Assert.StartsWith("\u2713 ", Best(grid, level));
             Assert.Equal("PLAY", Best(grid, 4));
             Assert.Equal("", Best(grid, 5));
+            // Each tile shows its level's marks from the shipped grades: pack 1 opens on one of five.
+            Assert.Equal("\u25CF\u25CB\u25CB\u25CB\u25CB", grid.Elements.First(e => e.Path.EndsWith("/level_1/difficulty", StringComparison.Ordinal)).Text);
 
             var locked = await game.Click("level_5");
             await game.WaitFor(s => s.Visible("screenNotice")?.Text == "LOCKED: PLAY LEVEL 4 FIRST", "the locked level's notice");
@@ -118,7 +120,7 @@ public sealed class RecordsWindowTests(PackOneSolved solved) : IClassFixture<Pac
     }
 
     [Fact]
-    public async Task The_statistics_count_the_solved_levels_and_the_streak_of_days()
+    public async Task The_statistics_count_the_solved_levels_and_chart_their_times()
     {
         string dataDir = solved.Copy();
         try
@@ -126,23 +128,20 @@ public sealed class RecordsWindowTests(PackOneSolved solved) : IClassFixture<Pac
             await using var game = await GameProcess.StartAsync(args: ["--date", PackOneSolved.SecondDay], dataDir: dataDir);
             await game.WaitForScene("StartScene");
             await game.Click("btnStats");
-            var stats = await game.WaitFor(s => s.Visible("statsPanel") is not null && Value(s, "statAll0") == "3", "the statistics panel");
-            Assert.Equal("2 DAYS   LONGEST 2 DAYS", Value(stats, "statAll4"));
+            var stats = await game.WaitFor(s => s.Visible("statsPanel") is not null && Value(s, "statSolved") == "3/250", "the statistics panel");
+            Assert.StartsWith("3 LEVELS  \u00b7  0 DAILY BOARDS  \u00b7  ", stats.Text("txtStatsAll"));
             Assert.Equal("PACK 1", stats.Text("txtStatsPack"));
-            Assert.Equal("3/250", Value(stats, "statPack0"));
-            Assert.Equal("0.0", Value(stats, "statPack3"));
-            // One bar for each solved level of the pack, and none for the next.
-            Assert.All(new[] { "bar0", "bar1", "bar2" }, b => Assert.NotNull(stats.Visible(b)));
-            Assert.Null(stats.Visible("bar3"));
-            Assert.Equal("LEVEL 1", stats.Visible("txtPlotFirst")?.Text);
+            Assert.Equal("0.0", Value(stats, "statHints"));
+            Assert.NotNull(stats.Visible("fill"));
+            // The three levels stand in the chart by how long each took.
+            Assert.Equal(3, Enumerable.Range(0, 7).Sum(i => int.TryParse(stats.Text("count" + i), out int n) ? n : 0));
+            Assert.Equal("STREAK 0 DAYS  \u00b7  LONGEST 0 DAYS", stats.Text("txtStreak"));
 
             var other = await game.Key("Right");
             Assert.Equal("PACK 2", other.Text("txtStatsPack"));
-            Assert.Equal("0/250", Value(other, "statPack0"));
+            Assert.Equal("0/250", Value(other, "statSolved"));
             Assert.Null(other.Visible("bar0"));
-            Assert.Equal("NO LEVEL OF THIS PACK SOLVED YET", other.Text("txtPlotEmpty"));
-            Assert.Null(other.Visible("txtPlotFirst"));
-            Assert.Null(other.Visible("txtPlotLast"));
+            Assert.Equal("NOTHING SOLVED HERE YET", other.Text("txtPlotEmpty"));
 
             var closed = await game.Key("Escape");
             Assert.Null(closed.Visible("statsPanel"));

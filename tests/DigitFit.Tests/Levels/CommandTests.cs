@@ -98,9 +98,9 @@ public class CommandTests
         Assert.Contains("Read the folder of all packs", output, StringComparison.Ordinal);
         Assert.Equal(1, code);
         Assert.Contains(bad + ": the header announces 3 rows", output, StringComparison.Ordinal);
-        // The small example breaks the first pack's size rules too; the table still counts it.
+        // The small example breaks the first pack's size rules too; the table still counts it. The pack has no grades file.
         Assert.Contains(good, output, StringComparison.Ordinal);
-        Assert.Matches(@"\d+ problems in 2 files\.\n$", output);
+        Assert.Matches(@"\d+ problems in 3 files\.\n$", output);
 
         // Alone, under a name that says no pack, the broken file has one problem only.
         string alone = Path.Combine(dir, "broken.txt");

@@ -1,3 +1,5 @@
+using DigitFit.Game.Board;
+using DigitFit.Levels.Cli;
 using DigitFit.Puzzles.Generation;
 
 namespace DigitFit.Tests.Levels;
@@ -25,6 +27,8 @@ public sealed class GeneratedPacksFixture : IDisposable
             Directory.CreateDirectory(Path.Combine(dir, $"Pack{p}"));
             for (int l = 0; l < packs[p].Length; l++)
                 File.WriteAllText(DigitFit.Game.Board.LevelPath.File(dir, p, l), packs[p][l].ToText());
+            // With its grades, as the level tool writes a pack.
+            File.WriteAllBytes(LevelGrades.File(dir, p), LevelGrades.ToBytes(p, packs[p].Select(l => GradeCommand.Grade(l.ToText()))));
         }
     }
 
@@ -32,7 +36,7 @@ public sealed class GeneratedPacksFixture : IDisposable
     public string Copy()
     {
         string dir = Dir + "-" + Guid.NewGuid().ToString("N")[..8];
-        foreach (var file in Directory.GetFiles(Dir, "*.txt", SearchOption.AllDirectories))
+        foreach (var file in Directory.GetFiles(Dir, "*", SearchOption.AllDirectories))
         {
             string target = Path.Combine(dir, Path.GetRelativePath(Dir, file));
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);

@@ -76,6 +76,12 @@ public class GeneratorAndCheckerTests : IClassFixture<GeneratedPacksFixture>
         { "utf-16 mark", "Pack1/lst_7.txt", "starts with a UTF-16 (little-endian) byte order mark" },
         { "whole slot", "Pack0/lst_9.txt", "the 3-slot at row 0, column 0 across is given whole" },
         { "fifo", "Pack1/lst_8.txt", "not a regular file but a FIFO" },
+        // The grades the game shows must be what the levels grade.
+        { "marks changed", "Pack0/lst_3.txt", "grades.json says 2 marks (tier 0, score" },
+        { "score changed", "Pack1/lst_2.txt", "; the level grades " },
+        { "grades missing", "Pack1/grades.json", "there is no grades file beside the levels" },
+        { "grades of another pack", "Pack1/grades.json", "its \"pack\" is not 1" },
+        { "a level ungraded", "Pack0/grades.json", "it grades 11 levels, not the pack's 12" },
     };
 
     [Theory]
@@ -104,12 +110,37 @@ public class GeneratorAndCheckerTests : IClassFixture<GeneratedPacksFixture>
                 File.Delete(path);
                 using (var mk = System.Diagnostics.Process.Start("mkfifo", new[] { path })) mk.WaitForExit();
                 break;
+            case "marks changed": EditGrades(dir, 0, levels => levels[3]!["marks"] = 2); break;
+            case "score changed": EditGrades(dir, 1, levels => levels[2]!["score"] = levels[2]!["score"]!.GetValue<double>() + 0.1); break;
+            case "grades missing": File.Delete(Path.Combine(dir, "Pack1", "grades.json")); break;
+            case "grades of another pack": File.Copy(Path.Combine(dir, "Pack0", "grades.json"), Path.Combine(dir, "Pack1", "grades.json"), overwrite: true); break;
+            case "a level ungraded": EditGrades(dir, 0, levels => levels.RemoveAt(11)); break;
             case "too big": File.WriteAllText(path, "3,11\n" + string.Join(",", Enumerable.Repeat("-_0", 11)) + "\n1_1,2_1,3_1," + string.Join(",", Enumerable.Repeat("-_0", 8)) + "\n" + string.Join(",", Enumerable.Repeat("-_0", 11)) + "\n"); break;
         }
         var report = Check(dir);
         Assert.False(report.Ok);
         var named = report.AllProblems.Where(p => p.File == path).Select(p => p.Problem).ToList();
         Assert.Contains(named, p => p.Contains(problem, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void GradeWritesAGradesFileForEachPackThatCheckAccepts()
+    {
+        string dir = _packs.Copy();
+        foreach (int p in new[] { 0, 1 }) File.Delete(Path.Combine(dir, $"Pack{p}", "grades.json"));
+        var (code, output) = CommandTests.Run(c => DigitFit.Levels.Cli.GradeCommand.Run(dir, GeneratedPacksFixture.Levels, GeneratedPacksFixture.Packs, c));
+        Assert.Equal(0, code);
+        Assert.Contains("Wrote the grades of 24 levels to 2 packs", output, StringComparison.Ordinal);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(_packs.Dir, "Pack1", "grades.json")), File.ReadAllBytes(Path.Combine(dir, "Pack1", "grades.json")));
+        Assert.True(Check(dir).Ok);
+    }
+
+    private static void EditGrades(string dir, int pack, Action<System.Text.Json.Nodes.JsonArray> edit)
+    {
+        string path = Path.Combine(dir, $"Pack{pack}", "grades.json");
+        var grades = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!;
+        edit(grades["levels"]!.AsArray());
+        File.WriteAllText(path, grades.ToJsonString());
     }
 
     [Fact]

@@ -54,13 +54,18 @@ public class LevelSetWriterTests
     }
 
     [Fact]
-    public void PacksNotWrittenAgainAreKeptAsTheyWere()
+    public void PacksNotWrittenAgainAreKeptAsTheyWereGradesIncluded()
     {
         using var temp = new TempFolder();
         string folder = temp.File("Data");
-        LevelSetWriter.Write(folder, Set("old", 4, 2));
-        LevelSetWriter.Write(folder, Set("new", 2, 2));
-        var expected = Expected(Set("new", 2, 2)).Concat(Expected(Set("old", 4, 2)).Where(l => l.StartsWith("Pack2", StringComparison.Ordinal) || l.StartsWith("Pack3", StringComparison.Ordinal)));
+        static List<byte[]> Grades(string tag, int packs) => Enumerable.Range(0, packs).Select(p => System.Text.Encoding.UTF8.GetBytes($"{tag} grades {p}")).ToList();
+        static IEnumerable<string> GradeLines(string tag, IEnumerable<int> packs) => packs.Select(p => Path.Combine("Pack" + p, "grades.json") + $": {tag} grades {p}");
+        LevelSetWriter.Write(folder, Set("old", 4, 2), grades: Grades("old", 4));
+        // A folder of packs with their grades takes a new set.
+        LevelSetWriter.Write(folder, Set("new", 2, 2), grades: Grades("new", 2));
+        var expected = Expected(Set("new", 2, 2)).Concat(GradeLines("new", [0, 1]))
+            .Concat(Expected(Set("old", 4, 2)).Where(l => l.StartsWith("Pack2", StringComparison.Ordinal) || l.StartsWith("Pack3", StringComparison.Ordinal)))
+            .Concat(GradeLines("old", [2, 3]));
         Assert.Equal(expected.Order(StringComparer.Ordinal), Contents(folder));
     }
 
