@@ -16,7 +16,7 @@ public sealed class PauseTile(Node tile, Node icon, Node time, Node topBar, Node
     private readonly RectPlacement[] sixAsBuilt = Array.ConvertAll(six, n => RectPlacement.Of(n.Rect!));
     private bool landscape;
     private bool clockShown = true;
-    private int timeLength = 4;
+    private string shownTime = "0:00";
 
     /// <summary>The room the top bar keeps right of the pause button: undo's (its width and its centre's distance from the right edge).</summary>
     public float undoRight, undoWidth;
@@ -44,10 +44,10 @@ public sealed class PauseTile(Node tile, Node icon, Node time, Node topBar, Node
         Arrange();
     }
 
-    /// <summary>The time's length in characters: the top bar's pill grows with it, the bottom row's button sets it smaller.</summary>
-    public void FitTime(int length)
+    /// <summary>The time shown, at a new length: the top bar's pill grows with it, the bottom row's button sets it smaller.</summary>
+    public void FitTime(string shown)
     {
-        timeLength = length;
+        shownTime = shown;
         if (landscape) Arrange();
     }
 
@@ -59,7 +59,7 @@ public sealed class PauseTile(Node tile, Node icon, Node time, Node topBar, Node
             for (int i = 0; i < six.Length; i++) sixAsBuilt[i].ApplyTo(six[i].Rect!);
             if (tile.Parent != topBar) tile.SetParent(topBar);
             // Room for the time at its full size, however long it has grown ("240:00:00").
-            float timeWidth = MathF.Max(TimeRoom, timeLength * CoinBalance.DigitWidthPerSize * LandscapeTimeSize);
+            float timeWidth = MathF.Max(TimeRoom, MathF.Ceiling(BoardClock.EmWidth(shownTime) * LandscapeTimeSize));
             float width = clockShown ? timeWidth + 48 : undoWidth;
             Anchor(rt, V(1, 0.5f), V(-(undoRight + undoWidth * 0.5f + Spacing + width * 0.5f), 0), V(width, PillHeight));
             if (clockShown)

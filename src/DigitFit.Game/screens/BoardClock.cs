@@ -21,8 +21,8 @@ public sealed class BoardClock : Component, ILateUpdate
     /// <summary>Told when the clock is shown or hidden, so the button takes its shape for it; set by the screen's builder.</summary>
     public Action<bool>? shownChanged;
 
-    /// <summary>Told when the time gets longer or shorter ("9:59" to "10:00"), so a button with the room can grow with it.</summary>
-    public Action<int>? lengthChanged;
+    /// <summary>Told the time when it gets longer or shorter ("9:59" to "10:00"), so a button with the room can grow with it.</summary>
+    public Action<string>? lengthChanged;
 
     // Past the second, so the frame that turns it over finds the new second already begun.
     private const double PastTheSecond = 0.005;
@@ -33,6 +33,14 @@ public sealed class BoardClock : Component, ILateUpdate
     private int length;
 
     public bool Shown => preferences?.ClockShown ?? true;
+
+    /// <summary>A time's width in ems of the bold face: its digits' advance, and the narrower colons'.</summary>
+    public static float EmWidth(string time)
+    {
+        float w = 0;
+        foreach (char c in time) w += c == ':' ? 0.36f : CoinBalance.DigitWidthPerSize;
+        return Math.Max(w, CoinBalance.DigitWidthPerSize);
+    }
 
     public override void Awake() => fullSize = txtTime.FontSize;
 
@@ -64,9 +72,10 @@ public sealed class BoardClock : Component, ILateUpdate
             if (txtTime.Text.Length != length)
             {
                 length = txtTime.Text.Length;
-                lengthChanged?.Invoke(length);
+                lengthChanged?.Invoke(txtTime.Text);
             }
-            CoinBalance.FitToDigits(txtTime, fullSize);
+            float room = txtTime.Node.GetRequired<RectTransform>().SizeDelta.X;
+            txtTime.FontSize = Math.Min(fullSize, (int)(room / EmWidth(txtTime.Text)));
         }
         if (clock.Runs) Runtime.RequestFrameAt(Runtime.Time + (1 - seconds % 1) + PastTheSecond);
     }

@@ -213,31 +213,4 @@ public class PauseTests
         Assert.True(game.Find("txtClock").ActiveInHierarchy);
         Assert.True(Preferences.Load(folder.Path, out _).ClockShown);
     }
-
-    // The laptop's landscape window and the portrait one, as the logical screens they give and their scale to the window.
-    public static TheoryData<int, int, float> Windows => new() { { 2373, 1334, 768 / 1334f }, { 750, 1334, 1280 / 1334f } };
-
-    [Theory]
-    [MemberData(nameof(Windows))]
-    public void EveryTextOfTheClockAndThePauseIsAtLeastTwelveWindowPixels(int width, int height, float toWindow)
-    {
-        using var game = new TestGame(BoardLevels.First(BoardLevels.Example), width: width, height: height);
-        game.OpenBoard();
-        var sizes = new List<(string, float)>();
-        void Measure(string name) => sizes.Add((name, game.Find(name).GetComponentInChildren<Label>()!.FontSize * toWindow));
-        // The longest times set the clock smaller to keep it on its button.
-        foreach (double seconds in new[] { 59 * 60 + 59.5, 3600 + 2 * 60 + 9.5, 99 * 3600.0 })
-        {
-            game.Board().record.clock.Seconds = seconds;
-            game.Frame();
-            Measure("txtClock");
-        }
-        game.Key(HostKey.P);
-        foreach (string name in new[] { "txtPaused", "txtPausedTime", "txtPausedHint" }) Measure(name);
-        game.Key(HostKey.P);
-        game.Tap("btnSetting");
-        game.Advance(0.3);
-        Measure("btnClock");
-        Assert.All(sizes, s => Assert.True(s.Item2 >= 12, $"{s.Item1} is {s.Item2:0.0} window pixels"));
-    }
 }

@@ -80,6 +80,19 @@ public class TextSizeTests
             game.Store.SetInt(Common.GetLevelKeyStr(LongPack), Common.maxLevels[LongPack]);
             game.Replay(LongPack, 249);
         }),
+        ["paused board"] = Stop("txtPausedHint", game =>
+        {
+            game.OpenBoard();
+            game.Advance(42);
+            game.Key(HostKey.P);
+        }),
+        // The longest time the clock shows, set no smaller than any other.
+        ["board at the clock's longest time"] = Stop("txtClock", game =>
+        {
+            game.OpenBoard();
+            game.Board().record.clock.Seconds = RecordsText.MaxMillis / 1000.0;
+            game.Frame();
+        }),
         ["board notice and tooltip"] = Stop("txtBoardNotice", game =>
         {
             game.OpenBoard();
