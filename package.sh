@@ -128,7 +128,7 @@ with Control-click, \"Open\"."
       uninstall="Move DigitFit.app to the Bin." ;;
   esac
   # The README's table of controls as plain lines: each input, then what it does, indented and wrapped.
-  keys=$(awk '/^## Controls/ { on = 1; next } on && /^## / { exit } on && /^\| / && !/^\| input \|/ { print }' README.md |
+  keys=$(awk '/^## Controls/ { on = 1; next } on && /^## / { exit } on && /^\| / && !/^\| input \|/ && !/^\| button \(/ { print }' README.md |
     sed -e 's/`//g' -e 's/^| //' -e 's/ |$//' |
     while IFS= read -r row; do
       printf '%s\n' "${row%% | *}"

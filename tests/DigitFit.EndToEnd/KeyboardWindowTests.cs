@@ -4,7 +4,10 @@ using static DigitFit.EndToEnd.SolveLevelTests;
 
 namespace DigitFit.EndToEnd;
 
-/// <summary>The game from the keyboard alone, with real X key events: a level solved, and no key reaching the board under a video.</summary>
+/// <summary>
+/// The game from the keyboard alone, with real X key events, and from a virtual game controller: a level solved, and no
+/// key reaching the board under a video.
+/// </summary>
 public class KeyboardWindowTests
 {
     private static readonly Regex CellName = new(@"^(\d+)_(\d+)_(\d)$");
@@ -19,10 +22,10 @@ public class KeyboardWindowTests
         return null;
     }
 
-    /// <summary>Presses a key and returns the first dump, from the one that acknowledged the key on, that satisfies the condition.</summary>
-    private static async Task<LayoutSnapshot> Press(GameProcess game, string key, Func<LayoutSnapshot, bool> until, string what)
+    /// <summary>Presses a key (or the button that stands for it) and returns the first dump, from the one that acknowledged it on, that satisfies the condition.</summary>
+    private static async Task<LayoutSnapshot> Press(GameProcess game, Func<string, Task<LayoutSnapshot>> press, string key, Func<LayoutSnapshot, bool> until, string what)
     {
-        var taken = await game.Key(key);
+        var taken = await press(key);
         return until(taken) ? taken : await game.WaitFor(until, what);
     }
 
@@ -38,10 +41,10 @@ public class KeyboardWindowTests
     }
 
     /// <summary>The fewest arrows from the cursor to the cell (a search over where each arrow leads), pressed one by one.</summary>
-    private static async Task CursorTo(GameProcess game, HashSet<(int row, int col)> open, (int row, int col) target)
+    private static async Task CursorTo(GameProcess game, Func<string, Task<LayoutSnapshot>> press, HashSet<(int row, int col)> open, (int row, int col) target)
     {
         var s = game.Read()!;
-        if (CursorCell(s) is null) s = await Press(game, "Down", d => CursorCell(d) is not null, "the cursor to appear");
+        if (CursorCell(s) is null) s = await Press(game, press, "Down", d => CursorCell(d) is not null, "the cursor to appear");
         var from = CursorCell(s)!.Value;
         var previous = new Dictionary<(int, int), ((int, int) cell, string key)> { [from] = (from, "") };
         var queue = new Queue<(int, int)>([from]);
@@ -58,33 +61,96 @@ public class KeyboardWindowTests
         var path = new List<((int, int) cell, string key)>();
         for (var c = target; c != from; c = previous[c].cell) path.Insert(0, (c, previous[c].key));
         foreach (var (cell, key) in path)
-            await Press(game, key, d => CursorCell(d) == cell, $"the cursor on {cell}");
+            await Press(game, press, key, d => CursorCell(d) == cell, $"the cursor on {cell}");
     }
 
     /// <summary>Enter on the cursor's cell, then Space until the game has selected the slot (it logs the selected slot's answer).</summary>
-    private static async Task SelectByKeys(GameProcess game, Slot slot, string key)
+    private static async Task SelectByKeys(GameProcess game, Func<string, Task<LayoutSnapshot>> press, Slot slot, string key)
     {
         for (int attempt = 0; attempt < 4; attempt++)
         {
             int before = SelectionLine.Count(game.ReadLog());
-            await game.Key(attempt == 0 ? key : "space");
+            await press(attempt == 0 ? key : "space");
             await game.WaitUntil(() => SelectionLine.Count(game.ReadLog()) > before, $"a selection logged after {key}");
             if (SelectionLine.Matches(game.ReadLog())[^1].Groups[1].Value == slot.Answer) return;
         }
         throw game.Fail($"the keys never selected the slot {slot.Answer}");
     }
 
-    [Fact]
-    public async Task The_first_level_of_the_first_pack_is_solved_from_the_keyboard_alone()
+    /// <summary>In the design's portrait window, and in a handheld's 1280 x 800 screen, which takes the landscape arrangement.</summary>
+    [Theory]
+    [InlineData(GameProcess.DesignWindow)]
+    [InlineData("1280x800")]
+    public async Task The_first_level_of_the_first_pack_is_solved_from_the_keyboard_alone(string window)
     {
-        await using var game = await GameProcess.StartAsync();
+        await using var game = await GameProcess.StartAsync(["--window", window]);
+        await SolveFirstLevel(game, game.Key);
+        Assert.Equal(1, game.ReadStore()["PACK_0_LEVEL"]);
+    }
+
+    /// <summary>X key names as the controller's buttons that stand for those keys.</summary>
+    private static string ButtonFor(string key) => key switch
+    {
+        "Tab" => "rightshoulder",
+        "Return" => "a",
+        "space" => "lefttrigger",
+        _ => "dp" + key.ToLowerInvariant(),
+    };
+
+    /// <summary>
+    /// A virtual controller attached to SDL in the real window plays the level as the keyboard does: the d-pad, A,
+    /// the shoulder and the trigger through SDL's game controller events, and the sheet then names its buttons.
+    /// </summary>
+    [Fact]
+    public async Task The_first_level_of_the_first_pack_is_solved_by_a_virtual_controller()
+    {
+        await using var game = await GameProcess.StartAsync(host: PadHost());
+        await game.WaitUntil(() => game.Output.Contains("attached", StringComparison.Ordinal), "the virtual controller");
+        if (game.Output.Contains("no virtual controller", StringComparison.Ordinal)) throw game.Fail("SDL attached no virtual controller");
+        // Connected before the first frame: in hand from the first screen, until a key of the game's is pressed (M twice
+        // leaves the sound as it was).
+        Assert.Equal("PlayStation", game.Read()!.Hand);
+        await game.Key("m");
+        Assert.Equal("keyboard", (await game.Key("m")).Hand);
+        await SolveFirstLevel(game, key => game.Pad(ButtonFor(key)));
+        // The controller in hand: the sheet lists its buttons under the family SDL gave it (a PlayStation pad's).
+        var sheet = await Press(game, game.Pad, "back", s => s.Visible("txtControlsTitle") is not null, "the controls sheet");
+        Assert.Equal("✕", sheet.Text("controlsInput1"));
+        var closed = await Press(game, game.Pad, "b", s => s.Visible("txtControlsTitle") is null, "the sheet to close");
+        Assert.Equal("Pack 1.Level 2", closed.Text("txtPackInfo"));
+        // The d-pad and the stick held repeat as a held arrow key: the first press moves the cursor, the repeats move it on.
+        var first = CursorCell(await game.Pad("dpright")) ?? throw game.Fail("no cursor after the d-pad");
+        var down = await game.PadHold("dpdown", s => CursorCell(s) is var (row, _) && row >= first.row + 2, "the held d-pad to move the cursor two rows");
+        var from = CursorCell(down)!.Value;
+        var up = await game.PadStick("lefty", short.MinValue, s => CursorCell(s) is var (row, _) && row <= from.row - 2, "the pushed stick to move the cursor two rows up");
+
+        // Unplugged and plugged in again while the game runs: the controller plays on.
+        await game.PadPlug(false);
+        await game.PadPlug(true);
+        var moved = await game.Pad("dpdown");
+        Assert.NotEqual(CursorCell(up), CursorCell(moved));
+    }
+
+    private static string PadHost()
+    {
+        string game = GameBinary.Locate();
+        // Built beside the game: tests/DigitFit.PadHost/bin/<configuration>/<framework>/ mirrors src/DigitFit.Desktop's.
+        var output = new DirectoryInfo(Path.GetDirectoryName(game)!);
+        string root = output.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
+        string host = Path.Combine(root, "tests", "DigitFit.PadHost", "bin", output.Parent.Name, output.Name, "DigitFit.PadHost.dll");
+        return File.Exists(host) ? host : throw new FileNotFoundException($"The pad host is not built: no {host}. Build the solution first.");
+    }
+
+    /// <summary>From the title, the first level solved by <paramref name="press"/> alone, the interstitial closed and NEXT pressed.</summary>
+    private static async Task SolveFirstLevel(GameProcess game, Func<string, Task<LayoutSnapshot>> press)
+    {
         await game.WaitForScene("StartScene");
-        await Press(game, "Tab", s => s.Visible("keyFocus") is not null, "the focus on the title");
-        await game.Key("Return");
+        await Press(game, press, "Tab", s => s.Visible("keyFocus") is not null, "the focus on the title");
+        await press("Return");
         await game.WaitForScene("LevelScene");
-        var packs = await Press(game, "Tab", s => s.Visible("keyFocus") is not null, "the focus on the pack list");
+        var packs = await Press(game, press, "Tab", s => s.Visible("keyFocus") is not null, "the focus on the pack list");
         Assert.Equal(packs.Find("btnPack0")!.CenterY, packs.Find("keyFocus")!.CenterY);
-        await game.Key("Return");
+        await press("Return");
         var board = await game.WaitFor(s => s.Scene == "GameScene" && s.Text("txtFitCount") is { Length: > 0 }
             && s.Elements.Any(e => e.Name.StartsWith("seq_", StringComparison.Ordinal) && e.Visible), "the board and its list");
         Assert.Equal("Pack 1.Level 1", board.Text("txtPackInfo"));
@@ -99,23 +165,24 @@ public class KeyboardWindowTests
             var slot = slots[target];
             int Crossing((int row, int col) c) => Enumerable.Range(0, slots.Count).FirstOrDefault(i => i != target && slots[i].Cells.Contains(c), -1);
             var cell = slot.Cells.OrderBy(c => Crossing(c) < 0 ? 0 : filled.Contains(Crossing(c)) ? 1 : 2).First();
-            await CursorTo(game, open, cell);
-            await SelectByKeys(game, slot, "Return");
+            await CursorTo(game, press, open, cell);
+            await SelectByKeys(game, press, slot, "Return");
 
             // Tab walks the free sequences of the selected length until the answer has the focus; each Tab is read
             // from the dump that acknowledged it, so a frame from before it never sends a second one.
             var s = game.Read()!;
             for (int i = 0; i < 12 && s.Visible("seqFocus")?.Text != slot.Answer; i++)
             {
-                s = await game.Key("Tab");
+                s = await press("Tab");
                 if (s.Visible("seqFocus") is null) throw game.Fail("Tab left no sequence focused");
             }
             if (s.Visible("seqFocus")?.Text != slot.Answer) throw game.Fail($"Tab never reached {slot.Answer}");
             var focus = s.Visible("seqFocus")!;
             var view = s.Find("scrView")!;
-            Assert.True(focus.X >= view.X - 1 && focus.X + focus.Width <= view.X + view.Width + 1, "the focused sequence is out of view");
+            Assert.True(focus.X >= view.X - 1 && focus.X + focus.Width <= view.X + view.Width + 1
+                && focus.Y >= view.Y - 1 && focus.Y + focus.Height <= view.Y + view.Height + 1, "the focused sequence is out of view");
 
-            await game.Key("Return");
+            await press("Return");
             var after = await game.WaitFor(d => FitCount(d) > count, $"the counter to move past {count} after {slot.Answer}");
             filled.Add(target);
             int now = FitCount(after);
@@ -129,14 +196,13 @@ public class KeyboardWindowTests
         Assert.Equal("YOU'VE COMPLETED THE LEVEL 1 OF PACK 1.", done.Text("txtSuccessContent"));
         // The interstitial's close from the keyboard once it shows, then the panel's NEXT.
         await game.WaitFor(s => s.Visible("adInterstitial") is not null && s.Visible("btnAdClose") is not null, "the interstitial's close", TimeSpan.FromSeconds(10));
-        await Press(game, "Tab", s => s.Visible("keyFocus") is LayoutElement f && s.Visible("btnAdClose") is LayoutElement c
+        await Press(game, press, "Tab", s => s.Visible("keyFocus") is LayoutElement f && s.Visible("btnAdClose") is LayoutElement c
             && Math.Abs(f.CenterX - c.CenterX) <= 1 && Math.Abs(f.CenterY - c.CenterY) <= 1, "the focus on the card's close");
-        await game.Key("Return");
+        await press("Return");
         await game.WaitFor(s => s.Visible("adInterstitial") is null, "the interstitial to close");
-        await Press(game, "Tab", s => s.Visible("keyFocus") is LayoutElement f && f.CenterY == s.Find("btnNext")!.CenterY, "the focus on NEXT");
-        await game.Key("Return");
+        await Press(game, press, "Tab", s => s.Visible("keyFocus") is LayoutElement f && f.CenterY == s.Find("btnNext")!.CenterY, "the focus on NEXT");
+        await press("Return");
         await game.WaitFor(s => s.Scene == "GameScene" && s.Text("txtPackInfo") == "Pack 1.Level 2", "the second level");
-        Assert.Equal(1, game.ReadStore()["PACK_0_LEVEL"]);
         var errors = game.ErrorLines();
         if (errors.Count > 0) throw game.Fail("the log has errors:\n" + string.Join('\n', errors));
     }

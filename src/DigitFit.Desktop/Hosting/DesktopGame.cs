@@ -36,6 +36,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly WindowPointer pointer;
     private bool sizeChanged;
     private readonly WindowKeys keys = new();
+    private readonly WindowPad pad = new();
     private readonly Preferences preferences;
     private readonly WindowSizing sizing;
     private string? noticeWanted;
@@ -112,7 +113,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         runtime.FullScreen = placement.FullScreen;
         UpdateLetterbox();
         // Only once the letterbox is known: the watch maps every event through it.
-        mouseWatch = SdlMouseWatch.TryInstall(pointer, out string? failure);
+        mouseWatch = SdlMouseWatch.TryInstall(pointer, pad, out string? failure);
+        pad.Watched = mouseWatch is not null;
         if (mouseWatch is null) log.Warning($"Mouse events are polled once a frame (no SDL event watch: {failure}); very quick clicks may be lost");
         if (!SdlWindowIcon.TrySet(Window.Handle, out string? iconFailure)) log.Warning($"The window shows no icon ({iconFailure})");
     }
@@ -131,6 +133,8 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // The game was built for the phone screen; a landscape window turns it before its first frame.
         UpdateLetterbox();
         hooks?.Loaded(this);
+        // After the hooks, which may attach a controller of their own.
+        pad.Start(runtime);
     }
 
     private void UpdateLetterbox()
@@ -166,7 +170,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         long start = Stopwatch.GetTimestamp();
         double dt = lastUpdateTicks == 0 ? 0 : Stopwatch.GetElapsedTime(lastUpdateTicks, start).TotalSeconds;
         lastUpdateTicks = start;
-        hostActed = sizeChanged || keys.FullScreenWanted || keys.ScreenshotWanted || keys.BackWanted || noticeWanted is not null || keys.Pending > 0;
+        hostActed = sizeChanged || keys.FullScreenWanted || keys.ScreenshotWanted || keys.BackWanted || noticeWanted is not null || keys.Pending > 0 || pad.Pending;
         if (hooks is not null)
         {
             hooks.BeforeUpdate(this);
@@ -206,37 +210,26 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
             try { runtime.Notice?.Invoke(notice); }
             catch (Exception e) { runtime.Log.Error($"Notice failed: {e}"); }
         }
-        if (keys.BackWanted)
-        {
-            keys.BackWanted = false;
-            Back();
-        }
+        if (!keys.HandOnBack(runtime)) Exit();
         if (mouseWatch is null) pointer.Poll(Window);
         // Before the frame's step, like the back key, so the step sees what they started.
         hostActed |= pointer.SecondaryPending;
         keys.HandOn(runtime);
+        if (!pad.HandOn(runtime, runtime.Time)) Exit();
         pointer.HandOnSecondaryPresses();
 
         if (steps)
         {
             runtime.WindowActive = IsActive;
             runtime.FinishStep();
-            inputsHandled = received;
+            // The controllers' own, after their hand-on: a stick let go is seen there, not in SDL's events.
+            inputsHandled = received + pad.Received;
             dump?.Update(runtime, box, inputsHandled);
         }
         // One text size a frame, and only once the first frame is on screen: start-up waits for no glyph it does not show.
         if (firstFrameMs >= 0 && fonts.WarmPending) fonts.WarmNext(glyphSink ??= new GlyphSink(GraphicsDevice));
         base.Update(gameTime);
         updateTicks = Stopwatch.GetTimestamp() - start;
-    }
-
-    private void Back()
-    {
-        bool handled;
-        // Escape quits when the game's back key has nothing to close.
-        try { handled = runtime.Route.Back(); }
-        catch (Exception e) { runtime.Log.Error($"Back failed: {e}"); handled = true; }
-        if (!handled) Exit();
     }
 
     /// <summary>
@@ -297,11 +290,11 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // What the host itself still has to do, or a picture still changing: look again next frame.
         if (hostActed || drewLastFrame || gate.Forcing || dump is { Settling: true } || sizeChanged || keys.FullScreenWanted
             || keys.ScreenshotWanted || keys.BackWanted || noticeWanted is not null || keys.Pending > 0) return 0;
-        if (pointer.SecondaryPending) return 0;
+        if (pointer.SecondaryPending || pad.Pending) return 0;
         double hooked = hooks?.SecondsUntilNext() ?? double.PositiveInfinity;
         if (hooked <= 0) return 0;
         double sinceStep = Stopwatch.GetElapsedTime(lastUpdateTicks).TotalSeconds;
-        double until = runtime.NextFrameDue() - runtime.Time - sinceStep;
+        double until = Math.Min(runtime.NextFrameDue() - runtime.Time, pad.SecondsUntilRepeat(runtime.Time)) - sinceStep;
         if (firstFrameMs >= 0 && fonts.WarmPending) until = Math.Min(until, fonts.SecondsUntilWarm());
         until = Math.Min(until, sizing.SecondsUntilSave(sinceStart.Elapsed.TotalSeconds));
         until = Math.Min(until, hooked);

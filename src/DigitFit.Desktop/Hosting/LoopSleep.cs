@@ -3,7 +3,8 @@ namespace DigitFit.Desktop;
 /// <summary>
 /// Between frames: while anything is due within a frame, sleeps to the next frame at the rules' rate; otherwise
 /// blocks in SDL's event wait until the next deadline, or with none until input, a window event or a post from
-/// another thread, so a screen left alone costs no wake-ups at all.
+/// another thread, so a screen left alone costs no wake-ups at all (with a controller connected, a look every few
+/// milliseconds).
 /// </summary>
 public sealed class LoopSleep
 {

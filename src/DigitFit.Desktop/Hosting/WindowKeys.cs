@@ -35,6 +35,19 @@ public sealed class WindowKeys
 
     public void Up(Keys key) => held.Remove(key);
 
+    /// <summary>Hands on the back key, if it was pressed: false when the game had nothing left to go back to, and ends.</summary>
+    public bool HandOnBack(Runtime runtime)
+    {
+        if (!BackWanted) return true;
+        BackWanted = false;
+        try { return runtime.Route.Back(); }
+        catch (Exception e)
+        {
+            runtime.Log.Error($"Back failed: {e}");
+            return true;
+        }
+    }
+
     /// <summary>Hands the keys pressed to the game. No lambdas here: their closures would be allocated every frame, keys or not.</summary>
     public void HandOn(Runtime runtime)
     {

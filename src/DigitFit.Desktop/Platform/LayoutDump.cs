@@ -123,14 +123,14 @@ public sealed class LayoutDump
     {
         runtime.Describe(elements);
         string scene = runtime.Scenes.Current ?? "";
-        ulong h = Mix(Hash(scene, box, elements), (ulong)inputs);
+        ulong h = Mix(Mix(Hash(scene, box, elements), (ulong)inputs), (ulong)runtime.Route.HandChanges);
         bool changed = !written || h != lastHash;
         if (changed) changedFrame = runtime.Frame;
         sinceChange = changed ? 0 : sinceChange + 1;
         if (!changed && sinceChange > SettleFrames) return;
         lastHash = h;
         written = true;
-        Write(scene, runtime.Frame, inputs, box);
+        Write(scene, runtime.Frame, inputs, runtime.Route.Hand, box);
     }
 
     private static ulong Hash(string scene, in Letterbox box, List<ElementInfo> elements)
@@ -163,7 +163,7 @@ public sealed class LayoutDump
         return Mix(h, (ulong)(uint)s.Length | 1UL << 40);
     }
 
-    private void Write(string scene, long frame, long inputs, in Letterbox box)
+    private void Write(string scene, long frame, long inputs, DeviceInHand hand, in Letterbox box)
     {
         buffer.ResetWrittenCount();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
@@ -173,6 +173,8 @@ public sealed class LayoutDump
             w.WriteNumber("frame", frame);
             w.WriteNumber("changed", changedFrame);
             w.WriteNumber("input", inputs);
+            // The device the prompts name: "keyboard", or the controller's family.
+            w.WriteString("hand", hand.Controller ? hand.Family.ToString() : "keyboard");
             w.WriteStartObject("window");
             w.WriteNumber("width", box.WindowWidth);
             w.WriteNumber("height", box.WindowHeight);

@@ -6,7 +6,8 @@ namespace DigitFit.Desktop;
 /// <summary>
 /// SDL's own wait for the next event, which the loop sleeps in when nothing is due: the X socket wakes it the
 /// moment input or a window event arrives, and <see cref="Wake"/> from any other thread ends it too. The event is
-/// left in the queue for the framework to read, as though the loop had never slept.
+/// left in the queue for the framework to read, as though the loop had never slept. While a game controller is open,
+/// which SDL's wait would look at every millisecond, the wait looks at the events in steps of a few milliseconds.
 /// </summary>
 public static unsafe class SdlEvents
 {
@@ -75,7 +76,26 @@ public static unsafe class SdlEvents
     /// Blocks until an event is queued or the milliseconds have passed (negative: no limit); returns true when an
     /// event came. The event stays queued.
     /// </summary>
-    public static bool Wait(int milliseconds) => SDL_WaitEventTimeout(null, milliseconds) == 1;
+    public static bool Wait(int milliseconds)
+    {
+        if (SDL_NumJoysticks() <= 0) return SDL_WaitEventTimeout(null, milliseconds) == 1;
+        // With a controller open SDL's own wait looks at it every millisecond (about 900 wake-ups a second and 2.5 %
+        // of a core measured): look at the events in steps of a few milliseconds instead, still far inside a frame.
+        long until = milliseconds < 0 ? long.MaxValue : Environment.TickCount64 + milliseconds;
+        while (true)
+        {
+            SDL_PumpEvents();
+            if (SDL_PeepEvents(null, 0, PeekEvent, 0, uint.MaxValue) > 0) return true;
+            long left = until - Environment.TickCount64;
+            if (left <= 0) return false;
+            Thread.Sleep((int)Math.Min(left, ControllerLookMilliseconds));
+        }
+    }
+
+    /// <summary>How often the loop looks at the events while it sleeps with a controller open.</summary>
+    public const int ControllerLookMilliseconds = 8;
+
+    private const int PeekEvent = 1;
 
     /// <summary>
     /// Marks the start of the look at what is due: a wake asked for from now on pushes an event again. Call it on
@@ -87,10 +107,12 @@ public static unsafe class SdlEvents
         if (devices is not null) FollowDevices(devices);
     }
 
-    // A device came or went: SDL looks until they fall quiet, then stops unless a controller is connected.
+    // A device came or went: SDL looks until they fall quiet, then stops unless a controller is connected. A
+    // controller SDL has by other ways (a virtual one) is looked at too, or its buttons would never reach the game.
     private static void FollowDevices(DeviceNodeWatch watch)
     {
         int changes = watch.Changes, settled = watch.Settled;
+        if (!joysticksUpdated && SDL_NumJoysticks() > 0) UpdateJoysticks(true);
         if (changes != devicesSeen)
         {
             devicesSeen = changes;
@@ -151,4 +173,10 @@ public static unsafe class SdlEvents
 
     [DllImport(Sdl, CallingConvention = CallingConvention.Cdecl)]
     private static extern int SDL_NumJoysticks();
+
+    [DllImport(Sdl, CallingConvention = CallingConvention.Cdecl)]
+    private static extern void SDL_PumpEvents();
+
+    [DllImport(Sdl, CallingConvention = CallingConvention.Cdecl)]
+    private static extern int SDL_PeepEvents(byte* events, int count, int action, uint minType, uint maxType);
 }

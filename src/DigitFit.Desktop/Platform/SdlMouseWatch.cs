@@ -6,7 +6,8 @@ namespace DigitFit.Desktop;
 /// <summary>
 /// Sees SDL's mouse events the moment SDL queues them, through an event watch on the SDL2 library that the
 /// framework ships. Polling the mouse once a frame loses a press and release that fall inside one frame
-/// (a synthetic click, a quick tap on a touchpad); this does not.
+/// (a synthetic click, a quick tap on a touchpad); this does not. A game controller's buttons are seen the same way,
+/// so a quick tap of one counts too.
 /// </summary>
 public sealed unsafe class SdlMouseWatch : IDisposable
 {
@@ -16,19 +17,25 @@ public sealed unsafe class SdlMouseWatch : IDisposable
     private const uint MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402, MouseWheel = 0x403;
     private const byte LeftButton = 1, RightButton = 3;
     private const uint WheelFlipped = 1;
+    private const uint ControllerButtonDown = 0x651, ControllerButtonUp = 0x652;
 
     private readonly IMouseSink sink;
+    private readonly IPadSink? pads;
     private GCHandle self;
     private bool installed;
 
-    private SdlMouseWatch(IMouseSink sink) => this.sink = sink;
+    private SdlMouseWatch(IMouseSink sink, IPadSink? pads)
+    {
+        this.sink = sink;
+        this.pads = pads;
+    }
 
     static SdlMouseWatch() => SdlLibrary.Register();
 
     /// <summary>Installs the watch, or returns null with the reason when SDL cannot be reached.</summary>
-    public static SdlMouseWatch? TryInstall(IMouseSink sink, out string? failure)
+    public static SdlMouseWatch? TryInstall(IMouseSink sink, IPadSink? pads, out string? failure)
     {
-        var watch = new SdlMouseWatch(sink);
+        var watch = new SdlMouseWatch(sink, pads);
         try
         {
             watch.self = GCHandle.Alloc(watch);
@@ -74,6 +81,10 @@ public sealed unsafe class SdlMouseWatch : IDisposable
                     if (e[16] == LeftButton) watch.sink.MouseButton(type == MouseButtonDown, *(int*)(e + 20), *(int*)(e + 24));
                     else if (e[16] == RightButton && type == MouseButtonDown) watch.sink.MouseSecondary(*(int*)(e + 20), *(int*)(e + 24));
                     else if (type == MouseButtonUp) watch.sink.OtherButtonReleased();
+                    break;
+                // A controller's button event carries the controller's instance id at 8, the button at 12.
+                case ControllerButtonDown or ControllerButtonUp:
+                    watch.pads?.PadButton(*(int*)(e + 8), e[12], type == ControllerButtonDown);
                     break;
                 case MouseWheel:
                     int notches = *(int*)(e + 20);

@@ -33,6 +33,9 @@ public enum HostKey
     /// <summary>The controls sheet, on and off.</summary>
     F1,
 
+    /// <summary>The settings panel (a controller's Start; no key of the keyboard's).</summary>
+    Settings,
+
     /// <summary>P: pause the board.</summary>
     P,
 

@@ -6,7 +6,8 @@ namespace DigitFit.Engine;
 /// The one way in for every input: pointer presses, moves and releases, right clicks, wheel notches, keys and the
 /// back key each go to the front of the <see cref="LayerStack"/> (the top layer, else the screen), which answers or
 /// lets it fall to nothing; nothing beneath the front one hears it. Pointer input goes on to the front one's
-/// elements (<see cref="Ui"/>) and, on the screen, to the world collider no element covers.
+/// elements (<see cref="Ui"/>) and, on the screen, to the world collider no element covers. A controller's buttons
+/// come in as the keys they stand for (<see cref="PadMap"/>), so whatever a key does a button does too.
 /// </summary>
 public sealed class InputRoute
 {
@@ -31,8 +32,46 @@ public sealed class InputRoute
     /// <summary>How many keys have come in, so what shows until the next key (a button's name) can tell.</summary>
     public long KeyCount { get; private set; }
 
+    /// <summary>What the player last played with, which the prompts on screen follow.</summary>
+    public DeviceInHand Hand { get; private set; } = DeviceInHand.Keyboard;
+
+    /// <summary>Counts the changes of <see cref="Hand"/>, so a prompt can tell it must be written again.</summary>
+    public long HandChanges { get; private set; }
+
+    /// <summary>Sets the device in hand: the host's at start (a controller already connected), the route's at each input.</summary>
+    public void Hold(DeviceInHand hand)
+    {
+        if (hand == Hand) return;
+        Hand = hand;
+        HandChanges++;
+    }
+
     /// <summary>A key the host hands on (<see cref="HostKey"/>).</summary>
     public void Key(HostKey key)
+    {
+        Hold(DeviceInHand.Keyboard);
+        Deliver(key);
+    }
+
+    /// <summary>
+    /// A controller's button: B as the back key, any other as its key. B does nothing over a layer that a stray press
+    /// must not close (<see cref="Layer.ControllerBack"/>, an ad card). False when B had nothing left to go back to,
+    /// which ends the game as the back key does.
+    /// </summary>
+    public bool Pad(PadButton button, PadFamily family)
+    {
+        Hold(DeviceInHand.Pad(family));
+        if (PadMap.KeyFor(button) is HostKey key)
+        {
+            Deliver(key);
+            return true;
+        }
+        KeyCount++;
+        if (layers.Top is { ControllerBack: false }) return true;
+        return layers.Back();
+    }
+
+    private void Deliver(HostKey key)
     {
         KeyCount++;
         if (Everywhere?.Invoke(key) == true) return;
@@ -48,11 +87,25 @@ public sealed class InputRoute
     /// The back key (Escape on the desktop): the front one closes or goes back and this returns true, or it returns
     /// false when there is nothing left to go back to, which ends the game.
     /// </summary>
-    public bool Back() => layers.Back();
+    public bool Back()
+    {
+        Hold(DeviceInHand.Keyboard);
+        return layers.Back();
+    }
 
     /// <summary>A press of the secondary (right) mouse button at a screen point, in pixels.</summary>
-    public void SecondaryPress(Vector2 screenPoint) => ui.SecondaryPress(screenPoint);
+    public void SecondaryPress(Vector2 screenPoint)
+    {
+        Hold(DeviceInHand.Keyboard);
+        ui.SecondaryPress(screenPoint);
+    }
 
     /// <summary>The frame's pointer events, in the order they came.</summary>
-    internal void Dispatch(List<PointerEvent> events) => ui.Dispatch(events);
+    internal void Dispatch(List<PointerEvent> events)
+    {
+        // A press or a wheel notch puts the mouse back in hand; a move alone does not, as a nudged desk is no choice.
+        for (int i = 0; i < events.Count; i++)
+            if (events[i].Kind is PointerEventKind.Down or PointerEventKind.Wheel) Hold(DeviceInHand.Keyboard);
+        ui.Dispatch(events);
+    }
 }

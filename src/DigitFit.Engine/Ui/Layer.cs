@@ -11,6 +11,12 @@ public sealed class Layer : Component
     public Action? Back { get; set; }
 
     /// <summary>
+    /// Whether a controller's back button (B) does what <see cref="Back"/> does. False on an ad card: there only its
+    /// own close button, focused and pressed, closes it, so a stray button never forfeits a reward.
+    /// </summary>
+    public bool ControllerBack { get; set; } = true;
+
+    /// <summary>
     /// The layer's own keys while it is on top: true when it took the key. Keys it leaves move and press the
     /// keyboard focus over its own buttons (Tab, Enter), as they do on every screen.
     /// </summary>

@@ -15,8 +15,8 @@ public sealed class BoardArrangement(GameScene board)
     public const float NoticeRoom = 56;
 
     /// <summary>
-    /// The width of the board's column at the screen's left, in design pixels. A square as tall as the room between
-    /// the bars, but never more than two thirds of the screen: the sequence panel beside it keeps at least a third.
+    /// The widest the board's column at the screen's left may be, in design pixels. A square as tall as the room
+    /// between the bars, but never more than two thirds of the screen: the sequence panel beside it keeps at least a third.
     /// </summary>
     public static float ColumnWidth(float designWidth) =>
         MathF.Min(Common.DESIGN_SCR_HEIGHT - Common.TOP_BAR_HEIGHT - Common.BOTTOM_BAR_HEIGHT - Gap - NoticeRoom, designWidth * 2f / 3f);
@@ -24,13 +24,20 @@ public sealed class BoardArrangement(GameScene board)
     // The screen size the cells were last placed for.
     private (int Width, int Height) laidOutFor;
 
+    /// <summary>
+    /// The board's column as the cells were last placed in landscape, in design pixels: the board's plate (as wide as
+    /// a 7-wide one at least, as in portrait) with <see cref="Gap"/> on each side, so the sequence panel has the rest
+    /// of the width; 0 before then.
+    /// </summary>
+    public float Column { get; private set; }
+
     /// <summary>The cells were just placed for this screen.</summary>
     public void LaidOut(Screen screen) => laidOutFor = (screen.Width, screen.Height);
 
     /// <summary>
-    /// The board in the screen's left column (<see cref="ColumnWidth"/>), hung from under the top bar, at the largest
-    /// pitch that keeps its plate inside the column and above the bottom bar; small boards take the pitch of a 7 × 7
-    /// one, as in portrait.
+    /// The board at the screen's left (in at most <see cref="ColumnWidth"/>), hung from under the top bar, at the largest
+    /// pitch that keeps its plate inside that width and above the bottom bar; small boards take the pitch of a 7 × 7
+    /// one, as in portrait. Its column is then as wide as its plate needs (<see cref="Column"/>).
     /// </summary>
     public Vector2[,] ComputeColumnCenters(int rows, int cols, out float pitch, out float below)
     {
@@ -40,9 +47,11 @@ public sealed class BoardArrangement(GameScene board)
         float top = screen.Height - (Common.TOP_BAR_HEIGHT + Gap) * scale;
         float bottom = (Common.BOTTOM_BAR_HEIGHT + NoticeRoom) * scale;
         const float plate = 0.6f, fewest = 7 + plate;
-        float c = MathF.Min((top - bottom) / MathF.Max(rows + plate, fewest), width * 0.98f / MathF.Max(cols + plate, fewest));
+        float across = MathF.Max(cols + plate, fewest);
+        float c = MathF.Min((top - bottom) / MathF.Max(rows + plate, fewest), width * 0.98f / across);
+        Column = MathF.Min(width, across * c + 2 * Gap * scale) / scale;
         float y = top - c * (plate * 0.5f + 0.5f);
-        return board.Centres(rows, cols, width, y, c, out pitch, out below);
+        return board.Centres(rows, cols, Column * scale, y, c, out pitch, out below);
     }
 
     /// <summary>

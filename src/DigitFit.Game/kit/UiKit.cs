@@ -52,6 +52,9 @@ public static class UiKit
     }
 
     /// <summary>A button with a background and a centred caption in a child named "Text".</summary>
+    /// <summary>The caption of a button made by <see cref="Button(Node, string, string, Vector2, Vector2, Vector2, Color32, Color32, int, SpriteAsset?)"/>.</summary>
+    public static Label Caption(Button button) => button.Node.Child("Text")!.GetRequired<Label>();
+
     public static Button Button(Node parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size,
         Color32 fill, Color32 textColor, int fontSize = 34, SpriteAsset? sprite = null)
     {

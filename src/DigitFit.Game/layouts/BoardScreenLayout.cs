@@ -25,6 +25,16 @@ public sealed class BoardScreenLayout : Component, IArrangeable
 
     private RectPlacement viewAsAuthored, contentAsAuthored, barAsAuthored, bottomAsAuthored;
     private bool? landscape;
+    private readonly List<ScaledFrame> frames = new();
+
+    /// <summary>The scale the list's frames are drawn at: 1 in portrait, in landscape the largest that shows the whole list.</summary>
+    public float ListScale { get; private set; } = 1;
+
+    /// <summary>
+    /// The landscape panel's frames grow in steps of an eighth (so the texts keep to a few whole sizes) up to twice
+    /// their portrait size, the largest step at which every frame fits the panel.
+    /// </summary>
+    public const float MostListScale = 2, ListScaleStep = 0.125f;
 
     /// <summary>Design pixels between the panel's frames, and the panel's vertical scroll bar's width.</summary>
     public const float PanelSpacing = 12, PanelBarWidth = 8;
@@ -47,6 +57,7 @@ public sealed class BoardScreenLayout : Component, IArrangeable
         Place(screen);
         board.arrangement.Arrange();
         PlaceBars(screen);
+        ScaleList(screen);
         Runtime.Layout();
         if (shown >= 0)
         {
@@ -58,6 +69,36 @@ public sealed class BoardScreenLayout : Component, IArrangeable
             Runtime.Layout();
         }
         else if (view.Overflow <= 0) view.Value = 0;
+    }
+
+    /// <summary>
+    /// Portrait has the frames as built. Landscape tries the scales from the largest down and keeps the first at which
+    /// the laid-out list needs no scrolling; when not even the portrait size fits, the panel scrolls at that size.
+    /// </summary>
+    private void ScaleList(Screen screen)
+    {
+        for (int i = frames.Count; i < scrContent.Children.Count; i++) frames.Add(new ScaledFrame(scrContent.Children[i]));
+        if (!screen.IsLandscape)
+        {
+            ScaleFrames(1, null);
+            return;
+        }
+        var view = scrView.GetRequired<ScrollView>();
+        // One text size for every length: twelve digits still fit their button at it, so the longest sequences read
+        // as large as the rest instead of a size smaller, as portrait has them.
+        for (float scale = MostListScale; scale > 1; scale -= ListScaleStep)
+        {
+            ScaleFrames(scale, (int)MathF.Round(SequenceListLayout.SequenceFontSize * scale));
+            Runtime.Layout();
+            if (view.Overflow <= 0) return;
+        }
+        ScaleFrames(1, SequenceListLayout.SequenceFontSize);
+    }
+
+    private void ScaleFrames(float scale, int? fontSize)
+    {
+        ListScale = scale;
+        foreach (var frame in frames) frame.Apply(scale, fontSize);
     }
 
     /// <summary>The list's view, its content and scroll bar for the shape; the bars as they stand without a banner.</summary>
@@ -105,7 +146,8 @@ public sealed class BoardScreenLayout : Component, IArrangeable
             return;
         }
         float width = screen.Width / scale, height = Common.DESIGN_SCR_HEIGHT;
-        float column = BoardArrangement.ColumnWidth(width), gap = BoardArrangement.Gap;
+        // The board's own column once its cells are placed; the widest it may take before.
+        float column = board.arrangement.Column > 0 ? board.arrangement.Column : BoardArrangement.ColumnWidth(width), gap = BoardArrangement.Gap;
         RectPlacement.At(0, lift, column, Common.BOTTOM_BAR_HEIGHT).ApplyTo(bottomBar.Rect!);
         float top = height - Common.TOP_BAR_HEIGHT - gap, bottom = lift + gap;
         RectPlacement.At(column, bottom, width - column - gap, top - bottom).ApplyTo(scrView.Rect!);

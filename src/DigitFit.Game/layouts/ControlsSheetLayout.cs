@@ -36,6 +36,8 @@ public static class ControlsSheetLayout
     private static bool AdCardOnTop(Runtime runtime) =>
         runtime.Layers.Top is Layer top && top.Node.Rect?.Canvas is Canvas c && c.SortOrder > SortOrder;
 
+    private static float HeightFor(int lines) => Top + lines * LineHeight + 50;
+
     public static ControlsSheet For(Runtime runtime)
     {
         if (runtime.Find("ControlsSheet")?.GetComponentInChildren<ControlsSheet>() is { IsDestroyed: false } kept) return kept;
@@ -46,23 +48,28 @@ public static class ControlsSheetLayout
             canvas.MarkSurvivesSceneLoad();
             var layer = Overlay(canvas, "controlsSheet");
             var root = layer.Node;
-            int lines = ControlsSheet.Lines.Count;
-            float height = Top + lines * LineHeight + 50;
-            var panel = ModalPanel(root, "controlsPanel", 620, 0, height, out float width);
+            // Rows for the longer list; the sheet fills and shows as many as the device in hand has.
+            int lines = Math.Max(ControlsSheet.Lines.Count, Prompts.PadLines(PadFamily.Generic).Count);
+            var panel = ModalPanel(root, "controlsPanel", 620, 0, HeightFor(lines), out float width);
+            var inputs = new Label[lines];
+            var actions = new Label[lines];
             AddLabel(Box(panel, "txtControlsTitle", V(0.5f, 1), V(0, -64), V(width - 180, 64)), ControlsSheet.Title, 44, Art.AccentDark, bold: true);
             var close = Button(panel, "btnControlsClose", "\u2715", V(1, 1), V(-62, -62), V(76, 76), Art.Ink, Color32.White, 40, Art.Disc);
             // The two columns meet a little left of the middle; the panel's width is the design's whatever the screen.
             float left = -(InputWidth + ActionWidth + 16) / 2;
             for (int i = 0; i < lines; i++)
             {
-                var (input, action) = ControlsSheet.Lines[i];
+                var (input, action) = i < ControlsSheet.Lines.Count ? ControlsSheet.Lines[i] : ("", "");
                 float y = -Top - i * LineHeight - LineHeight / 2f;
-                AddLabel(Box(panel, "controlsInput" + i, V(0.5f, 1), V(left + InputWidth / 2, y), V(InputWidth, LineHeight)),
+                inputs[i] = AddLabel(Box(panel, "controlsInput" + i, V(0.5f, 1), V(left + InputWidth / 2, y), V(InputWidth, LineHeight)),
                     input, FontSize, Art.AccentDark, bold: true, TextAlign.Left);
-                AddLabel(Box(panel, "controlsAction" + i, V(0.5f, 1), V(left + InputWidth + 16 + ActionWidth / 2, y), V(ActionWidth, LineHeight)),
+                actions[i] = AddLabel(Box(panel, "controlsAction" + i, V(0.5f, 1), V(left + InputWidth + 16 + ActionWidth / 2, y), V(ActionWidth, LineHeight)),
                     action, FontSize, Art.Ink, bold: false, TextAlign.Left);
             }
-            made = root.AddComponent(new ControlsSheet { btnClose = close, layer = layer });
+            made = root.AddComponent(new ControlsSheet
+            {
+                btnClose = close, layer = layer, inputs = inputs, actions = actions, panel = panel.Rect!, heightFor = HeightFor,
+            });
             root.SetActive(false);
         });
         return made!;

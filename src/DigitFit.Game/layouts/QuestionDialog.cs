@@ -23,6 +23,7 @@ public static class QuestionDialog
         var ok = Button(panel, "btnOk", "OK", V(0.5f, 0), V(135, 76), V(230, 88), Art.Accent, Art.Ink, 36);
         // Only the help dialog shows it, on a panel grown to hold it.
         var controls = Button(panel, "btnHelpControls", "CONTROLS (F1)", V(0.5f, 0), V(0, 186), V(500, 80), Art.Ink, Color32.White, 30);
+        PromptLabel.On(Caption(controls), Prompts.Controls);
         controls.Node.SetActive(false);
         var dialog = root.AddComponent(new Alert2
         {

@@ -33,6 +33,7 @@ public static class SettingsPanel
         var home = Button(panel, "btnHome", "PACKS", V(0.5f, 1), V(0, -590), V(420, 86), Art.Ink, Color32.White, 32);
         var fullScreen = Button(panel, "btnFullScreen", Settings.FullScreenText, V(0.5f, 1), V(0, -696), V(420, 86), Art.Ink, Color32.White, 32);
         var controls = Button(panel, "btnControls", "CONTROLS (F1)", V(0.5f, 1), V(0, -802), V(420, 86), Art.Ink, Color32.White, 32);
+        PromptLabel.On(Caption(controls), Prompts.Controls);
         var stats = Button(panel, "btnStats", "STATISTICS", V(0.5f, 1), V(0, -908), V(420, 86), Art.Ink, Color32.White, 32);
         var clock = preferences is null ? null
             : Button(panel, "btnClock", Settings.ClockText(preferences.ClockShown), V(0.5f, 1), V(0, -1014), V(420, 86), Art.Ink, Color32.White, 32);
@@ -44,6 +45,13 @@ public static class SettingsPanel
             btnClock = clock, preferences = preferences,
         });
         layer.Back = settings.BtnCloseClick;
+        // A controller's Start opens the panel and closes it again, as F1 does the controls sheet.
+        layer.Keys = key =>
+        {
+            if (key != HostKey.Settings) return false;
+            settings.BtnCloseClick();
+            return true;
+        };
         root.SetActive(false);
         return root;
     }

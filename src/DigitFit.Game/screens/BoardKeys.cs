@@ -45,6 +45,7 @@ public sealed class BoardKeys : Component, IScreen
                 break;
             case HostKey.Backspace or HostKey.Delete: face.BtnDeleteClick(); break;
             case HostKey.H: face.BtnHintClick(); break;
+            case HostKey.Settings: face.BtnSettingClick(); break;
             case HostKey.R: face.BtnResetClick(); break;
             case HostKey.P: face.BtnPauseClick(); break;
             case HostKey.Undo: face.BtnUndoClick(); break;

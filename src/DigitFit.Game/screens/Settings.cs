@@ -58,11 +58,13 @@ public sealed class Settings : Component
     }
 
     // F11 can turn full screen on or off while the panel is open, so the caption follows the window, not the press.
+    // A controller has no F11 to name.
     public override void Update()
     {
         if (btnFullScreen.Node.Child("Text")?.GetComponent<Label>() is Label caption)
         {
             string text = Runtime.FullScreen ? WindowText : FullScreenText;
+            if (Runtime.Route.Hand.Controller) text = text[..text.IndexOf(" (", StringComparison.Ordinal)];
             if (caption.Text != text) caption.Text = text;
         }
     }

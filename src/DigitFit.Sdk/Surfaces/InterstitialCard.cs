@@ -68,7 +68,7 @@ public sealed class InterstitialCard
             card = new InterstitialCard(root, unit, countdown, close);
             close.AddListener(card.TryClose);
             // On the layer stack while up: it takes every press and key, and the back key closes it once it may.
-            root.AddComponent(new Layer { Back = card.TryClose, Keys = AdScreen.CardKeys });
+            root.AddComponent(new Layer { Back = card.TryClose, Keys = AdScreen.CardKeys, ControllerBack = false });
             learnButton.AddListener(() => card.onLearnMore?.Invoke());
         });
         return card;

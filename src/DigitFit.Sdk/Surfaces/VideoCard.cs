@@ -77,8 +77,9 @@ public sealed class VideoCard : Component
 
             root.SetActive(false);
             card.CloseButton.AddListener(card.Close);
-            // On the layer stack while up: it takes every press and key; the back key closes it as its button does.
-            root.AddComponent(new Layer { Back = card.Close, Keys = AdScreen.CardKeys });
+            // On the layer stack while up: it takes every press and key; the back key closes it as its button does, a
+            // controller's B does not (only its close button, focused and pressed).
+            root.AddComponent(new Layer { Back = card.Close, Keys = AdScreen.CardKeys, ControllerBack = false });
             return card;
         });
     }

@@ -67,8 +67,9 @@ public sealed class GameProcess : IAsyncDisposable
     /// The window is the design's 450 x 800 portrait unless the arguments size it or <paramref name="chosenWindow"/>
     /// leaves the choice to the game (the saved size, else one that fits the display).
     /// </summary>
+    /// <param name="host">another program that hosts the game (a dll run with dotnet), such as the virtual controller's host</param>
     public static async Task<GameProcess> StartAsync(string[]? args = null, IDictionary<string, string>? environment = null, string? dataDir = null,
-        bool chosenWindow = false)
+        bool chosenWindow = false, string? host = null)
     {
         string display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
         if (display.Length == 0)
@@ -80,7 +81,7 @@ public sealed class GameProcess : IAsyncDisposable
         dataDir ??= Directory.CreateTempSubdirectory("digitfit-e2e-").FullName;
         string dump = Path.Combine(scratch ?? dataDir, "layout.json");
         // DIGITFIT_GAME_PROGRAM runs the window tests on another build of the game, such as the installed package.
-        string? program = Environment.GetEnvironmentVariable(GameBinary.ProgramVariable);
+        string? program = host is null ? Environment.GetEnvironmentVariable(GameBinary.ProgramVariable) : null;
         var start = new ProcessStartInfo(string.IsNullOrEmpty(program) ? "dotnet" : program)
         {
             UseShellExecute = false,
@@ -89,7 +90,7 @@ public sealed class GameProcess : IAsyncDisposable
             RedirectStandardInput = true,
             WorkingDirectory = Path.GetTempPath(),
         };
-        if (string.IsNullOrEmpty(program)) start.ArgumentList.Add(GameBinary.Locate());
+        if (string.IsNullOrEmpty(program)) start.ArgumentList.Add(host ?? GameBinary.Locate());
         start.ArgumentList.Add("--data-dir");
         start.ArgumentList.Add(dataDir);
         start.ArgumentList.Add("--dump-layout");
@@ -222,6 +223,58 @@ public sealed class GameProcess : IAsyncDisposable
     {
         await Xdotool("windowfocus", windowId!);
         return await Send(key.Split('+').Length, $"the key {key}", "key", key);
+    }
+
+    /// <summary>
+    /// Presses and releases a button of the virtual controller that the pad host attached (SDL's name: a, dpdown,
+    /// rightshoulder; lefttrigger is pulled and let go) and returns the dump that acknowledged it.
+    /// </summary>
+    public async Task<LayoutSnapshot> Pad(string button)
+    {
+        inputsSent++;
+        if (button.EndsWith("trigger", StringComparison.Ordinal))
+        {
+            await process.StandardInput.WriteLineAsync($"axis {button} 32767");
+            await process.StandardInput.WriteLineAsync($"axis {button} 0");
+        }
+        else await process.StandardInput.WriteLineAsync($"press {button}");
+        await process.StandardInput.FlushAsync();
+        return await WaitFor(s => s.Input >= inputsSent, $"the game to take the controller's {button}");
+    }
+
+    /// <summary>
+    /// Holds a button of the virtual controller down until <paramref name="until"/> holds for a dump (the effect of
+    /// holding it, such as a repeat), then lets it go and returns the dump that acknowledged the release.
+    /// </summary>
+    public Task<LayoutSnapshot> PadHold(string button, Func<LayoutSnapshot, bool> until, string what) =>
+        Hold($"hold {button}", $"let {button}", until, what);
+
+    /// <summary>Unplugs the virtual controller from SDL, or plugs it in again: a line to the pad host, which it takes in its next frame.</summary>
+    public async Task PadPlug(bool plugged)
+    {
+        await process.StandardInput.WriteLineAsync(plugged ? "plug" : "unplug");
+        await process.StandardInput.FlushAsync();
+    }
+
+    /// <summary>Pushes an axis of the virtual controller (leftx, lefty) to a value, as <see cref="PadHold"/> holds a button, then lets it back to the middle.</summary>
+    public Task<LayoutSnapshot> PadStick(string axis, short value, Func<LayoutSnapshot, bool> until, string what) =>
+        Hold($"axis {axis} {value}", $"axis {axis} 0", until, what);
+
+    private async Task<LayoutSnapshot> Hold(string hold, string let, Func<LayoutSnapshot, bool> until, string what)
+    {
+        await process.StandardInput.WriteLineAsync(hold);
+        await process.StandardInput.FlushAsync();
+        try
+        {
+            await WaitFor(until, what);
+        }
+        finally
+        {
+            inputsSent++;
+            await process.StandardInput.WriteLineAsync(let);
+            await process.StandardInput.FlushAsync();
+        }
+        return await WaitFor(s => s.Input >= inputsSent, $"the game to take the end of '{hold}'");
     }
 
     /// <summary>

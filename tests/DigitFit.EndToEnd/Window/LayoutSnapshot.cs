@@ -5,8 +5,9 @@ namespace DigitFit.EndToEnd.Window;
 /// <summary>The game's layout dump as read at one moment: the scene, the frame, the window and every element.</summary>
 public sealed class LayoutSnapshot
 {
-    private LayoutSnapshot(string scene, long frame, long changed, long input, int windowWidth, int windowHeight, IReadOnlyList<LayoutElement> elements, string json)
+    private LayoutSnapshot(string scene, long frame, long changed, long input, string hand, int windowWidth, int windowHeight, IReadOnlyList<LayoutElement> elements, string json)
     {
+        Hand = hand;
         Scene = scene;
         Frame = frame;
         Changed = changed;
@@ -28,6 +29,9 @@ public sealed class LayoutSnapshot
 
     /// <summary>How many inputs (key and button releases, wheel notches) the game had handled when it wrote this.</summary>
     public long Input { get; }
+
+    /// <summary>The device in hand, which the prompts name: "keyboard" (with the mouse), or a controller's family ("PlayStation").</summary>
+    public string Hand { get; }
     public int WindowWidth { get; }
     public int WindowHeight { get; }
     public IReadOnlyList<LayoutElement> Elements { get; }
@@ -71,6 +75,6 @@ public sealed class LayoutSnapshot
         long frame = root.GetProperty("frame").GetInt64();
         return new LayoutSnapshot(root.GetProperty("scene").GetString() ?? "", frame,
             root.TryGetProperty("changed", out var changed) ? changed.GetInt64() : frame, root.GetProperty("input").GetInt64(),
-            window.GetProperty("width").GetInt32(), window.GetProperty("height").GetInt32(), elements, json);
+            root.TryGetProperty("hand", out var hand) ? hand.GetString() ?? "" : "", window.GetProperty("width").GetInt32(), window.GetProperty("height").GetInt32(), elements, json);
     }
 }

@@ -46,6 +46,14 @@ public class LandscapeTests
             Assert.Equal(slot.answer, board.model.Filled(i));
             Assert.Equal(0f, scroll.Value);
         }
+        // The list is drawn larger than in portrait, and each dash still strikes its whole button through.
+        Assert.True(board.Node.GetRequired<BoardScreenLayout>().ListScale > 1);
+        foreach (var button in game.SequenceButtons())
+        {
+            var (dash, whole) = (game.RectOf(button.imgDash.Node), game.RectOf(button.Node));
+            Assert.Equal(whole.width, dash.width, 1);
+            Assert.Equal(whole.center.Y, dash.center.Y, 1);
+        }
         Assert.Equal(board.slots.Count, board.fitCount);
         game.Advance(2.1);
         Assert.Equal($"YOU'VE COMPLETED THE LEVEL {LongLevel + 1} OF PACK {LongPack + 1}.", game.TextOf("txtSuccessContent"));
@@ -58,6 +66,7 @@ public class LandscapeTests
         { "just wider than tall", 1335, 1334 },
         { "4:3", Wide(4.0 / 3), 1334 },
         { "16:9", Wide(16.0 / 9), 1334 },
+        { "16:10, a handheld's 1280 x 800", Wide(16.0 / 10), 1334 },
         { "21:9", Wide(21.0 / 9), 1334 },
         { "32:9", Wide(32.0 / 9), 1334 },
         { "a small 16:9 window", 427, 240 },
@@ -101,7 +110,7 @@ public class LandscapeTests
             Check($"board {pack}/{level}", buttons);
             // The plate keeps one margin on both sides of its column (the screen in portrait).
             var plate = game.RectOf(game.Find("underground"));
-            float column = game.Runtime.Screen.IsLandscape ? BoardArrangement.ColumnWidth(width / (height / 1334f)) * height / 1334f : width;
+            float column = game.Runtime.Screen.IsLandscape ? game.Board().arrangement.Column * height / 1334f : width;
             Assert.Equal(plate.x, column - plate.xMax, 1);
         }
         foreach (string overlay in new[] { "alertCanvas", "alertCanvas2", "successCanvas", "canvasSetting", "statsCanvas", "pausedLayer" })
@@ -156,7 +165,34 @@ public class LandscapeTests
         fresh.OpenBoard();
         Assert.Equal(fresh.Board().cellCenters.Cast<System.Numerics.Vector2>(), board.cellCenters.Cast<System.Numerics.Vector2>());
         Assert.Equal(fresh.Board().boardRect, board.boardRect);
+        // And so is the list, which the landscape panel drew larger: every frame, button, text size and dash.
+        fresh.Place(2, 3, "7890");
+        Assert.Equal(ListAsDrawn(fresh), ListAsDrawn(game));
         Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void ALongBoardTurnedToLandscapeAndBackHasItsPortraitListAgain()
+    {
+        using var game = new TestGame();
+        game.OpenBoard(LongPack, LongLevel);
+        var portrait = ListAsDrawn(game);
+        // The ten-digit sequence has the smaller text in portrait, the panel's one size in landscape.
+        Assert.Contains(game.SequenceButtons(), b => b.GetTxtStr().Length >= 9 && b.txt.FontSize == SequenceListLayout.LongSequenceFontSize);
+        game.Runtime.Screen.Resize(Wide(16.0 / 9), 1334);
+        game.Frame();
+        Assert.All(game.SequenceButtons(), b => Assert.True(b.txt.FontSize > SequenceListLayout.SequenceFontSize));
+        game.Runtime.Screen.Resize(750, 1334);
+        game.Frame();
+        Assert.Equal(portrait, ListAsDrawn(game));
+    }
+
+    private static List<string> ListAsDrawn(TestGame game)
+    {
+        var list = new List<ElementInfo>();
+        game.Runtime.Describe(list);
+        return list.Where(e => e.Path.Contains("/scrView/", StringComparison.Ordinal))
+            .Select(e => $"{e.Path} {e.Rect} {e.Visible} {e.Node.GetComponent<Label>()?.FontSize}").ToList();
     }
 
     private static (int, int) CellUnder(TestGame game, Node ring)

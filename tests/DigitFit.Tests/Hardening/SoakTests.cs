@@ -79,6 +79,14 @@ public class SoakTests(ITestOutputHelper output)
             s.Game.Runtime.Route.SecondaryPress(at);
             s.Game.Frame();
         }),
+        ("a controller's button", 6, _ => true, s =>
+        {
+            // Every button, B (the back key) among them, from any family.
+            var buttons = Enum.GetValues<PadButton>();
+            var families = Enum.GetValues<PadFamily>();
+            if (!s.Game.Runtime.Route.Pad(buttons[s.Random.Next(buttons.Length)], families[s.Random.Next(families.Length)])) Restart(s);
+            else s.Game.Frame();
+        }),
         // A solved board cannot be restarted, so the restart's load stands for a press only before the last slot fills.
         ("restart in the middle of whatever runs", 4, s => s.Board is { Solved: false } && !GameFace.Live!.successCanvas.ActiveSelf, s => Load(s, Scenes.GameScene)),
         ("restart pressed or the board left during the completion wait", 5, s => s.Board is { Solved: true } && !GameFace.Live!.successCanvas.ActiveSelf, s =>

@@ -41,6 +41,13 @@ public static class ControlSteps
         game.Frame();
     }
 
+    /// <summary>A controller's button, through the same route as a key; an Xbox pad unless told.</summary>
+    public static void Pad(this TestGame game, PadButton button, PadFamily family = PadFamily.Xbox)
+    {
+        game.Runtime.Route.Pad(button, family);
+        game.Frame();
+    }
+
     public static void RightClickCell(this TestGame game, int row, int col)
     {
         game.Runtime.Route.SecondaryPress(game.CentreOf(game.Cell(row, col)));

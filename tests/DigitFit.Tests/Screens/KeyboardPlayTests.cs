@@ -15,7 +15,7 @@ public class KeyboardPlayTests
     private static Node? Named(TestGame game, string name) => game.TryFind(name) is { ActiveInHierarchy: true } n ? n : null;
 
     /// <summary>The cursor's cell, read from where its ring stands (the dump's view of it): null while it is not shown.</summary>
-    private static (int row, int col)? CursorCell(TestGame game)
+    internal static (int row, int col)? CursorCell(TestGame game)
     {
         if (Named(game, BoardCursor.CursorName) is not Node ring) return null;
         var board = game.Board();
@@ -30,34 +30,37 @@ public class KeyboardPlayTests
     private static string? FocusedSequence(TestGame game) =>
         Named(game, BoardCursor.FocusName) is Node ring ? ring.Parent!.GetRequired<BtnInside>().GetTxtStr() : null;
 
-    private static string? FocusedButton(TestGame game) => Named(game, KeyFocus.RingName)?.Parent!.Name;
+    internal static string? FocusedButton(TestGame game) => Named(game, KeyFocus.RingName)?.Parent!.Name;
 
     /// <summary>Arrows until the cursor stands on the cell; each arrow moves to the next open cell that way.</summary>
-    private static void CursorTo(TestGame game, int row, int col)
+    /// <param name="press">how a key is given: the key itself, or the controller button that stands for it</param>
+    internal static void CursorTo(TestGame game, int row, int col, Action<HostKey>? press = null)
     {
-        if (CursorCell(game) is null) game.Key(HostKey.Down);
+        press ??= game.Key;
+        if (CursorCell(game) is null) press(HostKey.Down);
         for (int i = 0; i < 40 && CursorCell(game) != (row, col); i++)
         {
             var (r, c) = CursorCell(game)!.Value;
-            game.Key(r < row ? HostKey.Down : r > row ? HostKey.Up : c < col ? HostKey.Right : HostKey.Left);
+            press(r < row ? HostKey.Down : r > row ? HostKey.Up : c < col ? HostKey.Right : HostKey.Left);
             // A blocked stretch the straight line cannot cross: go round it the other way first.
-            if (CursorCell(game) == (r, c)) game.Key(c < col ? HostKey.Right : c > col ? HostKey.Left : r < row ? HostKey.Down : HostKey.Up);
+            if (CursorCell(game) == (r, c)) press(c < col ? HostKey.Right : c > col ? HostKey.Left : r < row ? HostKey.Down : HostKey.Up);
         }
         Assert.Equal((row, col), CursorCell(game));
     }
 
     /// <summary>Places a slot's answer from the keyboard alone: cursor, Enter (Space for the other way), Tab to the answer, Enter.</summary>
-    private static void PlaceByKeys(TestGame game, int slot)
+    internal static void PlaceByKeys(TestGame game, int slot, Action<HostKey>? press = null)
     {
+        press ??= game.Key;
         var board = game.Board();
         var s = board.slots[slot];
-        CursorTo(game, s.cells[0].row, s.cells[0].col);
-        game.Key(HostKey.Enter);
-        if (board.selectedSlot != slot) game.Key(HostKey.Space);
+        CursorTo(game, s.cells[0].row, s.cells[0].col, press);
+        press(HostKey.Enter);
+        if (board.selectedSlot != slot) press(HostKey.Space);
         Assert.Equal(slot, board.selectedSlot);
-        for (int i = 0; i < 12 && FocusedSequence(game) != s.answer; i++) game.Key(HostKey.Tab);
+        for (int i = 0; i < 12 && FocusedSequence(game) != s.answer; i++) press(HostKey.Tab);
         Assert.Equal(s.answer, FocusedSequence(game));
-        game.Key(HostKey.Enter);
+        press(HostKey.Enter);
         game.Advance(0.3);
         Assert.Equal(s.answer, board.model.Filled(slot));
     }
