@@ -26,7 +26,8 @@ public class PauseTests
     }
 
     // What resumes, each checked for doing nothing else to the board beneath.
-    public static TheoryData<string> Resumes => ["P", "Enter", "R", "H", "Backspace", "a key of no use", "the back key", "a click on a cell"];
+    public static TheoryData<string> Resumes =>
+        ["P", "Enter", "R", "H", "Backspace", "a key of no use", "the back key", "a click on a cell", "a controller's A", "a controller's B", "a controller's Start"];
 
     [Theory]
     [MemberData(nameof(Resumes))]
@@ -59,16 +60,25 @@ public class PauseTests
                 Assert.True(game.Runtime.Route.Back());
                 game.Frame();
                 break;
+            case "a controller's A": Pad(game, PadButton.A); break;
+            case "a controller's B": Pad(game, PadButton.B); break;
+            case "a controller's Start": Pad(game, PadButton.Start); break;
             default: game.TapCell(0, 1); break;
         }
         game.Advance(0.5);
         Assert.False(Paused(game));
         Assert.False(game.Runtime.Layers.Covered);
-        // No restart, no hint offer, no sequence taken out, no cell selected: the key or click only resumed.
+        // No restart, no hint offer, no settings, no sequence taken out, no cell selected: the key or click only resumed.
         Assert.Equal("1/4", game.TextOf("txtFitCount"));
         Assert.Equal(selected, game.Board().selectedSlot);
         game.Advance(2);
         Assert.InRange(Clock(game) - stood, 2.4, 2.6);
+    }
+
+    private static void Pad(TestGame game, PadButton button)
+    {
+        game.Runtime.Route.Pad(button, PadFamily.Generic);
+        game.Frame();
     }
 
     [Fact]
