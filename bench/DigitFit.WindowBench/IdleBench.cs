@@ -335,15 +335,7 @@ public sealed partial class IdleBench : FrameHooks
     /// <summary>A press and release at the centre of the first visible element whose name matches, as a click.</summary>
     private void TapFirst(Regex name)
     {
-        runtime.Describe(elements);
-        foreach (var e in elements)
-        {
-            if (!e.Visible || !name.IsMatch(e.Name)) continue;
-            runtime.Input.Enqueue(new PointerEvent(PointerEventKind.Down, e.Rect.center));
-            runtime.Input.Enqueue(new PointerEvent(PointerEventKind.Up, e.Rect.center));
-            return;
-        }
-        notes.Add($"{Screens[screen].Name}: nothing named like {name} to press");
+        if (!BenchTap.First(runtime, elements, name)) notes.Add($"{Screens[screen].Name}: nothing named like {name} to press");
     }
 
     [GeneratedRegex(@"^\d+_\d+_\d$")]

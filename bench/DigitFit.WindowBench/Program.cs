@@ -56,10 +56,24 @@ public static class Program
         var against = new Command("against", "Time the game's start-up and its peak memory against another build's, five of each in turn") { other, game };
         against.SetAction(p => WithOptions(p.UnmatchedTokens, options => StartupBench.RunAgainst(options, GameProgram(p.GetValue(game)), p.GetValue(other)!)));
 
-        var bare = new Command(StartupBench.BareWindowCommand, "The start-up's yardstick: a window that draws one string, says when it is shown, and exits") { Hidden = true };
-        bare.SetAction(p => WithOptions(p.UnmatchedTokens, BareStartupWindow.Run));
+        var hold = new Option<double>("--hold") { Description = "seconds to stay open after the first frame, then print the resident memory" };
+        var bare = new Command(StartupBench.BareWindowCommand, "The yardstick: a window that draws one string, says when it is shown, and exits") { hold };
+        bare.Hidden = true;
+        bare.SetAction(p => WithOptions(p.UnmatchedTokens, options => BareStartupWindow.Run(options, p.GetValue(hold))));
 
-        var root = new RootCommand("The window's benchmarks: frames, a screen left alone, the start-up") { frames, idle, startup, against, bare };
+        var lookSeconds = new Argument<int>("seconds") { Description = $"seconds each screen is looked at before its memory is read (1 to {MaxIdleSeconds})" };
+        lookSeconds.Validators.Add(r => Range(r, lookSeconds, 1, MaxIdleSeconds));
+        var memory = new Command("memory", "Resident memory on each screen of a fixed visit against a bare window, three rounds in turn") { lookSeconds };
+        memory.SetAction(p => WithOptions(p.UnmatchedTokens, options => MemoryBench.Run(options, p.GetValue(lookSeconds), p.UnmatchedTokens)));
+        var visit = new Command(MemoryBench.VisitCommand, "One visit of the memory benchmark") { lookSeconds };
+        visit.Hidden = true;
+        visit.SetAction(p => Host(p.UnmatchedTokens, options =>
+        {
+            var bench = new MemoryVisit(p.GetValue(lookSeconds));
+            return (bench, () => bench.Report);
+        }, sinceStart));
+
+        var root = new RootCommand("The window's benchmarks: frames, a screen left alone, the start-up, memory") { frames, idle, startup, against, memory, visit, bare };
         foreach (var command in root.Subcommands) command.TreatUnmatchedTokensAsErrors = false;
         return root.Parse(args).Invoke();
     }

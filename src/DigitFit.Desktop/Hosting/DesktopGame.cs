@@ -59,11 +59,12 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     /// </param>
     /// <param name="hooks">What a measurement does in the loop; null in play.</param>
     public DesktopGame(HostOptions options, Log log, Task<GameStart> gameReady, FontLibrary fonts, string dataFolder, Stopwatch sinceStart,
-        Preferences preferences, FrameHooks? hooks = null)
+        Task<Preferences> preferencesRead, FrameHooks? hooks = null)
     {
         this.hooks = hooks;
         backToBack = hooks is { BackToBack: true };
-        this.preferences = preferences;
+        // Read on a worker while the framework's constructor opened the display.
+        preferences = preferencesRead.GetAwaiter().GetResult();
         this.options = options;
         this.log = log;
         this.gameReady = gameReady;
@@ -129,7 +130,9 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         runtime.ToggleFullScreen = () => keys.FullScreenWanted = true;
         runtime.Quit = Exit;
         if (!backToBack) LoopSleep.WakeOnPosts(runtime, log);
-        presenter = new FramePresenter(GraphicsDevice, fonts, start.SpritePixels, fullAtlas: backToBack, gate, log);
+        var pp = GraphicsDevice.PresentationParameters;
+        double areaToPhone = backToBack ? 0 : (double)pp.BackBufferWidth * pp.BackBufferHeight / ((double)options.ScreenWidth * options.ScreenHeight);
+        presenter = new FramePresenter(GraphicsDevice, fonts, start.SpritePixels, areaToPhone, gate, log);
         // The game was built for the phone screen; a landscape window turns it before its first frame.
         UpdateLetterbox();
         hooks?.Loaded(this);
@@ -163,7 +166,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         // A tick that drew nothing and skipped our draw hooks (the framework can skip a draw) still keeps the pace.
-        if (!paced && !backToBack && updates > 0) WaitForNext();
+        if (!paced && !backToBack && updates > 0 && firstFrameMs >= 0) WaitForNext();
         paced = false;
         updates++;
         hooks?.UpdateStarts();
@@ -218,16 +221,17 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (!pad.HandOn(runtime, runtime.Time)) Exit();
         pointer.HandOnSecondaryPresses();
 
+        // One text size a frame, and only once the first frame is on screen: start-up waits for no glyph it does not
+        // show. Before the dump, so the frame that warms the last size says so.
+        if (firstFrameMs >= 0 && fonts.WarmPending) fonts.WarmNext(glyphSink ??= new GlyphSink(GraphicsDevice));
         if (steps)
         {
             runtime.WindowActive = IsActive;
             runtime.FinishStep();
             // The controllers' own, after their hand-on: a stick let go is seen there, not in SDL's events.
             inputsHandled = received + pad.Received;
-            dump?.Update(runtime, box, inputsHandled);
+            dump?.Update(runtime, box, inputsHandled, fonts.WarmPending);
         }
-        // One text size a frame, and only once the first frame is on screen: start-up waits for no glyph it does not show.
-        if (firstFrameMs >= 0 && fonts.WarmPending) fonts.WarmNext(glyphSink ??= new GlyphSink(GraphicsDevice));
         base.Update(gameTime);
         updateTicks = Stopwatch.GetTimestamp() - start;
     }

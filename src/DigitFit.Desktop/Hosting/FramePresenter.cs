@@ -17,17 +17,22 @@ public sealed class FramePresenter : IDisposable
     // Frames shown a changed rectangle at a time where that pays; null where they are swapped whole.
     private readonly PartialPresent? partial;
     private bool swappedLast;
-    private int atlasRenewals, atlasSize = SpriteTextures.FirstSize;
+    private int atlasRenewals;
+    private (int Width, int Height) atlasSize;
     private Color[]? screenshotPixels;
 
-    /// <param name="fullAtlas">The atlas at full size from the start (frames timed back to back meet no growth).</param>
-    public FramePresenter(GraphicsDevice device, FontLibrary fonts, IReadOnlyDictionary<SpriteAsset, byte[]> pixels, bool fullAtlas, RedrawGate gate, Log log)
+    /// <param name="areaToPhone">
+    /// The window's pixels over the phone screen's, which size the atlas; 0 for the largest from the start (frames
+    /// timed back to back meet no growth).
+    /// </param>
+    public FramePresenter(GraphicsDevice device, FontLibrary fonts, IReadOnlyDictionary<SpriteAsset, byte[]> pixels, double areaToPhone, RedrawGate gate, Log log)
     {
         this.device = device;
         this.gate = gate;
         this.log = log;
         // Sprites go into the atlas as they are first shown: the first frame uploads only what the title needs.
-        textures = new SpriteTextures(device, fonts, pixels, fullAtlas ? SpriteTextures.MaxSize : SpriteTextures.FirstSize);
+        atlasSize = areaToPhone > 0 ? SpriteTextures.SizeFor(areaToPhone) : (SpriteTextures.MaxSize, SpriteTextures.MaxSize);
+        textures = new SpriteTextures(device, fonts, pixels, atlasSize);
         Renderer = new Renderer(device, textures, fonts);
         partial = PartialPresent.TryCreate(out string wholeWhy);
         log.Info(partial is null ? $"Frames are drawn whole ({wholeWhy})" : "Frames draw and show only what changed");
@@ -52,9 +57,9 @@ public sealed class FramePresenter : IDisposable
         // The framework deletes the textures the atlas gave back only once two more frames have been presented.
         atlasRenewals = textures.Renewals;
         gate.Invalidate();
-        if (textures.Atlas.Width == atlasSize) return;
-        atlasSize = textures.Atlas.Width;
-        log.Info($"The sprite and glyph atlas grew to {atlasSize} x {atlasSize}");
+        if ((textures.Atlas.Width, textures.Atlas.Height) == atlasSize) return;
+        atlasSize = (textures.Atlas.Width, textures.Atlas.Height);
+        log.Info($"The sprite and glyph atlas grew to {atlasSize.Width} x {atlasSize.Height} ({textures.GrewFor})");
     }
 
     /// <summary>

@@ -40,11 +40,17 @@ public static class HostRunner
         using var folderLock = !measured ? FolderLock.Take(dataFolder) : null;
         if (folderLock is { HeldElsewhere: true }) return RefuseSecondGame(log, dataFolder, options);
 
-        // Read before the window opens, which needs the size kept from the last run; the problems are logged once the log is open.
-        // A measured game keeps the player's choices as they are.
-        List<string> preferenceProblems = [];
-        var preferences = !measured ? Preferences.Load(dataFolder, out preferenceProblems) : new Preferences();
-        preferences.UseLog(log);
+        // Read while the framework opens the display, in parallel: the window needs the size kept from the last
+        // run only once the display is open. The problems are logged once the log is open. A measured game keeps
+        // the player's choices as they are.
+        var preferencesRead = Task.Run(() =>
+        {
+            List<string> problems = [];
+            var read = !measured ? Preferences.Load(dataFolder, out problems) : new Preferences();
+            read.UseLog(log);
+            return (Preferences: read, Problems: problems);
+        });
+        var preferences = preferencesRead.ContinueWith(t => t.GetAwaiter().GetResult().Preferences, TaskScheduler.Default);
         // A task nobody awaited that failed (a service's continuation, say) would otherwise vanish with it.
         TaskScheduler.UnobservedTaskException += (_, e) =>
         {
@@ -57,7 +63,6 @@ public static class HostRunner
         {
             var file = OpenLog(log, dataFolder, options, folderProblem, folderLock?.Problem, mayRotate: folderLock is { Held: true });
             if (folderLock?.DoorProblem is string door) log.Warning(door);
-            foreach (string problem in preferenceProblems) log.Warning(problem);
             return file;
         });
 
@@ -81,20 +86,26 @@ public static class HostRunner
         // for that frame: neither is needed to show the title, and each would share the start-up's time and memory.
         var firstFrame = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var audio = new LateAudioDevice(() => SoundEffectAudioDevice.Open(log));
+        // The sprites' pixels are pure work, independent of the game: made beside it, the window's thread only uploads them.
+        var spritePixels = Task.Run(() =>
+        {
+            var pixels = new Dictionary<SpriteAsset, byte[]>();
+            foreach (var sprite in GameApp.Sprites) pixels.TryAdd(sprite, SpritePixels.Render(sprite));
+            return pixels;
+        });
         var gameReady = Task.Run(() =>
         {
             logReady.Wait();
+            foreach (string problem in preferencesRead.GetAwaiter().GetResult().Problems) log.Warning(problem);
             // Frames timed back to back start right after the first: the device opens here, so none of them shares
             // the machine (or its allocations) with it. Otherwise it opens as a player's game does, after the first
             // frame, so a game measured while left alone from then on is as a player who leaves it there finds it.
             if (hooks is { BackToBack: true }) audio.OpenNow();
-            var installed = BuildGame(options, log, dataFolder, audio, preferences, firstFrame.Task, hooks);
-            installed.Start();
-            var runtime = installed.Runtime;
-            // The sprites' pixels are pure work: made here, the window's thread only uploads them.
-            var pixels = new Dictionary<SpriteAsset, byte[]>();
-            foreach (var sprite in GameApp.Sprites) pixels.TryAdd(sprite, SpritePixels.Render(sprite));
-            return new GameStart(runtime, pixels);
+            var built = BuildGame(options, log, dataFolder, audio, preferences.GetAwaiter().GetResult(), firstFrame.Task, hooks);
+            built.Start();
+            var installed = built;
+            var pixels = spritePixels.GetAwaiter().GetResult();
+            return new GameStart(installed.Runtime, pixels);
         });
         try
         {

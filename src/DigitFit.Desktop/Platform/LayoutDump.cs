@@ -23,6 +23,7 @@ public sealed class LayoutDump
     private readonly Log log;
     private readonly List<ElementInfo> elements = new();
     private readonly ArrayBufferWriter<byte> buffer = new();
+    private bool warming;
     public const int SettleFrames = 2;
 
     private ulong lastHash;
@@ -117,13 +118,15 @@ public sealed class LayoutDump
 
     /// <summary>
     /// Describes the frame and rewrites the file if anything moved, appeared, disappeared or changed text, or the
-    /// count of inputs handled (key and button releases, wheel notches, up to and including this frame's) moved.
+    /// count of inputs handled (key and button releases, wheel notches, up to and including this frame's) moved, or
+    /// the glyphs of the text sizes on screen finished warming (<paramref name="warming"/>: some are still to come).
     /// </summary>
-    public void Update(Runtime runtime, in Letterbox box, long inputs = 0)
+    public void Update(Runtime runtime, in Letterbox box, long inputs = 0, bool warming = false)
     {
         runtime.Describe(elements);
         string scene = runtime.Scenes.Current ?? "";
-        ulong h = Mix(Mix(Hash(scene, box, elements), (ulong)inputs), (ulong)runtime.Route.HandChanges);
+        ulong h = Mix(Mix(Mix(Hash(scene, box, elements), (ulong)inputs), (ulong)runtime.Route.HandChanges), warming ? 5UL : 6UL);
+        this.warming = warming;
         bool changed = !written || h != lastHash;
         if (changed) changedFrame = runtime.Frame;
         sinceChange = changed ? 0 : sinceChange + 1;
@@ -173,6 +176,7 @@ public sealed class LayoutDump
             w.WriteNumber("frame", frame);
             w.WriteNumber("changed", changedFrame);
             w.WriteNumber("input", inputs);
+            w.WriteBoolean("warming", warming);
             // The device the prompts name: "keyboard", or the controller's family.
             w.WriteString("hand", hand.Controller ? hand.Family.ToString() : "keyboard");
             w.WriteStartObject("window");

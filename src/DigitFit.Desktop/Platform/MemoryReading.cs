@@ -18,8 +18,11 @@ public static class MemoryReading
             using var self = Process.GetCurrentProcess();
             (resident, peak) = (self.WorkingSet64 / 1024, self.PeakWorkingSet64 / 1024);
         }
-        return string.Format(CultureInfo.InvariantCulture, "Memory: {0:F1} MiB resident, peak {1:F1} MiB; collections gen0 {2}, gen1 {3}, gen2 {4}",
-            resident / 1024.0, peak / 1024.0, GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+        // The managed heap's share: it grows in whole regions of some MiB, which a long session's readings show as a step.
+        var heap = GC.GetGCMemoryInfo();
+        return string.Format(CultureInfo.InvariantCulture, "Memory: {0:F1} MiB resident, peak {1:F1} MiB; collections gen0 {2}, gen1 {3}, gen2 {4}; managed heap {5:F1} MiB committed, {6:F1} MiB in use",
+            resident / 1024.0, peak / 1024.0, GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2),
+            heap.TotalCommittedBytes / 1048576.0, heap.HeapSizeBytes / 1048576.0);
     }
 
     /// <summary>A process's resident memory and its high-water mark in KiB from its status file; -1 for what it does not say.</summary>

@@ -26,8 +26,10 @@ public sealed class FontLibrary : IDisposable
     /// <summary>Where the bold face's characters start: a private-use plane that neither face covers itself.</summary>
     public const int BoldPlane = 0xF0000;
 
-    // Digits first: the board and the counters are mostly digits. Then every printable ASCII character.
-    private const string WarmText = "0123456789/ !\"#$%&'()*+,-.:;<=>?@ABCDEFGHIJKLMNOPQRSTUVWXYZ[\\]^_`abcdefghijklmnopqrstuvwxyz{|}~";
+    // What a text on screen may change to without a stall: digits first (the board, the counters and the clocks are
+    // mostly digits), then the capitals and the punctuation the game's texts are written in. Lower case and the rest
+    // are rasterised when first drawn: warming them too filled twice the atlas on a normal visit.
+    private const string WarmText = "0123456789/ :.,-+%!?'()ABCDEFGHIJKLMNOPQRSTUVWXYZ";
 
     private readonly byte[] regularData;
     private readonly byte[] boldData;

@@ -8,10 +8,11 @@ namespace DigitFit.Desktop;
 /// The procedural sprites in one atlas texture whose lower part holds the font's glyphs (<see cref="FontLibrary"/>),
 /// so a frame of sprites and text is drawn from a single texture and SpriteBatch need not flush between them. Each
 /// sprite is drawn into the atlas the first time it is asked for, so start-up renders only what the title shows.
-/// The atlas starts at <see cref="FirstSize"/> (what the title needs) and doubles, up to <see cref="MaxSize"/>, when
-/// its sprite rows or its glyph part fill: between frames, the sprites in use are drawn again into the larger one and
-/// the glyphs start afresh in it. A full-size atlas keeps what it did before it could grow: glyphs start afresh in
-/// it, and a sprite with no room left gets a texture of its own.
+/// The atlas is sized for the window (<see cref="SizeFor"/>) and grows, up to <see cref="MaxSize"/> square, only
+/// when one screen's sprites or glyphs do not fit: first twice as tall, where both parts get twice the room (at half
+/// the memory of doubling both sides), then square. Between frames, the sprites in use are drawn again into the
+/// larger one and the glyphs start afresh in it. A part that fills slowly, over many screens, starts afresh in the
+/// same atlas instead; a sprite with no room left meanwhile gets a texture of its own.
 /// </summary>
 public sealed class SpriteTextures : IDisposable
 {
@@ -35,16 +36,30 @@ public sealed class SpriteTextures : IDisposable
 
     /// <param name="fonts">The glyphs to keep in the atlas beside the sprites (none: sprites only).</param>
     /// <param name="rendered">Pixels of some sprites made ahead of time (off the window's thread); the rest are made here.</param>
-    public SpriteTextures(GraphicsDevice device, FontLibrary? fonts, IReadOnlyDictionary<SpriteAsset, byte[]>? rendered = null, int size = FirstSize)
+    /// <param name="size">The atlas to start with (see <see cref="SizeFor"/>), within the first and the largest.</param>
+    public SpriteTextures(GraphicsDevice device, FontLibrary? fonts, IReadOnlyDictionary<SpriteAsset, byte[]>? rendered = null, (int Width, int Height)? size = null)
     {
         this.device = device;
         this.fonts = fonts;
         this.rendered = rendered ?? new Dictionary<SpriteAsset, byte[]>();
-        Atlas = NewAtlas(Math.Clamp(size, FirstSize, MaxSize));
+        var (width, height) = size ?? (FirstSize, FirstSize);
+        Atlas = NewAtlas(Math.Clamp(width, FirstSize, MaxSize), Math.Clamp(height, FirstSize, MaxSize));
+        SpritesAfresh();
         fonts?.UseAtlas(Atlas, SpriteArea);
     }
 
     public Texture2D Atlas { get; private set; }
+
+    /// <summary>
+    /// The atlas that holds what a normal visit shows (title, packs, a level grid, a board, the statistics, the daily
+    /// screen) in a window with this many times the phone screen's pixels, so it does not grow on the way: the
+    /// sprites fill a square first atlas's rows in any window, and the glyphs of every size shown grow with the
+    /// window's area. Measured with the memory benchmark.
+    /// </summary>
+    public static (int Width, int Height) SizeFor(double areaToPhone) => areaToPhone <= 2.3 ? (FirstSize, 2 * FirstSize) : (MaxSize, MaxSize);
+
+    /// <summary>Why the atlas last grew, for the log.</summary>
+    public string GrewFor { get; private set; } = "";
 
     /// <summary>
     /// Times the atlas has grown or its glyphs started afresh, each giving back textures (the old atlas, spilled glyphs,
@@ -55,55 +70,89 @@ public sealed class SpriteTextures : IDisposable
     /// <summary>Texels of plain white inside a white block: a solid quad of any colour.</summary>
     public Rectangle WhiteSource { get; } = new(1, 1, WhiteBlock - 2, WhiteBlock - 2);
 
-    /// <summary>Rows at the top of an atlas of this size kept for sprites; the glyphs fill the rest.</summary>
-    public static int SpriteRowsFor(int size) => Math.Min(size / 2, 512);
+    /// <summary>
+    /// Rows at the top of an atlas of this size kept for sprites; the glyphs fill the rest. A tall atlas gives each
+    /// part half; a square one the sprites up to 512 rows.
+    /// </summary>
+    public static int SpriteRowsFor(int width, int height) => width < height ? height / 2 : Math.Min(height / 2, 512);
 
     /// <summary>The atlas rectangle the glyphs must leave alone.</summary>
-    public Rectangle SpriteArea => new(0, 0, Atlas.Width, SpriteRowsFor(Atlas.Height));
-
-    /// <summary>True when the last frame filled the sprite rows or the glyph part and the atlas can still grow.</summary>
-    public bool GrowthWanted => Atlas.Width < MaxSize && (spritesFull || fonts is { Full: true });
+    public Rectangle SpriteArea => new(0, 0, Atlas.Width, SpriteRowsFor(Atlas.Width, Atlas.Height));
 
     /// <summary>
-    /// Called before a frame is drawn, where no batch still draws from the atlas: grows it when the last frame filled
-    /// it, or else lets the glyphs start afresh in a full-size one. True when either happened, so the caller drops
-    /// what it kept of the glyphs' places.
+    /// How soon after the atlas last grew or started afresh a part must fill again for the atlas to grow: that soon,
+    /// what fills it is one screen's own need. A part filled more slowly holds the leftovers of many screens over a
+    /// long session, and starts afresh in the same atlas instead (a growth would stay for the rest of the session).
+    /// </summary>
+    public static readonly TimeSpan OneScreen = TimeSpan.FromSeconds(3);
+
+    private long renewedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+
+    private bool PartFull => spritesFull || fonts is { Full: true };
+
+    private bool CanGrow => Atlas.Width < MaxSize || Atlas.Height < MaxSize;
+
+    private bool FilledSoon => System.Diagnostics.Stopwatch.GetElapsedTime(renewedAt) < OneScreen;
+
+    /// <summary>True when the last frame filled the sprite rows or the glyph part soon after the last renewal and the atlas can still grow.</summary>
+    public bool GrowthWanted => PartFull && CanGrow && FilledSoon;
+
+    /// <summary>
+    /// Called before a frame is drawn, where no batch still draws from the atlas: when the last frame filled a part,
+    /// grows the atlas (<see cref="GrowthWanted"/>), or else lets the full part start afresh in the same one. True
+    /// when either happened, so the caller drops what it kept of the glyphs' places.
     /// </summary>
     public bool BeforeFrame()
     {
+        if (!PartFull) return false;
         if (GrowthWanted) Grow();
-        else if (fonts?.StartAfreshIfFull() != true) return false;
+        else
+        {
+            if (spritesFull) SpritesAfresh();
+            fonts?.StartAfreshIfFull();
+        }
+        renewedAt = System.Diagnostics.Stopwatch.GetTimestamp();
         Renewals++;
         return true;
     }
 
-    private Texture2D NewAtlas(int size)
+    // The sprites are placed again as they are next asked for; the glyphs below them stay.
+    private void SpritesAfresh()
     {
-        var atlas = new Texture2D(device, size, size, false, SurfaceFormat.Color);
-        var white = new byte[WhiteBlock * WhiteBlock * 4];
-        Array.Fill(white, (byte)255);
-        atlas.SetData(0, new Rectangle(0, 0, WhiteBlock, WhiteBlock), white, 0, white.Length);
-        shelfX = WhiteBlock;
-        shelfY = 0;
-        shelfHeight = WhiteBlock;
-        spritesFull = false;
-        return atlas;
-    }
-
-    /// <summary>
-    /// Twice the size: the sprites are placed again as they are next asked for, the glyphs rasterised again as they
-    /// are next drawn, and the old atlas (with any texture a sprite or a glyph spilled into) is given back.
-    /// </summary>
-    private void Grow()
-    {
-        var old = Atlas;
-        Atlas = NewAtlas(Math.Min(MaxSize, old.Width * 2));
-        fonts?.UseAtlas(Atlas, SpriteArea);
-        old.Dispose();
         foreach (var t in ownTextures) t.Dispose();
         ownTextures.Clear();
         byValue.Clear();
         byReference.Clear();
+        shelfX = WhiteBlock;
+        shelfY = 0;
+        shelfHeight = WhiteBlock;
+        spritesFull = false;
+    }
+
+    private Texture2D NewAtlas(int width, int height)
+    {
+        var atlas = new Texture2D(device, width, height, false, SurfaceFormat.Color);
+        var white = new byte[WhiteBlock * WhiteBlock * 4];
+        Array.Fill(white, (byte)255);
+        atlas.SetData(0, new Rectangle(0, 0, WhiteBlock, WhiteBlock), white, 0, white.Length);
+        return atlas;
+    }
+
+    /// <summary>
+    /// Twice as tall, or twice as wide once as tall as it gets: the sprites are placed again as they are next asked
+    /// for, the glyphs rasterised again as they are next drawn, and the old atlas (with any texture a sprite or a glyph
+    /// spilled into) is given back.
+    /// </summary>
+    private void Grow()
+    {
+        var old = Atlas;
+        int height = Math.Min(MaxSize, old.Height * 2);
+        int width = height == old.Height ? Math.Min(MaxSize, old.Width * 2) : old.Width;
+        GrewFor = spritesFull ? "the sprites filled their rows" : "the glyphs filled their part";
+        Atlas = NewAtlas(width, height);
+        SpritesAfresh();
+        fonts?.UseAtlas(Atlas, SpriteArea);
+        old.Dispose();
     }
 
     public SpriteTexture Get(SpriteAsset asset)
@@ -131,7 +180,7 @@ public sealed class SpriteTextures : IDisposable
             shelfX = 0;
             shelfHeight = 0;
         }
-        if (pw > size || shelfY + ph > SpriteRowsFor(size))
+        if (pw > size || shelfY + ph > SpriteArea.Height)
         {
             // The sprite rows are full: a texture of its own draws right, at the cost of a flush, until the atlas grows.
             spritesFull = true;

@@ -37,6 +37,16 @@ public sealed class LayoutSnapshot
     public IReadOnlyList<LayoutElement> Elements { get; }
     public string Json { get; }
 
+    /// <summary>True while some text size on screen still has glyphs to warm (rasterise ahead) into the atlas.</summary>
+    public bool Warming
+    {
+        get
+        {
+            using var doc = JsonDocument.Parse(Json);
+            return doc.RootElement.TryGetProperty("warming", out var w) && w.ValueKind == JsonValueKind.True;
+        }
+    }
+
     /// <summary>The first element with the name, or null.</summary>
     public LayoutElement? Find(string name)
     {
