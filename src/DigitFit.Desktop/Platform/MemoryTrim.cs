@@ -19,14 +19,14 @@ public static partial class MemoryTrim
     public const string TrimmedLine = "Memory given back after the window changed";
 
     /// <summary>
-    /// A full, compacting collection that also hands the collector's spare regions back (an ordinary one keeps them
-    /// for the next allocations: a long session's readings then stepped up by a region's 3 MiB at some minute and
-    /// stayed, with the same 5 MiB in use), then the C heap's free pages handed back to the system where it can; logged.
+    /// A full, compacting collection, then the C heap's free pages handed back to the system where it can; logged.
+    /// The collector keeps spare regions for the next allocations, so what it has committed can stay a region (3 MiB)
+    /// above what is in use; the log line gives both.
     /// </summary>
     public static void Now(Log log)
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
         if (OperatingSystem.IsLinux())
         {
             try
