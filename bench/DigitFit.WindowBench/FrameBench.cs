@@ -48,6 +48,9 @@ public sealed class FrameBench : FrameHooks
     private int quads, glyphs, batches;
     private int changeQuads, changeBatches;
     private double changeShare;
+    private double overdraw, changeOverdraw, uncutOverdraw;
+    private Microsoft.Xna.Framework.Color[] uncut = [], cut = [];
+    private int differing;
     private bool flip;
     private Node? held;
 
@@ -109,13 +112,40 @@ public sealed class FrameBench : FrameHooks
         return true;
     }
 
+    // Two whole frames of the settled screen before the recorded one: the first with every part drawn, the second as
+    // the game draws it, each read back, so the report can say that leaving hidden parts out changed no pixel.
+    private bool UncutFrame => turn == WholeTurn && warm == WarmFrames - 3;
+    private bool CutFrame => turn == WholeTurn && warm == WarmFrames - 2;
+
     public override List<DrawItem>? BeforeDraw(DesktopGame game)
     {
         Alter(game.DrawList);
         game.Renderer.RecordInto = RecordThisFrame;
+        game.Renderer.LeaveNothingOut = !Done && UncutFrame;
         // Whole frames as after a resize; otherwise what changed, as in play (nothing, when nothing did).
         bool changed = game.Gate.NeedsDraw(game.DrawList, game.Box);
         return Whole || !game.BackBufferKept ? null : changed ? game.Gate.Before : game.DrawList;
+    }
+
+    public override void Drawn(DesktopGame game)
+    {
+        if (Done || !(UncutFrame || CutFrame)) return;
+        var pp = game.GraphicsDevice.PresentationParameters;
+        int n = pp.BackBufferWidth * pp.BackBufferHeight;
+        if (uncut.Length != n)
+        {
+            uncut = new Microsoft.Xna.Framework.Color[n];
+            cut = new Microsoft.Xna.Framework.Color[n];
+        }
+        game.GraphicsDevice.GetBackBufferData(UncutFrame ? uncut : cut);
+        if (UncutFrame)
+        {
+            uncutOverdraw = (double)game.Renderer.PixelsDrawn / n;
+            return;
+        }
+        differing = 0;
+        for (int i = 0; i < n; i++)
+            if (uncut[i] != cut[i]) differing++;
     }
 
     public override void Presented(DesktopGame game)
@@ -123,10 +153,12 @@ public sealed class FrameBench : FrameHooks
         bool bareTurn = Bare is not null;
         var pp = game.GraphicsDevice.PresentationParameters;
         var renderer = game.Renderer;
-        double share = bareTurn ? 1 : (double)FrameDamage.Area(renderer.Areas) / ((long)pp.BackBufferWidth * pp.BackBufferHeight);
+        long windowPixels = (long)pp.BackBufferWidth * pp.BackBufferHeight;
+        double share = bareTurn ? 1 : (double)FrameDamage.Area(renderer.Areas) / windowPixels;
+        double drawnPerPixel = bareTurn ? 0 : (double)renderer.PixelsDrawn / windowPixels;
         var (update, draw, presented) = game.FrameTicks;
         Frame(update, draw, presented, GC.GetTotalAllocatedBytes(precise: true) - allocatedAtUpdate, GC.CollectionCount(0) - gen0AtUpdate,
-            bareTurn ? 0 : renderer.Quads, bareTurn ? 0 : renderer.Glyphs, bareTurn ? 0 : renderer.Batches, share);
+            bareTurn ? 0 : renderer.Quads, bareTurn ? 0 : renderer.Glyphs, bareTurn ? 0 : renderer.Batches, share, drawnPerPixel);
     }
 
     // The bare loops for a screen, made from one of its recorded frames; disposed once the screen is measured.
@@ -189,8 +221,9 @@ public sealed class FrameBench : FrameHooks
     /// <summary>After the frame is drawn, with its cost; the quads and glyphs are the game's, when it drew.</summary>
     /// <param name="presentedTicks">the draw timed to the end of its present</param>
     /// <param name="drawnShare">the part of the window the game's frame drew and presented</param>
+    /// <param name="drawnPerPixel">the pixels the game's quads filled, per window pixel (the overdraw of a whole frame)</param>
     private void Frame(long updateTicks, long drawTicks, long presentedTicks, long allocated, int gen0, int gameQuads, int gameGlyphs, int gameBatches,
-        double drawnShare)
+        double drawnShare, double drawnPerPixel)
     {
         if (Done) return;
         if (turn == ChangeTurn && inBlock > 0)
@@ -198,12 +231,14 @@ public sealed class FrameBench : FrameHooks
             changeQuads = gameQuads;
             changeBatches = gameBatches;
             changeShare = drawnShare;
+            changeOverdraw = drawnPerPixel;
         }
         if (turn == WholeTurn && warm < WarmFrames)
         {
             quads = gameQuads;
             glyphs = gameGlyphs;
             batches = gameBatches;
+            overdraw = drawnPerPixel;
             if (++warm < WarmFrames) return;
             loops = MakeLoops(recorded);
             stats = new FrameStats[loops.Count + GameTurns];
@@ -247,8 +282,10 @@ public sealed class FrameBench : FrameHooks
 
     private void Finish()
     {
-        report.AppendLine($"{screens[screen].Name}: {quads} quads, {glyphs} glyphs, {batches} batches whole;" +
-            $" a change draws {changeShare:P0} of the window, {changeQuads} quads, {changeBatches} batches");
+        report.AppendLine($"{screens[screen].Name}: {quads} quads, {glyphs} glyphs, {batches} batches, {overdraw:F2} pixels drawn per window pixel whole" +
+            $" ({uncutOverdraw:F2} with hidden parts drawn too, {differing} pixels differing from that);" +
+            $" a change draws {changeShare:P0} of the window, {changeQuads} quads, {changeBatches} batches, {changeOverdraw:F2} pixels per window pixel"
+            + $" ({(changeShare > 0 ? changeOverdraw / changeShare : 0):F2} per pixel of its areas)");
         Game("game, whole", stats[WholeTurn], collections[WholeTurn]);
         Game("game, a change", stats[ChangeTurn], collections[ChangeTurn]);
         for (int i = 0; i < loops.Count; i++)

@@ -322,6 +322,7 @@ public sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // The gate still forcing frames means the window has just changed: the drawable may lag behind it.
         presenter!.Draw(drawList, box, settled: backToBack || !gate.Forcing, drawBefore);
         drawBefore = null;
+        if (backToBack) hooks!.Drawn(this);
         if (keys.ScreenshotWanted)
         {
             keys.ScreenshotWanted = false;

@@ -36,6 +36,9 @@ public abstract class FrameHooks
     /// </summary>
     public virtual List<DrawItem>? BeforeDraw(DesktopGame game) => null;
 
+    /// <summary>After a back-to-back frame of the game's is drawn, before it is presented: the back buffer holds it.</summary>
+    public virtual void Drawn(DesktopGame game) { }
+
     /// <summary>After a back-to-back frame has been presented (not the first, which is the start-up's).</summary>
     public virtual void Presented(DesktopGame game) { }
 

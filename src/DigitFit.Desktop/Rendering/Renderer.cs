@@ -7,8 +7,9 @@ namespace DigitFit.Desktop;
 
 /// <summary>
 /// Draws the engine's draw list into the letterboxed picture: sprites stretched over their rectangles (rounded
-/// shapes keep their corners), text at whole pixel sizes on whole pixels, each item clipped by its scissor.
-/// Nothing is allocated per frame once the screen's texts have been laid out.
+/// shapes keep their corners), text at whole pixel sizes on whole pixels, each item clipped by its scissor. What the
+/// opaque parts of later items hide is left out (<see cref="Occlusion"/>), so the picture is the same to the pixel
+/// for less fill. Nothing is allocated per frame once the screen's texts have been laid out.
 /// </summary>
 public sealed class Renderer : IDisposable
 {
@@ -23,7 +24,9 @@ public sealed class Renderer : IDisposable
     private readonly FontLibrary fonts;
     private readonly RasterizerState scissorState = new() { ScissorTestEnable = true, CullMode = CullMode.None };
     private readonly Dictionary<TextKey, TextLayout> layouts = new();
+    private readonly Occlusion occlusion = new();
     private Rectangle currentClip;
+    private Rectangle scissor;
     private DrawnFrame? recording;
 
     public Renderer(GraphicsDevice device, SpriteTextures textures, FontLibrary fonts)
@@ -44,8 +47,17 @@ public sealed class Renderer : IDisposable
     public int Quads { get; private set; }
     public int Glyphs { get; private set; }
 
-    /// <summary>Batches sent to the GPU in the last frame drawn: one, plus two for each run of items under a scissor.</summary>
+    /// <summary>Window pixels the last frame's quads filled, each counted as often as it was drawn over (the bars included).</summary>
+    public long PixelsDrawn { get; private set; }
+
+    /// <summary>Batches sent to the GPU in the last frame drawn: one per pass, plus one for each change of scissor within it.</summary>
     public int Batches { get; private set; }
+
+    /// <summary>
+    /// Draws every item whole, what later items hide included: the benchmark's check that leaving hidden parts out
+    /// changes no pixel, and its measure of what that spares.
+    /// </summary>
+    public bool LeaveNothingOut { get; set; }
 
     /// <summary>When set, the next frame drawn is written into it (the benchmark's replayed yardstick) and it is cleared.</summary>
     public DrawnFrame? RecordInto { get; set; }
@@ -88,26 +100,25 @@ public sealed class Renderer : IDisposable
         Quads = 0;
         Batches = 0;
         Glyphs = 0;
+        PixelsDrawn = 0;
         recording = RecordInto;
         RecordInto = null;
         recording?.Clear();
         var view = new Rectangle(box.OffsetX, box.OffsetY, box.ViewWidth, box.ViewHeight);
         Areas.Clear();
         DrewPart = false;
+        placeBox = box;
+        placeView = view;
         if (before is not null && settled && !atlasChanged && recording is null)
         {
-            placeBox = box;
-            placeView = view;
             FrameDamage.Find(before, items, boundsOf, Areas);
-            // Each area passes over the whole list: where every item paints is worked out once.
-            if (itemBounds.Length < items.Count) itemBounds = new Rectangle[Math.Max(items.Count, itemBounds.Length * 2)];
-            for (int i = 0; i < items.Count; i++) itemBounds[i] = BoundsOf(items[i]);
             // Parts cost a fixed share of a whole frame plus their share of its fill and copy (at 3840 x 2160 the
             // board drawn whole takes 11.1 ms, a tenth of it 2.6 ms): worth it up to three quarters of the picture,
             // past which the areas' overlaps and their passes over the list leave little to gain.
             if (FrameDamage.Area(Areas) * 4 <= (long)view.Width * view.Height * 3)
             {
                 DrewPart = true;
+                Plan(items, box, view);
                 foreach (var area in Areas) DrawArea(items, box, view, area);
                 KeepSizesOnScreen(items, box);
                 return;
@@ -115,6 +126,7 @@ public sealed class Renderer : IDisposable
             Areas.Clear();
         }
         Areas.Add(new Rectangle(0, 0, box.WindowWidth, box.WindowHeight));
+        Plan(items, box, view);
         int first = 0;
         if (settled && items.Count > 0 && CoversOpaquely(items[0], box, view, exactly: true))
         {
@@ -122,51 +134,90 @@ public sealed class Renderer : IDisposable
             // without blending, since nothing under them shows. Under a software rasteriser a blended full-screen
             // layer costs a read of every pixel besides the write.
             var window = new Rectangle(0, 0, box.WindowWidth, box.WindowHeight);
-            device.ScissorRectangle = window;
-            batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, scissorState);
-            Bar(new Rectangle(0, 0, window.Width, view.Y));
-            Bar(new Rectangle(0, view.Bottom, window.Width, window.Height - view.Bottom));
-            Bar(new Rectangle(0, view.Y, view.X, view.Height));
-            Bar(new Rectangle(view.Right, view.Y, window.Width - view.Right, view.Height));
-            DrawSprite(items[0], box);
-            End();
+            bool cut = occlusion.Hidden(0) || occlusion.FirstIsCut;
+            bool bars = view != window;
+            if (bars || !cut)
+            {
+                BeginOpaque(window);
+                Bar(new Rectangle(0, 0, window.Width, view.Y));
+                Bar(new Rectangle(0, view.Bottom, window.Width, window.Height - view.Bottom));
+                Bar(new Rectangle(0, view.Y, view.X, view.Height));
+                Bar(new Rectangle(view.Right, view.Y, window.Width - view.Right, view.Height));
+                if (!cut) DrawSprite(items[0], box, -1);
+                End();
+            }
+            // Large opaque parts over the background (a banner, a dialog's panel): it is drawn only around them.
+            if (!occlusion.Hidden(0) && occlusion.FirstIsCut)
+                foreach (var piece in occlusion.FirstPieces)
+                {
+                    BeginOpaque(piece);
+                    DrawSprite(items[0], box, -1);
+                    End();
+                }
             first = 1;
         }
         else device.Clear(BarColor);
         currentClip = view;
-        device.ScissorRectangle = view;
+        SetScissor(view);
         Begin();
         // Black under the picture, unless its first item (the background) hides it anyway: a layer less to fill.
         if (first == 0 && (items.Count == 0 || !CoversOpaquely(items[0], box, view, exactly: false)))
         {
-            batch.Draw(textures.Atlas, view, textures.WhiteSource, Color.Black);
-            recording?.Quads.Add((view, Color.Black));
+            Put(textures.Atlas, view, textures.WhiteSource, Color.Black, counted: false);
         }
         DrawItems(items, first, box, view, view);
         End();
         recording = null;
     }
 
+    /// <summary>Where every item paints, where it paints opaquely and where one colour, and so what later items hide.</summary>
+    private void Plan(List<DrawItem> items, in Letterbox box, Rectangle view)
+    {
+        int n = items.Count;
+        if (itemBounds.Length < n)
+        {
+            int size = Math.Max(n, itemBounds.Length * 2);
+            itemBounds = new Rectangle[size];
+            opaqueParts = new Rectangle[size];
+            uniformParts = new Rectangle[size];
+            places = new SpritePlace[size];
+            hasPlace = new bool[size];
+        }
+        for (int i = 0; i < n; i++)
+        {
+            var item = items[i];
+            itemBounds[i] = BoundsOf(item);
+            opaqueParts[i] = Rectangle.Empty;
+            uniformParts[i] = Rectangle.Empty;
+            hasPlace[i] = item.Kind == DrawKind.Sprite && itemBounds[i].Width > 0 && PlaceSprite(item, box, out places[i]);
+            if (!hasPlace[i]) continue;
+            var place = places[i];
+            var clip = ClipRect(item.Clip, box, view);
+            opaqueParts[i] = Rectangle.Intersect(place.Opaque(item.Color), clip);
+            uniformParts[i] = Rectangle.Intersect(place.Uniform(), clip);
+        }
+        if (LeaveNothingOut) occlusion.PlanNone(n, itemBounds);
+        else occlusion.Plan(n, itemBounds, opaqueParts, uniformParts);
+    }
+
     /// <summary>
-    /// One changed place drawn afresh, under its scissor: what lies under the picture there (the background
-    /// without blending, or black), then every item that reaches into it, in order.
+    /// One changed place drawn afresh, in one pass under its scissor: what lies under the picture there (the
+    /// background, whose opaque texels blend to themselves, or black), then every item that reaches into it, in order.
     /// </summary>
     private void DrawArea(List<DrawItem> items, in Letterbox box, Rectangle view, Rectangle area)
     {
         area = Rectangle.Intersect(area, view);
         if (area.Width <= 0 || area.Height <= 0) return;
-        device.ScissorRectangle = area;
-        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, scissorState);
+        SetScissor(area);
+        currentClip = area;
+        Begin();
         int first = 0;
         if (items.Count > 0 && CoversOpaquely(items[0], box, view, exactly: false))
         {
-            DrawSprite(items[0], box);
+            if (!occlusion.Hidden(0)) DrawSprite(items[0], box, -1);
             first = 1;
         }
-        else batch.Draw(textures.Atlas, area, textures.WhiteSource, Color.Black);
-        End();
-        currentClip = area;
-        Begin();
+        else Put(textures.Atlas, area, textures.WhiteSource, Color.Black, counted: false);
         DrawItems(items, first, box, view, area);
         End();
     }
@@ -176,8 +227,8 @@ public sealed class Renderer : IDisposable
     {
         for (int i = first; i < items.Count; i++)
         {
-            // Drawing in parts, the items' places are known: one that misses the area costs nothing more.
-            if (area != view && !itemBounds[i].Intersects(area)) continue;
+            // Hidden under what comes later, or (drawing in parts) missing the area: nothing to draw.
+            if (occlusion.Hidden(i) || (area != view && !itemBounds[i].Intersects(area))) continue;
             var item = items[i];
             var clip = Rectangle.Intersect(ClipRect(item.Clip, box, view), area);
             if (clip.Width <= 0 || clip.Height <= 0) continue;
@@ -196,10 +247,10 @@ public sealed class Renderer : IDisposable
                 // The scissor applies when the batch flushes, so flush what was queued under the old one first.
                 End();
                 currentClip = clip;
-                device.ScissorRectangle = clip;
+                SetScissor(clip);
                 Begin();
             }
-            if (item.Kind == DrawKind.Sprite) DrawSprite(item, box);
+            if (item.Kind == DrawKind.Sprite) DrawSprite(item, box, i);
             else DrawText(placed, Premultiplied(item.Color, item.Pressed));
         }
     }
@@ -209,6 +260,11 @@ public sealed class Renderer : IDisposable
     private Rectangle placeView;
     private Texture2D? drawnAtlas;
     private Rectangle[] itemBounds = [];
+    private Rectangle[] opaqueParts = [];
+    private Rectangle[] uniformParts = [];
+    // Each sprite's place as the plan found it, so drawing it does not work it out again.
+    private SpritePlace[] places = [];
+    private bool[] hasPlace = [];
 
     /// <summary>Where an item can paint in the window: its sprite's or its lines' box, inside its clip and the picture.</summary>
     private Rectangle BoundsOf(in DrawItem item)
@@ -245,6 +301,18 @@ public sealed class Renderer : IDisposable
     private void Begin() => batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp,
         DepthStencilState.None, scissorState);
 
+    private void BeginOpaque(Rectangle under)
+    {
+        SetScissor(under);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, scissorState);
+    }
+
+    private void SetScissor(Rectangle r)
+    {
+        scissor = r;
+        device.ScissorRectangle = r;
+    }
+
     /// <summary>Where a sprite can paint, in window pixels, with a pixel to spare for its soft edge.</summary>
     private static Rectangle SpriteBounds(in DrawItem item, in Letterbox box)
     {
@@ -267,7 +335,7 @@ public sealed class Renderer : IDisposable
 
     private void Bar(Rectangle r)
     {
-        if (r.Width > 0 && r.Height > 0) batch.Draw(textures.Atlas, r, textures.WhiteSource, BarColor);
+        if (r.Width > 0 && r.Height > 0) Put(textures.Atlas, r, textures.WhiteSource, BarColor, counted: false);
     }
 
     private static Rectangle ClipRect(RectF clip, in Letterbox box, Rectangle view)
@@ -287,55 +355,67 @@ public sealed class Renderer : IDisposable
         return new Color((byte)MathF.Round(c.r * a * shade), (byte)MathF.Round(c.g * a * shade), (byte)MathF.Round(c.b * a * shade), c.a);
     }
 
-    private void DrawSprite(in DrawItem item, in Letterbox box)
+    private bool PlaceSprite(in DrawItem item, in Letterbox box, out SpritePlace place) =>
+        SpritePlace.TryOf(item, box, item.Asset is null ? null : textures.Get(item.Asset), out place);
+
+    /// <param name="index">The item's place in the list, for what the plan cut of it; -1 draws it whole.</param>
+    private void DrawSprite(in DrawItem item, in Letterbox box, int index)
     {
-        var (x, y, w, h) = box.RectToWindow(item.Rect.x, item.Rect.y, item.Rect.width, item.Rect.height);
-        int x0 = (int)MathF.Round(x), y0 = (int)MathF.Round(y), x3 = (int)MathF.Round(x + w), y3 = (int)MathF.Round(y + h);
-        if (x3 <= x0 || y3 <= y0) return;
+        SpritePlace p;
+        if (index >= 0)
+        {
+            if (!hasPlace[index]) return;
+            p = places[index];
+        }
+        else if (!PlaceSprite(item, box, out p)) return;
         var color = Premultiplied(item.Color, item.Pressed);
-        if (item.Asset is null)
+        bool cut = index >= 0 && occlusion.IsSplit(index);
+        if (p.Plain || !p.Sliced)
         {
-            batch.Draw(textures.Atlas, new Rectangle(x0, y0, x3 - x0, y3 - y0), textures.WhiteSource, color);
-            recording?.Quads.Add((new Rectangle(x0, y0, x3 - x0, y3 - y0), color));
-            Quads++;
+            var tex = p.Plain ? textures.Atlas : p.Entry.Texture;
+            var src = p.Plain ? textures.WhiteSource : p.Entry.Source;
+            if (cut) Pieces(index, tex, src, color);
+            else Put(tex, p.Outer, src, color);
             return;
         }
-        var entry = textures.Get(item.Asset);
-        var tex = entry.Texture;
-        var src = entry.Source;
-        int corner = entry.Corner;
-        float s = MathF.Min(w / src.Width, h / src.Height);
-        int c = (int)MathF.Round(corner * s);
-        float sMax = MathF.Max(w / src.Width, h / src.Height);
-        // Stretched evenly (or nothing to keep): one quad is exact.
-        if (corner == 0 || c <= 0 || sMax - s < s * 0.01f)
-        {
-            batch.Draw(tex, new Rectangle(x0, y0, x3 - x0, y3 - y0), src, color);
-            recording?.Quads.Add((new Rectangle(x0, y0, x3 - x0, y3 - y0), color));
-            Quads++;
-            return;
-        }
-        // Nine slices on whole pixels: corners keep their shape, edges and middle stretch, no gaps between slices.
-        c = Math.Min(c, Math.Min((x3 - x0) / 2, (y3 - y0) / 2));
-        int x1 = x0 + c, x2 = x3 - c, y1 = y0 + c, y2 = y3 - c;
-        int tw = src.Width, th = src.Height, tc = corner;
-        Slice(tex, src, x0, y0, x1, y1, 0, 0, tc, tc, color);
-        Slice(tex, src, x1, y0, x2, y1, tc, 0, tw - tc, tc, color);
-        Slice(tex, src, x2, y0, x3, y1, tw - tc, 0, tw, tc, color);
-        Slice(tex, src, x0, y1, x1, y2, 0, tc, tc, th - tc, color);
-        Slice(tex, src, x1, y1, x2, y2, tc, tc, tw - tc, th - tc, color);
-        Slice(tex, src, x2, y1, x3, y2, tw - tc, tc, tw, th - tc, color);
-        Slice(tex, src, x0, y2, x1, y3, 0, th - tc, tc, th, color);
-        Slice(tex, src, x1, y2, x2, y3, tc, th - tc, tw - tc, th, color);
-        Slice(tex, src, x2, y2, x3, y3, tw - tc, th - tc, tw, th, color);
+        var t = p.Entry.Texture;
+        var s = p.Entry.Source;
+        int tw = s.Width, th = s.Height, tc = p.Entry.Corner;
+        Slice(t, s, p.X0, p.Y0, p.X1, p.Y1, 0, 0, tc, tc, color);
+        Slice(t, s, p.X1, p.Y0, p.X2, p.Y1, tc, 0, tw - tc, tc, color);
+        Slice(t, s, p.X2, p.Y0, p.X3, p.Y1, tw - tc, 0, tw, tc, color);
+        Slice(t, s, p.X0, p.Y1, p.X1, p.Y2, 0, tc, tc, th - tc, color);
+        if (cut) Pieces(index, t, new Rectangle(s.X + tc, s.Y + tc, tw - 2 * tc, th - 2 * tc), color);
+        else Slice(t, s, p.X1, p.Y1, p.X2, p.Y2, tc, tc, tw - tc, th - tc, color);
+        Slice(t, s, p.X2, p.Y1, p.X3, p.Y2, tw - tc, tc, tw, th - tc, color);
+        Slice(t, s, p.X0, p.Y2, p.X1, p.Y3, 0, th - tc, tc, th, color);
+        Slice(t, s, p.X1, p.Y2, p.X2, p.Y3, tc, th - tc, tw - tc, th, color);
+        Slice(t, s, p.X2, p.Y2, p.X3, p.Y3, tw - tc, th - tc, tw, th, color);
+    }
+
+    // The part of one colour, drawn only where it still shows: each piece samples the same texels' one colour.
+    private void Pieces(int index, Texture2D tex, Rectangle src, Color color)
+    {
+        foreach (var piece in occlusion.Pieces(index))
+            if (piece.Intersects(scissor)) Put(tex, piece, src, color);
     }
 
     private void Slice(Texture2D tex, in Rectangle src, int dx0, int dy0, int dx1, int dy1, int sx0, int sy0, int sx1, int sy1, Color color)
     {
         if (dx1 <= dx0 || dy1 <= dy0 || sx1 <= sx0 || sy1 <= sy0) return;
-        batch.Draw(tex, new Rectangle(dx0, dy0, dx1 - dx0, dy1 - dy0), new Rectangle(src.X + sx0, src.Y + sy0, sx1 - sx0, sy1 - sy0), color);
-        recording?.Quads.Add((new Rectangle(dx0, dy0, dx1 - dx0, dy1 - dy0), color));
-        Quads++;
+        Put(tex, new Rectangle(dx0, dy0, dx1 - dx0, dy1 - dy0), new Rectangle(src.X + sx0, src.Y + sy0, sx1 - sx0, sy1 - sy0), color);
+    }
+
+    /// <summary>One sprite quad and the pixels it fills under the scissor; counted among the game's quads unless it is what lies under them.</summary>
+    private void Put(Texture2D tex, Rectangle dest, Rectangle src, Color color, bool counted = true)
+    {
+        batch.Draw(tex, dest, src, color);
+        if (counted)
+        {
+            recording?.Quads.Add((dest, color));
+            Quads++;
+        }
+        PixelsDrawn += FillCount.Pixels(dest.X, dest.Y, dest.Width, dest.Height, scissor);
     }
 
     /// <summary>A text laid out at its place in the window: its font, its lines, where each goes.</summary>
@@ -417,7 +497,12 @@ public sealed class Renderer : IDisposable
             var at = new Vector2(MathF.Round(placed.LineX(i)), placed.Top + i * placed.LineHeight);
             var line = quads[i];
             for (int g = 0; g < line.Length; g++)
-                batch.Draw(line[g].Texture, at + line[g].Offset, line[g].Source, color, 0f, Vector2.Zero, line[g].Scale, SpriteEffects.None, 0f);
+            {
+                var q = line[g];
+                var to = at + q.Offset;
+                batch.Draw(q.Texture, to, q.Source, color, 0f, Vector2.Zero, q.Scale, SpriteEffects.None, 0f);
+                PixelsDrawn += FillCount.Pixels(to.X, to.Y, q.Source.Width * q.Scale.X, q.Source.Height * q.Scale.Y, scissor);
+            }
             Glyphs += line.Length;
             recording?.Texts.Add((placed.Font, lines[i], at, color));
         }

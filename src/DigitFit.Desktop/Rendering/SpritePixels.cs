@@ -67,6 +67,41 @@ public static class SpritePixels
         asset.Shape is SpriteShape.Gradient or SpriteShape.RoundedRect && asset.Radius <= 0
         && OrWhite(asset.Top).a == 255 && OrWhite(asset.Bottom).a == 255;
 
+    /// <summary>
+    /// The least k for which every texel at least k texels in from each side is fully opaque (0: all of them), or -1
+    /// when no such texel exists (an outline, or a sprite that is see-through all over).
+    /// </summary>
+    public static int OpaqueInset(byte[] pixels, int w, int h)
+    {
+        int inset = 0, deepest = (Math.Min(w, h) + 1) / 2;
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                if (pixels[(y * w + x) * 4 + 3] == 255) continue;
+                int ring = Math.Min(Math.Min(x, y), Math.Min(w - 1 - x, h - 1 - y));
+                inset = Math.Max(inset, ring + 1);
+            }
+        return inset >= deepest ? -1 : inset;
+    }
+
+    /// <summary>
+    /// True when every texel inside the corners, and the ring of texels around that part that filtering reads, is the
+    /// same: that part then draws one colour however it is cut. With no corners, the whole sprite.
+    /// </summary>
+    public static bool IsUniformInside(byte[] pixels, int w, int h, int corner)
+    {
+        int from = Math.Max(0, corner - 1);
+        if (w - 2 * from <= 0 || h - 2 * from <= 0) return false;
+        int first = (from * w + from) * 4;
+        for (int y = from; y < h - from; y++)
+            for (int x = from; x < w - from; x++)
+            {
+                int i = (y * w + x) * 4;
+                if (pixels[i] != pixels[first] || pixels[i + 1] != pixels[first + 1] || pixels[i + 2] != pixels[first + 2] || pixels[i + 3] != pixels[first + 3]) return false;
+            }
+        return true;
+    }
+
     private static Color32 OrWhite(Color32 c) => c == default ? Color32.White : c;
 
     /// <summary>

@@ -172,6 +172,8 @@ public sealed class SpriteTextures : IDisposable
         int w = Math.Max(1, asset.Width), h = Math.Max(1, asset.Height);
         var pixels = rendered.TryGetValue(asset, out var made) ? made : SpritePixels.Render(asset);
         int corner = SpritePixels.CornerSize(asset);
+        int inset = SpritePixels.OpaqueInset(pixels, w, h);
+        bool uniform = SpritePixels.IsUniformInside(pixels, w, h, corner);
         int pw = w + 2 * Pad, ph = h + 2 * Pad;
         int size = Atlas.Width;
         if (shelfX + pw > size)
@@ -187,14 +189,14 @@ public sealed class SpriteTextures : IDisposable
             var own = new Texture2D(device, w, h, false, SurfaceFormat.Color);
             own.SetData(pixels);
             ownTextures.Add(own);
-            return new SpriteTexture(own, new Rectangle(0, 0, w, h), corner);
+            return new SpriteTexture(own, new Rectangle(0, 0, w, h), corner, inset, uniform);
         }
         var padded = Extrude(pixels, w, h);
         Atlas.SetData(0, new Rectangle(shelfX, shelfY, pw, ph), padded, 0, padded.Length);
         var source = new Rectangle(shelfX + Pad, shelfY + Pad, w, h);
         shelfX += pw;
         shelfHeight = Math.Max(shelfHeight, ph);
-        return new SpriteTexture(Atlas, source, corner);
+        return new SpriteTexture(Atlas, source, corner, inset, uniform);
     }
 
     /// <summary>The pixels with a border of <see cref="Pad"/> texels copied from the nearest edge texel.</summary>
