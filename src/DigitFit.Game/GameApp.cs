@@ -58,7 +58,8 @@ public static class GameApp
         runtime.Scenes.Register(Scenes.DailyScene, r => DailySceneBuilder.Build(r, records, daily, choice, services.Clipboard, difficulty));
         runtime.Scenes.Register(Scenes.LevelScene, r => LevelSceneBuilder.Build(r, choice, records, focus));
         runtime.Scenes.Register(Scenes.LevelGrid, r => LevelGridSceneBuilder.Build(r, choice, records, focus, difficulty));
-        runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, focus, sdk.Analytics, boardFiles, records, choice, sound, services.Clipboard, difficulty, themes));
+        runtime.Scenes.Register(Scenes.GameScene, r => GameSceneBuilder.Build(r, focus, sdk.Analytics, boardFiles, records, choice, sound, services.Clipboard, difficulty,
+            services.Preferences, themes));
         return new InstalledGame(runtime, records, boardFiles, sound, themes);
     }
 }

@@ -39,11 +39,17 @@ public static class KeyMap
             Keys.M when !command => HostKey.M,
             Keys.T when !command => HostKey.T,
             Keys.L when !command => HostKey.L,
+            Keys.P when !command => HostKey.P,
             Keys.PageUp => HostKey.PageUp,
             Keys.PageDown => HostKey.PageDown,
             Keys.Home => HostKey.Home,
             Keys.End => HostKey.End,
-            _ => null,
+            // Held with another key they are part of it; alone they mean nothing (a test's round trip is a Shift).
+            _ => IsModifier(key) ? null : HostKey.Other,
         };
     }
+
+    private static bool IsModifier(Keys key) =>
+        key is Keys.LeftShift or Keys.RightShift or Keys.LeftControl or Keys.RightControl or Keys.LeftAlt or Keys.RightAlt
+            or Keys.LeftWindows or Keys.RightWindows or Keys.CapsLock or Keys.NumLock or Keys.Scroll or Keys.None;
 }

@@ -38,4 +38,10 @@ public enum HostKey
 
     /// <summary>The settings panel (a controller's Start; no key of the keyboard's).</summary>
     Settings,
+
+    /// <summary>P: pause the board.</summary>
+    P,
+
+    /// <summary>Any other key but a modifier: it means nothing but "go on" (a paused board resumes).</summary>
+    Other,
 }

@@ -1,10 +1,10 @@
 namespace DigitFit.Engine;
 
 /// <summary>
-/// The player's desktop choices that are not progress: sound muted, the theme, the window's size and full screen. Kept in a
-/// small file of their own in the data folder, read with the care of the settings (a regular file of bounded size;
-/// anything malformed is reported and its default used) and written like the store: a fresh temporary file,
-/// flushed, renamed over the old one. A value is saved only when it changed.
+/// The player's desktop choices that are not progress: sound muted, the theme, the board's clock shown, the window's
+/// size and full screen. Kept in a small file of their own in the data folder, read with the care of the settings (a
+/// regular file of bounded size; anything malformed is reported and its default used) and written like the store: a
+/// fresh temporary file, flushed, renamed over the old one. A value is saved only when it changed.
 /// </summary>
 public sealed class Preferences
 {
@@ -29,7 +29,7 @@ public sealed class Preferences
     public const int MaxWindowOffset = 65536;
 
     private const string KeyMuted = "muted", KeyWindowWidth = "windowWidth", KeyWindowHeight = "windowHeight", KeyFullScreen = "fullScreen";
-    private const string KeyWindowX = "windowX", KeyWindowY = "windowY", KeyTheme = "theme";
+    private const string KeyWindowX = "windowX", KeyWindowY = "windowY", KeyTheme = "theme", KeyClockShown = "clockShown";
 
     /// <summary>The longest theme name kept; the game says which names it knows.</summary>
     public const int MaxThemeName = 40;
@@ -55,6 +55,9 @@ public sealed class Preferences
 
     /// <summary>The theme's name as saved, or null when none was (the game's first theme then).</summary>
     public string? Theme { get; private set; }
+
+    /// <summary>Whether the board shows its playing time; the clock runs either way.</summary>
+    public bool ClockShown { get; private set; } = true;
 
     /// <summary>The last windowed size, or null when none was saved (or the saved one was unusable).</summary>
     public (int Width, int Height)? WindowSize { get; private set; }
@@ -98,6 +101,14 @@ public sealed class Preferences
         Save();
     }
 
+    /// <summary>The settings panel's HIDE CLOCK and SHOW CLOCK.</summary>
+    public void SetClockShown(bool shown)
+    {
+        if (ClockShown == shown) return;
+        ClockShown = shown;
+        Save();
+    }
+
     /// <summary>
     /// The window as it is now: its windowed size and place (kept while full screen) and whether it is full screen.
     /// A size or place out of range is not kept (the last good one stays).
@@ -133,6 +144,7 @@ public sealed class Preferences
         }
         Muted = ReadBool(KeyMuted, form.Muted, problems) ?? false;
         FullScreen = ReadBool(KeyFullScreen, form.FullScreen, problems) ?? false;
+        ClockShown = ReadBool(KeyClockShown, form.ClockShown, problems) ?? true;
         int? width = ReadInt(KeyWindowWidth, form.WindowWidth, MinWindowPixels, MaxWindowPixels, problems);
         int? height = ReadInt(KeyWindowHeight, form.WindowHeight, MinWindowPixels, MaxWindowPixels, problems);
         int? x = ReadInt(KeyWindowX, form.WindowX, -MaxWindowOffset, MaxWindowOffset, problems);
@@ -144,7 +156,8 @@ public sealed class Preferences
             problems.Add($"Preferences file {path}: {Log.Quote(name)} is not a preference and is ignored");
     }
 
-    private static bool Uses(string name) => name is KeyMuted or KeyFullScreen or KeyTheme or KeyWindowWidth or KeyWindowHeight or KeyWindowX or KeyWindowY;
+    private static bool Uses(string name) =>
+        name is KeyMuted or KeyFullScreen or KeyTheme or KeyClockShown or KeyWindowWidth or KeyWindowHeight or KeyWindowX or KeyWindowY;
 
     private bool? ReadBool(string name, JsonBool value, List<string> problems)
     {
@@ -176,6 +189,7 @@ public sealed class Preferences
             {
                 Muted = Muted,
                 FullScreen = FullScreen,
+                ClockShown = ClockShown,
                 WindowWidth = WindowSize is (int w, _) ? w : default(JsonInt),
                 WindowHeight = WindowSize is (_, int h) ? h : default(JsonInt),
                 WindowX = WindowPosition is (int x, _) ? x : default(JsonInt),

@@ -12,6 +12,9 @@ public sealed class PreferencesForm
     [JsonPropertyName("fullScreen")]
     public JsonBool FullScreen { get; set; }
 
+    [JsonPropertyName("clockShown")]
+    public JsonBool ClockShown { get; set; }
+
     [JsonPropertyName("windowWidth"), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
     public JsonInt WindowWidth { get; set; }
 

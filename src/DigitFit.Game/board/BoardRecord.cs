@@ -82,7 +82,12 @@ public sealed class BoardRecord(GameScene board)
         return TimeText(Math.Abs(mine - theirs) * 1000) + (mine < theirs ? " FASTER THAN " : " SLOWER THAN ") + of;
     }
 
-    /// <summary>The panel's line of times: this solve's and the best one, this solve included.</summary>
+    /// <summary>
+    /// The panel's line of times: this solve's and the best one, this solve included; a solve that beat an earlier
+    /// best (a replay, a daily board solved again) says so in the best's place, since the two are then the same.
+    /// </summary>
     public static string TimeLine(int millis, int? bestBefore) =>
-        "TIME " + TimeText(millis) + "   BEST " + TimeText(Math.Min(millis, bestBefore ?? millis));
+        "TIME " + TimeText(millis) + (millis < bestBefore ? "   " + NewBest : "   BEST " + TimeText(Math.Min(millis, bestBefore ?? millis)));
+
+    public const string NewBest = "NEW BEST";
 }

@@ -26,6 +26,9 @@ public sealed class PlayClock : Component
         ranLast = false;
     }
 
+    /// <summary>Whether the clock ran at this frame, so the time shown goes on moving.</summary>
+    public bool Runs => ranLast;
+
     /// <summary>Stops the clock now, between updates (the last slot filled): the frames after this one add nothing.</summary>
     public void Stop() => ranLast = false;
 

@@ -20,6 +20,9 @@ public sealed class BoardScreenLayout : Component, IArrangeable
     public Node scrBar = null!;
     public Node bottomBar = null!;
 
+    /// <summary>The pause button with its clock: the bottom row's seventh in portrait, in the top bar in landscape.</summary>
+    public PauseTile? pauseTile;
+
     private RectPlacement viewAsAuthored, contentAsAuthored, barAsAuthored, bottomAsAuthored;
     private bool? landscape;
     private readonly List<ScaledFrame> frames = new();
@@ -135,6 +138,7 @@ public sealed class BoardScreenLayout : Component, IArrangeable
     {
         float scale = screen.Height / Common.DESIGN_SCR_HEIGHT;
         float lift = board.bannerShown ? Common.BannerHeightPixels(screen) / scale : 0;
+        pauseTile?.Place(screen.IsLandscape);
         if (!screen.IsLandscape)
         {
             bottomAsAuthored.ApplyTo(bottomBar.Rect!);

@@ -8,7 +8,7 @@ namespace DigitFit.Game.Layouts;
 /// <summary>The game screen's interface as authored: the top bar with the two captions, and the hidden overlays.</summary>
 public static class GameFaceLayout
 {
-    public static GameFace Build(Node canvas, out (Button button, string name)[] named)
+    public static GameFace Build(Node canvas, out (Button button, string name)[] named, out PauseTile pauseTile)
     {
         var top = Rect(canvas, "TopBar", V(0, 1), V(1, 1), V(0.5f, 1), V(0, 0), V(0, Common.TOP_BAR_HEIGHT));
         // The caption runs from the left edge to the undo button, whatever the screen's width. "Pack 7.Level 250"
@@ -44,6 +44,22 @@ public static class GameFaceLayout
         var hint = IconButton(bar, "btnHint", Art.IconBulb, 3, AccentFill);
         var how = IconButton(bar, "btnHow", Art.IconQuestion, 4, OnBack);
         var settings = IconButton(bar, "btnSetting", Art.IconGear, 5, OnBack);
+        // Pause, with the playing time on it; where it stands for the shape is the arrangement's (PauseTile).
+        var pauseNode = Box(bar, "btnPause", V(13 / 14f, 0.5f), V(0, 0), V(96, 62));
+        AddImage(pauseNode, Soft, Art.Tile);
+        var pause = pauseNode.AddComponent(new Button());
+        var pauseIcon = Box(pauseNode, "pauseIcon", V(0.5f, 0.5f), V(0, 0), V(34, 34));
+        // Two upright bars, each a third of the sign's width.
+        AddImage(Rect(pauseIcon, "barLeft", V(0, 0), V(0.34f, 1), V(0.5f, 0.5f), V(0, 0), V(0, 0)), OnBack, raycast: false);
+        AddImage(Rect(pauseIcon, "barRight", V(0.66f, 0), V(1, 1), V(0.5f, 0.5f), V(0, 0), V(0, 0)), OnBack, raycast: false);
+        var timeNode = Box(pauseNode, "txtClock", V(0.5f, 0.5f), V(0, -11), V(88, 32));
+        var clock = pauseNode.AddComponent(new BoardClock { txtTime = AddLabel(timeNode, "", PauseTile.PortraitTimeSize, OnBack, bold: true) });
+        pauseTile = new PauseTile(pauseNode, pauseIcon, timeNode, top, bar, [back.Node, reset.Node, delete.Node, hint.Node, how.Node, settings.Node])
+        {
+            undoRight = UndoRight, undoWidth = UndoWidth, timeSizeChanged = clock.SetFullSize,
+        };
+        clock.shownChanged = pauseTile.ShowClock;
+        clock.lengthChanged = pauseTile.FitTime;
         // A passing word just above the bar, in the pitch the board always leaves free there; it takes no presses.
         var noticeNode = Box(bar, "txtBoardNotice", V(0.5f, 1), V(0, 30), V(700, 40));
         var notice = noticeNode.AddComponent(new FadingNotice { txt = AddLabel(noticeNode, "", 28, OnBack, bold: true) });
@@ -59,6 +75,7 @@ public static class GameFaceLayout
             mainCanvas = canvas,
             bottomBar = bar,
             notice = notice,
+            clock = clock,
         });
         // What a scene editor would have bound; the settings button is bound by the screen itself when it starts.
         hint.AddListener(face.BtnHintClick);
@@ -67,9 +84,11 @@ public static class GameFaceLayout
         back.AddListener(face.BtnBackClick);
         reset.AddListener(face.BtnResetClick);
         undo.AddListener(face.BtnUndoClick);
+        pause.AddListener(face.BtnPauseClick);
         // Each name says its key; the help button's also says how to choose across or down at a crossing.
         named = new[] { (back, "Back to the packs (Esc)"), (reset, "Restart the level (R)"), (delete, "Remove a sequence (Del)"),
-            (hint, "Hint (H)"), (how, "Help (right click or Space: across/down)"), (settings, "Settings"), (undo, "Undo (Ctrl+Z)") };
+            (hint, "Hint (H)"), (how, "Help (right click or Space: across/down)"), (settings, "Settings"), (undo, "Undo (Ctrl+Z)"),
+            (pause, "Pause (P)") };
         return face;
     }
 
@@ -87,7 +106,8 @@ public static class GameFaceLayout
     }
 
     /// <summary>The overlays, last in the canvas so they cover the list and (being UI) take presses meant for the board.</summary>
-    public static void BuildOverlays(GameFace face, Node canvas, (Button button, string name)[] named, SoundSwitch? sound, ThemeSwitch? themes = null)
+    public static void BuildOverlays(GameFace face, Node canvas, (Button button, string name)[] named, SoundSwitch? sound, Preferences? preferences,
+        ThemeSwitch? themes = null)
     {
         // A reward's coins pop over the board like a level's in its panel; under the dialogs, above the list.
         var popLayer = Stretch(canvas, "coinPop");
@@ -101,7 +121,9 @@ public static class GameFaceLayout
         face.alertCanvas = BuildAlert(canvas);
         face.alertCanvas2 = QuestionDialog.Build(canvas);
         face.successCanvas = SuccessPanel.Build(canvas);
-        face.canvasSetting = SettingsPanel.Build(canvas, sound, themes);
+        face.canvasSetting = SettingsPanel.Build(canvas, sound, preferences, themes);
+        // In front of the board's own layers: none opens while paused, and whatever did would stay behind it.
+        face.pause = PausedLayer.Build(canvas, face.clock);
 
         // The tooltip last of all, in front of everything; it takes no presses.
         var layer = Stretch(canvas, "Tooltips");

@@ -19,10 +19,11 @@ public static class GameSceneBuilder
     /// <param name="sound">mute, which the settings panel's speaker turns over; null leaves the speaker without it</param>
     /// <param name="clipboard">where a daily board's result is copied; null where the game has none</param>
     /// <param name="difficulty">how hard each board is, shown beside the caption; null shows nothing</param>
+    /// <param name="preferences">where the choice to show the clock is kept; null shows it, with no setting to hide it</param>
     /// <param name="themes">the theme setting, which the settings panel's theme button changes; null leaves the button without it</param>
     public static void Build(Runtime runtime, KeyFocus focus, VantixAnalytics? analytics = null, IBoardFiles? boardFiles = null,
         Records? records = null, LevelChoice? choice = null, SoundSwitch? sound = null, IClipboard? clipboard = null, LevelDifficulty? difficulty = null,
-        ThemeSwitch? themes = null)
+        Preferences? preferences = null, ThemeSwitch? themes = null)
     {
         var screen = runtime.Screen;
         var background = new Node(runtime, "Background");
@@ -35,9 +36,9 @@ public static class GameSceneBuilder
         }).Arrange(screen);
 
         var canvas = UiKit.Canvas(runtime, "Canvas", 0);
-        var face = GameFaceLayout.Build(canvas, out var named);
+        var face = GameFaceLayout.Build(canvas, out var named, out var pauseTile);
         var (scrView, scrContent) = SequenceListLayout.Build(canvas);
-        GameFaceLayout.BuildOverlays(face, canvas, named, sound, themes);
+        GameFaceLayout.BuildOverlays(face, canvas, named, sound, preferences, themes);
         records ??= new Records(RecordsFile.InMemory(), runtime.Log);
         // Opened from the settings panel, so in front of it.
         var statistics = StatisticsPanel.Build(canvas, records);
@@ -61,6 +62,9 @@ public static class GameSceneBuilder
         });
         board.record.records = records;
         board.record.clock = boardNode.AddComponent(new PlayClock { running = board.record.ClockRuns });
+        face.clock.clock = board.record.clock;
+        face.clock.preferences = preferences;
+        face.pause.board = board;
         var success = face.successCanvas.GetRequired<Success>();
         success.choice = board.choice;
         success.records = records;
@@ -70,6 +74,7 @@ public static class GameSceneBuilder
         var layout = boardNode.AddComponent(new BoardScreenLayout
         {
             board = board, scrView = scrView, scrContent = scrContent, scrBar = scrView.FindDeep("scrBar")!, bottomBar = face.bottomBar,
+            pauseTile = pauseTile,
         });
         layout.Begin();
         boardNode.AddComponent(new BoardKeys { board = board, face = face, focus = focus, cursor = new BoardCursor(board) });

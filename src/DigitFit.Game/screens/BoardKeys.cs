@@ -6,7 +6,7 @@ namespace DigitFit.Game.Screens;
 /// <summary>
 /// The game screen's keys and back key: the cell cursor (the arrows, Enter, Space), the sequence focus (Tab), and
 /// the shortcuts, each pressing a button of the bottom bar through its own handler and guard: Backspace and Delete
-/// the delete button, H the hint, R restart, Ctrl+Z the undo button, Ctrl+Y and Ctrl+Shift+Z redo, Space the other
+/// the delete button, H the hint, R restart, P pause, Ctrl+Z the undo button, Ctrl+Y and Ctrl+Shift+Z redo, Space the other
 /// slot through the cell last touched. Every one asks the board's input gate first, as a click does. The route
 /// hands this screen only the keys no dialog, panel or ad card took.
 /// </summary>
@@ -47,6 +47,7 @@ public sealed class BoardKeys : Component, IScreen
             case HostKey.H: face.BtnHintClick(); break;
             case HostKey.Settings: face.BtnSettingClick(); break;
             case HostKey.R: face.BtnResetClick(); break;
+            case HostKey.P: face.BtnPauseClick(); break;
             case HostKey.Undo: face.BtnUndoClick(); break;
             case HostKey.Redo:
                 if (!board.MayTakeInput()) break;

@@ -42,6 +42,7 @@ public sealed class ControlsSheet : Component
         ("H", "HINT"),
         ("BACKSPACE, DELETE", "TAKE SEQUENCE OUT"),
         ("R", "RESTART LEVEL"),
+        ("P", "PAUSE, ANY KEY GOES ON"),
         ("CTRL+Z", "UNDO"),
         ("CTRL+Y", "REDO"),
         ("CTRL+SHIFT+Z", "REDO"),

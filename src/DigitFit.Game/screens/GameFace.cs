@@ -30,6 +30,10 @@ public sealed class GameFace : Component, IBoardFace, IArrangeable
     /// <summary>Where a reward's coins pop, once nothing covers the board.</summary>
     public CoinPop coinPop = null!;
 
+    /// <summary>The playing time on the pause button, and pause itself.</summary>
+    public BoardClock clock = null!;
+    public BoardPause pause = null!;
+
     public static GameFace? Inst;
 
     public static GameFace? Live => Inst is { IsDestroyed: false } f ? f : null;
@@ -95,6 +99,9 @@ public sealed class GameFace : Component, IBoardFace, IArrangeable
         Common.ClickSound();
         LoadSceneAfter(0.2f, board.HomeScene);
     }
+
+    /// <summary>The pause button and P: the PAUSED layer, when pause is offered.</summary>
+    public void BtnPauseClick() => pause.BtnPauseClick();
 
     /// <summary>Takes back the last placement or removal at once; nothing while the board takes no input.</summary>
     public void BtnUndoClick()

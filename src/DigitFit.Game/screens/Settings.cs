@@ -5,7 +5,7 @@ namespace DigitFit.Game.Screens;
 
 /// <summary>
 /// The settings panel: the balance as read when it opened, and the ways on (coins, restart, help, home, full screen,
-/// the controls sheet, close).
+/// the controls sheet, the clock shown or hidden, close).
 /// </summary>
 public sealed class Settings : Component
 {
@@ -28,6 +28,13 @@ public sealed class Settings : Component
     public Button? btnTheme;
     public ThemeSwitch? themes;
     public Statistics? statistics;
+
+    /// <summary>Shows or hides the board's clock, the choice kept in the preferences.</summary>
+    public Button? btnClock;
+    public Preferences? preferences;
+
+    /// <summary>What the clock's button says: what it will do.</summary>
+    public static string ClockText(bool shown) => shown ? "HIDE CLOCK" : "SHOW CLOCK";
 
     /// <summary>The board and its screen, handed over by the scene's builder.</summary>
     public GameScene board = null!;
@@ -52,6 +59,7 @@ public sealed class Settings : Component
         btnControls.AddListener(BtnControlsClick);
         btnStats?.AddListener(BtnStatsClick);
         btnTheme?.AddListener(BtnThemeClick);
+        btnClock?.AddListener(BtnClockClick);
     }
 
     // F11 can turn full screen on or off while the panel is open, so the caption follows the window, not the press.
@@ -67,6 +75,15 @@ public sealed class Settings : Component
         // T works anywhere, so the caption follows the choice rather than the button's own presses.
         if (themes is not null && btnTheme?.Node.Child("Text")?.GetComponent<Label>() is Label themeCaption && themeCaption.Text != themes.Caption)
             themeCaption.Text = themes.Caption;
+    }
+
+    /// <summary>At once, like full screen: the panel stays open, and the clock on the button beneath follows.</summary>
+    public void BtnClockClick()
+    {
+        if (preferences is null || btnClock is null) return;
+        Common.ClickSound();
+        preferences.SetClockShown(!preferences.ClockShown);
+        if (btnClock.Node.Child("Text")?.GetComponent<Label>() is Label caption) caption.Text = ClockText(preferences.ClockShown);
     }
 
     public void BtnStatsClick()

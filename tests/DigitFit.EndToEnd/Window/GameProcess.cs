@@ -359,6 +359,12 @@ public sealed class GameProcess : IAsyncDisposable
         }
     }
 
+    /// <summary>Minimises the game's window, as its title bar's button would (a window manager must run), and waits until X has done it.</summary>
+    public Task Minimise() => Xdotool("windowminimize", "--sync", windowId!);
+
+    /// <summary>Brings the game's window back to the front with the focus, and waits until X has done it.</summary>
+    public Task Activate() => Xdotool("windowactivate", "--sync", windowId!);
+
     /// <summary>The X display's size in pixels.</summary>
     public async Task<(int width, int height)> DisplaySize()
     {

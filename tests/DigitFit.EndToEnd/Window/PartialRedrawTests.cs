@@ -13,35 +13,45 @@ public class PartialRedrawTests
     [InlineData("1000x600")]
     public async Task A_board_changed_bit_by_bit_looks_as_it_does_drawn_whole(string window)
     {
-        await using var game = await GameProcess.StartAsync(["--window", window]);
-        await game.WaitForScene("StartScene");
-        Assert.Contains("Frames draw and show only what changed", game.ReadLog());
-        await game.Click("btnPlay");
-        await game.WaitForScene("LevelScene");
-        await game.Click("btnPack6");
-        var board = await game.WaitFor(s => s.Scene == "GameScene" && s.Text("txtFitCount") is { Length: > 0 }
-            && s.Elements.Any(e => e.Name.StartsWith("seq_", StringComparison.Ordinal) && e.Visible), "the board and its list");
-        using var x = new XDisplay();
-        await SameWhenDrawnWhole(game, x, "the board as it opened");
+        // The board's clock turns over every second, and the pictures compared here must stand still.
+        var data = Directory.CreateTempSubdirectory("digitfit-redraw-");
+        File.WriteAllText(Path.Combine(data.FullName, "preferences.json"), """{ "clockShown": false }""");
+        try
+        {
+            await using var game = await GameProcess.StartAsync(["--window", window], dataDir: data.FullName);
+            await game.WaitForScene("StartScene");
+            Assert.Contains("Frames draw and show only what changed", game.ReadLog());
+            await game.Click("btnPlay");
+            await game.WaitForScene("LevelScene");
+            await game.Click("btnPack6");
+            var board = await game.WaitFor(s => s.Scene == "GameScene" && s.Text("txtFitCount") is { Length: > 0 }
+                && s.Elements.Any(e => e.Name.StartsWith("seq_", StringComparison.Ordinal) && e.Visible), "the board and its list");
+            using var x = new XDisplay();
+            await SameWhenDrawnWhole(game, x, "the board as it opened");
 
-        // A selection (cells marked, the list scrolled and lit), a placement (digits, the counter), a scroll by hand,
-        // another selection: each frame in between drew only what it changed.
-        var (_, slots) = SolveLevelTests.ReadBoard(board);
-        var filled = new HashSet<int>();
-        await SolveLevelTests.Select(game, slots, filled, 0);
-        string button = await SolveLevelTests.RevealButton(game, slots[0].Answer, []);
-        await game.Click(button);
-        await game.WaitFor(s => s.Text("txtFitCount")?.StartsWith("1/", StringComparison.Ordinal) == true, "the first slot placed");
-        filled.Add(0);
-        var view = game.Last!.Find("scrView")!;
-        await game.Wheel(view.CenterX, view.CenterY, -2);
-        await SolveLevelTests.Select(game, slots, filled, slots.Count - 1);
-        await SameWhenDrawnWhole(game, x, "after a selection, a placement, a scroll and another selection");
-        // A hint with no coins: a dialog fades in over a shade across the whole picture.
-        await game.Key("h");
-        await game.WaitForElement("btnClose");
-        await SameWhenDrawnWhole(game, x, "with the dialog up");
-        Assert.Empty(game.ErrorLines());
+            // A selection (cells marked, the list scrolled and lit), a placement (digits, the counter), a scroll by hand,
+            // another selection: each frame in between drew only what it changed.
+            var (_, slots) = SolveLevelTests.ReadBoard(board);
+            var filled = new HashSet<int>();
+            await SolveLevelTests.Select(game, slots, filled, 0);
+            string button = await SolveLevelTests.RevealButton(game, slots[0].Answer, []);
+            await game.Click(button);
+            await game.WaitFor(s => s.Text("txtFitCount")?.StartsWith("1/", StringComparison.Ordinal) == true, "the first slot placed");
+            filled.Add(0);
+            var view = game.Last!.Find("scrView")!;
+            await game.Wheel(view.CenterX, view.CenterY, -2);
+            await SolveLevelTests.Select(game, slots, filled, slots.Count - 1);
+            await SameWhenDrawnWhole(game, x, "after a selection, a placement, a scroll and another selection");
+            // A hint with no coins: a dialog fades in over a shade across the whole picture.
+            await game.Key("h");
+            await game.WaitForElement("btnClose");
+            await SameWhenDrawnWhole(game, x, "with the dialog up");
+            Assert.Empty(game.ErrorLines());
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
     }
 
     /// <summary>Waits for the picture to stand still, has the game draw it whole (the window covered), and compares.</summary>

@@ -63,7 +63,7 @@ public sealed class PackOneSolved : IAsyncLifetime
 /// </summary>
 public sealed class RecordsWindowTests(PackOneSolved solved) : IClassFixture<PackOneSolved>
 {
-    private static readonly Regex TimeLine = new(@"^TIME (\d+):(\d\d)   BEST (\d+):(\d\d)$");
+    private static readonly Regex TimeLine = new(@"^TIME (\d+):(\d\d)   (?:BEST (\d+):(\d\d)|NEW BEST)$");
 
     [Fact]
     public async Task A_replay_from_the_level_grid_changes_nothing_in_the_store_and_shows_the_best_time()
@@ -99,8 +99,9 @@ public sealed class RecordsWindowTests(PackOneSolved solved) : IClassFixture<Pac
             var times = TimeLine.Match(done.Text("txtTime") ?? "");
             Assert.True(times.Success, $"the panel's times read \"{done.Text("txtTime")}\"");
             int took = int.Parse(times.Groups[1].Value) * 60 + int.Parse(times.Groups[2].Value);
-            int best = int.Parse(times.Groups[3].Value) * 60 + int.Parse(times.Groups[4].Value);
-            Assert.Equal(Math.Min(took, bestBefore), best);
+            // A replay quicker than the best says so in the best's place (the grid's best is in whole seconds).
+            if (!times.Groups[3].Success) Assert.True(took <= bestBefore, $"NEW BEST at {took} s against a best of {bestBefore} s");
+            else Assert.Equal(Math.Min(took, bestBefore), int.Parse(times.Groups[3].Value) * 60 + int.Parse(times.Groups[4].Value));
 
             // The replay's solve is in the records; the store is as it was, byte for byte.
             var solves = Solves(dataDir);

@@ -102,7 +102,7 @@ public class LandscapeTests
         game.OpenPackList();
         Check("pack list", Enumerable.Range(0, 7).Select(p => "btnPack" + p).Append("txtHeading").ToArray());
         string[] boardParts = ["TopBar", "scrView", "underground", "BottomBar"];
-        string[] buttons = ["btnBack", "btnReset", "btnDelete", "btnHint", "btnHow", "btnSetting", "btnUndo", "coinBalance", "txtFitCount"];
+        string[] buttons = ["btnBack", "btnReset", "btnDelete", "btnHint", "btnHow", "btnSetting", "btnUndo", "coinBalance", "txtFitCount", "btnPause"];
         foreach (var (pack, level) in new[] { (0, 0), (5, 88), (LongPack, LongLevel) })
         {
             game.OpenBoard(pack, level);
@@ -113,7 +113,7 @@ public class LandscapeTests
             float column = game.Runtime.Screen.IsLandscape ? game.Board().arrangement.Column * height / 1334f : width;
             Assert.Equal(plate.x, column - plate.xMax, 1);
         }
-        foreach (string overlay in new[] { "alertCanvas", "alertCanvas2", "successCanvas", "canvasSetting", "statsCanvas" })
+        foreach (string overlay in new[] { "alertCanvas", "alertCanvas2", "successCanvas", "canvasSetting", "statsCanvas", "pausedLayer" })
         {
             game.Find(overlay).SetActive(true);
             game.Frame();
@@ -206,7 +206,7 @@ public class LandscapeTests
     }
 
     [Fact]
-    public void ATurnDuringAPlacementADialogOrAPulseLosesNone()
+    public void ATurnDuringAPlacementADialogAPulseOrAPauseLosesNone()
     {
         using var game = new TestGame(BoardLevels.First(BoardLevels.Example));
         game.OpenBoard();
@@ -231,6 +231,17 @@ public class LandscapeTests
         game.Advance(2);
         foreach (var cell in board.cellObjects)
             if (cell is not null) Assert.Equal(board.cellScale * Common.CELL_R, cell.LocalScale.X, 4);
+
+        // Paused, the turn keeps the pause, and the pause button goes to the top bar and back to the bottom row.
+        game.Key(DigitFit.Engine.HostKey.P);
+        game.Runtime.Screen.Resize(750, 1334);
+        game.Frame();
+        Assert.True(game.Face().pause.Paused);
+        Assert.Equal("BottomBar", game.Find("btnPause").Parent!.Name);
+        game.Key(DigitFit.Engine.HostKey.P);
+        game.Runtime.Screen.Resize(Wide(16.0 / 9), 1334);
+        game.Frame();
+        Assert.Equal("TopBar", game.Find("btnPause").Parent!.Name);
         Assert.Empty(game.Errors);
     }
 

@@ -59,8 +59,8 @@ public class SoakTests(ITestOutputHelper output)
         // The panel covers the game screen's restart button; what a load does with the panel up is the panel's to say.
         ("a shortcut key", 8, _ => true, s =>
         {
-            // The shortcuts: delete, hint, restart, the other slot through a cell.
-            var keys = new[] { HostKey.Backspace, HostKey.Delete, HostKey.H, HostKey.R, HostKey.Space };
+            // The shortcuts: delete, hint, restart, pause, the other slot through a cell, and a key of no use.
+            var keys = new[] { HostKey.Backspace, HostKey.Delete, HostKey.H, HostKey.R, HostKey.P, HostKey.Space, HostKey.Other };
             s.Game.Runtime.Route.Key(keys[s.Random.Next(keys.Length)]);
             s.Game.Frame();
         }),
@@ -135,6 +135,14 @@ public class SoakTests(ITestOutputHelper output)
             s.Game.Advance(0.5);
             if (s.Game.TryFind("btnOk") is { ActiveInHierarchy: true } ok) s.Game.Tap(ok);
             s.Game.SettleAds();
+        }),
+        ("buy a hint", 2, s => s.Board is { touchAllowed: true } && s.Game.Coins() >= Common.COIN_PER_HINT
+            && s.Game.TryFind("btnHint") is { ActiveInHierarchy: true }, s =>
+        {
+            // As a player with coins does, hint and OK in turn; on a paused board the first tap only goes on.
+            s.Game.Tap("btnHint");
+            s.Game.Advance(0.5);
+            if (s.Game.TryFind("btnOk") is { ActiveInHierarchy: true } ok) s.Game.Tap(ok);
         }),
         ("a video watched to its end", 6, s => s.Game.Sdk.Screen.Video.IsUp, s =>
         {

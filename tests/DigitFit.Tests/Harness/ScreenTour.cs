@@ -142,6 +142,19 @@ public static class ScreenTour
             game.Store.SetInt(Common.GetLevelKeyStr(LongPack), Common.maxLevels[LongPack]);
             game.Replay(LongPack, 249);
         }),
+        new("paused board", "txtPausedHint", game =>
+        {
+            game.OpenBoard();
+            game.Advance(42);
+            game.Key(HostKey.P);
+        }, Ours: true, "pausedLayer"),
+        // The longest time the clock shows, set no smaller than any other.
+        new("board at the clock's longest time", "txtClock", game =>
+        {
+            game.OpenBoard();
+            game.Board().record.clock.Seconds = RecordsText.MaxMillis / 1000.0;
+            game.Frame();
+        }, Ours: true, "btnPause"),
         new("board notice and tooltip", "txtBoardNotice", game =>
         {
             game.OpenBoard();

@@ -13,14 +13,17 @@ public class PreferencesTests
         var prefs = Preferences.Load(dir.Path, out var problems);
         Assert.Empty(problems);
         Assert.False(prefs.Muted);
+        Assert.True(prefs.ClockShown);
         Assert.Null(prefs.WindowSize);
         Assert.False(File.Exists(dir.File(Preferences.FileName)));
 
         prefs.SetMuted(true);
+        prefs.SetClockShown(false);
         prefs.SetWindow(600, 1000, fullScreen: true, (-20, 40));
         var again = Preferences.Load(dir.Path, out problems);
         Assert.Empty(problems);
         Assert.True(again.Muted);
+        Assert.False(again.ClockShown);
         Assert.Equal((600, 1000), again.WindowSize);
         Assert.Equal((-20, 40), again.WindowPosition);
         Assert.True(again.FullScreen);
@@ -29,6 +32,7 @@ public class PreferencesTests
         var written = File.GetLastWriteTimeUtc(dir.File(Preferences.FileName));
         File.SetLastWriteTimeUtc(dir.File(Preferences.FileName), written.AddHours(-1));
         again.SetMuted(true);
+        again.SetClockShown(false);
         again.SetWindow(600, 1000, fullScreen: true);
         Assert.Equal(written.AddHours(-1), File.GetLastWriteTimeUtc(dir.File(Preferences.FileName)));
         Assert.Equal(new[] { Preferences.FileName }, Directory.GetFiles(dir.Path).Select(Path.GetFileName));

@@ -9,7 +9,7 @@ public class PlayClockTests
     private static double Clock(TestGame game) => game.Board().record.clock.Seconds;
 
     // Each cover is opened, held for ten seconds and taken away again.
-    public static TheoryData<string> Covers => new() { "question", "help", "settings", "interstitial", "video", "unfocused" };
+    public static TheoryData<string> Covers => new() { "question", "help", "settings", "interstitial", "video", "paused", "unfocused" };
 
     [Theory]
     [MemberData(nameof(Covers))]
@@ -50,9 +50,18 @@ public class PlayClockTests
                 Assert.True(game.Video().IsUp);
                 close = game.WatchVideoToTheEnd;
                 break;
+            case "paused":
+                game.Key(DigitFit.Engine.HostKey.P);
+                close = () => game.Key(DigitFit.Engine.HostKey.Enter);
+                break;
             default:
+                // The window that lost the focus paused the board; back in it, the player's key goes on.
                 game.Runtime.WindowActive = false;
-                close = () => game.Runtime.WindowActive = true;
+                close = () =>
+                {
+                    game.Runtime.WindowActive = true;
+                    game.Key(DigitFit.Engine.HostKey.Other);
+                };
                 break;
         }
         double covered = Clock(game);

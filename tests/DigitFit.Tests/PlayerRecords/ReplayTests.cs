@@ -52,7 +52,8 @@ public class ReplayTests
         Assert.True(game.Find("successCanvas").ActiveSelf);
         Assert.Equal("YOU'VE COMPLETED THE LEVEL 1 OF PACK 1.", game.TextOf("txtSuccessContent"));
         Assert.False(game.Find("coinsPaid").ActiveSelf);
-        Assert.Equal("TIME 0:12   BEST 0:12", game.TextOf("txtTime"));
+        // Twelve seconds beat the thirty of the first solve.
+        Assert.Equal("TIME 0:12   NEW BEST", game.TextOf("txtTime"));
         // The time line takes the room the pill leaves, rather than a blank band above it.
         float pillBottom = game.Find("coinsPaid").Rect!.AnchoredPosition.Y - 30, timeTop = game.Find("txtTime").Rect!.AnchoredPosition.Y + 22;
         Assert.True(timeTop > pillBottom, $"the time line's top at {timeTop}, the pill's room ends at {pillBottom}");
@@ -68,6 +69,29 @@ public class ReplayTests
         // The current level still resumes where it was left.
         game.OpenBoard(pack: 0, level: 1);
         Assert.Equal("1/4", game.TextOf("txtFitCount"));
+    }
+
+    [Theory]
+    [InlineData(30, 12, "TIME 0:12   NEW BEST")]
+    [InlineData(12, 30, "TIME 0:30   BEST 0:12")]
+    // Equal is no better.
+    [InlineData(12, 12, "TIME 0:12   BEST 0:12")]
+    public void AReplaySaysNewBestOnlyWhenItBeatsTheBestTime(int firstSeconds, int replaySeconds, string times)
+    {
+        using var game = new TestGame(ThreeLevels());
+        game.Store.SetInt(Common.GetLevelKeyStr(0), 1);
+        game.Replay(0, 0);
+        game.Advance(firstSeconds);
+        game.SolveExample();
+        game.Advance(2.2);
+        Assert.Equal($"TIME 0:{firstSeconds}   BEST 0:{firstSeconds}", game.TextOf("txtTime"));
+        game.Replay(0, 0);
+        game.Advance(replaySeconds);
+        game.SolveExample();
+        game.Advance(2.2);
+
+        Assert.Equal(times, game.TextOf("txtTime"));
+        Assert.Equal("YOU'VE COMPLETED THE LEVEL 1 OF PACK 1.", game.TextOf("txtSuccessContent"));
     }
 
     [Fact]

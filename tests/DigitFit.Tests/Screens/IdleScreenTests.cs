@@ -13,9 +13,11 @@ public class IdleScreenTests
 {
     public static TheoryData<string> Screens => ["title", "pack list", "board", "board with a selected slot", "settings panel"];
 
-    private static TestGame Open(string screen)
+    // A shown clock turns over every second by design (below); left alone, the rest of the board asks for nothing.
+    private static TestGame Open(string screen, bool clockShown = false)
     {
         var game = new TestGame(BoardLevels.First(BoardLevels.Example));
+        game.Sound.Preferences.SetClockShown(clockShown);
         game.Advance(0.5);
         switch (screen)
         {
@@ -61,6 +63,24 @@ public class IdleScreenTests
         game.Frame();
         HostLoop.Run(game.Runtime, 60);
         Assert.InRange(game.Board().record.clock.Seconds - before, 180, 180 + 1.01 * HostLoop.FrameTime);
+    }
+
+    [Fact]
+    public void A_shown_clock_wakes_the_loop_once_a_second_and_not_at_all_while_it_stands()
+    {
+        using var game = Open("board", clockShown: true);
+        var seen = new List<string>();
+        string Time() => game.TextOf("txtClock");
+        int frames = HostLoop.Run(game.Runtime, 60, () => { if (seen.Count == 0 || seen[^1] != Time()) seen.Add(Time()); });
+        // Each frame turns the time over by one second, none is spent between.
+        Assert.InRange(frames, 60, 61);
+        Assert.Equal(Enumerable.Range(3, 60).Select(s => $"{s / 60}:{s % 60:00}"), seen.Take(60));
+
+        game.Key(HostKey.P);
+        game.Advance(0.5);
+        string paused = Time();
+        Assert.Equal(1, HostLoop.Run(game.Runtime, 60));
+        Assert.Equal(paused, Time());
     }
 
     [Fact]

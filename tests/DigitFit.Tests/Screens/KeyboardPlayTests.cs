@@ -339,12 +339,12 @@ public class KeyboardPlayTests
         game.Advance(0.2);
         Assert.True(game.SettingsShown());
         var inPanel = new HashSet<string>();
-        for (int i = 0; i < 10; i++)
+        for (int i = 0; i < 12; i++)
         {
             game.Key(HostKey.Tab);
             inPanel.Add(FocusedButton(game)!);
         }
-        Assert.Equal(new[] { "btnClose", "btnControls", "btnFullScreen", "btnHome", "btnHowToPlay", "btnMoreCoin", "btnResetGame", "btnSound", "btnStats", "btnTheme" }, inPanel.Order());
+        Assert.Equal(new[] { "btnClock", "btnClose", "btnControls", "btnFullScreen", "btnHome", "btnHowToPlay", "btnMoreCoin", "btnResetGame", "btnSound", "btnStats", "btnTheme" }, inPanel.Order());
 
         // How to play from the panel, then the question dialog's own two buttons.
         while (FocusedButton(game) != "btnHowToPlay") game.Key(HostKey.Tab);
