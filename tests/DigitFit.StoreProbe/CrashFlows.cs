@@ -15,7 +15,7 @@ public static class CrashFlows
     public static readonly string[] Names =
     [
         "placement", "automatic-fit", "removal", "hint", "undo", "completion", "reward", "leaving", "restart", "another-pack", "replay", "daily",
-        "daily-placement", "daily-hint", "replay-placement", "replay-hint", "earlier-version", "mute",
+        "daily-placement", "daily-hint", "replay-placement", "replay-hint", "earlier-version", "mute", "theme",
     ];
 
     /// <summary>Sets the flow up in the game, calls <paramref name="watch"/>, then makes the flow's move; returns the game that made it.</summary>
@@ -110,6 +110,12 @@ public static class CrashFlows
             case "mute":
                 watch();
                 game.Key(HostKey.M);
+                break;
+            case "theme":
+                // The theme goes into the preferences beside the sound's choice, over a half-played board.
+                game.Place(plain);
+                watch();
+                game.Key(HostKey.T);
                 break;
             case "restart":
                 game.Place(moves[0].slot);

@@ -21,7 +21,7 @@ public class CrashConsistencyTests(ITestOutputHelper output)
     private static readonly string[] FlowNames =
     [
         "placement", "automatic-fit", "removal", "hint", "undo", "completion", "reward", "leaving", "restart", "another-pack", "replay", "daily",
-        "daily-placement", "daily-hint", "replay-placement", "replay-hint", "earlier-version", "mute",
+        "daily-placement", "daily-hint", "replay-placement", "replay-hint", "earlier-version", "mute", "theme",
     ];
 
     [Theory]
